@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Platform
+{
+    /// <summary>A light shining along its node's forward axis, with an ambient term for the shadowed sides.</summary>
+    public sealed class DirectionalLight : Component
+    {
+        public Color Color { get; set; } = Color.White;
+
+        public float Intensity { get; set; } = 1f;
+
+        public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f);
+
+        public Vector3 Direction => Node.Forward;
+    }
+}

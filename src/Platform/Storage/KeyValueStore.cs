@@ -1,0 +1,122 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Platform
+{
+    /// <summary>
+    /// The platform's key-value preference store: string values by key, kept in memory and written to one JSON file
+    /// by <see cref="Save"/>. The file is written to a temporary file first and then renamed over the old one, so a
+    /// crash leaves either the old or the new contents, never half of them.
+    /// </summary>
+    public sealed class KeyValueStore
+    {
+        private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+        private readonly object _gate = new();
+        private bool _dirty;
+
+        /// <param name="path">The file; null keeps the store in memory only.</param>
+        public KeyValueStore(string? path)
+        {
+            Path = path;
+            Load();
+        }
+
+        public string? Path { get; }
+
+        /// <summary>True when the file existed but could not be read; the store then started empty.</summary>
+        public bool LoadFailed { get; private set; }
+
+        public bool HasKey(string key)
+        {
+            lock (_gate) return _values.ContainsKey(key);
+        }
+
+        public string GetString(string key, string defaultValue = "")
+        {
+            lock (_gate) return _values.TryGetValue(key, out string? v) ? v : defaultValue;
+        }
+
+        public void SetString(string key, string value)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            lock (_gate)
+            {
+                _values[key] = value ?? string.Empty;
+                _dirty = true;
+            }
+        }
+
+        public int GetInt(string key, int defaultValue = 0) =>
+            int.TryParse(GetString(key, string.Empty), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : defaultValue;
+
+        public void SetInt(string key, int value) => SetString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        public void DeleteKey(string key)
+        {
+            lock (_gate) _dirty |= _values.Remove(key);
+        }
+
+        public void DeleteAll()
+        {
+            lock (_gate)
+            {
+                _dirty |= _values.Count > 0;
+                _values.Clear();
+            }
+        }
+
+        public IReadOnlyCollection<string> Keys
+        {
+            get { lock (_gate) return new List<string>(_values.Keys); }
+        }
+
+        /// <summary>Writes the store to its file when anything changed; false when the write failed (logged).</summary>
+        public bool Save()
+        {
+            string json;
+            lock (_gate)
+            {
+                if (!_dirty || Path is null) return true;
+                json = JsonConvert.SerializeObject(_values, Formatting.Indented);
+                _dirty = false;
+            }
+            try
+            {
+                AtomicFile.WriteAllText(Path, json);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate) _dirty = true;
+                EngineLog.Warning($"Preferences not saved: {e.Message}");
+                return false;
+            }
+        }
+
+        private void Load()
+        {
+            if (Path is null || !File.Exists(Path)) return;
+            try
+            {
+                var loaded = JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(Path, Encoding.UTF8));
+                if (loaded is null) return;
+                foreach ((string k, string v) in loaded) _values[k] = v ?? string.Empty;
+            }
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+            {
+                LoadFailed = true;
+                EngineLog.Warning($"Preferences could not be read and start empty: {e.Message}");
+                TryKeepCopy(Path);
+            }
+        }
+
+        private static void TryKeepCopy(string path)
+        {
+            try { File.Copy(path, path + ".bad", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+using System;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.WriteLine("Pondra");
+        return 0;
+    }
+}

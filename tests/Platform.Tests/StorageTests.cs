@@ -1,0 +1,68 @@
+using System.IO;
+using Platform;
+using Xunit;
+
+namespace Platform.Tests
+{
+    public class StorageTests
+    {
+        private static string TempDir()
+        {
+            string d = Path.Combine(Path.GetTempPath(), "pondra-test-" + System.Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(d);
+            return d;
+        }
+
+        [Fact]
+        public void PreferencesSurviveARestartAndAFailedWriteLeavesTheOldFileWhole()
+        {
+            string dir = TempDir();
+            string path = Path.Combine(dir, "prefs.json");
+            var store = new KeyValueStore(path);
+            store.SetString("a", "1");
+            store.SetString("b", "ü \"quoted\"");
+            Assert.True(store.Save());
+
+            var reopened = new KeyValueStore(path);
+            Assert.Equal("1", reopened.GetString("a"));
+            Assert.Equal("ü \"quoted\"", reopened.GetString("b"));
+            reopened.DeleteKey("a");
+            Assert.False(reopened.HasKey("a"));
+
+            // A crash between writing the temporary file and the rename leaves the old contents in place.
+            File.WriteAllText(Path.Combine(dir, ".prefs.json.tmp"), "{ half");
+            Assert.Equal("1", new KeyValueStore(path).GetString("a"));
+        }
+
+        [Fact]
+        public void ACorruptPreferenceFileStartsEmptyAndIsKeptAside()
+        {
+            string dir = TempDir();
+            string path = Path.Combine(dir, "prefs.json");
+            File.WriteAllText(path, "{ not json");
+            var store = new KeyValueStore(path);
+            Assert.True(store.LoadFailed);
+            Assert.Empty(store.Keys);
+            Assert.True(File.Exists(path + ".bad"));
+        }
+
+        [Fact]
+        public void ResourcesLoadTextsByPathAndFolderAndRegisteredObjects()
+        {
+            string root = TempDir();
+            Directory.CreateDirectory(Path.Combine(root, "Levels"));
+            File.WriteAllText(Path.Combine(root, "Levels", "b.json"), "\uFEFF{\"b\":1}");
+            File.WriteAllText(Path.Combine(root, "Levels", "a.json"), "{\"a\":1}");
+            File.WriteAllText(Path.Combine(root, "Levels", "skip.png"), "x");
+            var store = new ResourceStore(root);
+            store.Register("Levels/c", new TextAsset("c", "{}"));
+            store.Register("Sprites/star", new object());
+
+            Assert.Equal("{\"b\":1}", store.LoadText("Levels/b")!.Text);
+            Assert.Equal(new[] { "a", "b", "c" }, store.LoadAll<TextAsset>("Levels").ConvertAll(t => t.Name));
+            Assert.NotNull(store.Load<object>("Sprites/star"));
+            Assert.Null(store.LoadText("Levels/none"));
+            Assert.Throws<System.ArgumentException>(() => store.LoadText("../secret"));
+        }
+    }
+}
