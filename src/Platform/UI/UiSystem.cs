@@ -1,0 +1,73 @@
+using System.Collections.Generic;
+
+namespace Platform.UI
+{
+    /// <summary>
+    /// The interface's per-frame work: the event system's input processing after the frame hooks, then, before
+    /// drawing, canvas sizes, layout and the meshes of dirty elements.
+    /// </summary>
+    public sealed class UiSystem : IEngineSystem
+    {
+        private readonly List<Graphic> _graphics = new();
+        private readonly HashSet<Graphic> _graphicSet = new();
+        private readonly List<Canvas> _canvases = new();
+
+        public UiSystem(Engine engine)
+        {
+            Engine = engine;
+        }
+
+        public Engine Engine { get; }
+
+        /// <summary>The buffer handed to every element's mesh hook.</summary>
+        public VertexBuffer SharedBuffer { get; } = new();
+
+        /// <summary>The engine's interface system, made on first use.</summary>
+        public static UiSystem Of(Engine engine) => engine.GetOrAddSystem(e => new UiSystem(e));
+
+        /// <summary>The enabled canvases, in the order they were enabled.</summary>
+        public IReadOnlyList<Canvas> Canvases => _canvases;
+
+        /// <summary>The enabled elements.</summary>
+        public IReadOnlyList<Graphic> Graphics => _graphics;
+
+        internal void AddGraphic(Graphic g)
+        {
+            if (_graphicSet.Add(g)) _graphics.Add(g);
+        }
+
+        internal void RemoveGraphic(Graphic g)
+        {
+            if (_graphicSet.Remove(g)) _graphics.Remove(g);
+        }
+
+        internal void AddCanvas(Canvas c)
+        {
+            if (!_canvases.Contains(c)) _canvases.Add(c);
+        }
+
+        internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+        public void Frame()
+        {
+            EventSystem.Of(Engine)?.Process();
+        }
+
+        public void LateFrame() => UpdateInterface();
+
+        /// <summary>Fits root canvases to the screen, computes layout and rebuilds dirty meshes.</summary>
+        public void UpdateInterface()
+        {
+            foreach (Canvas c in _canvases.ToArray())
+            {
+                if (!c.IsRootCanvas) continue;
+                c.Node.GetComponent<CanvasScaler>()?.Apply(c);
+                c.FitToScreen();
+            }
+            foreach (Canvas c in _canvases.ToArray())
+                if (c.IsRootCanvas) LayoutRebuilder.Rebuild(c.RectTransform);
+            foreach (Graphic g in _graphics.ToArray())
+                if (g.IsActiveAndEnabled) g.RebuildIfNeeded(SharedBuffer);
+        }
+    }
+}
