@@ -1,0 +1,15 @@
+namespace Platform.Input
+{
+    /// <summary>The keyboard keys the engine knows. Their control names in binding paths are the enum names with a lower-case first letter ("upArrow", "backquote"); digits are "0" to "9".</summary>
+    public enum Key
+    {
+        None = 0,
+        A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+        Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+        Space, Enter, Escape, Tab, Backspace, Delete, Insert, Home, End, PageUp, PageDown,
+        UpArrow, DownArrow, LeftArrow, RightArrow,
+        LeftShift, RightShift, LeftCtrl, RightCtrl, LeftAlt, RightAlt,
+        Backquote, Minus, Equals, LeftBracket, RightBracket, Backslash, Semicolon, Quote, Comma, Period, Slash,
+        F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    }
+}

@@ -1,0 +1,12 @@
+using System;
+
+namespace Platform.Tests.Input
+{
+    /// <summary>A component that runs a given action in its frame hook.</summary>
+    public sealed class FrameProbe : Component
+    {
+        public Action? OnFrameAction { get; set; }
+
+        public override void OnFrame() => OnFrameAction?.Invoke();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Platform.Input;
+using Xunit;
+
+namespace Platform.Tests.Input
+{
+    public class InputDevicesTests
+    {
+        [Fact]
+        public void KeysAndButtonsReportDownPressedAndReleasedPerFrame()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            devices.Script.PressKey(Key.K);
+            devices.Script.PressMouse(MouseButton.Right);
+            host.Step();
+            Assert.True(devices.Keyboard.IsDown(Key.K));
+            Assert.True(devices.Keyboard.WasPressedThisFrame(Key.K));
+            Assert.True(devices.Mouse.WasPressedThisFrame(MouseButton.Right));
+
+            host.Step();
+            Assert.True(devices.Keyboard.IsDown(Key.K));
+            Assert.False(devices.Keyboard.WasPressedThisFrame(Key.K));
+
+            devices.Script.ReleaseKey(Key.K);
+            devices.Script.ReleaseMouse(MouseButton.Right);
+            host.Step();
+            Assert.False(devices.Keyboard.IsDown(Key.K));
+            Assert.True(devices.Keyboard.WasReleasedThisFrame(Key.K));
+            Assert.True(devices.Mouse.WasReleasedThisFrame(MouseButton.Right));
+            host.Step();
+            Assert.False(devices.Keyboard.WasReleasedThisFrame(Key.K));
+        }
+
+        [Fact]
+        public void MouseDeltaScrollAndTypedTextLastOneFrame()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            devices.Script.MoveMouse(100, 50);
+            host.Step();
+            Assert.Equal(Vector2.Zero, devices.Mouse.Delta);
+
+            devices.Script.MoveMouse(130, 40);
+            devices.Script.Scroll(1f);
+            devices.Script.Type("ab");
+            host.Step();
+            Assert.Equal(new Vector2(30, -10), devices.Mouse.Delta);
+            Assert.Equal(new Vector2(0, 1), devices.Mouse.Scroll);
+            Assert.Equal("ab", devices.Keyboard.TypedText);
+
+            host.Step();
+            Assert.Equal(Vector2.Zero, devices.Mouse.Delta);
+            Assert.Equal(Vector2.Zero, devices.Mouse.Scroll);
+            Assert.Equal(string.Empty, devices.Keyboard.TypedText);
+        }
+
+        [Fact]
+        public void DevicesAreSampledBeforeTheFirstHookOfTheFrame()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            bool seen = false;
+            new SceneNode("probe").AddComponent<FrameProbe>().OnFrameAction = () => seen = devices.Keyboard.WasPressedThisFrame(Key.Space);
+            devices.Script.PressKey(Key.Space);
+            host.Step();
+            Assert.True(seen);
+        }
+
+        [Fact]
+        public void TouchesTrackPhasesDeltasAndThePrimaryFinger()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            devices.MultiTouchEnabled = true;
+            devices.Script.TouchDown(7, new Vector2(10, 10));
+            host.Step();
+            Assert.True(devices.Touchscreen.WasPressedThisFrame);
+            Assert.Equal(TouchPhase.Began, devices.Touchscreen.Touches[0].Phase);
+
+            devices.Script.MoveTouch(7, new Vector2(15, 12));
+            devices.Script.TouchDown(8, new Vector2(200, 200));
+            host.Step();
+            Assert.Equal(2, devices.Touchscreen.ActiveTouchCount);
+            Assert.Equal(7, devices.Touchscreen.PrimaryTouch!.Value.Id);
+            Assert.Equal(new Vector2(5, 2), devices.Touchscreen.Delta);
+            Assert.Equal(TouchPhase.Moved, devices.Touchscreen.Touches[0].Phase);
+            Assert.Equal(TouchPhase.Began, devices.Touchscreen.Touches[1].Phase);
+
+            devices.Script.TouchUp(7);
+            host.Step();
+            Assert.True(devices.Touchscreen.WasReleasedThisFrame);
+            Assert.Equal(1, devices.Touchscreen.ActiveTouchCount);
+            Assert.Equal(TouchPhase.Ended, devices.Touchscreen.PrimaryTouch!.Value.Phase);
+
+            host.Step();
+            Assert.Null(devices.Touchscreen.PrimaryTouch);
+            Assert.False(devices.Touchscreen.IsPressed);
+            Assert.Equal(new Vector2(15, 12), devices.Touchscreen.Position);
+        }
+
+        [Fact]
+        public void WithMultiTouchOffOnlyThePrimaryFingerIsReported()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            devices.Script.TouchDown(1, new Vector2(10, 10));
+            devices.Script.TouchDown(2, new Vector2(50, 50));
+            host.Step();
+            Assert.Equal(1, devices.Touchscreen.ActiveTouchCount);
+            devices.MultiTouchEnabled = true;
+            host.Step();
+            Assert.Equal(2, devices.Touchscreen.ActiveTouchCount);
+        }
+
+        [Fact]
+        public void PointerFollowsTheMouseOrThePrimaryTouch()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            devices.Script.MoveMouse(5, 6);
+            devices.Script.PressMouse();
+            host.Step();
+            Assert.Equal(new Vector2(5, 6), devices.PointerPosition);
+            Assert.True(devices.PointerPressedThisFrame);
+
+            devices.Script.ReleaseMouse();
+            devices.Script.TouchDown(0, new Vector2(300, 400));
+            host.Step();
+            Assert.Equal(new Vector2(300, 400), devices.PointerPosition);
+            Assert.True(devices.PointerDown);
+        }
+    }
+}
