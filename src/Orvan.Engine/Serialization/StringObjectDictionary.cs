@@ -1,0 +1,7 @@
+namespace Orvan.Engine.Serialization
+{
+    /// <summary>A serializable dictionary from text to an engine object (a template or any asset).</summary>
+    public class StringObjectDictionary : SerializableDictionary<string, object>
+    {
+    }
+}
