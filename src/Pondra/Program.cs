@@ -1,10 +1,28 @@
 using System;
+using Platform;
+using Platform.Raylib.Hosting;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("Pondra");
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        using var host = new DesktopHost(options, "Pondra");
+        Engine engine = host.Engine;
+        engine.Clock.TargetFrameRate = 40;
+        bool full = options.Demo == "full-grid";
+        engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));
+        engine.Scenes.LoadScene(BlockGridDemo.SceneName);
+        return host.Run();
     }
 }

@@ -1,0 +1,120 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Platform.Raylib.Rendering;
+using Raylib_cs;
+
+namespace Platform.Raylib.Hosting
+{
+    /// <summary>
+    /// Runs an engine in a desktop window: opens a resizable window, drives one engine frame per window frame at the
+    /// target frame rate, draws the scene and then every interface layer, and turns minimising, focus and closing
+    /// into the engine's pause, focus and quit notifications.
+    /// </summary>
+    public sealed class DesktopHost : IDisposable
+    {
+        private readonly DesktopOptions _options;
+        private readonly List<Action> _layers = new();
+        private bool _windowOpen;
+
+        public DesktopHost(DesktopOptions options, string appName)
+        {
+            _options = options;
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+            _windowOpen = Raylib_cs.Raylib.IsWindowReady();
+            if (!_windowOpen) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+            Raylib_cs.Raylib.SetWindowMinSize(640, 360);
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+
+            Engine = new Engine();
+            Engine.Services = PlatformServices.ForDesktop(appName, new RaylibClipboard());
+            EngineLog.SetLogFile(Path.Combine(Engine.Services.Folders.PersistentDataPath, "Player.log"));
+            UpdateScreen();
+        }
+
+        public Engine Engine { get; }
+
+        public SceneRenderer Renderer { get; } = new();
+
+        /// <summary>Adds something drawn over the scene each frame (the interface), in the order added.</summary>
+        public void AddLayer(Action draw) => _layers.Add(draw);
+
+        /// <summary>Runs frames until the window closes, the application quits or the frame count is reached.</summary>
+        public int Run()
+        {
+            int frame = 0;
+            while (true)
+            {
+                if (Raylib_cs.Raylib.WindowShouldClose()) break;
+                if (Engine.Application.IsQuitRequested) break;
+                if (_options.Frames > 0 && frame >= _options.Frames) break;
+                frame++;
+                bool last = _options.Frames > 0 && frame == _options.Frames;
+                ApplyFrameRate();
+                UpdateScreen();
+                Engine.Application.RaisePause(Raylib_cs.Raylib.IsWindowMinimized());
+                Engine.Application.RaiseFocus(Raylib_cs.Raylib.IsWindowFocused());
+                Engine.Step(() => DrawFrame(last));
+            }
+            Engine.Application.RaiseQuitting();
+            return 0;
+        }
+
+        /// <summary>Runs one frame outside <see cref="Run"/> (benchmarks and tools drive the host this way).</summary>
+        public void StepOnce()
+        {
+            ApplyFrameRate();
+            UpdateScreen();
+            Engine.Step(() => DrawFrame(false));
+        }
+
+        private int _appliedRate = int.MinValue;
+
+        private void ApplyFrameRate()
+        {
+            int rate = Engine.Clock.TargetFrameRate;
+            if (rate == _appliedRate) return;
+            _appliedRate = rate;
+            Raylib_cs.Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        }
+
+        private void UpdateScreen()
+        {
+            Engine.Screen.Width = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+            Engine.Screen.Height = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        }
+
+        private void DrawFrame(bool last)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Renderer.Draw(Engine);
+            foreach (Action layer in _layers) layer();
+            if (last && _options.ScreenshotPath is not null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+        public static void SaveScreenshot(string path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool ok = Raylib_cs.Raylib.ExportImage(image, full);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (ok) EngineLog.Log($"Screenshot saved to {full}");
+            else EngineLog.Error($"Screenshot not saved to {full}");
+        }
+
+        public void Dispose()
+        {
+            Engine.Dispose();
+            Renderer.Dispose();
+            if (_windowOpen) Raylib_cs.Raylib.CloseWindow();
+            _windowOpen = false;
+            EngineLog.SetLogFile(null);
+        }
+    }
+}
