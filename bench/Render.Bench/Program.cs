@@ -17,6 +17,16 @@ internal static class Program
         engine.Scenes.Register("Grid", BuildGrid);
         engine.Scenes.LoadSceneNow("Grid");
 
+        Measure(host, engine, frames, "gaps between blocks", 0.98f);
+        Measure(host, engine, frames, "blocks touching, as in a level", 1f);
+        return 0;
+    }
+
+    private static void Measure(DesktopHost host, Engine engine, int frames, string label, float fill)
+    {
+        foreach (MeshRenderer r in engine.FindObjectsOfType<MeshRenderer>())
+            r.LocalSize = new Vector3(fill, fill, fill);
+        Console.WriteLine(label + ":");
         foreach (bool batch in new[] { true, false })
         {
             host.Renderer.BatchStatic = batch;
@@ -24,9 +34,8 @@ internal static class Program
             var watch = Stopwatch.StartNew();
             RunFrames(host, frames);
             double ms = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"{(batch ? "batched" : "one call per block")}: {ms:F2} ms per frame ({1000 / ms:F0} fps), {host.Renderer.LastDrawCalls} draw calls, 5000 blocks");
+            Console.WriteLine($"  {(batch ? "batched" : "one call per block")}: {ms:F2} ms per frame ({1000 / ms:F0} fps), {host.Renderer.LastDrawCalls} draw calls, 5000 blocks");
         }
-        return 0;
     }
 
     private static void RunFrames(DesktopHost host, int n)
@@ -45,7 +54,7 @@ internal static class Program
             for (int y = 0; y < 20; y++)
                 for (int z = 0; z < 5; z++)
                 {
-                    var n = new SceneNode("b") { IsStatic = true, LocalPosition = new Vector3(x, y * 0.5f + 0.25f, z), LocalScale = new Vector3(0.98f, 0.49f, 0.98f) };
+                    var n = new SceneNode("b") { IsStatic = true, LocalPosition = new Vector3(x, y * 0.5f + 0.25f, z), LocalScale = new Vector3(1f, 0.5f, 1f) };
                     n.AddComponent<MeshRenderer>().Color = new Color(0.4f + x / 100f, 0.5f + y / 50f, 0.4f + z / 12f);
                 }
     }

@@ -49,13 +49,15 @@ namespace Platform.Raylib.Rendering
         {
             Clear();
             RendererCount = renderers.Count;
+            bool[] hidden = HiddenBoxFaces(renderers, out int[] boxIndex);
             var pos = new List<Vector3>();
             var nrm = new List<Vector3>();
             var uv = new List<Vector2>();
             var col = new List<Color>();
             var idx = new List<int>();
-            foreach ((MeshRenderer r, Matrix4x4 world) in renderers)
+            for (int k = 0; k < renderers.Count; k++)
             {
+                (MeshRenderer r, Matrix4x4 world) = renderers[k];
                 Platform.Mesh m = r.Shape == PrimitiveShape.Custom ? r.Mesh! : PrimitiveMeshes.Get(r.Shape);
                 if (pos.Count + m.Positions.Length > GpuMesh.MaxVertices) Flush(pos, nrm, uv, col, idx);
                 Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : world;
@@ -68,9 +70,29 @@ namespace Platform.Raylib.Rendering
                     uv.Add(i < m.Uvs.Length ? m.Uvs[i] : Vector2.Zero);
                     col.Add(i < m.Colors.Length ? m.Colors[i] * r.Color : r.Color);
                 }
-                foreach (int i in m.Indices) idx.Add(start + i);
+                for (int t = 0; t < m.Indices.Length; t++)
+                {
+                    // A box's face f is made of indices 6f to 6f + 5.
+                    if (boxIndex[k] >= 0 && hidden[boxIndex[k] * 6 + t / 6]) continue;
+                    idx.Add(start + m.Indices[t]);
+                }
             }
             Flush(pos, nrm, uv, col, idx);
+        }
+
+        /// <summary>The hidden faces of the batch's boxes; <paramref name="boxIndex"/> maps a renderer to its box number or -1.</summary>
+        private static bool[] HiddenBoxFaces(List<(MeshRenderer r, Matrix4x4 world)> renderers, out int[] boxIndex)
+        {
+            boxIndex = new int[renderers.Count];
+            var boxes = new List<Matrix4x4>();
+            for (int k = 0; k < renderers.Count; k++)
+            {
+                boxIndex[k] = -1;
+                if (renderers[k].r.Shape != PrimitiveShape.Box) continue;
+                boxIndex[k] = boxes.Count;
+                boxes.Add(renderers[k].world);
+            }
+            return BoxFaceCulling.FindHiddenFaces(boxes);
         }
 
         private void Flush(List<Vector3> pos, List<Vector3> nrm, List<Vector2> uv, List<Color> col, List<int> idx)
