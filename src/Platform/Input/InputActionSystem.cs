@@ -1,0 +1,45 @@
+using System;
+using System.Collections.Generic;
+
+namespace Platform.Input
+{
+    /// <summary>Updates the engine's enabled actions right after its devices are sampled, in the order they were enabled.</summary>
+    internal sealed class InputActionSystem : IEngineSystem
+    {
+        private readonly List<InputAction> _actions = new();
+
+        private InputActionSystem(Engine engine)
+        {
+            Engine = engine;
+            Devices = InputDevices.Of(engine);
+            Devices.Sampled += Update;
+        }
+
+        public static InputActionSystem Of(Engine engine)
+        {
+            ArgumentNullException.ThrowIfNull(engine);
+            return engine.GetOrAddSystem(e => new InputActionSystem(e));
+        }
+
+        public Engine Engine { get; }
+
+        public InputDevices Devices { get; }
+
+        /// <summary>Unscaled seconds of the current input update.</summary>
+        public double Time => Engine.Clock.UnscaledTime;
+
+        public void Add(InputAction action)
+        {
+            if (!_actions.Contains(action)) _actions.Add(action);
+        }
+
+        public void Remove(InputAction action) => _actions.Remove(action);
+
+        private void Update()
+        {
+            double time = Time;
+            foreach (InputAction action in _actions.ToArray())
+                if (action.Enabled) action.Update(Devices, time);
+        }
+    }
+}
