@@ -4,6 +4,7 @@ using System.Numerics;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Helpers;
 using Platform;
+using Platform.UI;
 using Xunit;
 
 namespace Orvan.Engine.Tests
@@ -97,6 +98,17 @@ namespace Orvan.Engine.Tests
         [Fact]
         public void GetHashCollidesInsideTheLevelGrid() =>
             Assert.Equal(new Vector3(22, 2.5f, 1).GetHash(), new Vector3(44, 1f, 1).GetHash());
+
+        [Theory]
+        [InlineData(0f, 0f, true, true)]
+        [InlineData(0f, 3f, false, true)]
+        [InlineData(2f, 3f, false, false)]
+        public void RectSizeTests(float width, float height, bool zero, bool zeroArea)
+        {
+            var rect = new Rect(5f, 5f, width, height);
+            Assert.Equal(zero, rect.IsZero());
+            Assert.Equal(zeroArea, rect.HasZeroArea());
+        }
 
         [Fact]
         public void ToVector2Projections()

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace Orvan.Engine.Extensions
 {
@@ -76,6 +77,12 @@ namespace Orvan.Engine.Extensions
                 seed ^= h + GoldenRatio + (seed << 6) + (seed >> 2);
             }
         }
+
+        /// <summary>True when width and height are both 0.</summary>
+        public static bool IsZero(this Rect rect) => rect.Width == 0f && rect.Height == 0f;
+
+        /// <summary>True when width or height is 0.</summary>
+        public static bool HasZeroArea(this Rect rect) => rect.Width == 0f || rect.Height == 0f;
 
         public static Vector2 ToVector2XY(this Vector3 vec3) => new(vec3.X, vec3.Y);
 
