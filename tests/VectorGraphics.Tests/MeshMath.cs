@@ -1,0 +1,21 @@
+using System;
+using System.Numerics;
+
+namespace VectorGraphics.Tests
+{
+    /// <summary>Measures of a recorded mesh.</summary>
+    internal static class MeshMath
+    {
+        /// <summary>The summed unsigned area of the triangles.</summary>
+        public static float Area(RecordingBuffer buffer)
+        {
+            float area = 0f;
+            foreach ((int a, int b, int c) in buffer.Triangles)
+            {
+                Vector3 pa = buffer.Vertices[a].Position, pb = buffer.Vertices[b].Position, pc = buffer.Vertices[c].Position;
+                area += MathF.Abs(Vector3.Cross(pb - pa, pc - pa).Z) / 2f;
+            }
+            return area;
+        }
+    }
+}
