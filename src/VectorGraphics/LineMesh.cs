@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace VectorGraphics
 {
@@ -16,12 +17,12 @@ namespace VectorGraphics
         private const float RadToDeg = 57.29578f;
 
         /// <summary>
-        /// Fills <paramref name="sink"/> with four vertices and two triangles per segment; with fewer than two
-        /// points the sink is left empty.
+        /// Fills <paramref name="buffer"/> with four vertices and two triangles per segment; with fewer than two
+        /// points the buffer is left empty.
         /// </summary>
-        public static void Build(IVertexSink sink, IReadOnlyList<Vector2> positions, float thickness, Vector2 pivot, float uvScaleY, Color color)
+        public static void Build(VertexBuffer buffer, IReadOnlyList<Vector2> positions, float thickness, Vector2 pivot, float uvScaleY, Color color)
         {
-            sink.Clear();
+            buffer.Clear();
             if (positions.Count < 2) return;
             Color c = VertexColor.Of(color);
             var left = new Vector2[positions.Count];
@@ -32,25 +33,25 @@ namespace VectorGraphics
             for (int s = 0; s < positions.Count - 1; s++)
             {
                 CatchUp(ref vL, ref vR);
-                AddVertex(sink, left[s], c, 0f, vL);
-                AddVertex(sink, right[s], c, 1f, vR);
+                AddVertex(buffer, left[s], c, 0f, vL);
+                AddVertex(buffer, right[s], c, 1f, vR);
                 vL += Vector2.Distance(left[s + 1], left[s]) * uvScaleY;
-                AddVertex(sink, left[s + 1], c, 0f, vL);
+                AddVertex(buffer, left[s + 1], c, 0f, vL);
                 vR += Vector2.Distance(right[s + 1], right[s]) * uvScaleY;
-                AddVertex(sink, right[s + 1], c, 1f, vR);
+                AddVertex(buffer, right[s + 1], c, 1f, vR);
                 int i0 = 4 * s;
-                sink.AddTriangle(i0, i0 + 1, i0 + 3);
-                sink.AddTriangle(i0 + 3, i0 + 2, i0);
+                buffer.AddTriangle(i0, i0 + 1, i0 + 3);
+                buffer.AddTriangle(i0 + 3, i0 + 2, i0);
             }
         }
 
         /// <summary>
-        /// Fills <paramref name="sink"/> with a strip of two vertices per point, shared by the segments on either
-        /// side; with fewer than two points the sink is left empty.
+        /// Fills <paramref name="buffer"/> with a strip of two vertices per point, shared by the segments on either
+        /// side; with fewer than two points the buffer is left empty.
         /// </summary>
-        public static void BuildShared(IVertexSink sink, IReadOnlyList<Vector2> positions, float thickness, Vector2 pivot, float uvScaleY, Color color)
+        public static void BuildShared(VertexBuffer buffer, IReadOnlyList<Vector2> positions, float thickness, Vector2 pivot, float uvScaleY, Color color)
         {
-            sink.Clear();
+            buffer.Clear();
             int n = positions.Count;
             if (n < 2) return;
             Color c = VertexColor.Of(color);
@@ -58,8 +59,8 @@ namespace VectorGraphics
             var right = new Vector2[n];
             ComputeEdges(positions, thickness, pivot, left, right);
 
-            AddVertex(sink, left[0], c, 0f, 0f);
-            AddVertex(sink, right[0], c, 1f, 0f);
+            AddVertex(buffer, left[0], c, 0f, 0f);
+            AddVertex(buffer, right[0], c, 1f, 0f);
             float vL = 0f, vR = 0f;
             for (int i = 1; i < n; i++)
             {
@@ -67,13 +68,13 @@ namespace VectorGraphics
                 float growR = 2f * Math.Clamp(vL - vR, 0f, float.MaxValue) + Vector2.Distance(right[i - 1], right[i]) * uvScaleY;
                 vL += growL;
                 vR += growR;
-                AddVertex(sink, left[i], c, 0f, vL);
-                AddVertex(sink, right[i], c, 1f, vR);
+                AddVertex(buffer, left[i], c, 0f, vL);
+                AddVertex(buffer, right[i], c, 1f, vR);
             }
             for (int j = 0; j < 2 * n - 3; j += 2)
             {
-                sink.AddTriangle(j, j + 1, j + 3);
-                sink.AddTriangle(j + 3, j + 2, j);
+                buffer.AddTriangle(j, j + 1, j + 3);
+                buffer.AddTriangle(j + 3, j + 2, j);
             }
         }
 
@@ -145,7 +146,7 @@ namespace VectorGraphics
             vR += jumpR;
         }
 
-        private static void AddVertex(IVertexSink sink, Vector2 position, Color color, float u, float v) =>
-            sink.AddVertex(new Vector3(position, 0f), color, new Vector2(u, v));
+        private static void AddVertex(VertexBuffer buffer, Vector2 position, Color color, float u, float v) =>
+            buffer.AddVertex(new Vector3(position, 0f), color, new Vector2(u, v));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace VectorGraphics
 {
@@ -7,12 +8,12 @@ namespace VectorGraphics
     internal static class ParallelogramMesh
     {
         /// <summary>
-        /// Fills <paramref name="sink"/>. <paramref name="skew"/> shifts two corners by a fraction of the width (its
+        /// Fills <paramref name="buffer"/>. <paramref name="skew"/> shifts two corners by a fraction of the width (its
         /// sign picks which two); <paramref name="thickness"/> is the ring's width as a fraction of the size.
         /// </summary>
-        public static void Build(IVertexSink sink, float width, float height, float skew, bool puncture, float thickness, Color color)
+        public static void Build(VertexBuffer buffer, float width, float height, float skew, bool puncture, float thickness, Color color)
         {
-            sink.Clear();
+            buffer.Clear();
             Color c = VertexColor.Of(color);
             var outer = new Vector2[]
             {
@@ -33,25 +34,25 @@ namespace VectorGraphics
 
             if (!puncture)
             {
-                foreach (Vector2 p in outer) RectUv.AddVertex(sink, p, width, height, c);
-                sink.AddTriangle(0, 1, 2);
-                sink.AddTriangle(2, 3, 0);
+                foreach (Vector2 p in outer) RectUv.AddVertex(buffer, p, width, height, c);
+                buffer.AddTriangle(0, 1, 2);
+                buffer.AddTriangle(2, 3, 0);
                 return;
             }
 
             Vector2[] inner = Inner(outer, width, height, skew, k, thickness);
             for (int i = 0; i < 4; i++)
             {
-                RectUv.AddVertex(sink, outer[i], width, height, c);
-                RectUv.AddVertex(sink, inner[i], width, height, c);
+                RectUv.AddVertex(buffer, outer[i], width, height, c);
+                RectUv.AddVertex(buffer, inner[i], width, height, c);
             }
             for (int j = 0; j <= 4; j += 2)
             {
-                sink.AddTriangle(j, j + 1, j + 3);
-                sink.AddTriangle(j, j + 3, j + 2);
+                buffer.AddTriangle(j, j + 1, j + 3);
+                buffer.AddTriangle(j, j + 3, j + 2);
             }
-            sink.AddTriangle(6, 7, 1);
-            sink.AddTriangle(6, 1, 0);
+            buffer.AddTriangle(6, 7, 1);
+            buffer.AddTriangle(6, 1, 0);
         }
 
         private static Vector2[] Inner(Vector2[] outer, float width, float height, float skew, float k, float thickness)

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace VectorGraphics
 {
@@ -12,21 +13,21 @@ namespace VectorGraphics
         private static readonly Vector2 CentreUv = new(0.5f, 0.5f);
 
         /// <summary>
-        /// Fills <paramref name="sink"/> with the pivot and the points sorted by atan2(x, y), each moved by the
-        /// pivot; with fewer than three points the sink is left empty.
+        /// Fills <paramref name="buffer"/> with the pivot and the points sorted by atan2(x, y), each moved by the
+        /// pivot; with fewer than three points the buffer is left empty.
         /// </summary>
-        public static void Build(IVertexSink sink, IReadOnlyList<Vector2>? points, Vector2 pivot, Color color)
+        public static void Build(VertexBuffer buffer, IReadOnlyList<Vector2>? points, Vector2 pivot, Color color)
         {
-            sink.Clear();
+            buffer.Clear();
             if (points is null || points.Count < 3) return;
             Color c = VertexColor.Of(color);
-            sink.AddVertex(new Vector3(pivot, 0f), c, CentreUv);
+            buffer.AddVertex(new Vector3(pivot, 0f), c, CentreUv);
             foreach (Vector2 p in points.OrderBy(p => MathF.Atan2(p.X, p.Y)))
-                sink.AddVertex(new Vector3(pivot + p, 0f), c, CentreUv);
+                buffer.AddVertex(new Vector3(pivot + p, 0f), c, CentreUv);
 
             int n = points.Count;
-            for (int i = 1; i < n; i++) sink.AddTriangle(i + 1, 0, i);
-            sink.AddTriangle(n, 0, 1);
+            for (int i = 1; i < n; i++) buffer.AddTriangle(i + 1, 0, i);
+            buffer.AddTriangle(n, 0, 1);
         }
     }
 }

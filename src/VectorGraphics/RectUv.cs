@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace VectorGraphics
 {
@@ -7,7 +8,7 @@ namespace VectorGraphics
     internal static class RectUv
     {
         /// <summary>Adds the vertex at <paramref name="p"/> with uv (p.x / w + 0.5, p.y / h + 0.5).</summary>
-        public static void AddVertex(IVertexSink sink, Vector2 p, float width, float height, Color color) =>
-            sink.AddVertex(new Vector3(p, 0f), color, new Vector2(p.X / width + 0.5f, p.Y / height + 0.5f));
+        public static void AddVertex(VertexBuffer buffer, Vector2 p, float width, float height, Color color) =>
+            buffer.AddVertex(new Vector3(p, 0f), color, new Vector2(p.X / width + 0.5f, p.Y / height + 0.5f));
     }
 }

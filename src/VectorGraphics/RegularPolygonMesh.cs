@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace VectorGraphics
 {
@@ -13,13 +14,13 @@ namespace VectorGraphics
         private static readonly Vector2 CentreUv = new(0.5f, 0.5f);
 
         /// <summary>
-        /// Fills <paramref name="sink"/>. <paramref name="sweep"/> is the share of the full turn drawn from the
+        /// Fills <paramref name="buffer"/>. <paramref name="sweep"/> is the share of the full turn drawn from the
         /// first corner (1 for the whole polygon); <paramref name="thickness"/> is the ring's width as a fraction of
         /// the radius. Fewer than three corners draw nothing.
         /// </summary>
-        public static void Build(IVertexSink sink, float width, int corners, float offsetAngle, bool puncture, float thickness, float sweep, Color color)
+        public static void Build(VertexBuffer buffer, float width, int corners, float offsetAngle, bool puncture, float thickness, float sweep, Color color)
         {
-            sink.Clear();
+            buffer.Clear();
             if (corners < 3) return;
             Color c = VertexColor.Of(color);
             float radius = width / 2f;
@@ -28,14 +29,14 @@ namespace VectorGraphics
 
             if (!puncture)
             {
-                sink.AddVertex(Vector3.Zero, c, CentreUv);
+                buffer.AddVertex(Vector3.Zero, c, CentreUv);
                 for (int i = 0; i <= corners; i++)
                 {
                     float a = SweepAngle(i, corners, limit);
                     Vector2 dir = Direction(a + offset);
-                    sink.AddVertex(new Vector3(dir * radius * EdgeFactor(a, corners), 0f), c, dir * 0.5f + CentreUv);
+                    buffer.AddVertex(new Vector3(dir * radius * EdgeFactor(a, corners), 0f), c, dir * 0.5f + CentreUv);
                 }
-                for (int i = 1; i <= corners; i++) sink.AddTriangle(0, i, i + 1);
+                for (int i = 1; i <= corners; i++) buffer.AddTriangle(0, i, i + 1);
                 return;
             }
 
@@ -45,13 +46,13 @@ namespace VectorGraphics
                 float a = SweepAngle(i, corners, limit);
                 Vector2 outer = Direction(a + offset) * radius * EdgeFactor(a, corners);
                 Vector2 texture = Direction(a);
-                sink.AddVertex(new Vector3(outer, 0f), c, texture * 0.5f + CentreUv);
-                sink.AddVertex(new Vector3(outer * inner, 0f), c, texture * inner * 0.5f + CentreUv);
+                buffer.AddVertex(new Vector3(outer, 0f), c, texture * 0.5f + CentreUv);
+                buffer.AddVertex(new Vector3(outer * inner, 0f), c, texture * inner * 0.5f + CentreUv);
             }
             for (int j = 0; j <= 2 * corners - 2; j += 2)
             {
-                sink.AddTriangle(j, j + 1, j + 2);
-                sink.AddTriangle(j + 1, j + 3, j + 2);
+                buffer.AddTriangle(j, j + 1, j + 2);
+                buffer.AddTriangle(j + 1, j + 3, j + 2);
             }
         }
 

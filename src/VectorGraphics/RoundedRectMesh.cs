@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace VectorGraphics
 {
@@ -22,26 +23,26 @@ namespace VectorGraphics
             radius < 0.001f ? 0.001f : MathF.Min(radius, MaxRadius(width, height));
 
         /// <summary>A fan from the centre through the corner arcs, <paramref name="resolution"/> segments per arc.</summary>
-        public static void BuildFilled(IVertexSink sink, float width, float height, IReadOnlyList<float> radii, int resolution, Color color)
+        public static void BuildFilled(VertexBuffer buffer, float width, float height, IReadOnlyList<float> radii, int resolution, Color color)
         {
-            sink.Clear();
+            buffer.Clear();
             Color c = VertexColor.Of(color);
             List<Vector2> outline = Outline(width, height, radii, 0f, resolution);
-            sink.AddVertex(Vector3.Zero, c, CentreUv);
-            foreach (Vector2 p in outline) RectUv.AddVertex(sink, p, width, height, c);
+            buffer.AddVertex(Vector3.Zero, c, CentreUv);
+            foreach (Vector2 p in outline) RectUv.AddVertex(buffer, p, width, height, c);
 
             int n = outline.Count;
-            for (int i = 1; i < n; i++) sink.AddTriangle(0, i + 1, i);
-            sink.AddTriangle(0, 1, n);
+            for (int i = 1; i < n; i++) buffer.AddTriangle(0, i + 1, i);
+            buffer.AddTriangle(0, 1, n);
         }
 
         /// <summary>
         /// A ring between the corner arcs and arcs about the same centres <paramref name="thickness"/> smaller in
         /// radius; every segment has four vertices of its own.
         /// </summary>
-        public static void BuildPunctured(IVertexSink sink, float width, float height, IReadOnlyList<float> radii, int resolution, float thickness, Color color)
+        public static void BuildPunctured(VertexBuffer buffer, float width, float height, IReadOnlyList<float> radii, int resolution, float thickness, Color color)
         {
-            sink.Clear();
+            buffer.Clear();
             Color c = VertexColor.Of(color);
             List<Vector2> outer = Outline(width, height, radii, 0f, resolution);
             List<Vector2> inner = Outline(width, height, radii, thickness, resolution);
@@ -49,13 +50,13 @@ namespace VectorGraphics
             for (int i = 0; i < n; i++)
             {
                 int next = (i + 1) % n;
-                RectUv.AddVertex(sink, inner[i], width, height, c);
-                RectUv.AddVertex(sink, outer[i], width, height, c);
-                RectUv.AddVertex(sink, inner[next], width, height, c);
-                RectUv.AddVertex(sink, outer[next], width, height, c);
+                RectUv.AddVertex(buffer, inner[i], width, height, c);
+                RectUv.AddVertex(buffer, outer[i], width, height, c);
+                RectUv.AddVertex(buffer, inner[next], width, height, c);
+                RectUv.AddVertex(buffer, outer[next], width, height, c);
                 int b = 4 * i;
-                sink.AddTriangle(b, b + 3, b + 1);
-                sink.AddTriangle(b, b + 2, b + 3);
+                buffer.AddTriangle(b, b + 3, b + 1);
+                buffer.AddTriangle(b, b + 2, b + 3);
             }
         }
 

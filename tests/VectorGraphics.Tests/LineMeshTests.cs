@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.UI;
 using Xunit;
 
 namespace VectorGraphics.Tests
@@ -9,20 +10,20 @@ namespace VectorGraphics.Tests
         [Fact]
         public void Build_replaces_what_the_shared_buffer_held()
         {
-            var buffer = new RecordingBuffer();
+            var buffer = new VertexBuffer();
             buffer.AddVertex(Vector3.One, Color.Red, Vector2.Zero);
             buffer.AddTriangle(0, 0, 0);
 
             LineMesh.Build(buffer, new[] { new Vector2(0, 0), new Vector2(10, 0) }, 2f, Vector2.Zero, 1f, Color.White);
 
             Assert.Equal(4, buffer.Vertices.Count);
-            Assert.Equal("(0, 1, 3) (3, 2, 0)", buffer.TriangleText);
+            Assert.Equal("(0, 1, 3) (3, 2, 0)", BufferText.TriangleText(buffer));
         }
 
         [Fact]
         public void Every_vertex_carries_the_colour_rounded_to_bytes()
         {
-            var buffer = new RecordingBuffer();
+            var buffer = new VertexBuffer();
             LineMesh.Build(buffer, new[] { new Vector2(0, 0), new Vector2(10, 0) }, 2f, Vector2.Zero, 1f, new Color(0.5f, 0.2f, 1f, 0.5f));
 
             Assert.All(buffer.Vertices, v => Assert.Equal(Color.FromBytes(128, 51, 255, 128), v.Color));
@@ -31,10 +32,10 @@ namespace VectorGraphics.Tests
         [Fact]
         public void Uv_scale_stretches_only_along_the_line()
         {
-            var buffer = new RecordingBuffer();
+            var buffer = new VertexBuffer();
             LineMesh.Build(buffer, new[] { new Vector2(0, 0), new Vector2(10, 0) }, 2f, Vector2.Zero, 0.5f, Color.White);
 
-            Assert.Equal("(0, 1) uv (0, 0); (0, -1) uv (1, 0); (10, 1) uv (0, 5); (10, -1) uv (1, 5)", buffer.VertexText);
+            Assert.Equal("(0, 1) uv (0, 0); (0, -1) uv (1, 0); (10, 1) uv (0, 5); (10, -1) uv (1, 5)", BufferText.VertexText(buffer));
         }
 
         [Fact]
@@ -53,17 +54,17 @@ namespace VectorGraphics.Tests
         [Fact]
         public void Shared_strip_has_two_vertices_per_point_and_the_same_mitre()
         {
-            var buffer = new RecordingBuffer();
+            var buffer = new VertexBuffer();
             LineMesh.BuildShared(buffer, new[] { new Vector2(0, 0), new Vector2(10, 0), new Vector2(10, 10) }, 2f, Vector2.Zero, 1f, Color.White);
 
-            Assert.Equal("(0, 1) uv (0, 0); (0, -1) uv (1, 0); (9, 1) uv (0, 9); (11, -1) uv (1, 11); (9, 10) uv (0, 22); (11, 10) uv (1, 22)", buffer.VertexText);
-            Assert.Equal("(0, 1, 3) (3, 2, 0) (2, 3, 5) (5, 4, 2)", buffer.TriangleText);
+            Assert.Equal("(0, 1) uv (0, 0); (0, -1) uv (1, 0); (9, 1) uv (0, 9); (11, -1) uv (1, 11); (9, 10) uv (0, 22); (11, 10) uv (1, 22)", BufferText.VertexText(buffer));
+            Assert.Equal("(0, 1, 3) (3, 2, 0) (2, 3, 5) (5, 4, 2)", BufferText.TriangleText(buffer));
         }
 
         [Fact]
         public void Shared_strip_of_one_point_is_empty()
         {
-            var buffer = new RecordingBuffer();
+            var buffer = new VertexBuffer();
             buffer.AddVertex(Vector3.One, Color.Red, Vector2.Zero);
 
             LineMesh.BuildShared(buffer, new[] { new Vector2(3, 4) }, 2f, Vector2.Zero, 1f, Color.White);

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Platform;
+using Platform.UI;
 using Xunit;
 
 namespace VectorGraphics.Tests
@@ -94,9 +95,9 @@ namespace VectorGraphics.Tests
 
         private static string Line(Vector2 pivot, params Vector2[] points)
         {
-            var buffer = new RecordingBuffer();
+            var buffer = new VertexBuffer();
             LineMesh.Build(buffer, points, 2f, pivot, 1f, Color.White);
-            return $"{buffer.VertexText} | {buffer.TriangleText}";
+            return $"{BufferText.VertexText(buffer)} | {BufferText.TriangleText(buffer)}";
         }
 
         private static string Join(params Vector2[] points)
@@ -104,14 +105,14 @@ namespace VectorGraphics.Tests
             var left = new Vector2[points.Length];
             var right = new Vector2[points.Length];
             LineMesh.ComputeEdges(points, 2f, Vector2.Zero, left, right);
-            return $"left {RecordingBuffer.Text(left[1])} right {RecordingBuffer.Text(right[1])}";
+            return $"left {BufferText.Text(left[1])} right {BufferText.Text(right[1])}";
         }
 
         private static Vector2 V(float x, float y) => new(x, y);
 
-        private static string Point(Vector3 p) => RecordingBuffer.Text(new Vector2(p.X, p.Y));
+        private static string Point(Vector3 p) => BufferText.Text(new Vector2(p.X, p.Y));
 
-        private static string Points(IEnumerable<Vector2> points) => string.Join(" ", points.Select(RecordingBuffer.Text));
+        private static string Points(IEnumerable<Vector2> points) => string.Join(" ", points.Select(BufferText.Text));
 
         private static string Trimmed(int count)
         {
