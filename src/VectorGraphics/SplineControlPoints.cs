@@ -45,13 +45,15 @@ namespace VectorGraphics
 
         /// <summary>
         /// Re-establishes the mode of the knot that governs point <paramref name="index"/>: the handle on the
-        /// other side of the knot from the moved one gives way. The first and last knots are left alone.
+        /// other side of the knot from the moved one gives way. The first and last knots, and points that no mode
+        /// governs, are left alone.
         /// </summary>
         public static void EnforceMode(List<Vector2> points, BezierControlPointMode[] modes, int index)
         {
-            int m = CheckModeIndex(modes, index);
+            int m = ModeIndex(index);
+            if (m <= 0 || m >= modes.Length - 1) return;
             BezierControlPointMode mode = modes[m];
-            if (m == modes.Length - 1 || m == 0 || mode == BezierControlPointMode.Free) return;
+            if (mode == BezierControlPointMode.Free) return;
 
             int knot = 3 * m;
             int fixedIndex = index <= knot ? knot - 1 : knot + 1;

@@ -2,51 +2,56 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Platform;
-using Platform.UI;
 using Xunit;
 
 namespace VectorGraphics.Tests
 {
-    /// <summary>The documented examples of lines, curves and splines, each printed and compared as exact text.</summary>
+    /// <summary>The documented examples of lines, curves and splines, each built, printed and compared as exact text.</summary>
     public class WorkedExampleTests
     {
+        private static readonly Vector2 LowerLeft = Vector2.Zero;
+        private static readonly Vector2 Centre = new(0.5f, 0.5f);
+        private static readonly Vector3 P0 = new(0, 0, 0);
+        private static readonly Vector3 P1 = new(1, 2, 0);
+        private static readonly Vector3 P2 = new(3, 2, 0);
+        private static readonly Vector3 P3 = new(4, 0, 0);
+
         private static readonly Dictionary<string, Func<string>> Examples = new()
         {
-            ["two-point line"] = () => Line(Vector2.Zero, V(0, 0), V(10, 0)),
-            ["two-point line, pivot (0.5, 0.5)"] = () => Line(V(0.5f, 0.5f), V(0, 0), V(10, 0)),
-            ["L-shaped mitre"] = () => Line(Vector2.Zero, V(0, 0), V(10, 0), V(10, 10)),
-            ["L-shaped mitre, pivot (0.5, 0.5)"] = () => Line(V(0.5f, 0.5f), V(0, 0), V(10, 0), V(10, 10)),
+            ["two-point line"] = () => Line(LowerLeft, V(0, 0), V(10, 0)),
+            ["two-point line, pivot (0.5, 0.5)"] = () => Line(Centre, V(0, 0), V(10, 0)),
+            ["L-shaped mitre"] = () => Line(LowerLeft, V(0, 0), V(10, 0), V(10, 10)),
+            ["L-shaped mitre, pivot (0.5, 0.5)"] = () => Line(Centre, V(0, 0), V(10, 0), V(10, 10)),
             ["straight continuation"] = () => Join(V(0, 0), V(10, 0), V(20, 0)),
             ["right turn"] = () => Join(V(0, 0), V(10, 0), V(10, -10)),
-            ["one point"] = () => Line(Vector2.Zero, V(3, 4)),
-            ["no points"] = () => Line(Vector2.Zero),
+            ["one point"] = () => Line(LowerLeft, V(3, 4)),
+            ["no points"] = () => Line(LowerLeft),
             ["cubic point t = -1"] = () => Point(Bezier.GetPoint(P0, P1, P2, P3, -1f)),
             ["cubic point t = 2"] = () => Point(Bezier.GetPoint(P0, P1, P2, P3, 2f)),
             ["cubic point t = 0.5"] = () => Point(Bezier.GetPoint(P0, P1, P2, P3, 0.5f)),
             ["cubic derivative t = 2"] = () => Point(Bezier.GetFirstDerivative(P0, P1, P2, P3, 2f)),
             ["quadratic point t = 2"] = () => Point(Bezier.GetPoint(P0, P1, P2, 2f)),
             ["quadratic derivative t = 2"] = () => Point(Bezier.GetFirstDerivative(P0, P1, P2, 2f)),
-            ["validate 5 points"] = () => Trimmed(5),
-            ["validate 6 points"] = () => Trimmed(6),
-            ["validate 7 points"] = () => Trimmed(7),
-            ["validate 3 points"] = () => Trimmed(3),
+            ["curve of 2 steps"] = () => Curve(2),
+            ["curve of 0 steps"] = () => Curve(0),
+            ["curve of -1 steps"] = () => Curve(-1),
+            ["spline of 0 steps"] = () => Spline(0),
+            ["spline built with no points"] = SplineBuiltEmpty,
+            ["validate 5 points"] = () => Validated(5),
+            ["validate 6 points"] = () => Validated(6),
+            ["validate 7 points"] = () => Validated(7),
+            ["validate 3 points"] = () => Validated(3),
             ["add curve after (10, 10), width 40"] = AddCurveAfterTen,
             ["knot moves its handles"] = () => Moved(BezierControlPointMode.Free, 3, V(10, 10)),
             ["aligned handle"] = () => Moved(BezierControlPointMode.Aligned, 2, V(0, 4)),
             ["mirrored handle"] = () => Moved(BezierControlPointMode.Mirrored, 4, V(6, 3)),
             ["first knot never enforced"] = () => Moved(BezierControlPointMode.Mirrored, 1, V(1, 5)),
             ["last knot never enforced"] = () => Moved(BezierControlPointMode.Mirrored, 5, V(5, 5)),
-            ["spline point t = 1"] = () => Point(SplineControlPoints.GetPointLocal(TwoCurves(), 1f)),
-            ["spline point t = 3"] = () => Point(SplineControlPoints.GetPointLocal(TwoCurves(), 3f)),
-            ["spline point t = 0.5"] = () => Point(SplineControlPoints.GetPointLocal(TwoCurves(), 0.5f)),
-            ["spline point t = -1"] = () => Point(SplineControlPoints.GetPointLocal(TwoCurves(), -1f)),
+            ["spline point t = 1"] = () => SplinePoint(1f),
+            ["spline point t = 3"] = () => SplinePoint(3f),
+            ["spline point t = 0.5"] = () => SplinePoint(0.5f),
+            ["spline point t = -1"] = () => SplinePoint(-1f),
         };
-
-        private static readonly Vector3 P0 = new(0, 0, 0);
-        private static readonly Vector3 P1 = new(1, 2, 0);
-        private static readonly Vector3 P2 = new(3, 2, 0);
-        private static readonly Vector3 P3 = new(4, 0, 0);
 
         [Theory]
         [InlineData("two-point line", "(0, 1) uv (0, 0); (0, -1) uv (1, 0); (10, 1) uv (0, 10); (10, -1) uv (1, 10) | (0, 1, 3) (3, 2, 0)")]
@@ -65,6 +70,12 @@ namespace VectorGraphics.Tests
         [InlineData("cubic derivative t = 2", "(3, -6)")]
         [InlineData("quadratic point t = 2", "(3, 2)")]
         [InlineData("quadratic derivative t = 2", "(6, -4)")]
+        [InlineData("curve of 2 steps", "(0, 1) uv (0, 0); (0, -1) uv (1, 0); (5, 1) uv (0, 5); (5, -1) uv (1, 5); "
+            + "(5, 1) uv (0, 5); (5, -1) uv (1, 5); (10, 1) uv (0, 10); (10, -1) uv (1, 10) | (0, 1, 3) (3, 2, 0) (4, 5, 7) (7, 6, 4)")]
+        [InlineData("curve of 0 steps", " | ")]
+        [InlineData("curve of -1 steps", " | ")]
+        [InlineData("spline of 0 steps", " | ")]
+        [InlineData("spline built with no points", "(0, 0) (20, 20) (40, 40) (60, 60) | 0 vertices")]
         [InlineData("validate 5 points", "4")]
         [InlineData("validate 6 points", "4")]
         [InlineData("validate 7 points", "7")]
@@ -87,57 +98,113 @@ namespace VectorGraphics.Tests
         [Fact]
         public void Every_example_is_in_the_table()
         {
-            var listed = typeof(WorkedExampleTests).GetMethod(nameof(Example_gives_the_documented_result))!
+            IEnumerable<string> listed = typeof(WorkedExampleTests).GetMethod(nameof(Example_gives_the_documented_result))!
                 .GetCustomAttributes(typeof(InlineDataAttribute), false)
                 .Select(a => (string)((InlineDataAttribute)a).GetData(null!).First()[0]);
             Assert.Equal(Examples.Keys.OrderBy(k => k), listed.OrderBy(k => k));
         }
 
+        private static Vector2 V(float x, float y) => new(x, y);
+
+        /// <summary>A line of thickness 2 in a 100 × 100 element, built in one frame.</summary>
         private static string Line(Vector2 pivot, params Vector2[] points)
         {
-            var buffer = new VertexBuffer();
-            LineMesh.Build(buffer, points, 2f, pivot, 1f, Color.White);
-            return $"{BufferText.VertexText(buffer)} | {BufferText.TriangleText(buffer)}";
+            using var ui = new UiHost();
+            var line = ui.Add<LineGraphic>(100, 100, pivot);
+            line.Thickness = 2f;
+            line.Positions = points.ToList();
+            ui.Step();
+            return MeshText(line);
         }
 
         private static string Join(params Vector2[] points)
         {
-            var left = new Vector2[points.Length];
-            var right = new Vector2[points.Length];
-            LineMesh.ComputeEdges(points, 2f, Vector2.Zero, left, right);
-            return $"left {BufferText.Text(left[1])} right {BufferText.Text(right[1])}";
+            using var ui = new UiHost();
+            var line = ui.Add<LineGraphic>(100, 100, LowerLeft);
+            line.Thickness = 2f;
+            line.Positions = points.ToList();
+            ui.Step();
+            List<Vector2> p = BufferText.Positions(UiHost.Mesh(line));
+            return $"left {BufferText.Text(p[2])} right {BufferText.Text(p[3])}";
         }
 
-        private static Vector2 V(float x, float y) => new(x, y);
-
-        private static string Point(Vector3 p) => BufferText.Text(new Vector2(p.X, p.Y));
-
-        private static string Points(IEnumerable<Vector2> points) => string.Join(" ", points.Select(BufferText.Text));
-
-        private static string Trimmed(int count)
+        /// <summary>A straight curve from (0, 0) to (10, 0) whose handles sit on its ends.</summary>
+        private static string Curve(int steps)
         {
-            List<Vector2> points = Enumerable.Range(0, count).Select(i => new Vector2(i, 0)).ToList();
-            SplineControlPoints.Trim(points);
-            return points.Count.ToString();
+            using var ui = new UiHost();
+            var curve = ui.Add<BezierCurveGraphic>(100, 100, LowerLeft);
+            curve.Thickness = 2f;
+            curve.Positions = new() { V(0, 0), V(10, 0) };
+            curve.TangentHandles = new[] { V(0, 0), V(10, 0) };
+            curve.SmoothingSteps = steps;
+            ui.Step();
+            return MeshText(curve);
+        }
+
+        private static string Spline(int steps)
+        {
+            using var ui = new UiHost();
+            var spline = ui.Add<BezierSplineGraphic>(100, 100, LowerLeft);
+            spline.Positions = TwoCurves();
+            spline.SmoothingSteps = steps;
+            ui.Step();
+            return MeshText(spline);
+        }
+
+        private static string SplineBuiltEmpty()
+        {
+            using var ui = new UiHost();
+            var spline = ui.Add<BezierSplineGraphic>(40, 40);
+            ui.Step();
+            return $"{BufferText.PositionText(spline.Positions)} | {spline.VertexCount} vertices";
+        }
+
+        private static string Validated(int count)
+        {
+            using var ui = new UiHost();
+            var spline = ui.Add<BezierSplineGraphic>(40, 40);
+            spline.Positions = Enumerable.Range(0, count).Select(i => V(i, 0)).ToList();
+            spline.Refresh();
+            return spline.Positions.Count.ToString();
         }
 
         private static string AddCurveAfterTen()
         {
-            var points = new List<Vector2> { new(10, 10) };
-            var modes = new[] { BezierControlPointMode.Free, BezierControlPointMode.Aligned };
-            SplineControlPoints.AddCurve(points, ref modes, 40f);
-            return $"{Points(points)} | {string.Join(" ", modes)}";
+            using var ui = new UiHost();
+            var spline = ui.Add<BezierSplineGraphic>(40, 40);
+            spline.Positions = new() { V(10, 10) };
+            spline.ControlPointModes = new[] { BezierControlPointMode.Free, BezierControlPointMode.Aligned };
+            spline.AddCurve();
+            return $"{BufferText.PositionText(spline.Positions)} | {string.Join(" ", spline.ControlPointModes)}";
         }
 
-        /// <summary>Two curves, knots (0, 0), (3, 2), (6, 0), every mode set to <paramref name="mode"/>, one point moved.</summary>
+        /// <summary>Two curves with knots (0, 0), (3, 2), (6, 0), every mode <paramref name="mode"/>, one point moved.</summary>
         private static string Moved(BezierControlPointMode mode, int index, Vector2 point)
         {
-            List<Vector2> points = TwoCurves();
-            var modes = new[] { mode, mode, mode };
-            SplineControlPoints.SetControlPoint(points, modes, index, point);
-            return Points(points);
+            using var ui = new UiHost();
+            var spline = ui.Add<BezierSplineGraphic>(40, 40);
+            spline.Positions = TwoCurves();
+            spline.ControlPointModes = new[] { mode, mode, mode };
+            spline.SetControlPoint(index, point);
+            return BufferText.PositionText(spline.Positions);
         }
 
-        private static List<Vector2> TwoCurves() => new() { new(0, 0), new(1, 2), new(2, 2), new(3, 2), new(4, 2), new(5, 2), new(6, 0) };
+        private static string SplinePoint(float t)
+        {
+            using var ui = new UiHost();
+            var spline = ui.Add<BezierSplineGraphic>(40, 40);
+            spline.Positions = TwoCurves();
+            return Point(spline.GetPointLocal(t));
+        }
+
+        private static string MeshText(Platform.UI.Graphic graphic)
+        {
+            Platform.UI.VertexBuffer mesh = UiHost.Mesh(graphic);
+            return $"{BufferText.VertexText(mesh)} | {BufferText.TriangleText(mesh)}";
+        }
+
+        private static string Point(Vector3 p) => BufferText.Text(new Vector2(p.X, p.Y));
+
+        private static List<Vector2> TwoCurves() => new() { V(0, 0), V(1, 2), V(2, 2), V(3, 2), V(4, 2), V(5, 2), V(6, 0) };
     }
 }
