@@ -1,10 +1,11 @@
 using System;
 using System.Numerics;
+using Orvan.Engine.Modules;
 using Platform;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>A headless scene holding one programming area on its own node.</summary>
+    /// <summary>A headless scene holding the application module (for its log) and one programming area on its own node.</summary>
     internal sealed class GridScene : IDisposable
     {
         public GridScene()
@@ -12,6 +13,7 @@ namespace Pondra.Tests.Fixtures
             Host = new HeadlessHost();
             Host.LoadScene("Level", _ =>
             {
+                new SceneNode("App").AddComponent<App>();
                 var node = new SceneNode("ProgrammingGrid");
                 Grid = node.AddComponent<ProgrammingGrid>();
                 Grid.PointPool = Pool;

@@ -1,18 +1,23 @@
 using System;
 using System.Collections.Generic;
-using Orvan.Engine;
+using Platform;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>Collects the warnings logged through the application while it lives.</summary>
+    /// <summary>Collects the warnings that reach the engine's log, as (tag, message), while it lives.</summary>
     internal sealed class Warnings : IDisposable
     {
-        public Warnings() => App.Warned += OnWarned;
+        public Warnings() => EngineLog.MessageLogged += OnLogged;
 
         public List<(string Tag, string Message)> Logged { get; } = new();
 
-        public void Dispose() => App.Warned -= OnWarned;
+        public void Dispose() => EngineLog.MessageLogged -= OnLogged;
 
-        private void OnWarned(string tag, object message) => Logged.Add((tag, message.ToString()!));
+        private void OnLogged(string message, string stack, EngineLogType type)
+        {
+            if (type != EngineLogType.Warning) return;
+            int colon = message.IndexOf(": ", StringComparison.Ordinal);
+            Logged.Add(colon < 0 ? (string.Empty, message) : (message[..colon], message[(colon + 2)..]));
+        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine;
+using Orvan.Engine.Modules;
 using Orvan.Engine.Extensions;
 using Platform;
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 using Orvan.Engine;
+using Orvan.Engine.Modules;
 
 /// <summary>
 /// One program: the main command list and the procedure body, the editing rules that keep pairs and procedure

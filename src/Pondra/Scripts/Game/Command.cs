@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using Orvan.Engine;
+using Orvan.Engine.Modules;
 
 /// <summary>
 /// One command of a program: its type, the condition operator, two arguments stored as decimal text, and the id
