@@ -10,20 +10,14 @@ namespace Orvan.Engine.Tests
     public sealed class LoggingTests : IDisposable
     {
         private readonly List<string> _lines = new();
+        private readonly LogCapture _capture;
 
         public LoggingTests()
         {
-            LoggerFactory.ResetInstance();
-            EngineLog.MessageLogged += OnEngineLog;
+            _capture = new LogCapture(_lines, "engine ");
         }
 
-        public void Dispose()
-        {
-            EngineLog.MessageLogged -= OnEngineLog;
-            LoggerFactory.ResetInstance();
-        }
-
-        private void OnEngineLog(string message, string stack, EngineLogType type) => _lines.Add($"engine {type} {message}");
+        public void Dispose() => _capture.Dispose();
 
         private sealed class Recorder : ILogHandler
         {
