@@ -27,8 +27,7 @@ public partial class ProgrammingGrid : BehaviourAware
     /// <summary>The pool the grid points come from; the overlay sets it before the first area is shown.</summary>
     public IGridPointPool? PointPool { get; set; }
 
-    /// <summary>The grid points now drawn, in the order made.</summary>
-    public IReadOnlyList<SceneNode> GridPoints => _gridPoints;
+    internal IReadOnlyList<SceneNode> GridPoints => _gridPoints;
 
     /// <summary>Makes the grid points of <paramref name="rect"/> (hidden) and remembers the rectangle.</summary>
     public void Init(GridRect rect)

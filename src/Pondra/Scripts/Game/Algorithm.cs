@@ -263,8 +263,6 @@ public class Algorithm
         }
     }
 
-    // Returns from finished bodies and enters procedure calls until a command to evaluate is under the pointer;
-    // false when the main list has ended.
     private bool AdvanceToNextCommand()
     {
         while (true)
@@ -358,7 +356,6 @@ public class Algorithm
         RunFinished = true;
     }
 
-    // Opens a pair met while not open, or closes an open one; false when closing it would cross a pair opened inside it.
     private bool TogglePair(Guid pairId)
     {
         if (_guidCheckMap.TryGetValue(pairId, out HashSet<Guid>? openedInside))
