@@ -53,6 +53,16 @@ namespace Pondra.Tests.GUI
         }
 
         [Fact]
+        public void AStoredAreaFarLargerThanTheGridStopsAtTheGridsSize()
+        {
+            using var warnings = new Warnings();
+            ProgrammingGrid grid = _scene.Show(Vector3.Zero, new Vector3(1e9f, 0, 1e9f));
+
+            Assert.Equal(52 * 22 * 7, grid.GridPoints.Count);
+            Assert.Equal("Game", Assert.Single(warnings.Logged).Tag);
+        }
+
+        [Fact]
         public void PointsAreShownOnlyWhenAskedAndGoBackToThePoolWhenDone()
         {
             ProgrammingGrid grid = _scene.Grid;

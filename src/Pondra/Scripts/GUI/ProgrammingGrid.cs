@@ -159,8 +159,14 @@ public partial class ProgrammingGrid : BehaviourAware
         bool xy = rect.XOffset != 0f && rect.YOffset != 0f;
         bool xz = rect.XOffset != 0f && rect.ZOffset != 0f;
         bool yz = rect.YOffset != 0f && rect.ZOffset != 0f;
+        int maxPoints = MaxGridPoints();
         while (true)
         {
+            if (_gridPoints.Count >= maxPoints)
+            {
+                App.LogWarning(Texts.Tags.Game, "Programming area is larger than the level grid: " + rect);
+                return;
+            }
             AddGridPoint(pool, new Vector3(x, y, z));
             if (!xy && !xz && !yz) return;
             if (xy && !IncrementAlongXAndY(adjusted, start, ref x, ref y)) return;
@@ -175,6 +181,12 @@ public partial class ProgrammingGrid : BehaviourAware
         point.SetParent(Node);
         point.Position = LevelGrid.CellFirstPosition + cell;
         _gridPoints.Add(point);
+    }
+
+    private static int MaxGridPoints()
+    {
+        Vector3 corners = LevelGrid.GridMax / LevelGrid.CellSize + new Vector3(2f);
+        return (int)(corners.X * corners.Y * corners.Z);
     }
 
     private static float Adjust(float extent) => extent >= 0f ? extent + 1f : extent - 1f;
