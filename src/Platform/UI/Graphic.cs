@@ -101,6 +101,9 @@ namespace Platform.UI
             vb.AddQuad(r.Min, r.Max, _color, Vector2.Zero, Vector2.One);
         }
 
+        /// <summary>True when the built mesh no longer fits the element for a reason the toolkit cannot see (checked each update).</summary>
+        protected virtual bool MeshOutdated() => false;
+
         /// <summary>True when a pointer at <paramref name="local"/> (in local space) hits this element.</summary>
         public virtual bool HitTest(Vector2 local) => RectTransform.Rect.Contains(local);
 
@@ -108,7 +111,7 @@ namespace Platform.UI
         internal void RebuildIfNeeded(VertexBuffer shared)
         {
             Rect now = RectTransform.Rect;
-            if (!_verticesDirty && now == _builtRect) return;
+            if (!_verticesDirty && now == _builtRect && !MeshOutdated()) return;
             _verticesDirty = false;
             _builtRect = now;
             OnBuildMesh(shared);
