@@ -29,6 +29,9 @@ namespace Platform.UI
             }
         }
 
+        /// <summary>A colour multiplied in when drawing, without rebuilding the mesh (buttons tint their target with it).</summary>
+        public Color Tint { get; set; } = Color.White;
+
         /// <summary>Whether pointer rays stop at this element.</summary>
         public bool RaycastTarget { get; set; } = true;
 
