@@ -9,5 +9,17 @@ namespace Orvan.Engine.Logging
             factory.AddProvider(new EngineLogProvider());
             return factory;
         }
+
+        /// <summary>
+        /// Adds a provider that mirrors the log into the debug console, unless the factory already has one, so that
+        /// enabling the application again does not print every line twice; returns the factory.
+        /// </summary>
+        public static LoggerFactory AddDebugConsoleLog(this LoggerFactory factory)
+        {
+            foreach (ILoggerProvider provider in factory.GetProviders())
+                if (provider is DebugConsoleLogProvider) return factory;
+            factory.AddProvider(new DebugConsoleLogProvider());
+            return factory;
+        }
     }
 }

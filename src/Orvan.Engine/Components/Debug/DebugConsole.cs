@@ -1,0 +1,205 @@
+using System;
+using System.Collections.Generic;
+using Platform;
+using Platform.Input;
+
+namespace Orvan.Engine.Components.Debug
+{
+    /// <summary>
+    /// The in-game text console: registered commands (argument text in, output text out), a history walked with the
+    /// arrow keys, and completion of command names and arguments with Tab. It starts hidden.
+    /// </summary>
+    public class DebugConsole : BehaviourAware
+    {
+        private DebugConsoleRoot? _root;
+        private List<(string name, Func<string?, string?> func)> _commandTuples = new();
+        private List<string> _commandsCache = new();
+        private int _commandsCacheIndex;
+        private bool _toggleConsole;
+
+        /// <summary>The console's interface; setting a different one binds its input and send button.</summary>
+        public DebugConsoleRoot? Root
+        {
+            get => _root;
+            set
+            {
+                if (value == _root) return;
+                _root = value;
+                OnRootChanged();
+            }
+        }
+
+        /// <summary>Focus the input after a line is processed and when the console is shown.</summary>
+        public bool FocusInputOnCommandProcessed { get; set; } = true;
+
+        /// <summary>The source of argument candidates for completion; none completes command names only.</summary>
+        public Func<string[]>? AutocompleteFn { get; set; }
+
+        /// <summary>True while the console is shown.</summary>
+        public bool IsActive => _toggleConsole;
+
+        public override void OnCreated()
+        {
+            base.OnCreated();
+            _commandTuples = new List<(string, Func<string?, string?>)>();
+            _commandsCache = new List<string>();
+        }
+
+        /// <summary>Registers a command; the first registered match of a name wins.</summary>
+        public void AddCommand(string commandName, Func<string?, string?> func)
+        {
+            if (commandName is null) throw new ArgumentNullException(nameof(commandName));
+            if (func is null) throw new ArgumentNullException(nameof(func));
+            _commandTuples.Add((commandName, func));
+        }
+
+        /// <summary>Shows or hides the interface; false when there is none.</summary>
+        public bool ToggleConsole()
+        {
+            if (_root is null) return false;
+            _root.LogInput = string.Empty;
+            _toggleConsole = !_toggleConsole;
+            _root.Node.SetActive(_toggleConsole);
+            if (_toggleConsole && FocusInputOnCommandProcessed) FocusInput();
+            return true;
+        }
+
+        /// <summary>Appends a line to the output.</summary>
+        public void Log(string message)
+        {
+            if (message is null) throw new ArgumentNullException(nameof(message));
+            if (_root is not null) _root.LogText += message + "\n";
+        }
+
+        /// <summary>Empties the output.</summary>
+        public void Clear()
+        {
+            if (_root is not null) _root.LogText = string.Empty;
+        }
+
+        /// <summary>Empties the history.</summary>
+        public void ClearCommandsCache() => _commandsCache.Clear();
+
+        /// <summary>Echoes and runs a line, then clears the input.</summary>
+        public void ProcessInputText(string? text)
+        {
+            if (!string.IsNullOrEmpty(text))
+            {
+                Log(text);
+                ProcessCommand(text);
+            }
+            if (_root is not null) _root.LogInput = string.Empty;
+            if (FocusInputOnCommandProcessed) FocusInput();
+        }
+
+        /// <summary>
+        /// Runs the command the line names (ignoring case) with the text after its first blank, and prints the result;
+        /// a handler that fails or returns nothing prints "Command error.".
+        /// </summary>
+        public void ProcessCommand(string text)
+        {
+            int blank = text.IndexOf(' ');
+            string name = blank < 0 ? text : text.Substring(0, blank);
+            _commandsCache.Add(text);
+            _commandsCacheIndex = _commandsCache.Count;
+            Func<string?, string?>? func = FindCommand(name);
+            if (func is null)
+            {
+                Log(Texts.Errors.CommandNotFound);
+                return;
+            }
+            string? argument = blank < 0 || blank == text.Length - 1 ? null : text.Substring(blank + 1);
+            Log(RunCommand(func, argument) ?? Texts.Errors.CommandError);
+        }
+
+        private static string? RunCommand(Func<string?, string?> func, string? argument)
+        {
+            try
+            {
+                return func(argument);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+                return null;
+            }
+        }
+
+        private Func<string?, string?>? FindCommand(string name)
+        {
+            foreach ((string commandName, Func<string?, string?> func) in _commandTuples)
+                if (string.Equals(commandName, name, StringComparison.OrdinalIgnoreCase)) return func;
+            return null;
+        }
+
+        /// <summary>Opens the input for typing.</summary>
+        public void FocusInput() => _root?.FocusInput();
+
+        /// <summary>Steps through the history: up to older lines, down to newer ones and past the newest to an empty input.</summary>
+        public void UpdateCommandsCache(bool up)
+        {
+            if (_commandsCache.Count == 0 || _root is null) return;
+            int next = up ? _commandsCacheIndex - 1 : _commandsCacheIndex + 1;
+            _commandsCacheIndex = Math.Clamp(next, 0, _commandsCache.Count - 1);
+            _root.LogInput = next > _commandsCache.Count - 1 ? string.Empty : _commandsCache[_commandsCacheIndex];
+            _root.MoveCaretToEnd();
+        }
+
+        /// <summary>The registered command names that start with the text, ignoring case, in registration order.</summary>
+        public string[] GetDefaultAutocomplete(string text)
+        {
+            var names = new List<string>();
+            string prefix = text.ToLowerInvariant();
+            foreach ((string name, _) in _commandTuples)
+                if (name.ToLowerInvariant().StartsWith(prefix, StringComparison.Ordinal)) names.Add(name);
+            return names.ToArray();
+        }
+
+        public override void OnFrame()
+        {
+            base.OnFrame();
+            if (_root is null) return;
+            KeyboardState keyboard = InputDevices.Of(Engine).Keyboard;
+            if (keyboard.WasPressedThisFrame(Key.UpArrow)) UpdateCommandsCache(true);
+            if (keyboard.WasPressedThisFrame(Key.DownArrow)) UpdateCommandsCache(false);
+            if (keyboard.WasPressedThisFrame(Key.Tab) && _root.LogInput.Length > 0) Complete();
+        }
+
+        /// <summary>Completes the input: the command name, or with a blank and a candidate source, the argument.</summary>
+        public void Complete()
+        {
+            string input = _root!.LogInput;
+            int blank = input.IndexOf(' ');
+            if (blank < 0 || AutocompleteFn is null)
+            {
+                CompleteCommandName(input);
+                return;
+            }
+            if (blank == input.Length - 1) return;
+            string prefix = input.Substring(blank + 1);
+            foreach (string candidate in AutocompleteFn() ?? Array.Empty<string>())
+            {
+                if (!candidate.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                _root.LogInput = input.Substring(0, blank) + " " + candidate;
+                _root.MoveCaretToEnd();
+                return;
+            }
+        }
+
+        private void CompleteCommandName(string input)
+        {
+            string[] names = GetDefaultAutocomplete(input);
+            if (names.Length > 1) Log(string.Join(" ", names));
+            else if (names.Length == 1) _root!.LogInput = names[0];
+            _root!.MoveCaretToEnd();
+        }
+
+        private void OnRootChanged()
+        {
+            if (_root is null) return;
+            DebugConsoleRoot root = _root;
+            root.InputEdited += ProcessInputText;
+            root.SendClicked += () => ProcessInputText(root.LogInput);
+        }
+    }
+}

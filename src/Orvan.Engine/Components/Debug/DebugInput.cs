@@ -1,0 +1,9 @@
+using Platform;
+
+namespace Orvan.Engine.Components.Debug
+{
+    /// <summary>A marker on the console's template.</summary>
+    public sealed class DebugInput : Component
+    {
+    }
+}

@@ -1,8 +1,0 @@
-namespace Platform.UI
-{
-    /// <summary>Told when the element stops being the current selection.</summary>
-    public interface IDeselectHandler
-    {
-        void OnDeselect(BaseEventData eventData);
-    }
-}

@@ -1,8 +1,0 @@
-namespace Platform.UI
-{
-    /// <summary>Told when a pointer leaves the element and everything below it.</summary>
-    public interface IPointerExitHandler
-    {
-        void OnPointerExit(PointerEventData eventData);
-    }
-}
