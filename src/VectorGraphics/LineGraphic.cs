@@ -10,7 +10,7 @@ namespace VectorGraphics
     /// its local space), with mitred joins and square ends, u running across the line and v along it. With
     /// <see cref="UseAnchors"/> the points are the positions of other elements.
     /// </summary>
-    public class LineGraphic : Graphic
+    public class LineGraphic : Image
     {
         /// <summary>Full width of the line in local units.</summary>
         public float Thickness = 1f;

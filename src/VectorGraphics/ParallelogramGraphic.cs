@@ -3,7 +3,7 @@ using Platform.UI;
 namespace VectorGraphics
 {
     /// <summary>A parallelogram filling the element's rectangle (centred on its pivot), filled or as an outline ring.</summary>
-    public class ParallelogramGraphic : Graphic
+    public class ParallelogramGraphic : Image
     {
         /// <summary>Shift of two corners as a fraction of the width; its sign picks the corners.</summary>
         public float Skew;

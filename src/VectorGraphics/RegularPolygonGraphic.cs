@@ -6,7 +6,7 @@ namespace VectorGraphics
     /// A regular polygon of radius half the rectangle's width about the pivot, filled or as an outline ring. As a
     /// filled-type image it sweeps only its fill amount of the turn, from the first corner.
     /// </summary>
-    public class RegularPolygonGraphic : Graphic
+    public class RegularPolygonGraphic : Image
     {
         /// <summary>Number of corners (at least 3).</summary>
         public int Corners = 3;
@@ -35,6 +35,6 @@ namespace VectorGraphics
         /// <summary>Does nothing; the shape is rebuilt when the element is marked dirty.</summary>
         public void Refresh() { }
 
-        private float Sweep => 1f;
+        private float Sweep => Type == ImageType.Filled ? FillAmount : 1f;
     }
 }

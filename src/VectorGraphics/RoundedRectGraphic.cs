@@ -6,7 +6,7 @@ namespace VectorGraphics
     /// The element's rectangle (centred on its pivot) with rounded corners, filled or as an outline ring. Corners
     /// are numbered top right, top left, bottom left, bottom right.
     /// </summary>
-    public class RoundedRectGraphic : Graphic
+    public class RoundedRectGraphic : Image
     {
         /// <summary>Radius of all corners; clamped to what the rectangle allows and written back on each build.</summary>
         public float CornerRadius;

@@ -70,6 +70,37 @@ namespace Orvan.Engine.Tests
         }
 
         [Theory]
+        [InlineData(0f, 0f, 1f)]
+        [InlineData(0f, 2f, 0f)]
+        [InlineData(1f, 1f, 0f)]
+        public void GizmoPlaneDrawsASquareOnThePlaneAndTheNormal(float x, float y, float z)
+        {
+            var normal = new Vector3(x, y, z);
+            var position = new Vector3(1, 2, 3);
+            var lines = new List<(Vector3 From, Vector3 To, Color Color)>();
+            void Record(Vector3 from, Vector3 to, Color color) => lines.Add((from, to, color));
+            DebugDraw.LineDrawn += Record;
+            try
+            {
+                EngineHelpers.DrawGizmoPlane(position, normal);
+            }
+            finally
+            {
+                DebugDraw.LineDrawn -= Record;
+            }
+
+            Assert.Equal(7, lines.Count);
+            Assert.Equal((position, position + normal, Color.Red), lines[6]);
+            for (int i = 0; i < 6; i++)
+            {
+                Assert.Equal(Color.Green, lines[i].Color);
+                Assert.Equal(0f, Vector3.Dot(lines[i].To - lines[i].From, normal), 4);
+            }
+            for (int i = 0; i < 4; i++) Assert.Equal(normal.Length() * MathF.Sqrt(2f), Vector3.Distance(lines[i].From, lines[i].To), 4);
+            Assert.Equal(2f * normal.Length(), Vector3.Distance(lines[4].From, lines[4].To), 4);
+        }
+
+        [Theory]
         [InlineData("(1.5, 2, -3)", true, 1.5f, 2f, -3f)]
         [InlineData("1,2", false, 0f, 0f, 0f)]
         [InlineData("1,,2,3", true, 1f, 2f, 3f)]

@@ -1,5 +1,7 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.UI;
 using Xunit;
 
 namespace VectorGraphics.Tests
@@ -54,6 +56,24 @@ namespace VectorGraphics.Tests
             polygon.SetCornerCount(6);
             ui.Step();
             Assert.Equal(8, polygon.VertexCount);
+        }
+
+        [Theory]
+        [InlineData(Image.ImageType.Filled, false, 5000f)]
+        [InlineData(Image.ImageType.Filled, true, 3750f)]
+        [InlineData(Image.ImageType.Simple, false, 10000f)]
+        public void Only_a_filled_type_image_sweeps_its_fill_amount(Image.ImageType type, bool puncture, float area)
+        {
+            using var ui = new UiHost();
+            var polygon = ui.Add<RegularPolygonGraphic>(100 * MathF.Sqrt(2f), 10);
+            polygon.Corners = 4;
+            polygon.OffsetAngle = 45f;
+            polygon.Puncture = puncture;
+            polygon.Type = type;
+            polygon.FillAmount = 0.5f;
+            ui.Step();
+
+            Assert.Equal(area, MeshMath.Area(UiHost.Mesh(polygon)), 0);
         }
 
         [Fact]

@@ -1,6 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Platform.Audio;
+using Platform.Input;
+using Platform.Raylib.Audio;
+using Platform.Raylib.Input;
 using Platform.Raylib.Rendering;
 using Raylib_cs;
 
@@ -29,6 +33,8 @@ namespace Platform.Raylib.Hosting
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
 
             Engine = new Engine();
+            InputDevices.Of(Engine).Source = new RaylibInputSource();
+            if (RaylibAudioBackend.TryCreate() is { } audio) AudioSystem.Of(Engine).Backend = audio;
             Engine.Services = PlatformServices.ForDesktop(appName, new RaylibClipboard());
             EngineLog.SetLogFile(Path.Combine(Engine.Services.Folders.PersistentDataPath, "Player.log"));
             UpdateScreen();
@@ -110,6 +116,7 @@ namespace Platform.Raylib.Hosting
 
         public void Dispose()
         {
+            AudioSystem.Of(Engine).Backend = new SilentAudioBackend();
             Engine.Dispose();
             Renderer.Dispose();
             if (_windowOpen) Raylib_cs.Raylib.CloseWindow();

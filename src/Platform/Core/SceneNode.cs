@@ -21,6 +21,7 @@ namespace Platform
         private Vector3 _localScale = Vector3.One;
         private int _layer;
         private string _tag = "Untagged";
+        private static long _lastTransformStamp;
 
         public SceneNode(string name = "Node") : this(Engine.Current, name) { }
 
@@ -160,6 +161,7 @@ namespace Platform
                 _localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
             }
 
+            Touch();
             bool isActive = ActiveInHierarchy;
             if (wasActive && !isActive) Engine.DeactivateSubtree(this);
             else if (!wasActive && isActive) Engine.ActivateSubtree(this);
@@ -249,22 +251,45 @@ namespace Platform
 
         // ---- transform --------------------------------------------------------------------------
 
+        /// <summary>
+        /// A number that grows each time this node's own transform or parent changes; stamps are unique across all
+        /// nodes, so the largest stamp up the chain tells whether the world transform may have changed since.
+        /// </summary>
+        internal long TransformStamp { get; private set; }
+
+        /// <summary>The largest <see cref="TransformStamp"/> of this node and its ancestors.</summary>
+        internal long WorldTransformStamp
+        {
+            get
+            {
+                long stamp = TransformStamp;
+                for (SceneNode? p = _parent; p is not null; p = p._parent)
+                    if (p.TransformStamp > stamp) stamp = p.TransformStamp;
+                return stamp;
+            }
+        }
+
+        /// <summary>The stamp given to the most recent transform change of any node.</summary>
+        internal static long LastTransformStamp => System.Threading.Interlocked.Read(ref _lastTransformStamp);
+
+        private void Touch() => TransformStamp = System.Threading.Interlocked.Increment(ref _lastTransformStamp);
+
         public Vector3 LocalPosition
         {
             get => _localPosition;
-            set { _localPosition = value; }
+            set { _localPosition = value; Touch(); }
         }
 
         public Quaternion LocalRotation
         {
             get => _localRotation;
-            set { _localRotation = Quaternion.Normalize(value); }
+            set { _localRotation = Quaternion.Normalize(value); Touch(); }
         }
 
         public Vector3 LocalScale
         {
             get => _localScale;
-            set { _localScale = value; }
+            set { _localScale = value; Touch(); }
         }
 
         /// <summary>Local rotation as Euler angles in degrees (pitch x, yaw y, roll z; applied z, x, y).</summary>
@@ -295,7 +320,11 @@ namespace Platform
         public Vector3 Position
         {
             get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
-            set => _localPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+            set
+            {
+                _localPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+                Touch();
+            }
         }
 
         /// <summary>World rotation.</summary>

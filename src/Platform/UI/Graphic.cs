@@ -29,6 +29,9 @@ namespace Platform.UI
             }
         }
 
+        /// <summary>A colour multiplied in when drawing, without rebuilding the mesh (buttons tint their target with it).</summary>
+        public Color Tint { get; set; } = Color.White;
+
         /// <summary>Whether pointer rays stop at this element.</summary>
         public bool RaycastTarget { get; set; } = true;
 
@@ -101,6 +104,9 @@ namespace Platform.UI
             vb.AddQuad(r.Min, r.Max, _color, Vector2.Zero, Vector2.One);
         }
 
+        /// <summary>True when the built mesh no longer fits the element for a reason the toolkit cannot see (checked each update).</summary>
+        protected virtual bool MeshOutdated() => false;
+
         /// <summary>True when a pointer at <paramref name="local"/> (in local space) hits this element.</summary>
         public virtual bool HitTest(Vector2 local) => RectTransform.Rect.Contains(local);
 
@@ -108,7 +114,7 @@ namespace Platform.UI
         internal void RebuildIfNeeded(VertexBuffer shared)
         {
             Rect now = RectTransform.Rect;
-            if (!_verticesDirty && now == _builtRect) return;
+            if (!_verticesDirty && now == _builtRect && !MeshOutdated()) return;
             _verticesDirty = false;
             _builtRect = now;
             OnBuildMesh(shared);

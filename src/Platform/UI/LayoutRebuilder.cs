@@ -1,9 +1,15 @@
+using System.Collections.Generic;
+
 namespace Platform.UI
 {
-    /// <summary>Computes interface layout: sizes flow up from the elements, then controllers place them top-down.</summary>
+    /// <summary>
+    /// Computes interface layout without a window: sizes flow up from the elements (widths, then heights, so that
+    /// text can wrap to its width), and controllers place rectangles top-down. Every interface update computes the
+    /// layout of each root canvas; <see cref="ForceRebuildLayoutImmediate"/> does it at once for one subtree.
+    /// </summary>
     public static class LayoutRebuilder
     {
-        /// <summary>Notes that the layout around <paramref name="rect"/> changed; it is computed on the next interface update.</summary>
+        /// <summary>Notes that the layout around <paramref name="rect"/> changed (it is computed on the next interface update).</summary>
         public static void MarkForRebuild(RectTransform rect)
         {
         }
@@ -13,6 +19,42 @@ namespace Platform.UI
 
         internal static void Rebuild(RectTransform root)
         {
+            var nodes = new List<RectTransform>();
+            Collect(root, nodes);
+            for (int i = nodes.Count - 1; i >= 0; i--)
+                foreach (Component c in nodes[i].Node.Components)
+                    if (c is ILayoutElement e && c.IsActiveAndEnabled) e.CalculateLayoutInputHorizontal();
+            foreach (RectTransform rt in nodes) Control(rt, horizontal: true);
+            for (int i = nodes.Count - 1; i >= 0; i--)
+                foreach (Component c in nodes[i].Node.Components)
+                    if (c is ILayoutElement e && c.IsActiveAndEnabled) e.CalculateLayoutInputVertical();
+            foreach (RectTransform rt in nodes) Control(rt, horizontal: false);
+        }
+
+        private static void Control(RectTransform rt, bool horizontal)
+        {
+            IReadOnlyList<Component> components = rt.Node.Components;
+            for (int pass = 0; pass < 2; pass++)
+                for (int i = 0; i < components.Count; i++)
+                {
+                    Component c = components[i];
+                    if (c is not ILayoutController lc || !c.IsActiveAndEnabled) continue;
+                    if ((c is ILayoutSelfController) != (pass == 0)) continue;
+                    if (horizontal) lc.SetLayoutHorizontal();
+                    else lc.SetLayoutVertical();
+                }
+        }
+
+        private static void Collect(RectTransform rt, List<RectTransform> into)
+        {
+            if (!rt.Node.ActiveInHierarchy) return;
+            into.Add(rt);
+            IReadOnlyList<SceneNode> children = rt.Node.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                RectTransform? child = children[i].GetComponent<RectTransform>();
+                if (child is not null) Collect(child, into);
+            }
         }
     }
 }

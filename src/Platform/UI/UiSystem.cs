@@ -11,11 +11,16 @@ namespace Platform.UI
         private readonly List<Graphic> _graphics = new();
         private readonly HashSet<Graphic> _graphicSet = new();
         private readonly List<Canvas> _canvases = new();
+        private readonly List<GraphicRaycaster> _raycasters = new();
 
         public UiSystem(Engine engine)
         {
             Engine = engine;
+            Events = new EventSystem(engine, this);
         }
+
+        /// <summary>The engine's event system.</summary>
+        public EventSystem Events { get; }
 
         public Engine Engine { get; }
 
@@ -48,9 +53,19 @@ namespace Platform.UI
 
         internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
+        /// <summary>The enabled raycasters.</summary>
+        public IReadOnlyList<GraphicRaycaster> Raycasters => _raycasters;
+
+        internal void AddRaycaster(GraphicRaycaster r)
+        {
+            if (!_raycasters.Contains(r)) _raycasters.Add(r);
+        }
+
+        internal void RemoveRaycaster(GraphicRaycaster r) => _raycasters.Remove(r);
+
         public void Frame()
         {
-            EventSystem.Of(Engine)?.Process();
+            Events.Process();
         }
 
         public void LateFrame() => UpdateInterface();

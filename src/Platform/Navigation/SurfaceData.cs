@@ -1,0 +1,85 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Platform.Pathfinding;
+
+namespace Platform.Navigation
+{
+    /// <summary>
+    /// A built surface: one square top per walkable cell column and height, the graph that links neighbouring tops,
+    /// and the tops of each column from the lowest up.
+    /// </summary>
+    internal sealed class SurfaceData
+    {
+        private readonly Dictionary<long, List<int>> _columns = new();
+        private readonly List<Vector3> _tops = new();
+
+        public SurfaceData(float cellSize)
+        {
+            CellSize = cellSize;
+        }
+
+        public float CellSize { get; }
+
+        public PointGraph Graph { get; } = new();
+
+        /// <summary>The centre of every top, by node index.</summary>
+        public IReadOnlyList<Vector3> Tops => _tops;
+
+        public void AddTop(int column, int row, float height)
+        {
+            var centre = new Vector3(column * CellSize, height, row * CellSize);
+            GraphNode node = Graph.AddNode(Int3.FromWorld(centre));
+            _tops.Add(centre);
+            long key = ColumnKey(column, row);
+            if (!_columns.TryGetValue(key, out List<int>? list))
+            {
+                list = new List<int>();
+                _columns[key] = list;
+            }
+            list.Add(node.Index);
+        }
+
+        /// <summary>The node indices of a column's tops, lowest first; empty when it has none.</summary>
+        public IReadOnlyList<int> TopsOf(int column, int row) =>
+            _columns.TryGetValue(ColumnKey(column, row), out List<int>? list) ? list : Array.Empty<int>();
+
+        /// <summary>The point of the surface nearest to <paramref name="point"/> within <paramref name="maxDistance"/>, and its top.</summary>
+        public bool Sample(Vector3 point, float maxDistance, out Vector3 position, out int top)
+        {
+            position = Vector3.Zero;
+            top = -1;
+            if (!(maxDistance >= 0f) || _tops.Count == 0) return false;
+            float half = CellSize * 0.5f;
+            float reach = MathF.Min(maxDistance, 1e6f) + half;
+            int c0 = (int)MathF.Ceiling((point.X - reach) / CellSize), c1 = (int)MathF.Floor((point.X + reach) / CellSize);
+            int r0 = (int)MathF.Ceiling((point.Z - reach) / CellSize), r1 = (int)MathF.Floor((point.Z + reach) / CellSize);
+            float best = maxDistance * maxDistance;
+            if ((long)(c1 - c0 + 1) * (r1 - r0 + 1) > _columns.Count)
+            {
+                for (int i = 0; i < _tops.Count; i++) Consider(i, point, half, ref best, ref position, ref top);
+                return top >= 0;
+            }
+            for (int c = c0; c <= c1; c++)
+                for (int r = r0; r <= r1; r++)
+                    foreach (int i in TopsOf(c, r)) Consider(i, point, half, ref best, ref position, ref top);
+            return top >= 0;
+        }
+
+        private void Consider(int i, Vector3 point, float half, ref float best, ref Vector3 position, ref int top)
+        {
+            Vector3 centre = _tops[i];
+            var nearest = new Vector3(
+                Math.Clamp(point.X, centre.X - half, centre.X + half),
+                centre.Y,
+                Math.Clamp(point.Z, centre.Z - half, centre.Z + half));
+            float d = Vector3.DistanceSquared(nearest, point);
+            if (d > best || (d == best && top >= 0 && i > top)) return;
+            best = d;
+            position = nearest;
+            top = i;
+        }
+
+        public static long ColumnKey(int column, int row) => ((long)column << 32) | (uint)row;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Platform.UI
+{
+    /// <summary>Sizes its own rectangle to the minimum or preferred size of the layout elements on its node.</summary>
+    public sealed class ContentSizeFitter : Component, ILayoutSelfController
+    {
+        /// <summary>Which size an axis follows.</summary>
+        public enum FitMode
+        {
+            Unconstrained,
+            MinSize,
+            PreferredSize,
+        }
+
+        public FitMode HorizontalFit { get; set; }
+
+        public FitMode VerticalFit { get; set; }
+
+        public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
+
+        public void SetLayoutVertical() => Fit(1, VerticalFit);
+
+        private void Fit(int axis, FitMode mode)
+        {
+            if (mode == FitMode.Unconstrained) return;
+            RectTransform rt = RectTransform.Of(Node);
+            float size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+            rt.SetSizeWithCurrentAnchors(axis, size);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Platform.UI
+{
+    /// <summary>A control that raises <see cref="OnClick"/> when clicked with the left button while interactable.</summary>
+    public class Button : Selectable, IPointerClickHandler
+    {
+        /// <summary>Raised on each click.</summary>
+        public UiEvent OnClick { get; } = new();
+
+        public virtual void OnPointerClick(PointerEventData eventData)
+        {
+            if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
+            OnClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Told when a pressed pointer has moved past the drag threshold.</summary>
+    public interface IBeginDragHandler
+    {
+        void OnBeginDrag(PointerEventData eventData);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Told when the element stops being the current selection.</summary>
+    public interface IDeselectHandler
+    {
+        void OnDeselect(BaseEventData eventData);
+    }
+}

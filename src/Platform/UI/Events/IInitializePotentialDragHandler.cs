@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Told when a press lands on a draggable element, before it is known whether a drag follows.</summary>
+    public interface IInitializePotentialDragHandler
+    {
+        void OnInitializePotentialDrag(PointerEventData eventData);
+    }
+}

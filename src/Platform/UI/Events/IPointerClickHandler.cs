@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Told when a pointer is pressed and released over the element without dragging.</summary>
+    public interface IPointerClickHandler
+    {
+        void OnPointerClick(PointerEventData eventData);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Told when a pointer is pressed over the element.</summary>
+    public interface IPointerDownHandler
+    {
+        void OnPointerDown(PointerEventData eventData);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Told when a pointer comes over the element or one below it.</summary>
+    public interface IPointerEnterHandler
+    {
+        void OnPointerEnter(PointerEventData eventData);
+    }
+}

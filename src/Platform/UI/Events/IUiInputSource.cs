@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Fills the interface's input state from real devices at the start of each interface update.</summary>
+    public interface IUiInputSource
+    {
+        void Sample(UiInput input);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.UI
+{
+    /// <summary>Told every frame while the element is the current selection (keyboard input is read here).</summary>
+    public interface IUpdateSelectedHandler
+    {
+        void OnUpdateSelected(BaseEventData eventData);
+    }
+}

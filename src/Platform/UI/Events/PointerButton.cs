@@ -1,0 +1,10 @@
+namespace Platform.UI
+{
+    /// <summary>The pointer button of a pointer event (touches count as the left button).</summary>
+    public enum PointerButton
+    {
+        Left,
+        Right,
+        Middle,
+    }
+}

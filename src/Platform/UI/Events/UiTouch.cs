@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace Platform.UI
+{
+    /// <summary>One finger on a touch screen: its number, screen position and whether it is down.</summary>
+    public readonly record struct UiTouch(int Id, Vector2 Position, bool Down);
+}

@@ -1,0 +1,14 @@
+using System;
+
+namespace Platform.UI
+{
+    /// <summary>Styles of a whole text label; rich-text tags add bold and italic to parts of it.</summary>
+    [Flags]
+    public enum FontStyles
+    {
+        Normal = 0,
+        Bold = 1,
+        Italic = 2,
+        UpperCase = 4,
+    }
+}

@@ -1,0 +1,92 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Platform.UI
+{
+    /// <summary>Walks the enabled canvases and lists their elements in drawing order, with masks and canvas groups applied.</summary>
+    public static class UiTraversal
+    {
+        private readonly record struct State(int SortOrder, bool Clipped, Rect Clip, float Alpha, bool Blocks, GraphicRaycaster? Raycaster);
+
+        /// <summary>Fills <paramref name="into"/> (cleared first) with every drawn element, bottom to top.</summary>
+        public static void Collect(UiSystem ui, List<UiDrawItem> into)
+        {
+            into.Clear();
+            var roots = new List<Canvas>();
+            foreach (Canvas c in ui.Canvases)
+                if (c.IsRootCanvas && c.IsActiveAndEnabled) roots.Add(c);
+            roots.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+            int depth = 0;
+            foreach (Canvas root in roots)
+                Walk(root.Node, new State(root.SortOrder, false, default, 1f, true, null), into, ref depth);
+            var indexed = new List<(UiDrawItem item, int order)>(into.Count);
+            for (int i = 0; i < into.Count; i++) indexed.Add((into[i], i));
+            indexed.Sort((a, b) => a.item.SortOrder != b.item.SortOrder ? a.item.SortOrder.CompareTo(b.item.SortOrder) : a.order.CompareTo(b.order));
+            into.Clear();
+            foreach ((UiDrawItem item, int _) in indexed) into.Add(item);
+        }
+
+        /// <summary>A rectangle's world bounds (axis-aligned).</summary>
+        public static Rect WorldRect(RectTransform rt)
+        {
+            var corners = new Vector3[4];
+            rt.GetWorldCorners(corners);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (Vector3 c in corners)
+            {
+                x0 = Math.Min(x0, c.X); y0 = Math.Min(y0, c.Y);
+                x1 = Math.Max(x1, c.X); y1 = Math.Max(y1, c.Y);
+            }
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+
+        private static void Walk(SceneNode node, State state, List<UiDrawItem> into, ref int depth)
+        {
+            if (!node.ActiveInHierarchy) return;
+            Graphic? graphic = null;
+            Mask? mask = null;
+            foreach (Component c in node.Components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                switch (c)
+                {
+                    case Canvas canvas when canvas.OverrideSorting && !canvas.IsRootCanvas:
+                        state = state with { SortOrder = canvas.SortOrder };
+                        break;
+                    case CanvasGroup group:
+                        state = group.IgnoreParentGroups
+                            ? state with { Alpha = group.Alpha, Blocks = group.BlocksRaycasts }
+                            : state with { Alpha = state.Alpha * group.Alpha, Blocks = state.Blocks && group.BlocksRaycasts };
+                        break;
+                    case GraphicRaycaster raycaster:
+                        state = state with { Raycaster = raycaster };
+                        break;
+                    case Graphic g:
+                        graphic ??= g;
+                        break;
+                    case Mask m:
+                        mask = m;
+                        break;
+                }
+            }
+            if (graphic is not null && (mask is null || mask.ShowMaskGraphic))
+            {
+                bool clipped = state.Clipped && graphic.Maskable;
+                into.Add(new UiDrawItem(graphic, state.SortOrder, depth++, clipped, state.Clip, state.Alpha, state.Blocks, state.Raycaster));
+            }
+            else if (graphic is not null && mask is not null)
+            {
+                bool clipped = state.Clipped && graphic.Maskable;
+                into.Add(new UiDrawItem(graphic, state.SortOrder, depth++, clipped, state.Clip, 0f, state.Blocks, state.Raycaster));
+            }
+            if (mask is not null)
+            {
+                Rect r = WorldRect(mask.RectTransform);
+                state = state with { Clipped = true, Clip = state.Clipped ? state.Clip.Intersect(r) : r };
+            }
+            IReadOnlyList<SceneNode> children = node.Children;
+            for (int i = 0; i < children.Count; i++) Walk(children[i], state, into, ref depth);
+        }
+    }
+}

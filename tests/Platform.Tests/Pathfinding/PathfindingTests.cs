@@ -1,0 +1,225 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Platform;
+using Platform.Pathfinding;
+using Xunit;
+
+namespace Platform.Tests.Pathfinding
+{
+    public class PathfindingTests
+    {
+        /// <summary>Nodes A..E on a line one unit apart: A(0) B(1) C(2) D(3) E(4), and F one unit above C.</summary>
+        private static (PointGraph graph, Dictionary<string, GraphNode> nodes) Fixture(params (string from, string to, int cost)[] links)
+        {
+            var graph = new PointGraph();
+            var nodes = new Dictionary<string, GraphNode>();
+            string[] names = { "A", "B", "C", "D", "E" };
+            for (int i = 0; i < names.Length; i++) nodes[names[i]] = graph.AddNode(new Int3(i * 1000, 0, 0));
+            nodes["F"] = graph.AddNode(new Int3(2000, 1000, 0));
+            foreach ((string from, string to, int cost) in links) graph.Connect(nodes[from], nodes[to], cost);
+            return (graph, nodes);
+        }
+
+        private static string Names(PathRequest r, Dictionary<string, GraphNode> nodes) =>
+            string.Concat(r.Nodes.Select(n => nodes.First(p => p.Value == n).Key));
+
+        public static IEnumerable<object[]> Searches()
+        {
+            // The cheap detour over F beats the expensive direct link.
+            yield return new object[] { new[] { "A-B:1000", "B-C:5000", "B-F:1414", "F-D:1414", "C-D:1000", "D-E:1000" }, "ABFDE", 4828L };
+            // With the direct link cheap again the straight line wins.
+            yield return new object[] { new[] { "A-B:1000", "B-C:1000", "B-F:1414", "F-D:1414", "C-D:1000", "D-E:1000" }, "ABCDE", 4000L };
+            // A long first leg that looks promising loses to the cheaper total.
+            yield return new object[] { new[] { "A-D:9000", "A-B:1000", "B-C:1000", "C-D:1000", "D-E:1000" }, "ABCDE", 4000L };
+            // One-way links: the only way back is not a way there.
+            yield return new object[] { new[] { "E-D:1000", "D-C:1000", "C-B:1000", "B-A:1000" }, "", 0L };
+            yield return new object[] { new[] { "A-C:2000", "C-E:2000" }, "ACE", 4000L };
+        }
+
+        [Theory]
+        [MemberData(nameof(Searches))]
+        public void SearchFindsTheCheapestPathOverOneWayLinks(string[] links, string expected, long cost)
+        {
+            using var host = new HeadlessHost();
+            (PointGraph graph, Dictionary<string, GraphNode> nodes) = Fixture(links.Select(Parse).ToArray());
+            PathFinder finder = PathFinder.Of(host.Engine);
+            finder.Graph = graph;
+
+            PathRequest r = finder.FindPath(new Vector3(0.1f, 0, 0), new Vector3(3.9f, 0.2f, 0));
+
+            Assert.Equal(PathRequestState.Completed, r.State);
+            Assert.Equal(expected == "", r.HasError);
+            Assert.Equal(expected, Names(r, nodes));
+            Assert.Equal(cost, r.Cost);
+            if (r.HasError) Assert.Equal("No path found.", r.Error);
+            else Assert.Equal(r.Nodes.Select(n => n.Position.ToWorld()), r.Points);
+        }
+
+        private static (string, string, int) Parse(string link)
+        {
+            string[] parts = link.Split('-', ':');
+            return (parts[0], parts[1], int.Parse(parts[2]));
+        }
+
+        [Fact]
+        public void GridSearchMatchesTheCheapestCostFoundByTryingEveryRoute()
+        {
+            var random = new SeededRandom(3);
+            var graph = new PointGraph();
+            const int size = 9;
+            var grid = new GraphNode?[size, size];
+            for (int x = 0; x < size; x++)
+                for (int z = 0; z < size; z++)
+                    if ((x, z) == (0, 0) || (x, z) == (size - 1, size - 1) || random.Range(0, 4) != 0)
+                        grid[x, z] = graph.AddNode(new Int3(x * 1000, 0, z * 1000));
+            foreach (GraphNode n in graph.Nodes)
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dz = -1; dz <= 1; dz++)
+                    {
+                        int x = n.Position.X / 1000 + dx, z = n.Position.Z / 1000 + dz;
+                        if ((dx, dz) == (0, 0) || x < 0 || z < 0 || x >= size || z >= size || grid[x, z] is not GraphNode m) continue;
+                        graph.Connect(n, m, n.Position.Distance(m.Position) + random.Range(0, 400));
+                    }
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            finder.Graph = graph;
+
+            PathRequest r = finder.FindPath(Vector3.Zero, new Vector3(size - 1, 0, size - 1));
+
+            Assert.False(r.HasError);
+            Assert.Equal(Dijkstra(graph, grid[0, 0]!, grid[size - 1, size - 1]!), r.Cost);
+            long sum = 0;
+            for (int i = 1; i < r.Nodes.Count; i++) sum += r.Nodes[i - 1].Connections.First(c => c.Node == r.Nodes[i]).Cost;
+            Assert.Equal(r.Cost, sum);
+        }
+
+        private static long Dijkstra(PointGraph graph, GraphNode start, GraphNode goal)
+        {
+            var cost = Enumerable.Repeat(long.MaxValue, graph.NodeCount).ToArray();
+            var done = new bool[graph.NodeCount];
+            cost[start.Index] = 0;
+            for (int round = 0; round < graph.NodeCount; round++)
+            {
+                int best = -1;
+                for (int i = 0; i < graph.NodeCount; i++)
+                    if (!done[i] && cost[i] != long.MaxValue && (best < 0 || cost[i] < cost[best])) best = i;
+                if (best < 0) break;
+                done[best] = true;
+                foreach (Connection c in graph.Nodes[best].Connections)
+                    cost[c.Node.Index] = Math.Min(cost[c.Node.Index], cost[best] + c.Cost);
+            }
+            return cost[goal.Index];
+        }
+
+        [Fact]
+        public void NearestNodeAndLinkRulesOfAPointGraph()
+        {
+            var graph = new PointGraph();
+            Assert.Null(graph.GetNearest(Vector3.Zero));
+            GraphNode a = graph.AddNode(Int3.FromWorld(new Vector3(0, 0, 0)));
+            GraphNode b = graph.AddNode(Int3.FromWorld(new Vector3(2, 0.5f, 0)));
+            GraphNode tie = graph.AddNode(Int3.FromWorld(new Vector3(0, 0, 0)));
+            Assert.Equal(new Int3(2000, 500, 0), b.Position);
+            Assert.Same(b, graph.GetNearest(new Vector3(1.2f, 0, 0)));
+            Assert.Same(a, graph.GetNearest(new Vector3(0.8f, 0, 0)));
+            Assert.NotSame(tie, graph.GetNearest(Vector3.Zero));
+
+            graph.Connect(a, b, 10);
+            graph.Connect(a, b, 7);
+            Assert.Equal(new[] { new Connection(b, 7) }, a.Connections);
+            Assert.Empty(b.Connections);
+            Assert.Throws<ArgumentOutOfRangeException>(() => graph.Connect(a, b, -1));
+            Assert.Throws<ArgumentException>(() => graph.Connect(a, a, 1));
+            Assert.Throws<ArgumentException>(() => graph.Connect(a, new PointGraph().AddNode(default), 1));
+        }
+
+        [Fact]
+        public void RequestCompletesAtTheStartOfTheNextFrameWithItsCallback()
+        {
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            (finder.Graph, _) = Fixture(("A", "B", 1000), ("B", "C", 1000));
+            var log = new List<string>();
+            var probe = new SceneNode("Probe").AddComponent<FrameProbe>();
+            probe.Log = log;
+            host.Step();
+
+            PathRequest? seen = null;
+            PathRequest r = finder.RequestPath(Vector3.Zero, new Vector3(2, 0, 0), p => { seen = p; log.Add("path"); });
+            Assert.True(r.IsPending);
+            Assert.Equal(1, finder.PendingCount);
+            log.Clear();
+
+            host.Step();
+            Assert.Equal(new[] { "path", "frame" }, log);
+            Assert.Same(r, seen);
+            Assert.Equal(PathRequestState.Completed, r.State);
+            Assert.Equal(3, r.Points.Count);
+            Assert.Equal(0, finder.PendingCount);
+
+            host.Step();
+            Assert.Equal(new[] { "path", "frame", "frame" }, log);
+        }
+
+        [Fact]
+        public void CancelledRequestsAreNeverSearchedNorCalledBack()
+        {
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            (finder.Graph, _) = Fixture(("A", "B", 1000));
+            int calls = 0;
+            PathRequest r = finder.RequestPath(Vector3.Zero, Vector3.UnitX, _ => calls++);
+            r.Cancel();
+            host.Step(2);
+            Assert.Equal(0, calls);
+            Assert.True(r.IsCancelled);
+            Assert.Empty(r.Points);
+
+            var requester = new SceneNode("Craft").AddComponent<PathRequester>();
+            PathRequest first = requester.StartPath(Vector3.Zero, Vector3.UnitX, _ => calls += 10);
+            PathRequest second = requester.StartPath(Vector3.Zero, Vector3.UnitX, _ => calls += 100);
+            Assert.True(first.IsCancelled);
+            Assert.False(requester.IsDone);
+            host.Step();
+            Assert.Equal(100, calls);
+            Assert.True(requester.IsDone);
+            Assert.Same(second, requester.Current);
+
+            requester.StartPath(Vector3.Zero, Vector3.UnitX, _ => calls += 1000);
+            requester.Enabled = false;
+            host.Step();
+            Assert.Equal(100, calls);
+            Assert.True(requester.IsDone);
+        }
+
+        [Fact]
+        public void RequestsSearchTheGraphInPlaceWhenTheirTurnComesAndFailWithoutNodes()
+        {
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            Assert.Equal("No graph to search.", finder.FindPath(Vector3.Zero, Vector3.One).Error);
+            (PointGraph old, _) = Fixture();
+            finder.Graph = old;
+            PathRequest replaced = finder.RequestPath(Vector3.Zero, new Vector3(4, 0, 0));
+            (finder.Graph, _) = Fixture(("A", "E", 4000));
+            host.Step();
+
+            Assert.False(replaced.HasError);
+            Assert.Equal(2, replaced.Nodes.Count);
+            Assert.Same(finder.Graph, replaced.Nodes[0].Graph);
+
+            finder.Graph = new PointGraph();
+            Assert.Equal("No graph to search.", finder.FindPath(Vector3.Zero, Vector3.One).Error);
+        }
+
+        /// <summary>Logs "frame" on each frame hook.</summary>
+        public sealed class FrameProbe : Component
+        {
+            public List<string> Log { get; set; } = new();
+
+            public override void OnFrame() => Log.Add("frame");
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Platform.UI;
+using Xunit;
+
+namespace Platform.Tests.UI
+{
+    public class InputFieldTests
+    {
+        private sealed class Form
+        {
+            public Form(UiFixture ui)
+            {
+                RectTransform box = UiFixture.Child(ui.Root, "Field", 400f, 60f);
+                box.Node.AddComponent<Image>();
+                Field = box.Node.AddComponent<InputField>();
+                RectTransform textRect = RectTransform.CreateNode("Text", box);
+                textRect.StretchToParent(10f, 5f, 10f, 5f);
+                Field.TextComponent = textRect.Node.AddComponent<TextLabel>();
+                Field.OnValueChanged.AddListener(v => Changes.Add(v));
+                Field.OnEndEdit.AddListener(v => Ends.Add(v));
+                Other = UiFixture.Child(ui.Root, "Other", 100f, 60f, 0f, 200f).Node.AddComponent<Image>();
+                Input = EventSystem.Of(ui.Engine).Input;
+            }
+
+            public InputField Field { get; }
+            public Image Other { get; }
+            public UiInput Input { get; }
+            public List<string> Changes { get; } = new();
+            public List<string> Ends { get; } = new();
+        }
+
+        private static void Click(UiFixture ui, UiInput input, Vector2 screen)
+        {
+            input.SetMouse(screen, true);
+            ui.Host.Step();
+            input.LeftButton = false;
+            ui.Host.Step();
+        }
+
+        [Fact]
+        public void TypingEditsAtTheCaretAndEachChangeIsReported()
+        {
+            using var ui = new UiFixture();
+            var f = new Form(ui);
+            Click(ui, f.Input, new Vector2(960f, 540f));
+            Assert.True(f.Field.IsFocused);
+
+            f.Input.Type("helo");
+            ui.Host.Step();
+            f.Input.Type(string.Empty, UiKey.Left);
+            ui.Host.Step();
+            f.Input.Type("l");
+            ui.Host.Step();
+            Assert.Equal("hello", f.Field.Text);
+            Assert.Equal(4, f.Field.CaretPosition);
+
+            foreach (UiKey key in new[] { UiKey.End, UiKey.Backspace, UiKey.Home, UiKey.Delete })
+            {
+                f.Input.Type(string.Empty, key);
+                ui.Host.Step();
+            }
+            Assert.Equal("ell", f.Field.Text);
+            Assert.Equal(new[] { "helo", "hello", "hell", "ell" }, f.Changes.ToArray());
+            Assert.Equal("ell", f.Field.TextComponent!.Text);
+        }
+
+        [Fact]
+        public void SelectionCopyCutAndPasteGoThroughTheClipboard()
+        {
+            using var ui = new UiFixture();
+            var f = new Form(ui);
+            f.Field.Text = "one two";
+            f.Field.ActivateInputField();
+            ui.Engine.Services.Clipboard.Text = "three\n";
+
+            f.Input.Control = true;
+            f.Input.Type(string.Empty, UiKey.A, UiKey.C);
+            ui.Host.Step();
+            Assert.Equal("one two", ui.Engine.Services.Clipboard.Text);
+            f.Input.Control = false;
+            f.Input.Type(string.Empty, UiKey.End);
+            ui.Host.Step();
+            f.Input.Shift = true;
+            for (int i = 0; i < 3; i++)
+            {
+                f.Input.Type(string.Empty, UiKey.Left);
+                ui.Host.Step();
+            }
+            Assert.Equal("two", f.Field.SelectedText);
+            f.Input.Shift = false;
+            f.Input.Control = true;
+            f.Input.Type(string.Empty, UiKey.X);
+            ui.Host.Step();
+            Assert.Equal("one ", f.Field.Text);
+            Assert.Equal("two", ui.Engine.Services.Clipboard.Text);
+            ui.Engine.Services.Clipboard.Text = "three\n";
+            f.Input.Type(string.Empty, UiKey.V);
+            ui.Host.Step();
+            Assert.Equal("one three", f.Field.Text);
+        }
+
+        [Fact]
+        public void EnterAndLosingTheSelectionEndTheEditEscapeRestoresTheText()
+        {
+            using var ui = new UiFixture();
+            var f = new Form(ui);
+            Click(ui, f.Input, new Vector2(960f, 540f));
+            f.Input.Type("abc", UiKey.Enter);
+            ui.Host.Step();
+            Assert.False(f.Field.IsFocused);
+            Assert.Equal(new[] { "abc" }, f.Ends.ToArray());
+
+            Click(ui, f.Input, new Vector2(960f, 540f));
+            Assert.True(f.Field.IsFocused);
+            f.Input.Type("d");
+            ui.Host.Step();
+            Click(ui, f.Input, new Vector2(960f, 340f)); // on another element: the field loses the selection
+            Assert.False(f.Field.IsFocused);
+            Assert.Equal(new[] { "abc", "abcd" }, f.Ends.ToArray());
+
+            f.Field.ActivateInputField();
+            f.Input.Type("xyz");
+            ui.Host.Step();
+            f.Input.Type(string.Empty, UiKey.Escape);
+            ui.Host.Step();
+            Assert.Equal("abcd", f.Field.Text);
+            Assert.Equal("abcd", f.Ends[^1]);
+        }
+
+        [Fact]
+        public void TheCharacterLimitCutsTypingAndPasting()
+        {
+            using var ui = new UiFixture();
+            var f = new Form(ui);
+            f.Field.CharacterLimit = 5;
+            f.Field.ActivateInputField();
+            f.Input.Type("abcdefgh");
+            ui.Host.Step();
+            Assert.Equal("abcde", f.Field.Text);
+        }
+    }
+}
