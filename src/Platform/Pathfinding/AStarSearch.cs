@@ -52,10 +52,11 @@ namespace Platform.Pathfinding
                     best = e.Node;
                     bestEstimate = e.Estimate;
                 }
-                GraphNode node = graph.Nodes[e.Node];
+                List<Connection> links = graph.NodeList[e.Node].Links;
                 long baseCost = _cost[e.Node];
-                foreach (Connection link in node.Connections)
+                for (int i = 0; i < links.Count; i++)
                 {
+                    Connection link = links[i];
                     int next = link.Node.Index;
                     if (_closed[next] == search) continue;
                     long g = baseCost + link.Cost;
@@ -79,7 +80,7 @@ namespace Platform.Pathfinding
 
         private void Trace(PointGraph graph, int node, List<GraphNode> path)
         {
-            for (int n = node; n >= 0; n = _parent[n]) path.Add(graph.Nodes[n]);
+            for (int n = node; n >= 0; n = _parent[n]) path.Add(graph.NodeList[n]);
             path.Reverse();
         }
 

@@ -24,6 +24,8 @@ namespace Platform.Pathfinding
         /// <summary>The links that leave this node, in the order they were made.</summary>
         public IReadOnlyList<Connection> Connections => _connections;
 
+        internal List<Connection> Links => _connections;
+
         internal void SetConnection(GraphNode to, int cost)
         {
             for (int i = 0; i < _connections.Count; i++)

@@ -13,6 +13,8 @@ namespace Platform.Pathfinding
 
         public int NodeCount => _nodes.Count;
 
+        internal List<GraphNode> NodeList => _nodes;
+
         /// <summary>Adds a node at <paramref name="position"/>.</summary>
         public GraphNode AddNode(Int3 position)
         {
