@@ -252,6 +252,43 @@ namespace Orvan.Engine.Tests
         }
 
         [Fact]
+        public void CanvasGroupSwitchingFollowsTheStateAndTheRaycasterToo()
+        {
+            using var host = new HeadlessHost();
+            var panel = new SceneNode("Panel");
+            CanvasGroup group = panel.AddComponent<CanvasGroup>();
+            GraphicRaycaster raycaster = panel.AddComponent<GraphicRaycaster>();
+            Assert.True(panel.IsCanvasGroupEnabled());
+
+            panel.EnableCanvasGroup(false);
+            Assert.Equal((0f, false, false, false), (group.Alpha, group.Interactable, group.BlocksRaycasts, raycaster.Enabled));
+            Assert.False(panel.IsCanvasGroupEnabled());
+
+            group.EnableCanvasGroup(true, false);
+            Assert.Equal((1f, true, true, false), (group.Alpha, group.Interactable, group.BlocksRaycasts, raycaster.Enabled));
+
+            group.EnableCanvasGroupAndRaycaster(true, raycaster, 0.5f);
+            Assert.Equal((0.5f, true), (group.Alpha, raycaster.Enabled));
+            Assert.False(panel.IsCanvasGroupEnabled());
+
+            panel.SetCanvasGroupAlpha(true);
+            Assert.Equal(1f, group.Alpha);
+            group.SetCanvasGroupAlpha(true, 0.25f);
+            Assert.Equal(0.25f, group.Alpha);
+        }
+
+        [Fact]
+        public void NodesWithoutACanvasGroupAreLeftAlone()
+        {
+            using var host = new HeadlessHost();
+            var bare = new SceneNode("Bare");
+            bare.EnableCanvasGroup(true);
+            bare.SetCanvasGroupAlpha(false);
+            Assert.False(bare.IsCanvasGroupEnabled());
+            Assert.Empty(bare.Components);
+        }
+
+        [Fact]
         public void FindObjectsOfTypeAllIncludesInactiveNodes()
         {
             using var host = new HeadlessHost();

@@ -7,7 +7,7 @@ using Platform.UI;
 
 namespace Orvan.Engine.Extensions
 {
-    /// <summary>Operations on scene nodes and their components, vector parsing and the cell position hash.</summary>
+    /// <summary>Operations on scene nodes and their components, canvas-group switching, vector parsing and the cell position hash.</summary>
     public static class EngineObjectExtensions
     {
         private const int GoldenRatio = unchecked((int)0x9E3779B9);
@@ -76,6 +76,47 @@ namespace Orvan.Engine.Extensions
             {
                 seed ^= h + GoldenRatio + (seed << 6) + (seed >> 2);
             }
+        }
+
+        /// <summary>True when the node has a canvas group whose alpha is at least 1.</summary>
+        public static bool IsCanvasGroupEnabled(this SceneNode node) => node.GetComponent<CanvasGroup>() is { Alpha: >= 1f };
+
+        /// <summary>Switches the node's canvas group and its graphic ray caster (see the group overload); nothing without a group.</summary>
+        public static void EnableCanvasGroup(this SceneNode node, bool state, float setAlpha = -1f)
+        {
+            CanvasGroup? group = node.GetComponent<CanvasGroup>();
+            if (group is not null) EnableCanvasGroup(group, state, true, setAlpha);
+        }
+
+        /// <summary>
+        /// Sets the alpha (<paramref name="setAlpha"/>, or 1 or 0 from <paramref name="state"/> when it is -1); the group
+        /// is interactable and blocks pointer rays exactly when <paramref name="state"/>. With
+        /// <paramref name="alsoGraphicRaycaster"/>, the ray caster on the group's node is switched the same way.
+        /// </summary>
+        public static void EnableCanvasGroup(this CanvasGroup canvasGroup, bool state, bool alsoGraphicRaycaster, float setAlpha = -1f)
+        {
+            GraphicRaycaster? raycaster = alsoGraphicRaycaster ? canvasGroup.GetComponent<GraphicRaycaster>() : null;
+            EnableCanvasGroupAndRaycaster(canvasGroup, state, raycaster, setAlpha);
+        }
+
+        /// <summary>As <see cref="EnableCanvasGroup(CanvasGroup, bool, bool, float)"/>, with the ray caster given (none: only the group changes).</summary>
+        public static void EnableCanvasGroupAndRaycaster(this CanvasGroup canvasGroup, bool state, GraphicRaycaster? graphicRaycaster, float setAlpha = -1f)
+        {
+            SetCanvasGroupAlpha(canvasGroup, state, setAlpha);
+            canvasGroup.Interactable = state;
+            canvasGroup.BlocksRaycasts = state;
+            if (graphicRaycaster is not null) graphicRaycaster.Enabled = state;
+        }
+
+        /// <summary>Sets only the alpha: <paramref name="setAlpha"/>, or 1 or 0 from <paramref name="state"/> when it is -1.</summary>
+        public static void SetCanvasGroupAlpha(this CanvasGroup canvasGroup, bool state, float setAlpha = -1f) =>
+            canvasGroup.Alpha = setAlpha == -1f ? (state ? 1f : 0f) : setAlpha;
+
+        /// <summary>Sets only the alpha of the node's canvas group; nothing without a group.</summary>
+        public static void SetCanvasGroupAlpha(this SceneNode node, bool state, float setAlpha = -1f)
+        {
+            CanvasGroup? group = node.GetComponent<CanvasGroup>();
+            if (group is not null) SetCanvasGroupAlpha(group, state, setAlpha);
         }
 
         /// <summary>True when width and height are both 0.</summary>
