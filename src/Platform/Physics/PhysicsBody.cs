@@ -7,8 +7,6 @@ namespace Platform.Physics
     /// </summary>
     public sealed class PhysicsBody : Component
     {
-        internal int RegistrationOrder { get; set; }
-
         public override void OnEnabled() => PhysicsWorld.Of(Engine).AddBody(this);
 
         public override void OnDisabled() => PhysicsWorld.Of(Engine).RemoveBody(this);

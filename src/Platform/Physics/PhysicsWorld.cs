@@ -26,8 +26,8 @@ namespace Platform.Physics
         private readonly HashSet<long> _nextKeys = new();
         private long _seenStamp = -1;
         private bool _dirty = true;
+        private bool _bodiesChanged;
         private int _nextId = 1;
-        private int _nextBodyOrder;
 
         private PhysicsWorld(Engine engine)
         {
@@ -104,33 +104,29 @@ namespace Platform.Physics
         internal void AddBody(PhysicsBody body)
         {
             if (_bodies.Contains(body)) return;
-            body.RegistrationOrder = _nextBodyOrder++;
             _bodies.Add(body);
-            MarkAllShapesDirty();
+            _bodiesChanged = true;
         }
 
         internal void RemoveBody(PhysicsBody body)
         {
-            if (_bodies.Remove(body)) MarkAllShapesDirty();
+            if (_bodies.Remove(body)) _bodiesChanged = true;
         }
 
         internal void MarkDirty() => _dirty = true;
-
-        private void MarkAllShapesDirty()
-        {
-            foreach (Collider c in _colliders) c.ShapeDirty = true;
-            _dirty = true;
-        }
 
         /// <summary>Brings every collider's world shape and cells up to date with the transforms.</summary>
         internal void SyncTransforms()
         {
             long stamp = SceneNode.LastTransformStamp;
-            if (!_dirty && stamp == _seenStamp) return;
+            if (!_dirty && !_bodiesChanged && stamp == _seenStamp) return;
+            bool findBodies = _bodiesChanged;
             _dirty = false;
+            _bodiesChanged = false;
             _seenStamp = stamp;
             foreach (Collider c in _colliders)
             {
+                if (findBodies) c.Body = FindBody(c.Node);
                 long nodeStamp = c.Node.WorldTransformStamp;
                 if (!c.ShapeDirty && nodeStamp == c.ShapeStamp && c.IsIndexed) continue;
                 c.ShapeDirty = false;
