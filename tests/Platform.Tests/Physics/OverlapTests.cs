@@ -171,6 +171,28 @@ namespace Platform.Tests.Physics
             Assert.Equal(new[] { "Corner.enter(Ball)", "Ball.enter(Corner)" }, f.Log);
         }
 
+        [Fact]
+        public void AReceiverThatThrowsDoesNotKeepTheOthersFromHearingAndTheStepReportsIt()
+        {
+            using var f = new PhysicsFixture();
+            BoxCollider trigger = PhysicsFixture.Box("Button", Vector3.Zero, trigger: true);
+            trigger.Node.AddComponent<Thrower>();
+            f.Listen(trigger.Node);
+            f.Body("Hero", Vector3.Zero);
+
+            HookErrorException error = Assert.Throws<HookErrorException>(() => f.Host.Step());
+            Assert.IsType<System.InvalidOperationException>(error.InnerException);
+            Assert.Equal(new[] { "Button.enter(Hero)", "Hero.enter(Button)" }, f.Log);
+        }
+
+        /// <summary>Throws on every trigger event.</summary>
+        public sealed class Thrower : Component, ITriggerReceiver
+        {
+            public void OnTriggerEntered(Collider other) => throw new System.InvalidOperationException("broken receiver");
+
+            public void OnTriggerExited(Collider other) => throw new System.InvalidOperationException("broken receiver");
+        }
+
         /// <summary>Moves its node 0.25 along z on each fixed step and logs the step.</summary>
         public sealed class Mover : Component
         {
