@@ -8,6 +8,7 @@ using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
 using Platform;
 using Platform.UI;
+using Platform.Input;
 
 namespace Orvan.Engine.Tests.Fixtures
 {
@@ -56,6 +57,9 @@ namespace Orvan.Engine.Tests.Fixtures
 
         public Modals Modals { get; private set; } = null!;
 
+        /// <summary>Set by the configuration callback to put the error dialog among the dialogs.</summary>
+        public bool AddErrorDialog { get; set; }
+
         public DebugConsole Console => App.Console!;
 
         public DebugConsoleRoot ConsoleRoot => App.Console!.Root!;
@@ -94,6 +98,7 @@ namespace Orvan.Engine.Tests.Fixtures
             SceneNode modals = Child(gui, "Modals");
             Child(modals, "FirstModal").AddComponent(new FirstModal { Log = Log });
             Child(modals, "SecondModal").AddComponent(new SecondModal { Log = Log });
+            if (AddErrorDialog) BuildErrorDialog(Child(modals, "Errors"));
             foreach (SceneNode parent in new[] { screens, overlays, modals })
                 foreach (SceneNode child in parent.Children) child.SetActive(false);
             Screens = gui.AddComponent(new Screens { ScreensParentNode = screens });
@@ -101,12 +106,25 @@ namespace Orvan.Engine.Tests.Fixtures
             Modals = gui.AddComponent(new Modals { ModalsParentNode = modals });
         }
 
+        private static void BuildErrorDialog(SceneNode node)
+        {
+            node.AddComponent(new EngineExceptionsModal { HandleErrors = true });
+            Child(node, "Text").AddComponent<TextLabel>();
+            Child(node, "Close").AddComponent<Button>();
+        }
+
         private static SceneNode BuildConsole()
         {
             var node = new SceneNode("DebugConsole");
             RectTransform.Of(node).SizeDelta = new System.Numerics.Vector2(400f, 300f);
-            node.AddComponent<DebugConsoleRoot>();
+            var root = node.AddComponent<DebugConsoleRoot>();
             node.AddComponent<DebugInput>();
+            root.LogText = Child(node, "Log").AddComponent<TextLabel>();
+            root.LogText.RichText = false;
+            SceneNode input = Child(node, "Input");
+            root.LogInput = input.AddComponent<InputField>();
+            root.LogInput.TextComponent = Child(input, "Text").AddComponent<TextLabel>();
+            root.SendButton = Child(node, "Send").AddComponent<Button>();
             return node;
         }
 

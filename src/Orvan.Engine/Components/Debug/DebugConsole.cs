@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Platform;
 using Platform.Input;
+using Platform.UI;
 
 namespace Orvan.Engine.Components.Debug
 {
@@ -57,7 +58,7 @@ namespace Orvan.Engine.Components.Debug
         public bool ToggleConsole()
         {
             if (_root is null) return false;
-            _root.LogInput = string.Empty;
+            SetInput(string.Empty);
             _toggleConsole = !_toggleConsole;
             _root.Node.SetActive(_toggleConsole);
             if (_toggleConsole && FocusInputOnCommandProcessed) FocusInput();
@@ -68,13 +69,13 @@ namespace Orvan.Engine.Components.Debug
         public void Log(string message)
         {
             if (message is null) throw new ArgumentNullException(nameof(message));
-            if (_root is not null) _root.LogText += message + "\n";
+            if (_root?.LogText is not null) _root.LogText.Text += message + "\n";
         }
 
         /// <summary>Empties the output.</summary>
         public void Clear()
         {
-            if (_root is not null) _root.LogText = string.Empty;
+            if (_root?.LogText is not null) _root.LogText.Text = string.Empty;
         }
 
         /// <summary>Empties the history.</summary>
@@ -88,7 +89,7 @@ namespace Orvan.Engine.Components.Debug
                 Log(text);
                 ProcessCommand(text);
             }
-            if (_root is not null) _root.LogInput = string.Empty;
+            SetInput(string.Empty);
             if (FocusInputOnCommandProcessed) FocusInput();
         }
 
@@ -120,7 +121,7 @@ namespace Orvan.Engine.Components.Debug
             }
             catch (Exception e)
             {
-                EngineLog.Exception(e);
+                Modules.App.LogException(e);
                 return null;
             }
         }
@@ -132,17 +133,33 @@ namespace Orvan.Engine.Components.Debug
             return null;
         }
 
-        /// <summary>Opens the input for typing.</summary>
-        public void FocusInput() => _root?.FocusInput();
+        /// <summary>Selects the input and clicks it, so that it opens for typing.</summary>
+        public void FocusInput()
+        {
+            if (_root?.LogInput is null) return;
+            EventSystem events = EventSystem.Of(Engine);
+            if (!events.AlreadySelecting) events.SetSelected(_root.LogInput.Node);
+            events.SendPointerClick(_root.LogInput.Node);
+        }
+
+        /// <summary>The input's text (empty without an input).</summary>
+        public string InputText => _root?.LogInput?.Text ?? string.Empty;
+
+        private void SetInput(string text, bool caretToEnd = false)
+        {
+            InputField? input = _root?.LogInput;
+            if (input is null) return;
+            input.Text = text;
+            if (caretToEnd) input.MoveTextEnd();
+        }
 
         /// <summary>Steps through the history: up to older lines, down to newer ones and past the newest to an empty input.</summary>
         public void UpdateCommandsCache(bool up)
         {
-            if (_commandsCache.Count == 0 || _root is null) return;
+            if (_commandsCache.Count == 0) return;
             int next = up ? _commandsCacheIndex - 1 : _commandsCacheIndex + 1;
             _commandsCacheIndex = Math.Clamp(next, 0, _commandsCache.Count - 1);
-            _root.LogInput = next > _commandsCache.Count - 1 ? string.Empty : _commandsCache[_commandsCacheIndex];
-            _root.MoveCaretToEnd();
+            SetInput(next > _commandsCache.Count - 1 ? string.Empty : _commandsCache[_commandsCacheIndex], true);
         }
 
         /// <summary>The registered command names that start with the text, ignoring case, in registration order.</summary>
@@ -158,17 +175,17 @@ namespace Orvan.Engine.Components.Debug
         public override void OnFrame()
         {
             base.OnFrame();
-            if (_root is null) return;
+            if (_root?.LogInput is null) return;
             KeyboardState keyboard = InputDevices.Of(Engine).Keyboard;
             if (keyboard.WasPressedThisFrame(Key.UpArrow)) UpdateCommandsCache(true);
             if (keyboard.WasPressedThisFrame(Key.DownArrow)) UpdateCommandsCache(false);
-            if (keyboard.WasPressedThisFrame(Key.Tab) && _root.LogInput.Length > 0) Complete();
+            if (keyboard.WasPressedThisFrame(Key.Tab) && InputText.Length > 0) Complete();
         }
 
         /// <summary>Completes the input: the command name, or with a blank and a candidate source, the argument.</summary>
         public void Complete()
         {
-            string input = _root!.LogInput;
+            string input = InputText;
             int blank = input.IndexOf(' ');
             if (blank < 0 || AutocompleteFn is null)
             {
@@ -180,8 +197,7 @@ namespace Orvan.Engine.Components.Debug
             foreach (string candidate in AutocompleteFn() ?? Array.Empty<string>())
             {
                 if (!candidate.StartsWith(prefix, StringComparison.Ordinal)) continue;
-                _root.LogInput = input.Substring(0, blank) + " " + candidate;
-                _root.MoveCaretToEnd();
+                SetInput(input.Substring(0, blank) + " " + candidate, true);
                 return;
             }
         }
@@ -190,16 +206,15 @@ namespace Orvan.Engine.Components.Debug
         {
             string[] names = GetDefaultAutocomplete(input);
             if (names.Length > 1) Log(string.Join(" ", names));
-            else if (names.Length == 1) _root!.LogInput = names[0];
-            _root!.MoveCaretToEnd();
+            SetInput(names.Length == 1 ? names[0] : input, true);
         }
 
         private void OnRootChanged()
         {
             if (_root is null) return;
-            DebugConsoleRoot root = _root;
-            root.InputEdited += ProcessInputText;
-            root.SendClicked += () => ProcessInputText(root.LogInput);
+            InputField? input = _root.LogInput;
+            input?.OnEndEdit.AddListener(ProcessInputText);
+            _root.SendButton?.OnClick.AddListener(() => ProcessInputText(input?.Text));
         }
     }
 }
