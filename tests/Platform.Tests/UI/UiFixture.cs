@@ -17,6 +17,7 @@ namespace Platform.Tests.UI
             Canvas = Root.Node.AddComponent<Canvas>();
             Scaler = Root.Node.AddComponent<CanvasScaler>();
             Root.Node.AddComponent<GraphicRaycaster>();
+            EventSystem.Of(Engine).InputSource = null;
         }
 
         public HeadlessHost Host { get; }

@@ -20,6 +20,7 @@ namespace Platform.UI
         {
             Engine = engine;
             _ui = ui;
+            InputSource = new InputDevicesUiSource(engine);
         }
 
         public Engine Engine { get; }
@@ -30,7 +31,10 @@ namespace Platform.UI
         /// <summary>The pointer and keyboard state read each frame.</summary>
         public UiInput Input { get; } = new();
 
-        /// <summary>Fills <see cref="Input"/> from real devices at the start of each update; none leaves it to code.</summary>
+        /// <summary>
+        /// Fills <see cref="Input"/> at the start of each update: the engine's input devices by default; null leaves
+        /// the state to code (tests set it directly).
+        /// </summary>
         public IUiInputSource? InputSource { get; set; }
 
         /// <summary>Screen pixels a pressed pointer must move before a drag begins.</summary>

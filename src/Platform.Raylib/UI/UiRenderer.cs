@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Platform.UI;
+using Raylib_cs;
+
+namespace Platform.Raylib.UI
+{
+    /// <summary>
+    /// Draws the interface over the scene: every element of the enabled canvases in drawing order, as vertex-coloured
+    /// (optionally textured) triangles in one running batch, which breaks only where the texture or a mask's clip
+    /// changes. Text labels are placed on whole pixels so that their glyphs stay sharp.
+    /// </summary>
+    public sealed class UiRenderer : IDisposable
+    {
+        private sealed class Uploaded
+        {
+            public Texture2D Gpu;
+            public int Version;
+        }
+
+        private readonly ConditionalWeakTable<Platform.Texture, Uploaded> _textures = new();
+        private readonly List<Uploaded> _all = new();
+        private readonly List<UiDrawItem> _items = new();
+
+        /// <summary>Batches flushed in the last frame (texture or clip changes plus one).</summary>
+        public int LastBatchCount { get; private set; }
+
+        /// <summary>Triangles drawn in the last frame.</summary>
+        public int LastTriangleCount { get; private set; }
+
+        /// <summary>Draws every canvas of the engine; call once per frame after the 3D pass, inside the frame's drawing.</summary>
+        public void Draw(Engine engine)
+        {
+            UiSystem ui = UiSystem.Of(engine);
+            UiTraversal.Collect(ui, _items);
+            int screenHeight = engine.Screen.Height;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            bool clipping = false;
+            Rect clip = default;
+            uint texture = uint.MaxValue;
+            int batches = 1, triangles = 0;
+            foreach (UiDrawItem item in _items)
+            {
+                Graphic g = item.Graphic;
+                if (item.Alpha <= 0f || g.IndexCount == 0) continue;
+                if (item.Clipped != clipping || (item.Clipped && item.Clip != clip))
+                {
+                    SetClip(item.Clipped, item.Clip, screenHeight);
+                    clipping = item.Clipped;
+                    clip = item.Clip;
+                    batches++;
+                }
+                uint id = TextureOf(g.MainTexture);
+                if (id != texture)
+                {
+                    if (texture != uint.MaxValue) batches++;
+                    texture = id;
+                }
+                triangles += DrawGraphic(g, item.Alpha, id, screenHeight);
+            }
+            Rlgl.DrawRenderBatchActive();
+            if (clipping) Raylib_cs.Raylib.EndScissorMode();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthTest();
+            LastBatchCount = batches;
+            LastTriangleCount = triangles;
+        }
+
+        private static void SetClip(bool on, Rect world, int screenHeight)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!on)
+            {
+                Raylib_cs.Raylib.EndScissorMode();
+                return;
+            }
+            int x0 = (int)MathF.Floor(world.XMin), x1 = (int)MathF.Ceiling(world.XMax);
+            int top = (int)MathF.Floor(screenHeight - world.YMax), bottom = (int)MathF.Ceiling(screenHeight - world.YMin);
+            Raylib_cs.Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        }
+
+        private static int DrawGraphic(Graphic g, float alpha, uint texture, int screenHeight)
+        {
+            Matrix4x4 m = g.Node.LocalToWorld;
+            if (g is TextLabel)
+            {
+                Vector3 t = m.Translation;
+                m.Translation = new Vector3(MathF.Round(t.X), MathF.Round(t.Y), t.Z);
+            }
+            Platform.Color tint = g.Tint;
+            tint = tint with { A = tint.A * alpha };
+            ReadOnlySpan<UiVertex> vertices = g.MeshVertices;
+            ReadOnlySpan<int> indices = g.MeshIndices;
+            Rlgl.CheckRenderBatchLimit(indices.Length);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < indices.Length; i++)
+            {
+                UiVertex v = vertices[indices[i]];
+                Platform.Color c = v.Color * tint;
+                Vector3 p = Vector3.Transform(v.Position, m);
+                Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+                Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+            }
+            Rlgl.End();
+            return indices.Length / 3;
+        }
+
+        private uint TextureOf(Platform.Texture? texture)
+        {
+            if (texture is null) return Rlgl.GetTextureIdDefault();
+            if (!_textures.TryGetValue(texture, out Uploaded? up))
+            {
+                up = new Uploaded { Gpu = Platform.Raylib.Rendering.RaylibTextures.Upload(texture), Version = texture.Version };
+                _textures.Add(texture, up);
+                _all.Add(up);
+            }
+            else if (up.Version != texture.Version)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Update(up.Gpu, texture);
+                up.Version = texture.Version;
+            }
+            return up.Gpu.Id;
+        }
+
+        private static unsafe void Update(Texture2D gpu, Platform.Texture texture)
+        {
+            Platform.Color[] pixels = texture.Pixels;
+            var bytes = new byte[pixels.Length * 4];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                Platform.Color c = pixels[i];
+                bytes[i * 4] = c.R8;
+                bytes[i * 4 + 1] = c.G8;
+                bytes[i * 4 + 2] = c.B8;
+                bytes[i * 4 + 3] = c.A8;
+            }
+            fixed (byte* p = bytes) Raylib_cs.Raylib.UpdateTexture(gpu, p);
+        }
+
+        public void Dispose()
+        {
+            foreach (Uploaded up in _all) Raylib_cs.Raylib.UnloadTexture(up.Gpu);
+            _all.Clear();
+        }
+    }
+}
