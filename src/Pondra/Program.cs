@@ -20,6 +20,12 @@ internal static class Program
         using var host = new DesktopHost(options, "Pondra");
         Engine engine = host.Engine;
         engine.Clock.TargetFrameRate = 40;
+        if (options.Demo == "ui")
+        {
+            engine.Scenes.Register(UiDemo.SceneName, UiDemo.Build);
+            engine.Scenes.LoadScene(UiDemo.SceneName);
+            return host.Run();
+        }
         bool full = options.Demo == "full-grid";
         engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));
         engine.Scenes.LoadScene(BlockGridDemo.SceneName);

@@ -5,6 +5,7 @@ using Platform.Audio;
 using Platform.Input;
 using Platform.Raylib.Audio;
 using Platform.Raylib.Input;
+using Platform.Raylib.UI;
 using Platform.Raylib.Rendering;
 using Raylib_cs;
 
@@ -44,6 +45,9 @@ namespace Platform.Raylib.Hosting
         public Engine Engine { get; }
 
         public SceneRenderer Renderer { get; } = new();
+
+        /// <summary>Draws the interface's canvases after the scene and before the other layers.</summary>
+        public UiRenderer Interface { get; } = new();
 
         /// <summary>Adds something drawn over the scene each frame (the interface), in the order added.</summary>
         public void AddLayer(Action draw) => _layers.Add(draw);
@@ -97,6 +101,7 @@ namespace Platform.Raylib.Hosting
         {
             Raylib_cs.Raylib.BeginDrawing();
             Renderer.Draw(Engine);
+            Interface.Draw(Engine);
             foreach (Action layer in _layers) layer();
             if (last && _options.ScreenshotPath is not null) SaveScreenshot(_options.ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();
@@ -120,6 +125,7 @@ namespace Platform.Raylib.Hosting
             AudioSystem.Of(Engine).Backend = new SilentAudioBackend();
             Engine.Dispose();
             Renderer.Dispose();
+            Interface.Dispose();
             if (_windowOpen) Raylib_cs.Raylib.CloseWindow();
             _windowOpen = false;
             EngineLog.SetLogFile(null);

@@ -96,20 +96,28 @@ namespace Platform.Raylib.UI
             tint = tint with { A = tint.A * alpha };
             ReadOnlySpan<UiVertex> vertices = g.MeshVertices;
             ReadOnlySpan<int> indices = g.MeshIndices;
-            Rlgl.CheckRenderBatchLimit(indices.Length);
+            // Each triangle goes out as a quad with its last corner repeated: quads keep the batch aligned.
+            Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = 0; i < indices.Length; i++)
+            for (int i = 0; i + 2 < indices.Length; i += 3)
             {
-                UiVertex v = vertices[indices[i]];
-                Platform.Color c = v.Color * tint;
-                Vector3 p = Vector3.Transform(v.Position, m);
-                Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-                Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+                Emit(vertices[indices[i]], m, tint, screenHeight);
+                Emit(vertices[indices[i + 1]], m, tint, screenHeight);
+                Emit(vertices[indices[i + 2]], m, tint, screenHeight);
+                Emit(vertices[indices[i + 2]], m, tint, screenHeight);
             }
             Rlgl.End();
             return indices.Length / 3;
+        }
+
+        private static void Emit(UiVertex v, Matrix4x4 m, Platform.Color tint, int screenHeight)
+        {
+            Platform.Color c = v.Color * tint;
+            Vector3 p = Vector3.Transform(v.Position, m);
+            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+            Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+            Rlgl.Vertex2f(p.X, screenHeight - p.Y);
         }
 
         private uint TextureOf(Platform.Texture? texture)

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 
 namespace Platform.UI
@@ -12,7 +11,6 @@ namespace Platform.UI
     {
         private static readonly object DefaultGate = new();
         private static Font? _default;
-        private readonly Dictionary<(FontFace face, int size), FontAtlas> _atlases = new();
         private readonly FontFace _regular;
         private readonly FontFace? _bold;
         private readonly FontFace? _italic;
@@ -50,20 +48,8 @@ namespace Platform.UI
             return _regular;
         }
 
-        /// <summary>The atlas of a face at a pixel size (rounded to whole pixels), made on first use.</summary>
-        public FontAtlas Atlas(FontFace face, float pixelSize)
-        {
-            int size = Math.Max(1, (int)MathF.Round(pixelSize));
-            lock (_atlases)
-            {
-                if (!_atlases.TryGetValue((face, size), out FontAtlas? atlas))
-                {
-                    atlas = new FontAtlas(face, size);
-                    _atlases[(face, size)] = atlas;
-                }
-                return atlas;
-            }
-        }
+        /// <summary>The texture atlas holding every glyph drawn so far in this font.</summary>
+        public FontAtlas Atlas { get; } = new();
 
         /// <summary>The folder holding the shipped fonts: content/Fonts beside the program, or in a folder above it.</summary>
         public static string FindFontFolder()

@@ -4,42 +4,37 @@ using System.Collections.Generic;
 namespace Platform.UI
 {
     /// <summary>
-    /// The glyphs of one face at one pixel size, packed into a texture as they are first needed (white, coverage in
-    /// alpha). When the texture fills up it is replaced by one twice as tall and <see cref="Generation"/> grows, so
-    /// that labels built against the old texture rebuild.
+    /// The glyphs of one font, every face and pixel size together, packed into one texture as they are first needed
+    /// (white, coverage in alpha), so that a label mixing styles and sizes draws from one texture. When the texture
+    /// fills up it is replaced by one twice as tall and <see cref="Generation"/> grows, so labels built against the
+    /// old texture rebuild.
     /// </summary>
     public sealed class FontAtlas
     {
         private const int Pad = 1;
-        private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
+        private const int Width = 1024;
+        private readonly Dictionary<(FontFace face, int size, int glyph), AtlasGlyph> _glyphs = new();
         private int _x = Pad, _y = Pad, _rowHeight;
 
-        internal FontAtlas(FontFace face, int pixelSize)
+        internal FontAtlas()
         {
-            Face = face;
-            PixelSize = pixelSize;
-            int side = pixelSize <= 24 ? 256 : pixelSize <= 64 ? 512 : 1024;
-            Texture = NewTexture(side, side);
+            Texture = NewTexture(Width, 512);
         }
-
-        public FontFace Face { get; }
-
-        public int PixelSize { get; }
 
         public Texture Texture { get; private set; }
 
         /// <summary>Grows whenever the texture is replaced.</summary>
         public int Generation { get; private set; }
 
-        /// <summary>The packed glyph for a glyph index, rasterised on first use.</summary>
-        public AtlasGlyph Get(int glyph)
+        /// <summary>The packed glyph of a face at a pixel size, rasterised on first use.</summary>
+        public AtlasGlyph Get(FontFace face, int pixelSize, int glyph)
         {
             lock (_glyphs)
             {
-                if (_glyphs.TryGetValue(glyph, out AtlasGlyph found)) return found;
-                GlyphBitmap bmp = GlyphRasterizer.Rasterize(Face, glyph, PixelSize);
+                if (_glyphs.TryGetValue((face, pixelSize, glyph), out AtlasGlyph found)) return found;
+                GlyphBitmap bmp = GlyphRasterizer.Rasterize(face, glyph, pixelSize);
                 AtlasGlyph placed = Place(bmp);
-                _glyphs[glyph] = placed;
+                _glyphs[(face, pixelSize, glyph)] = placed;
                 return placed;
             }
         }
@@ -56,7 +51,7 @@ namespace Platform.UI
             while (_y + bmp.Height + Pad > Texture.Height) Grow();
             Color[] px = Texture.Pixels;
             for (int row = 0; row < bmp.Height; row++)
-                for (int col = 0; col < bmp.Width; col++)
+                for (int col = 0; col < Math.Min(bmp.Width, Texture.Width - _x); col++)
                     px[(_y + row) * Texture.Width + _x + col] = new Color(1f, 1f, 1f, bmp.Coverage[row * bmp.Width + col] / 255f);
             Texture.MarkChanged();
             var placed = new AtlasGlyph(_x, _y, bmp.Width, bmp.Height, bmp.Left, bmp.Top);

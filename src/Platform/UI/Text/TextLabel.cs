@@ -20,7 +20,8 @@ namespace Platform.UI
         private bool _wordWrap = true;
         private float _lineSpacing = 1f;
         private float _builtScale = -1f;
-        private readonly Dictionary<FontAtlas, int> _usedAtlases = new();
+        private FontAtlas? _atlas;
+        private int _atlasGeneration;
         private Texture? _texture;
         private TextLayout? _layout;
         private List<StyledChar>? _chars;
@@ -168,40 +169,42 @@ namespace Platform.UI
         protected override bool MeshOutdated()
         {
             if (MathF.Abs(PixelScale() - _builtScale) > 1e-4f) return true;
-            foreach (KeyValuePair<FontAtlas, int> used in _usedAtlases)
-                if (used.Key.Generation != used.Value) return true;
-            return false;
+            return _atlas is not null && _atlas.Generation != _atlasGeneration;
         }
 
         protected override void OnBuildMesh(VertexBuffer vb)
         {
             vb.Clear();
-            _usedAtlases.Clear();
-            _texture = null;
             float scale = PixelScale();
             _builtScale = scale;
+            FontAtlas atlas = Font.Atlas;
+            _atlas = atlas;
+            _atlasGeneration = atlas.Generation;
             TextLayout layout = Layout();
             Vector2 origin = BlockOrigin(layout);
             IReadOnlyList<StyledChar> chars = ShownChars;
+            var placed = new List<(AtlasGlyph glyph, Vector2 pen, Color color)>(layout.Chars.Count);
             foreach (TextLayout.Placed p in layout.Chars)
             {
                 StyledChar c = chars[p.Index];
                 if (c.Char == ' ' || c.Char == '\n') continue;
-                FontAtlas atlas = Font.Atlas(p.Face, p.Size * scale);
-                AtlasGlyph g = atlas.Get(p.Face.GlyphIndex(c.Char));
+                int pixelSize = Math.Max(1, (int)MathF.Round(p.Size * scale));
+                AtlasGlyph g = atlas.Get(p.Face, pixelSize, p.Face.GlyphIndex(c.Char));
                 if (g.Width == 0) continue;
-                _texture ??= atlas.Texture;
-                if (atlas.Texture != _texture) continue;
-                _usedAtlases[atlas] = atlas.Generation;
                 TextLayout.Line line = layout.Lines[p.Line];
-                float penX = MathF.Round((origin.X + LineOffset(layout, line) + p.X) * scale);
-                float baseY = MathF.Round((origin.Y - line.Baseline) * scale);
-                var min = new Vector2((penX + g.Left) / scale, (baseY + g.Top - g.Height) / scale);
-                var max = new Vector2((penX + g.Left + g.Width) / scale, (baseY + g.Top) / scale);
-                float tw = atlas.Texture.Width, th = atlas.Texture.Height;
+                var pen = new Vector2(MathF.Round((origin.X + LineOffset(layout, line) + p.X) * scale), MathF.Round((origin.Y - line.Baseline) * scale));
+                placed.Add((g, pen, c.Color.HasValue ? c.Color.Value * new Color(1f, 1f, 1f, Color.A) : Color));
+            }
+            _atlasGeneration = atlas.Generation;
+            _texture = atlas.Texture;
+            float tw = _texture.Width, th = _texture.Height;
+            foreach ((AtlasGlyph g, Vector2 pen, Color color) in placed)
+            {
+                var min = new Vector2((pen.X + g.Left) / scale, (pen.Y + g.Top - g.Height) / scale);
+                var max = new Vector2((pen.X + g.Left + g.Width) / scale, (pen.Y + g.Top) / scale);
                 var uvMin = new Vector2(g.X / tw, 1f - (g.Y + g.Height) / th);
                 var uvMax = new Vector2((g.X + g.Width) / tw, 1f - g.Y / th);
-                vb.AddQuad(min, max, c.Color.HasValue ? c.Color.Value * new Color(1f, 1f, 1f, Color.A) : Color, uvMin, uvMax);
+                vb.AddQuad(min, max, color, uvMin, uvMax);
             }
         }
 
