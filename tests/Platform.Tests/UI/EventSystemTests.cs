@@ -176,5 +176,25 @@ namespace Platform.Tests.UI
             Assert.Null(es.CurrentSelected);
             Assert.False(es.AlreadySelecting);
         }
+
+        [Fact]
+        public void TheEngineInputDevicesDriveClicks()
+        {
+            using var ui = new UiFixture();
+            EventSystem es = EventSystem.Of(ui.Engine);
+            es.InputSource = new InputDevicesUiSource(ui.Engine);
+            Platform.Input.ScriptedInputSource script = Platform.Input.InputDevices.Of(ui.Engine).Script;
+            Image face = Box(ui.Root, "Button", 200f, 80f);
+            int clicks = 0;
+            face.Node.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+            script.MoveMouse(Screen(0f, 0f));
+            script.PressMouse();
+            ui.Host.Step();
+            script.ReleaseMouse();
+            ui.Host.Step();
+
+            Assert.Equal(1, clicks);
+        }
     }
 }

@@ -14,29 +14,37 @@ namespace Platform.UI
         };
 
         private readonly InputDevices _devices;
+        private (System.Numerics.Vector2 position, bool left, bool right, bool shift, bool control, bool touch) _last;
 
         public InputDevicesUiSource(Engine engine)
         {
             _devices = InputDevices.Of(engine);
         }
 
+        /// <summary>
+        /// Held state (pointer position, buttons, modifiers) follows the devices when they change, so state set by
+        /// code stays while the devices are idle; this frame's text, keys and wheel are added to what code set.
+        /// </summary>
         public void Sample(UiInput input)
         {
             MouseState mouse = _devices.Mouse;
-            input.MousePresent = !_devices.IsTouchDevice;
-            input.MousePosition = mouse.Position;
-            input.LeftButton = mouse.IsDown(MouseButton.Left);
-            input.RightButton = mouse.IsDown(MouseButton.Right);
-            input.Scroll = mouse.Scroll;
-            input.Touches.Clear();
-            if (_devices.IsTouchDevice)
-                foreach (Touch t in _devices.Touchscreen.Touches)
-                    input.Touches.Add(new UiTouch(t.Id, t.Position, t.IsActive));
             KeyboardState keyboard = _devices.Keyboard;
-            input.TypedText = keyboard.TypedText;
-            input.Shift = keyboard.ShiftDown;
-            input.Control = keyboard.CtrlDown;
-            input.KeysPressed.Clear();
+            var now = (position: mouse.Position, left: mouse.IsDown(MouseButton.Left), right: mouse.IsDown(MouseButton.Right),
+                shift: keyboard.ShiftDown, control: keyboard.CtrlDown, touch: _devices.IsTouchDevice);
+            if (now.position != _last.position) input.MousePosition = now.position;
+            if (now.left != _last.left) input.LeftButton = now.left;
+            if (now.right != _last.right) input.RightButton = now.right;
+            if (now.shift != _last.shift) input.Shift = now.shift;
+            if (now.control != _last.control) input.Control = now.control;
+            if (now.touch != _last.touch) input.MousePresent = !now.touch;
+            _last = now;
+            input.Scroll += mouse.Scroll;
+            if (_devices.IsTouchDevice)
+            {
+                input.Touches.Clear();
+                foreach (Touch t in _devices.Touchscreen.Touches) input.Touches.Add(new UiTouch(t.Id, t.Position, t.IsActive));
+            }
+            input.TypedText += keyboard.TypedText;
             foreach ((Key key, UiKey ui) in Keys)
                 if (keyboard.WasPressedThisFrame(key)) input.KeysPressed.Add(ui);
         }
