@@ -26,6 +26,7 @@ internal static class Program
             engine.Scenes.LoadScene(UiDemo.SceneName);
             return host.Run();
         }
+        if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
         bool full = options.Demo == "full-grid";
         engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));
         engine.Scenes.LoadScene(BlockGridDemo.SceneName);
