@@ -20,6 +20,7 @@ internal static class VectorGraphicsDemo
     private static readonly Color Green = Color.FromHex("#6CC47A");
     private static readonly Color Pink = Color.FromHex("#E0607E");
     private static readonly Color Yellow = Color.FromHex("#F2D14E");
+    private static readonly Color Paper = Color.FromHex("#D8DEE9");
 
     /// <summary>Shows the demo in the host's window until it closes (or its frames run out).</summary>
     public static int Run(DesktopHost host)
@@ -44,6 +45,7 @@ internal static class VectorGraphicsDemo
         AddPolygons(canvas);
         AddParallelograms(canvas);
         AddLines(canvas);
+        Caption(canvas, "Vector interface graphics", new Vector2(0, 470), 40f);
     }
 
     private static void AddConnectedBlocks(RectTransform canvas)
@@ -57,6 +59,7 @@ internal static class VectorGraphicsDemo
         var follow = spline.Node.AddComponent<ConnectorFollow>();
         follow.First = first.RectTransform;
         follow.Second = second.RectTransform;
+        Caption(canvas, "Spline connector", new Vector2(-560, 40));
     }
 
     private static RoundedRectGraphic Block(RectTransform canvas, string name, Vector2 at)
@@ -74,6 +77,7 @@ internal static class VectorGraphicsDemo
         filled.Color = Orange;
         filled.CornerRadius = 48f;
         filled.CornerResolution = 10;
+        Caption(canvas, "Rounded rectangle", new Vector2(-130, 130));
 
         var ring = Element<RoundedRectGraphic>(canvas, "Rounded ring", new Vector2(-130, -180), new Vector2(380, 200));
         ring.Color = Orange;
@@ -82,6 +86,7 @@ internal static class VectorGraphicsDemo
         ring.CornerResolution = 10;
         ring.Puncture = true;
         ring.ThicknessMultiplier = 0.2f;
+        Caption(canvas, "Ring, separate radii", new Vector2(-130, -310));
     }
 
     private static void AddPolygons(RectTransform canvas)
@@ -92,11 +97,15 @@ internal static class VectorGraphicsDemo
         ring.OffsetAngle = 90f;
         ring.Puncture = true;
         ring.Thickness = 0.3f;
+        Caption(canvas, "Hexagon ring", new Vector2(300, 110));
 
         var filled = Element<RegularPolygonGraphic>(canvas, "Pentagon", new Vector2(300, -180), new Vector2(240, 240));
         filled.Color = Green;
         filled.Corners = 5;
         filled.OffsetAngle = 90f;
+        filled.Type = Image.ImageType.Filled;
+        filled.FillAmount = 0.8f;
+        Caption(canvas, "Pentagon, 80% filled", new Vector2(300, -330));
     }
 
     private static void AddParallelograms(RectTransform canvas)
@@ -104,12 +113,14 @@ internal static class VectorGraphicsDemo
         var filled = Element<ParallelogramGraphic>(canvas, "Parallelogram", new Vector2(700, 260), new Vector2(340, 150));
         filled.Color = Pink;
         filled.Skew = 0.4f;
+        Caption(canvas, "Parallelogram", new Vector2(700, 150));
 
         var ring = Element<ParallelogramGraphic>(canvas, "Parallelogram ring", new Vector2(700, -180), new Vector2(340, 150));
         ring.Color = Pink;
         ring.Skew = -0.4f;
         ring.Puncture = true;
         ring.Thickness = 0.12f;
+        Caption(canvas, "Parallelogram ring", new Vector2(700, -290));
     }
 
     private static void AddLines(RectTransform canvas)
@@ -125,6 +136,19 @@ internal static class VectorGraphicsDemo
         curve.Positions = new List<Vector2> { new(-200, -40), new(200, -40) };
         curve.TangentHandles = new[] { new Vector2(-100, 120), new Vector2(100, -160) };
         curve.SmoothingSteps = 40;
+    }
+
+    private static void Caption(RectTransform canvas, string text, Vector2 at, float size = 28f)
+    {
+        RectTransform rt = RectTransform.CreateNode(text, canvas);
+        rt.SizeDelta = new Vector2(600, 50);
+        rt.AnchoredPosition = at;
+        var label = rt.Node.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = Paper;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
     }
 
     private static T Element<T>(RectTransform parent, string name, Vector2 at, Vector2 size) where T : Graphic, new()
