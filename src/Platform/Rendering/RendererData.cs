@@ -1,0 +1,17 @@
+using System.Collections.Generic;
+
+namespace Platform
+{
+    /// <summary>One renderer of the pipeline with its list of features.</summary>
+    public sealed class RendererData
+    {
+        public RendererData(string name)
+        {
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public List<RendererFeature> RendererFeatures { get; } = new();
+    }
+}
