@@ -29,7 +29,8 @@ internal static class Program
         if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
         bool full = options.Demo == "full-grid";
         engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));
-        engine.Scenes.LoadScene(BlockGridDemo.SceneName);
+        engine.Scenes.Register(EffectsDemo.SceneName, EffectsDemo.Build);
+        engine.Scenes.LoadScene(options.Demo == "effects" ? EffectsDemo.SceneName : BlockGridDemo.SceneName);
         return host.Run();
     }
 }

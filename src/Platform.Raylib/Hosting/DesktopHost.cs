@@ -46,6 +46,9 @@ namespace Platform.Raylib.Hosting
 
         public SceneRenderer Renderer { get; } = new();
 
+        /// <summary>Draws outlines, lines and particles after the scene.</summary>
+        public EffectsRenderer Effects { get; } = new();
+
         /// <summary>Draws the interface's canvases after the scene and before the other layers.</summary>
         public UiRenderer Interface { get; } = new();
 
@@ -101,6 +104,7 @@ namespace Platform.Raylib.Hosting
         {
             Raylib_cs.Raylib.BeginDrawing();
             Renderer.Draw(Engine);
+            Effects.Draw(Engine);
             Interface.Draw(Engine);
             foreach (Action layer in _layers) layer();
             if (last && _options.ScreenshotPath is not null) SaveScreenshot(_options.ScreenshotPath);

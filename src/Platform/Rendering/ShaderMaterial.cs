@@ -5,11 +5,11 @@ using System.Numerics;
 namespace Platform
 {
     /// <summary>Named values a shader reads, set by code (the backdrop's "_CameraPosition").</summary>
-    public sealed class Material
+    public sealed class ShaderMaterial
     {
         private readonly Dictionary<string, Vector4> _vectors = new();
 
-        public Material(string name = "Material")
+        public ShaderMaterial(string name = "Material")
         {
             Name = name;
         }
