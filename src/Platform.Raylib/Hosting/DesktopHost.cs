@@ -35,7 +35,6 @@ namespace Platform.Raylib.Hosting
 
             Engine = new Engine();
             InputDevices.Of(Engine).Source = new RaylibInputSource();
-            InputDevicesUiSource.Connect(Engine);
             if (RaylibAudioBackend.TryCreate() is { } audio) AudioSystem.Of(Engine).Backend = audio;
             Engine.Services = PlatformServices.ForDesktop(appName, new RaylibClipboard());
             EngineLog.SetLogFile(Path.Combine(Engine.Services.Folders.PersistentDataPath, "Player.log"));

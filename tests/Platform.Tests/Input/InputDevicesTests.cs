@@ -114,30 +114,6 @@ namespace Platform.Tests.Input
         }
 
         [Fact]
-        public void TheInterfaceReadsTheSameFrameAsTheDevices()
-        {
-            using var host = new HeadlessHost();
-            InputDevices devices = InputDevices.Of(host.Engine);
-            InputDevicesUiSource.Connect(host.Engine);
-            devices.Script.MoveMouse(40, 50);
-            devices.Script.PressMouse();
-            devices.Script.PressKey(Key.LeftShift);
-            devices.Script.PressKey(Key.Backspace);
-            devices.Script.Type("q");
-            var input = new Platform.UI.UiInput();
-            host.Step();
-            new InputDevicesUiSource(devices).Sample(input);
-            Assert.Equal(new Vector2(40, 50), input.MousePosition);
-            Assert.True(input.LeftButton);
-            Assert.True(input.Shift);
-            Assert.True(input.Pressed(Platform.UI.UiKey.Backspace));
-            Assert.Equal("q", input.TypedText);
-            host.Step();
-            new InputDevicesUiSource(devices).Sample(input);
-            Assert.False(input.Pressed(Platform.UI.UiKey.Backspace));
-        }
-
-        [Fact]
         public void PointerFollowsTheMouseOrThePrimaryTouch()
         {
             using var host = new HeadlessHost();
