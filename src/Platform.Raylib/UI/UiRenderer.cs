@@ -23,6 +23,7 @@ namespace Platform.Raylib.UI
         private readonly ConditionalWeakTable<Platform.Texture, Uploaded> _textures = new();
         private readonly List<Uploaded> _all = new();
         private readonly List<UiDrawItem> _items = new();
+        private Platform.Texture? _current;
 
         /// <summary>Batches flushed in the last frame (texture or clip changes plus one).</summary>
         public int LastBatchCount { get; private set; }
@@ -43,6 +44,7 @@ namespace Platform.Raylib.UI
             Rect clip = default;
             uint texture = uint.MaxValue;
             int batches = 1, triangles = 0;
+            _current = null;
             foreach (UiDrawItem item in _items)
             {
                 Graphic g = item.Graphic;
@@ -54,13 +56,21 @@ namespace Platform.Raylib.UI
                     clip = item.Clip;
                     batches++;
                 }
-                uint id = TextureOf(g.MainTexture);
+                Platform.Texture? wanted = g.MainTexture;
+                Vector2? plainUv = null;
+                if (wanted is null && _current is not null && _current.Name == FontAtlas.TextureName)
+                {
+                    wanted = _current;
+                    plainUv = new Vector2((FontAtlas.WhitePixel.X + 0.5f) / wanted.Width, (FontAtlas.WhitePixel.Y + 0.5f) / wanted.Height);
+                }
+                uint id = TextureOf(wanted);
                 if (id != texture)
                 {
                     if (texture != uint.MaxValue) batches++;
                     texture = id;
                 }
-                triangles += DrawGraphic(g, item.Alpha, id, screenHeight);
+                _current = wanted;
+                triangles += DrawGraphic(g, item.Alpha, id, screenHeight, plainUv);
             }
             Rlgl.DrawRenderBatchActive();
             if (clipping) Raylib_cs.Raylib.EndScissorMode();
@@ -84,7 +94,9 @@ namespace Platform.Raylib.UI
             Raylib_cs.Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
         }
 
-        private static int DrawGraphic(Graphic g, float alpha, uint texture, int screenHeight)
+        // plainUv, when set, is the texture coordinate of a white texel used for every vertex (a plain colour drawn
+        // from the current texture keeps the batch going).
+        private static int DrawGraphic(Graphic g, float alpha, uint texture, int screenHeight, Vector2? plainUv)
         {
             Matrix4x4 m = g.Node.LocalToWorld;
             if (g is TextLabel)
@@ -102,21 +114,22 @@ namespace Platform.Raylib.UI
             Rlgl.SetTexture(texture);
             for (int i = 0; i + 2 < indices.Length; i += 3)
             {
-                Emit(vertices[indices[i]], m, tint, screenHeight);
-                Emit(vertices[indices[i + 1]], m, tint, screenHeight);
-                Emit(vertices[indices[i + 2]], m, tint, screenHeight);
-                Emit(vertices[indices[i + 2]], m, tint, screenHeight);
+                Emit(vertices[indices[i]], m, tint, screenHeight, plainUv);
+                Emit(vertices[indices[i + 1]], m, tint, screenHeight, plainUv);
+                Emit(vertices[indices[i + 2]], m, tint, screenHeight, plainUv);
+                Emit(vertices[indices[i + 2]], m, tint, screenHeight, plainUv);
             }
             Rlgl.End();
             return indices.Length / 3;
         }
 
-        private static void Emit(UiVertex v, Matrix4x4 m, Platform.Color tint, int screenHeight)
+        private static void Emit(UiVertex v, Matrix4x4 m, Platform.Color tint, int screenHeight, Vector2? plainUv)
         {
             Platform.Color c = v.Color * tint;
             Vector3 p = Vector3.Transform(v.Position, m);
             Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-            Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+            if (plainUv is Vector2 uv) Rlgl.TexCoord2f(uv.X, uv.Y);
+            else Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
             Rlgl.Vertex2f(p.X, screenHeight - p.Y);
         }
 

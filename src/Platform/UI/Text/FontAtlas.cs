@@ -14,12 +14,18 @@ namespace Platform.UI
         private const int Pad = 1;
         private const int Width = 1024;
         private readonly Dictionary<(FontFace face, int size, int glyph), AtlasGlyph> _glyphs = new();
-        private int _x = Pad, _y = Pad, _rowHeight;
+        private int _x = 3 + Pad, _y = Pad, _rowHeight = 3;
 
         internal FontAtlas()
         {
             Texture = NewTexture(Width, 512);
         }
+
+        /// <summary>The name of every atlas texture, which the renderer may use for untextured elements too.</summary>
+        public const string TextureName = "FontAtlas";
+
+        /// <summary>An opaque white pixel of every atlas texture (pixels from the top-left), for drawing plain colours from it.</summary>
+        public static readonly (int X, int Y) WhitePixel = (1, 1);
 
         public Texture Texture { get; private set; }
 
@@ -73,7 +79,10 @@ namespace Platform.UI
         {
             var px = new Color[w * h];
             Array.Fill(px, new Color(1f, 1f, 1f, 0f));
-            return new Texture(w, h, px, "FontAtlas");
+            for (int y = 0; y < 3; y++)
+                for (int x = 0; x < 3; x++)
+                    px[y * w + x] = Color.White;
+            return new Texture(w, h, px, TextureName);
         }
     }
 }
