@@ -2,7 +2,7 @@ using Platform.Audio;
 
 namespace Orvan.Engine.Serialization
 {
-    /// <summary>A serializable dictionary from text to an audio clip.</summary>
+    /// <summary>A serializable dictionary from a clip name to a sound clip.</summary>
     public class StringAudioClipDictionary : SerializableDictionary<string, AudioClip>
     {
     }
