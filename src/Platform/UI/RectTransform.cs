@@ -128,6 +128,12 @@ namespace Platform.UI
         /// <summary>Sets every shape value and the anchored position at once.</summary>
         public void SetShape(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
         {
+            bool sameShape = anchorMin == _anchorMin && anchorMax == _anchorMax && pivot == _pivot && sizeDelta == _sizeDelta;
+            if (sameShape)
+            {
+                if (AnchoredPosition != anchoredPosition) AnchoredPosition = anchoredPosition;
+                return;
+            }
             Reshape(() =>
             {
                 _anchorMin = anchorMin;

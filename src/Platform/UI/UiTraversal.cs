@@ -48,6 +48,7 @@ namespace Platform.UI
             Mask? mask = null;
             foreach (Component c in node.Components)
             {
+                if (c is Canvas { Enabled: false }) return;
                 if (!c.IsActiveAndEnabled) continue;
                 switch (c)
                 {

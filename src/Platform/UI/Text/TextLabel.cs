@@ -93,7 +93,9 @@ namespace Platform.UI
         public float MinWidth => 0f;
 
         /// <summary>The width of the longest line without wrapping.</summary>
-        public float PreferredWidth => TextLayout.Build(ShownChars, Font, float.PositiveInfinity, _lineSpacing, _fontSize).Width;
+        public float PreferredWidth => (_unwrapped ??= TextLayout.Build(ShownChars, Font, float.PositiveInfinity, _lineSpacing, _fontSize)).Width;
+
+        private TextLayout? _unwrapped;
 
         public float FlexibleWidth => -1f;
 
@@ -212,6 +214,7 @@ namespace Platform.UI
         {
             _chars = null;
             _layout = null;
+            _unwrapped = null;
             SetVerticesDirty();
             SetLayoutDirty();
         }
