@@ -8,6 +8,9 @@ namespace Platform.Input
         /// <summary>The path shown in callbacks: the control's path, or the composite's type.</summary>
         string Path { get; }
 
+        /// <summary>The device the values come from ("Keyboard", "Mouse", "Touchscreen"); a composite's is its first part's.</summary>
+        string Device { get; }
+
         /// <summary>The raw value now; a button or single number travels in x.</summary>
         Vector2 Read(InputDevices devices);
 

@@ -82,7 +82,7 @@ namespace Platform.Input
             foreach (InputBindingSlot slot in _slots)
             {
                 slot.Interaction.Reset();
-                slot.Sample(_system.Devices);
+                slot.Sample(_system.Devices, Map.Asset);
                 slot.Blocked = !InitialStateCheck && slot.Interaction.IsActuated(slot.Magnitude);
             }
             _system.Add(this);
@@ -133,13 +133,13 @@ namespace Platform.Input
                     _defaultSlot = new InputBindingSlot(Type == InputActionType.Button ? new DefaultButtonInteraction() : new DefaultValueInteraction());
                     _slots.Add(_defaultSlot);
                 }
-                _defaultSlot.Add(source, processors);
+                _defaultSlot.Add(source, processors, binding);
                 return;
             }
             foreach (InputInteraction interaction in interactions)
             {
                 var slot = new InputBindingSlot(interaction);
-                slot.Add(source, processors);
+                slot.Add(source, processors, binding);
                 _slots.Add(slot);
             }
         }
@@ -152,7 +152,7 @@ namespace Platform.Input
             foreach (InputBindingSlot slot in _slots.ToArray())
             {
                 if (!Enabled) return;
-                slot.Sample(devices);
+                slot.Sample(devices, Map.Asset);
                 strongest = MathF.Max(strongest, slot.Magnitude);
                 if (slot.Blocked)
                 {

@@ -10,7 +10,7 @@ namespace Platform.Input
     /// A set of action maps read from the JSON of an input-action asset: "name", "maps" (each with "name", "id",
     /// "actions" and "bindings") and "controlSchemes". Every parse makes a new instance with its own action state.
     /// </summary>
-    public sealed class InputActionAsset : IEnumerable<InputAction>
+    public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
     {
         private readonly List<InputActionMap> _maps = new();
         private readonly List<string> _controlSchemes = new();
@@ -26,6 +26,12 @@ namespace Platform.Input
 
         /// <summary>The names of the asset's control schemes.</summary>
         public IReadOnlyList<string> ControlSchemes => _controlSchemes;
+
+        /// <summary>When set, only the bindings that match it (<see cref="InputBinding.Matches"/>) are used.</summary>
+        public InputBinding? BindingMask { get; set; }
+
+        /// <summary>When set, only bindings to these devices ("Keyboard", "Mouse", "Touchscreen") are used.</summary>
+        public IReadOnlyList<string>? Devices { get; set; }
 
         /// <summary>Every binding of every map.</summary>
         public IEnumerable<InputBinding> Bindings
@@ -89,6 +95,37 @@ namespace Platform.Input
             for (int i = 0; found is null && i < _maps.Count; i++) found = _maps[i].FindAction(actionNameOrId);
             if (found is null && throwIfNotFound) throw new ArgumentException($"Cannot find action '{actionNameOrId}' in asset '{Name}'.", nameof(actionNameOrId));
             return found;
+        }
+
+        /// <summary>The index in <see cref="Bindings"/> of the first binding that matches <paramref name="mask"/>, and its action; -1 and null when none does.</summary>
+        public int FindBinding(InputBinding mask, out InputAction? action)
+        {
+            ArgumentNullException.ThrowIfNull(mask);
+            int index = 0;
+            foreach (InputActionMap map in _maps)
+                foreach (InputBinding b in map.Bindings)
+                {
+                    if (b.Matches(mask))
+                    {
+                        action = map.FindAction(b.Action);
+                        return index;
+                    }
+                    index++;
+                }
+            action = null;
+            return -1;
+        }
+
+        /// <summary>Disables every action; the asset is not used afterwards.</summary>
+        public void Dispose() => Disable();
+
+        internal bool IsBindingUsed(InputBinding binding, string device)
+        {
+            if (BindingMask is not null && !binding.Matches(BindingMask)) return false;
+            if (Devices is null) return true;
+            foreach (string d in Devices)
+                if (string.Equals(d, device, StringComparison.OrdinalIgnoreCase)) return true;
+            return false;
         }
 
         public bool Contains(InputAction action) => action is not null && action.Map.Asset == this;

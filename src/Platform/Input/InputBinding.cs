@@ -26,5 +26,23 @@ namespace Platform.Input
         public bool IsComposite { get; init; }
 
         public bool IsPartOfComposite { get; init; }
+
+        /// <summary>
+        /// True when this binding agrees with every field that <paramref name="mask"/> sets: path, name, id and action
+        /// alike (ignoring case), and groups when the binding is in any of the mask's ";"-separated groups.
+        /// </summary>
+        public bool Matches(InputBinding mask)
+        {
+            System.ArgumentNullException.ThrowIfNull(mask);
+            if (!Same(mask.Path, Path) || !Same(mask.Name, Name) || !Same(mask.Id, Id) || !Same(mask.Action, Action)) return false;
+            if (mask.Groups.Length == 0) return true;
+            string[] mine = Groups.Split(';', System.StringSplitOptions.RemoveEmptyEntries);
+            foreach (string g in mask.Groups.Split(';', System.StringSplitOptions.RemoveEmptyEntries))
+                if (System.Array.Exists(mine, m => string.Equals(m, g, System.StringComparison.OrdinalIgnoreCase))) return true;
+            return false;
+        }
+
+        private static bool Same(string maskValue, string value) =>
+            maskValue.Length == 0 || string.Equals(maskValue, value, System.StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -9,7 +9,7 @@ namespace Platform.Input
     /// </summary>
     internal sealed class InputBindingSlot
     {
-        private readonly List<(IInputValueSource Source, List<InputProcessor> Processors)> _bindings = new();
+        private readonly List<(IInputValueSource Source, List<InputProcessor> Processors, InputBinding Binding)> _bindings = new();
 
         public InputBindingSlot(InputInteraction interaction)
         {
@@ -27,13 +27,16 @@ namespace Platform.Input
 
         public string Control { get; private set; } = string.Empty;
 
-        public void Add(IInputValueSource source, List<InputProcessor> processors) => _bindings.Add((source, processors));
+        public void Add(IInputValueSource source, List<InputProcessor> processors, InputBinding binding) => _bindings.Add((source, processors, binding));
 
-        public void Sample(InputDevices devices)
+        /// <summary>Reads the most actuated of the bindings that <paramref name="asset"/> lets through its mask and devices.</summary>
+        public void Sample(InputDevices devices, InputActionAsset asset)
         {
             Magnitude = -1f;
-            foreach ((IInputValueSource source, List<InputProcessor> processors) in _bindings)
+            Value = Vector2.Zero;
+            foreach ((IInputValueSource source, List<InputProcessor> processors, InputBinding binding) in _bindings)
             {
+                if (!asset.IsBindingUsed(binding, source.Device)) continue;
                 Vector2 raw = source.Read(devices);
                 float magnitude = source.Magnitude(raw);
                 if (magnitude <= Magnitude) continue;

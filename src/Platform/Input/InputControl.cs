@@ -15,11 +15,14 @@ namespace Platform.Input
         private InputControl(string path, bool isButton, Func<InputDevices, Vector2> read)
         {
             Path = path;
+            Device = path.Length > 1 && path.IndexOf('>') > 1 ? path[1..path.IndexOf('>')] : string.Empty;
             IsButton = isButton;
             _read = read;
         }
 
         public string Path { get; }
+
+        public string Device { get; }
 
         /// <summary>True for a key or button (0 or 1); false for a 2D value.</summary>
         public bool IsButton { get; }

@@ -22,6 +22,10 @@ namespace Platform.Input
 
         public string Path { get; }
 
+        public string Device => FirstPart?.Device ?? string.Empty;
+
+        private InputControl? FirstPart => _up.Count > 0 ? _up[0] : _down.Count > 0 ? _down[0] : _left.Count > 0 ? _left[0] : _right.Count > 0 ? _right[0] : null;
+
         /// <summary>Adds the control of a part binding; an unknown part name is an error in the asset.</summary>
         public void AddPart(string part, InputControl control)
         {

@@ -237,6 +237,28 @@ namespace Platform.Tests.Input
         }
 
         [Fact]
+        public void DevicesAndTheBindingMaskLimitWhichBindingsAct()
+        {
+            (_, ActionLog log) = Enabled("Click");
+            _asset.Devices = new[] { "Touchscreen" };
+            Script.PressMouse();
+            _host.Step();
+            Assert.Empty(log.Take());
+            Script.ReleaseMouse();
+            _asset.Devices = null;
+            _asset.BindingMask = new InputBinding { Path = "<Mouse>/leftButton" };
+            _host.Step();
+            Script.PressMouse();
+            _host.Step();
+            Assert.Equal(new[] { "started 1", "performed 1" }, log.Take());
+
+            Assert.Equal(4, _asset.FindBinding(new InputBinding { Path = "<Touchscreen>/press" }, out InputAction? action));
+            Assert.Equal("Click", action!.Name);
+            Assert.Equal(-1, _asset.FindBinding(new InputBinding { Groups = "Gamepad" }, out action));
+            Assert.Null(action);
+        }
+
+        [Fact]
         public void AnErrorInOneCallbackDoesNotStopTheOthers()
         {
             InputAction brush = _asset.FindAction("Brush")!;
