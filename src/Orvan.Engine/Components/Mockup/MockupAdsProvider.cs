@@ -1,0 +1,7 @@
+namespace Orvan.Engine.Components.Mockup
+{
+    /// <summary>An empty placeholder.</summary>
+    public sealed class MockupAdsProvider
+    {
+    }
+}
