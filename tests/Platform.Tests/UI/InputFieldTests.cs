@@ -139,5 +139,29 @@ namespace Platform.Tests.UI
             ui.Host.Step();
             Assert.Equal("abcde", f.Field.Text);
         }
+
+        [Fact]
+        public void HoldingBackspaceOnTheKeyboardRepeatsAfterADelay()
+        {
+            using var ui = new UiFixture();
+            EventSystem.Of(ui.Engine).InputSource = new InputDevicesUiSource(ui.Engine);
+            var f = new Form(ui);
+            f.Field.Text = "abcdefghijklmnop";
+            f.Field.ActivateInputField();
+            f.Field.MoveTextEnd();
+            Platform.Input.ScriptedInputSource keys = Platform.Input.InputDevices.Of(ui.Engine).Script;
+
+            keys.PressKey(Platform.Input.Key.Backspace);
+            ui.Host.Step();
+            Assert.Equal(15, f.Field.Text.Length);
+            ui.Host.StepSeconds(0.4);
+            Assert.Equal(15, f.Field.Text.Length);
+            ui.Host.StepSeconds(0.6);
+            Assert.InRange(f.Field.Text.Length, 0, 10);
+            int left = f.Field.Text.Length;
+            keys.ReleaseKey(Platform.Input.Key.Backspace);
+            ui.Host.StepSeconds(1);
+            Assert.Equal(left, f.Field.Text.Length);
+        }
     }
 }

@@ -129,5 +129,26 @@ namespace Platform.Tests.UI
             Assert.Equal(960f, snap.Elements[1].LocalToWorld(Vector2.Zero).X, 1);
             Assert.Equal(new[] { "Item0", "Item1" }, selections.ConvertAll(n => n.Name).ToArray()[^2..]);
         }
+
+        [Fact]
+        public void TheIconHighlighterHighlightsOneIconAndForgetsItOnReset()
+        {
+            using var ui = new UiFixture();
+            IconHighlighter h = ui.Root.Node.AddComponent<IconHighlighter>();
+            h.HighlightColor = Color.Yellow;
+            Image a = ui.Add<Image>(UiFixture.Child(ui.Root, "A", 10f, 10f));
+            Image b = ui.Add<Image>(UiFixture.Child(ui.Root, "B", 10f, 10f));
+            a.Color = Color.Gray;
+
+            h.Highlight(a.Node);
+            Assert.Equal(Color.Yellow, a.Color);
+            Assert.Equal(1.3f, a.Node.LocalScale.X, 3);
+            h.Highlight(b.Node);
+            Assert.Equal(Color.Gray, a.Color);
+            Assert.Equal(1f, a.Node.LocalScale.X, 3);
+            h.Reset();
+            h.Highlight(a.Node);
+            Assert.Equal(Color.Yellow, b.Color);
+        }
     }
 }

@@ -13,17 +13,24 @@ namespace Platform.UI
             (Key.A, UiKey.A), (Key.C, UiKey.C), (Key.V, UiKey.V), (Key.X, UiKey.X),
         };
 
+        private const double RepeatDelay = 0.5;
+        private const double RepeatInterval = 0.04;
+        private static readonly UiKey[] Repeating = { UiKey.Backspace, UiKey.Delete, UiKey.Left, UiKey.Right, UiKey.Up, UiKey.Down };
         private readonly InputDevices _devices;
+        private readonly Engine _engine;
+        private readonly System.Collections.Generic.Dictionary<UiKey, double> _nextRepeat = new();
         private (System.Numerics.Vector2 position, bool left, bool right, bool shift, bool control, bool touch) _last;
 
         public InputDevicesUiSource(Engine engine)
         {
             _devices = InputDevices.Of(engine);
+            _engine = engine;
         }
 
         /// <summary>
         /// Held state (pointer position, buttons, modifiers) follows the devices when they change, so state set by
-        /// code stays while the devices are idle; this frame's text, keys and wheel are added to what code set.
+        /// code stays while the devices are idle; this frame's text, keys and wheel are added to what code set. Held editing keys (Backspace, Delete, arrows)
+        /// repeat after half a second.
         /// </summary>
         public void Sample(UiInput input)
         {
@@ -45,8 +52,21 @@ namespace Platform.UI
                 foreach (Touch t in _devices.Touchscreen.Touches) input.Touches.Add(new UiTouch(t.Id, t.Position, t.IsActive));
             }
             input.TypedText += keyboard.TypedText;
+            double time = _engine.Clock.UnscaledTime;
             foreach ((Key key, UiKey ui) in Keys)
-                if (keyboard.WasPressedThisFrame(key)) input.KeysPressed.Add(ui);
+            {
+                if (keyboard.WasPressedThisFrame(key))
+                {
+                    input.KeysPressed.Add(ui);
+                    if (System.Array.IndexOf(Repeating, ui) >= 0) _nextRepeat[ui] = time + RepeatDelay;
+                }
+                else if (!keyboard.IsDown(key)) _nextRepeat.Remove(ui);
+                else if (_nextRepeat.TryGetValue(ui, out double due) && time >= due)
+                {
+                    input.KeysPressed.Add(ui);
+                    _nextRepeat[ui] = time + RepeatInterval;
+                }
+            }
         }
     }
 }
