@@ -67,7 +67,8 @@ namespace Platform.Animation
 
         /// <summary>
         /// Switches a layer to the named state at the next update. <paramref name="layer"/> -1 takes the first layer
-        /// that has the state; without <paramref name="normalizedTime"/> a state already playing carries on, another starts at 0.
+        /// that has the state; without <paramref name="normalizedTime"/> a state already playing carries on, another starts
+        /// at 0. The state already playing, given a time, jumps there without being left and entered again.
         /// </summary>
         public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
             Request(stateName, layer, normalizedTime, 0f);
@@ -159,8 +160,14 @@ namespace Platform.Animation
             runtime.Request = null;
             AnimatorState state = request.State;
             bool keepTime = float.IsNegativeInfinity(request.NormalizedTime);
-            if (keepTime && runtime.Next is null && runtime.Current?.State == state) return;
             double time = keepTime ? 0 : request.NormalizedTime * state.Length;
+            if (runtime.Next is null && runtime.Current is { } current && current.State == state)
+            {
+                if (keepTime) return;
+                current.Time = time;
+                current.EventTime = time;
+                return;
+            }
             if (request.Duration > 0f && runtime.Current is not null)
             {
                 StartTransition(runtime, index, state, time, request.Duration);

@@ -106,6 +106,29 @@ namespace Platform.Tests.Animation
         }
 
         [Fact]
+        public void ReplayingTheCurrentStateAtATimeMovesItWithoutEnteringAgain()
+        {
+            using var host = new HeadlessHost(frameTime: 0.25f);
+            var log = new List<string>();
+            var c = new AnimatorController();
+            c.AddState("Highlighted", Swing("pulse", 0, 90)).AddBehaviour<StateLog>(b => { b.Log = log; b.LogUpdates = false; });
+            var node = new SceneNode("Button");
+            Animator animator = node.AddComponent<Animator>();
+            animator.Controller = c;
+            host.Step();
+            host.Engine.Clock.TimeScale = 0f;
+            for (int i = 0; i < 3; i++)
+            {
+                AnimatorStateInfo info = animator.GetCurrentAnimatorStateInfo(0);
+                animator.Play(info.Name, -1, info.NormalizedTime + 0.25f);
+                host.Step();
+            }
+            Assert.Equal(new[] { "enter Highlighted" }, log);
+            Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+            Assert.Equal(90f, node.LocalEulerAngles.Y, 2);
+        }
+
+        [Fact]
         public void IntParametersAndAnyStateTransitionsPickTheFloor()
         {
             using var host = new HeadlessHost(frameTime: 0.25f);
