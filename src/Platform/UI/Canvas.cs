@@ -64,11 +64,14 @@ namespace Platform.UI
             ScreenInfo screen = Engine.Screen;
             float k = ScaleFactor > 0f ? ScaleFactor : 1f;
             RectTransform rt = RectTransform;
-            Node.LocalScale = new Vector3(k, k, 1f);
+            Vector3 parentScale = Node.Parent?.LossyScale ?? Vector3.One;
+            Node.LocalScale = new Vector3(k / NonZero(parentScale.X), k / NonZero(parentScale.Y), 1f);
             rt.Pivot = new Vector2(0.5f, 0.5f);
             rt.SizeDelta = new Vector2(screen.Width / k, screen.Height / k);
-            Node.LocalPosition = new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
+            Node.Position = new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
         }
+
+        private static float NonZero(float v) => v == 0f ? 1f : v;
 
         /// <summary>A screen point (pixels from the top-left) in canvas world space.</summary>
         public static Vector3 ScreenToWorld(Engine engine, Vector2 screen) => new(screen.X, engine.Screen.Height - screen.Y, 0f);

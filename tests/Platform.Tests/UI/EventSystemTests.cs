@@ -196,5 +196,31 @@ namespace Platform.Tests.UI
 
             Assert.Equal(1, clicks);
         }
+
+        [Fact]
+        public void EachFingerIsAPointerOfItsOwn()
+        {
+            using var ui = new UiFixture();
+            EventSystem es = EventSystem.Of(ui.Engine);
+            var log = new List<string>();
+            Box(ui.Root, "Left", 100f, 100f, -300f).Node.AddComponent<EventLog>().Entries = log;
+            Box(ui.Root, "Right", 100f, 100f, 300f).Node.AddComponent<EventLog>().Entries = log;
+            es.Input.MousePresent = false;
+
+            es.Input.Touches.Add(new UiTouch(0, Screen(-300f, 0f), true));
+            es.Input.Touches.Add(new UiTouch(1, Screen(300f, 0f), true));
+            ui.Host.Step();
+            Assert.True(es.IsPointerOverElement());
+            es.Input.Touches[1] = es.Input.Touches[1] with { Down = false };
+            ui.Host.Step();
+            es.Input.Touches.Clear();
+            ui.Host.Step();
+
+            Assert.Equal(new[]
+            {
+                "Left.enter", "Left.down", "Left.potential", "Right.enter", "Right.down", "Right.potential",
+                "Right.up", "Right.click", "Left.up", "Left.click", "Left.exit", "Right.exit",
+            }, log.ToArray());
+        }
     }
 }

@@ -86,11 +86,15 @@ namespace Platform.UI
         /// <summary>Fills <paramref name="results"/> with the elements under the pointer of <paramref name="data"/>.</summary>
         public void RaycastAll(PointerEventData data, List<RaycastResult> results) => RaycastAll(data.Position, results);
 
-        /// <summary>True when the pointer (the mouse by default) is over an element.</summary>
+        /// <summary>
+        /// True when the pointer is over an element: the mouse by default (the first finger where there is no mouse),
+        /// or the touch with the given number.
+        /// </summary>
         public bool IsPointerOverElement(int pointerId = -1)
         {
             Vector2 position;
-            if (pointerId == -1) position = Input.MousePosition;
+            if (pointerId == -1 && !Input.MousePresent && Input.Touches.Count > 0) position = Input.Touches[0].Position;
+            else if (pointerId == -1) position = Input.MousePosition;
             else if (_pointers.TryGetValue(pointerId, out PointerEventData? data)) position = data.Position;
             else return false;
             RaycastAll(position, _hits);
@@ -170,13 +174,13 @@ namespace Platform.UI
 
             bool pressedNow = pressed && !data.WasPressed;
             bool releasedNow = !pressed && data.WasPressed;
+            if (!releasedNow) HandleEnterAndExit(data, over);
             if (pressedNow) Press(data, over);
             if (releasedNow)
             {
                 Release(data);
                 HandleEnterAndExit(data, over);
             }
-            if (!releasedNow) HandleEnterAndExit(data, over);
             if (pressed && !pressedNow) Drag(data);
             data.WasPressed = pressed;
             if (scroll != Vector2.Zero && over is not null) ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.Scroll);
