@@ -34,12 +34,12 @@ namespace Platform.Raylib.Rendering
             Rlgl.EnableDepthTest();
 
             if (RenderPipeline.Of(engine).Asset.IsFeatureActive(RenderPipelineAsset.OutlineFeature))
-                foreach (OutlineHighlight o in outlines) DrawOutline(o, camera);
+                foreach (OutlineHighlight o in outlines) if (o.Enabled) DrawOutline(o, camera);
             Rlgl.DisableBackfaceCulling();
             foreach (LineRenderer l in lines) if (l.Enabled) DrawLine(l, camera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (ParticleSystem p in particles) DrawParticles(p, camera);
+            foreach (ParticleSystem p in particles) if (p.Enabled) DrawParticles(p, camera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();

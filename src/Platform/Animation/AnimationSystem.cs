@@ -8,6 +8,7 @@ namespace Platform.Animation
     {
         private readonly Engine _engine;
         private readonly List<IAnimationTicker> _tickers = new();
+        private readonly List<IAnimationTicker> _snapshot = new();
 
         private AnimationSystem(Engine engine)
         {
@@ -30,7 +31,9 @@ namespace Platform.Animation
         public void Frame()
         {
             float dt = _engine.Clock.DeltaTime;
-            foreach (IAnimationTicker t in _tickers.ToArray())
+            _snapshot.Clear();
+            _snapshot.AddRange(_tickers);
+            foreach (IAnimationTicker t in _snapshot)
             {
                 try
                 {

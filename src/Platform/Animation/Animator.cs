@@ -139,13 +139,16 @@ namespace Platform.Animation
 
         private void Notify(AnimatorLayerRuntime runtime, int index)
         {
-            foreach (AnimatorPlayback? p in new[] { runtime.Current, runtime.Next })
-            {
-                if (p is null) continue;
-                p.State.Clip?.FireEvents(Node, p.EventTime, p.Time);
-                p.EventTime = p.Time;
-                foreach (StateMachineBehaviour b in p.Behaviours) b.OnStateUpdated(this, p.Info, index);
-            }
+            AnimatorPlayback? next = runtime.Next;
+            if (runtime.Current is not null) Notify(runtime.Current, index);
+            if (next is not null) Notify(next, index);
+        }
+
+        private void Notify(AnimatorPlayback p, int index)
+        {
+            p.State.Clip?.FireEvents(Node, p.EventTime, p.Time);
+            p.EventTime = p.Time;
+            foreach (StateMachineBehaviour b in p.Behaviours) b.OnStateUpdated(this, p.Info, index);
         }
 
         private void EnsureStarted(AnimatorLayerRuntime runtime, int index)

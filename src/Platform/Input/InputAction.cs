@@ -149,7 +149,7 @@ namespace Platform.Input
         {
             _frame = devices.SampledFrame;
             float strongest = 0f;
-            foreach (InputBindingSlot slot in _slots.ToArray())
+            foreach (InputBindingSlot slot in _slots)
             {
                 if (!Enabled) return;
                 slot.Sample(devices, Map.Asset);
@@ -161,8 +161,7 @@ namespace Platform.Input
                 }
                 _events.Clear();
                 slot.Interaction.Process(slot.Value, slot.Magnitude, time, _events);
-                foreach (InputActionPhase phase in _events.ToArray())
-                    if (Enabled) Deliver(slot, phase, time);
+                for (int i = 0; i < _events.Count && Enabled; i++) Deliver(slot, _events[i], time);
                 if (Enabled && _owner == slot && slot.Interaction.Phase == InputActionPhase.Waiting)
                 {
                     _owner = null;

@@ -7,6 +7,7 @@ namespace Platform.Input
     internal sealed class InputActionSystem : IEngineSystem
     {
         private readonly List<InputAction> _actions = new();
+        private readonly List<InputAction> _snapshot = new();
 
         private InputActionSystem(Engine engine)
         {
@@ -38,7 +39,9 @@ namespace Platform.Input
         private void Update()
         {
             double time = Time;
-            foreach (InputAction action in _actions.ToArray())
+            _snapshot.Clear();
+            _snapshot.AddRange(_actions);
+            foreach (InputAction action in _snapshot)
                 if (action.Enabled) action.Update(Devices, time);
         }
     }
