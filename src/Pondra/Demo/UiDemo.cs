@@ -61,7 +61,7 @@ internal static class UiDemo
         text.FontSize = 40f;
         text.Alignment = TextAnchor.MiddleLeft;
         field.TextComponent = text;
-        field.Text = "b21f-7c3e";
+        field.Text = "b21f7c3e-8d4a-4c2b-9e61-3f0a5d7c9b12";
         field.ActivateInputField();
         field.MoveTextEnd();
 

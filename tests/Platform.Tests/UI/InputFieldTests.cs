@@ -163,5 +163,26 @@ namespace Platform.Tests.UI
             ui.Host.StepSeconds(1);
             Assert.Equal(left, f.Field.Text.Length);
         }
+
+        [Fact]
+        public void ALongTextScrollsToKeepTheCaretInsideTheField()
+        {
+            using var ui = new UiFixture();
+            var f = new Form(ui);
+            f.Field.ActivateInputField();
+            f.Input.Type("3f2504e0-4f89-11d3-9a0c-0305e82c3301");
+            ui.Host.Step();
+            TextLabel label = f.Field.TextComponent!;
+            Rect r = label.RectTransform.Rect;
+
+            Assert.True(label.ScrollX < 0f);
+            float caret = label.CaretAt(f.Field.CaretPosition).position.X;
+            Assert.InRange(caret, r.XMin, r.XMax + 0.01f);
+            foreach (UiVertex v in label.MeshVertices) Assert.InRange(v.Position.X, r.XMin - 0.01f, r.XMax + 0.01f);
+
+            f.Input.Type(string.Empty, UiKey.Home);
+            ui.Host.Step();
+            Assert.Equal(0f, label.ScrollX);
+        }
     }
 }

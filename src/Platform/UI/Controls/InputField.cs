@@ -28,6 +28,7 @@ namespace Platform.UI
                 if (value is null) return;
                 value.RichText = false;
                 value.WordWrap = false;
+                value.ClipToRect = true;
                 value.Text = _text;
                 AttachCaret();
             }
@@ -121,6 +122,11 @@ namespace Platform.UI
             _caret = 0;
             if (!shift) _anchor = _caret;
             Refresh();
+        }
+
+        public override void OnLateFrame()
+        {
+            if (IsFocused && _textComponent is not null) KeepCaretInView(_textComponent);
         }
 
         public virtual void OnPointerClick(PointerEventData eventData)
@@ -275,9 +281,25 @@ namespace Platform.UI
 
         private void Refresh()
         {
-            if (_textComponent is not null) _textComponent.Text = _text;
+            if (_textComponent is not null)
+            {
+                _textComponent.Text = _text;
+                KeepCaretInView(_textComponent);
+            }
             if (Placeholder is not null) Placeholder.Node.SetActive(_text.Length == 0);
             _caretGraphic?.SetVerticesDirty();
+        }
+
+        // Scrolls the text sideways so that the caret stays inside the label, and no further than the text needs.
+        private void KeepCaretInView(TextLabel label)
+        {
+            Rect r = label.RectTransform.Rect;
+            float overflow = Math.Max(0f, label.PreferredWidth - r.Width);
+            float x = label.CaretAt(_caret).position.X;
+            float scroll = label.ScrollX;
+            if (x > r.XMax) scroll -= x - r.XMax;
+            else if (x < r.XMin) scroll += r.XMin - x;
+            label.ScrollX = Math.Clamp(scroll, -overflow, 0f);
         }
 
         private void AttachCaret()
@@ -301,7 +323,9 @@ namespace Platform.UI
             if (SelectionEnd > SelectionStart)
             {
                 (Vector2 b, float _) = label.CaretAt(SelectionEnd);
-                vb.AddQuad(new Vector2(a.X, a.Y - descent), new Vector2(b.X, a.Y - descent + h), SelectionColor, Vector2.Zero, Vector2.One);
+                Rect r = label.RectTransform.Rect;
+                float x0 = Math.Max(a.X, r.XMin), x1 = Math.Min(b.X, r.XMax);
+                if (x1 > x0) vb.AddQuad(new Vector2(x0, a.Y - descent), new Vector2(x1, a.Y - descent + h), SelectionColor, Vector2.Zero, Vector2.One);
                 return;
             }
             (Vector2 c, float hc) = label.CaretAt(_caret);

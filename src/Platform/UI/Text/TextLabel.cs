@@ -84,6 +84,24 @@ namespace Platform.UI
             set { if (_lineSpacing != value) { _lineSpacing = value; Changed(); } }
         }
 
+        /// <summary>Shifts the text sideways (negative moves it left), as a field does to keep its caret in view.</summary>
+        public float ScrollX
+        {
+            get => _scrollX;
+            set { if (_scrollX != value) { _scrollX = value; SetVerticesDirty(); } }
+        }
+
+        private float _scrollX;
+
+        /// <summary>Whether glyphs are cut at the rectangle's left and right edges.</summary>
+        public bool ClipToRect
+        {
+            get => _clipToRect;
+            set { if (_clipToRect != value) { _clipToRect = value; SetVerticesDirty(); } }
+        }
+
+        private bool _clipToRect;
+
         /// <summary>The atlas texture of the last build (labels mixing faces or sizes draw each run from its atlas).</summary>
         public override Texture? MainTexture => _texture;
 
@@ -145,7 +163,7 @@ namespace Platform.UI
                 x = last.X + last.Advance;
             }
             else if (layout.Chars.Count == 0) x = 0f;
-            float lineX = origin.X + LineOffset(layout, line);
+            float lineX = origin.X + LineOffset(layout, line) + _scrollX;
             return (new Vector2(lineX + x, origin.Y - line.Baseline), line.Height);
         }
 
@@ -158,7 +176,7 @@ namespace Platform.UI
             for (int i = 0; i < layout.Lines.Count; i++)
                 if (origin.Y - local.Y < layout.Lines[i].Top + layout.Lines[i].Height) { lineIndex = i; break; }
             TextLayout.Line line = layout.Lines[Math.Max(0, lineIndex)];
-            float x = local.X - origin.X - LineOffset(layout, line);
+            float x = local.X - origin.X - LineOffset(layout, line) - _scrollX;
             int best = line.Start + line.Count;
             foreach (TextLayout.Placed p in layout.Chars)
             {
@@ -185,6 +203,7 @@ namespace Platform.UI
             TextLayout layout = Layout();
             Vector2 origin = BlockOrigin(layout);
             IReadOnlyList<StyledChar> chars = ShownChars;
+            _scrollX = Math.Clamp(_scrollX, Math.Min(0f, RectTransform.Rect.Width - PreferredWidth), 0f);
             var placed = new List<(AtlasGlyph glyph, Vector2 pen, Color color)>(layout.Chars.Count);
             foreach (TextLayout.Placed p in layout.Chars)
             {
@@ -194,20 +213,40 @@ namespace Platform.UI
                 AtlasGlyph g = atlas.Get(p.Face, pixelSize, p.Face.GlyphIndex(c.Char));
                 if (g.Width == 0) continue;
                 TextLayout.Line line = layout.Lines[p.Line];
-                var pen = new Vector2(MathF.Round((origin.X + LineOffset(layout, line) + p.X) * scale), MathF.Round((origin.Y - line.Baseline) * scale));
+                var pen = new Vector2(MathF.Round((origin.X + LineOffset(layout, line) + _scrollX + p.X) * scale), MathF.Round((origin.Y - line.Baseline) * scale));
                 placed.Add((g, pen, c.Color.HasValue ? c.Color.Value * new Color(1f, 1f, 1f, Color.A) : Color));
             }
             _atlasGeneration = atlas.Generation;
             _texture = atlas.Texture;
             float tw = _texture.Width, th = _texture.Height;
+            Rect r = RectTransform.Rect;
             foreach ((AtlasGlyph g, Vector2 pen, Color color) in placed)
             {
                 var min = new Vector2((pen.X + g.Left) / scale, (pen.Y + g.Top - g.Height) / scale);
                 var max = new Vector2((pen.X + g.Left + g.Width) / scale, (pen.Y + g.Top) / scale);
                 var uvMin = new Vector2(g.X / tw, 1f - (g.Y + g.Height) / th);
                 var uvMax = new Vector2((g.X + g.Width) / tw, 1f - g.Y / th);
+                if (_clipToRect && !ClipHorizontally(r, ref min, ref max, ref uvMin, ref uvMax)) continue;
                 vb.AddQuad(min, max, color, uvMin, uvMax);
             }
+        }
+
+        // Cuts a glyph quad to the rectangle's left and right edges; false when nothing is left.
+        private static bool ClipHorizontally(Rect r, ref Vector2 min, ref Vector2 max, ref Vector2 uvMin, ref Vector2 uvMax)
+        {
+            if (max.X <= r.XMin || min.X >= r.XMax) return false;
+            float w = max.X - min.X, du = uvMax.X - uvMin.X;
+            if (min.X < r.XMin)
+            {
+                uvMin.X += du * (r.XMin - min.X) / w;
+                min.X = r.XMin;
+            }
+            if (max.X > r.XMax)
+            {
+                uvMax.X -= du * (max.X - r.XMax) / w;
+                max.X = r.XMax;
+            }
+            return true;
         }
 
         private void Changed()
