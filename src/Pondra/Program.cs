@@ -27,6 +27,7 @@ internal static class Program
             return host.Run();
         }
         if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
+        if (options.Demo == "console") { engine.Scenes.Register(ConsoleDemo.SceneName, ConsoleDemo.Build); engine.Scenes.LoadScene(ConsoleDemo.SceneName); return host.Run(); }
         bool full = options.Demo == "full-grid";
         engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));
         engine.Scenes.Register(EffectsDemo.SceneName, EffectsDemo.Build);

@@ -9,6 +9,7 @@ using Orvan.Engine.Serialization;
 using Orvan.Engine.Tests.Fixtures;
 using Platform;
 using Platform.Animation;
+using Platform.Effects;
 using Platform.UI;
 using Xunit;
 
@@ -207,6 +208,21 @@ namespace Orvan.Engine.Tests
             Host.Engine.Clock.TimeScale = 0f;
             Host.StepSeconds(1);
             Assert.InRange(anim["spin"]!.Time, 0.95, 1.05);
+        }
+
+        [Fact]
+        public void AnUnscaledParticleSystemEmitsWhileTheTimeScaleIsZero()
+        {
+            ParticleSystem particles = null!;
+            Host.LoadScene("Boot", _ =>
+            {
+                var node = new SceneNode("Sparks");
+                particles = node.AddComponent(new ParticleSystem { EmissionRate = 20f, Looping = true, StartLifetime = 5f });
+                node.AddComponent<UnscaledTimeParticleSystem>();
+            });
+            Host.Engine.Clock.TimeScale = 0f;
+            Host.StepSeconds(1);
+            Assert.InRange(particles.ParticleCount, 15, 25);
         }
     }
 }

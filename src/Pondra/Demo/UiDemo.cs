@@ -187,7 +187,7 @@ internal static class UiDemo
         return row;
     }
 
-    private static Image Box(RectTransform parent, string name, Color color)
+    internal static Image Box(RectTransform parent, string name, Color color)
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
         Image image = rt.Node.AddComponent<Image>();
@@ -195,7 +195,7 @@ internal static class UiDemo
         return image;
     }
 
-    private static TextLabel Label(RectTransform rt, string text, float size, Color color)
+    internal static TextLabel Label(RectTransform rt, string text, float size, Color color)
     {
         TextLabel label = rt.Node.AddComponent<TextLabel>();
         label.Text = text;
@@ -206,7 +206,7 @@ internal static class UiDemo
     }
 
     // A child placed from its parent's upper-left corner, in reference units with y down.
-    private static RectTransform Place(RectTransform parent, string name, float x, float y, float w, float h)
+    internal static RectTransform Place(RectTransform parent, string name, float x, float y, float w, float h)
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
         rt.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(w, h), new Vector2(x, -y));
