@@ -11,8 +11,14 @@ namespace Platform.UI
         private Color _tintTo = Color.White;
         private float _tintTime = 1f;
 
+        private Graphic? _targetGraphic;
+
         /// <summary>The graphic that is tinted; by default the first graphic on the control's node.</summary>
-        public Graphic? TargetGraphic { get; set; }
+        public Graphic? TargetGraphic
+        {
+            get => _targetGraphic ??= HasNode ? Node.GetComponent<Graphic>() : null;
+            set => _targetGraphic = value;
+        }
 
         public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
@@ -46,11 +52,6 @@ namespace Platform.UI
             EventSystem es = EventSystem.Of(Engine);
             if (es.AlreadySelecting) return;
             es.SetSelected(Node);
-        }
-
-        public override void OnCreated()
-        {
-            TargetGraphic ??= Node.GetComponent<Graphic>();
         }
 
         public override void OnEnabled() => UpdateTint(true);
