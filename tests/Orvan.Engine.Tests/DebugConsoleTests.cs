@@ -148,6 +148,8 @@ namespace Orvan.Engine.Tests
             Assert.False(_scene.ConsoleRoot.Node.ActiveSelf);
             Assert.Equal(string.Empty, Input.Text);
             Assert.Equal(string.Empty, Output);
+            Assert.False(Input.IsFocused);
+            Assert.Null(EventSystem.Of(_scene.Host.Engine).CurrentSelected);
         }
 
         [Fact]

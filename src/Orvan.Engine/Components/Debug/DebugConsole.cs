@@ -62,6 +62,7 @@ namespace Orvan.Engine.Components.Debug
             _toggleConsole = !_toggleConsole;
             _root.Node.SetActive(_toggleConsole);
             if (_toggleConsole && FocusInputOnCommandProcessed) FocusInput();
+            if (!_toggleConsole) ReleaseSelection();
             return true;
         }
 
@@ -133,13 +134,19 @@ namespace Orvan.Engine.Components.Debug
             return null;
         }
 
-        /// <summary>Selects the input and clicks it, so that it opens for typing.</summary>
+        /// <summary>Selects the input and clicks it, so that it opens for typing; nothing while the console is hidden.</summary>
         public void FocusInput()
         {
-            if (_root?.LogInput is null) return;
+            if (_root?.LogInput is null || !_toggleConsole) return;
             EventSystem events = EventSystem.Of(Engine);
             if (!events.AlreadySelecting) events.SetSelected(_root.LogInput.Node);
             events.SendPointerClick(_root.LogInput.Node);
+        }
+
+        private void ReleaseSelection()
+        {
+            EventSystem events = EventSystem.Of(Engine);
+            if (events.CurrentSelected is not null && events.CurrentSelected.IsChildOf(_root!.Node)) events.ClearSelection();
         }
 
         /// <summary>The input's text (empty without an input).</summary>
