@@ -26,17 +26,4 @@ namespace Orvan.Engine.Tests.Fixtures
             console.AutocompleteFn = () => Candidates.ToArray();
         }
     }
-
-    internal sealed class TestLevel : Level
-    {
-    }
-
-    internal sealed class TestLevelState : LevelState
-    {
-        public string Note { get; set; } = string.Empty;
-    }
-
-    internal sealed class TestGameMode : GameModeMeta
-    {
-    }
 }

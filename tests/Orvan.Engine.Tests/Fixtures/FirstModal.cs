@@ -1,0 +1,6 @@
+using Orvan.Engine.Components.GUI;
+
+namespace Orvan.Engine.Tests.Fixtures
+{
+    internal sealed class FirstModal : RecordingModal { }
+}

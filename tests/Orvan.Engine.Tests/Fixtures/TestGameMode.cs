@@ -1,0 +1,10 @@
+using System.Collections.Generic;
+using Orvan.Engine.Components.Games;
+using Orvan.Engine.Modules;
+
+namespace Orvan.Engine.Tests.Fixtures
+{
+    internal sealed class TestGameMode : GameModeMeta
+    {
+    }
+}

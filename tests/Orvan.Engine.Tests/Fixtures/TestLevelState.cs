@@ -1,0 +1,11 @@
+using System.Collections.Generic;
+using Orvan.Engine.Components.Games;
+using Orvan.Engine.Modules;
+
+namespace Orvan.Engine.Tests.Fixtures
+{
+    internal sealed class TestLevelState : LevelState
+    {
+        public string Note { get; set; } = string.Empty;
+    }
+}
