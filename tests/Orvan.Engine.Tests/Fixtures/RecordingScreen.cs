@@ -7,8 +7,6 @@ namespace Orvan.Engine.Tests.Fixtures
     {
         public EventLog? Log { get; set; }
 
-        public int AppPauses { get; private set; }
-
         public override void OnActivated()
         {
             Log?.Add(GetType().Name + " on");
