@@ -26,6 +26,7 @@ internal static class Program
             engine.Scenes.LoadScene(UiDemo.SceneName);
             return host.Run();
         }
+        if (options.Demo == "dialogs") { engine.Scenes.Register(DialogsDemo.SceneName, DialogsDemo.Build); engine.Scenes.LoadScene(DialogsDemo.SceneName); return host.Run(); }
         if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
         if (options.Demo == "console") { engine.Scenes.Register(ConsoleDemo.SceneName, ConsoleDemo.Build); engine.Scenes.LoadScene(ConsoleDemo.SceneName); return host.Run(); }
         bool full = options.Demo == "full-grid";
