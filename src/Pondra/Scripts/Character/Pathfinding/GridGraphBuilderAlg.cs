@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Numerics;
+using Platform;
+using Platform.Pathfinding;
+
+/// <summary>
+/// Builds the flight graph over the level grid: a node one layer below the base of every free cell, linked to its
+/// 26 neighbours without cutting the corners of obstacle cells, each link costing the distance it spans.
+/// </summary>
+public class GridGraphBuilderAlg : IGraphBuilderAlg
+{
+    private static readonly int[,] Offsets =
+    {
+        { -1, 0, -1 }, { 0, 0, -1 }, { 1, 0, -1 }, { -1, 0, 0 }, { 1, 0, 0 }, { -1, 0, 1 }, { 0, 0, 1 }, { 1, 0, 1 },
+        { -1, 1, -1 }, { 0, 1, -1 }, { 1, 1, -1 }, { -1, 1, 0 }, { 1, 1, 0 }, { -1, 1, 1 }, { 0, 1, 1 }, { 1, 1, 1 },
+        { 0, 1, 0 },
+        { -1, -1, -1 }, { 0, -1, -1 }, { 1, -1, -1 }, { -1, -1, 0 }, { 1, -1, 0 }, { -1, -1, 1 }, { 0, -1, 1 },
+        { 1, -1, 1 }, { 0, -1, 0 },
+    };
+
+    private readonly List<Vector3> _blockPositions;
+    private readonly int _sizeX;
+    private readonly int _sizeY;
+    private readonly int _sizeZ;
+    private bool[] _obstacles = Array.Empty<bool>();
+    private GraphNode?[] _nodes = Array.Empty<GraphNode?>();
+
+    /// <summary>A builder over the positions of the obstacle cells.</summary>
+    public GridGraphBuilderAlg(List<Vector3> blockPositions)
+    {
+        ArgumentNullException.ThrowIfNull(blockPositions);
+        _blockPositions = blockPositions;
+        _sizeX = (int)(LevelGrid.GridMax.X / LevelGrid.CellSize.X);
+        _sizeY = (int)(LevelGrid.GridMax.Y / LevelGrid.CellSize.Y);
+        _sizeZ = (int)(LevelGrid.GridMax.Z / LevelGrid.CellSize.Z);
+    }
+
+    /// <summary>The graph of the last build; null before it.</summary>
+    public PointGraph? Graph { get; private set; }
+
+    /// <summary>The node position of a cell: the cell's x and z centre, one layer below its base, in thousandths.</summary>
+    public static Int3 CalculateNodePosition(int cellX, int cellY, int cellZ)
+    {
+        Vector3 size = LevelGrid.CellSize;
+        Vector3 position = LevelGrid.CellFirstPosition + size * new Vector3(cellX, cellY, cellZ)
+            + new Vector3(size.X / 2f, -size.Y, size.Z / 2f);
+        return Int3.FromWorld(position);
+    }
+
+    /// <summary>Fills a new graph and hands it to the engine's path finder, so later paths search it.</summary>
+    public void BuildGraph()
+    {
+        MarkObstacles();
+        EngineLog.Log("BuildGraph started");
+        Stopwatch watch = Stopwatch.StartNew();
+        var graph = new PointGraph();
+        Fill(graph);
+        Graph = graph;
+        PathFinder.Of(Engine.Current).Graph = graph;
+        watch.Stop();
+        EngineLog.Log(string.Format("BuildGraph DONE in {0}", watch.Elapsed.ToString(@"hh\:mm\:ss")));
+    }
+
+    private void MarkObstacles()
+    {
+        _obstacles = new bool[_sizeX * _sizeY * _sizeZ];
+        _nodes = new GraphNode?[_obstacles.Length];
+        foreach (Vector3 position in _blockPositions)
+        {
+            Vector3 cell = (position - LevelGrid.CellFirstPosition) / LevelGrid.CellSize;
+            int x = (int)cell.X, y = (int)cell.Y, z = (int)cell.Z;
+            if (IsInside(x, y, z)) _obstacles[Index(x, y, z)] = true;
+        }
+    }
+
+    private void Fill(PointGraph graph)
+    {
+        for (int x = 0; x < _sizeX; x++)
+            for (int y = 0; y < _sizeY; y++)
+                for (int z = 0; z < _sizeZ; z++)
+                    if (IsFree(x, y, z)) LinkNeighbours(graph, x, y, z);
+    }
+
+    private void LinkNeighbours(PointGraph graph, int x, int y, int z)
+    {
+        GraphNode node = NodeAt(graph, x, y, z);
+        for (int i = 0; i < Offsets.GetLength(0); i++)
+        {
+            int dx = Offsets[i, 0], dy = Offsets[i, 1], dz = Offsets[i, 2];
+            if (!IsFree(x + dx, y + dy, z + dz)) continue;
+            GraphNode neighbour = NodeAt(graph, x + dx, y + dy, z + dz);
+            if (!CanLink(x, y, z, dx, dy, dz)) continue;
+            graph.Connect(node, neighbour, node.Position.Distance(neighbour.Position));
+        }
+    }
+
+    private bool CanLink(int x, int y, int z, int dx, int dy, int dz)
+    {
+        if (dx != 0 && dz != 0)
+        {
+            if (!IsFree(x + dx, y, z) || !IsFree(x, y, z + dz)) return false;
+            return dy == 0 || (IsFree(x + dx, y + dy, z) && IsFree(x, y + dy, z + dz));
+        }
+        if (dy != 0 && (dx != 0 || dz != 0)) return IsFree(x, y + dy, z) && IsFree(x + dx, y, z + dz);
+        return true;
+    }
+
+    private GraphNode NodeAt(PointGraph graph, int x, int y, int z)
+    {
+        int index = Index(x, y, z);
+        return _nodes[index] ??= graph.AddNode(CalculateNodePosition(x, y, z));
+    }
+
+    private bool IsFree(int x, int y, int z) => IsInside(x, y, z) && !_obstacles[Index(x, y, z)];
+
+    private bool IsInside(int x, int y, int z) => x >= 0 && x < _sizeX && y >= 0 && y < _sizeY && z >= 0 && z < _sizeZ;
+
+    private int Index(int x, int y, int z) => (x * _sizeY + y) * _sizeZ + z;
+}

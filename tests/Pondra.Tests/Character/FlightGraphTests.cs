@@ -1,0 +1,102 @@
+using System.Linq;
+using System.Numerics;
+using Platform.Pathfinding;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.Character
+{
+    public class FlightGraphTests
+    {
+        private static GraphNode NodeOf(PointGraph graph, int x, int y, int z)
+        {
+            Int3 position = GridGraphBuilderAlg.CalculateNodePosition(x, y, z);
+            return graph.Nodes.Single(n => n.Position == position);
+        }
+
+        private static Connection? Link(PointGraph graph, (int X, int Y, int Z) from, (int X, int Y, int Z) to)
+        {
+            GraphNode target = NodeOf(graph, to.X, to.Y, to.Z);
+            foreach (Connection c in NodeOf(graph, from.X, from.Y, from.Z).Connections)
+                if (c.Node == target) return c;
+            return null;
+        }
+
+        [Fact]
+        public void NodeLiesAtTheCellCentreOneLayerBelowItsBase()
+        {
+            Assert.Equal(new Int3(3000, -500, 2000), GridGraphBuilderAlg.CalculateNodePosition(3, 0, 2));
+            Assert.Equal(new Int3(7000, 1500, 4000), GridGraphBuilderAlg.CalculateNodePosition(7, 4, 4));
+        }
+
+        [Fact]
+        public void EmptyLevelHasANodePerCellAndFullOrCornerNeighbourhoods()
+        {
+            using var scene = new CharacterScene();
+            PointGraph graph = scene.BuildGraph();
+
+            Assert.Equal(5000, graph.NodeCount);
+            Assert.Equal(26, NodeOf(graph, 10, 10, 2).Connections.Count);
+            Assert.Equal(7, NodeOf(graph, 0, 0, 0).Connections.Count);
+            Assert.Equal(7, NodeOf(graph, 49, 19, 4).Connections.Count);
+            Assert.Same(graph, PathFinder.Of(scene.Host.Engine).Graph);
+        }
+
+        [Theory]
+        [InlineData(1, 0, 0, 1000)]
+        [InlineData(0, 0, -1, 1000)]
+        [InlineData(0, 1, 0, 500)]
+        [InlineData(0, -1, 0, 500)]
+        [InlineData(1, 0, 1, 1414)]
+        [InlineData(1, 1, 0, 1118)]
+        [InlineData(0, -1, 1, 1118)]
+        [InlineData(1, 1, 1, 1500)]
+        [InlineData(-1, -1, -1, 1500)]
+        public void LinksCostTheRoundedDistanceBothWays(int dx, int dy, int dz, int cost)
+        {
+            using var scene = new CharacterScene();
+            PointGraph graph = scene.BuildGraph();
+
+            Assert.Equal(cost, Link(graph, (10, 10, 2), (10 + dx, 10 + dy, 2 + dz))?.Cost);
+            Assert.Equal(cost, Link(graph, (10 + dx, 10 + dy, 2 + dz), (10, 10, 2))?.Cost);
+        }
+
+        [Fact]
+        public void ObstacleCellsHaveNoNodeAndHorizontalDiagonalsDoNotCutTheirCorners()
+        {
+            using var scene = new CharacterScene();
+            scene.Grid.Blocks[new Vector3(11, 5, 2)] = new TestBlock();
+            PointGraph graph = scene.BuildGraph();
+
+            Assert.Equal(4999, graph.NodeCount);
+            Assert.DoesNotContain(graph.Nodes, n => n.Position == GridGraphBuilderAlg.CalculateNodePosition(11, 10, 2));
+            Assert.Null(Link(graph, (10, 10, 2), (11, 10, 3)));
+            Assert.Null(Link(graph, (11, 10, 3), (10, 10, 2)));
+            Assert.Null(Link(graph, (10, 10, 2), (11, 11, 3)));
+            Assert.Equal(1414, Link(graph, (10, 10, 2), (9, 10, 3))?.Cost);
+        }
+
+        [Fact]
+        public void CellAboveAnObstacleHasNoLinksDownBesideIt()
+        {
+            using var scene = new CharacterScene();
+            scene.Grid.Blocks[new Vector3(10, 4.5f, 2)] = new TestBlock();
+            PointGraph graph = scene.BuildGraph();
+
+            Assert.Null(Link(graph, (10, 10, 2), (11, 9, 2)));
+            Assert.Null(Link(graph, (10, 10, 2), (10, 9, 1)));
+            Assert.Null(Link(graph, (11, 9, 2), (10, 10, 2)));
+            Assert.Equal(1118, Link(graph, (10, 10, 2), (11, 11, 2))?.Cost);
+        }
+
+        [Fact]
+        public void ElevatorShaftCellsBlockTheGraphLikeBlocks()
+        {
+            using var scene = new CharacterScene();
+            scene.Grid.Shafts.Add(new Vector3(4, 2, 1));
+            PointGraph graph = scene.BuildGraph();
+
+            Assert.DoesNotContain(graph.Nodes, n => n.Position == GridGraphBuilderAlg.CalculateNodePosition(4, 4, 1));
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Platform.Pathfinding;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.Character
+{
+    public class PathMoverTests
+    {
+        private static readonly Vector3 Start = new(2f, 1.5f, 2f);
+        private static readonly Vector3 Target = new(8f, 1.5f, 2f);
+
+        private static (CharacterScene Scene, PathMover Mover) Flying()
+        {
+            var scene = new CharacterScene();
+            scene.BuildGraph();
+            PathMover mover = scene.AddMover(Start);
+            scene.Host.Step();
+            return (scene, mover);
+        }
+
+        [Fact]
+        public void FliesToTheTargetAtFullSpeedAndSlowsOnlyAtTheEnd()
+        {
+            (CharacterScene scene, PathMover mover) = Flying();
+            using CharacterScene _ = scene;
+            int reached = 0;
+            mover.DestinationReached += () => reached++;
+            mover.SetDestination(Target);
+
+            Assert.True(scene.Host.StepUntil(() => mover.HasPath, 5));
+            float slowest = float.MaxValue;
+            while (mover.Position.X < 7.5f)
+            {
+                float before = mover.Position.X;
+                scene.Host.Step();
+                slowest = System.Math.Min(slowest, mover.Position.X - before);
+            }
+            Assert.Equal(0.1f, slowest, 3);
+
+            Assert.True(scene.Host.StepUntil(() => !mover.HasPath, 200));
+            Assert.True(Vector3.Distance(mover.Position, Target) < 0.1f);
+            Assert.True(reached >= 1);
+            int after = reached;
+            scene.Host.Step(5);
+            Assert.Equal(after, reached);
+        }
+
+        [Fact]
+        public void NewDestinationKeepsTheOldPathUntilItsPathArrives()
+        {
+            (CharacterScene scene, PathMover mover) = Flying();
+            using CharacterScene _ = scene;
+            mover.SetDestination(Target);
+            scene.Host.StepUntil(() => mover.HasPath, 5);
+            scene.Host.Step(10);
+
+            var other = new Vector3(4f, 3f, 4f);
+            mover.SetDestination(other);
+            Assert.True(mover.HasPath);
+            Assert.Equal(Target, mover.CurrentPath[^1]);
+
+            Assert.True(scene.Host.StepUntil(() => mover.CurrentPath.Count > 0 && mover.CurrentPath[^1] == other, 40));
+            Assert.True(scene.Host.StepUntil(() => !mover.HasPath, 400));
+            Assert.True(Vector3.Distance(mover.Position, other) < 0.1f);
+        }
+
+        [Fact]
+        public void StopCancelsThePendingRequestAndALateResultStartsNoMovement()
+        {
+            (CharacterScene scene, PathMover mover) = Flying();
+            using CharacterScene _ = scene;
+            mover.SetDestination(Target);
+            scene.Host.Step();
+            mover.Stop();
+            scene.Host.Step(20);
+            Assert.False(mover.HasPath);
+            Assert.Equal(Start, mover.Position);
+
+            PathRequest late = PathFinder.Of(scene.Host.Engine).FindPath(Start, Target);
+            mover.OnPathComplete(late);
+            scene.Host.Step(5);
+            Assert.False(mover.HasPath);
+            Assert.Equal(Start, mover.Position);
+        }
+
+        [Fact]
+        public void UnreachableTargetKeepsTheMoverWhereItIs()
+        {
+            var scene = new CharacterScene();
+            using CharacterScene _ = scene;
+            for (float y = 0f; y < 10f; y += 0.5f)
+                for (int z = 0; z < 5; z++) scene.Grid.Blocks[new Vector3(5, y, z)] = new TestBlock();
+            scene.BuildGraph();
+            PathMover mover = scene.AddMover(Start);
+            scene.Host.Step();
+
+            mover.SetDestination(Target);
+            scene.Host.Step(60);
+
+            Assert.False(mover.HasPath);
+            Assert.Equal(Start, mover.Position);
+        }
+    }
+}
