@@ -1,0 +1,18 @@
+/// <summary>
+/// The game module as the level block grid and the blocks reach it: the class of a block type, the edit mode, the
+/// level being played or edited and the program-start notification.
+/// </summary>
+public interface IBlockGridGame
+{
+    /// <summary>Inside a level, editing (true) or playing (false).</summary>
+    bool EditMode { get; }
+
+    /// <summary>The level being played or edited; null outside a level.</summary>
+    LevelData? LevelData { get; }
+
+    /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
+    Block.BlockClassEnum GetBlockClass(string? blockType);
+
+    /// <summary>A program-start block was placed (<paramref name="added"/> true) or removed.</summary>
+    void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added);
+}

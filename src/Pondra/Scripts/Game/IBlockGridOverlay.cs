@@ -1,0 +1,9 @@
+/// <summary>The in-level overlay as the level block grid tells it of every placement and removal.</summary>
+public interface IBlockGridOverlay
+{
+    /// <summary>A block was placed in the cell.</summary>
+    void OnBrushPerformed(BlockPosition blockPosition);
+
+    /// <summary>The cell was emptied.</summary>
+    void OnErasePerformed(BlockPosition blockPosition);
+}

@@ -1,0 +1,380 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Orvan.Engine;
+using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Serialization;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The level block grid: the level's cells by layer. Builds the cells and their block objects from a level's data,
+/// saves them back, checks a level before it is played and switches it between edit and play mode.
+/// </summary>
+public partial class LevelCreator : BehaviourAware
+{
+    /// <summary>The highest layer index: the whole part of (grid height - layer height) / layer height.</summary>
+    public static readonly int MaxLayer = (int)((LevelGrid.GridMax.Y - LevelGrid.CellSize.Y) / LevelGrid.CellSize.Y);
+
+    private readonly List<Vector3> _raycastTempPoints = new();
+    private readonly List<BlockPosition> _raycastTempPositions = new();
+    private readonly List<(BlockPosition First, BlockPosition? Second)> _pairBlockPositions = new();
+    private int _currentLayer;
+    private IBlockGridGame? _game;
+    private IBlockGridLevel? _level;
+    private IBlockGridOverlay? _overlay;
+
+    /// <summary>The brush's placement without undo.</summary>
+    public CreatorBrush CreatorBrush { get; private set; } = null!;
+
+    /// <summary>The eraser's removal without undo.</summary>
+    public CreatorErase CreatorErase { get; private set; } = null!;
+
+    /// <summary>The cells by layer index, in the order the layers were first listed.</summary>
+    public OrderedDictionary<int, List<BlockPosition>> BlockPositions { get; } = new();
+
+    /// <summary>The node under which every block object is placed.</summary>
+    public ObjectRoot? ObjectRoot { get; set; }
+
+    /// <summary>The block type the brush places.</summary>
+    public string? SelectedBlockType { get; set; }
+
+    /// <summary>The brush type remembered while the toolbar offers only a pair partner.</summary>
+    public string? PrevSelectedBlockType { get; set; }
+
+    /// <summary>The current creator tool.</summary>
+    public ToolType SelectedToolType { get; set; }
+
+    /// <summary>The cell selected by the picker.</summary>
+    public BlockPosition? SelectedBlockPosition { get; set; }
+
+    /// <summary>The pending pair key: the next paired block placed becomes the partner.</summary>
+    public int? PairBlockKey { get; set; }
+
+    /// <summary>The game module; found in the scene when not set.</summary>
+    public IBlockGridGame? Game
+    {
+        get => Alive(_game) ? _game : _game = Engine.FindObjectOfType<IBlockGridGame>(true);
+        set => _game = value;
+    }
+
+    /// <summary>The live level; found in the scene when not set.</summary>
+    public IBlockGridLevel? Level
+    {
+        get => Alive(_level) ? _level : _level = Engine.FindObjectOfType<IBlockGridLevel>(true);
+        set => _level = value;
+    }
+
+    /// <summary>The in-level overlay told of placements and removals; found in the scene when not set.</summary>
+    public IBlockGridOverlay? Overlay
+    {
+        get => Alive(_overlay) ? _overlay : _overlay = Engine.FindObjectOfType<IBlockGridOverlay>(true);
+        set => _overlay = value;
+    }
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        _game = Game;
+        CreatorBrush = new CreatorBrush(this, _game);
+        CreatorErase = new CreatorErase(this);
+    }
+
+    public override void OnDisabled()
+    {
+        DestroyLevel();
+        base.OnDisabled();
+    }
+
+    /// <summary>The layer of <paramref name="point"/> plus <paramref name="offset"/>, clamped to the grid's layers.</summary>
+    public static int GetLayerClamped(Vector3 point, int offset)
+    {
+        int layer = (int)(point.Y / LevelGrid.CellSize.Y) + offset;
+        return Math.Clamp(layer, 0, MaxLayer);
+    }
+
+    /// <summary>The cell at exactly <paramref name="point"/>, listed in its layer; created when missing. Never null.</summary>
+    public BlockPosition GetBlockPositionByPoint(Vector3 point)
+    {
+        List<BlockPosition> list = LayerList(GetLayerClamped(point, 0));
+        BlockPosition? found = GetBlockPositionFromList(list, point);
+        if (found is not null) return found;
+        var created = new BlockPosition { Position = point };
+        list.Add(created);
+        return created;
+    }
+
+    /// <summary>The first cell of <paramref name="list"/> at exactly <paramref name="point"/>, or null.</summary>
+    public BlockPosition? GetBlockPositionFromList(List<BlockPosition> list, Vector3 point)
+    {
+        foreach (BlockPosition cell in list)
+            if (cell.Position == point) return cell;
+        return null;
+    }
+
+    /// <summary>The cell <paramref name="layerOffset"/> layers from the point; null for no offset or at the grid's top or bottom.</summary>
+    public BlockPosition? PickBlockPositionByPoint(Vector3 point, int layerOffset)
+    {
+        if (layerOffset == 0) return null;
+        if (GetLayerClamped(point, layerOffset) == GetLayerClamped(point, 0)) return null;
+        return GetBlockPositionByPoint(point + new Vector3(0f, layerOffset * LevelGrid.CellSize.Y, 0f));
+    }
+
+    /// <summary>The cells of a rectangle of the x-z plane on the edit layer; the list is reused by the next call.</summary>
+    public List<BlockPosition> GetBlockPositionsByRect(Rect rect)
+    {
+        int xMin = (int)rect.X, zMin = (int)rect.Y, width = (int)rect.Width, height = (int)rect.Height;
+        int sx = width >= 0 ? 1 : -1, sz = height >= 0 ? 1 : -1;
+        float y = _currentLayer * LevelGrid.CellSize.Y;
+        _raycastTempPoints.Clear();
+        for (int row = 0; row < Math.Abs(height); row++)
+            for (int column = 0; column < Math.Abs(width); column++)
+                _raycastTempPoints.Add(new Vector3(xMin + column * sx, y, zMin + row * sz));
+        _raycastTempPositions.Clear();
+        foreach (Vector3 point in _raycastTempPoints) _raycastTempPositions.Add(GetBlockPositionByPoint(point));
+        return _raycastTempPositions;
+    }
+
+    /// <summary>The first cell other than <paramref name="skipBlockPosition"/> whose block has the class, or null.</summary>
+    public BlockPosition? FindFirstBlockPositionByClass(Block.BlockClassEnum blockClass, BlockPosition? skipBlockPosition)
+    {
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+            foreach (BlockPosition cell in list)
+                if (cell != skipBlockPosition && cell.Block is not null && cell.Block.BlockClass == blockClass) return cell;
+        return null;
+    }
+
+    /// <summary>The first other cell with the same pair key, or null (at once when the cell has no key).</summary>
+    public BlockPosition? FindBlockPositionByPairBlockKey(BlockPosition blockPosition)
+    {
+        if (blockPosition.PairBlockKey is not int key) return null;
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+            foreach (BlockPosition cell in list)
+                if (cell != blockPosition && cell.PairBlockKey == key) return cell;
+        return null;
+    }
+
+    /// <summary>
+    /// Builds the level's blocks from <paramref name="levelData"/> after destroying the present ones. False when a
+    /// block has no known type, or a program start has no key or no program data; the blocks placed so far stay.
+    /// </summary>
+    public bool CreateLevel(LevelData levelData)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        DestroyLevel();
+        levelData.Blocks ??= Array.Empty<LevelData.BlockData>();
+        int token = NewToken();
+        foreach (LevelData.BlockData? data in levelData.Blocks)
+        {
+            if (data?.Type is null || !IsKnownBlockType(data.Type)) return false;
+            BlockPosition cell = GetBlockPositionByPoint(data.Position.ToVector3());
+            if (ClassOf(data.Type) == Block.BlockClassEnum.ProgramStart && !HasProgramData(levelData, data.PairBlockKey)) return false;
+            CreatorBrush.BrushWithoutUndo(cell, data.Type, token, data.Angle, data.PairBlockKey);
+        }
+        return true;
+    }
+
+    /// <summary>The placed blocks, in visit order, with a copy of the current level's header; unmatched pairs are removed first.</summary>
+    public LevelData Save()
+    {
+        CheckPairBlocksExist(out _);
+        var blocks = new List<LevelData.BlockData>();
+        foreach (KeyValuePair<int, List<BlockPosition>> layer in BlockPositions)
+            foreach (BlockPosition cell in layer.Value)
+                if (cell.Block is not null) blocks.Add(ToBlockData(layer.Key, cell));
+        return new LevelData { Blocks = blocks.ToArray(), Meta = Game?.LevelData?.Meta?.Clone() };
+    }
+
+    /// <summary>Checks that the level has a program start, and a start and a finish each with three free cells above.</summary>
+    public PondraLevel.LevelValidationEnum Validate()
+    {
+        bool programStart = false, start = false, finish = false;
+        int layers = (int)(LevelGrid.GridMax.Y / LevelGrid.CellSize.Y);
+        for (int layer = 0; layer < layers; layer++)
+        {
+            if (!BlockPositions.TryGetValue(layer, out List<BlockPosition>? list)) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                BlockPosition cell = list[i];
+                Block.BlockClassEnum blockClass = ClassOf(cell.BlockType);
+                if (blockClass == Block.BlockClassEnum.ProgramStart) programStart = true;
+                else if (blockClass == Block.BlockClassEnum.Start) start |= IsFreeAbove(cell);
+                else if (blockClass == Block.BlockClassEnum.Finish) finish |= IsFreeAbove(cell);
+            }
+        }
+        if (!programStart) return PondraLevel.LevelValidationEnum.NoAlgorithmStart;
+        if (!start) return PondraLevel.LevelValidationEnum.NoStart;
+        return finish ? PondraLevel.LevelValidationEnum.Ok : PondraLevel.LevelValidationEnum.NoFinish;
+    }
+
+    /// <summary>Empties every cell and every layer list; the layers stay listed.</summary>
+    public void DestroyLevel()
+    {
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+        {
+            for (int i = 0; i < list.Count; i++) CreatorErase?.EraseWithoutUndo(list[i], 0, out _);
+            list.Clear();
+        }
+    }
+
+    /// <summary>Switches to edit mode (true) or play mode (false).</summary>
+    public void SetActive(bool createActive)
+    {
+        ResetAllProgramBlocks();
+        StartNavigationRebuild();
+        if (createActive) ForEachBlock(block => block.OnReset());
+        SetStartActive(createActive);
+        SetPairVisualsActive(createActive);
+    }
+
+    /// <summary>Shows or hides the first start block of each layer.</summary>
+    public void SetStartActive(bool active)
+    {
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+        {
+            foreach (BlockPosition cell in list)
+            {
+                if (cell.Block is null || cell.Block.BlockClass != Block.BlockClassEnum.Start) continue;
+                cell.Block.Node.SetActive(active);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Draws (or hides) the link line of each actionable block of the two cells to the other cell.</summary>
+    public void SetPairVisualActive(bool active, BlockPosition bp1, BlockPosition bp2)
+    {
+        ShowLineOf(bp1, active ? bp2.Position : null);
+        ShowLineOf(bp2, active ? bp1.Position : null);
+    }
+
+    /// <summary>Draws (or hides) the link line of every complete pair.</summary>
+    public void SetPairVisualsActive(bool active)
+    {
+        CollectPairs(completeEveryOpenPair: true);
+        foreach ((BlockPosition first, BlockPosition? second) in _pairBlockPositions)
+            if (second is not null) SetPairVisualActive(active, first, second);
+    }
+
+    /// <summary>With a pending pair key, removes every paired block that has no partner; erased tells whether one went.</summary>
+    public void CheckPairBlocksExist(out bool erased)
+    {
+        erased = false;
+        if (PairBlockKey is null) return;
+        PairBlockKey = null;
+        CollectPairs(completeEveryOpenPair: false);
+        foreach ((BlockPosition first, BlockPosition? second) in _pairBlockPositions)
+        {
+            if (second is not null) continue;
+            if (CreatorErase.EraseWithoutUndo(first, NewToken(), out _)) erased = true;
+        }
+    }
+
+    /// <summary>Tells every block the game module's edit mode.</summary>
+    public void OnPlayModeChanged()
+    {
+        bool editMode = Game?.EditMode ?? false;
+        ForEachBlock(block => block.OnPlayModeChanged(editMode));
+    }
+
+    /// <summary>Moves the edit layer one up.</summary>
+    public void LayerUp() => SetLayer(_currentLayer + 1);
+
+    /// <summary>Moves the edit layer one down.</summary>
+    public void LayerDown() => SetLayer(_currentLayer - 1);
+
+    /// <summary>Sets the edit layer, clamped to the grid's layers.</summary>
+    public void SetLayer(int layer) => _currentLayer = Math.Clamp(layer, (int)LevelGrid.CellFirstPosition.Y, MaxLayer);
+
+    /// <summary>Shows the blocks of the edit layer, and the others too when <paramref name="active"/>; hides the rest.</summary>
+    public void SetOtherLayersActive(bool active)
+    {
+        foreach (KeyValuePair<int, List<BlockPosition>> layer in BlockPositions)
+            foreach (BlockPosition cell in layer.Value)
+                cell.Block?.Node.SetActive(active || layer.Key == _currentLayer);
+    }
+
+    internal Block.BlockClassEnum ClassOf(string? blockType) => Game?.GetBlockClass(blockType) ?? Block.BlockClassEnum.Unknown;
+
+    internal int NewToken() => Engine.Random.Range(1, int.MaxValue);
+
+    partial void ResetAllProgramBlocks();
+
+    partial void StartNavigationRebuild();
+
+    private List<BlockPosition> LayerList(int layer)
+    {
+        if (!BlockPositions.TryGetValue(layer, out List<BlockPosition>? list))
+        {
+            list = new List<BlockPosition>();
+            BlockPositions.Add(layer, list);
+        }
+        return list;
+    }
+
+    private bool IsFreeAbove(BlockPosition cell)
+    {
+        for (int offset = 1; offset <= 3; offset++)
+        {
+            BlockPosition? above = PickBlockPositionByPoint(cell.Position, offset);
+            if (above is null || above.BlockType is not null) return false;
+        }
+        return true;
+    }
+
+    private void CollectPairs(bool completeEveryOpenPair)
+    {
+        _pairBlockPositions.Clear();
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+        {
+            foreach (BlockPosition cell in list)
+            {
+                if (cell.PairBlockKey is null || cell.Block is null) continue;
+                if (!CompleteOpenPairs(cell, completeEveryOpenPair)) _pairBlockPositions.Add((cell, null));
+            }
+        }
+    }
+
+    private bool CompleteOpenPairs(BlockPosition cell, bool every)
+    {
+        bool completed = false;
+        for (int i = 0; i < _pairBlockPositions.Count; i++)
+        {
+            (BlockPosition first, BlockPosition? second) = _pairBlockPositions[i];
+            if (second is not null || first.PairBlockKey != cell.PairBlockKey) continue;
+            _pairBlockPositions[i] = (first, cell);
+            completed = true;
+            if (!every) break;
+        }
+        return completed;
+    }
+
+    private static void ShowLineOf(BlockPosition cell, Vector3? target)
+    {
+        if (cell.Block is ActionableBlock actionable) actionable.ShowLine(target);
+    }
+
+    private void ForEachBlock(Action<Block> action)
+    {
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+            foreach (BlockPosition cell in list)
+                if (cell.Block is not null) action(cell.Block);
+    }
+
+    private static bool HasProgramData(LevelData levelData, int? key) =>
+        key is int programKey && levelData.Meta?.ProgramPoints is { } points && points.ContainsKey(programKey);
+
+    private static bool IsKnownBlockType(string blockType) =>
+        SceneNodePool.Instance?.TemplateMap.ContainsKey(blockType) == true;
+
+    private static LevelData.BlockData ToBlockData(int layer, BlockPosition cell) => new()
+    {
+        Layer = layer,
+        Type = cell.BlockType,
+        Position = cell.Position.ToVector3Simple(),
+        PairBlockKey = cell.PairBlockKey,
+        Angle = cell.Angle,
+    };
+
+    private static bool Alive(object? service) => service is not null && (service is not EngineObject obj || obj.IsAlive);
+}
