@@ -42,6 +42,31 @@ namespace Pondra.Tests.Fixtures
             return node.AddComponent<PathMover>();
         }
 
+        /// <summary>The craft made from its template, placed on a cell position as the live level places it.</summary>
+        public PlayerCharacter AddCraft(Vector3 cell)
+        {
+            Template template = Host.Engine.Templates.Get(CharacterTemplates.PlayerKey) ?? RegisterTemplates(CharacterTemplates.PlayerKey);
+            PlayerCharacter craft = template.Instantiate().GetComponent<PlayerCharacter>()!;
+            craft.Grid = Grid;
+            craft.SetPosition(cell);
+            return craft;
+        }
+
+        /// <summary>A plain character on its own node at a position.</summary>
+        public Character AddCharacter(Vector3 position)
+        {
+            var node = new SceneNode("Character") { Position = position };
+            Character character = node.AddComponent<Character>();
+            character.Grid = Grid;
+            return character;
+        }
+
+        private Template RegisterTemplates(string key)
+        {
+            CharacterTemplates.Register(Host.Engine.Templates);
+            return Host.Engine.Templates.Get(key)!;
+        }
+
         public void Dispose() => Host.Dispose();
     }
 }

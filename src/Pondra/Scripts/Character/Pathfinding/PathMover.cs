@@ -50,6 +50,9 @@ public class PathMover : BehaviourAware
     /// <summary>True while a path is being followed.</summary>
     public bool HasPath => _currentPath is not null;
 
+    /// <summary>True from <see cref="SetDestination"/> until a path result for it arrives or the mover stops.</summary>
+    public bool IsPathPending { get; private set; }
+
     /// <summary>True on a frame in which the mover was inside the last waypoint's radius.</summary>
     public bool ReachedEndOfPath => _reachedEndOfPath;
 
@@ -75,6 +78,7 @@ public class PathMover : BehaviourAware
     {
         base.OnEnabled();
         _targetSet = false;
+        IsPathPending = false;
         _currentWaypoint = 0;
         _lastRepath = double.NegativeInfinity;
         _reachedEndOfPath = false;
@@ -90,6 +94,7 @@ public class PathMover : BehaviourAware
     public void SetDestination(Vector3 targetPosition)
     {
         _targetSet = true;
+        IsPathPending = true;
         TargetPosition = targetPosition;
         _lastRepath = GameTime - RepathRate - SmallestPositiveFloat;
     }
@@ -98,6 +103,7 @@ public class PathMover : BehaviourAware
     public void Stop()
     {
         _targetSet = false;
+        IsPathPending = false;
         _lastRepath = double.NegativeInfinity;
         _currentWaypoint = 0;
         _reachedEndOfPath = false;
@@ -121,6 +127,7 @@ public class PathMover : BehaviourAware
     public void OnPathComplete(PathRequest path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        IsPathPending = false;
         if (!_targetSet || path.HasError || path.Points.Count == 0)
         {
             _currentPath = null;

@@ -3,7 +3,7 @@ using Platform.Pathfinding;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
-namespace Pondra.Tests.Character
+namespace Pondra.Tests.Characters
 {
     public class PathMoverTests
     {
