@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -38,7 +39,9 @@ namespace Pondra.Tests.Characters
         public void GridPositionPerProgramIsTheCellTheDoorSideOrTheGivenPosition()
         {
             using var scene = new CharacterScene();
-            scene.Grid.Blocks[new Vector3(8f, 0f, 2f)] = new TestBlock { IsTerrain = false, DoorSide = new Vector3(7f, 0f, 2f) };
+            TestDoorBlock door = new SceneNode("Door").AddComponent<TestDoorBlock>();
+            door.Side = new BlockPosition { Position = new Vector3(7f, 0f, 2f) };
+            scene.Grid.Place(new Vector3(8f, 0f, 2f), door);
             Character character = scene.AddCharacter(new Vector3(3.2f, 0.05f, 1.9f));
 
             character.SetGridPosition(11);

@@ -65,7 +65,7 @@ namespace Pondra.Tests.Characters
         public void ObstacleCellsHaveNoNodeAndHorizontalDiagonalsDoNotCutTheirCorners()
         {
             using var scene = new CharacterScene();
-            scene.Grid.Blocks[new Vector3(11, 5, 2)] = new TestBlock();
+            scene.Grid.Place(new Vector3(11, 5, 2));
             PointGraph graph = scene.BuildGraph();
 
             Assert.Equal(4999, graph.NodeCount);
@@ -80,7 +80,7 @@ namespace Pondra.Tests.Characters
         public void CellAboveAnObstacleHasNoLinksDownBesideIt()
         {
             using var scene = new CharacterScene();
-            scene.Grid.Blocks[new Vector3(10, 4.5f, 2)] = new TestBlock();
+            scene.Grid.Place(new Vector3(10, 4.5f, 2));
             PointGraph graph = scene.BuildGraph();
 
             Assert.Null(Link(graph, (10, 10, 2), (11, 9, 2)));

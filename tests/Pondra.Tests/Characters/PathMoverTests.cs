@@ -90,7 +90,7 @@ namespace Pondra.Tests.Characters
             var scene = new CharacterScene();
             using CharacterScene _ = scene;
             for (float y = 0f; y < 10f; y += 0.5f)
-                for (int z = 0; z < 5; z++) scene.Grid.Blocks[new Vector3(5, y, z)] = new TestBlock();
+                for (int z = 0; z < 5; z++) scene.Grid.Place(new Vector3(5, y, z));
             scene.BuildGraph();
             PathMover mover = scene.AddMover(Start);
             scene.Host.Step();

@@ -25,7 +25,8 @@ public class Character : BehaviourAware
     private float? _destAngle;
     private float _timeToRotate;
     private float _currentTimeToRotate;
-    private ICharacterBlock? _currentBlockPosition;
+    private BlockPosition? _currentBlockPosition;
+    private ICharacterGrid? _grid;
     private Dictionary<int, Vector3?> _setGridPositions = new();
 
     /// <summary>Raised with the cell position (without the offset) when a destination is set.</summary>
@@ -61,8 +62,16 @@ public class Character : BehaviourAware
     /// <summary>The character's physics body, if it has one, taken at creation.</summary>
     public PhysicsBody? RigidBodyCache { get; private set; }
 
-    /// <summary>The level grid the character stands in; the live level sets it when it places the character.</summary>
-    public ICharacterGrid? Grid { get; set; }
+    /// <summary>The level grid the character stands in; found in the scene when not set.</summary>
+    public ICharacterGrid? Grid
+    {
+        get
+        {
+            if (_grid is null || (_grid is EngineObject live && !Alive(live))) _grid = Engine.FindObjectOfType<ICharacterGrid>(true);
+            return _grid;
+        }
+        set => _grid = value;
+    }
 
     /// <summary>The stored destination with the offset; null when stopped.</summary>
     public Vector3? DestinationPosition => _destPosition;
@@ -70,8 +79,8 @@ public class Character : BehaviourAware
     /// <summary>The last destination set, with the offset.</summary>
     public Vector3 LastDestinationPosition => _lastDestPosition;
 
-    /// <summary>The block under the character as of its last refresh (every fifth frame).</summary>
-    public ICharacterBlock? CurrentBlockPosition => _currentBlockPosition;
+    /// <summary>The cell under the character as of its last refresh (every fifth frame).</summary>
+    public BlockPosition? CurrentBlockPosition => _currentBlockPosition;
 
     /// <summary>The position without <see cref="PositionOffset"/>.</summary>
     public Vector3 PositionWithoutOffset => Position - PositionOffset;
@@ -189,8 +198,8 @@ public class Character : BehaviourAware
         return new[] { new Vector3(-size.X, 0f, 0f), new Vector3(0f, 0f, -size.Z), new Vector3(size.X, 0f, 0f), new Vector3(0f, 0f, size.Z) };
     }
 
-    /// <summary>The block in the cell at the character's clamped closest grid position, or null.</summary>
-    public ICharacterBlock? GetCurrentBlockPosition() => Grid?.GetBlockAt(LevelGrid.FindClosestGridPosition(Position, true));
+    /// <summary>The level grid's cell at the character's clamped closest grid position; null without a level grid.</summary>
+    public BlockPosition? GetCurrentBlockPosition() => Grid?.GetBlockPositionByPoint(LevelGrid.FindClosestGridPosition(Position, true));
 
     /// <summary>
     /// Records the grid position for a program: the custom position when given; standing in a door, the cell beside
@@ -198,8 +207,9 @@ public class Character : BehaviourAware
     /// </summary>
     public void SetGridPosition(int algorithmKey, Vector3? customPosition = null)
     {
-        _setGridPositions[algorithmKey] = customPosition ?? GetCurrentBlockPosition()?.GetAdjacentPositionCloserTo(Position)
-            ?? LevelGrid.FindClosestGridPosition(Position, true);
+        if (customPosition is null && GetCurrentBlockPosition()?.Block is IDoorBlock door)
+            customPosition = door.GetAdjacentBlockPositionCloserTo(Position).Position;
+        _setGridPositions[algorithmKey] = customPosition ?? LevelGrid.FindClosestGridPosition(Position, true);
     }
 
     /// <summary>The grid position recorded for a program, or null.</summary>

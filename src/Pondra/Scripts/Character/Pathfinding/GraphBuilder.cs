@@ -1,13 +1,23 @@
 using System;
 using Orvan.Engine;
+using Platform;
 
 /// <summary>Builds the flying craft's graph from the level grid's obstacle cells whenever the level's navigation is rebuilt.</summary>
 public class GraphBuilder : BehaviourAware
 {
     private IGraphBuilderAlg? _graphBuilderAlg;
+    private ICharacterGrid? _grid;
 
-    /// <summary>The level grid whose obstacles the graph avoids; it must be set before <see cref="Build"/>.</summary>
-    public ICharacterGrid? Grid { get; set; }
+    /// <summary>The level grid whose obstacles the graph avoids; found in the scene when not set.</summary>
+    public ICharacterGrid? Grid
+    {
+        get
+        {
+            if (_grid is null || (_grid is EngineObject live && !Alive(live))) _grid = Engine.FindObjectOfType<ICharacterGrid>(true);
+            return _grid;
+        }
+        set => _grid = value;
+    }
 
     /// <summary>The algorithm of the last build; null before it.</summary>
     public IGraphBuilderAlg? GraphBuilderAlg => _graphBuilderAlg;

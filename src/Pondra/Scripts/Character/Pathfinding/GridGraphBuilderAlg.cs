@@ -20,15 +20,15 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
         { 1, -1, 1 }, { 0, -1, 0 },
     };
 
-    private readonly List<Vector3> _blockPositions;
+    private readonly List<BlockPosition> _blockPositions;
     private readonly int _sizeX;
     private readonly int _sizeY;
     private readonly int _sizeZ;
     private bool[] _obstacles = Array.Empty<bool>();
     private GraphNode?[] _nodes = Array.Empty<GraphNode?>();
 
-    /// <summary>A builder over the positions of the obstacle cells.</summary>
-    public GridGraphBuilderAlg(List<Vector3> blockPositions)
+    /// <summary>A builder over the obstacle cells.</summary>
+    public GridGraphBuilderAlg(List<BlockPosition> blockPositions)
     {
         ArgumentNullException.ThrowIfNull(blockPositions);
         _blockPositions = blockPositions;
@@ -67,9 +67,9 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
     {
         _obstacles = new bool[_sizeX * _sizeY * _sizeZ];
         _nodes = new GraphNode?[_obstacles.Length];
-        foreach (Vector3 position in _blockPositions)
+        foreach (BlockPosition obstacle in _blockPositions)
         {
-            Vector3 cell = (position - LevelGrid.CellFirstPosition) / LevelGrid.CellSize;
+            Vector3 cell = (obstacle.Position - LevelGrid.CellFirstPosition) / LevelGrid.CellSize;
             int x = (int)cell.X, y = (int)cell.Y, z = (int)cell.Z;
             if (IsInside(x, y, z)) _obstacles[Index(x, y, z)] = true;
         }
