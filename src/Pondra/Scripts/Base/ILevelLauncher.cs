@@ -1,0 +1,11 @@
+/// <summary>
+/// How the game module attaches the live level and reaches the saved progress; the live level's side provides it.
+/// </summary>
+public interface ILevelLauncher
+{
+    /// <summary>Takes the saved progress (a new one when none is saved), attaches the live level to the game module's node and loads its scene.</summary>
+    void LoadLevel(PondraGame game);
+
+    /// <summary>Empties the finished levels of the saved progress and saves it.</summary>
+    void ResetProgress(PondraGame game);
+}

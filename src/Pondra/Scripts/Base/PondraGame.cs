@@ -1,0 +1,671 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.RegularExpressions;
+using Orvan.Engine;
+using Orvan.Engine.Components.Debug;
+using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Extensions;
+using Orvan.Engine.Helpers;
+using Orvan.Engine.Modules;
+using Orvan.Engine.Serialization;
+using Platform;
+using Platform.Input;
+using Platform.UI;
+
+/// <summary>
+/// The game's module: the framework's game with the level being played or edited, this installation's author
+/// code, the create and edit modes, the level catalogue, the educational tree and the program events through which
+/// the program runner, the level block grid and the in-level interface talk. It starts and saves levels, opens the
+/// message and question dialogs and keeps the preferences saved on pause, quit and screen changes.
+/// </summary>
+public class PondraGame : Game, IBlockGridGame
+{
+    /// <summary>The camera's x range.</summary>
+    public static readonly Vector2 CameraMaxX = new(4f, 46f);
+
+    /// <summary>The camera's y range.</summary>
+    public static readonly Vector2 CameraMaxY = new(9f, 30f);
+
+    /// <summary>The camera's z range.</summary>
+    public static readonly Vector2 CameraMaxZ = new(-15f, -15f);
+
+    /// <summary>Added to a camera focus point: the camera looks at it from 9 above and 15 in front.</summary>
+    public static readonly Vector3 DefaultCamOffset = new(0f, 9f, -15f);
+
+    /// <summary>The music volume while music is switched on.</summary>
+    public const float MusicVolume = 0.2f;
+
+    /// <summary>The tree node whose levels offer every command and which production builds leave out.</summary>
+    public const string ExperimentsNodeId = "experiments";
+
+    private static readonly Regex VersionPattern = new("[0-9.]+", RegexOptions.CultureInvariant);
+
+    private readonly List<EducationalTreeNode> _educationalTree = new();
+    private readonly Dictionary<string, Block.BlockClassEnum> _blockTypeClassMap = new(StringComparer.Ordinal);
+    private InputActions? _inputActions;
+    private Dictionary<string, EducationalTreeNode>? _topLevelEducationalTreeNodeMap;
+    private EducationalTreeNode[] _topLevelEducationalTreeNodes = Array.Empty<EducationalTreeNode>();
+    private bool _editMode;
+    private bool _inputsEnabled;
+    private Screens? _subscribedScreens;
+
+    public PondraGame()
+    {
+        DifficultySelected = -1;
+    }
+
+    /// <summary>A program step failed; the context is "crossing" for crossing pairs, else null.</summary>
+    public event Action<string?>? AlgorithmError;
+
+    /// <summary>A program-start block started its program: the block's cell and the program key.</summary>
+    public event Action<BlockPosition, int>? ProgramStarted;
+
+    /// <summary>A program-start block was placed (true) or removed (false) without undo.</summary>
+    public event Action<BlockPosition, bool>? ProgramStartAddedOrRemoved;
+
+    /// <summary>A program is about to take a step: program key, pointer, automatic run, inside the procedure.</summary>
+    public event Action<int, int, bool, bool>? ProgramRunning;
+
+    /// <summary>An automatic run of the program with this key stopped.</summary>
+    public event Action<int>? ProgramStopped;
+
+    /// <summary>A run of the program with this key ended.</summary>
+    public event Action<int>? ProgramFinished;
+
+    /// <summary>The program with this key was rewound.</summary>
+    public event Action<int>? ProgramRewinded;
+
+    /// <summary>The live level left programming mode.</summary>
+    public event Action? ExitedProgramming;
+
+    /// <summary>The edit mode changed; true while editing.</summary>
+    public event Action<bool>? PlayModeChanged;
+
+    /// <summary>The procedure's body changed.</summary>
+    public event Action? ProcedureCommandsChanged;
+
+    /// <summary>The render pipeline whose first renderer feature old systems switch off.</summary>
+    public RenderPipelineAsset? RenderPipelineAsset { get; set; }
+
+    /// <summary>The educational tree as a JSON array of nodes; when not set, the text resource "EducationalTree".</summary>
+    public TextAsset? EducationalTreeAsset { get; set; }
+
+    /// <summary>The craft's template.</summary>
+    public Template? PlayerTemplate { get; set; }
+
+    /// <summary>The hero's template.</summary>
+    public Template? HeroTemplate { get; set; }
+
+    /// <summary>The end block of a command pair in the code panel.</summary>
+    public Template? VoidCommandTemplate { get; set; }
+
+    /// <summary>The menu camera.</summary>
+    public Camera? GUICamera { get; set; }
+
+    /// <summary>The interface's event system.</summary>
+    public EventSystem? CurrentEventSystem { get; set; }
+
+    /// <summary>Palette templates by command name.</summary>
+    public StringObjectDictionary CommandsDictionary { get; set; } = new();
+
+    /// <summary>Sprites by condition operand name.</summary>
+    public StringSpriteDictionary CommandArgSpriteDictionary { get; set; } = new();
+
+    /// <summary>Sprites by command name.</summary>
+    public StringSpriteDictionary CommandSpriteDictionary { get; set; } = new();
+
+    /// <summary>Attaches the live level and reaches the saved progress.</summary>
+    public ILevelLauncher? LevelLauncher { get; set; }
+
+    /// <summary>The game's console commands, registered before the first frame when set.</summary>
+    public IGameConsoleCommands? ConsoleCommands { get; set; }
+
+    /// <summary>The level catalogue; made when the preference store is ready.</summary>
+    public FileStorage? FileStorage { get; private set; }
+
+    /// <summary>A copy of the level being played or edited.</summary>
+    public LevelData? LevelData { get; set; }
+
+    /// <summary>This installation's author code (36-character GUID text); set when the preference store is ready.</summary>
+    public string? AuthorCode { get; private set; }
+
+    /// <summary>The running level was opened from the creator flow; set before <see cref="Run"/>.</summary>
+    public bool CreateMode { get; set; }
+
+    /// <summary>Inside a level, editing (true) or playing (false); a change raises <see cref="PlayModeChanged"/>.</summary>
+    public bool EditMode
+    {
+        get => _editMode;
+        set
+        {
+            if (_editMode == value) return;
+            _editMode = value;
+            PlayModeChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The level block grid of the loaded level scene; null outside a level.</summary>
+    public LevelCreator? Creator { get; private set; }
+
+    /// <summary>The difficulty chosen on the main screen; -1 when none.</summary>
+    public int DifficultySelected { get; set; }
+
+    public override void OnCreated()
+    {
+        _inputActions = new InputActions();
+        base.OnCreated();
+        SwitchRenderFeatureByOs(RuntimeInformation.OSDescription);
+        ReadEducationalTree();
+        LevelLoaded += OnGameLevelLoaded;
+        LevelDestroyed += OnGameLevelDestroyed;
+    }
+
+    public override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        FillBlockTypeClassMap();
+        App app = App.Instance!;
+        app.ApplicationPaused += SavePrefsOnPause;
+        app.ApplicationQuit += SavePrefsOnQuit;
+        app.StateChanged += OnAppStateChanged;
+        if (app.Console is not null)
+        {
+            app.Console.AutocompleteFn = AutocompleteLevelFileNames;
+            ConsoleCommands?.CreateConsoleCommands(this, app.Console);
+        }
+        PrefsStorage prefs = PrefsStorage.Instance!;
+        if (prefs.IsInitialized) OnPrefsInitialized();
+        else prefs.Initialized += OnPrefsStorageInitialized;
+        if (Audio.Instance is not null) Audio.Instance.ClipStopped += RestartMusicOnClipStopped;
+    }
+
+    public override void OnEnabled()
+    {
+        base.OnEnabled();
+        EnableDisableInputs(true);
+        _subscribedScreens = Screens.Instance;
+        if (_subscribedScreens is not null) _subscribedScreens.ScreensDeactivated += SavePrefsOnScreensDeactivated;
+    }
+
+    public override void OnDisabled()
+    {
+        EnableDisableInputs(false);
+        if (_subscribedScreens is not null) _subscribedScreens.ScreensDeactivated -= SavePrefsOnScreensDeactivated;
+        _subscribedScreens = null;
+        base.OnDisabled();
+    }
+
+    /// <summary>Raises <see cref="AlgorithmError"/>.</summary>
+    public void OnAlgorithmError(string? context) => AlgorithmError?.Invoke(context);
+
+    /// <summary>Raises <see cref="ProgramStarted"/>.</summary>
+    public void OnProgramStarted(BlockPosition blockPosition, int programKey) => ProgramStarted?.Invoke(blockPosition, programKey);
+
+    /// <summary>Raises <see cref="ProgramStartAddedOrRemoved"/>.</summary>
+    public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added) => ProgramStartAddedOrRemoved?.Invoke(blockPosition, added);
+
+    /// <summary>Raises <see cref="ProgramRunning"/>.</summary>
+    public void OnProgramRunning(int programKey, int pointer, bool setAutoRun, bool isInProcedure) =>
+        ProgramRunning?.Invoke(programKey, pointer, setAutoRun, isInProcedure);
+
+    /// <summary>Raises <see cref="ProgramStopped"/>.</summary>
+    public void OnProgramStopped(int programKey) => ProgramStopped?.Invoke(programKey);
+
+    /// <summary>Raises <see cref="ProgramFinished"/>.</summary>
+    public void OnProgramFinished(int programKey) => ProgramFinished?.Invoke(programKey);
+
+    /// <summary>Raises <see cref="ProgramRewinded"/>.</summary>
+    public void OnProgramRewinded(int programKey) => ProgramRewinded?.Invoke(programKey);
+
+    /// <summary>Raises <see cref="ExitedProgramming"/>.</summary>
+    public void OnExitedProgramming() => ExitedProgramming?.Invoke();
+
+    /// <summary>Raises <see cref="ProcedureCommandsChanged"/>.</summary>
+    public void OnProcedureCommandsChanged() => ProcedureCommandsChanged?.Invoke();
+
+    /// <summary>Reads the sound settings and the author code (making one on first start), then makes and fills the catalogue.</summary>
+    public void OnPrefsInitialized()
+    {
+        PrefsStorage prefs = PrefsStorage.Instance!;
+        Audio? audio = Audio.Instance;
+        if (audio is not null)
+        {
+            audio.EffectsVolume = prefs.GetValue(PrefsKey(PrefsKeys.EffectsEnabled), true) ? 1f : 0f;
+            audio.MusicVolume = prefs.GetValue(PrefsKey(PrefsKeys.MusicEnabled), true) ? MusicVolume : 0f;
+        }
+        AuthorCode = ReadOrMakeAuthorCode(prefs);
+        FileStorage = new FileStorage();
+        FileStorage.Initialize(this);
+    }
+
+    /// <summary>The preference key of one of the game module's own settings.</summary>
+    public static string PrefsKey(string key) => PrefsStorage.Instance!.GetTypePrefixedKey<PondraGame>(key);
+
+    /// <summary>Starts a level: a copy becomes <see cref="LevelData"/>, the application enters the game and the live level loads.</summary>
+    public void Run(LevelData levelData)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        if (LevelLauncher is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelLauncher)));
+        LevelData = levelData.Clone();
+        App app = App.Instance!;
+        app.GoToGame(app.GameMetas[0], app.GameModes[0], true);
+        LevelLauncher.LoadLevel(this);
+        Audio? audio = Audio.Instance;
+        if (audio is null) return;
+        audio.StopAllClips(Audio.AudioType.Music, false);
+        audio.PlayRandomClipFromGroup(Audio.AudioType.Music, "game");
+    }
+
+    /// <summary>
+    /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
+    /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
+    /// </summary>
+    public bool Save(string? name)
+    {
+        LevelMetadata meta = LevelData?.Meta ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelData)));
+        FileStorage storage = FileStorage ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
+        LevelCreator creator = Creator ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(Creator)));
+        name ??= storage.GetLevelNameByCode(meta.Code);
+        if (name is null || storage.FindLevelData(name) is null)
+        {
+            meta.Code = FileStorage.GetNewCode(AuthorCode!);
+            name ??= meta.Code;
+        }
+        LevelData levelData = creator.Save();
+        storage.UpdateLevelData(levelData, name);
+        return storage.Save(levelData, name);
+    }
+
+    /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
+    public Block.BlockClassEnum GetBlockClass(string? blockType)
+    {
+        if (blockType is null) return Block.BlockClassEnum.Unknown;
+        return _blockTypeClassMap.TryGetValue(blockType, out Block.BlockClassEnum blockClass) ? blockClass : Block.BlockClassEnum.Unknown;
+    }
+
+    /// <summary>Empties the finished levels of the saved progress, saves it and forgets <see cref="LevelData"/>.</summary>
+    public void ResetProgress()
+    {
+        if (LevelLauncher is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelLauncher)));
+        LevelLauncher.ResetProgress(this);
+        LevelData = null;
+    }
+
+    /// <summary>The commands a level offers: every kind in the experiments, else the base seven and one per programming area.</summary>
+    public List<CommandsEnum> GetAvailableCommands(LevelData levelData)
+    {
+        string[]? areas = levelData?.Meta?.ProgrammingAreas;
+        if (areas is null) throw new ArgumentNullException(nameof(levelData));
+        if (levelData!.Meta!.EducationalTreeNodeId == ExperimentsNodeId)
+        {
+            var all = new List<CommandsEnum>(Enum.GetValues<CommandsEnum>());
+            all.Sort();
+            return all;
+        }
+        var commands = new List<CommandsEnum>
+        {
+            CommandsEnum.Left, CommandsEnum.Right, CommandsEnum.Up, CommandsEnum.Down,
+            CommandsEnum.Pickup, CommandsEnum.Drop, CommandsEnum.Activate,
+        };
+        foreach (string area in areas)
+        {
+            CommandsEnum? command = AreaCommand(area);
+            if (command is not null) commands.Add(command.Value);
+        }
+        return commands;
+    }
+
+    private static CommandsEnum? AreaCommand(string? area) => area switch
+    {
+        "cycle" => CommandsEnum.Cycle,
+        "condition" => CommandsEnum.Condition,
+        "cycle_with_condition" => CommandsEnum.CycleWithCondition,
+        "procedure" => CommandsEnum.Procedure,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Opens the message dialog with a headline and a text (filled with <paramref name="textArgs"/> as a composite
+    /// format when there are any), or closes it when it is open.
+    /// </summary>
+    public void SetActiveInfoModal(bool active, InfoModal.InfoType infoType, string headline, string text, string[]? textArgs)
+    {
+        Modals modals = Modals.Instance!;
+        if (!active)
+        {
+            if (modals.IsModalActive<InfoModal>()) modals.SetModalActive<InfoModal>(false);
+            return;
+        }
+        if (headline is null) throw new ArgumentNullException(nameof(headline));
+        if (text is null) throw new ArgumentNullException(nameof(text));
+        if (textArgs is { Length: > 0 }) text = string.Format(CultureInfo.InvariantCulture, text, textArgs);
+        InfoModal modal = modals.GetModal<InfoModal>() ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(InfoModal)));
+        modal.SetModalParams(infoType, headline, text);
+        modals.SetModalActive<InfoModal>(true);
+    }
+
+    /// <summary>Opens the question dialog with its text, icon and two actions, or closes it when it is open.</summary>
+    public void SetActivePromptModal(bool active, string text, PromptModal.TypeEnum promptType, Action? okAction, Action? cancelAction)
+    {
+        Modals modals = Modals.Instance!;
+        if (!active)
+        {
+            if (modals.IsModalActive<PromptModal>()) modals.SetModalActive<PromptModal>(false);
+            return;
+        }
+        PromptModal modal = modals.GetModal<PromptModal>() ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(PromptModal)));
+        modal.SetText(text);
+        modal.SetType(promptType);
+        modal.SetActions(okAction, cancelAction);
+        modals.SetModalActive<PromptModal>(true);
+    }
+
+    /// <summary>Stores the overlay's current programming area as the area of <paramref name="programKey"/>.</summary>
+    public void UpdateProgramPoint(int programKey)
+    {
+        Dictionary<int, LevelMetadata.ProgramData>? points = LevelData?.Meta?.ProgramPoints;
+        if (points is null)
+        {
+            App.LogError(Texts.Tags.Game, Texts.Errors.MemberCannotBeNullOrEmpty);
+            return;
+        }
+        if (!points.ContainsKey(programKey))
+        {
+            App.LogError(Texts.Tags.Game, string.Format(Texts.Errors.ObjectNotFound, nameof(programKey)));
+            return;
+        }
+        LevelMetadata.ProgramData? area = (Level as ICommandLevel)?.ProgrammingGrid?.GetProgramData();
+        if (area is null)
+        {
+            App.LogError(Texts.Tags.Game, string.Format(Texts.Errors.ObjectIsNotActive, nameof(ProgrammingGrid)));
+            return;
+        }
+        points[programKey] = area;
+    }
+
+    /// <summary>A routine that waits for the end of the current frame, then calls <paramref name="action"/>.</summary>
+    public IEnumerator CallOnNextFrame(Action? action)
+    {
+        yield return new WaitForEndOfFrame();
+        action?.Invoke();
+    }
+
+    /// <summary>A routine that waits for the end of the current frame, then shows or hides the screen T.</summary>
+    public IEnumerator SetScreenActiveAsync<T>(bool active) where T : Orvan.Engine.Components.GUI.Screen
+    {
+        yield return new WaitForEndOfFrame();
+        Screens.Instance!.SetScreenActive<T>(active);
+    }
+
+    /// <summary>Switches the menu camera on (tagged as the main camera) or off, handing the tag to the level camera.</summary>
+    public void SetMainCameraActive(bool active)
+    {
+        if (GUICamera is not null)
+        {
+            GUICamera.Node.SetActive(active);
+            GUICamera.Node.Tag = active ? "MainCamera" : "Untagged";
+        }
+        if (active) return;
+        foreach (ILevelCamera camera in Engine.FindObjectsOfType<ILevelCamera>())
+        {
+            if (camera is Component component) component.Node.Tag = "MainCamera";
+            return;
+        }
+    }
+
+    /// <summary>True when the pointer is over an interface element; false when there is no interface to ask.</summary>
+    public static bool IsPointerOverSceneNodeSafe()
+    {
+        if (!Platform.Engine.HasCurrent) return false;
+        return EventSystem.Of(Platform.Engine.Current).IsPointerOverElement();
+    }
+
+    /// <summary>The first node without a parent; null when there is none.</summary>
+    public EducationalTreeNode? GetEducationalTreeRootNode()
+    {
+        foreach (EducationalTreeNode node in _educationalTree)
+            if (string.IsNullOrEmpty(node.ParentId)) return node;
+        return null;
+    }
+
+    /// <summary>The first node with the id; null when there is none.</summary>
+    public EducationalTreeNode? GetEducationalTreeNodeById(string? nodeId)
+    {
+        foreach (EducationalTreeNode node in _educationalTree)
+            if (node.Id == nodeId) return node;
+        return null;
+    }
+
+    /// <summary>The root's children in tree order, as a new array each time.</summary>
+    public EducationalTreeNode[] GetTopLevelEducationalTreeNodes()
+    {
+        if (_topLevelEducationalTreeNodeMap is null) BuildTopLevelMap();
+        return (EducationalTreeNode[])_topLevelEducationalTreeNodes.Clone();
+    }
+
+    /// <summary>The root's child with the id; null before the top level was first asked for, or when no child has it.</summary>
+    public EducationalTreeNode? GetTopLevelEducationalTreeNode(string nodeId)
+    {
+        if (nodeId is null) throw new ArgumentNullException(nameof(nodeId));
+        if (_topLevelEducationalTreeNodeMap is null) return null;
+        return _topLevelEducationalTreeNodeMap.TryGetValue(nodeId, out EducationalTreeNode? node) ? node : null;
+    }
+
+    /// <summary>The built-in levels listed under the node or any node below it.</summary>
+    public LevelData[] GetLevelDataByEducationalTreeNode(string nodeId)
+    {
+        if (nodeId is null) throw new ArgumentNullException(nameof(nodeId));
+        if (FileStorage is null) return Array.Empty<LevelData>();
+        HashSet<string> ids = CollectSubtreeIds(nodeId);
+        return FileStorage.FindLevelDatas(level =>
+            level.Meta?.EducationalTreeNodeId is { } id && ids.Contains(id)
+            && string.Equals(level.Meta.AuthorCode, FileStorage.PondraAuthorCode, StringComparison.Ordinal));
+    }
+
+    /// <summary>The modes and, while a level runs, its code, programming mode, craft position and run pointer, one per line.</summary>
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        Line(text, "CreateMode", CreateMode.ToString());
+        Line(text, "EditMode", EditMode.ToString());
+        if (Level is IPondraLevelInfo level)
+        {
+            Line(text, "Code", level.Code ?? string.Empty);
+            Line(text, "InProgrammingMode", level.InProgrammingMode.ToString());
+            Line(text, "CurrentPlayerProgramLocalPosition", "(" + Formatting.Vector3F(level.CurrentPlayerProgramLocalPosition) + ")");
+            Line(text, "CurrentAlgorithmRunPointer", level.CurrentAlgorithmRunPointer.ToString(CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>True when the first version number in an operating-system description is too old for the first renderer feature.</summary>
+    public static bool IsOldOperatingSystem(string? description)
+    {
+        string text = (description ?? string.Empty).ToLowerInvariant();
+        Match run = VersionPattern.Match(text);
+        if (!run.Success) return false;
+        if (!float.TryParse(run.Value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float version) || version == 0f) return false;
+        if (text.Contains("windows", StringComparison.Ordinal)) return false;
+        return version < (text.Contains("api", StringComparison.Ordinal) ? 29f : 10f);
+    }
+
+    /// <summary>Switches off the first renderer feature of <see cref="RenderPipelineAsset"/> on an old operating system.</summary>
+    public void SwitchRenderFeatureByOs(string? description)
+    {
+        if (!IsOldOperatingSystem(description) || RenderPipelineAsset is null) return;
+        foreach (RendererData data in RenderPipelineAsset.RendererDataList)
+        {
+            if (data.RendererFeatures.Count == 0) continue;
+            data.RendererFeatures[0].SetActive(false);
+            return;
+        }
+    }
+
+    private void FillBlockTypeClassMap()
+    {
+        SceneNodePool? pool = SceneNodePool.Instance;
+        if (pool is null) return;
+        foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
+        {
+            if (entry.Value is not Template template) continue;
+            Block? block = template.Prototype.GetBehaviour<Block>(true);
+            if (block is not null) _blockTypeClassMap[entry.Key] = block.BlockClass;
+        }
+    }
+
+    private void ReadEducationalTree()
+    {
+        _educationalTree.Clear();
+        _topLevelEducationalTreeNodeMap = null;
+        TextAsset? asset = EducationalTreeAsset ?? Engine.Services.Resources.LoadText("EducationalTree");
+        EducationalTreeNode[]? nodes = LevelDataJson.ReadTree(asset?.Text);
+        if (nodes is not null) _educationalTree.AddRange(nodes);
+        if (App.Instance?.Meta?.IsProduction == true) _educationalTree.RemoveAll(n => n.Id == ExperimentsNodeId);
+        App.Log(_educationalTree.Count + " tree nodes found");
+        App.Log(_educationalTree.FindAll(n => string.IsNullOrEmpty(n.ParentId)).Count + " root nodes found");
+    }
+
+    private void BuildTopLevelMap()
+    {
+        var map = new Dictionary<string, EducationalTreeNode>(StringComparer.Ordinal);
+        var nodes = new List<EducationalTreeNode>();
+        EducationalTreeNode? root = GetEducationalTreeRootNode();
+        if (root is not null)
+        {
+            foreach (EducationalTreeNode node in _educationalTree)
+            {
+                if (node.Id is null || node.ParentId != root.Id) continue;
+                map.Add(node.Id, node);
+                nodes.Add(node);
+            }
+        }
+        _topLevelEducationalTreeNodeMap = map;
+        _topLevelEducationalTreeNodes = nodes.ToArray();
+    }
+
+    private HashSet<string> CollectSubtreeIds(string nodeId)
+    {
+        var collected = new HashSet<string>(StringComparer.Ordinal);
+        var work = new HashSet<string>(StringComparer.Ordinal) { nodeId };
+        while (work.Count > 0)
+        {
+            collected.UnionWith(work);
+            var children = new HashSet<string>(StringComparer.Ordinal);
+            foreach (EducationalTreeNode node in _educationalTree)
+                if (node.Id is not null && node.ParentId is not null && work.Contains(node.ParentId) && !collected.Contains(node.Id)) children.Add(node.Id);
+            work = children;
+        }
+        return collected;
+    }
+
+    private static string ReadOrMakeAuthorCode(PrefsStorage prefs)
+    {
+        string key = PrefsKey(PrefsKeys.AuthorCode);
+        string? stored = prefs.GetValue<string?>(key, null);
+        if (IsAuthorCode(stored)) return stored!;
+        if (!string.IsNullOrEmpty(stored)) App.LogWarning(Texts.Tags.Game, "The stored author code is not valid; a new one is made.");
+        string code = Guid.NewGuid().ToString("D");
+        prefs.SetValue(key, code);
+        prefs.Save();
+        return code;
+    }
+
+    private static bool IsAuthorCode(string? text) => text is { Length: 36 } && Guid.TryParseExact(text, "D", out _);
+
+    private static void Line(StringBuilder text, string name, string value) => text.Append(name).Append(':').Append(value).Append(Environment.NewLine);
+
+    private string[] AutocompleteLevelFileNames() => FileStorage?.GetLevelFileNames() ?? Array.Empty<string>();
+
+    private void OnPrefsStorageInitialized()
+    {
+        PrefsStorage.Instance!.Initialized -= OnPrefsStorageInitialized;
+        OnPrefsInitialized();
+    }
+
+    private void OnGameLevelLoaded(bool sceneLoaded)
+    {
+        Creator = Engine.FindObjectOfType<LevelCreator>();
+        BeginLevel();
+    }
+
+    private void OnGameLevelDestroyed(string? token)
+    {
+        Creator = null;
+        if (token is null)
+        {
+            if (CreateMode) CreateMode = false;
+            return;
+        }
+        LevelData? level = FileStorage?.FindLevelData(token);
+        if (level is null)
+        {
+            App.LogWarning(Texts.Tags.Game, string.Format(Texts.Errors.ObjectNotFound, token));
+            return;
+        }
+        Run(level);
+    }
+
+    private void OnAppStateChanged(App.ApplicationStateEnum state)
+    {
+        if (state == App.ApplicationStateEnum.InMenu) SetMainCameraActive(true);
+    }
+
+    private void SavePrefsOnPause(bool pauseStatus)
+    {
+        if (pauseStatus) PrefsStorage.Instance?.Save();
+    }
+
+    private void SavePrefsOnQuit() => PrefsStorage.Instance?.Save();
+
+    private void SavePrefsOnScreensDeactivated(List<Type> screens) => PrefsStorage.Instance?.Save();
+
+    private void RestartMusicOnClipStopped(Audio.AudioType audioType)
+    {
+        if (audioType != Audio.AudioType.Music) return;
+        bool inGame = App.Instance?.CurrentState == App.ApplicationStateEnum.InGame;
+        Audio.Instance?.PlayRandomClipFromGroup(Audio.AudioType.Music, inGame ? "game" : "menu");
+    }
+
+    private void EnableDisableInputs(bool enable)
+    {
+        if (enable == _inputsEnabled || _inputActions is null) return;
+        _inputsEnabled = enable;
+        InputActions.PondraActions actions = _inputActions.Pondra;
+        if (enable)
+        {
+            actions.ToogleConsole.Performed += OnToggleConsolePerformed;
+            actions.SpeedDownTime.Performed += OnSpeedDownTimePerformed;
+            actions.SpeedUpTime.Performed += OnSpeedUpTimePerformed;
+            actions.ToogleConsole.Enable();
+            actions.SpeedDownTime.Enable();
+            actions.SpeedUpTime.Enable();
+            return;
+        }
+        actions.ToogleConsole.Performed -= OnToggleConsolePerformed;
+        actions.SpeedDownTime.Performed -= OnSpeedDownTimePerformed;
+        actions.SpeedUpTime.Performed -= OnSpeedUpTimePerformed;
+        actions.ToogleConsole.Disable();
+        actions.SpeedDownTime.Disable();
+        actions.SpeedUpTime.Disable();
+    }
+
+    private void OnToggleConsolePerformed(InputCallbackContext context) => App.Instance?.Console?.ToggleConsole();
+
+    private void OnSpeedDownTimePerformed(InputCallbackContext context) => ChangeTimeScale(-0.1f);
+
+    private void OnSpeedUpTimePerformed(InputCallbackContext context) => ChangeTimeScale(0.1f);
+
+    private void ChangeTimeScale(float step)
+    {
+        if (App.Instance?.Console?.IsActive == true || Timer is null) return;
+        float scale = Math.Clamp((float)Timer.TimeScale + step, 0f, 1f);
+        Timer.SetTimeScale(scale);
+        Engine.Clock.TimeScale = scale;
+        App.Log(Texts.Tags.Game, "TimeScale:" + scale.ToString(CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,306 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using Newtonsoft.Json;
+using Orvan.Engine;
+using Orvan.Engine.Modules;
+using Platform;
+
+/// <summary>
+/// The level catalogue: one map from level name to level holding the built-in levels (text resources under
+/// "Levels"), the player's local level files and the levels downloaded since start-up. It writes and deletes the
+/// local level files, answers lookups by name and by level code, and defines the level and author codes.
+/// </summary>
+public partial class FileStorage
+{
+    /// <summary>Upload quota per author.</summary>
+    public const int MaxUploadedLevelsPerUser = 8;
+
+    /// <summary>The folder of local level files under the persistent data folder.</summary>
+    public const string LevelsFolder = "Resources/Levels";
+
+    /// <summary>The subfolder that receives downloaded texts that are no level; never read back.</summary>
+    public const string FailedFolder = "Failed";
+
+    /// <summary>The resource folder of the built-in levels.</summary>
+    public const string BuiltInLevelsFolder = "Levels";
+
+    private const string Extension = ".json";
+    private static readonly string[] CodeFormats = { "D", "N", "B", "P" };
+
+    private OrderedDictionary<string, LevelData>? _levelDatas;
+    private PondraGame? _game;
+    private string? _dataPath;
+
+    /// <summary>The official author code: levels that carry it are the built-in curriculum.</summary>
+    public static string PondraAuthorCode { get; set; } = "e2c5b9d0-3f64-4b1e-a8c7-52d0e6f19b34";
+
+    /// <summary>Reports a deletion that had to sign in first, with its name and result.</summary>
+    public Action<string, OpResult>? FileDeleted { get; set; }
+
+    /// <summary>Names of the levels this player uploaded, read from the preferences at loading.</summary>
+    public List<string> UploadedFileNames { get; private set; } = new();
+
+    /// <summary>The local levels folder; null before <see cref="EnsurePaths"/>.</summary>
+    public string? DataPath => _dataPath;
+
+    /// <summary>Binds the game module, makes the catalogue, makes the folders and loads the levels.</summary>
+    public void Initialize(PondraGame game)
+    {
+        _game = game ?? throw new ArgumentNullException(nameof(game));
+        _levelDatas = new OrderedDictionary<string, LevelData>(StringComparer.Ordinal);
+        UploadedFileNames = new List<string>();
+        EnsurePaths();
+        FetchLocalLevelDatas();
+    }
+
+    /// <summary>Sets the local levels folder and makes it and its "Failed" subfolder; errors are logged.</summary>
+    public void EnsurePaths()
+    {
+        try
+        {
+            _dataPath = Path.GetFullPath(Path.Combine(Services.Folders.PersistentDataPath, LevelsFolder));
+            Directory.CreateDirectory(_dataPath);
+            Directory.CreateDirectory(Path.Combine(_dataPath, FailedFolder));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            App.LogException(e);
+        }
+    }
+
+    /// <summary>Loads the catalogue: the uploaded names, then the built-in levels, then the local files they do not shadow.</summary>
+    public void FetchLocalLevelDatas()
+    {
+        PrefsStorage prefs = PrefsStorage.Instance!;
+        UploadedFileNames = prefs.GetValue(prefs.GetTypePrefixedKey<FileStorage>(PrefsKeys.UploadedFileNames), new List<string>()) ?? new List<string>();
+        Catalogue.Clear();
+        foreach (TextAsset asset in Services.Resources.LoadAll<TextAsset>(BuiltInLevelsFolder))
+        {
+            LevelData? level = Parse(asset.Text, asset.Name);
+            if (level is null) continue;
+            level.IsUploaded = UploadedFileNames.Contains(asset.Name);
+            Catalogue[asset.Name] = level;
+        }
+        foreach (string path in GetLocalFilePaths()) AddLocalFile(path);
+        LogCounts();
+    }
+
+    /// <summary>Warns, outside production builds, when a pair key of the level is not on exactly two blocks.</summary>
+    public void OnLevelDataAddedOrUpdated(LevelData? levelData)
+    {
+        if (levelData?.Meta is null || levelData.Blocks is null) return;
+        if (App.Instance?.Meta?.IsProduction == true) return;
+        var counts = new OrderedDictionary<int, int>();
+        foreach (LevelData.BlockData block in levelData.Blocks)
+        {
+            if (block?.PairBlockKey is not int key) continue;
+            counts[key] = counts.TryGetValue(key, out int count) ? count + 1 : 1;
+        }
+        foreach (KeyValuePair<int, int> group in counts)
+        {
+            if (group.Value == 2) continue;
+            App.LogWarning(Texts.Tags.Game, "Invalid pair block key at " + levelData.Meta.Name + " (" + levelData.Meta.Code + ")");
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Stamps the player's author code into the level and writes it to its file, replacing it whole or not at all;
+    /// false, with the error logged, when the name is not a plain file name or the write fails.
+    /// </summary>
+    public bool Save(LevelData levelData, string name)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        string? path = PathOf(name);
+        if (path is null) return false;
+        try
+        {
+            if (levelData.Meta is null) throw new InvalidDataException(string.Format(Texts.Errors.ObjectCannotBeNull, "Meta"));
+            levelData.Meta.AuthorCode = _game?.AuthorCode;
+            AtomicFile.WriteAllText(path, LevelDataJson.Write(levelData), new UTF8Encoding(true));
+            App.Log(path + " saved.");
+            return true;
+        }
+        catch (Exception e)
+        {
+            App.LogException(e);
+            return false;
+        }
+    }
+
+    /// <summary>Deletes a level's file; a missing file counts as deleted; false, with the error logged, when it cannot be deleted.</summary>
+    public bool DeleteFile(string name)
+    {
+        string? path = PathOf(name);
+        if (path is null) return false;
+        try
+        {
+            File.Delete(path);
+            App.Log(path + " deleted.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            App.LogException(e);
+            return false;
+        }
+    }
+
+    /// <summary>Puts a level under the name that already holds its code, else under <paramref name="newLevelName"/>.</summary>
+    public void UpdateLevelData(LevelData levelData, string? newLevelName)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        string name = GetLevelNameByCode(levelData.Meta?.Code) ?? newLevelName ?? throw new ArgumentNullException(nameof(newLevelName));
+        Catalogue[name] = levelData;
+        OnLevelDataAddedOrUpdated(levelData);
+    }
+
+    /// <summary>The catalogue name of the first level whose code is the same GUID; null for an invalid code or none.</summary>
+    public string? GetLevelNameByCode(string? code)
+    {
+        if (!ValidateLevelCode(code, out Guid wanted)) return null;
+        foreach (KeyValuePair<string, LevelData> entry in Catalogue)
+            if (ValidateLevelCode(entry.Value.Meta?.Code, out Guid found) && found == wanted) return entry.Key;
+        return null;
+    }
+
+    /// <summary>The level under the name, or null.</summary>
+    public LevelData? FindLevelData(string? name)
+    {
+        if (name is null) return null;
+        return Catalogue.TryGetValue(name, out LevelData? level) ? level : null;
+    }
+
+    /// <summary>The catalogue's levels, in insertion order, for which <paramref name="query"/> holds.</summary>
+    public LevelData[] FindLevelDatas(Func<LevelData, bool> query)
+    {
+        if (query is null) throw new ArgumentNullException(nameof(query));
+        var found = new List<LevelData>();
+        foreach (LevelData level in Catalogue.Values)
+            if (query(level)) found.Add(level);
+        return found.ToArray();
+    }
+
+    /// <summary>The catalogue's names.</summary>
+    public string[] GetLevelDataNames() => new List<string>(Catalogue.Keys).ToArray();
+
+    /// <summary>The catalogue's names; null before <see cref="Initialize"/>.</summary>
+    public string[]? GetLevelFileNames() => _levelDatas is null ? null : GetLevelDataNames();
+
+    /// <summary>Full paths of the level files directly in the levels folder, in name order.</summary>
+    public string[] GetLocalFilePaths()
+    {
+        if (_dataPath is null || !Directory.Exists(_dataPath)) return Array.Empty<string>();
+        var paths = new List<string>();
+        foreach (string path in Directory.GetFiles(_dataPath, "*" + Extension, SearchOption.TopDirectoryOnly))
+            if (string.Equals(Path.GetExtension(path), Extension, StringComparison.Ordinal)) paths.Add(path);
+        paths.Sort(StringComparer.Ordinal);
+        return paths.ToArray();
+    }
+
+    /// <summary>True when the code is GUID text in a standard form (with or without hyphens, braces or parentheses); the GUID, else empty.</summary>
+    public static bool ValidateLevelCode(string? code, out Guid guid)
+    {
+        guid = Guid.Empty;
+        if (code is null) return false;
+        foreach (string format in CodeFormats)
+            if (Guid.TryParseExact(code, format, out guid)) return true;
+        guid = Guid.Empty;
+        return false;
+    }
+
+    /// <summary>A new level code of the author: the author code's first group, a hyphen and the rest of a new GUID.</summary>
+    public static string GetNewCode(string authorCodeString)
+    {
+        if (authorCodeString is null) throw new ArgumentNullException(nameof(authorCodeString));
+        int hyphen = authorCodeString.IndexOf('-');
+        if (!ValidateLevelCode(authorCodeString, out _) || hyphen < 0) throw new ArgumentException("Not an author code: " + authorCodeString, nameof(authorCodeString));
+        string fresh = Guid.NewGuid().ToString("D");
+        return authorCodeString[..hyphen] + fresh[fresh.IndexOf('-')..];
+    }
+
+    /// <summary>The author prefix of a code (its text before the first hyphen); null for an invalid code or one without hyphens.</summary>
+    public static string? GetAuthorCode(string? code)
+    {
+        if (!ValidateLevelCode(code, out _)) return null;
+        int hyphen = code!.IndexOf('-');
+        return hyphen < 0 ? null : code[..hyphen];
+    }
+
+    /// <summary>True when the name can be a level file's name inside the levels folder: no folders, no "." or "..".</summary>
+    public static bool IsValidLevelName(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name is "." or "..") return false;
+        if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return false;
+        return name.IndexOfAny(new[] { '/', '\\', ':' }) < 0;
+    }
+
+    private OrderedDictionary<string, LevelData> Catalogue => _levelDatas ??= new OrderedDictionary<string, LevelData>(StringComparer.Ordinal);
+
+    private PlatformServices Services => (_game?.Engine ?? Engine.Current).Services;
+
+    private string? PathOf(string? name)
+    {
+        if (_dataPath is null)
+        {
+            App.LogError(Texts.Tags.Game, string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
+            return null;
+        }
+        if (!IsValidLevelName(name))
+        {
+            App.LogError(Texts.Tags.Game, "Not a valid level name: \"" + name + "\"");
+            return null;
+        }
+        string path = Path.GetFullPath(Path.Combine(_dataPath, name + Extension));
+        if (string.Equals(Path.GetDirectoryName(path), _dataPath, StringComparison.Ordinal)) return path;
+        App.LogError(Texts.Tags.Game, "Not a valid level name: \"" + name + "\"");
+        return null;
+    }
+
+    private void AddLocalFile(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (Catalogue.ContainsKey(name)) return;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            App.LogException(e);
+            return;
+        }
+        LevelData? level = Parse(text, path);
+        if (level is null) return;
+        level.IsUploaded = UploadedFileNames.Contains(name);
+        Catalogue[name] = level;
+        OnLevelDataAddedOrUpdated(level);
+    }
+
+    private static LevelData? Parse(string text, string source)
+    {
+        try
+        {
+            LevelData? level = LevelDataJson.Read(text);
+            if (level is null) App.LogWarning(Texts.Tags.Game, source + " holds no level; skipped.");
+            return level;
+        }
+        catch (JsonException e)
+        {
+            App.LogWarning(Texts.Tags.Game, source + " is not a level and was skipped: " + e.Message);
+            return null;
+        }
+    }
+
+    private void LogCounts()
+    {
+        App.Log("Current authorCode: " + (_game?.AuthorCode ?? string.Empty));
+        App.Log(string.Format("Found {0} total level files", Catalogue.Count));
+        int official = FindLevelDatas(level => string.Equals(level.Meta?.AuthorCode, PondraAuthorCode, StringComparison.Ordinal)).Length;
+        App.Log(string.Format("{0} levels of Pondra author", official));
+        App.Log(string.Format("{0} levels of other author", Catalogue.Count - official));
+    }
+}

@@ -1,0 +1,18 @@
+using System.Collections.Generic;
+
+namespace Pondra.Tests.Fixtures
+{
+    /// <summary>Attaches a <see cref="TestPondraLevel"/> with a fresh state and records each call.</summary>
+    internal sealed class TestLauncher : ILevelLauncher
+    {
+        public List<string> Calls { get; } = new();
+
+        public void LoadLevel(PondraGame game)
+        {
+            Calls.Add("load");
+            game.LoadLevel<TestLevelState, TestPondraLevel>(() => new TestLevelState(), null);
+        }
+
+        public void ResetProgress(PondraGame game) => Calls.Add("reset");
+    }
+}
