@@ -1,9 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Orvan.Engine.Serialization;
 using Platform;
-using Platform.Audio;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -159,10 +157,7 @@ namespace Pondra.Tests.Characters
         {
             (CharacterScene scene, PlayerCharacter craft) = Craft(new Vector3(5f, 0f, 2f));
             using CharacterScene _ = scene;
-            var library = new StringAudioClipDictionary();
-            foreach (KeyValuePair<string, AudioClip> sound in CharacterTemplates.CreateSounds()) library[sound.Key] = sound.Value;
-            Audio audio = new SceneNode("Audio").AddComponent(new Audio { EffectClipLibrary = library });
-            scene.Host.Step();
+            Audio audio = scene.AddAudio();
 
             craft.OnProgramStart();
 

@@ -227,6 +227,12 @@ public class Character : BehaviourAware
     /// <summary>True once the current destination was reached.</summary>
     protected bool IsDestinationReached => _destReached;
 
+    /// <summary>Raises <see cref="DestinationSet"/> with a position as it stands.</summary>
+    protected void RaiseDestinationSet(Vector3 position) => DestinationSet?.Invoke(position);
+
+    /// <summary>Raises <see cref="DestinationReached"/> with a position as it stands.</summary>
+    protected void RaiseDestinationReached(Vector3 position) => DestinationReached?.Invoke(position);
+
     /// <summary>Sets a turn towards a point: its target yaw, its angle and a duration of at least 0.25 s.</summary>
     protected void SetTurnTowards(Vector3 point)
     {
