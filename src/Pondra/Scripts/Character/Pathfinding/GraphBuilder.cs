@@ -8,6 +8,9 @@ public class GraphBuilder : BehaviourAware
     private IGraphBuilderAlg? _graphBuilderAlg;
     private ICharacterGrid? _grid;
 
+    /// <summary>The scene object under which the level's blocks stand; no operation reads it.</summary>
+    public ObjectRoot? ObjectRoot { get; set; }
+
     /// <summary>The level grid whose obstacles the graph avoids; found in the scene when not set.</summary>
     public ICharacterGrid? Grid
     {
