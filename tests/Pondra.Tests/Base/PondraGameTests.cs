@@ -237,22 +237,10 @@ namespace Pondra.Tests.Base
         {
             using var scene = new GameScene();
             ScriptedInputSource keys = InputDevices.Of(scene.Host.Engine).Script;
-            for (int i = 0; i < 3; i++)
-            {
-                keys.PressKey(Key.Digit9);
-                scene.Host.Step();
-                keys.ReleaseKey(Key.Digit9);
-                scene.Host.Step();
-            }
+            for (int i = 0; i < 3; i++) Tap(scene, keys, Key.Digit9);
             Assert.Equal(0.7, scene.Game.Timer!.TimeScale, 3);
             Assert.Equal(0.7f, scene.Host.Engine.Clock.TimeScale, 3);
-            for (int i = 0; i < 5; i++)
-            {
-                keys.PressKey(Key.Digit0);
-                scene.Host.Step();
-                keys.ReleaseKey(Key.Digit0);
-                scene.Host.Step();
-            }
+            for (int i = 0; i < 5; i++) Tap(scene, keys, Key.Digit0);
             Assert.Equal(1.0, scene.Game.Timer.TimeScale, 3);
         }
 
@@ -321,6 +309,95 @@ namespace Pondra.Tests.Base
             Assert.NotEqual(code, game.LevelData.Meta.Code);
             Assert.Equal("copy", scene.Storage.GetLevelNameByCode(game.LevelData.Meta.Code));
             Assert.Equal(new[] { code, "copy" }, scene.Storage.GetLevelDataNames());
+        }
+
+        [Fact]
+        public void BackquoteTogglesTheConsoleWhichStopsTheSpeedKeysAndCompletesLevelNames()
+        {
+            using var scene = new GameScene(s =>
+            {
+                s.AddConsole = true;
+                s.AddBuiltInLevel("intro", Level("e2c5b9d0-0000-4000-8000-000000000001", "basics_1"));
+            });
+            ScriptedInputSource keys = InputDevices.Of(scene.Host.Engine).Script;
+            Assert.Equal(new[] { "intro" }, scene.App.Console!.AutocompleteFn!());
+            Tap(scene, keys, Key.Backquote);
+            Assert.True(scene.App.Console.IsActive);
+            Tap(scene, keys, Key.Digit9);
+            Assert.Equal(1.0, scene.Game.Timer!.TimeScale, 3);
+            Tap(scene, keys, Key.Backquote);
+            Assert.False(scene.App.Console.IsActive);
+            Tap(scene, keys, Key.Digit9);
+            Assert.Equal(0.9, scene.Game.Timer.TimeScale, 3);
+        }
+
+        [Fact]
+        public void PreferencesAreSavedOnPauseAndOnQuit()
+        {
+            using var scene = new GameScene();
+            File.Delete(scene.PrefsFile);
+            scene.Host.Engine.Application.RaisePause(false);
+            scene.Host.Engine.Application.RaisePause(true);
+            Assert.True(File.Exists(scene.PrefsFile));
+            File.Delete(scene.PrefsFile);
+            scene.Host.Engine.Application.RaiseQuitting();
+            Assert.True(File.Exists(scene.PrefsFile));
+        }
+
+        [Fact]
+        public void StoppedMusicRestartsFromTheGroupOfTheApplicationsState()
+        {
+            using var scene = new GameScene();
+            scene.Audio.StopAllClips(Audio.AudioType.Music, true);
+            Assert.NotNull(scene.Audio.GetAudioSourceByClipName("menuTune", Audio.AudioType.Music));
+            scene.Game.Run(Level("e2c5b9d0-0000-4000-8000-000000000001", "basics_1"));
+            scene.Host.Step(3);
+            Assert.NotNull(scene.Audio.GetAudioSourceByClipName("gameTune", Audio.AudioType.Music));
+        }
+
+        [Fact]
+        public void AProgramAreaIsStoredOnlyForAKnownKeyOfALevelWithAreas()
+        {
+            using var scene = new GameScene();
+            var errors = new List<string>();
+            void OnLog(string message, string stack, EngineLogType type)
+            {
+                if (type == EngineLogType.Error) errors.Add(message);
+            }
+            EngineLog.MessageLogged += OnLog;
+            try
+            {
+                scene.Game.UpdateProgramPoint(7);
+                scene.Game.LevelData = new LevelData { Meta = new LevelMetadata { ProgramPoints = new() } };
+                scene.Game.UpdateProgramPoint(7);
+            }
+            finally
+            {
+                EngineLog.MessageLogged -= OnLog;
+            }
+            Assert.Equal(new[] { "Game: Member cannot be null or empty.", "Game: programKey not found." }, errors);
+            Assert.Empty(scene.Game.LevelData.Meta.ProgramPoints);
+        }
+
+        [Fact]
+        public void CallOnNextFrameWaitsForTheEndOfTheFrame()
+        {
+            using var scene = new GameScene();
+            int calls = 0;
+            scene.Game.StartRoutine(scene.Game.CallOnNextFrame(() => calls++));
+            Assert.Equal(0, calls);
+            scene.Host.Step();
+            Assert.Equal(1, calls);
+            scene.Host.Step();
+            Assert.Equal(1, calls);
+        }
+
+        private static void Tap(GameScene scene, ScriptedInputSource keys, Key key)
+        {
+            keys.PressKey(key);
+            scene.Host.Step();
+            keys.ReleaseKey(key);
+            scene.Host.Step();
         }
     }
 }

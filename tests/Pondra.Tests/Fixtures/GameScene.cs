@@ -28,10 +28,11 @@ namespace Pondra.Tests.Fixtures
         public GameScene(Action<GameScene>? configure = null)
         {
             ResourceRoot = Path.Combine(_temp, "resources");
+            PrefsFile = Path.Combine(_temp, "preferences.json");
             Directory.CreateDirectory(Path.Combine(ResourceRoot, FileStorage.BuiltInLevelsFolder));
             Services = new PlatformServices(
                 new DataFolders(Path.Combine(_temp, "persistent"), Path.Combine(_temp, "data")),
-                new ResourceStore(ResourceRoot), new KeyValueStore(null), new MemoryClipboard());
+                new ResourceStore(ResourceRoot), new KeyValueStore(PrefsFile), new MemoryClipboard());
             Meta = new AppMeta { Id = "test", ModalsAutoActivateSceneNodes = true };
             configure?.Invoke(this);
             Host = new HeadlessHost(services: Services);
@@ -50,6 +51,12 @@ namespace Pondra.Tests.Fixtures
         public PlatformServices Services { get; set; }
 
         public string ResourceRoot { get; }
+
+        /// <summary>The file the preference store saves to.</summary>
+        public string PrefsFile { get; }
+
+        /// <summary>When true the application gets its debug console, hidden.</summary>
+        public bool AddConsole { get; set; }
 
         /// <summary>The local levels folder the catalogue uses.</summary>
         public string LevelsPath => Path.GetFullPath(Path.Combine(Services.Folders.PersistentDataPath, FileStorage.LevelsFolder));
@@ -103,6 +110,7 @@ namespace Pondra.Tests.Fixtures
             App = Keep(new SceneNode("App")).AddComponent(new App
             {
                 Meta = Meta,
+                DebugConsoleTemplate = Host.Engine.Templates.Register("DebugConsole", BuildConsole),
                 GameMetas = new List<GameMeta> { new() { Id = "pondra" } },
                 GameModes = new List<GameModeMeta> { new PondraGameModeMeta { Name = "play", SceneNames = new List<string> { LevelScene } } },
             });
@@ -117,7 +125,8 @@ namespace Pondra.Tests.Fixtures
             Pool = Keep(new SceneNode("Pool")).AddComponent<SceneNodePool>();
             Pool.TemplateMap["grass"] = Host.Engine.Templates.Register("grass", () => BlockTemplate(Block.BlockClassEnum.TerrainWalkable));
             Pool.TemplateMap["programStart"] = Host.Engine.Templates.Register("programStart", () => BlockTemplate(Block.BlockClassEnum.ProgramStart));
-            BuildInterface();
+            SceneNode gui = BuildInterface();
+            if (AddConsole) App.AddDebugConsole(gui);
             var game = new PondraGame { LevelLauncher = Launcher };
             if (TreeJson is not null) game.EducationalTreeAsset = new TextAsset("EducationalTree", TreeJson);
             Game = Keep(new SceneNode("Game")).AddComponent(game);
@@ -130,6 +139,25 @@ namespace Pondra.Tests.Fixtures
             Creator.ObjectRoot = new SceneNode("Objects").AddComponent<ObjectRoot>();
         }
 
+        private static SceneNode BuildConsole()
+        {
+            var node = new SceneNode("DebugConsole");
+            var root = node.AddComponent<Orvan.Engine.Components.Debug.DebugConsoleRoot>();
+            root.LogText = Child(node, "Log").AddComponent<TextLabel>();
+            SceneNode input = Child(node, "Input");
+            root.LogInput = input.AddComponent<InputField>();
+            root.LogInput.TextComponent = Child(input, "Text").AddComponent<TextLabel>();
+            root.SendButton = Child(node, "Send").AddComponent<Button>();
+            return node;
+        }
+
+        private static SceneNode Child(SceneNode parent, string name)
+        {
+            var child = new SceneNode(name);
+            child.SetParent(parent, false);
+            return child;
+        }
+
         private static SceneNode BlockTemplate(Block.BlockClassEnum blockClass)
         {
             var node = new SceneNode();
@@ -137,7 +165,7 @@ namespace Pondra.Tests.Fixtures
             return node;
         }
 
-        private void BuildInterface()
+        private SceneNode BuildInterface()
         {
             RectTransform gui = RectTransform.CreateNode("GUI");
             Keep(gui.Node);
@@ -154,6 +182,7 @@ namespace Pondra.Tests.Fixtures
             gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
             gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
             Modals = gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });
+            return gui.Node;
         }
 
         private static SceneNode Keep(SceneNode node)

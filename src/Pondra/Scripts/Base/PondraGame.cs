@@ -3,7 +3,6 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Orvan.Engine;
@@ -159,7 +158,7 @@ public class PondraGame : Game, IBlockGridGame
     {
         _inputActions = new InputActions();
         base.OnCreated();
-        SwitchRenderFeatureByOs(RuntimeInformation.OSDescription);
+        SwitchRenderFeatureByOs(Engine.Application.OperatingSystem);
         ReadEducationalTree();
         LevelLoaded += OnGameLevelLoaded;
         LevelDestroyed += OnGameLevelDestroyed;

@@ -187,7 +187,7 @@ public partial class FileStorage
     public string[] GetLevelDataNames() => new List<string>(Catalogue.Keys).ToArray();
 
     /// <summary>The catalogue's names; null before <see cref="Initialize"/>.</summary>
-    public string[]? GetLevelFileNames() => _levelDatas is null ? null : GetLevelDataNames();
+    public string[]? GetLevelFileNames() => _game is null ? null : GetLevelDataNames();
 
     /// <summary>Full paths of the level files directly in the levels folder, in name order.</summary>
     public string[] GetLocalFilePaths()
