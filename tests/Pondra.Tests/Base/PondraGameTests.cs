@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Platform;
 using Platform.Input;
@@ -34,6 +35,7 @@ namespace Pondra.Tests.Base
             string code = first.Game.AuthorCode!;
             Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", code);
             Assert.NotNull(first.Game.FileStorage);
+            Assert.True(File.Exists(first.PrefsFile));
             using var later = new GameScene(s => s.Services = first.Services);
             Assert.Equal(code, later.Game.AuthorCode);
         }
@@ -377,6 +379,25 @@ namespace Pondra.Tests.Base
             }
             Assert.Equal(new[] { "Game: Member cannot be null or empty.", "Game: programKey not found." }, errors);
             Assert.Empty(scene.Game.LevelData.Meta.ProgramPoints);
+        }
+
+        [Fact]
+        public void TheMenuCameraTakesTheMainTagInTheMenuAndHandsItToTheLevelCamera()
+        {
+            using var scene = new GameScene();
+            var menuCamera = new SceneNode("MenuCamera").AddComponent<Camera>();
+            menuCamera.Node.AddComponent<DontDestroy>();
+            var levelCamera = new SceneNode("LevelCamera").AddComponent<TestLevelCamera>();
+            scene.Game.GUICamera = menuCamera;
+            scene.Game.SetMainCameraActive(false);
+            Assert.False(menuCamera.Node.ActiveSelf);
+            Assert.Equal(("Untagged", "MainCamera"), (menuCamera.Node.Tag, levelCamera.Node.Tag));
+
+            scene.Game.Run(Level("e2c5b9d0-0000-4000-8000-000000000001", "basics_1"));
+            scene.Host.Step(3);
+            scene.App.GoToMenu(null);
+            Assert.True(menuCamera.Node.ActiveSelf);
+            Assert.Equal("MainCamera", menuCamera.Node.Tag);
         }
 
         [Fact]

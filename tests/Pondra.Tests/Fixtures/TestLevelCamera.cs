@@ -1,0 +1,9 @@
+using Platform;
+
+namespace Pondra.Tests.Fixtures
+{
+    /// <summary>Marks the level scene's camera.</summary>
+    internal sealed class TestLevelCamera : Component, ILevelCamera
+    {
+    }
+}
