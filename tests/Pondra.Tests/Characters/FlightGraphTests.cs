@@ -1,5 +1,7 @@
+using System;
 using System.Linq;
 using System.Numerics;
+using Platform;
 using Platform.Pathfinding;
 using Pondra.Tests.Fixtures;
 using Xunit;
@@ -87,6 +89,22 @@ namespace Pondra.Tests.Characters
             Assert.Null(Link(graph, (10, 10, 2), (10, 9, 1)));
             Assert.Null(Link(graph, (11, 9, 2), (10, 10, 2)));
             Assert.Equal(1118, Link(graph, (10, 10, 2), (11, 11, 2))?.Cost);
+        }
+
+        [Fact]
+        public void GraphBuilderBuildsOverItsGridAndNeedsOne()
+        {
+            using var scene = new CharacterScene();
+            scene.Grid.Place(new Vector3(3, 1, 1));
+            GraphBuilder builder = new SceneNode("Level").AddComponent<GraphBuilder>();
+
+            var error = Assert.Throws<InvalidOperationException>(builder.Build);
+            Assert.Equal("LevelCreator cannot be null.", error.Message);
+
+            builder.Grid = scene.Grid;
+            builder.Build();
+            Assert.Equal(4999, PathFinder.Of(scene.Host.Engine).Graph!.NodeCount);
+            Assert.IsType<GridGraphBuilderAlg>(builder.GraphBuilderAlg);
         }
 
         [Fact]
