@@ -29,6 +29,7 @@ internal static class Program
         if (options.Demo == "dialogs") { engine.Scenes.Register(DialogsDemo.SceneName, DialogsDemo.Build); engine.Scenes.LoadScene(DialogsDemo.SceneName); return host.Run(); }
         if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
         if (options.Demo == "characters") { engine.Scenes.Register(CharactersDemo.SceneName, CharactersDemo.Build); engine.Scenes.LoadScene(CharactersDemo.SceneName); return host.Run(); }
+        if (options.Demo == "level") return LevelDemo.Run(host);
         if (options.Demo == "console") { engine.Scenes.Register(ConsoleDemo.SceneName, ConsoleDemo.Build); engine.Scenes.LoadScene(ConsoleDemo.SceneName); return host.Run(); }
         bool full = options.Demo == "full-grid";
         engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));

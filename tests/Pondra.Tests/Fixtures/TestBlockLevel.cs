@@ -1,17 +1,20 @@
+using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>The live level's keys: random keys, and program areas remembered by key.</summary>
-    internal sealed class TestBlockLevel : BehaviourAware, IBlockGridLevel
+    /// <summary>The live level's keys (random keys, program areas remembered by key) and a log of the blocks' triggers.</summary>
+    internal sealed class TestBlockLevel : BehaviourAware, IBlockGridLevel, IBlockTriggerLevel
     {
         private int _next = 1000;
 
         public bool IsCreating { get; set; }
 
         public Dictionary<int, Vector3> ProgramStarts { get; } = new();
+
+        public List<string> Triggers { get; } = new();
 
         public int CreateUniqueLevelKey() => _next++;
 
@@ -21,5 +24,20 @@ namespace Pondra.Tests.Fixtures
             ProgramStarts[result] = position;
             return result;
         }
+
+        public void OnLevelFinishTriggered(IBlockHero hero) => Triggers.Add("finish");
+
+        public IEnumerator OnProgramStartTriggered(BlockPosition blockPosition, IBlockCraft player)
+        {
+            Triggers.Add("program " + blockPosition.PairBlockKey);
+            yield return null;
+            Triggers.Add("program started");
+        }
+
+        public void OnCheckpointTriggered(CheckpointBlock checkpoint) => Triggers.Add("checkpoint");
+
+        public void OnCowTriggered(CowBlock cow) => Triggers.Add("cow");
+
+        public void OnCowTaken(CowBlock cow) => Triggers.Add("cow taken");
     }
 }

@@ -4,10 +4,16 @@ using Platform;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>Collects the warnings that reach the engine's log, as (tag, message), while it lives.</summary>
+    /// <summary>Collects the warnings (or the messages of another type) that reach the engine's log, as (tag, message), while it lives.</summary>
     internal sealed class Warnings : IDisposable
     {
-        public Warnings() => EngineLog.MessageLogged += OnLogged;
+        private readonly EngineLogType _type;
+
+        public Warnings(EngineLogType type = EngineLogType.Warning)
+        {
+            _type = type;
+            EngineLog.MessageLogged += OnLogged;
+        }
 
         public List<(string Tag, string Message)> Logged { get; } = new();
 
@@ -15,7 +21,7 @@ namespace Pondra.Tests.Fixtures
 
         private void OnLogged(string message, string stack, EngineLogType type)
         {
-            if (type != EngineLogType.Warning) return;
+            if (type != _type) return;
             int colon = message.IndexOf(": ", StringComparison.Ordinal);
             Logged.Add(colon < 0 ? (string.Empty, message) : (message[..colon], message[(colon + 2)..]));
         }

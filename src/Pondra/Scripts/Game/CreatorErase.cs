@@ -31,7 +31,10 @@ public class CreatorErase
         return true;
     }
 
-    /// <summary>Resets the cell's block and gives its object back to the pool (deferred for an animated block).</summary>
+    /// <summary>
+    /// Resets the cell's block and gives its object back to the pool (deferred for an animated block); while the scene
+    /// is torn down and the pool is already gone, the object is left to be destroyed with it.
+    /// </summary>
     public void RecycleBlock(BlockPosition blockPosition, out BlockPosition? pairBlockPosition)
     {
         pairBlockPosition = null;
@@ -39,8 +42,7 @@ public class CreatorErase
         if (block is null || blockPosition.BlockType is null) return;
         pairBlockPosition = PartnerOf(block);
         block.ClearAndReset();
-        SceneNodePool pool = SceneNodePool.Instance ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(SceneNodePool)));
-        pool.Set(blockPosition.BlockType, block.Node, block.Animator is not null);
+        SceneNodePool.Instance?.Set(blockPosition.BlockType, block.Node, block.Animator is not null);
     }
 
     private static BlockPosition? PartnerOf(Block block)

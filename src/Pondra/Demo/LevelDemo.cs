@@ -1,0 +1,135 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Serialization;
+using Platform;
+using Platform.Raylib.Hosting;
+
+/// <summary>A small level built by the level block grid from its data, in edit mode, to look at the block templates.</summary>
+internal static class LevelDemo
+{
+    public const string SceneName = "LevelDemo";
+
+    private const int Width = 20;
+    private const int Depth = 5;
+
+    /// <summary>Registers the scene, loads it and runs the window.</summary>
+    public static int Run(DesktopHost host)
+    {
+        host.Engine.Scenes.Register(SceneName, Build);
+        host.Engine.Scenes.LoadScene(SceneName);
+        return host.Run();
+    }
+
+    /// <summary>Builds the camera, the light, the pool with the block templates, the grid and its level.</summary>
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneNode("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 40f;
+        camera.Position = new Vector3(9.5f, 11f, -14f);
+        camera.LookAt(new Vector3(9.5f, 1f, 2.5f));
+
+        var sun = new SceneNode("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.Rotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
+
+        SceneNodePool pool = new SceneNode("Pool").AddComponent<SceneNodePool>();
+        BlockTemplates.Register(Engine.Current, pool);
+        var game = new SceneNode("Game").AddComponent<DemoGame>();
+        game.FillClassMap(pool);
+        var root = new SceneNode("Objects").AddComponent<ObjectRoot>();
+        LevelCreator creator = new SceneNode("LevelCreator").AddComponent<LevelCreator>();
+        creator.ObjectRoot = root;
+        game.Creator = creator;
+    }
+
+    /// <summary>The level: stone, soil and grass with a pond and a hill, the markers, two pairs, trees and a cow.</summary>
+    public static LevelData BuildLevel()
+    {
+        var blocks = new List<LevelData.BlockData>();
+        for (int x = 0; x < Width; x++)
+        {
+            for (int z = 0; z < Depth; z++)
+            {
+                int height = HeightAt(x, z);
+                for (int layer = 0; layer < height; layer++) blocks.Add(Data(TerrainAt(x, z, layer, height), x, layer, z));
+            }
+        }
+        blocks.Add(Data(BlockTemplates.Start, 1, HeightAt(1, 2), 2));
+        blocks.Add(Data(BlockTemplates.Finish, 16, HeightAt(16, 2), 2));
+        blocks.Add(Data(BlockTemplates.ProgramStart, 4, HeightAt(4, 1), 1, 11));
+        blocks.Add(Data(BlockTemplates.Checkpoint, 6, HeightAt(6, 3), 3, 11));
+        blocks.Add(Data(BlockTemplates.Switch, 11, HeightAt(11, 0), 0, 22));
+        blocks.Add(Data(BlockTemplates.Door, 12, HeightAt(12, 2), 2, 22, 90f));
+        blocks.Add(Data(BlockTemplates.Cow, 7, HeightAt(7, 0), 0, angle: 200f));
+        foreach ((int x, int z) in new[] { (0, 4), (3, 4), (13, 4), (18, 0), (19, 4), (15, 4) })
+            blocks.Add(Data(BlockTemplates.Tree, x, HeightAt(x, z), z));
+        var meta = new LevelMetadata
+        {
+            Name = "Demo",
+            ProgramPoints = new Dictionary<int, LevelMetadata.ProgramData> { [11] = new LevelMetadata.ProgramData() },
+        };
+        return new LevelData { Meta = meta, Blocks = blocks.ToArray() };
+    }
+
+    private static bool IsPond(int x, int z) => x >= 8 && x <= 10 && z >= 1 && z <= 3;
+
+    private static int HeightAt(int x, int z)
+    {
+        if (IsPond(x, z)) return 2;
+        if (x >= 14 && x <= 17) return z == 4 ? 5 : 4;
+        return x == 18 ? 4 : 3;
+    }
+
+    private static string TerrainAt(int x, int z, int layer, int height)
+    {
+        if (layer == 0) return BlockTemplates.Stone;
+        if (IsPond(x, z)) return layer == height - 1 ? BlockTemplates.Water : BlockTemplates.Sand;
+        if (layer < height - 1) return BlockTemplates.Soil;
+        return (x == 7 || x == 11) && (z == 1 || z == 3) ? BlockTemplates.Sand : BlockTemplates.Grass;
+    }
+
+    private static LevelData.BlockData Data(string type, int x, int layer, int z, int? key = null, float angle = 0f) => new()
+    {
+        Layer = layer,
+        Type = type,
+        Position = new Vector3Simple(x, layer * LevelGrid.CellSize.Y, z),
+        PairBlockKey = key,
+        Angle = angle,
+    };
+
+    /// <summary>The game module reduced to the class map; it fills the pool and builds the level before the first frame.</summary>
+    private sealed class DemoGame : Component, IBlockGridGame
+    {
+        private readonly Dictionary<string, Block.BlockClassEnum> _classes = new();
+
+        public LevelCreator? Creator { get; set; }
+
+        public bool EditMode => true;
+
+        public LevelData? LevelData { get; private set; }
+
+        public Block.BlockClassEnum GetBlockClass(string? blockType) =>
+            blockType is not null && _classes.TryGetValue(blockType, out Block.BlockClassEnum c) ? c : Block.BlockClassEnum.Unknown;
+
+        public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added)
+        {
+        }
+
+        public void FillClassMap(SceneNodePool pool)
+        {
+            foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
+                if (entry.Value is Template t && t.GetComponent<Block>() is { } block) _classes[entry.Key] = block.BlockClass;
+        }
+
+        public override void OnFirstFrame()
+        {
+            SceneNodePool pool = SceneNodePool.Instance ?? throw new InvalidOperationException("No pool.");
+            foreach (string key in pool.TemplateMap.Keys) pool.Initialize(key, 10);
+            LevelData = BuildLevel();
+            if (Creator is null || !Creator.CreateLevel(LevelData)) throw new InvalidOperationException("The demo level was not built.");
+            Creator.SetActive(true);
+        }
+    }
+}

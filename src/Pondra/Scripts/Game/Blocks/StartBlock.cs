@@ -1,0 +1,4 @@
+/// <summary>Marks where the characters start.</summary>
+public class StartBlock : Block
+{
+}

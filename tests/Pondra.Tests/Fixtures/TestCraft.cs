@@ -1,0 +1,7 @@
+namespace Pondra.Tests.Fixtures
+{
+    /// <summary>The flying craft.</summary>
+    internal sealed class TestCraft : TestCharacter, IBlockCraft
+    {
+    }
+}
