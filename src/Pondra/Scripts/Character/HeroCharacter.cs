@@ -6,7 +6,7 @@ using Platform.Animation;
 /// The hero who walks the level on the navigation surface: it stands 0.05 above its cell, jumps over the terrain
 /// steps in front of it, switches between its walk and idle animations and shows a teleport effect when moved back.
 /// </summary>
-public class HeroCharacter : AICharacter
+public class HeroCharacter : AICharacter, IBlockHero
 {
     /// <summary>The length of a jump in seconds.</summary>
     public const float JumpAnimDuration = 0.5f;

@@ -11,7 +11,7 @@ using Platform.Animation;
 /// <see cref="PathMover"/>, stands 1.5 above its cell, turns towards its destination, moves aside from the hero,
 /// takes the cow and plays a sound when a program starts.
 /// </summary>
-public class PlayerCharacter : Character
+public class PlayerCharacter : Character, IBlockCraft
 {
     private const float MoveAwayCoolOff = 0.5f;
     private const int MoveAwayChoices = 8;
