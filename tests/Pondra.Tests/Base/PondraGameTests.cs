@@ -291,13 +291,16 @@ namespace Pondra.Tests.Base
         }
 
         [Fact]
-        public void SavingANewLevelGivesItACodeThatNamesItAndLaterSavesKeepTheName()
+        public void SavingANewLevelGivesItACodeThatNamesItLaterSavesKeepTheNameAndOnlyASavedLevelForgetsItsUndoHistory()
         {
             using var scene = new GameScene();
             PondraGame game = scene.Game;
             game.Run(new LevelData { Meta = new LevelMetadata { Name = "Mine", Code = null } });
             scene.Host.Step(3);
+            CreatorUndoRedo history = game.Creator!.CreatorUndoRedo;
+            history.AddToUndo(CreatorUndoRedo.UndoTypeEnum.Erase, new BlockPosition(), null, null);
             Assert.True(game.Save(null));
+            Assert.True(history.IsUndoEmpty);
             string code = game.LevelData!.Meta!.Code!;
             Assert.StartsWith(game.AuthorCode![..9], code);
             Assert.True(File.Exists(Path.Combine(scene.LevelsPath, code + ".json")));
@@ -311,6 +314,10 @@ namespace Pondra.Tests.Base
             Assert.NotEqual(code, game.LevelData.Meta.Code);
             Assert.Equal("copy", scene.Storage.GetLevelNameByCode(game.LevelData.Meta.Code));
             Assert.Equal(new[] { code, "copy" }, scene.Storage.GetLevelDataNames());
+
+            history.AddToUndo(CreatorUndoRedo.UndoTypeEnum.Erase, new BlockPosition(), null, null);
+            Assert.False(game.Save("../outside"));
+            Assert.False(history.IsUndoEmpty);
         }
 
         [Fact]

@@ -5,7 +5,7 @@ using Platform;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>The game module's class map, edit mode, level data and program-start notices.</summary>
+    /// <summary>The game module's class map, edit mode, level data, program-start notices and messages.</summary>
     internal sealed class TestGame : BehaviourAware, IBlockGridGame
     {
         private readonly Dictionary<string, Block.BlockClassEnum> _classes = new();
@@ -18,6 +18,13 @@ namespace Pondra.Tests.Fixtures
 
         public Block.BlockClassEnum GetBlockClass(string? blockType) =>
             blockType is not null && _classes.TryGetValue(blockType, out Block.BlockClassEnum c) ? c : Block.BlockClassEnum.Unknown;
+
+        public List<(string Headline, string Text)> Messages { get; } = new();
+
+        public void SetActiveInfoModal(bool active, InfoModal.InfoType infoType, string headline, string text, string[]? textArgs)
+        {
+            if (active) Messages.Add((headline, text));
+        }
 
         public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added) => ProgramStarts.Add((blockPosition, added));
 

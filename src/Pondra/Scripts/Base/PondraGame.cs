@@ -263,6 +263,7 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
     /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
+    /// A successful save empties the creator's undo and redo history; a failed one keeps it.
     /// </summary>
     public bool Save(string? name)
     {
@@ -277,7 +278,10 @@ public class PondraGame : Game, IBlockGridGame
         }
         LevelData levelData = creator.Save();
         storage.UpdateLevelData(levelData, name);
-        return storage.Save(levelData, name);
+        if (!storage.Save(levelData, name)) return false;
+        creator.CreatorUndoRedo.ClearUndo();
+        creator.CreatorUndoRedo.ClearRedo();
+        return true;
     }
 
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>

@@ -1,10 +1,14 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine;
 using Platform;
 
-/// <summary>The level creator's brush: places block objects into cells and links the two blocks of a pair.</summary>
+/// <summary>
+/// The level creator's brush: places block objects into cells, with or without an undo record, links the two blocks
+/// of a pair and moves a block between cells.
+/// </summary>
 public class CreatorBrush
 {
     private readonly LevelCreator _creator;
@@ -18,6 +22,61 @@ public class CreatorBrush
     }
 
     private IBlockGridGame? Game => _game ?? _creator.Game;
+
+    private CreatorUndoRedo UndoRedo => _creator.CreatorUndoRedo;
+
+    /// <summary>
+    /// Places a block of <paramref name="blockType"/> into an empty cell as one undo step (joining the step open
+    /// while an undo replays); false when the cell holds that type or a block. A start or finish replacing another
+    /// records that removal in the same step. <paramref name="angle"/> restores a replayed block's yaw; without it an
+    /// auto-rotating block gets a random quarter turn. A paired block whose key finds no partner leaves the key pending.
+    /// </summary>
+    public bool Brush(BlockPosition blockPosition, string blockType, bool fromUndo, int? token = null, int? pairBlockKey = null, float? angle = null)
+    {
+        if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
+        if (blockType is null) throw new ArgumentNullException(nameof(blockType));
+        if (blockPosition.BlockType == blockType || blockPosition.Block is not null) return false;
+        return UndoRedo.RunAsStep(_ => BrushRecorded(blockPosition, blockType, fromUndo, token ?? _creator.NewToken(), pairBlockKey, angle));
+    }
+
+    /// <summary>
+    /// Fills every cell of the list that holds neither the type nor a block, as one undo step; paired blocks each get
+    /// a key of their own. True when a cell was filled.
+    /// </summary>
+    public bool BrushRect(List<BlockPosition> rectBlockPositions, string blockType, bool fromUndo)
+    {
+        if (rectBlockPositions is null) throw new ArgumentNullException(nameof(rectBlockPositions));
+        if (blockType is null) throw new ArgumentNullException(nameof(blockType));
+        return UndoRedo.RunAsStep(token =>
+        {
+            bool filled = false;
+            foreach (BlockPosition cell in rectBlockPositions)
+            {
+                if (cell.BlockType == blockType || cell.Block is not null) continue;
+                filled |= BrushRecorded(cell, blockType, fromUndo, token, null, null);
+            }
+            return filled;
+        });
+    }
+
+    /// <summary>
+    /// Moves the source cell's block and values into <paramref name="dest"/> (which keeps its position) and clears
+    /// the source; false when the source holds no block. Neither the overlay nor the program events hear of it.
+    /// </summary>
+    public bool SwapBlocksPositions(BlockPosition source, BlockPosition dest)
+    {
+        if (source is null) throw new ArgumentNullException(nameof(source));
+        if (dest is null) throw new ArgumentNullException(nameof(dest));
+        if (source.Block is not Block block) return false;
+        Vector3 position = dest.Position;
+        dest.SetFrom(source);
+        dest.Position = position;
+        dest.Block = block;
+        block.BlockPosition = dest;
+        block.Node.Position = NodePosition(dest.BlockType!, position);
+        source.Clear(_creator.NewToken());
+        return true;
+    }
 
     /// <summary>
     /// Places a block of <paramref name="blockType"/> into an empty cell, turns it, gives a paired block its pair key
@@ -46,8 +105,7 @@ public class CreatorBrush
         SceneNodePool pool = SceneNodePool.Instance ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(SceneNodePool)));
         SceneNode node = pool.Get(blockType);
         node.SetParent(_creator.ObjectRoot?.Node ?? _creator.Node, true);
-        if (Block.IsAboveTerrainBlockType(blockType, Game)) position.Y -= LevelGrid.CellSize.Y;
-        node.Position = position;
+        node.Position = NodePosition(blockType, position);
         node.SetActive(true);
         return node.GetComponent<Block>() ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(Block)));
     }
@@ -59,6 +117,30 @@ public class CreatorBrush
         if (bp2 is null) throw new ArgumentNullException(nameof(bp2));
         if (Link(bp1.Block as ButtonBlock, bp2.Block as ActionableBlock)) return;
         Link(bp2.Block as ButtonBlock, bp1.Block as ActionableBlock);
+    }
+
+    private bool BrushRecorded(BlockPosition blockPosition, string blockType, bool fromUndo, int token, int? pairBlockKey, float? angle)
+    {
+        EraseOtherSingleBlock(blockPosition, blockType, fromUndo);
+        UndoRedo.Record(fromUndo, CreatorUndoRedo.UndoTypeEnum.Erase, blockPosition);
+        BrushWithoutUndo(blockPosition, blockType, token, angle, pairBlockKey);
+        if (pairBlockKey is int key && blockPosition.PairBlockKey == key && _creator.FindBlockPositionByPairBlockKey(blockPosition) is null)
+            _creator.PairBlockKey = key;
+        return true;
+    }
+
+    private void EraseOtherSingleBlock(BlockPosition blockPosition, string blockType, bool fromUndo)
+    {
+        Block.BlockClassEnum blockClass = _creator.ClassOf(blockType);
+        if (blockClass is not (Block.BlockClassEnum.Start or Block.BlockClassEnum.Finish)) return;
+        BlockPosition? other = _creator.FindFirstBlockPositionByClass(blockClass, blockPosition);
+        if (other is not null) _creator.CreatorErase.Erase(other, fromUndo);
+    }
+
+    private Vector3 NodePosition(string blockType, Vector3 position)
+    {
+        if (Block.IsAboveTerrainBlockType(blockType, Game)) position.Y -= LevelGrid.CellSize.Y;
+        return position;
     }
 
     private static bool Link(ButtonBlock? button, ActionableBlock? actionable)

@@ -1,8 +1,12 @@
 using System;
+using System.Collections.Generic;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine;
 
-/// <summary>The level creator's eraser: empties cells and gives their block objects back to the pool.</summary>
+/// <summary>
+/// The level creator's eraser: empties cells, with or without an undo record, and gives their block objects back to
+/// the pool.
+/// </summary>
 public class CreatorErase
 {
     private readonly LevelCreator _creator;
@@ -11,6 +15,48 @@ public class CreatorErase
     public CreatorErase(LevelCreator creator)
     {
         _creator = creator;
+    }
+
+    private CreatorUndoRedo UndoRedo => _creator.CreatorUndoRedo;
+
+    /// <summary>
+    /// Empties a cell and its pair partner as one undo step (joining the step open while an undo replays), the cell
+    /// marked with <paramref name="token"/> or its own token; false when the cell holds no block, and true only when
+    /// the partner went too.
+    /// </summary>
+    public bool Erase(BlockPosition blockPosition, bool fromUndo, int? token = null)
+    {
+        if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
+        if (blockPosition.Block is null) return false;
+        return UndoRedo.RunAsStep(_ =>
+        {
+            UndoRedo.Record(fromUndo, CreatorUndoRedo.UndoTypeEnum.Brush, blockPosition);
+            bool erased = EraseWithoutUndo(blockPosition, token ?? blockPosition.Token, out BlockPosition? partner);
+            if (partner is null) return erased;
+            return Erase(partner, fromUndo, token) && erased;
+        });
+    }
+
+    /// <summary>
+    /// Empties every cell of the list that holds a block, and the partners of paired ones, as one undo step. A block
+    /// standing on a listed terrain block goes too: its cell is appended to the list. True when a cell was emptied.
+    /// </summary>
+    public bool EraseRect(List<BlockPosition> rectBlockPositions, bool fromUndo)
+    {
+        if (rectBlockPositions is null) throw new ArgumentNullException(nameof(rectBlockPositions));
+        AppendStandingBlocks(rectBlockPositions);
+        return UndoRedo.RunAsStep(token =>
+        {
+            bool erased = false;
+            foreach (BlockPosition cell in rectBlockPositions)
+            {
+                if (cell.Block is null) continue;
+                UndoRedo.Record(fromUndo, cell.BlockType is null ? CreatorUndoRedo.UndoTypeEnum.Erase : CreatorUndoRedo.UndoTypeEnum.Brush, cell);
+                erased |= EraseWithoutUndo(cell, token, out BlockPosition? partner);
+                if (partner is not null) Erase(partner, fromUndo, token);
+            }
+            return erased;
+        });
     }
 
     /// <summary>
@@ -43,6 +89,17 @@ public class CreatorErase
         pairBlockPosition = PartnerOf(block);
         block.ClearAndReset();
         SceneNodePool.Instance?.Set(blockPosition.BlockType, block.Node, block.Animator is not null);
+    }
+
+    private void AppendStandingBlocks(List<BlockPosition> cells)
+    {
+        int count = cells.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (!Block.IsTerrain(cells[i].Block)) continue;
+            BlockPosition? above = _creator.PickBlockPositionByPoint(cells[i].Position, 1);
+            if (above?.Block is not null && Block.IsAboveTerrainBlockType(above.BlockType, _creator.Game)) cells.Add(above);
+        }
     }
 
     private static BlockPosition? PartnerOf(Block block)

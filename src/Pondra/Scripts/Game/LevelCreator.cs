@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
 using Platform;
 using Platform.UI;
@@ -16,6 +17,12 @@ public partial class LevelCreator : BehaviourAware
     /// <summary>The highest layer index: the whole part of (grid height - layer height) / layer height.</summary>
     public static readonly int MaxLayer = (int)((LevelGrid.GridMax.Y - LevelGrid.CellSize.Y) / LevelGrid.CellSize.Y);
 
+    private const string CannotBrushPairBlockText = "Cannot brush pair block.";
+    private const string CannotBrushOntoEmptyText = "Cannot brush onto empty space.";
+    private const string CannotBrushOntoFilledText = "Cannot brush onto filled space above.";
+    private const string ErrorKey = "error";
+    private const string NoBlockTypeSelectedKey = "noBlockTypeSelected";
+
     private readonly List<Vector3> _raycastTempPoints = new();
     private readonly List<BlockPosition> _raycastTempPositions = new();
     private readonly List<(BlockPosition First, BlockPosition? Second)> _pairBlockPositions = new();
@@ -24,11 +31,17 @@ public partial class LevelCreator : BehaviourAware
     private IBlockGridLevel? _level;
     private IBlockGridOverlay? _overlay;
 
-    /// <summary>The brush's placement without undo.</summary>
+    /// <summary>The brush: placement with and without undo.</summary>
     public CreatorBrush CreatorBrush { get; private set; } = null!;
 
-    /// <summary>The eraser's removal without undo.</summary>
+    /// <summary>The eraser: removal with and without undo.</summary>
     public CreatorErase CreatorErase { get; private set; } = null!;
+
+    /// <summary>The picker: selects a block to rotate, move or delete it.</summary>
+    public CreatorPicker CreatorPicker { get; private set; } = null!;
+
+    /// <summary>The undo list and redo stack of the creator's edits.</summary>
+    public CreatorUndoRedo CreatorUndoRedo { get; private set; } = null!;
 
     /// <summary>The cells by layer index, in the order the layers were first listed.</summary>
     public OrderedDictionary<int, List<BlockPosition>> BlockPositions { get; } = new();
@@ -78,6 +91,8 @@ public partial class LevelCreator : BehaviourAware
         _game = Game;
         CreatorBrush = new CreatorBrush(this, _game);
         CreatorErase = new CreatorErase(this);
+        CreatorPicker = new CreatorPicker(this, _game);
+        CreatorUndoRedo = new CreatorUndoRedo(this);
     }
 
     public override void OnDisabled()
@@ -153,6 +168,62 @@ public partial class LevelCreator : BehaviourAware
                 if (cell != blockPosition && cell.PairBlockKey == key) return cell;
         return null;
     }
+
+    /// <summary>
+    /// A click on the level in edit mode at <paramref name="point"/>, with the clicked block's cell or null: the
+    /// brush fills an empty target or removes what it meets, the picker picks, the eraser removes. Each edit is one
+    /// undo step and empties the redo stack.
+    /// </summary>
+    public void OnRaycastHit(Vector3 point, BlockPosition? blockPosition)
+    {
+        CreatorPicker.UnPick();
+        BlockPosition cell = blockPosition ?? GetBlockPositionByPoint(point);
+        if (SelectedToolType == ToolType.Brush) BrushClick(cell);
+        else if (SelectedToolType == ToolType.Picker) CreatorPicker.Pick(cell);
+        else if (SelectedToolType == ToolType.Erase) ClearRedoWhen(CreatorErase.Erase(EvaluateBlockPositionBeforeErase(cell), false));
+    }
+
+    /// <summary>
+    /// A dragged rectangle on the edit layer: the brush fills it, or empties it when its first cell is filled; the
+    /// picker picks the first cell; the eraser empties it. One undo step.
+    /// </summary>
+    public void OnRaycastHit(Rect rect)
+    {
+        CreatorPicker.UnPick();
+        List<BlockPosition> cells = GetBlockPositionsByRect(rect);
+        if (cells.Count == 0) return;
+        if (SelectedToolType == ToolType.Brush) BrushRect(cells);
+        else if (SelectedToolType == ToolType.Picker) CreatorPicker.Pick(cells[0]);
+        else if (SelectedToolType == ToolType.Erase) ClearRedoWhen(CreatorErase.EraseRect(cells, false));
+    }
+
+    /// <summary>
+    /// The cell the brush acts on: a standing block goes on top of terrain, and a block standing on clicked terrain
+    /// is met first. Null, with a warning, when a standing block has nothing to stand on or no room above.
+    /// </summary>
+    public BlockPosition? EvaluateBlockPositionBeforeBrush(BlockPosition blockPosition, string brushingBlockType)
+    {
+        if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
+        if (Block.IsAboveTerrainBlockType(brushingBlockType, Game)) return StandingBrushTarget(blockPosition);
+        if (!Block.IsTerrain(brushingBlockType, Game) || !Block.IsTerrain(blockPosition.BlockType, Game)) return blockPosition;
+        BlockPosition? above = PickBlockPositionByPoint(blockPosition.Position, 1);
+        return above is not null && Block.IsAboveTerrainBlockType(above.BlockType, Game) ? above : blockPosition;
+    }
+
+    /// <summary>The cell the eraser acts on: the block standing on a terrain cell goes first, else the cell itself.</summary>
+    public BlockPosition EvaluateBlockPositionBeforeErase(BlockPosition blockPosition)
+    {
+        if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
+        if (!Block.IsTerrain(blockPosition.BlockType, Game)) return blockPosition;
+        BlockPosition? above = PickBlockPositionByPoint(blockPosition.Position, 1);
+        return above?.Block is not null && Block.IsAboveTerrainBlockType(above.BlockType, Game) ? above : blockPosition;
+    }
+
+    /// <summary>The undo records as text, oldest first.</summary>
+    public string Debug_DumpUndo() => CreatorUndoRedo.DumpUndo();
+
+    /// <summary>The redo records as text, top of the stack first.</summary>
+    public string Debug_DumpRedo() => CreatorUndoRedo.DumpRedo();
 
     /// <summary>
     /// Builds the level's blocks from <paramref name="levelData"/> after destroying the present ones. False when a
@@ -301,6 +372,65 @@ public partial class LevelCreator : BehaviourAware
     partial void ResetAllProgramBlocks();
 
     partial void StartNavigationRebuild();
+
+    private void BrushClick(BlockPosition cell)
+    {
+        if (SelectedBlockType is not string blockType)
+        {
+            ShowNoBlockTypeSelected();
+            return;
+        }
+        BlockPosition? target = EvaluateBlockPositionBeforeBrush(cell, blockType);
+        if (target is null) return;
+        if (target.BlockType is null)
+        {
+            if (CreatorBrush.Brush(target, blockType, false, null, PairBlockKey)) CreatorUndoRedo.ClearRedo();
+            else CreatorPicker.Pick(target);
+            return;
+        }
+        if (PairBlockKey is not null) App.LogWarning(Texts.Tags.Game, CannotBrushPairBlockText);
+        else ClearRedoWhen(CreatorErase.Erase(target, false));
+    }
+
+    private void BrushRect(List<BlockPosition> cells)
+    {
+        if (cells[0].BlockType is not null)
+        {
+            ClearRedoWhen(CreatorErase.EraseRect(cells, false));
+            return;
+        }
+        if (SelectedBlockType is null) ShowNoBlockTypeSelected();
+        else ClearRedoWhen(CreatorBrush.BrushRect(cells, SelectedBlockType, false));
+    }
+
+    private BlockPosition? StandingBrushTarget(BlockPosition cell)
+    {
+        if (cell.BlockType is null) return Refuse(CannotBrushOntoEmptyText);
+        if (!Block.IsTerrain(cell.BlockType, Game)) return cell;
+        BlockPosition? above = PickBlockPositionByPoint(cell.Position, 1);
+        if (above is null || (above.BlockType is not null && !Block.IsAboveTerrainBlockType(above.BlockType, Game)))
+            return Refuse(CannotBrushOntoFilledText);
+        return above;
+    }
+
+    private static BlockPosition? Refuse(string warning)
+    {
+        App.LogWarning(Texts.Tags.Game, warning);
+        return null;
+    }
+
+    private void ClearRedoWhen(bool changed)
+    {
+        if (changed) CreatorUndoRedo.ClearRedo();
+    }
+
+    private void ShowNoBlockTypeSelected()
+    {
+        Localization? localization = Localization.Instance;
+        string headline = localization?.GetText(ErrorKey) ?? ErrorKey;
+        string text = localization?.GetText(NoBlockTypeSelectedKey) ?? NoBlockTypeSelectedKey;
+        Game?.SetActiveInfoModal(true, InfoModal.InfoType.Default, headline, text, null);
+    }
 
     private List<BlockPosition> LayerList(int layer)
     {
