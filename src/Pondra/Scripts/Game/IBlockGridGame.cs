@@ -13,8 +13,10 @@ public interface IBlockGridGame
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
     Block.BlockClassEnum GetBlockClass(string? blockType);
 
-    /// <summary>Opens the message dialog with a headline and a text, or closes it.</summary>
-    void SetActiveInfoModal(bool active, InfoModal.InfoType infoType, string headline, string text, string[]? textArgs);
+    /// <summary>Opens the message dialog with a headline and a text, or closes it; a game without the dialog shows nothing.</summary>
+    void SetActiveInfoModal(bool active, InfoModal.InfoType infoType, string headline, string text, string[]? textArgs)
+    {
+    }
 
     /// <summary>A program-start block was placed (<paramref name="added"/> true) or removed.</summary>
     void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added);
