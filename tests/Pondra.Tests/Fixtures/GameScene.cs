@@ -64,6 +64,12 @@ namespace Pondra.Tests.Fixtures
         /// <summary>When false the preference store waits for <see cref="InitPrefs"/>.</summary>
         public bool InitializePrefs { get; set; } = true;
 
+        /// <summary>Adds overlays under the overlay manager's parent node; none by default.</summary>
+        public Action<RectTransform>? BuildOverlays { get; set; }
+
+        /// <summary>Adds nodes to each level scene after its block grid; none by default.</summary>
+        public Action? BuildLevelContent { get; set; }
+
         /// <summary>The educational tree's JSON; none by default.</summary>
         public string? TreeJson { get; set; }
 
@@ -137,6 +143,7 @@ namespace Pondra.Tests.Fixtures
             new SceneNode("LevelContent");
             Creator = new SceneNode("LevelCreator").AddComponent<LevelCreator>();
             Creator.ObjectRoot = new SceneNode("Objects").AddComponent<ObjectRoot>();
+            BuildLevelContent?.Invoke();
         }
 
         private static SceneNode BuildConsole()
@@ -176,6 +183,7 @@ namespace Pondra.Tests.Fixtures
             menu.Node.AddComponent<MenuScreen>();
             menu.Node.SetActive(false);
             RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
+            BuildOverlays?.Invoke(overlays);
             RectTransform modals = RectTransform.CreateNode("Modals", gui);
             Info = ModalTemplates.BuildInfoModal(modals);
             Prompt = ModalTemplates.BuildPromptModal(modals, true);

@@ -59,6 +59,12 @@ public class LevelGrid : BehaviourAware
     /// <summary>The index of the layer at the position's height, truncated toward zero.</summary>
     public static int GetLayerByPosition(Vector3 position) => (int)(position.Y / CellSize.Y);
 
+    /// <summary>Shows or hides the grid points, the children of the grid's node.</summary>
+    public void SetActiveGrid(bool active)
+    {
+        foreach (Platform.SceneNode point in Node.Children) point.SetActive(active);
+    }
+
     private static float ClampAxis(float value, float last) => Math.Min(Math.Max(value, 0f), last);
 
     // Candidates are floor(value) x cellSize, then one cell size more each; the first one within half a cell wins.

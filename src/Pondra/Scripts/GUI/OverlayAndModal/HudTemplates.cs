@@ -1,0 +1,213 @@
+using System.Numerics;
+using Orvan.Engine.Components.GUI;
+using Platform;
+using Platform.UI;
+using VectorGraphics;
+
+/// <summary>
+/// Builds the in-level overlay's scene nodes on the 1920 x 1080 reference canvas: the home and console buttons and
+/// the level's name and code at the top left, the play, edit and back switch at the top right, the creator's
+/// panels along the left and bottom edges, and the three programming panels on the right. The panels start hidden
+/// and the overlay's node starts inactive.
+/// </summary>
+public static class HudTemplates
+{
+    private static readonly Color Ink = Color.FromHex("#1E2430");
+    private static readonly Color Paper = Color.FromHex("#F4F1EA");
+    private static readonly Color PanelColor = new(0.12f, 0.15f, 0.21f, 0.82f);
+    private static readonly Color Accent = Color.FromHex("#3D7DD8");
+    private static readonly Color Green = Color.FromHex("#4CAF6A");
+    private static readonly Color Muted = Color.FromHex("#C8CDD5");
+
+    /// <summary>Builds the overlay under <paramref name="parent"/> (the overlay manager's parent node) and returns it.</summary>
+    public static HUD Build(RectTransform parent)
+    {
+        RectTransform root = RectTransform.CreateNode("HUD", parent);
+        root.StretchToParent();
+        var hud = root.Node.AddComponent<HUD>();
+        hud.HomeButton = RoundButton(root, "Home", new Vector2(0f, 1f), new Vector2(80f, -80f), "\u2302", Paper, Ink);
+        hud.HomeButton.OnClick.AddListener(hud.OnHomeClick);
+        hud.ConsoleButton = RoundButton(root, "Console", new Vector2(0f, 1f), new Vector2(200f, -80f), ">_", Muted, Ink);
+        hud.ConsoleButton.OnClick.AddListener(hud.OnConsoleClick_Debug);
+        hud.LevelName = Label(root, "LevelName", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 56f), new Vector2(280f, -52f), 40f, TextAnchor.MiddleLeft);
+        hud.LevelName.FontStyle = FontStyles.Bold;
+        hud.LevelName.Color = Paper;
+        hud.LevelCode = Label(root, "LevelCode", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 40f), new Vector2(280f, -104f), 26f, TextAnchor.MiddleLeft);
+        hud.LevelCode.Color = Muted;
+        hud.ScoreText = Label(root, "Score", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400f, 50f), new Vector2(-200f, -40f), 34f, TextAnchor.MiddleCenter);
+        hud.ScoreText.Color = Paper;
+        hud.PlayModeButton = BuildPlayModeToggle(root);
+        BuildCreatorPanels(root, hud);
+        BuildProgrammingPanels(root, hud);
+        hud.PickerUI = Panel(root, "PickerUI", new Vector2(0f), new Vector2(0f), new Vector2(260f, 90f), Vector2.Zero).Node;
+        hud.PickerUI.SetActive(false);
+        root.Node.SetActive(false);
+        return hud;
+    }
+
+    private static PlayModeToggle BuildPlayModeToggle(RectTransform root)
+    {
+        RectTransform rt = RectTransform.CreateNode("PlayModeButton", root);
+        rt.SetShape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(150f, 150f), new Vector2(-110f, -110f));
+        var toggle = rt.Node.AddComponent<PlayModeToggle>();
+        RectTransform face = RectTransform.CreateNode("Face", rt);
+        face.StretchToParent();
+        RoundedRectGraphic disc = face.Node.AddComponent<RoundedRectGraphic>();
+        disc.CornerRadius = 75f;
+        disc.CornerResolution = 16;
+        disc.Color = Green;
+        face.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -4f);
+        Button button = face.Node.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        button.OnClick.AddListener(toggle.OnClick);
+        RectTransform iconRect = RectTransform.CreateNode("Icon", face);
+        iconRect.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(84f, 84f), Vector2.Zero);
+        Image icon = iconRect.Node.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        toggle.Image = icon;
+        toggle.PlaySprite = HudIcons.Play();
+        toggle.EditSprite = HudIcons.Edit();
+        toggle.BackSprite = HudIcons.Back();
+        icon.Sprite = toggle.PlaySprite;
+        return toggle;
+    }
+
+    private static void BuildCreatorPanels(RectTransform root, HUD hud)
+    {
+        RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(420f, 100f), new Vector2(40f, -170f));
+        TextButton(files, "Save", "Save", 0, Accent, Paper);
+        TextButton(files, "Open", "Open", 1, Muted, Ink);
+        TextButton(files, "Metadata", "Info", 2, Muted, Ink);
+        hud.FilesPanel = files.Node;
+
+        RectTransform tools = Panel(root, "ToolsPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 380f), new Vector2(40f, -190f));
+        hud.PickerButton = ToolButton(tools, "Picker", "\u261D", 0);
+        hud.BrushButton = ToolButton(tools, "Brush", "\u270E", 1);
+        hud.EraseButton = ToolButton(tools, "Erase", "\u2717", 2);
+        hud.PickerButton.OnClick.AddListener(() => hud.OnToolSelected(hud.PickerButton, LevelCreator.ToolType.Picker, false));
+        hud.BrushButton.OnClick.AddListener(() => hud.OnToolSelected(hud.BrushButton, LevelCreator.ToolType.Brush, true));
+        hud.EraseButton.OnClick.AddListener(() => hud.OnToolSelected(hud.EraseButton, LevelCreator.ToolType.Erase, true));
+        hud.ToolsPanel = tools.Node;
+
+        RectTransform undo = Panel(root, "UndoRedoPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(280f, 100f), new Vector2(40f, 40f));
+        TextButton(undo, "Undo", "\u21B6", 0, Paper, Ink).OnClick.AddListener(hud.OnUndoClick);
+        TextButton(undo, "Redo", "\u21B7", 1, Paper, Ink).OnClick.AddListener(hud.OnRedoClick);
+        hud.UndoRedoPanel = undo.Node;
+
+        RectTransform layers = Panel(root, "LayerPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(420f, 100f), new Vector2(340f, 40f));
+        TextButton(layers, "LayerUp", "\u25B2", 0, Paper, Ink);
+        TextButton(layers, "LayerDown", "\u25BC", 1, Paper, Ink);
+        hud.GridCheckbox = CheckboxAt(layers, "Grid", 2);
+        hud.HideOtherLayersCheckbox = CheckboxAt(layers, "HideOtherLayers", 3);
+        hud.HideOtherLayersCheckbox.IsOn = false;
+        hud.LayerPanel = layers.Node;
+
+        RectTransform blocks = Panel(root, "BlocksPanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(900f, 140f), new Vector2(-350f, 40f));
+        hud.BlocksPanel = blocks.Node;
+        foreach (RectTransform panel in new[] { files, tools, undo, layers, blocks }) panel.Node.SetActive(false);
+    }
+
+    private static void BuildProgrammingPanels(RectTransform root, HUD hud)
+    {
+        RectTransform code = Panel(root, "CodePanel", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(440f, -420f), new Vector2(-500f, 160f));
+        code.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(440f, -400f), new Vector2(-170f, -40f));
+        TextLabel title = Label(code, "Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 60f), new Vector2(20f, -40f), 32f, TextAnchor.MiddleLeft);
+        title.Color = Paper;
+        title.Text = "Program";
+        RectTransform commands = Panel(root, "CommandsPanel", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(130f, -400f), Vector2.Zero);
+        commands.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(130f, -400f), new Vector2(-20f, -40f));
+        RectTransform player = Panel(root, "PlayerPanel", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(590f, 110f), new Vector2(-610f, 40f));
+        TextButton(player, "Run", "\u25B6", 0, Green, Paper);
+        TextButton(player, "Step", "\u23ED", 1, Paper, Ink);
+        TextButton(player, "Stop", "\u25A0", 2, Paper, Ink);
+        TextButton(player, "Rewind", "\u23EE", 3, Paper, Ink);
+        hud.CodePanel = code.Node;
+        hud.CommandsPanel = commands.Node;
+        hud.PlayerPanel = player.Node;
+        foreach (RectTransform panel in new[] { code, commands, player }) panel.Node.SetActive(false);
+    }
+
+    private static RectTransform Panel(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(anchorMin, anchorMax, Vector2.Zero, size, position);
+        RoundedRectGraphic back = rt.Node.AddComponent<RoundedRectGraphic>();
+        back.CornerRadius = 24f;
+        back.CornerResolution = 8;
+        back.Color = PanelColor;
+        return rt;
+    }
+
+    private static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, Color face, Color ink)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(anchor, anchor, new Vector2(0.5f), new Vector2(100f, 100f), position);
+        return Face(rt, glyph, face, ink, 50f, 52f);
+    }
+
+    private static Button TextButton(RectTransform panel, string name, string caption, int index, Color face, Color ink)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, panel);
+        rt.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 76f), new Vector2(16f + index * 136f, 0f));
+        return Face(rt, caption, face, ink, 18f, 34f);
+    }
+
+    private static Button ToolButton(RectTransform panel, string name, string glyph, int index)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, panel);
+        rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(88f, 88f), new Vector2(0f, -20f - index * 120f));
+        return Face(rt, glyph, Paper, Ink, 20f, 46f);
+    }
+
+    private static Button Face(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize)
+    {
+        RoundedRectGraphic shape = rt.Node.AddComponent<RoundedRectGraphic>();
+        shape.CornerRadius = radius;
+        shape.CornerResolution = 10;
+        shape.Color = face;
+        Button button = rt.Node.AddComponent<Button>();
+        button.TargetGraphic = shape;
+        RectTransform captionRect = RectTransform.CreateNode("Caption", rt);
+        captionRect.StretchToParent();
+        TextLabel label = captionRect.Node.AddComponent<TextLabel>();
+        label.Text = caption;
+        label.FontSize = fontSize;
+        label.Color = ink;
+        label.FontStyle = FontStyles.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return button;
+    }
+
+    private static Checkbox CheckboxAt(RectTransform panel, string name, int index)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, panel);
+        rt.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(16f + index * 100f, 0f));
+        RoundedRectGraphic box = rt.Node.AddComponent<RoundedRectGraphic>();
+        box.CornerRadius = 16f;
+        box.CornerResolution = 6;
+        box.Color = Paper;
+        RectTransform onRect = RectTransform.CreateNode("On", rt);
+        onRect.StretchToParent(14f, 14f, 14f, 14f);
+        RoundedRectGraphic on = onRect.Node.AddComponent<RoundedRectGraphic>();
+        on.CornerRadius = 10f;
+        on.Color = Accent;
+        RectTransform offRect = RectTransform.CreateNode("Off", rt);
+        offRect.StretchToParent(14f, 14f, 14f, 14f);
+        Image off = offRect.Node.AddComponent<Image>();
+        off.Color = Muted;
+        return rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
+    }
+
+    private static TextLabel Label(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position, float fontSize, TextAnchor alignment)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(anchorMin, anchorMax, new Vector2(0f, 0.5f), size, position);
+        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Color = Ink;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
