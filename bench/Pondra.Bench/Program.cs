@@ -5,7 +5,7 @@ using Orvan.Engine.Modules;
 using Platform;
 using Platform.Pathfinding;
 
-// A small timing harness for the characters: the flight graph build over an empty and a walled level, and frames
+// A small timing harness for the level block grid (its build, validation and save) and the characters: the flight graph build over an empty and a walled level, and frames
 // in which the craft flies its paths. Run it in Release: dotnet run -c Release --project bench/Pondra.Bench
 internal static class Program
 {
@@ -21,6 +21,7 @@ internal static class Program
     private static void Main()
     {
         EngineLog.WriteToConsole = false;
+        LevelGridBench.Run();
         using var host = new HeadlessHost();
         host.LoadScene("Level", _ =>
         {

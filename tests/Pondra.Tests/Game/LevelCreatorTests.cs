@@ -400,6 +400,19 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
+        public void An_overlay_shown_later_is_told_of_placements_from_the_next_frame_on()
+        {
+            EngineObject.DestroyImmediate(_scene.Overlay);
+            _scene.Place("grass", new Vector3(1f, 0f, 1f));
+            TestOverlay overlay = new SceneNode("Later HUD").AddComponent<TestOverlay>();
+
+            _scene.Host.Step();
+            _scene.Place("water", new Vector3(2f, 0f, 1f));
+
+            Assert.Equal(new[] { "brush water" }, overlay.Calls.ToArray());
+        }
+
+        [Fact]
         public void A_new_cell_prints_an_empty_type_and_zero_token_and_key()
         {
             var cell = new BlockPosition { Position = new Vector3(1f, 0.5f, 2f) };

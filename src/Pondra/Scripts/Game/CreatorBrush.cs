@@ -139,7 +139,7 @@ public class CreatorBrush
 
     private Vector3 NodePosition(string blockType, Vector3 position)
     {
-        if (Block.IsAboveTerrainBlockType(blockType, Game)) position.Y -= LevelGrid.CellSize.Y;
+        if (Block.IsAboveTerrainClass(_creator.ClassOf(blockType))) position.Y -= LevelGrid.CellSize.Y;
         return position;
     }
 

@@ -30,6 +30,9 @@ public partial class LevelCreator : BehaviourAware
     private IBlockGridGame? _game;
     private IBlockGridLevel? _level;
     private IBlockGridOverlay? _overlay;
+    private int _gameMissed = int.MinValue;
+    private int _levelMissed = int.MinValue;
+    private int _overlayMissed = int.MinValue;
 
     /// <summary>The brush: placement with and without undo.</summary>
     public CreatorBrush CreatorBrush { get; private set; } = null!;
@@ -64,24 +67,24 @@ public partial class LevelCreator : BehaviourAware
     /// <summary>The pending pair key: the next paired block placed becomes the partner.</summary>
     public int? PairBlockKey { get; set; }
 
-    /// <summary>The game module; found in the scene when not set.</summary>
+    /// <summary>The game module; found in the scene when not set (searched for at most once a frame while missing).</summary>
     public IBlockGridGame? Game
     {
-        get => Alive(_game) ? _game : _game = Engine.FindObjectOfType<IBlockGridGame>(true);
+        get => Resolve(ref _game, ref _gameMissed);
         set => _game = value;
     }
 
-    /// <summary>The live level; found in the scene when not set.</summary>
+    /// <summary>The live level; found in the scene when not set (searched for at most once a frame while missing).</summary>
     public IBlockGridLevel? Level
     {
-        get => Alive(_level) ? _level : _level = Engine.FindObjectOfType<IBlockGridLevel>(true);
+        get => Resolve(ref _level, ref _levelMissed);
         set => _level = value;
     }
 
-    /// <summary>The in-level overlay told of placements and removals; found in the scene when not set.</summary>
+    /// <summary>The in-level overlay told of placements and removals; found in the scene when not set (searched for at most once a frame while missing).</summary>
     public IBlockGridOverlay? Overlay
     {
-        get => Alive(_overlay) ? _overlay : _overlay = Engine.FindObjectOfType<IBlockGridOverlay>(true);
+        get => Resolve(ref _overlay, ref _overlayMissed);
         set => _overlay = value;
     }
 
@@ -505,6 +508,16 @@ public partial class LevelCreator : BehaviourAware
         PairBlockKey = cell.PairBlockKey,
         Angle = cell.Angle,
     };
+
+    private T? Resolve<T>(ref T? cached, ref int missedFrame) where T : class
+    {
+        if (Alive(cached)) return cached;
+        int frame = Engine.Clock.FrameCount;
+        if (missedFrame == frame) return null;
+        cached = Engine.FindObjectOfType<T>(true);
+        if (cached is null) missedFrame = frame;
+        return cached;
+    }
 
     private static bool Alive(object? service) => service is not null && (service is not EngineObject obj || obj.IsAlive);
 }

@@ -149,10 +149,13 @@ public partial class Block : BehaviourAware, ITriggerReceiver
     public static bool IsAboveTerrainBlockType(string? blockType, IBlockGridGame? game)
     {
         if (blockType is null) return false;
-        BlockClassEnum blockClass = ClassOf(blockType, game);
-        return blockClass is BlockClassEnum.Start or BlockClassEnum.Finish or BlockClassEnum.ProgramStart
-            or BlockClassEnum.Button or BlockClassEnum.Decorator;
+        return IsAboveTerrainClass(ClassOf(blockType, game));
     }
+
+    /// <summary>True for the classes that stand on a terrain cell.</summary>
+    internal static bool IsAboveTerrainClass(BlockClassEnum blockClass) =>
+        blockClass is BlockClassEnum.Start or BlockClassEnum.Finish or BlockClassEnum.ProgramStart
+            or BlockClassEnum.Button or BlockClassEnum.Decorator;
 
     /// <summary>True when the craft can pick the block up: a terrain block.</summary>
     public static bool CanBePickedUp(Block? block) => IsTerrain(block);
