@@ -384,6 +384,27 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
+        public void The_overlay_reaches_picks_undo_and_redo_through_the_creator()
+        {
+            IHudCreatorTools tools = Creator;
+            var picked = new List<BlockPosition?>();
+            tools.BlockPicked += cell => picked.Add(cell);
+            tools.BlockUnPicked += () => picked.Add(null);
+            Brush("grass", 1f, 0f, 1f);
+            Assert.False(tools.IsUndoEmpty);
+
+            Click(LevelCreator.ToolType.Picker, null, 1f, 0f, 1f);
+            tools.UnPick();
+            tools.Undo();
+            Assert.Null(TypeAt(1f, 0f, 1f));
+            tools.Redo();
+
+            Assert.Equal("grass", TypeAt(1f, 0f, 1f));
+            Assert.Equal(2, picked.Count);
+            Assert.Null(picked[1]);
+        }
+
+        [Fact]
         public void Deleting_picked_terrain_removes_the_block_standing_on_it_and_undo_restores_it()
         {
             Brush("grass", 1f, 0f, 1f);

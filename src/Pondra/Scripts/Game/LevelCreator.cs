@@ -12,7 +12,7 @@ using Platform.UI;
 /// The level block grid: the level's cells by layer. Builds the cells and their block objects from a level's data,
 /// saves them back, checks a level before it is played and switches it between edit and play mode.
 /// </summary>
-public partial class LevelCreator : BehaviourAware
+public partial class LevelCreator : BehaviourAware, IHudCreatorTools
 {
     /// <summary>The highest layer index: the whole part of (grid height - layer height) / layer height.</summary>
     public static readonly int MaxLayer = (int)((LevelGrid.GridMax.Y - LevelGrid.CellSize.Y) / LevelGrid.CellSize.Y);
@@ -66,6 +66,20 @@ public partial class LevelCreator : BehaviourAware
 
     /// <summary>The pending pair key: the next paired block placed becomes the partner.</summary>
     public int? PairBlockKey { get; set; }
+
+    event Action<BlockPosition>? IHudCreatorTools.BlockPicked
+    {
+        add => CreatorPicker.BlockPicked += value;
+        remove => CreatorPicker.BlockPicked -= value;
+    }
+
+    event Action? IHudCreatorTools.BlockUnPicked
+    {
+        add => CreatorPicker.BlockUnPicked += value;
+        remove => CreatorPicker.BlockUnPicked -= value;
+    }
+
+    bool IHudCreatorTools.IsUndoEmpty => CreatorUndoRedo.IsUndoEmpty;
 
     /// <summary>The game module; found in the scene when not set (searched for at most once a frame while missing).</summary>
     public IBlockGridGame? Game
@@ -221,6 +235,12 @@ public partial class LevelCreator : BehaviourAware
         BlockPosition? above = PickBlockPositionByPoint(blockPosition.Position, 1);
         return above?.Block is not null && Block.IsAboveTerrainBlockType(above.BlockType, Game) ? above : blockPosition;
     }
+
+    void IHudCreatorTools.Undo() => CreatorUndoRedo.Undo();
+
+    void IHudCreatorTools.Redo() => CreatorUndoRedo.Redo();
+
+    void IHudCreatorTools.UnPick() => CreatorPicker.UnPick();
 
     /// <summary>The undo records as text, oldest first.</summary>
     public string Debug_DumpUndo() => CreatorUndoRedo.DumpUndo();
