@@ -27,6 +27,7 @@ internal static class Program
             return host.Run();
         }
         if (options.Demo == "dialogs") { engine.Scenes.Register(DialogsDemo.SceneName, DialogsDemo.Build); engine.Scenes.LoadScene(DialogsDemo.SceneName); return host.Run(); }
+        if (options.Demo == "hud") { engine.Scenes.Register(HudDemo.SceneName, HudDemo.Build); engine.Scenes.LoadScene(HudDemo.SceneName); return host.Run(); }
         if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
         if (options.Demo == "characters") { engine.Scenes.Register(CharactersDemo.SceneName, CharactersDemo.Build); engine.Scenes.LoadScene(CharactersDemo.SceneName); return host.Run(); }
         if (options.Demo == "level") return LevelDemo.Run(host);

@@ -130,6 +130,27 @@ namespace Pondra.Tests.GUI.OverlayAndModal
         }
 
         [Fact]
+        public void OneBrushStrokeInTheCreatorMakesHomeAskAndUndoByKeyEmptiesTheHistory()
+        {
+            using var s = new HudScene();
+            s.Start(createMode: true);
+            LevelCreator creator = s.Game.Creator!;
+            Assert.True(creator.CreatorBrush.Brush(creator.GetBlockPositionByPoint(new System.Numerics.Vector3(3f, 0f, 2f)), "grass", false));
+
+            s.Hud.OnHomeClick();
+            s.Host.Step();
+            Assert.True(s.Scene.Modals.IsModalActive<PromptModal>());
+            s.Scene.Prompt.OnCancelClick();
+            s.Host.Step();
+
+            s.Tap(Key.U);
+            Assert.True(creator.CreatorUndoRedo.IsUndoEmpty);
+            s.Hud.OnHomeClick();
+            s.Host.Step(3);
+            Assert.Equal(App.ApplicationStateEnum.InMenu, s.Scene.App.CurrentState);
+        }
+
+        [Fact]
         public void SwitchingTheOverlayOffClosesAnOpenQuestionWithoutRunningItAndUnhooksTheKeys()
         {
             using var s = new HudScene();

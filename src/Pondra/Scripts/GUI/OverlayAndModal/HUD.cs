@@ -330,7 +330,7 @@ public class HUD : Overlay, IBlockGridOverlay
     /// </summary>
     public void OnHomeClick()
     {
-        bool unsaved = _game?.CreateMode == true && _creatorTools is { IsUndoEmpty: false };
+        bool unsaved = _game?.CreateMode == true && CreatorTools() is { IsUndoEmpty: false };
         if (!unsaved && !_metadataEdited)
         {
             App.Instance?.GoToMenu(null);
@@ -528,18 +528,20 @@ public class HUD : Overlay, IBlockGridOverlay
     /// <summary>Undoes the last creator edit while editing.</summary>
     public void OnUndoClick()
     {
-        if (_game?.EditMode != true || _creatorTools is null) return;
-        _creatorTools.Undo();
-        _creatorTools.UnPick();
+        IHudCreatorTools? tools = _game?.EditMode == true ? CreatorTools() : null;
+        if (tools is null) return;
+        tools.Undo();
+        tools.UnPick();
         SetActiveBlockButtons(null);
     }
 
     /// <summary>Redoes the last undone creator edit while editing.</summary>
     public void OnRedoClick()
     {
-        if (_game?.EditMode != true || _creatorTools is null) return;
-        _creatorTools.Redo();
-        _creatorTools.UnPick();
+        IHudCreatorTools? tools = _game?.EditMode == true ? CreatorTools() : null;
+        if (tools is null) return;
+        tools.Redo();
+        tools.UnPick();
     }
 
     /// <summary>True while the picker panel follows a picked block.</summary>
@@ -616,7 +618,7 @@ public class HUD : Overlay, IBlockGridOverlay
             _game.ProcedureCommandsChanged += OnProcedureCommandsChanged;
             _game.AlgorithmError += OnAlgorithmError;
             _game.PlayModeChanged += OnPlayModeChanged;
-            _creatorTools = _game.Creator as IHudCreatorTools;
+            _creatorTools = CreatorTools();
             if (_creatorTools is null) return;
             _creatorTools.BlockPicked += OnCreatorBlockPicked;
             _creatorTools.BlockUnPicked += OnCreatorBlockUnPicked;
@@ -703,6 +705,8 @@ public class HUD : Overlay, IBlockGridOverlay
     }
 
     private int CurrentProgramKey() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.CurrentProgramKey ?? 0;
+
+    private IHudCreatorTools? CreatorTools() => _game?.Creator as IHudCreatorTools;
 
     private static bool IsConsoleShown() => App.Instance?.Console?.IsActive == true;
 

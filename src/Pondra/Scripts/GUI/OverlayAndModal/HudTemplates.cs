@@ -27,7 +27,7 @@ public static class HudTemplates
         var hud = root.Node.AddComponent<HUD>();
         hud.HomeButton = RoundButton(root, "Home", new Vector2(0f, 1f), new Vector2(80f, -80f), "\u2302", Paper, Ink);
         hud.HomeButton.OnClick.AddListener(hud.OnHomeClick);
-        hud.ConsoleButton = RoundButton(root, "Console", new Vector2(0f, 1f), new Vector2(200f, -80f), ">_", Muted, Ink);
+        hud.ConsoleButton = RoundButton(root, "Console", new Vector2(0f, 1f), new Vector2(200f, -80f), ">", Muted, Ink);
         hud.ConsoleButton.OnClick.AddListener(hud.OnConsoleClick_Debug);
         hud.LevelName = Label(root, "LevelName", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 56f), new Vector2(280f, -52f), 40f, TextAnchor.MiddleLeft);
         hud.LevelName.FontStyle = FontStyles.Bold;
@@ -48,7 +48,7 @@ public static class HudTemplates
     private static PlayModeToggle BuildPlayModeToggle(RectTransform root)
     {
         RectTransform rt = RectTransform.CreateNode("PlayModeButton", root);
-        rt.SetShape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(150f, 150f), new Vector2(-110f, -110f));
+        Place(rt, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(150f, 150f), new Vector2(-110f, -110f));
         var toggle = rt.Node.AddComponent<PlayModeToggle>();
         RectTransform face = RectTransform.CreateNode("Face", rt);
         face.StretchToParent();
@@ -74,7 +74,7 @@ public static class HudTemplates
 
     private static void BuildCreatorPanels(RectTransform root, HUD hud)
     {
-        RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(420f, 100f), new Vector2(40f, -170f));
+        RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(424f, 100f), new Vector2(40f, -250f));
         TextButton(files, "Save", "Save", 0, Accent, Paper);
         TextButton(files, "Open", "Open", 1, Muted, Ink);
         TextButton(files, "Metadata", "Info", 2, Muted, Ink);
@@ -94,7 +94,7 @@ public static class HudTemplates
         TextButton(undo, "Redo", "\u21B7", 1, Paper, Ink).OnClick.AddListener(hud.OnRedoClick);
         hud.UndoRedoPanel = undo.Node;
 
-        RectTransform layers = Panel(root, "LayerPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(420f, 100f), new Vector2(340f, 40f));
+        RectTransform layers = Panel(root, "LayerPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(460f, 100f), new Vector2(340f, 40f));
         TextButton(layers, "LayerUp", "\u25B2", 0, Paper, Ink);
         TextButton(layers, "LayerDown", "\u25BC", 1, Paper, Ink);
         hud.GridCheckbox = CheckboxAt(layers, "Grid", 2);
@@ -109,28 +109,38 @@ public static class HudTemplates
 
     private static void BuildProgrammingPanels(RectTransform root, HUD hud)
     {
-        RectTransform code = Panel(root, "CodePanel", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(440f, -420f), new Vector2(-500f, 160f));
-        code.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(440f, -400f), new Vector2(-170f, -40f));
+        RectTransform code = Panel(root, "CodePanel", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(440f, -400f), Vector2.Zero);
+        Place(code, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(440f, -400f), new Vector2(-170f, -40f));
         TextLabel title = Label(code, "Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 60f), new Vector2(20f, -40f), 32f, TextAnchor.MiddleLeft);
         title.Color = Paper;
         title.Text = "Program";
         RectTransform commands = Panel(root, "CommandsPanel", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(130f, -400f), Vector2.Zero);
-        commands.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(130f, -400f), new Vector2(-20f, -40f));
+        Place(commands, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(130f, -400f), new Vector2(-20f, -40f));
         RectTransform player = Panel(root, "PlayerPanel", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(590f, 110f), new Vector2(-610f, 40f));
         TextButton(player, "Run", "\u25B6", 0, Green, Paper);
-        TextButton(player, "Step", "\u23ED", 1, Paper, Ink);
+        TextButton(player, "Step", "\u25B6|", 1, Paper, Ink);
         TextButton(player, "Stop", "\u25A0", 2, Paper, Ink);
-        TextButton(player, "Rewind", "\u23EE", 3, Paper, Ink);
+        TextButton(player, "Rewind", "|\u25C0", 3, Paper, Ink);
         hud.CodePanel = code.Node;
         hud.CommandsPanel = commands.Node;
         hud.PlayerPanel = player.Node;
         foreach (RectTransform panel in new[] { code, commands, player }) panel.Node.SetActive(false);
     }
 
+    // Vector shapes are drawn centred on their pivot, so each element keeps its pivot at its centre; the
+    // position is given for the corner named by <paramref name="pivot"/> and moved to the centre here.
+    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
+    {
+        Vector2 centre = new Vector2(0.5f) - pivot;
+        if (anchorMin.X != anchorMax.X) centre.X = 0f;
+        if (anchorMin.Y != anchorMax.Y) centre.Y = 0f;
+        rt.SetShape(anchorMin, anchorMax, new Vector2(0.5f), size, position + centre * size);
+    }
+
     private static RectTransform Panel(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
-        rt.SetShape(anchorMin, anchorMax, Vector2.Zero, size, position);
+        Place(rt, anchorMin, anchorMax, Vector2.Zero, size, position);
         RoundedRectGraphic back = rt.Node.AddComponent<RoundedRectGraphic>();
         back.CornerRadius = 24f;
         back.CornerResolution = 8;
@@ -141,21 +151,21 @@ public static class HudTemplates
     private static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, Color face, Color ink)
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
-        rt.SetShape(anchor, anchor, new Vector2(0.5f), new Vector2(100f, 100f), position);
+        Place(rt, anchor, anchor, new Vector2(0.5f), new Vector2(100f, 100f), position);
         return Face(rt, glyph, face, ink, 50f, 52f);
     }
 
     private static Button TextButton(RectTransform panel, string name, string caption, int index, Color face, Color ink)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
-        rt.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 76f), new Vector2(16f + index * 136f, 0f));
+        Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 76f), new Vector2(16f + index * 136f, 0f));
         return Face(rt, caption, face, ink, 18f, 34f);
     }
 
     private static Button ToolButton(RectTransform panel, string name, string glyph, int index)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
-        rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(88f, 88f), new Vector2(0f, -20f - index * 120f));
+        Place(rt, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(88f, 88f), new Vector2(0f, -20f - index * 120f));
         return Face(rt, glyph, Paper, Ink, 20f, 46f);
     }
 
@@ -182,7 +192,7 @@ public static class HudTemplates
     private static Checkbox CheckboxAt(RectTransform panel, string name, int index)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
-        rt.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(16f + index * 100f, 0f));
+        Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(288f + (index - 2) * 88f, 0f));
         RoundedRectGraphic box = rt.Node.AddComponent<RoundedRectGraphic>();
         box.CornerRadius = 16f;
         box.CornerResolution = 6;
@@ -202,7 +212,7 @@ public static class HudTemplates
     private static TextLabel Label(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position, float fontSize, TextAnchor alignment)
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
-        rt.SetShape(anchorMin, anchorMax, new Vector2(0f, 0.5f), size, position);
+        Place(rt, anchorMin, anchorMax, new Vector2(0f, 0.5f), size, position);
         TextLabel label = rt.Node.AddComponent<TextLabel>();
         label.FontSize = fontSize;
         label.Color = Ink;
