@@ -75,6 +75,9 @@ namespace Pondra.Tests.Fixtures
 
         public TestLauncher Launcher { get; } = new();
 
+        /// <summary>Registers more pooled templates before the game module first reads the pool; set it from the configuration.</summary>
+        public Action<Engine, SceneNodePool>? AddTemplates { get; set; }
+
         public App App { get; private set; } = null!;
 
         public PondraGame Game { get; private set; } = null!;
@@ -127,10 +130,11 @@ namespace Pondra.Tests.Fixtures
             var groups = new StringStringDictionary();
             groups["menuTune"] = "menu";
             groups["gameTune"] = "game";
-            Audio = Keep(new SceneNode("Audio")).AddComponent(new Audio { MusicClipLibrary = music, ClipGroups = groups });
+            Audio = Keep(new SceneNode("Audio")).AddComponent(new Audio { MusicClipLibrary = music, EffectClipLibrary = new StringAudioClipDictionary(), ClipGroups = groups });
             Pool = Keep(new SceneNode("Pool")).AddComponent<SceneNodePool>();
             Pool.TemplateMap["grass"] = Host.Engine.Templates.Register("grass", () => BlockTemplate(Block.BlockClassEnum.TerrainWalkable));
             Pool.TemplateMap["programStart"] = Host.Engine.Templates.Register("programStart", () => BlockTemplate(Block.BlockClassEnum.ProgramStart));
+            AddTemplates?.Invoke(Host.Engine, Pool);
             SceneNode gui = BuildInterface();
             if (AddConsole) App.AddDebugConsole(gui);
             var game = new PondraGame { LevelLauncher = Launcher };

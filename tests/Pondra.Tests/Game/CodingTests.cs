@@ -1,0 +1,240 @@
+using System.Linq;
+using System.Numerics;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.Game
+{
+    public class CodingTests
+    {
+        private static readonly Vector3 ProgramStartCell = new(2f, 0.5f, 1f);
+        private static readonly Vector3 GapCell = new(5f, 0f, 2f);
+
+        [Fact]
+        public void AutomaticRunStepsEachCommandAndTheEndAtLeastHalfASecondApartThenFinishes()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            level.Coding.AddCommand(0, CommandsEnum.Right);
+            level.Coding.AddCommand(1, CommandsEnum.Left);
+            level.Coding.AddCommand(2, CommandsEnum.Right);
+
+            level.Coding.RunAlgorithm(true);
+            Assert.True(scene.Host.StepUntil(() => events.Count("finished") > 0, 1000));
+
+            Assert.Equal(new[] { "running 0", "running 1", "running 2", "running 3", "finished", "exited" }, events.Events);
+            for (int i = 1; i < events.StepTimes.Count; i++) Assert.True(events.StepTimes[i] - events.StepTimes[i - 1] >= Coding.AlgorithmStepDurationSec - 1e-6);
+            Assert.False(level.InProgrammingMode);
+            Assert.Equal(new Vector3(1f, 0f, 0f), level.CurrentPlayerProgramLocalPosition);
+        }
+
+        [Fact]
+        public void NoStepRunsWhileTheGameIsPaused()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            level.Coding.AddCommand(0, CommandsEnum.Right);
+            level.Coding.AddCommand(1, CommandsEnum.Left);
+            level.Coding.RunAlgorithm(true);
+            scene.Game.OnGamePauseSet(true);
+
+            scene.Host.Step(200);
+
+            Assert.Equal(new[] { "running 0" }, events.Events);
+            scene.Game.OnGamePauseSet(false);
+            Assert.True(scene.Host.StepUntil(() => events.Count("finished") > 0, 1000));
+        }
+
+        [Fact]
+        public void SingleStepsAreGatedByTheStepClock()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            level.Coding.AddCommand(0, CommandsEnum.Right);
+            level.Coding.AddCommand(1, CommandsEnum.Left);
+
+            level.Coding.RunAlgorithm(false);
+            level.Coding.RunAlgorithm(false);
+
+            Assert.Equal(new[] { "running 0" }, events.Events);
+            Assert.Contains(("Game", "Next running time not triggered"), scene.Scene.Warnings);
+            scene.Host.StepSeconds(2.0);
+            level.Coding.RunAlgorithm(false);
+            Assert.Equal(new[] { "running 0", "running 1" }, events.Events);
+            Assert.Equal(2, level.Coding.CurrentAlgorithmRunPointer());
+        }
+
+        [Theory]
+        [InlineData(2f, 3)]
+        [InlineData(0f, 1)]
+        public void LeavingTheLevelGridStopsTheRunWithAnErrorAndTheNextRunRewindsFirst(float areaZ, int failingStep)
+        {
+            using var scene = new LiveLevelScene();
+            LevelData data = BuiltInLevels.Read(BuiltInLevels.Gap);
+            data.Meta!.ProgramPoints![BuiltInLevels.GapProgramKey].ProgramGridStart = new Vector3(4f, 0f, areaZ);
+            PondraLevel level = StartGapProgram(scene, data);
+            using var events = new ProgramEvents(scene.Game);
+            for (int i = 0; i < 3; i++) level.Coding.AddCommand(i, CommandsEnum.Down);
+
+            level.Coding.RunAlgorithm(true);
+            Assert.True(scene.Host.StepUntil(() => events.Count("error") > 0, 1000));
+            scene.Host.Step(100);
+
+            Assert.Equal(failingStep, events.Count("running"));
+            Assert.Equal(new[] { "stopped", "error null" }, events.Events.Skip(failingStep));
+            Assert.True(level.Coding.WasErrorLastRun);
+            Assert.True(level.InProgrammingMode);
+
+            bool? errorAtRerun = null;
+            scene.Game.StartRoutine(level.Coding.RewindAlgorithm(_ =>
+            {
+                errorAtRerun = level.Coding.WasErrorLastRun;
+                level.Coding.RunAlgorithm(true);
+            }, true, true));
+            Assert.True(scene.Host.StepUntil(() => events.Count("rewinded") > 0, 200));
+            Assert.False(errorAtRerun);
+            Assert.Equal(failingStep + 1, events.Count("running"));
+            Assert.Equal("running 0", events.Events[failingStep + 2]);
+        }
+
+        [Fact]
+        public void CrossingPairsStopTheRunWithTheCrossingContextAndLeaveProgrammingModeOpen()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Coding coding = level.Coding;
+            coding.AddCommand(0, CommandsEnum.Cycle);
+            coding.AddCommand(1, CommandsEnum.Cycle);
+            coding.UpdateCommandArg1(0, CommandsEnum.Cycle, "1");
+            coding.UpdateCommandArg1(1, CommandsEnum.Cycle, "1");
+            Assert.True(coding.MoveCommand(2, 3));
+
+            coding.RunAlgorithm(false);
+            scene.Host.Step(10);
+
+            Assert.Equal(new[] { "running 0", "stopped", "error crossing" }, events.Events);
+            Assert.True(coding.WasErrorLastRun);
+            Assert.True(level.InProgrammingMode);
+            Assert.Contains(("Game", "Algorithm has already finished"), scene.Scene.Warnings);
+        }
+
+        [Fact]
+        public void RewindPutsBackTheDroppedBlockAndTheCraftAndRebuildsTheNavigation()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Vector3 areaStart = level.Player!.PositionWithoutOffset;
+            level.Coding.AddCommand(0, CommandsEnum.Right);
+            level.Coding.AddCommand(1, CommandsEnum.Drop);
+            level.Coding.AddCommand(2, CommandsEnum.Left);
+            level.Coding.RunAlgorithm(true);
+            Assert.True(scene.Host.StepUntil(() => scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType is not null, 1000));
+            level.Coding.StopAlgorithm();
+            int rebuilds = scene.Grid.Rebuilds;
+
+            level.StartRoutine(level.Coding.RewindAlgorithm(null, true, false));
+            Assert.True(level.Coding.IsRewinding);
+            Assert.True(scene.Host.StepUntil(() => events.Count("rewinded") > 0, 100));
+            scene.Host.StepUntil(() => level.Player.IsAtTarget(), 400);
+
+            Assert.Null(scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType);
+            Assert.Equal(rebuilds + 1, scene.Grid.Rebuilds);
+            Assert.Equal(0, level.Coding.CurrentAlgorithmRunPointer());
+            Assert.Equal(Vector3.Zero, level.CurrentPlayerProgramLocalPosition);
+            Assert.True(Vector3.Distance(areaStart, level.Player.PositionWithoutOffset) < 0.2f);
+            Assert.False(level.Coding.IsRewinding);
+        }
+
+        [Fact]
+        public void RewindingAProgramThatNeverRanDoesNothing()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            bool called = false;
+
+            level.StartRoutine(level.Coding.RewindAlgorithm(_ => called = true, true, true));
+            scene.Host.Step(10);
+
+            Assert.False(called);
+            Assert.Empty(events.Events);
+            Assert.False(level.Coding.IsRewinding);
+        }
+
+        [Fact]
+        public void TheSameProgramStartWithinThreeSecondsSelectsItsProgramWithoutStartingItAgain()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = scene.Play(BuiltInLevels.Read(BuiltInLevels.Gap));
+            using var events = new ProgramEvents(scene.Game);
+            BlockPosition cell = scene.Scene.Creator!.GetBlockPositionByPoint(ProgramStartCell);
+
+            Assert.Equal(Vector3.Zero, level.Coding.OnProgramStartTriggered(cell, level.Player, out int key));
+            scene.Host.StepSeconds(1.0);
+            Assert.Null(level.Coding.OnProgramStartTriggered(cell, level.Player, out int again));
+            scene.Host.StepSeconds(2.5);
+            Assert.NotNull(level.Coding.OnProgramStartTriggered(cell, level.Player, out _));
+
+            Assert.Equal(BuiltInLevels.GapProgramKey, key);
+            Assert.Equal(key, again);
+            Assert.Equal(2, events.Count("started"));
+        }
+
+        [Fact]
+        public void RemovingAProgramStartDropsItsProgramAndItsAreaUnlessTheLevelHasEnded()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = scene.Play(BuiltInLevels.Read(BuiltInLevels.Gap));
+            LevelCreator creator = scene.Scene.Creator!;
+            Assert.Equal(new[] { BuiltInLevels.GapProgramKey }, level.Coding.GetAlgorithmKeys());
+
+            Assert.True(creator.CreatorErase.EraseWithoutUndo(creator.GetBlockPositionByPoint(ProgramStartCell), 5, out _));
+
+            Assert.Empty(level.Coding.GetAlgorithmKeys());
+            Assert.Equal(0, level.Coding.GetCurrentAlgorithmKey());
+            Assert.False(scene.Game.LevelData!.Meta!.ProgramPoints!.ContainsKey(BuiltInLevels.GapProgramKey));
+        }
+
+        [Fact]
+        public void OnlyASecondProcedureCallOrAnEditOfTheBodyTellsThatTheBodyChanged()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Coding coding = level.Coding;
+
+            Assert.True(coding.AddCommand(0, CommandsEnum.Procedure));
+            scene.Host.Step();
+            Assert.Empty(events.Events);
+
+            Assert.True(coding.AddCommand(1, CommandsEnum.Procedure));
+            Assert.Empty(events.Events);
+            scene.Host.Step();
+            Assert.Equal(new[] { "procedure" }, events.Events);
+            Assert.Equal(coding.GetCommandAtLine(0)!.PairId, coding.GetCommandAtLine(1)!.PairId);
+
+            coding.SetActiveProcedure(true);
+            Assert.True(coding.AddCommand(0, CommandsEnum.Right));
+            scene.Host.Step();
+            Assert.Equal(2, events.Count("procedure"));
+            Assert.Equal(CommandsEnum.Right, Assert.Single(coding.GetProcedureCommands()!).Type);
+            Assert.Equal(1, coding.RemoveCommand(0));
+            Assert.Equal(3, events.Count("procedure"));
+        }
+
+        private static PondraLevel StartGapProgram(LiveLevelScene scene, LevelData? data = null)
+        {
+            PondraLevel level = scene.Play(data ?? BuiltInLevels.Read(BuiltInLevels.Gap));
+            BlockPosition cell = scene.Scene.Creator!.GetBlockPositionByPoint(ProgramStartCell);
+            scene.Tap(cell.Block!.Node.Position);
+            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode && level.Player!.IsAtTarget() && !level.Player.InTransition && !level.IsBuildingNavigation, 600));
+            scene.Host.StepSeconds(0.6);
+            return level;
+        }
+    }
+}
