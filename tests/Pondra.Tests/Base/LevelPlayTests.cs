@@ -15,18 +15,17 @@ namespace Pondra.Tests.Base
             PondraLevel level = scene.Play(data);
             Assert.NotNull(level.Hero);
 
-            BlockPosition programStart = scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(2f, 0.5f, 1f));
-            scene.Tap(programStart.Block!.Node.Position);
+            scene.TapBlock(new Vector3(2f, 0.5f, 1f));
             Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 400));
             Assert.True(level.Coding.AddCommand(0, CommandsEnum.Right));
             Assert.True(level.Coding.AddCommand(1, CommandsEnum.Drop));
             scene.Host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400);
             level.Coding.RunAlgorithm(true);
             Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 400));
-            Assert.Equal("soil", scene.Scene.Creator.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f)).BlockType);
+            Assert.Equal("soil", scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f)).BlockType);
             scene.Host.StepUntil(() => !level.IsBuildingNavigation, 50);
 
-            scene.Tap(new Vector3(9f, 0f, 2f));
+            scene.TapBlock(new Vector3(9f, 0f, 2f));
             Assert.True(scene.Host.StepUntil(() => level.IsSuccessful, 2000));
             PondraLevelState state = (PondraLevelState)level.State!;
             Assert.Equal(new[] { data.Meta!.Code! }, state.LevelsDone);

@@ -8,23 +8,18 @@ using Platform.Physics;
 namespace Pondra.Tests.Fixtures
 {
     /// <summary>
-    /// The game's start-up scene with the real live level: the level scene holds the block grid, its queries with a
-    /// walkable surface and a flight graph, an overlay with a programming area and a level camera; blocks have
-    /// colliders on the "Walkable" and "Clickable" layers, finish and program starts have triggers, and the craft
-    /// and the hero come from their templates.
+    /// The game's start-up scene with the real live level, the game's block templates and the in-level overlay: the
+    /// level scene holds the block grid, its queries with a walkable surface and a flight graph, a programming area
+    /// and a level camera; the craft and the hero come from their templates.
     /// </summary>
     internal sealed class LiveLevelScene : IDisposable
     {
-        public const string WalkableLayer = "Walkable";
-        public const string ClickableLayer = "Clickable";
-
         public LiveLevelScene(Action<GameScene>? configure = null)
         {
-            if (Layers.NameToLayer(WalkableLayer) < 0) Layers.Define(8, WalkableLayer);
-            if (Layers.NameToLayer(ClickableLayer) < 0) Layers.Define(9, ClickableLayer);
             Scene = new GameScene(scene =>
             {
-                scene.AddTemplates = RegisterBlocks;
+                scene.AddTemplates = BlockTemplates.Register;
+                scene.BuildOverlays = overlays => Hud = HudTemplates.Build(overlays);
                 scene.BuildLevelContent = () => BuildLevel(scene);
                 configure?.Invoke(scene);
             });
@@ -44,7 +39,7 @@ namespace Pondra.Tests.Fixtures
 
         public TestLevelGrid Grid { get; private set; } = null!;
 
-        public TestHud Hud { get; private set; } = null!;
+        public HUD Hud { get; private set; } = null!;
 
         public Camera Camera { get; private set; } = null!;
 
@@ -56,56 +51,18 @@ namespace Pondra.Tests.Fixtures
             return Level;
         }
 
+        /// <summary>Taps the top of a cell's block, where a player sees it.</summary>
+        public void TapBlock(Vector3 cell)
+        {
+            Block block = Scene.Creator!.GetBlockPositionByPoint(cell).Block!;
+            Tap(block.Node.Position + new Vector3(0f, 0.55f, 0f));
+        }
+
         /// <summary>Taps the level where a world point shows on the screen.</summary>
         public void Tap(Vector3 worldPoint)
         {
             Vector3 screen = Camera.WorldToScreenPoint(worldPoint);
             Level.ClickAt(new Vector2(screen.X, screen.Y));
-        }
-
-        private static void RegisterBlocks(Engine engine, SceneNodePool pool)
-        {
-            Add(engine, pool, "grass", () => Terrain(Block.BlockClassEnum.TerrainWalkable));
-            Add(engine, pool, "soil", () => Terrain(Block.BlockClassEnum.TerrainWalkable));
-            Add(engine, pool, "start", () => Standing(Block.BlockClassEnum.Start, false, false));
-            Add(engine, pool, "finish", () => Standing(Block.BlockClassEnum.Finish, false, true));
-            Add(engine, pool, "programStart", () => Standing(Block.BlockClassEnum.ProgramStart, true, true));
-        }
-
-        private static void Add(Engine engine, SceneNodePool pool, string key, Func<SceneNode> build) =>
-            pool.TemplateMap[key] = engine.Templates.Register("live-" + key, build);
-
-        private static SceneNode Terrain(Block.BlockClassEnum blockClass)
-        {
-            var node = new SceneNode { LayerName = WalkableLayer };
-            BoxCollider box = node.AddComponent<BoxCollider>();
-            box.Size = new Vector3(1f, 0.5f, 1f);
-            box.Center = new Vector3(0f, -0.25f, 0f);
-            node.AddComponent<Block>().BlockClass = blockClass;
-            node.SetActive(false);
-            return node;
-        }
-
-        /// <summary>A block standing on terrain: a solid top on the "Clickable" layer when it can be tapped (the hero walks around it), a trigger when it reacts to the characters.</summary>
-        private static SceneNode Standing(Block.BlockClassEnum blockClass, bool tappable, bool trigger)
-        {
-            var node = new SceneNode { LayerName = ClickableLayer };
-            if (tappable)
-            {
-                BoxCollider tap = node.AddComponent<BoxCollider>();
-                tap.Size = new Vector3(0.8f, 0.1f, 0.8f);
-                tap.Center = new Vector3(0f, 0.05f, 0f);
-            }
-            if (trigger)
-            {
-                BoxCollider zone = node.AddComponent<BoxCollider>();
-                zone.IsTrigger = true;
-                zone.Size = new Vector3(0.6f, 2.2f, 0.6f);
-                zone.Center = new Vector3(0f, 1.1f, 0f);
-            }
-            node.AddComponent<TriggerBlock>().BlockClass = blockClass;
-            node.SetActive(false);
-            return node;
         }
 
         private void BuildLevel(GameScene scene)
@@ -114,13 +71,10 @@ namespace Pondra.Tests.Fixtures
             Grid = gridNode.AddComponent<TestLevelGrid>();
             Grid.Creator = scene.Creator!;
             Grid.Surface = gridNode.AddComponent<NavigationSurface>();
-            Grid.Surface.LayerMask = Layers.GetMask(WalkableLayer);
+            Grid.Surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
             Grid.Graph = gridNode.AddComponent<GraphBuilder>();
             Grid.Graph.Grid = Grid;
-            Hud = new SceneNode("HUD").AddComponent<TestHud>();
-            Hud.ProgrammingGrid = new SceneNode("ProgrammingGrid").AddComponent<ProgrammingGrid>();
-            Hud.ProgrammingGrid.PointPool = new GridPointPool();
-            Hud.Listen(scene.Game);
+            new SceneNode("ProgrammingGrid").AddComponent<ProgrammingGrid>().PointPool = new GridPointPool();
             var cameraNode = new SceneNode("LevelCamera") { Position = new Vector3(5f, 9f, -13f), Tag = "MainCamera" };
             cameraNode.LookAt(new Vector3(5f, 0f, 2f));
             Camera = cameraNode.AddComponent<Camera>();

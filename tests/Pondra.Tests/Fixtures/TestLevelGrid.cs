@@ -61,7 +61,7 @@ namespace Pondra.Tests.Fixtures
         {
             foreach (List<BlockPosition> list in Creator.BlockPositions.Values)
                 foreach (BlockPosition cell in list)
-                    if (cell.Block is { BlockClass: Block.BlockClassEnum.Start }) return cell.Block.Node.Position;
+                    if (cell.Block is { BlockClass: Block.BlockClassEnum.Start }) return cell.Position;
             return null;
         }
 

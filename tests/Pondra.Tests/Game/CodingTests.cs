@@ -230,8 +230,7 @@ namespace Pondra.Tests.Game
         private static PondraLevel StartGapProgram(LiveLevelScene scene, LevelData? data = null)
         {
             PondraLevel level = scene.Play(data ?? BuiltInLevels.Read(BuiltInLevels.Gap));
-            BlockPosition cell = scene.Scene.Creator!.GetBlockPositionByPoint(ProgramStartCell);
-            scene.Tap(cell.Block!.Node.Position);
+            scene.TapBlock(ProgramStartCell);
             Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode && level.Player!.IsAtTarget() && !level.Player.InTransition && !level.IsBuildingNavigation, 600));
             scene.Host.StepSeconds(0.6);
             return level;

@@ -16,7 +16,7 @@ using Platform.Physics;
 /// destinations, starts programs when the craft lands on a program-start block, leaves programming mode, reacts to
 /// the finish, checkpoint and cow blocks and ends the level, marking it finished in the saved progress.
 /// </summary>
-public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondraLevelInfo
+public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondraLevelInfo, IBlockTriggerLevel, IHudLevel
 {
     /// <summary>Real seconds between reaching the finish and the end of a successful level.</summary>
     public const float LevelEndingDurationSec = 5f;
@@ -32,7 +32,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     private Camera? _mainCamera;
     private Block? _lastClickedElevator;
     private PondraGame? _game;
-    private ILevelOverlay? _hud;
+    private HUD? _hud;
     private bool _isBuildingNavigation;
     private bool _inputsEnabled;
 
@@ -44,8 +44,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>The level scene's block grid, found when the level begins.</summary>
     public LevelCreator? Creator { get; private set; }
 
-    /// <summary>The level camera's mover; set by the camera's side when the level is made.</summary>
-    public ILevelCameraController? CamController { get; set; }
+    /// <summary>The level camera's mover, made with the level.</summary>
+    public CameraController? CamController { get; set; }
 
     /// <summary>The flying craft; none until spawned.</summary>
     public PlayerCharacter? Player { get; private set; }
@@ -88,6 +88,9 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>The overlay's programming area; null while there is no overlay.</summary>
     public ProgrammingGrid? ProgrammingGrid => Overlay?.ProgrammingGrid;
 
+    /// <summary>The runner's current program key.</summary>
+    public int CurrentProgramKey => Coding.GetCurrentAlgorithmKey();
+
     /// <summary>The block grid's operations on a built level: its own when it offers them, else any in the scene.</summary>
     public ILevelGridOperations? GridOperations => Creator as ILevelGridOperations ?? Engine.FindObjectOfType<ILevelGridOperations>(true);
 
@@ -111,12 +114,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>The hero's program position, when it is known.</summary>
     public Vector3? CurrentHeroProgramLocalPosition => Coding.CurrentHeroProgramLocalPosition;
 
-    private ILevelOverlay? Overlay
+    private HUD? Overlay
     {
         get
         {
-            if (_hud is EngineObject live && !live.IsAlive) _hud = null;
-            return _hud ??= Engine.FindObjectOfType<ILevelOverlay>(true);
+            if (_hud is not null && !_hud.IsAlive) _hud = null;
+            return _hud ??= Overlays.Instance?.GetOverlay<HUD>();
         }
     }
 
@@ -127,9 +130,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         base.OnCreated();
         _game = (Game as PondraGame) ?? Engine.FindObjectOfType<PondraGame>(true);
         if (_game is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(PondraGame)));
-        _hud = Engine.FindObjectOfType<ILevelOverlay>(true);
+        _hud = Overlays.Instance?.GetOverlay<HUD>();
         Coding = new Coding(_game, this);
         _inputActions = new InputActions();
+        CamController = new CameraController();
     }
 
     public override void OnFrame()
@@ -199,6 +203,9 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         return true;
     }
 
+    /// <summary>Makes the program of the key the runner's current one.</summary>
+    public void SetCurrentProgram(int programKey) => Coding.SetCurrentAlgorithm(programKey);
+
     /// <summary>Hides the programming area; a finished run rebuilds the navigation, an unfinished one is stopped and rewound.</summary>
     public void ExitProgrammingMode()
     {
@@ -219,7 +226,9 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// The program-start routine: the runner selects the block's program, the craft flies to the area's start and the
     /// hero makes room when it stands inside the area.
     /// </summary>
-    public IEnumerator OnProgramStartTriggered(BlockPosition blockPosition, Character? character)
+    public IEnumerator OnProgramStartTriggered(BlockPosition blockPosition, IBlockCraft player) => StartProgram(blockPosition, player as Character);
+
+    private IEnumerator StartProgram(BlockPosition blockPosition, Character? character)
     {
         ArgumentNullException.ThrowIfNull(blockPosition);
         if (blockPosition.Block is null || blockPosition.PairBlockKey is null)
@@ -240,12 +249,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     }
 
     /// <summary>The hero reached the finish: in create mode back to editing, else the level is marked finished and ends.</summary>
-    public void OnLevelFinishTriggered(Character? character)
+    public void OnLevelFinishTriggered(IBlockHero hero)
     {
         if (IsEnding || _game is null) return;
         if (_game.CreateMode)
         {
-            Overlay?.PressPlayModeButton();
+            Overlay?.PlayModeButton?.OnClick();
             return;
         }
         string? code = _game.LevelData?.Meta?.Code;
@@ -255,8 +264,16 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         _game.StartRoutine(_game.EndLevelAsync());
     }
 
+    /// <summary>The hero reached a checkpoint: it is pressed when it is linked to a program start.</summary>
+    public void OnCheckpointTriggered(CheckpointBlock checkpoint)
+    {
+        ArgumentNullException.ThrowIfNull(checkpoint);
+        if (checkpoint.Actionable is ProgramStartBlock) checkpoint.Press();
+        else App.LogWarning(Texts.Tags.Game, "No program start found.");
+    }
+
     /// <summary>The craft reached the cow: it takes it with its beam on, with taps off meanwhile.</summary>
-    public void OnCowTriggered(Block cow)
+    public void OnCowTriggered(CowBlock cow)
     {
         ArgumentNullException.ThrowIfNull(cow);
         PlayerHasInput = false;
@@ -267,12 +284,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     }
 
     /// <summary>The take animation ended: beam off, taps on, the cow back to the pool.</summary>
-    public void OnCowTaken(Block cow)
+    public void OnCowTaken(CowBlock cow)
     {
         ArgumentNullException.ThrowIfNull(cow);
         Player?.SetBeam(false);
         PlayerHasInput = true;
-        Orvan.Engine.Components.SceneNodes.SceneNodePool.Instance?.Set("cow", cow.Node, false);
+        Orvan.Engine.Components.SceneNodes.SceneNodePool.Instance?.Set(CowBlock.TemplateKey, cow.Node, false);
     }
 
     /// <summary>The program key of a program-start block at the position, entering a one-cell area for it when needed.</summary>
@@ -346,8 +363,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
 
     private void SetOverlayActive(bool active)
     {
-        if (Overlay is not Orvan.Engine.Components.GUI.Overlay overlay || Overlays.Instance is not Overlays overlays) return;
-        if (overlays.IsOverlayActive(overlay.GetType()) != active) overlays.SetOverlayActive(overlay.GetType(), active);
+        if (Overlays.Instance is not Overlays overlays || overlays.GetOverlay<HUD>() is null) return;
+        if (overlays.IsOverlayActive<HUD>() != active) overlays.SetOverlayActive<HUD>(active);
     }
 
     private void CollectSceneRootChildren()
@@ -522,12 +539,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     private void OnBlockClicked(Block block)
     {
         _lastClickedElevator = null;
-        if (block.BlockClass == Block.BlockClassEnum.ProgramStart)
+        if (block is ProgramStartBlock)
         {
             block.IsOn = true;
             if (block.IsOccupied && block.BlockPosition is not null)
             {
-                StartRoutine(OnProgramStartTriggered(block.BlockPosition, Player));
+                StartRoutine(StartProgram(block.BlockPosition, Player));
                 return;
             }
         }
