@@ -164,7 +164,7 @@ internal static class UiDemo
         outline.EffectDistance = new Vector2(2f, 2f);
         Image check = Box(box.RectTransform, "Check", Accent);
         check.RectTransform.StretchToParent(8f, 8f, 8f, 8f);
-        Toggle toggle = cell.Node.AddComponent<Toggle>();
+        Platform.UI.Toggle toggle = cell.Node.AddComponent<Platform.UI.Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
         toggle.IsOn = on;

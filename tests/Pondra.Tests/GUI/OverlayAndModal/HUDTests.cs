@@ -151,6 +151,33 @@ namespace Pondra.Tests.GUI.OverlayAndModal
         }
 
         [Fact]
+        public void AProductionBuildHidesTheConsoleButtonAndTheLevelsNameAndCode()
+        {
+            using var s = new HudScene();
+            s.Scene.Meta.IsProduction = true;
+            s.Start(createMode: false);
+            Assert.False(s.Hud.ConsoleButton!.Node.ActiveSelf);
+            Assert.Equal((string.Empty, string.Empty), (s.Hud.LevelName!.Text, s.Hud.LevelCode!.Text));
+        }
+
+        [Fact]
+        public void APickInTheCreatorShowsThePickerPanelAndAnUnpickHidesIt()
+        {
+            using var s = new HudScene();
+            s.Start(createMode: true);
+            LevelCreator creator = s.Game.Creator!;
+            BlockPosition cell = creator.GetBlockPositionByPoint(new System.Numerics.Vector3(3f, 0f, 2f));
+            Assert.True(creator.CreatorBrush.Brush(cell, "grass", false));
+
+            creator.CreatorPicker.Pick(cell);
+            Assert.True(s.Hud.PickerUI!.ActiveSelf);
+            Assert.True(s.Hud.IsPickerShown);
+            creator.CreatorPicker.UnPick();
+            Assert.False(s.Hud.PickerUI.ActiveSelf);
+            Assert.False(s.Hud.IsPickerShown);
+        }
+
+        [Fact]
         public void SwitchingTheOverlayOffClosesAnOpenQuestionWithoutRunningItAndUnhooksTheKeys()
         {
             using var s = new HudScene();
@@ -186,6 +213,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Level.IsSuccessful = true;
             s.Hud.OnLevelEnding();
             Assert.Equal(homeShown, s.Hud.HomeButton!.Node.ActiveSelf);
+            Assert.Single(new[] { "success01", "success02", "success03" }, c => s.Scene.Audio.GetAudioSourceByClipName(c, Audio.AudioType.Effect)?.IsPlaying == true);
             s.Hud.OnLevelEnded();
             Assert.True(s.Hud.HomeButton.Node.ActiveSelf);
         }
