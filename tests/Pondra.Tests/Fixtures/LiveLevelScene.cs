@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Platform;
+using Platform.Input;
 using Platform.Navigation;
 using Platform.Physics;
 
@@ -58,11 +59,17 @@ namespace Pondra.Tests.Fixtures
             Tap(block.Node.Position + new Vector3(0f, 0.55f, 0f));
         }
 
-        /// <summary>Taps the level where a world point shows on the screen.</summary>
+        /// <summary>Clicks the mouse where a world point shows on the screen, through the level's input.</summary>
         public void Tap(Vector3 worldPoint)
         {
             Vector3 screen = Camera.WorldToScreenPoint(worldPoint);
-            Level.ClickAt(new Vector2(screen.X, screen.Y));
+            ScriptedInputSource script = InputDevices.Of(Host.Engine).Script;
+            script.MoveMouse(screen.X, screen.Y);
+            Host.Step();
+            script.PressMouse();
+            Host.Step();
+            script.ReleaseMouse();
+            Host.Step();
         }
 
         private void BuildLevel(GameScene scene)

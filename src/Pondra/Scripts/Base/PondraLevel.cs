@@ -524,8 +524,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         ClickAt(CursorPosition);
     }
 
-    /// <summary>A tap on the level at a screen point: the tapped block sends the craft and the hero, or starts a program.</summary>
-    public void ClickAt(Vector2 screenPoint)
+    private void ClickAt(Vector2 screenPoint)
     {
         GridOperations?.ResetSwitches();
         Camera? camera = _mainCamera is { IsAlive: true } ? _mainCamera : Camera.Main(Engine);
