@@ -4,6 +4,7 @@ using Orvan.Engine.Serialization;
 using Platform.Audio;
 using Platform;
 using Platform.Input;
+using Platform.UI;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -88,7 +89,10 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             using var s = new HudScene();
             s.Start(createMode: false);
             HUD hud = s.Hud;
-            var cell = new BlockPosition { Position = new System.Numerics.Vector3(2f, 0.5f, 2f), PairBlockKey = 7 };
+            var cell = new BlockPosition { Position = new System.Numerics.Vector3(2f, 0.5f, 2f), PairBlockKey = 7, Block = new SceneNode("programStart").AddComponent<Block>() };
+            SceneNode highlight = hud.Node.Find("defaultHighlight")!;
+            Assert.False(highlight.ActiveSelf);
+            Assert.Equal(new System.Numerics.Vector3(-100f, -100f, 0f), hud.CommandsPlaceHolder!.Position);
 
             s.Game.OnProgramStarted(cell, 7);
 
@@ -98,6 +102,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.All(new[] { hud.PlayerPanel, hud.CommandsPanel, hud.CodePanel }, panel => Assert.True(panel!.ActiveSelf));
             Assert.Equal(PlayModeToggle.Mode.Back, hud.PlayModeButton!.CurrentMode);
             Assert.False(hud.HomeButton!.Node.ActiveSelf);
+            Assert.True(highlight.ActiveSelf);
 
             hud.PlayModeButton.OnClick();
             Assert.Equal("exit", s.Level.Calls[^1]);
@@ -105,6 +110,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Game.OnExitedProgramming();
             Assert.All(new[] { hud.PlayerPanel, hud.CommandsPanel, hud.CodePanel }, panel => Assert.False(panel!.ActiveSelf));
             Assert.True(hud.HomeButton.Node.ActiveSelf);
+            Assert.False(highlight.ActiveSelf);
             Assert.Equal(PlayModeToggle.Mode.Default, hud.PlayModeButton.CurrentMode);
         }
 
@@ -172,6 +178,10 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             creator.CreatorPicker.Pick(cell);
             Assert.True(s.Hud.PickerUI!.ActiveSelf);
             Assert.True(s.Hud.IsPickerShown);
+            s.Camera.Node.Position = new System.Numerics.Vector3(6f, 9f, -15f);
+            s.Host.Step();
+            System.Numerics.Vector3 screen = s.Camera.WorldToScreenPoint(cell.Position);
+            Assert.Equal(Canvas.ScreenToWorld(s.Host.Engine, new System.Numerics.Vector2(screen.X, screen.Y)), s.Hud.PickerUI.Position);
             creator.CreatorPicker.UnPick();
             Assert.False(s.Hud.PickerUI.ActiveSelf);
             Assert.False(s.Hud.IsPickerShown);

@@ -716,7 +716,7 @@ public class HUD : Overlay, IBlockGridOverlay
         Camera? camera = _mainCamera is not null && Alive(_mainCamera) ? _mainCamera : Camera.Main(Engine);
         if (camera is null) return;
         Vector3 screen = camera.WorldToScreenPoint(world);
-        PickerUI.Position = new Vector3(screen.X, screen.Y, 0f);
+        PickerUI.Position = Canvas.ScreenToWorld(Engine, new Vector2(screen.X, screen.Y));
     }
 
     private void GlideCodeContent()

@@ -39,10 +39,31 @@ public static class HudTemplates
         hud.PlayModeButton = BuildPlayModeToggle(root);
         BuildCreatorPanels(root, hud);
         BuildProgrammingPanels(root, hud);
+        hud.HighlightTemplate = Template("hudHighlight", () => new SceneNode("highlight").AddComponent<OutlineHighlight>().Node);
+        hud.CommandsPlaceHolderTemplate = Template("hudCommandsPlaceHolder", BuildPlaceHolder);
         hud.PickerUI = Panel(root, "PickerUI", new Vector2(0f), new Vector2(0f), new Vector2(260f, 90f), Vector2.Zero).Node;
         hud.PickerUI.SetActive(false);
         root.Node.SetActive(false);
         return hud;
+    }
+
+    // One registration per engine: a later overlay of the same engine shares the templates.
+    private static Template Template(string name, System.Func<SceneNode> build)
+    {
+        TemplateRegistry templates = Engine.Current.Templates;
+        return templates.Get(name) ?? templates.Register(name, build);
+    }
+
+    private static SceneNode BuildPlaceHolder()
+    {
+        RectTransform rt = RectTransform.CreateNode("placeHolder");
+        rt.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(HUD.CommandSquareDefaultWidth, HUD.CommandSquareDefaultWidth), Vector2.Zero);
+        RoundedRectGraphic shape = rt.Node.AddComponent<RoundedRectGraphic>();
+        shape.CornerRadius = 16f;
+        shape.CornerResolution = 6;
+        shape.Color = Paper.WithAlpha(0.35f);
+        shape.RaycastTarget = false;
+        return rt.Node;
     }
 
     private static PlayModeToggle BuildPlayModeToggle(RectTransform root)
