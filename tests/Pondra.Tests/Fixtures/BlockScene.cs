@@ -14,7 +14,7 @@ namespace Pondra.Tests.Fixtures
     /// </summary>
     internal sealed class BlockScene : IDisposable
     {
-        public BlockScene(Action<Engine, SceneNodePool>? registerTemplates = null)
+        public BlockScene(Action<Engine, SceneNodePool>? registerTemplates = null, Action<BlockScene>? addNodes = null)
         {
             Host = new HeadlessHost();
             Host.LoadScene("Level", _ =>
@@ -31,6 +31,7 @@ namespace Pondra.Tests.Fixtures
                 var creator = new SceneNode("LevelCreator");
                 Creator = creator.AddComponent<LevelCreator>();
                 Creator.ObjectRoot = Root;
+                addNodes?.Invoke(this);
             });
             Host.Step();
         }
@@ -60,7 +61,7 @@ namespace Pondra.Tests.Fixtures
         public void Dispose() => Host.Dispose();
 
         /// <summary>Plain templates of every class: terrain, start, finish, program start, door, switch, tree, and an animated crate.</summary>
-        private static void RegisterTestTemplates(Engine engine, SceneNodePool pool)
+        public static void RegisterTestTemplates(Engine engine, SceneNodePool pool)
         {
             Add(engine, pool, "grass", () => Make<Block>(Block.BlockClassEnum.TerrainWalkable));
             Add(engine, pool, "water", () => Make<Block>(Block.BlockClassEnum.TerrainNonWalkable));

@@ -10,7 +10,7 @@ using Platform.Input;
 /// and the creator's direction moves and layer offsets. The live level makes it, calls <see cref="Init"/> when the
 /// level begins, <see cref="Update"/> each frame and <see cref="Done"/> when the level ends.
 /// </summary>
-public class CameraController
+public class CameraController : ILevelGridCamera
 {
     private const float GlideMinDistance = 1f;
     private const float GlideEndSquaredDistance = 0.0025f;
