@@ -65,6 +65,15 @@ namespace Pondra.Tests.Fixtures
             Host.Step();
         }
 
+        /// <summary>Holds a key for a quarter of a second, long enough for a hold action.</summary>
+        public void Hold(Key key)
+        {
+            Script.PressKey(key);
+            Host.StepSeconds(0.25);
+            Script.ReleaseKey(key);
+            Host.Step();
+        }
+
         public static LevelData NewLevel() => new()
         {
             Meta = new LevelMetadata

@@ -182,6 +182,12 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Host.Step();
             System.Numerics.Vector3 screen = s.Camera.WorldToScreenPoint(cell.Position);
             Assert.Equal(Canvas.ScreenToWorld(s.Host.Engine, new System.Numerics.Vector2(screen.X, screen.Y)), s.Hud.PickerUI.Position);
+            s.Hold(Key.W);
+            s.Hold(Key.D);
+            Assert.Equal(new System.Numerics.Vector3(4f, 0f, 3f), creator.SelectedBlockPosition!.Position);
+            Assert.Equal("grass", creator.SelectedBlockPosition.BlockType);
+            Assert.Null(cell.Block);
+
             creator.CreatorPicker.UnPick();
             Assert.False(s.Hud.PickerUI.ActiveSelf);
             Assert.False(s.Hud.IsPickerShown);

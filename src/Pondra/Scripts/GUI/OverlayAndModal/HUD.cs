@@ -544,6 +544,18 @@ public class HUD : Overlay, IBlockGridOverlay
         tools.UnPick();
     }
 
+    /// <summary>Moves the picked block one cell along -x; the panel follows it.</summary>
+    public void OnPickerMoveLeftClick() => MovePicked(new Vector3(-1f, 0f, 0f));
+
+    /// <summary>Moves the picked block one cell along +x; the panel follows it.</summary>
+    public void OnPickerMoveRightClick() => MovePicked(new Vector3(1f, 0f, 0f));
+
+    /// <summary>Moves the picked block one cell along +z; the panel follows it.</summary>
+    public void OnPickerMoveUpClick() => MovePicked(new Vector3(0f, 0f, 1f));
+
+    /// <summary>Moves the picked block one cell along -z; the panel follows it.</summary>
+    public void OnPickerMoveDownClick() => MovePicked(new Vector3(0f, 0f, -1f));
+
     /// <summary>True while the picker panel follows a picked block.</summary>
     public bool IsPickerShown => _lastPickedWorldPosition is not null;
 
@@ -565,6 +577,20 @@ public class HUD : Overlay, IBlockGridOverlay
 
     private void OnPickerMoveInputPerformed(InputCallbackContext context)
     {
+        if (IsConsoleShown() || _game?.EditMode != true) return;
+        Vector2 move = context.ReadValue<Vector2>();
+        if (move.X < 0f) OnPickerMoveLeftClick();
+        if (move.X > 0f) OnPickerMoveRightClick();
+        if (move.Y > 0f) OnPickerMoveUpClick();
+        if (move.Y < 0f) OnPickerMoveDownClick();
+    }
+
+    private void MovePicked(Vector3 offset)
+    {
+        LevelCreator? creator = _game?.Creator;
+        if (creator is null) return;
+        BlockPosition? moved = creator.CreatorPicker.PickerMove(creator.SelectedBlockPosition, offset, false);
+        if (moved is not null) creator.CreatorPicker.Pick(moved);
     }
 
     private void SelectToolByKey(Button? button, LevelCreator.ToolType toolType, bool unPick)
