@@ -197,6 +197,20 @@ namespace Pondra.Tests.GUI
         }
 
         [Fact]
+        public void Without_a_camera_mover_of_its_own_the_grid_moves_the_live_level_camera()
+        {
+            using var live = new LiveLevelScene();
+            PondraLevel level = live.Play(BuiltInLevels.Read(BuiltInLevels.Gap));
+            LevelGrid grid = new SceneNode("LevelGrid").AddComponent<LevelGrid>();
+            Vector3 before = level.CamController!.GetCameraPosition();
+
+            grid.SetLayer(4);
+
+            Assert.Same(level.CamController, grid.CameraController);
+            Assert.Equal(before with { Y = 11f }, level.CamController.GetCameraPosition());
+        }
+
+        [Fact]
         public void An_arrow_key_moves_the_camera_until_it_is_let_go()
         {
             var camera = new CameraController();

@@ -45,6 +45,8 @@ public class LevelGrid : BehaviourAware
     private Vector3? _gridHoldCurrent;
     private SceneNode? _quad;
     private IBlockGridGame? _game;
+    private ILevelGridCamera? _cameraController;
+    private PondraLevel? _level;
 
     /// <summary>One grid point, placed at every cell corner of the ground layer.</summary>
     public Template? GridPointTemplate { get; set; }
@@ -55,8 +57,12 @@ public class LevelGrid : BehaviourAware
     /// <summary>The camera through which the pointer is cast.</summary>
     public Camera? Cam { get; set; }
 
-    /// <summary>The live level's camera mover; the live level sets it. Without one the camera does not move.</summary>
-    public ILevelGridCamera? CameraController { get; set; }
+    /// <summary>The camera mover; when not set, the live level's. Without one the camera does not move.</summary>
+    public ILevelGridCamera? CameraController
+    {
+        get => _cameraController ?? LiveLevel?.CamController;
+        set => _cameraController = value;
+    }
 
     /// <summary>The game module, asked for the edit mode; found in the scene when not set.</summary>
     public IBlockGridGame? Game
@@ -122,6 +128,7 @@ public class LevelGrid : BehaviourAware
     {
         base.OnEnabled();
         Subscribe(true);
+        _level = LiveLevel;
         if (Node.Children.Count == 0) BuildGridPoints();
     }
 
@@ -235,6 +242,8 @@ public class LevelGrid : BehaviourAware
             for (float x = CellFirstPosition.X; x <= GridMax.X; x += CellSize.X)
                 GridPointTemplate.Instantiate(new Vector3(x, 0f, z), rotation, Node);
     }
+
+    private PondraLevel? LiveLevel => _level is not null && _level.IsAlive ? _level : _level = Engine.FindObjectOfType<PondraLevel>(true);
 
     private bool InEditMode => Game?.EditMode == true;
 
