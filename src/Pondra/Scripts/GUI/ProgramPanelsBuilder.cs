@@ -1,0 +1,316 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+using VectorGraphics;
+
+/// <summary>
+/// Builds the programming panels under the in-level overlay's node, laid out on the 1920x1080 reference canvas:
+/// the run controls along the top, the command palette on the left, the program list beside it, and the templates
+/// of the command blocks (one colour and icon per command kind), the pair end block, the placeholder, the argument
+/// dropdowns and the delete icon.
+/// </summary>
+public static class ProgramPanelsBuilder
+{
+    /// <summary>Side of a command block.</summary>
+    public const float BlockSize = 90f;
+
+    private static readonly Color Ink = Color.FromHex("#1E2430");
+    private static readonly Color Paper = Color.FromHex("#F4F1EA");
+    private static readonly Color PanelColor = Color.FromHex("#2C3444");
+    private static readonly Color ListColor = Color.FromHex("#3A4458");
+
+    /// <summary>Builds the panels and templates under <paramref name="overlay"/> and returns their <see cref="ProgramPanels"/>.</summary>
+    public static ProgramPanels Build(RectTransform overlay)
+    {
+        Engine engine = overlay.Engine;
+        ProgramPanels panels = overlay.Node.GetComponent<ProgramPanels>() ?? overlay.Node.AddComponent<ProgramPanels>();
+        panels.PlayerPanel = BuildPlayerPanel(overlay, panels).Node;
+        BuildCommandsPanel(overlay, panels);
+        BuildCodePanel(overlay, panels);
+        panels.CodeContentTemplate = Register(engine, "codeContent", BuildCodeContent);
+        panels.VoidCommandTemplate = Register(engine, "voidCommand", () => BuildBlock(CommandsEnum.Unknown));
+        panels.CommandDropdownTemplate = Register(engine, "commandDropdown", BuildDropdown);
+        panels.DestroyCommandIconTemplate = Register(engine, CommandDraggable.DestroyCommandIconKey, BuildDestroyIcon);
+        panels.CommandsPlaceHolder = BuildPlaceHolder(overlay);
+        foreach (CommandsEnum type in CommandBlockStyle.Commands)
+        {
+            CommandsEnum command = type;
+            string name = CommandBlockStyle.TemplateName(command);
+            panels.CommandsDictionary[name] = Register(engine, name, () => BuildBlock(command));
+        }
+        return panels;
+    }
+
+    /// <summary>Builds the run controls; filled with their buttons by <see cref="CodePlayerPanel"/>.</summary>
+    private static RectTransform BuildPlayerPanel(RectTransform overlay, ProgramPanels panels)
+    {
+        RectTransform panel = Place(overlay, "PlayerPanel", 20f, 20f, 620f, 110f);
+        Backdrop(panel, PanelColor, 24f);
+        HorizontalLayoutGroup row = panel.Node.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(15, 15, 10, 10);
+        row.Spacing = 16f;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        CodePlayerPanel player = panel.Node.AddComponent<CodePlayerPanel>();
+        player.CodePlayButtonImage = RunButton(panel, "Run", "\u25B6", panels.OnPlayClick);
+        player.CodePlayStepButtonImage = RunButton(panel, "Step", "\u25B6\u258F", panels.OnNextClick);
+        RunButton(panel, "Stop", "\u25A0", panels.OnStopClick);
+        RunButton(panel, "Rewind", "\u21BA", panels.OnRewindClick);
+        RunButton(panel, "Delete", "\u2716", panels.OnDeleteProgramClick);
+        panels.CodePlayerPanel = player;
+        return panel;
+    }
+
+    private static Image RunButton(RectTransform row, string name, string glyph, System.Action click)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, row);
+        LayoutElement size = rt.Node.AddComponent<LayoutElement>();
+        size.PreferredWidth = BlockSize;
+        size.PreferredHeight = BlockSize;
+        Image face = Rounded(rt, Color.White, 20f);
+        Button button = rt.Node.AddComponent<Button>();
+        button.OnClick.AddListener(() => click());
+        Label(Stretch(rt), glyph, 46f, Ink).FontStyle = Platform.UI.FontStyles.Bold;
+        return face;
+    }
+
+    private static void BuildCommandsPanel(RectTransform overlay, ProgramPanels panels)
+    {
+        const float height = 910f;
+        RectTransform panel = Place(overlay, "CommandsPanel", 20f, 150f, 130f, height);
+        Backdrop(panel, PanelColor, 24f);
+        RectTransform content = RectTransform.CreateNode("CommandsPanelContent", panel);
+        content.SetShape(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, height), Vector2.Zero);
+        GridLayoutGroup grid = content.Node.AddComponent<GridLayoutGroup>();
+        grid.Padding = new RectOffset(20, 20, 20, 20);
+        grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
+        grid.ConstraintCount = 1;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        panels.CommandsPanel = panel.Node;
+        panels.CommandsPanelContent = content;
+    }
+
+    private static void BuildCodePanel(RectTransform overlay, ProgramPanels panels)
+    {
+        RectTransform panel = Place(overlay, "CodePanel", 170f, 150f, 760f, 910f);
+        Backdrop(panel, PanelColor, 24f);
+        RectTransform viewport = RectTransform.CreateNode("CodePanelViewport", panel);
+        viewport.StretchToParent(12f, 12f, 12f, 12f);
+        Image back = viewport.Node.AddComponent<Image>();
+        back.Color = ListColor;
+        viewport.Node.AddComponent<Mask>();
+        ScrollRect scroll = viewport.Node.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        viewport.Node.AddComponent<DropZone>();
+        ScrollStrip(viewport, "ScrollTop", true);
+        ScrollStrip(viewport, "ScrollBottom", false);
+        RectTransform pointer = RectTransform.CreateNode("AlgorithmPointer", viewport);
+        pointer.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, 110f), Vector2.Zero);
+        Image pointerImage = pointer.Node.AddComponent<Image>();
+        pointerImage.RaycastTarget = false;
+        pointer.Node.SetActive(false);
+        panels.CodePanel = panel.Node;
+        panels.CodePanelViewportScrollRect = scroll;
+        panels.AlgorithmPointer = pointerImage;
+    }
+
+    private static void ScrollStrip(RectTransform viewport, string name, bool top)
+    {
+        RectTransform strip = RectTransform.CreateNode(name, viewport);
+        float y = top ? 1f : 0f;
+        strip.SetShape(new Vector2(0f, y), new Vector2(1f, y), new Vector2(0.5f, y), new Vector2(0f, 36f), Vector2.Zero);
+        strip.Node.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        strip.Node.AddComponent<ScrollZone>().Top = top;
+    }
+
+    private static SceneNode BuildCodeContent()
+    {
+        RectTransform content = RectTransform.CreateNode("codeContent");
+        content.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        VerticalLayoutGroup list = content.Node.AddComponent<VerticalLayoutGroup>();
+        list.Padding = new RectOffset(170, 20, 15, 15);
+        list.Spacing = ProgramPanels.SingleCommandHeight - BlockSize;
+        list.ChildForceExpandWidth = false;
+        list.ChildForceExpandHeight = false;
+        ContentSizeFitterFlexible fitter = content.Node.AddComponent<ContentSizeFitterFlexible>();
+        fitter.HorizontalFit = ContentSizeFitterFlexible.FitMode.Off;
+        fitter.CellSize = new Vector2(0f, ProgramPanels.SingleCommandHeight);
+        fitter.LayoutGroup = list;
+        return content.Node;
+    }
+
+    /// <summary>A command block: a rounded square in the kind's colour with its icon and word, and a row for dropdowns.</summary>
+    private static SceneNode BuildBlock(CommandsEnum type)
+    {
+        RectTransform block = RectTransform.CreateNode(CommandBlockStyle.TemplateName(type));
+        block.SizeDelta = new Vector2(BlockSize, BlockSize);
+        LayoutElement size = block.Node.AddComponent<LayoutElement>();
+        size.PreferredWidth = BlockSize;
+        size.PreferredHeight = BlockSize;
+        Image back = Rounded(Stretch(block, "Back"), CommandBlockStyle.ColorOf(type), 22f);
+        block.Node.AddComponent<CanvasGroup>();
+        Shadow shadow = block.Node.AddComponent<Shadow>();
+        shadow.EffectDistance = new Vector2(6f, -6f);
+        shadow.Enabled = false;
+        CommandBlockStyle.DrawIcon(block, type);
+        RectTransform row = RectTransform.CreateNode("Content", block);
+        row.SetShape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, BlockSize), new Vector2(10f, 0f));
+        HorizontalLayoutGroup rowLayout = row.Node.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.Spacing = CommandDropdown.CommandSpacing;
+        rowLayout.ChildForceExpandWidth = false;
+        rowLayout.ChildForceExpandHeight = false;
+        CommandDraggableCopy copy = block.Node.AddComponent<CommandDraggableCopy>();
+        copy.CommandType = type;
+        copy.BgImage = back;
+        copy.Content = rowLayout;
+        return block.Node;
+    }
+
+    private static SceneNode BuildDropdown()
+    {
+        RectTransform root = RectTransform.CreateNode("commandDropdown");
+        root.SizeDelta = new Vector2(BlockSize, BlockSize);
+        LayoutElement size = root.Node.AddComponent<LayoutElement>();
+        size.PreferredWidth = BlockSize;
+        size.PreferredHeight = BlockSize;
+        CommandDropdown dropdown = root.Node.AddComponent<CommandDropdown>();
+        dropdown.BackImage = Rounded(root, Paper, 18f);
+        dropdown.Shadow = root.Node.AddComponent<Shadow>();
+        dropdown.Shadow.Enabled = false;
+        dropdown.Button = root.Node.AddComponent<Button>();
+        dropdown.Button.OnClick.AddListener(dropdown.OnClick);
+        RectTransform front = RectTransform.CreateNode("Front", root);
+        front.StretchToParent(14f, 14f, 14f, 14f);
+        dropdown.FrontImage = front.Node.AddComponent<Image>();
+        dropdown.FrontImage.RaycastTarget = false;
+        dropdown.FrontImage.Enabled = false;
+        dropdown.Text = Label(Stretch(root), string.Empty, 44f, Ink);
+        dropdown.Text.FontStyle = Platform.UI.FontStyles.Bold;
+        RectTransform arrow = RectTransform.CreateNode("Arrow", root);
+        arrow.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(22f, 14f), new Vector2(0f, 4f));
+        RegularPolygonGraphic arrowShape = arrow.Node.AddComponent<RegularPolygonGraphic>();
+        arrowShape.Corners = 3;
+        arrowShape.OffsetAngle = 180f;
+        arrowShape.Color = Ink;
+        arrowShape.RaycastTarget = false;
+        dropdown.ArrowImage = arrowShape;
+        BuildOptionList(root, dropdown);
+        return root.Node;
+    }
+
+    private static void BuildOptionList(RectTransform root, CommandDropdown dropdown)
+    {
+        RectTransform list = RectTransform.CreateNode("Options", root);
+        list.SetShape(Vector2.Zero, Vector2.Zero, new Vector2(0f, 1f), new Vector2(110f, 610f), new Vector2(-10f, -6f));
+        Canvas canvas = list.Node.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = 10;
+        list.Node.AddComponent<GraphicRaycaster>();
+        Backdrop(list, Ink, 18f);
+        dropdown.ContentShadow = list.Node.AddComponent<Shadow>();
+        dropdown.Layout = list.Node.AddComponent<LayoutElement>();
+        dropdown.Layout.IgnoreLayout = true;
+        GridLayoutGroup grid = list.Node.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(BlockSize, BlockSize);
+        grid.Spacing = new Vector2(CommandDropdown.CommandSpacing, CommandDropdown.CommandSpacing);
+        grid.Padding = new RectOffset(10, 10, 10, 10);
+        grid.ConstraintCount = 1;
+        dropdown.LayoutGroup = grid;
+        dropdown.DropdownItemTemplate = Register(root.Engine, "commandDropdownItem", BuildDropdownItem);
+        list.Node.SetActive(false);
+    }
+
+    private static SceneNode BuildDropdownItem()
+    {
+        RectTransform root = RectTransform.CreateNode("commandDropdownItem");
+        root.SizeDelta = new Vector2(BlockSize, BlockSize);
+        CommandDropdownItem item = root.Node.AddComponent<CommandDropdownItem>();
+        item.BackImage = Rounded(root, Paper, 18f);
+        RectTransform front = RectTransform.CreateNode("Front", root);
+        front.StretchToParent(14f, 14f, 14f, 14f);
+        item.FrontImage = front.Node.AddComponent<Image>();
+        item.FrontImage.RaycastTarget = false;
+        item.Text = Label(Stretch(root), string.Empty, 40f, Ink);
+        item.Text.FontStyle = Platform.UI.FontStyles.Bold;
+        root.Node.AddComponent<Button>().OnClick.AddListener(item.OnClick);
+        return root.Node;
+    }
+
+    private static RectTransform BuildPlaceHolder(RectTransform overlay)
+    {
+        RectTransform holder = RectTransform.CreateNode("commandsPlaceHolder", overlay);
+        holder.SizeDelta = new Vector2(BlockSize, BlockSize);
+        LayoutElement size = holder.Node.AddComponent<LayoutElement>();
+        size.PreferredWidth = BlockSize;
+        size.PreferredHeight = BlockSize;
+        Image image = Rounded(holder, new Color(1f, 1f, 1f, 0.35f), 22f);
+        image.RaycastTarget = false;
+        holder.Node.Position = new Vector3(-100f, -100f, 0f);
+        holder.Node.SetActive(false);
+        return holder;
+    }
+
+    private static SceneNode BuildDestroyIcon()
+    {
+        RectTransform icon = RectTransform.CreateNode(CommandDraggable.DestroyCommandIconKey);
+        icon.SizeDelta = new Vector2(56f, 56f);
+        RegularPolygonGraphic disc = icon.Node.AddComponent<RegularPolygonGraphic>();
+        disc.Corners = 32;
+        disc.Color = Color.FromHex("#E63946");
+        disc.RaycastTarget = false;
+        Label(Stretch(icon), "\u2716", 32f, Color.White);
+        return icon.Node;
+    }
+
+    private static Template Register(Engine engine, string name, System.Func<SceneNode> build) =>
+        engine.Templates.Get(name) ?? engine.Templates.Register(name, build);
+
+    /// <summary>A rounded background behind the children of a panel placed from its corner, outside its layout.</summary>
+    private static Image Backdrop(RectTransform panel, Color color, float radius)
+    {
+        RectTransform back = Stretch(panel, "Background");
+        back.Node.SetAsFirstSibling();
+        back.Node.AddComponent<LayoutElement>().IgnoreLayout = true;
+        return Rounded(back, color, radius);
+    }
+
+    /// <summary>A rounded rectangle filling <paramref name="rt"/>, which must be centred on its pivot.</summary>
+    internal static Image Rounded(RectTransform rt, Color color, float radius)
+    {
+        RoundedRectGraphic shape = rt.Node.AddComponent<RoundedRectGraphic>();
+        shape.CornerRadius = radius;
+        shape.CornerResolution = 8;
+        shape.Color = color;
+        return shape;
+    }
+
+    /// <summary>A centred label that takes no raycasts.</summary>
+    internal static TextLabel Label(RectTransform rt, string text, float size, Color color)
+    {
+        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A child covering its parent.</summary>
+    internal static RectTransform Stretch(RectTransform parent, string name = "Label")
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.StretchToParent();
+        return rt;
+    }
+
+    private static RectTransform Place(RectTransform parent, string name, float x, float y, float w, float h)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(w, h), new Vector2(x, -y));
+        return rt;
+    }
+}

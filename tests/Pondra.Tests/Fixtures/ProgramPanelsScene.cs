@@ -1,0 +1,88 @@
+using System;
+using System.Numerics;
+using Platform;
+using Platform.Input;
+using Platform.UI;
+
+namespace Pondra.Tests.Fixtures
+{
+    /// <summary>
+    /// The programming panels on a 1920x1080 canvas in the headless host, showing program 7 of a
+    /// <see cref="TestProgramEditor"/>, with the pointer driven through the scripted input devices.
+    /// </summary>
+    internal sealed class ProgramPanelsScene : IDisposable
+    {
+        public const int Key = 7;
+
+        public ProgramPanelsScene(params CommandsEnum[] available)
+        {
+            Host = new HeadlessHost();
+            Engine.Screen.Width = 1920;
+            Engine.Screen.Height = 1080;
+            Host.LoadScene("Panels", _ => Build(available));
+            Host.Step(2);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public Engine Engine => Host.Engine;
+
+        public ProgramPanels Panels { get; private set; } = null!;
+
+        public TestProgramEditor Editor { get; } = new(Key);
+
+        public ScriptedInputSource Pointer => InputDevices.Of(Engine).Script;
+
+        public RectTransform List => Panels.GetActiveCodePanelContentTransform()!;
+
+        public Vector2 ScreenOf(SceneNode node) => Canvas.WorldToScreen(Engine, node.Position);
+
+        /// <summary>A screen point near the top of line <paramref name="line"/> of the shown list, where a drop inserts before that line.</summary>
+        public Vector2 LinePoint(int line)
+        {
+            RectTransform list = List;
+            Vector3 top = list.LocalToWorld(new Vector2(215f, -15f - 10f - line * ProgramPanels.SingleCommandHeight));
+            return Canvas.WorldToScreen(Engine, top);
+        }
+
+        public CommandDraggableCopy Palette(CommandsEnum type) => Panels.GetCommandTemplate(type)!;
+
+        /// <summary>Presses on <paramref name="from"/>, drags in steps to <paramref name="to"/> and releases there.</summary>
+        public void Drag(Vector2 from, Vector2 to)
+        {
+            Pointer.MoveMouse(from);
+            Host.Step();
+            Pointer.PressMouse();
+            Host.Step();
+            for (int i = 1; i <= 6; i++)
+            {
+                Pointer.MoveMouse(Vector2.Lerp(from, to, i / 6f));
+                Host.Step();
+            }
+            Host.Step(2);
+            Pointer.ReleaseMouse();
+            Host.Step(3);
+        }
+
+        /// <summary>Drags the palette block of <paramref name="type"/> onto line <paramref name="line"/>.</summary>
+        public void DropFromPalette(CommandsEnum type, int line) => Drag(ScreenOf(Palette(type).Node), LinePoint(line));
+
+        public void Dispose() => Host.Dispose();
+
+        private void Build(CommandsEnum[] available)
+        {
+            RectTransform root = RectTransform.CreateNode("Canvas");
+            root.Node.AddComponent<Canvas>();
+            root.Node.AddComponent<CanvasScaler>();
+            root.Node.AddComponent<GraphicRaycaster>();
+            EventSystem.Of(Engine).InputSource = new InputDevicesUiSource(Engine);
+            RectTransform overlay = RectTransform.CreateNode("HUD", root);
+            overlay.StretchToParent();
+            Panels = ProgramPanelsBuilder.Build(overlay);
+            Panels.Editor = Editor;
+            Panels.AvailableCommands.AddRange(available.Length > 0 ? available : CommandBlockStyle.Commands);
+            Panels.OnProgramStartAddedOrRemoved(new BlockPosition { PairBlockKey = Key }, true);
+            Panels.ActivateProgrammingPanels(true, Key);
+        }
+    }
+}
