@@ -316,8 +316,13 @@ namespace Pondra.Tests.Base
             Assert.Equal(new[] { code, "copy" }, scene.Storage.GetLevelDataNames());
 
             history.AddToUndo(CreatorUndoRedo.UndoTypeEnum.Erase, new BlockPosition(), null, null);
+            string copyCode = game.LevelData.Meta.Code!;
             Assert.False(game.Save("../outside"));
             Assert.False(history.IsUndoEmpty);
+            Assert.Equal(copyCode, game.LevelData.Meta.Code);
+            Assert.Equal(new[] { code, "copy" }, scene.Storage.GetLevelDataNames());
+            Assert.True(game.Save(null));
+            Assert.Equal(copyCode, game.LevelData.Meta.Code);
         }
 
         [Fact]

@@ -263,13 +263,19 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
     /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
-    /// A successful save empties the creator's undo and redo history; a failed one keeps it.
+    /// A successful save empties the creator's undo and redo history; a failed one keeps it. A name that is not a
+    /// plain file name is refused before anything changes.
     /// </summary>
     public bool Save(string? name)
     {
         LevelMetadata meta = LevelData?.Meta ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelData)));
         FileStorage storage = FileStorage ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
         LevelCreator creator = Creator ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(Creator)));
+        if (name is not null && !FileStorage.IsValidLevelName(name))
+        {
+            App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' is not a plain file name.");
+            return false;
+        }
         name ??= storage.GetLevelNameByCode(meta.Code);
         if (name is null || storage.FindLevelData(name) is null)
         {
