@@ -67,6 +67,9 @@ namespace Pondra.Tests.Fixtures
         /// <summary>Adds overlays under the overlay manager's parent node; none by default.</summary>
         public Action<RectTransform>? BuildOverlays { get; set; }
 
+        /// <summary>Adds screens under the screen manager's parent node after the menu screen; none by default.</summary>
+        public Action<RectTransform>? BuildScreens { get; set; }
+
         /// <summary>Adds nodes to each level scene after its block grid; none by default.</summary>
         public Action? BuildLevelContent { get; set; }
 
@@ -186,6 +189,7 @@ namespace Pondra.Tests.Fixtures
             RectTransform menu = RectTransform.CreateNode("Menu", screens);
             menu.Node.AddComponent<MenuScreen>();
             menu.Node.SetActive(false);
+            BuildScreens?.Invoke(screens);
             RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
             BuildOverlays?.Invoke(overlays);
             RectTransform modals = RectTransform.CreateNode("Modals", gui);

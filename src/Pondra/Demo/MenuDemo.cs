@@ -1,0 +1,130 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Newtonsoft.Json;
+using Orvan.Engine;
+using Orvan.Engine.Components.Games;
+using Orvan.Engine.Components.GUI;
+using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Modules;
+using Orvan.Engine.Serialization;
+using Platform;
+using Platform.Raylib.Hosting;
+using Platform.UI;
+
+/// <summary>
+/// The menu screens over the shipped levels: "menu" opens the level selection screen, "menu-main", "menu-info",
+/// "menu-success" and "menu-tree" open the main screen, the information screen, the success screen after the
+/// first level and the tree view. Starting a level here only marks it solved and shows the success screen.
+/// </summary>
+internal static class MenuDemo
+{
+    public const string SceneName = "MenuDemo";
+
+    private static string _start = "menu";
+
+    /// <summary>Registers the scene, loads it and runs the window.</summary>
+    public static int Run(DesktopHost host, string start)
+    {
+        _start = start;
+        host.Engine.Scenes.Register(SceneName, Build);
+        host.Engine.Scenes.LoadScene(SceneName);
+        return host.Run();
+    }
+
+    private static void Build(Scene scene)
+    {
+        Engine engine = Engine.Current;
+        new SceneNode("Main").AddComponent<DemoMain>();
+        new SceneNode("App").AddComponent(new App
+        {
+            Meta = new Orvan.Engine.Components.App.AppMeta { Id = "pondra-menu-demo", VersionMajor = 1, VersionMinor = 0, VersionBuild = 3 },
+            GameMetas = new List<GameMeta> { new() { Id = "pondra" } },
+            GameModes = new List<GameModeMeta> { new PondraGameModeMeta { Name = "play", SceneNames = new List<string> { SceneName } } },
+        });
+        new SceneNode("PrefsStorage").AddComponent<PrefsStorage>();
+        SceneNodePool pool = new SceneNode("Pool").AddComponent<SceneNodePool>();
+        MenuTemplates.RegisterTemplates(engine, pool);
+        RectTransform gui = RectTransform.CreateNode("GUI");
+        gui.Node.AddComponent<Canvas>();
+        gui.Node.AddComponent<CanvasScaler>();
+        gui.Node.AddComponent<GraphicRaycaster>();
+        gui.Node.AddComponent<GUI>();
+        RectTransform screens = RectTransform.CreateNode("Screens", gui);
+        screens.StretchToParent();
+        MenuTemplates.BuildLevelsScreen(screens);
+        MenuTemplates.BuildMainScreen(screens);
+        MenuTemplates.BuildInfoScreen(screens);
+        MenuTemplates.BuildSuccessScreen(screens);
+        RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
+        RectTransform modals = RectTransform.CreateNode("Modals", gui);
+        modals.StretchToParent();
+        ModalTemplates.BuildInfoModal(modals);
+        ModalTemplates.BuildPromptModal(modals, true);
+        gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
+        gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
+        gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });
+        new SceneNode("Game").AddComponent(new PondraGame { LevelLauncher = new DemoLauncher() });
+    }
+
+    /// <summary>Enters the menu once the screens are registered and opens the screen asked for.</summary>
+    private sealed class DemoMain : BehaviourAware
+    {
+        public override void OnCreated()
+        {
+            base.OnCreated();
+            App app = App.Instance!;
+            app.Menu!.FirstActiveScreenType = typeof(LevelsScreen);
+            app.Menu.PausedActiveScreenType = typeof(LevelsScreen);
+            app.ScreensPopulated += OnScreensPopulated;
+        }
+
+        private void OnScreensPopulated()
+        {
+            App app = App.Instance!;
+            PrefsStorage.Instance!.Initialize(app.Meta!.Id, new JsonSerializer(), false, null, null);
+            if (_start == "menu-tree") PrefsStorage.Instance.SetValue(PrefsStorage.Instance.GetTypePrefixedKey<LevelsScreen>(PrefsKeys.LevelListTreeTypeSelected), true);
+            app.GoToMenu(null);
+            StartRoutine(OpenAsked());
+        }
+
+        private IEnumerator OpenAsked()
+        {
+            yield return new WaitForEndOfFrame();
+            yield return new WaitForEndOfFrame();
+            var game = (PondraGame)Game.Instance!;
+            Screens screens = Screens.Instance!;
+            if (_start == "menu-main") screens.SetScreenActive<MainScreen>(true);
+            if (_start == "menu-info") screens.SetScreenActive<InfoScreen>(true);
+            if (_start != "menu-success") yield break;
+            LevelsScreen levels = screens.GetScreen<LevelsScreen>()!;
+            if (levels.LevelDatas.Count == 0) yield break;
+            game.LevelData = levels.LevelDatas[0];
+            screens.SetScreenActive<SuccessScreen>(true);
+        }
+    }
+
+    /// <summary>Marks a started level solved and shows the success screen instead of loading the level.</summary>
+    private sealed class DemoLauncher : ILevelLauncher, ILevelProgress
+    {
+        private readonly HashSet<string> _done = new(StringComparer.Ordinal);
+
+        public void LoadLevel(PondraGame game)
+        {
+            if (game.LevelData?.Meta?.Code is { } code) _done.Add(code);
+            App.Instance!.GoToMenu(null);
+            Screens.Instance!.SetScreenActive<SuccessScreen>(true);
+        }
+
+        public void ResetProgress(PondraGame game) => _done.Clear();
+
+        public bool IsLevelDone(PondraGame game, string levelCode) => _done.Contains(levelCode);
+    }
+
+    private sealed class JsonSerializer : IPrefsSerializer
+    {
+        public string Serialize(object? value) => JsonConvert.SerializeObject(value);
+
+        public object? Deserialize(Type type, string text, object? defaultValue) => JsonConvert.DeserializeObject(text, type) ?? defaultValue;
+    }
+}

@@ -1,0 +1,368 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Globalization;
+using Orvan.Engine;
+using Orvan.Engine.Components.GUI;
+using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Modules;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The screen from which the player picks a built-in level: a snapping carousel of level buttons, one page per
+/// top-level topic of the educational tree with its page icons and title, or the tree view; the view choice, the
+/// music and sound switches, the progress reset and the ways to the other menu screens.
+/// </summary>
+public class LevelsScreen : Screen
+{
+    /// <summary>The pool key of a level button.</summary>
+    public const string LevelListButtonKey = "levelListButton";
+
+    /// <summary>The pool key of a page icon.</summary>
+    public const string PageIconKey = "pageIcon";
+
+    private PondraGame? _game;
+    private List<LevelData> _levelDatas = new();
+    private Dictionary<string, int> _eduTreeNodeLevelDataMap = new(StringComparer.Ordinal);
+    private List<string> _eduTreeNodeIdList = new();
+    private List<int> _eduTreeNodePageIndexList = new();
+    private List<SceneNode> _paggingIcons = new();
+    private int _currentHorizontalPage;
+    private bool _levelListTreeTypeSelected;
+
+    /// <summary>Parent of the level buttons inside the carousel.</summary>
+    public RectTransform? LevelsScrollHorizontalViewContent { get; set; }
+
+    /// <summary>Root of the horizontal view.</summary>
+    public SceneNode? HorizontalLevelListRootObject { get; set; }
+
+    /// <summary>The carousel of the level buttons.</summary>
+    public SnapScrollRect? SnapScroll { get; set; }
+
+    /// <summary>The carousel's group, hidden while the buttons are arranged.</summary>
+    public CanvasGroup? SnapScrollCG { get; set; }
+
+    /// <summary>Root of the tree view.</summary>
+    public SceneNode? VerticalLevelListRootObject { get; set; }
+
+    /// <summary>Shows whether the tree view is chosen.</summary>
+    public Checkbox? TreeTypeCheckbox { get; set; }
+
+    /// <summary>Music on or off.</summary>
+    public Checkbox? MusicCheckbox { get; set; }
+
+    /// <summary>Sound effects on or off.</summary>
+    public Checkbox? SoundsCheckbox { get; set; }
+
+    /// <summary>Name of the current page's topic.</summary>
+    public TextLabel? EduTreeNodeNameText { get; set; }
+
+    /// <summary>Parent of the page icons.</summary>
+    public RectTransform? PaggingRoot { get; set; }
+
+    /// <summary>Highlights the current page icon.</summary>
+    public IconHighlighter? PaggingAnimationManager { get; set; }
+
+    /// <summary>The levels' pictures, also used by the details panel and the success screen.</summary>
+    public LevelThumbnails? LevelThumbnails { get; set; }
+
+    /// <summary>The console button, hidden in production builds.</summary>
+    public SceneNode? ConsoleButtonObject { get; set; }
+
+    /// <summary>The page shown; kept from one activation to the next.</summary>
+    public int CurrentHorizontalPage => _currentHorizontalPage;
+
+    /// <summary>The number of pages, one per top-level topic.</summary>
+    public int PageCount => _paggingIcons.Count;
+
+    /// <summary>The levels in the game's level order, as built at the last activation.</summary>
+    public IReadOnlyList<LevelData> LevelDatas => _levelDatas;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        _levelDatas = new List<LevelData>();
+        _eduTreeNodeLevelDataMap = new Dictionary<string, int>(StringComparer.Ordinal);
+        _eduTreeNodeIdList = new List<string>();
+        _eduTreeNodePageIndexList = new List<int>();
+        _paggingIcons = new List<SceneNode>();
+    }
+
+    public override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        PrefsStorage prefs = PrefsStorage.Instance!;
+        if (prefs.IsInitialized) OnPrefsInitialized();
+        else prefs.Initialized += OnPrefsReady;
+        _game = PondraGame.Instance as PondraGame;
+        if (App.Instance?.Meta?.IsProduction == true) ConsoleButtonObject?.SetActive(false);
+    }
+
+    public override void OnActivated()
+    {
+        base.OnActivated();
+        StartRoutine(OnActivatedAsync());
+    }
+
+    public override void OnDeactivated()
+    {
+        Deactivate();
+        base.OnDeactivated();
+    }
+
+    /// <summary>Shows the main screen.</summary>
+    public void OnBackClick() => Screens.Instance!.SetScreenActive<MainScreen>(true);
+
+    /// <summary>Shows the information screen.</summary>
+    public void OnInfoScreenClick() => Screens.Instance!.SetScreenActive<InfoScreen>(true);
+
+    /// <summary>Goes one page back.</summary>
+    public void OnPreviousPageClick() => ScrollHorizontallyByDelta(-1);
+
+    /// <summary>Goes one page on.</summary>
+    public void OnNextPageClick() => ScrollHorizontallyByDelta(1);
+
+    /// <summary>Switches the sound effects on or off.</summary>
+    public void OnSoundsClick(Checkbox checkbox)
+    {
+        bool value = MenuSettings.ToggleSounds(checkbox);
+        App.Log("EffectsEnabled:" + value);
+    }
+
+    /// <summary>Switches the music on or off.</summary>
+    public void OnMusicClick(Checkbox checkbox) => MenuSettings.ToggleMusic(checkbox);
+
+    /// <summary>Switches between the carousel and the tree view; the choice reaches the store at its next save.</summary>
+    public void OnViewTypeToggleClick(Checkbox checkbox)
+    {
+        _levelListTreeTypeSelected = !_levelListTreeTypeSelected;
+        PrefsStorage.Instance!.SetValue(PrefsKey, _levelListTreeTypeSelected);
+        SetLevelListViewType();
+    }
+
+    /// <summary>Asks whether to reset the progress; on OK resets it and rebuilds the screen.</summary>
+    public void OnResetProgressClick()
+    {
+        Game().SetActivePromptModal(true, MenuSettings.Text("confirmResetProgress"), PromptModal.TypeEnum.Restart,
+            () => StartRoutine(OnResetProgressConfirm()), null);
+    }
+
+    /// <summary>Shows or hides the developer console.</summary>
+    public void OnConsoleClick_Debug() => App.Instance?.Console?.ToggleConsole();
+
+    /// <summary>The level after <paramref name="previousLevelData"/> in the level order, with its 1-based number; null after the last or for a level not in the order.</summary>
+    public LevelData? GetNextLevelData(LevelData previousLevelData, out int index)
+    {
+        index = 0;
+        if (previousLevelData?.Meta is null) throw new ArgumentNullException(nameof(previousLevelData));
+        string? code = previousLevelData.Meta.Code;
+        for (int j = 0; j < _levelDatas.Count - 1; j++)
+        {
+            if (!string.Equals(_levelDatas[j].Meta?.Code, code, StringComparison.Ordinal)) continue;
+            index = j + 2;
+            return _levelDatas[j + 1];
+        }
+        return null;
+    }
+
+    /// <summary>The page that holds the level at <paramref name="index"/> of the level order; 0 without pages.</summary>
+    public int GetHorizontalPageByLevelIndex(int index)
+    {
+        int pages = _eduTreeNodePageIndexList.Count;
+        for (int k = 0; k < pages; k++)
+        {
+            if (k == pages - 1) return k;
+            if (_eduTreeNodePageIndexList[k] <= index && index < _eduTreeNodePageIndexList[k + 1]) return k;
+        }
+        return 0;
+    }
+
+    /// <summary>Moves <paramref name="delta"/> pages when the target page exists.</summary>
+    public void ScrollHorizontallyByDelta(int delta)
+    {
+        int target = _currentHorizontalPage + delta;
+        if (target < 0 || target >= _paggingIcons.Count) return;
+        _currentHorizontalPage = target;
+        ScrollHorizontalyInner();
+    }
+
+    private static string PrefsKey => PrefsStorage.Instance!.GetTypePrefixedKey<LevelsScreen>(PrefsKeys.LevelListTreeTypeSelected);
+
+    private PondraGame Game() => _game ??= PondraGame.Instance as PondraGame
+        ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(PondraGame)));
+
+    private IEnumerator OnActivatedAsync()
+    {
+        yield return new WaitForEndOfFrame();
+        Activate();
+    }
+
+    private void Activate()
+    {
+        Audio? audio = Audio.Instance;
+        if (audio is not null)
+        {
+            audio.StopAllClips(Audio.AudioType.Music, false);
+            audio.PlayRandomClipFromGroup(Audio.AudioType.Music, "menu");
+        }
+        PondraGame game = Game();
+        SetCarouselShown(false);
+        BuildLevelOrder(game);
+        SetToggleButtonsValues();
+        PopulateHorizontalView(game);
+        game.DifficultySelected = 0;
+        SnapScroll?.SelectionChanged.AddListener(OnSnapScrollSelectionChange);
+    }
+
+    private void BuildLevelOrder(PondraGame game)
+    {
+        _levelDatas.Clear();
+        _eduTreeNodeLevelDataMap.Clear();
+        _eduTreeNodeIdList.Clear();
+        _eduTreeNodePageIndexList.Clear();
+        foreach (EducationalTreeNode node in game.GetTopLevelEducationalTreeNodes())
+        {
+            string id = node.Id!;
+            _eduTreeNodeLevelDataMap[id] = _levelDatas.Count;
+            _eduTreeNodePageIndexList.Add(_levelDatas.Count);
+            _eduTreeNodeIdList.Add(id);
+            _levelDatas.AddRange(game.GetLevelDataByEducationalTreeNode(id));
+        }
+    }
+
+    private void PopulateHorizontalView(PondraGame game)
+    {
+        SceneNodePool pool = SceneNodePool.Instance!;
+        for (int i = 0; i < _levelDatas.Count; i++) AddLevelButton(game, pool, i);
+        StartRoutine(ArrangeLevelButtons());
+        for (int k = 0; k < _eduTreeNodeIdList.Count; k++)
+        {
+            SceneNode icon = pool.Get(PageIconKey);
+            icon.SetActive(true);
+            icon.SetParent(PaggingRoot?.Node, false);
+            _paggingIcons.Add(icon);
+        }
+        if (_paggingIcons.Count == 0) return;
+        _currentHorizontalPage = Math.Clamp(_currentHorizontalPage, 0, _paggingIcons.Count - 1);
+        PaggingAnimationManager?.Highlight(_paggingIcons[_currentHorizontalPage]);
+        ShowPageTitle();
+        SnapScroll?.Node.GetComponent<IconHighlighter>()?.Reset();
+    }
+
+    private void AddLevelButton(PondraGame game, SceneNodePool pool, int i)
+    {
+        LevelData level = _levelDatas[i];
+        SceneNode node = pool.Get(LevelListButtonKey);
+        node.SetActive(true);
+        node.SetParent(LevelsScrollHorizontalViewContent?.Node, false);
+        LevelListButton button = node.GetComponent<LevelListButton>()
+            ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(LevelListButton)));
+        button.Reset();
+        if (MenuSettings.IsLevelDone(game, level)) button.Set(true);
+        if (button.Number is not null) button.Number.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+        if (button.Name is not null) button.Name.Text = level.Meta?.Name ?? string.Empty;
+        if (button.BackgroundImage is not null && LevelThumbnails is not null)
+            button.BackgroundImage.Sprite = LevelThumbnails.GetThumbnail(game.FileStorage?.GetLevelNameByCode(level.Meta?.Code));
+        if (button.Button is null) return;
+        button.Button.OnClick.RemoveAllListeners();
+        button.Button.OnClick.AddListener(() => PlayLevel(game, level));
+    }
+
+    private static void PlayLevel(PondraGame game, LevelData level)
+    {
+        game.CreateMode = false;
+        game.Run(level);
+    }
+
+    private IEnumerator ArrangeLevelButtons()
+    {
+        if (SnapScroll is null || _levelDatas.Count == 0) yield break;
+        yield return new WaitForEndOfFrame();
+        SnapScroll.CollectElements();
+        yield return new WaitForEndOfFrame();
+        SnapScroll.StartAutoArrange();
+        yield return new WaitForEndOfFrame();
+        SnapScroll.StopAutoArrange();
+        SetCarouselShown(true);
+    }
+
+    private void SetCarouselShown(bool shown)
+    {
+        if (SnapScrollCG is null) return;
+        SnapScrollCG.Alpha = shown ? 1f : 0f;
+        SnapScrollCG.Interactable = shown;
+        SnapScrollCG.BlocksRaycasts = shown;
+    }
+
+    private void OnSnapScrollSelectionChange(SceneNode node)
+    {
+        if (SnapScroll is null) return;
+        int page = GetHorizontalPageByLevelIndex(SnapScroll.SelectedIndex);
+        if (page < 0 || page >= _paggingIcons.Count) return;
+        _currentHorizontalPage = page;
+        PaggingAnimationManager?.Highlight(_paggingIcons[page]);
+        ShowPageTitle();
+    }
+
+    private void ScrollHorizontalyInner()
+    {
+        PaggingAnimationManager?.Highlight(_paggingIcons[_currentHorizontalPage]);
+        SnapScroll?.ScrollToIndex(_eduTreeNodeLevelDataMap[_eduTreeNodeIdList[_currentHorizontalPage]]);
+        ShowPageTitle();
+    }
+
+    private void ShowPageTitle()
+    {
+        if (EduTreeNodeNameText is null) return;
+        EducationalTreeNode? node = Game().GetTopLevelEducationalTreeNode(_eduTreeNodeIdList[_currentHorizontalPage]);
+        EduTreeNodeNameText.Text = node?.Name ?? string.Empty;
+    }
+
+    private void SetToggleButtonsValues() => MenuSettings.ShowSoundSettings(MusicCheckbox, SoundsCheckbox);
+
+    private void OnPrefsReady()
+    {
+        PrefsStorage.Instance!.Initialized -= OnPrefsReady;
+        OnPrefsInitialized();
+    }
+
+    private void OnPrefsInitialized()
+    {
+        _levelListTreeTypeSelected = PrefsStorage.Instance!.GetValue(PrefsKey, false);
+        SetLevelListViewType();
+        SetToggleButtonsValues();
+    }
+
+    private void SetLevelListViewType()
+    {
+        VerticalLevelListRootObject?.SetActive(_levelListTreeTypeSelected);
+        HorizontalLevelListRootObject?.SetActive(!_levelListTreeTypeSelected);
+        TreeTypeCheckbox?.SetState(_levelListTreeTypeSelected);
+        if (!_levelListTreeTypeSelected) StartRoutine(ArrangeLevelButtons());
+    }
+
+    private IEnumerator OnResetProgressConfirm()
+    {
+        Game().ResetProgress();
+        Deactivate();
+        yield return new WaitForEndOfFrame();
+        Activate();
+    }
+
+    private void Deactivate()
+    {
+        SnapScroll?.SelectionChanged.RemoveAllListeners();
+        SceneNodePool? pool = SceneNodePool.Instance;
+        if (pool is null) return;
+        ReturnChildren(pool, LevelsScrollHorizontalViewContent, LevelListButtonKey);
+        ReturnChildren(pool, PaggingRoot, PageIconKey);
+        _paggingIcons.Clear();
+    }
+
+    private static void ReturnChildren(SceneNodePool pool, RectTransform? parent, string key)
+    {
+        if (parent is null) return;
+        while (parent.Node.Children.Count > 0) pool.Set(key, parent.Node.Children[0], false);
+    }
+}

@@ -1,0 +1,323 @@
+using System;
+using System.Numerics;
+using Orvan.Engine.Components.GUI;
+using Orvan.Engine.Components.SceneNodes;
+using Platform;
+using Platform.UI;
+using VectorGraphics;
+
+/// <summary>
+/// Builds the menu screens' scene nodes on the 1920 x 1080 reference canvas, with their buttons wired to the
+/// screens' handlers, and the pooled templates of the level buttons and page icons. The screens start inactive.
+/// </summary>
+public static class MenuTemplates
+{
+    /// <summary>Dark text.</summary>
+    public static readonly Color Ink = Color.FromHex("#24304A");
+
+    /// <summary>Card and panel face.</summary>
+    public static readonly Color Paper = Color.FromHex("#FFFDF7");
+
+    /// <summary>The main action colour.</summary>
+    public static readonly Color Accent = Color.FromHex("#3D7DD8");
+
+    /// <summary>The play colour.</summary>
+    public static readonly Color Green = Color.FromHex("#43B05C");
+
+    /// <summary>The warm highlight colour.</summary>
+    public static readonly Color Orange = Color.FromHex("#F59A3C");
+
+    /// <summary>Quiet buttons and switched-off faces.</summary>
+    public static readonly Color Muted = Color.FromHex("#C9D2DE");
+
+    private static readonly Color Purple = Color.FromHex("#8E6AD8");
+    private static readonly Color Red = Color.FromHex("#E0605A");
+    private static readonly Vector2 LevelButtonSize = new(380f, 480f);
+    private static readonly Vector2 Centre = new(0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>Registers the templates "levelListButton" and "pageIcon" with the engine and the pool.</summary>
+    public static void RegisterTemplates(Engine engine, SceneNodePool pool)
+    {
+        pool.TemplateMap[LevelsScreen.LevelListButtonKey] = engine.Templates.Register(LevelsScreen.LevelListButtonKey, BuildLevelButton);
+        pool.TemplateMap[LevelsScreen.PageIconKey] = engine.Templates.Register(LevelsScreen.PageIconKey, BuildPageIcon);
+    }
+
+    /// <summary>The level selection screen with its carousel, page row, switches and buttons.</summary>
+    public static LevelsScreen BuildLevelsScreen(RectTransform parent)
+    {
+        RectTransform root = ScreenRoot("LevelsScreen", parent);
+        var screen = root.Node.AddComponent<LevelsScreen>();
+        screen.LevelThumbnails = root.Node.AddComponent<LevelThumbnails>();
+        screen.LevelThumbnails.DefaultThumbnailSprite = MenuArt.DefaultThumbnail();
+        RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink).OnClick.AddListener(screen.OnBackClick);
+        screen.EduTreeNodeNameText = Label(root, "Title", Top, new Vector2(0f, -90f), new Vector2(1100f, 110f), 72f, Ink);
+        screen.EduTreeNodeNameText.FontStyle = FontStyles.Bold;
+        screen.MusicCheckbox = Switch(root, "Music", TopRight, new Vector2(-400f, -90f), "\u266A", out Button music);
+        music.OnClick.AddListener(() => screen.OnMusicClick(screen.MusicCheckbox));
+        screen.SoundsCheckbox = Switch(root, "Sounds", TopRight, new Vector2(-270f, -90f), "\u266B", out Button sounds);
+        sounds.OnClick.AddListener(() => screen.OnSoundsClick(screen.SoundsCheckbox));
+        RoundButton(root, "Info", TopRight, new Vector2(-140f, -90f), "i", Paper, Accent).OnClick.AddListener(screen.OnInfoScreenClick);
+        Button console = RoundButton(root, "Console", TopLeft, new Vector2(230f, -90f), ">_", Muted, Ink);
+        console.OnClick.AddListener(screen.OnConsoleClick_Debug);
+        screen.ConsoleButtonObject = console.Node;
+        BuildCarousel(root, screen);
+        RectTransform vertical = RectTransform.CreateNode("VerticalView", root);
+        vertical.StretchToParent(160f, 170f, 160f, 180f);
+        screen.VerticalLevelListRootObject = vertical.Node;
+        BuildLevelsBottomBar(root, screen);
+        root.Node.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The main menu: the three difficulty buttons, the switches and the progress reset.</summary>
+    public static MainScreen BuildMainScreen(RectTransform parent)
+    {
+        RectTransform root = ScreenRoot("MainScreen", parent);
+        var screen = root.Node.AddComponent<MainScreen>();
+        Headline(root, "Title", new Vector2(0f, -200f), new Vector2(1400f, 180f), 150f, Ink, "Pondra");
+        Label(root, "Subtitle", Top, new Vector2(0f, -320f), new Vector2(1400f, 70f), 44f, Ink).Text = "Teach the little craft to fly!";
+        string[] captions = { "\u2605 Easy", "\u2605\u2605 Medium", "\u2605\u2605\u2605 Hard" };
+        Color[] faces = { Green, Orange, Purple };
+        for (int d = 0; d < 3; d++)
+        {
+            int difficulty = d;
+            Button button = PillButton(root, "Difficulty" + (d + 1), Centre, new Vector2((d - 1) * 460f, -60f), new Vector2(400f, 160f), captions[d], faces[d], Paper, 52f);
+            button.OnClick.AddListener(() => screen.OnDifficultyClick(difficulty));
+        }
+        screen.MusicCheckbox = Switch(root, "Music", TopRight, new Vector2(-270f, -90f), "\u266A", out Button music);
+        music.OnClick.AddListener(() => screen.OnMusicClick(screen.MusicCheckbox));
+        screen.SoundsCheckbox = Switch(root, "Sounds", TopRight, new Vector2(-140f, -90f), "\u266B", out Button sounds);
+        sounds.OnClick.AddListener(() => screen.OnSoundsClick(screen.SoundsCheckbox));
+        screen.ConsoleButton = RoundButton(root, "Console", TopLeft, new Vector2(100f, -90f), ">_", Muted, Ink);
+        screen.ConsoleButton.OnClick.AddListener(screen.OnConsoleClick_Debug);
+        PillButton(root, "ResetProgress", Bottom, new Vector2(0f, 110f), new Vector2(420f, 100f), "\u21BA Start over", Paper, Red, 38f)
+            .OnClick.AddListener(screen.OnResetProgressClick);
+        root.Node.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The information screen with the version and a back button.</summary>
+    public static InfoScreen BuildInfoScreen(RectTransform parent)
+    {
+        RectTransform root = ScreenRoot("InfoScreen", parent);
+        var screen = root.Node.AddComponent<InfoScreen>();
+        RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink).OnClick.AddListener(screen.OnBackButtonClick);
+        RectTransform card = Card(root, "Card", Centre, new Vector2(0f, 0f), new Vector2(1100f, 620f));
+        screen.TitleText = Headline(card, "Title", new Vector2(0f, -110f), new Vector2(1000f, 120f), 84f, Ink, "Pondra");
+        TextLabel about = Label(card, "About", Centre, new Vector2(0f, 10f), new Vector2(940f, 200f), 40f, Ink);
+        about.Text = "Build little programs, move the blocks and help the hero reach the finish.";
+        about.WordWrap = true;
+        Label(card, "VersionCaption", Bottom, new Vector2(0f, 150f), new Vector2(900f, 60f), 34f, Ink).Text = "Version";
+        screen.VersionText = Label(card, "Version", Bottom, new Vector2(0f, 90f), new Vector2(900f, 70f), 48f, Accent);
+        screen.VersionText.FontStyle = FontStyles.Bold;
+        root.Node.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The success screen: the next level's number, name and picture with play and back buttons.</summary>
+    public static SuccessScreen BuildSuccessScreen(RectTransform parent)
+    {
+        RectTransform root = ScreenRoot("SuccessScreen", parent);
+        var screen = root.Node.AddComponent<SuccessScreen>();
+        Headline(root, "Cheer", new Vector2(0f, -130f), new Vector2(1600f, 150f), 110f, Green, "Well done!");
+        RectTransform card = Card(root, "Card", Centre, new Vector2(0f, -40f), new Vector2(760f, 600f));
+        Label(card, "NextCaption", Top, new Vector2(0f, -60f), new Vector2(700f, 60f), 38f, Ink).Text = "Next level";
+        RectTransform picture = RectTransform.CreateNode("Picture", card);
+        picture.SetShape(Top, Top, Top, new Vector2(560f, 300f), new Vector2(0f, -110f));
+        screen.LevelBackgroundImage = picture.Node.AddComponent<Image>();
+        screen.LevelBackgroundImage.RaycastTarget = false;
+        screen.LevelBackgroundImage.PreserveAspect = true;
+        RectTransform badge = Disc(card, "NumberBadge", Top, new Vector2(-280f, -110f), 110f, Orange);
+        screen.LevelNumberText = Label(badge, "Number", Centre, Vector2.Zero, new Vector2(110f, 110f), 56f, Paper);
+        screen.LevelNumberText.FontStyle = FontStyles.Bold;
+        screen.LevelNameText = Label(card, "Name", Bottom, new Vector2(0f, 110f), new Vector2(700f, 120f), 48f, Ink);
+        screen.LevelNameText.FontStyle = FontStyles.Bold;
+        screen.LevelNameText.WordWrap = true;
+        PillButton(root, "Back", Bottom, new Vector2(-260f, 80f), new Vector2(380f, 120f), "\u2190 Levels", Paper, Ink, 44f).OnClick.AddListener(screen.OnBackClick);
+        PillButton(root, "PlayNext", Bottom, new Vector2(260f, 80f), new Vector2(380f, 120f), "Play \u25B6", Green, Paper, 48f).OnClick.AddListener(screen.OnPlayNextLevelClick);
+        root.Node.SetActive(false);
+        return screen;
+    }
+
+    private static void BuildCarousel(RectTransform root, LevelsScreen screen)
+    {
+        RectTransform horizontal = RectTransform.CreateNode("HorizontalView", root);
+        horizontal.StretchToParent();
+        screen.HorizontalLevelListRootObject = horizontal.Node;
+        RectTransform view = RectTransform.CreateNode("Carousel", horizontal);
+        view.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(-360f, 560f), new Vector2(0f, 20f));
+        view.Node.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.001f);
+        view.Node.AddComponent<Mask>();
+        screen.SnapScrollCG = view.Node.AddComponent<CanvasGroup>();
+        RectTransform content = RectTransform.CreateNode("Content", view);
+        content.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-LevelButtonSize.X / 2f, 0f));
+        screen.LevelsScrollHorizontalViewContent = content;
+        screen.SnapScroll = view.Node.AddComponent(new SnapScrollRect { Content = content, Viewport = view, Spacing = 50f });
+        RoundButton(horizontal, "PreviousPage", new Vector2(0f, 0.5f), new Vector2(90f, 20f), "\u25C0", Orange, Paper).OnClick.AddListener(screen.OnPreviousPageClick);
+        RoundButton(horizontal, "NextPage", new Vector2(1f, 0.5f), new Vector2(-90f, 20f), "\u25B6", Orange, Paper).OnClick.AddListener(screen.OnNextPageClick);
+        RectTransform pages = RectTransform.CreateNode("Pages", horizontal);
+        pages.SetShape(Bottom, Bottom, Centre, new Vector2(900f, 60f), new Vector2(0f, 230f));
+        var row = pages.Node.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 26f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        screen.PaggingRoot = pages;
+        screen.PaggingAnimationManager = pages.Node.AddComponent(new IconHighlighter { HighlightScale = 1.4f, HighlightColor = Orange });
+        view.Node.AddComponent<IconHighlighter>();
+    }
+
+    private static void BuildLevelsBottomBar(RectTransform root, LevelsScreen screen)
+    {
+        screen.TreeTypeCheckbox = Switch(root, "TreeType", new Vector2(0f, 0f), new Vector2(100f, 90f), "\u2630", out Button tree);
+        tree.OnClick.AddListener(() => screen.OnViewTypeToggleClick(screen.TreeTypeCheckbox));
+        PillButton(root, "ResetProgress", new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(340f, 100f), "\u21BA Start over", Paper, Red, 36f)
+            .OnClick.AddListener(screen.OnResetProgressClick);
+    }
+
+    private static SceneNode BuildLevelButton()
+    {
+        RectTransform card = RectTransform.CreateNode("LevelListButton");
+        card.SetShape(Centre, Centre, Centre, LevelButtonSize, Vector2.Zero);
+        RoundedRectGraphic face = Rounded(card.Node, 36f, Paper);
+        card.Node.AddComponent<Shadow>().EffectDistance = new Vector2(6f, -8f);
+        var button = card.Node.AddComponent<LevelListButton>();
+        button.Button = card.Node.AddComponent<Button>();
+        button.Button.TargetGraphic = face;
+        RectTransform picture = RectTransform.CreateNode("Picture", card);
+        picture.SetShape(Top, Top, Top, new Vector2(330f, 230f), new Vector2(0f, -25f));
+        button.BackgroundImage = picture.Node.AddComponent<Image>();
+        button.BackgroundImage.RaycastTarget = false;
+        button.BackgroundImage.PreserveAspect = true;
+        RectTransform badge = Disc(card, "Badge", TopLeft, new Vector2(40f, -30f), 96f, Paper);
+        badge.Node.AddComponent<Shadow>().EffectDistance = new Vector2(3f, -4f);
+        button.Number = Label(badge, "Number", Centre, Vector2.Zero, new Vector2(96f, 96f), 50f, Ink);
+        button.Number.FontStyle = FontStyles.Bold;
+        button.Tick = Label(badge, "Tick", Centre, Vector2.Zero, new Vector2(96f, 96f), 60f, Green);
+        button.Tick.Text = "\u2714";
+        button.Name = Label(card, "Name", Bottom, new Vector2(0f, 125f), new Vector2(340f, 170f), 40f, Ink);
+        button.Name.FontStyle = FontStyles.Bold;
+        button.Name.WordWrap = true;
+        RectTransform play = Disc(card, "PlayMark", Bottom, new Vector2(0f, 20f), 70f, Green);
+        Label(play, "Glyph", Centre, new Vector2(4f, 0f), new Vector2(70f, 70f), 36f, Paper).Text = "\u25B6";
+        button.Reset();
+        return card.Node;
+    }
+
+    private static SceneNode BuildPageIcon()
+    {
+        RectTransform icon = RectTransform.CreateNode("PageIcon");
+        icon.SetShape(Centre, Centre, Centre, new Vector2(30f, 30f), Vector2.Zero);
+        Rounded(icon.Node, 15f, Color.FromHex("#FFFFFF")).RaycastTarget = false;
+        return icon.Node;
+    }
+
+    private static RectTransform ScreenRoot(string name, RectTransform parent)
+    {
+        RectTransform root = RectTransform.CreateNode(name, parent);
+        root.StretchToParent();
+        RectTransform sky = RectTransform.CreateNode("Sky", root);
+        sky.StretchToParent();
+        Image image = sky.Node.AddComponent<Image>();
+        image.Sprite = MenuArt.Sky();
+        image.RaycastTarget = false;
+        RectTransform hill = RectTransform.CreateNode("Hill", root);
+        hill.SetShape(Bottom, Bottom, Centre, new Vector2(2600f, 300f), new Vector2(0f, -60f));
+        Rounded(hill.Node, 150f, Color.FromHex("#8FD48A")).RaycastTarget = false;
+        return root;
+    }
+
+    private static RectTransform Card(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform card = RectTransform.CreateNode(name, parent);
+        card.SetShape(anchor, anchor, Centre, size, position);
+        Rounded(card.Node, 40f, Paper).RaycastTarget = false;
+        card.Node.AddComponent<Shadow>().EffectDistance = new Vector2(6f, -8f);
+        return card;
+    }
+
+    private static RectTransform Disc(RectTransform parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color)
+    {
+        RectTransform disc = RectTransform.CreateNode(name, parent);
+        disc.SetShape(anchor, anchor, Centre, new Vector2(diameter, diameter), position);
+        Rounded(disc.Node, diameter / 2f, color).RaycastTarget = false;
+        return disc;
+    }
+
+    private static RoundedRectGraphic Rounded(SceneNode node, float radius, Color color)
+    {
+        RoundedRectGraphic shape = node.AddComponent<RoundedRectGraphic>();
+        shape.CornerRadius = radius;
+        shape.CornerResolution = 12;
+        shape.Color = color;
+        return shape;
+    }
+
+    /// <summary>A label of the given box, centred in it.</summary>
+    internal static TextLabel Label(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(anchor, anchor, Centre, size, position);
+        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static TextLabel Headline(RectTransform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string text)
+    {
+        TextLabel label = Label(parent, name, Top, position, size, fontSize, color);
+        label.Text = text;
+        label.FontStyle = FontStyles.Bold;
+        return label;
+    }
+
+    /// <summary>A round button with a glyph.</summary>
+    internal static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, Color face, Color ink) =>
+        PillButton(parent, name, anchor, position, new Vector2(110f, 110f), glyph, face, ink, 52f);
+
+    /// <summary>A rounded button with a caption.</summary>
+    internal static Button PillButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color face, Color ink, float fontSize)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(anchor, anchor, Centre, size, position);
+        RoundedRectGraphic shape = Rounded(rt.Node, Math.Min(size.X, size.Y) / 2f, face);
+        rt.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -5f);
+        Button button = rt.Node.AddComponent<Button>();
+        button.TargetGraphic = shape;
+        TextLabel label = Label(rt, "Caption", Centre, Vector2.Zero, size, fontSize, ink);
+        label.Text = caption;
+        label.FontStyle = FontStyles.Bold;
+        return button;
+    }
+
+    // A round on/off switch on a white disc: filled green while on, a green ring while off, the glyph over both.
+    private static Checkbox Switch(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, out Button button)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(anchor, anchor, Centre, new Vector2(110f, 110f), position);
+        RoundedRectGraphic face = Rounded(rt.Node, 55f, Paper);
+        rt.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -5f);
+        button = rt.Node.AddComponent<Button>();
+        button.TargetGraphic = face;
+        RoundedRectGraphic on = Rounded(RectTransform.CreateNode("On", rt).Node, 55f, Green);
+        RoundedRectGraphic off = Rounded(RectTransform.CreateNode("Off", rt).Node, 55f, Green);
+        off.Puncture = true;
+        off.ThicknessMultiplier = 0.14f;
+        foreach (RoundedRectGraphic image in new[] { on, off })
+        {
+            image.RectTransform.StretchToParent();
+            image.RaycastTarget = false;
+        }
+        Label(rt, "Glyph", Centre, Vector2.Zero, new Vector2(110f, 110f), 56f, Ink).Text = glyph;
+        return rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
+    }
+}

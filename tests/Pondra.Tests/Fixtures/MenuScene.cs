@@ -1,0 +1,117 @@
+using System;
+using System.Collections.Generic;
+using Orvan.Engine.Modules;
+using Platform;
+using Platform.UI;
+
+namespace Pondra.Tests.Fixtures
+{
+    /// <summary>
+    /// The start-up scene with the menu screens as the game builds them, over a tree of three topics ("basics" with
+    /// two levels, "empty" with none, "cycle" with one) and the level selection screen shown.
+    /// </summary>
+    internal sealed class MenuScene : IDisposable
+    {
+        public const string Tree = @"[
+            { ""Id"": ""root"", ""Name"": ""Root"" },
+            { ""Id"": ""basics"", ""Name"": ""Basics"", ""ParentId"": ""root"" },
+            { ""Id"": ""basics_1"", ""Name"": ""First steps"", ""ParentId"": ""basics"" },
+            { ""Id"": ""empty"", ""Name"": ""Nothing yet"", ""ParentId"": ""root"" },
+            { ""Id"": ""cycle"", ""Name"": ""Cycles"", ""ParentId"": ""root"" }
+        ]";
+
+        public MenuScene(Action<GameScene>? configure = null, bool show = true)
+        {
+            Scene = new GameScene(s =>
+            {
+                s.Meta.ScreensAutoActivateSceneNodes = true;
+                s.TreeJson = Tree;
+                s.AddBuiltInLevel("a_gap", Level("Gap", Code(1), "basics_1"));
+                s.AddBuiltInLevel("b_step", Level("Step", Code(2), "basics"));
+                s.AddBuiltInLevel("c_loop", Level("Loop", Code(3), "cycle"));
+                s.BuildScreens = screens => BuildScreens(s, screens);
+                configure?.Invoke(s);
+            });
+            Scene.Game.LevelLauncher = Launcher;
+            Scene.Host.Step();
+            if (show) Show<LevelsScreen>();
+        }
+
+        public GameScene Scene { get; }
+
+        public ProgressLauncher Launcher { get; } = new();
+
+        public LevelsScreen Levels { get; private set; } = null!;
+
+        public MainScreen Main { get; private set; } = null!;
+
+        public InfoScreen Info { get; private set; } = null!;
+
+        public SuccessScreen Success { get; private set; } = null!;
+
+        public PondraGame Game => Scene.Game;
+
+        public HeadlessHost Host => Scene.Host;
+
+        public static string Code(int n) => "e2c5b9d0-0000-4000-8000-00000000000" + n;
+
+        public static LevelData Level(string name, string code, string node, string? authorCode = null) => new()
+        {
+            Meta = new LevelMetadata
+            {
+                Name = name,
+                Code = code,
+                AuthorCode = authorCode ?? FileStorage.PondraAuthorCode,
+                EducationalTreeNodeId = node,
+                Description = name + " level",
+                ProgrammingAreas = new[] { "cycle" },
+                Difficulty = 1,
+            },
+            Blocks = Array.Empty<LevelData.BlockData>(),
+        };
+
+        /// <summary>Shows a screen and lets its activation run to the end (the level buttons are arranged a few frames later).</summary>
+        public void Show<T>() where T : Orvan.Engine.Components.GUI.Screen
+        {
+            Screens.Instance!.SetScreenActive<T>(true);
+            Host.Step(5);
+        }
+
+        /// <summary>Clicks the node as the pointer would, then lets a frame pass.</summary>
+        public void Click(SceneNode node)
+        {
+            Assert(EventSystem.Of(Host.Engine).SendPointerClick(node), "nothing handled the click on " + node.Name);
+            Host.Step();
+        }
+
+        /// <summary>Clicks the node at the path under the screen's node.</summary>
+        public void Click(Orvan.Engine.Components.GUI.Screen screen, string path) =>
+            Click(screen.Node.Find(path) ?? throw new InvalidOperationException(path + " not found"));
+
+        /// <summary>The carousel's level buttons in order.</summary>
+        public List<LevelListButton> Buttons()
+        {
+            var buttons = new List<LevelListButton>();
+            foreach (SceneNode child in Levels.LevelsScrollHorizontalViewContent!.Node.Children) buttons.Add(child.GetComponent<LevelListButton>()!);
+            return buttons;
+        }
+
+        public bool IsShown<T>() where T : Orvan.Engine.Components.GUI.Screen => Screens.Instance!.IsScreenActive<T>();
+
+        private void BuildScreens(GameScene scene, RectTransform screens)
+        {
+            MenuTemplates.RegisterTemplates(scene.Host.Engine, scene.Pool);
+            Levels = MenuTemplates.BuildLevelsScreen(screens);
+            Main = MenuTemplates.BuildMainScreen(screens);
+            Info = MenuTemplates.BuildInfoScreen(screens);
+            Success = MenuTemplates.BuildSuccessScreen(screens);
+        }
+
+        private static void Assert(bool condition, string message)
+        {
+            if (!condition) throw new InvalidOperationException(message);
+        }
+
+        public void Dispose() => Scene.Dispose();
+    }
+}
