@@ -5,12 +5,31 @@ using Orvan.Engine;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>The live level's keys (random keys, program areas remembered by key) and a log of the blocks' triggers.</summary>
+    /// <summary>The live level's keys (random keys, program areas remembered by key), current program, hero, navigation flag and a log of the blocks' triggers.</summary>
     internal sealed class TestBlockLevel : BehaviourAware, IBlockGridLevel, IBlockTriggerLevel
     {
         private int _next = 1000;
 
+        private bool _isBuildingNavigation;
+
         public bool IsCreating { get; set; }
+
+        public int CurrentProgramKey { get; set; }
+
+        public HeroCharacter? Hero { get; set; }
+
+        /// <summary>Every change of the navigation flag, in order.</summary>
+        public List<bool> NavigationFlags { get; } = new();
+
+        public bool IsBuildingNavigation
+        {
+            get => _isBuildingNavigation;
+            set
+            {
+                _isBuildingNavigation = value;
+                NavigationFlags.Add(value);
+            }
+        }
 
         public Dictionary<int, Vector3> ProgramStarts { get; } = new();
 

@@ -3,10 +3,12 @@ using Orvan.Engine;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>Records every placement and removal the grid reports.</summary>
+    /// <summary>Records every placement and removal the grid reports; holds the programming area a test shows.</summary>
     internal sealed class TestOverlay : BehaviourAware, IBlockGridOverlay
     {
         public List<string> Calls { get; } = new();
+
+        public ProgrammingGrid? ProgrammingGrid { get; set; }
 
         public void OnBrushPerformed(BlockPosition blockPosition) => Calls.Add("brush " + blockPosition.BlockType);
 

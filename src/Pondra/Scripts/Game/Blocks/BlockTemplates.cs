@@ -8,7 +8,7 @@ using Platform.Physics;
 
 /// <summary>
 /// The block templates, one builder per block type, drawn with the renderer's primitives: full-cell terrain (grass,
-/// soil, stone, sand, water), the start and finish markers, the program start, checkpoints, switches, doors, trees
+/// soil, stone, sand, water), the start and finish markers, the program start, checkpoints, switches, doors, elevators, trees
 /// and the cow. Blocks that stand on terrain are drawn from half a unit above their node, where the brush puts them.
 /// </summary>
 public static class BlockTemplates
@@ -46,6 +46,12 @@ public static class BlockTemplates
     /// <summary>A door driven by a switch.</summary>
     public const string Door = "door";
 
+    /// <summary>An elevator that travels up and down on its own.</summary>
+    public const string Elevator = "elevator";
+
+    /// <summary>An elevator that a switch sends up or down.</summary>
+    public const string ElevatorWithSwitch = "elevatorWithSwitch";
+
     /// <summary>A tree.</summary>
     public const string Tree = "tree";
 
@@ -61,19 +67,19 @@ public static class BlockTemplates
     /// <summary>Layer of every other block the player can tap.</summary>
     public const string ClickableLayer = "Clickable";
 
-    private const float Ground = 0.5f;
+    internal const float Ground = 0.5f;
 
     private static readonly Color GrassColor = Color.FromHex("#7BC65C");
     private static readonly Color SoilColor = Color.FromHex("#A9764B");
     private static readonly Color StoneColor = Color.FromHex("#A2ABB5");
     private static readonly Color SandColor = Color.FromHex("#E9D394");
     private static readonly Color WaterColor = Color.FromHex("#4DA6E0");
-    private static readonly Color White = Color.FromHex("#FAFAF5");
-    private static readonly Color Wood = Color.FromHex("#7A4E2D");
-    private static readonly Color Gold = Color.FromHex("#F5C542");
+    internal static readonly Color White = Color.FromHex("#FAFAF5");
+    internal static readonly Color Wood = Color.FromHex("#7A4E2D");
+    internal static readonly Color Gold = Color.FromHex("#F5C542");
     private static readonly Color Purple = Color.FromHex("#8B6FD6");
     private static readonly Color Leaf = Color.FromHex("#4E9F3D");
-    private static readonly Color Ink = Color.FromHex("#2B2B30");
+    internal static readonly Color Ink = Color.FromHex("#2B2B30");
 
     /// <summary>Every block type key with its builder, in palette order.</summary>
     public static IReadOnlyList<(string Key, Func<SceneNode> Build)> Builders { get; } = new (string, Func<SceneNode>)[]
@@ -87,8 +93,10 @@ public static class BlockTemplates
         (Finish, BuildFinish),
         (ProgramStart, BuildProgramStart),
         (Checkpoint, BuildCheckpoint),
-        (Switch, BuildSwitch),
-        (Door, BuildDoor),
+        (Switch, MechanismTemplates.BuildSwitch),
+        (Door, MechanismTemplates.BuildDoor),
+        (Elevator, MechanismTemplates.BuildElevator),
+        (ElevatorWithSwitch, MechanismTemplates.BuildElevatorWithSwitch),
         (Tree, BuildTree),
         (Cow, BuildCow),
     };
@@ -178,35 +186,6 @@ public static class BlockTemplates
         return Named(node, Block.BlockClassEnum.Button);
     }
 
-    private static SceneNode BuildSwitch()
-    {
-        SceneNode node = Root();
-        Part(node, PrimitiveShape.Box, new Vector3(0f, Ground + 0.05f, 0f), new Vector3(0.62f, 0.1f, 0.62f), Color.FromHex("#5B6470"));
-        Part(node, PrimitiveShape.Cylinder, new Vector3(0f, Ground + 0.13f, 0f), new Vector3(0.36f, 0.08f, 0.36f), Color.FromHex("#E5534B"));
-        Solid(node, new Vector3(0f, Ground + 0.09f, 0f), new Vector3(0.62f, 0.18f, 0.62f));
-        node.AddComponent<ButtonBlock>().BlockClass = Block.BlockClassEnum.Button;
-        return Named(node, Block.BlockClassEnum.Button);
-    }
-
-    private static SceneNode BuildDoor()
-    {
-        SceneNode node = Root();
-        Part(node, PrimitiveShape.Box, new Vector3(-0.44f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.26f), Wood);
-        Part(node, PrimitiveShape.Box, new Vector3(0.44f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.26f), Wood);
-        Part(node, PrimitiveShape.Box, new Vector3(0f, 1.26f, 0f), new Vector3(1f, 0.12f, 0.26f), Wood);
-        SceneNode panel = Child(node, "Panel", new Vector3(0f, 0.56f, 0f));
-        Part(panel, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.76f, 1.12f, 0.12f), Color.FromHex("#C98B4F"));
-        Part(panel, PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.78f, 0.06f, 0.13f), Wood);
-        Part(panel, PrimitiveShape.Box, new Vector3(0f, -0.25f, 0f), new Vector3(0.78f, 0.06f, 0.13f), Wood);
-        Part(panel, PrimitiveShape.Sphere, new Vector3(0.26f, 0f, -0.08f), new Vector3(0.08f, 0.08f, 0.08f), Gold);
-        Solid(node, new Vector3(0f, 0.6f, 0f), new Vector3(1f, 1.2f, 0.3f));
-        ActionableBlock block = node.AddComponent<ActionableBlock>();
-        block.BlockClass = Block.BlockClassEnum.Actionable;
-        block.ButtonBlockTypeValue = Switch;
-        block.Line = LinkLine(node);
-        return Named(node, Block.BlockClassEnum.Actionable);
-    }
-
     private static SceneNode BuildTree()
     {
         SceneNode node = Root();
@@ -288,7 +267,7 @@ public static class BlockTemplates
     private static AnimationClip Pick(string path) => new AnimationClip("pick", 0.5f)
         .AnimateScale(path, (0f, Vector3.One), (0.2f, new Vector3(1.4f, 1.4f, 1.4f)), (0.5f, Vector3.Zero));
 
-    private static LineRenderer LinkLine(SceneNode node)
+    internal static LineRenderer LinkLine(SceneNode node)
     {
         SceneNode lineNode = Child(node, "Link", Vector3.Zero);
         LineRenderer line = lineNode.AddComponent<LineRenderer>();
@@ -298,15 +277,15 @@ public static class BlockTemplates
         return line;
     }
 
-    private static SceneNode Root() => new() { LayerName = ClickableLayer };
+    internal static SceneNode Root() => new() { LayerName = ClickableLayer };
 
-    private static SceneNode Named(SceneNode node, Block.BlockClassEnum blockClass)
+    internal static SceneNode Named(SceneNode node, Block.BlockClassEnum blockClass)
     {
         node.GetComponent<Block>()!.NameKey = "block" + blockClass;
         return node;
     }
 
-    private static SceneNode Child(SceneNode parent, string name, Vector3 position)
+    internal static SceneNode Child(SceneNode parent, string name, Vector3 position)
     {
         var child = new SceneNode(name) { LayerName = parent.LayerName };
         child.SetParent(parent, false);
@@ -314,7 +293,7 @@ public static class BlockTemplates
         return child;
     }
 
-    private static void Part(SceneNode parent, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
+    internal static void Part(SceneNode parent, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
     {
         SceneNode part = Child(parent, "Part", position);
         MeshRenderer renderer = part.AddComponent<MeshRenderer>();
@@ -323,9 +302,9 @@ public static class BlockTemplates
         renderer.LocalSize = size;
     }
 
-    private static void Solid(SceneNode node, Vector3 center, Vector3 size) => Box(node, center, size, false);
+    internal static void Solid(SceneNode node, Vector3 center, Vector3 size) => Box(node, center, size, false);
 
-    private static void Trigger(SceneNode node, Vector3 center, Vector3 size) => Box(node, center, size, true);
+    internal static void Trigger(SceneNode node, Vector3 center, Vector3 size) => Box(node, center, size, true);
 
     private static void Box(SceneNode node, Vector3 center, Vector3 size, bool trigger)
     {
