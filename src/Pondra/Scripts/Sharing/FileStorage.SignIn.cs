@@ -1,0 +1,322 @@
+using System;
+using System.Collections;
+using System.IO;
+using Orvan.Engine;
+using Orvan.Engine.Modules;
+using Platform;
+using Platform.Cloud;
+
+/// <summary>
+/// The catalogue's cloud sign-in: it initialises the cloud services once, signs the player in through the game
+/// services into the authentication service, tells whether a player is signed in and signs out. Every operation is
+/// a routine of the game module that reports through its callback; the services' results reach it on the engine's
+/// thread a frame later. Inside an editor every operation is simulated.
+/// </summary>
+public partial class FileStorage
+{
+    /// <summary>Real seconds the initialisation is waited for.</summary>
+    public const double CloudInitializationTimeout = 30;
+
+    /// <summary>Real seconds the game services' server code is waited for.</summary>
+    public const double GameServicesSignInTimeout = 60;
+
+    /// <summary>The folder of cloud objects under the persistent data folder, used when <see cref="CloudFolder"/> is not set.</summary>
+    public const string DefaultCloudFolder = "Cloud";
+
+    /// <summary>The environment variable that sets <see cref="CloudFolder"/>.</summary>
+    public const string CloudFolderVariable = "PONDRA_CLOUD_FOLDER";
+
+    private ICloudServices? _cloudServices;
+    private ICloudAuth? _auth;
+    private ICloudFileStore? _storage;
+    private IGameServicesSignIn? _gameServices;
+    private bool _cloudInitialized;
+
+    /// <summary>
+    /// The folder the shared level store lives in (a teacher may point it at a folder shared over the network);
+    /// null uses "Cloud" under the persistent data folder. Read from PONDRA_CLOUD_FOLDER at start.
+    /// </summary>
+    public static string? CloudFolder { get; set; } = Environment.GetEnvironmentVariable(CloudFolderVariable);
+
+    /// <summary>The cloud back end; unless set before the first cloud operation, a folder store in <see cref="CloudFolder"/>.</summary>
+    public ICloudServices CloudServices
+    {
+        get => _cloudServices ??= new FolderCloudServices(CloudFolderPath());
+        set => _cloudServices = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Runs the cloud services' dependency check and, when they are available, takes their clients; then calls <paramref name="finished"/>.</summary>
+    public IEnumerator InitializeCloudAsync(Action? finished)
+    {
+        bool done = false;
+        try
+        {
+            CloudServices.CheckDependenciesAsync().ContinueOnEngine(CloudEngine, task =>
+            {
+                OnDependenciesChecked(task);
+                done = true;
+            });
+        }
+        catch (Exception e)
+        {
+            App.LogException(e);
+            done = true;
+        }
+        while (!done) yield return null;
+        finished?.Invoke();
+    }
+
+    /// <summary>Initialises the cloud services unless done, waiting at most 30 s of real time; true when both clients exist.</summary>
+    public IEnumerator EnsureCloudInitialized(Action<bool>? finished)
+    {
+        if (IsEditor)
+        {
+            _cloudInitialized = true;
+            finished?.Invoke(true);
+            yield break;
+        }
+        double start = RealTime;
+        if (!_cloudInitialized)
+        {
+            App.Log(Texts.Tags.App, "Cloud initialization started");
+            bool done = false;
+            CloudGame.StartRoutine(InitializeCloudAsync(() => done = true));
+            while (!done && RealTime - start <= CloudInitializationTimeout) yield return null;
+            App.Log(Texts.Tags.App, "Cloud initialization done");
+        }
+        else
+        {
+            App.Log(Texts.Tags.App, "Cloud already initialized");
+        }
+        finished?.Invoke(HasCloudClients());
+    }
+
+    /// <summary>Signs in through the game services into the authentication service; the user, or null.</summary>
+    public IEnumerator LoginAsync(Action<CloudUser?>? finished)
+    {
+        if (IsEditor)
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            _cloudInitialized = true;
+            finished?.Invoke(null);
+            yield break;
+        }
+        yield return GetGameServicesCredentialAsync(credential =>
+        {
+            if (credential is null)
+            {
+                finished?.Invoke(null);
+                return;
+            }
+            App.Log(Texts.Tags.App, "Credential found: " + credential.ProviderName);
+            CloudGame.StartRoutine(AuthenticateAsync(credential, user =>
+            {
+                if (user is not null) App.Log(Texts.Tags.App, "User " + user.DisplayName + " logged in");
+                finished?.Invoke(user);
+            }));
+        });
+    }
+
+    /// <summary>Signs the platform's local user in to the game services; a credential made from its server code, or null.</summary>
+    public IEnumerator GetGameServicesCredentialAsync(Action<CloudCredential?>? finished)
+    {
+        bool? initialized = null;
+        CloudGame.StartRoutine(EnsureCloudInitialized(result => initialized = result));
+        while (initialized is null) yield return null;
+        if (initialized == false || _gameServices is null)
+        {
+            finished?.Invoke(null);
+            yield break;
+        }
+        IGameServicesSignIn gameServices = _gameServices;
+        Engine engine = CloudEngine;
+        string? serverCode = null;
+        try
+        {
+            gameServices.Authenticate(success => engine.Post(() => serverCode ??= ServerCodeAfterSignIn(gameServices, success)));
+        }
+        catch (Exception e)
+        {
+            App.LogException(e);
+            serverCode = string.Empty;
+        }
+        double start = RealTime;
+        while (serverCode is null && RealTime - start <= GameServicesSignInTimeout) yield return null;
+        if (serverCode is null)
+        {
+            App.LogError(Texts.Tags.App, "The game services sign-in did not answer in time");
+            serverCode = string.Empty;
+        }
+        finished?.Invoke(serverCode.Length == 0 ? null : MakeCredential(gameServices, serverCode));
+    }
+
+    /// <summary>Signs in to the authentication service with the credential; the user, or null.</summary>
+    public IEnumerator AuthenticateAsync(CloudCredential credential, Action<CloudUser?>? finished)
+    {
+        bool? initialized = null;
+        CloudGame.StartRoutine(EnsureCloudInitialized(result => initialized = result));
+        while (initialized is null) yield return null;
+        if (initialized == false)
+        {
+            finished?.Invoke(null);
+            yield break;
+        }
+        CloudUser? user = null;
+        bool? done = null;
+        AuthenticateInnerAsync(credential, signedIn =>
+        {
+            user = signedIn;
+            done = signedIn is not null;
+        });
+        while (done is null) yield return null;
+        finished?.Invoke(user);
+    }
+
+    /// <summary>Starts the authentication service's sign-in with the credential; <paramref name="finished"/> gets the user, or null, on a later frame.</summary>
+    public void AuthenticateInnerAsync(CloudCredential credential, Action<CloudUser?>? finished)
+    {
+        try
+        {
+            if (_auth is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(_auth)));
+            _auth.SignInWithCredentialAsync(credential).ContinueOnEngine(CloudEngine, task =>
+            {
+                if (task.IsCanceled)
+                {
+                    App.LogError(Texts.Tags.App, "Sign-in with the credential was cancelled");
+                    finished?.Invoke(null);
+                    return;
+                }
+                if (task.IsFaulted)
+                {
+                    App.LogException(task.Exception!.GetBaseException());
+                    finished?.Invoke(null);
+                    return;
+                }
+                finished?.Invoke(task.Result);
+            });
+        }
+        catch (Exception e)
+        {
+            App.LogException(e);
+            finished?.Invoke(null);
+        }
+    }
+
+    /// <summary>Signs in unless signed in; the signed-in user, or null (always null inside an editor).</summary>
+    public IEnumerator EnsureLoggedIn(Action<CloudUser?>? finished)
+    {
+        if (IsLoggedIn())
+        {
+            finished?.Invoke(_auth?.CurrentUser);
+            yield break;
+        }
+        CloudUser? user = null;
+        bool done = false;
+        CloudGame.StartRoutine(LoginAsync(signedIn =>
+        {
+            user = signedIn;
+            done = true;
+        }));
+        while (!done) yield return null;
+        finished?.Invoke(user);
+    }
+
+    /// <summary>True when a player is signed in (always inside an editor).</summary>
+    public bool IsLoggedIn()
+    {
+        if (IsEditor) return true;
+        return _auth?.CurrentUser is not null;
+    }
+
+    /// <summary>Signs out of the authentication service and the game services; only warns before the initialisation.</summary>
+    public void Logout()
+    {
+        if (IsEditor) return;
+        if (_auth is null)
+        {
+            App.LogWarning(Texts.Tags.App, "Auth not initialized");
+            return;
+        }
+        try
+        {
+            _auth.SignOut();
+            _gameServices?.SignOut();
+        }
+        catch (Exception e)
+        {
+            App.LogException(e);
+        }
+    }
+
+    private void OnDependenciesChecked(System.Threading.Tasks.Task<CloudDependencyStatus> task)
+    {
+        if (task.IsFaulted || task.IsCanceled)
+        {
+            App.LogException(task.Exception?.GetBaseException() ?? new OperationCanceledException("The cloud dependency check was cancelled."));
+            return;
+        }
+        if (task.Result != CloudDependencyStatus.Available)
+        {
+            App.LogError(Texts.Tags.App, "Could not resolve all cloud dependencies: " + task.Result);
+            return;
+        }
+        ICloudServices services = CloudServices;
+        _auth = services.Auth;
+        _storage = services.Store;
+        _gameServices = services.GameServices;
+        _gameServices.Activate(requestServerAuthCode: true, forceRefresh: false);
+        _cloudInitialized = true;
+    }
+
+    private bool HasCloudClients()
+    {
+        bool result = true;
+        if (_auth is null)
+        {
+            App.LogError(Texts.Tags.App, string.Format(Texts.Errors.ObjectCannotBeNull, nameof(_auth)));
+            result = false;
+        }
+        if (_storage is null)
+        {
+            App.LogError(Texts.Tags.App, string.Format(Texts.Errors.ObjectCannotBeNull, nameof(_storage)));
+            result = false;
+        }
+        return result;
+    }
+
+    private static string ServerCodeAfterSignIn(IGameServicesSignIn gameServices, bool success)
+    {
+        if (success) return gameServices.GetServerAuthCode() ?? string.Empty;
+        App.LogError(Texts.Tags.App, "The game services refused the sign-in");
+        return string.Empty;
+    }
+
+    private static CloudCredential? MakeCredential(IGameServicesSignIn gameServices, string serverCode)
+    {
+        try
+        {
+            return gameServices.GetCredential(serverCode);
+        }
+        catch (Exception e)
+        {
+            App.LogException(e);
+            return null;
+        }
+    }
+
+    private string CloudFolderPath()
+    {
+        string folder = string.IsNullOrWhiteSpace(CloudFolder)
+            ? Path.Combine(Services.Folders.PersistentDataPath, DefaultCloudFolder)
+            : CloudFolder;
+        return Path.GetFullPath(folder);
+    }
+
+    private PondraGame CloudGame => _game ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
+
+    private Engine CloudEngine => CloudGame.Engine;
+
+    private bool IsEditor => CloudEngine.Application.IsEditor;
+
+    private double RealTime => CloudEngine.Clock.RealtimeSinceStartup;
+}
