@@ -56,6 +56,8 @@ namespace Platform.Cloud
             return CloudWork.Run(_inBackground, () =>
             {
                 string file = Resolve(key);
+                if (Directory.Exists(file)) throw new IOException("Not an object but a folder: \"" + key + "\"");
+                RefuseLinks(file);
                 if (File.Exists(file)) File.Delete(file);
                 return true;
             });

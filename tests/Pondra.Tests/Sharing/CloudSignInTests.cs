@@ -9,12 +9,9 @@ namespace Pondra.Tests.Sharing
 {
     public class CloudSignInTests : IDisposable
     {
-        private readonly string _cloud = Path.Combine(Path.GetTempPath(), "pondra-cloud-" + Guid.NewGuid().ToString("N"));
+        private readonly TempCloudFolder _cloud = new();
 
-        public void Dispose()
-        {
-            if (Directory.Exists(_cloud)) Directory.Delete(_cloud, true);
-        }
+        public void Dispose() => _cloud.Dispose();
 
         [Fact]
         public void TheLocalSignInSignsInAsTheOperatingSystemUserOnALaterFrameAndSignsOut()

@@ -1,0 +1,279 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text;
+using Orvan.Engine.Modules;
+using Platform.Cloud;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.Sharing
+{
+    public class CloudTransferTests : IDisposable
+    {
+        private readonly TempCloudFolder _cloud = new();
+
+        public void Dispose() => _cloud.Dispose();
+
+        private static List<string> StoredUploadedNames()
+        {
+            PrefsStorage prefs = PrefsStorage.Instance!;
+            return prefs.GetValue(prefs.GetTypePrefixedKey<FileStorage>(PrefsKeys.UploadedFileNames), new List<string>())!;
+        }
+
+        [Fact]
+        public void ALevelUploadedByOneInstallationIsDownloadedByAnotherThroughTheSharedFolder()
+        {
+            using var author = new CloudScene(_cloud);
+            string code = author.SaveNewLevel("bridge");
+
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out CloudObjectMetadata? metadata);
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out _);
+
+            string file = author.ObjectFile(code);
+            Assert.Equal(FileStorage.GetAuthorCode(code) + "/" + code + ".json", metadata!.Path);
+            byte[] stored = File.ReadAllBytes(file);
+            Assert.NotEqual(0xEF, stored[0]);
+            Assert.Equal(stored.Length, metadata.Size);
+            Assert.Equal(new[] { code }, author.Storage.UploadedFileNames);
+            Assert.Equal(new[] { code }, StoredUploadedNames());
+            Assert.True(author.Storage.IsUploaded(code));
+            Assert.True(author.Storage.FindLevelData(code)!.IsUploaded);
+            Assert.Contains(author.Logs, l => l.Tag == "App" && l.Message == string.Format("Progress: {0} of {0} bytes transferred.", stored.Length));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*.tmp"));
+
+            using var pupil = new CloudScene(_cloud);
+            pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code, done), out bool downloaded);
+
+            Assert.True(downloaded);
+            Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
+            Assert.Empty(pupil.Storage.GetLocalFilePaths());
+            Assert.Empty(pupil.Storage.UploadedFileNames);
+            Assert.Empty(author.Errors);
+            Assert.Empty(pupil.Errors);
+        }
+
+        [Fact]
+        public void ADownloadOfACodeAlreadyInTheCatalogueReplacesThatEntryUnderItsName()
+        {
+            using var author = new CloudScene(_cloud);
+            string code = author.SaveNewLevel("second version");
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out _);
+
+            using var pupil = new CloudScene(_cloud);
+            var old = new LevelData { Meta = new LevelMetadata { Name = "first version", Code = code.ToUpperInvariant() } };
+            pupil.Storage.UpdateLevelData(old, "kept name");
+            pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code, done), out bool downloaded);
+
+            Assert.True(downloaded);
+            Assert.Equal(new[] { "kept name" }, pupil.Storage.GetLevelDataNames());
+            Assert.Equal("second version", pupil.Storage.FindLevelData("kept name")!.Meta!.Name);
+        }
+
+        [Fact]
+        public void UploadingALevelThatWasNeverSavedFailsAndListsNothing()
+        {
+            using var scene = new CloudScene(_cloud);
+            string code = FileStorage.GetNewCode(scene.Scene.Game.AuthorCode!);
+            scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync(code, done), out CloudObjectMetadata? metadata);
+            Assert.Null(metadata);
+            Assert.Contains(scene.Errors, e => e.Tag == "App" && e.Message.EndsWith(code + ".json does not exist", StringComparison.Ordinal));
+            Assert.Empty(scene.Storage.UploadedFileNames);
+        }
+
+        [Fact]
+        public void AFailedStoreLeavesTheUploadedNamesAsTheyWere()
+        {
+            using var scene = new CloudScene(_cloud);
+            string code = scene.SaveNewLevel();
+            Directory.CreateDirectory(_cloud);
+            File.WriteAllText(Path.Combine(_cloud, FileStorage.GetAuthorCode(code)!), "a file where the author's folder goes");
+
+            scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync(code, done), out CloudObjectMetadata? metadata);
+
+            Assert.Null(metadata);
+            Assert.Single(scene.Exceptions);
+            Assert.Empty(scene.Storage.UploadedFileNames);
+        }
+
+        [Fact]
+        public void ALevelOfAnotherAuthorIsNeverWrittenIntoThatAuthorsFolder()
+        {
+            using var scene = new CloudScene(_cloud);
+            string foreign = "0a1b2c3d-0000-4000-8000-000000000001";
+            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Code = foreign } }, foreign);
+
+            scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync(foreign, done), out CloudObjectMetadata? metadata);
+
+            Assert.Null(metadata);
+            Assert.False(Directory.Exists(Path.Combine(_cloud, "0a1b2c3d")));
+            Assert.Contains(scene.Errors, e => e.Message.Contains("another author", StringComparison.Ordinal));
+        }
+
+        [Fact]
+        public void ALevelNamedByNoCodeGoesToTheTestFolder()
+        {
+            using var scene = new CloudScene(_cloud);
+            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level" } }, "my level");
+            scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? metadata);
+            Assert.Equal("test/my level.json", metadata!.Path);
+            Assert.True(File.Exists(Path.Combine(_cloud, "test", "my level.json")));
+        }
+
+        [Fact]
+        public void DownloadingTextThatIsNoLevelKeepsItInTheFailedFolderAndLeavesTheCatalogue()
+        {
+            using var scene = new CloudScene(_cloud);
+            string code = "0a1b2c3d-0000-4000-8000-000000000002";
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            File.WriteAllText(scene.ObjectFile(code), "{ \"Meta\": [ not a level");
+            string[] before = scene.Storage.GetLevelDataNames();
+
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync(code, done), out bool downloaded);
+
+            Assert.False(downloaded);
+            Assert.Equal(before, scene.Storage.GetLevelDataNames());
+            string failed = Path.Combine(scene.Scene.LevelsPath, FileStorage.FailedFolder, code + ".json");
+            Assert.Equal("{ \"Meta\": [ not a level", File.ReadAllText(failed));
+            Assert.NotEqual(0xEF, File.ReadAllBytes(failed)[0]);
+            Assert.Contains(scene.Logs, l => l.Message == "Failed download saved as " + failed);
+            Assert.Single(scene.Errors);
+        }
+
+        [Theory]
+        [InlineData("null")]
+        [InlineData("   ")]
+        public void DownloadedTextThatHoldsNoLevelFailsInsteadOfEnteringNothing(string text)
+        {
+            using var scene = new CloudScene(_cloud);
+            string code = "0a1b2c3d-0000-4000-8000-000000000003";
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            File.WriteAllText(scene.ObjectFile(code), text);
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync(code, done), out bool downloaded);
+            Assert.False(downloaded);
+            Assert.Null(scene.Storage.FindLevelData(code));
+        }
+
+        [Theory]
+        [InlineData(FileStorage.MaxLevelBytes, true)]
+        [InlineData(FileStorage.MaxLevelBytes + 1, false)]
+        public void DownloadsAreAcceptedUpToOneMebibyte(int size, bool accepted)
+        {
+            using var scene = new CloudScene(_cloud);
+            string code = "0a1b2c3d-0000-4000-8000-000000000004";
+            string level = LevelDataJson.Write(new LevelData { Meta = new LevelMetadata { Name = "big", Code = code } });
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            File.WriteAllText(scene.ObjectFile(code), level + new string(' ', size - Encoding.UTF8.GetByteCount(level)));
+
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync(code, done), out bool downloaded);
+
+            Assert.Equal(accepted, downloaded);
+            Assert.Equal(accepted, scene.Storage.FindLevelData(code) is not null);
+        }
+
+        [Fact]
+        public void DownloadingACodeNobodyUploadedFails()
+        {
+            using var scene = new CloudScene(_cloud);
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync("0a1b2c3d00004000800000000000000a", done), out bool downloaded);
+            Assert.False(downloaded);
+            Assert.Contains(scene.Exceptions, e => e.Message.Contains(Path.Combine("test", "0a1b2c3d00004000800000000000000a.json"), StringComparison.Ordinal));
+        }
+
+        [Theory]
+        [InlineData("../escape")]
+        [InlineData("..")]
+        [InlineData("a/b")]
+        [InlineData("a\\b")]
+        [InlineData(".hidden")]
+        [InlineData("")]
+        public void ANameThatIsNoPlainFileNameIsRefusedByEveryTransfer(string name)
+        {
+            using var scene = new CloudScene(_cloud);
+            scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync(name, done), out CloudObjectMetadata? metadata);
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync(name, done), out bool downloaded);
+            scene.Run<bool>(done => scene.Storage.DeleteRemoteFileAsync(name, done), out bool deleted);
+            Assert.Null(metadata);
+            Assert.False(downloaded);
+            Assert.False(deleted);
+            Assert.Null(FileStorage.GetCloudObjectPath(name));
+            Assert.Empty(Directory.GetFileSystemEntries(_cloud));
+        }
+
+        [Fact]
+        public void NullNamesAreProgrammingErrors()
+        {
+            using var scene = new CloudScene(_cloud);
+            FileStorage storage = scene.Storage;
+            Assert.Equal("name", Assert.Throws<ArgumentNullException>(() => storage.UploadFileAsync(null!, null).MoveNext()).ParamName);
+            Assert.Equal("name", Assert.Throws<ArgumentNullException>(() => storage.DownloadFileAsync(null!, null).MoveNext()).ParamName);
+            Assert.Equal("name", Assert.Throws<ArgumentNullException>(() => storage.DeleteRemoteFileAsync(null!, null).MoveNext()).ParamName);
+            Assert.Equal("name", Assert.Throws<ArgumentNullException>(() => storage.IsUploaded(null!)).ParamName);
+            Assert.Equal("code", Assert.Throws<ArgumentNullException>(() => storage.LoginAndDeleteAsync(null, null, true, false, null).MoveNext()).ParamName);
+        }
+
+        [Theory]
+        [InlineData(7, false, false)]
+        [InlineData(8, false, true)]
+        [InlineData(9, false, true)]
+        [InlineData(8, true, false)]
+        public void TheUploadQuotaIsEightLevelsExceptForTheOfficialAuthor(int uploaded, bool official, bool reached)
+        {
+            string saved = FileStorage.PondraAuthorCode;
+            using var scene = new CloudScene(_cloud);
+            try
+            {
+                if (official) FileStorage.PondraAuthorCode = scene.Scene.Game.AuthorCode!;
+                for (int i = 0; i < uploaded; i++) scene.Storage.UploadedFileNames.Add("level " + i);
+                Assert.Equal(reached, scene.Storage.HasUserReachedUploadLimit());
+            }
+            finally
+            {
+                FileStorage.PondraAuthorCode = saved;
+            }
+        }
+
+        [Fact]
+        public void InsideAnEditorTransfersWaitOneSecondAndChangeOnlyTheUploadedNames()
+        {
+            using var scene = new CloudScene(_cloud) { Editor = true };
+            int frames = scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("never saved", done), out CloudObjectMetadata? metadata);
+            Assert.InRange(frames * scene.Host.FrameTime, 1.0, 1.1);
+            Assert.NotNull(metadata);
+            Assert.Equal(new[] { "never saved" }, StoredUploadedNames());
+
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync("0a1b2c3d-0000-4000-8000-000000000005", done), out bool downloaded);
+            Assert.True(downloaded);
+            Assert.Null(scene.Storage.FindLevelData("0a1b2c3d-0000-4000-8000-000000000005"));
+
+            scene.Run<bool>(done => scene.Storage.DeleteRemoteFileAsync("never saved", done), out bool deleted);
+            Assert.True(deleted);
+            Assert.Empty(StoredUploadedNames());
+            Assert.False(Directory.Exists(_cloud));
+        }
+
+        [Fact]
+        public void TheFolderStoreWorksOnTheThreadPoolToo()
+        {
+            using var scene = new CloudScene(_cloud);
+            scene.Storage.CloudServices = new FolderCloudServices(_cloud, inBackground: true);
+            string code = scene.SaveNewLevel();
+            bool done = false;
+            CloudObjectMetadata? metadata = null;
+            scene.Scene.Game.StartRoutine(scene.Storage.UploadFileAsync(code, m =>
+            {
+                metadata = m;
+                done = true;
+            }));
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!done && watch.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                scene.Host.Step();
+                System.Threading.Thread.Sleep(1);
+            }
+            Assert.NotNull(metadata);
+            Assert.True(File.Exists(scene.ObjectFile(code)));
+        }
+    }
+}
