@@ -34,6 +34,12 @@ internal static class Program
         if (options.Demo == "program") { engine.Scenes.Register(ProgramPanelsDemo.SceneName, ProgramPanelsDemo.Build); engine.Scenes.LoadScene(ProgramPanelsDemo.SceneName); return host.Run(); }
         if (options.Demo?.StartsWith("menu", StringComparison.Ordinal) == true) return MenuDemo.Run(host, options.Demo);
         if (options.Demo == "console") { engine.Scenes.Register(ConsoleDemo.SceneName, ConsoleDemo.Build); engine.Scenes.LoadScene(ConsoleDemo.SceneName); return host.Run(); }
+        if (options.Demo is null)
+        {
+            PondraScenes.Register(engine);
+            engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+            return host.Run();
+        }
         bool full = options.Demo == "full-grid";
         engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));
         engine.Scenes.Register(EffectsDemo.SceneName, EffectsDemo.Build);

@@ -70,7 +70,7 @@ internal static class ConsoleDemo
         gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });
     }
 
-    private static SceneNode BuildConsole()
+    internal static SceneNode BuildConsole()
     {
         RectTransform root = RectTransform.CreateNode("DebugConsole");
         root.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 560f), Vector2.Zero);

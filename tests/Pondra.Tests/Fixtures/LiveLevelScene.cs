@@ -38,7 +38,7 @@ namespace Pondra.Tests.Fixtures
 
         public PondraLevel Level => (PondraLevel)Game.Level!;
 
-        public TestLevelGrid Grid { get; private set; } = null!;
+        public LevelGridQueries Grid { get; private set; } = null!;
 
         public HUD Hud { get; private set; } = null!;
 
@@ -75,7 +75,7 @@ namespace Pondra.Tests.Fixtures
         private void BuildLevel(GameScene scene)
         {
             var gridNode = new SceneNode("LevelQueries");
-            Grid = gridNode.AddComponent<TestLevelGrid>();
+            Grid = gridNode.AddComponent<LevelGridQueries>();
             Grid.Creator = scene.Creator!;
             Grid.Surface = gridNode.AddComponent<NavigationSurface>();
             Grid.Surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);

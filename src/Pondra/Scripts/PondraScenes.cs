@@ -1,0 +1,155 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Orvan.Engine.Components.App;
+using Orvan.Engine.Components.Games;
+using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Modules;
+using Orvan.Engine.Serialization;
+using Platform;
+using Platform.Audio;
+using Platform.Navigation;
+using Platform.UI;
+
+/// <summary>
+/// The game's two scenes: the first scene with the application's modules, the interface and the start-up behaviour,
+/// kept across scene loads, and the level scene with its camera, light, block grid, grid queries and programming area.
+/// </summary>
+public static class PondraScenes
+{
+    /// <summary>The first scene's name.</summary>
+    public const string BootSceneName = "Boot";
+
+    /// <summary>The level scene's name, the game mode's only scene.</summary>
+    public const string LevelSceneName = "Level";
+
+    /// <summary>The template key of the console's interface.</summary>
+    public const string DebugConsoleKey = "DebugConsole";
+
+    private const string MenuTune = "menuTune";
+    private const string GameTune = "gameTune";
+
+    private static readonly Color Sky = Color.FromHex("#8EC5EA");
+
+    /// <summary>Registers both scenes with the engine.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(BootSceneName, BuildBoot);
+        engine.Scenes.Register(LevelSceneName, BuildLevel);
+    }
+
+    /// <summary>The first scene: start-up behaviour, application, preferences, audio, pool, interface and game module.</summary>
+    public static void BuildBoot(Scene scene)
+    {
+        Engine engine = Engine.Current;
+        Keep(new SceneNode("Main")).AddComponent(new Main { MainScreenType = typeof(StartScreen), LevelsScreenType = typeof(StartScreen) });
+        Keep(new SceneNode("App")).AddComponent(new App
+        {
+            Meta = new AppMeta { Id = "pondra", Name = "Pondra" },
+            DebugConsoleTemplate = engine.Templates.Register(DebugConsoleKey, ConsoleDemo.BuildConsole),
+            GameMetas = new List<GameMeta> { new() { Id = "pondra" } },
+            GameModes = new List<GameModeMeta> { new PondraGameModeMeta { Name = "play", SceneNames = new List<string> { LevelSceneName } } },
+        });
+        Keep(new SceneNode("PrefsStorage")).AddComponent<PrefsStorage>();
+        BuildAudio();
+        SceneNodePool pool = Keep(new SceneNode("Pool")).AddComponent<SceneNodePool>();
+        BlockTemplates.Register(engine, pool);
+        pool.TemplateMap[ProgrammingGrid.GridPointKey] = engine.Templates.Register(ProgrammingGrid.GridPointKey, BuildGridPoint);
+        CharacterTemplates.Register(engine.Templates);
+        Camera menuCamera = BuildMenuCamera();
+        BuildInterface();
+        Keep(new SceneNode("Game")).AddComponent(new PondraGame
+        {
+            LevelLauncher = new PondraLevelLauncher(),
+            PlayerTemplate = engine.Templates.Get(CharacterTemplates.PlayerKey),
+            HeroTemplate = engine.Templates.Get(CharacterTemplates.HeroKey),
+            GUICamera = menuCamera,
+        });
+    }
+
+    /// <summary>The level scene: the level camera and light, the block grid with its queries, and the programming area.</summary>
+    public static void BuildLevel(Scene scene)
+    {
+        var cameraNode = new SceneNode("LevelCamera") { Position = new Vector3(5f, 9f, -13f) };
+        cameraNode.LookAt(new Vector3(5f, 0f, 2f));
+        Camera camera = cameraNode.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        camera.FieldOfView = 40f;
+        cameraNode.AddComponent<GameCamera>();
+        var sun = new SceneNode("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.EulerAngles = new Vector3(50f, -30f, 0f);
+        ObjectRoot root = new SceneNode("Objects").AddComponent<ObjectRoot>();
+        LevelCreator creator = new SceneNode("LevelCreator").AddComponent<LevelCreator>();
+        creator.ObjectRoot = root;
+        var queriesNode = new SceneNode("LevelGridQueries");
+        LevelGridQueries queries = queriesNode.AddComponent<LevelGridQueries>();
+        queries.Creator = creator;
+        queries.Surface = queriesNode.AddComponent<NavigationSurface>();
+        queries.Surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
+        queries.Graph = queriesNode.AddComponent<GraphBuilder>();
+        queries.Graph.Grid = queries;
+        new SceneNode("ProgrammingGrid").AddComponent<ProgrammingGrid>();
+    }
+
+    private static void BuildAudio()
+    {
+        var effects = new StringAudioClipDictionary();
+        foreach (KeyValuePair<string, AudioClip> sound in CharacterTemplates.CreateSounds()) effects[sound.Key] = sound.Value;
+        var music = new StringAudioClipDictionary();
+        music[MenuTune] = AudioClip.Silence(MenuTune, 30f);
+        music[GameTune] = AudioClip.Silence(GameTune, 30f);
+        var groups = new StringStringDictionary();
+        groups[MenuTune] = "menu";
+        groups[GameTune] = "game";
+        Keep(new SceneNode("Audio")).AddComponent(new Audio { EffectClipLibrary = effects, MusicClipLibrary = music, ClipGroups = groups });
+    }
+
+    private static Camera BuildMenuCamera()
+    {
+        SceneNode node = Keep(new SceneNode("MenuCamera") { Tag = Camera.MainCameraTag });
+        Camera camera = node.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#1E2430");
+        node.AddComponent<GUICamera>();
+        return camera;
+    }
+
+    private static void BuildInterface()
+    {
+        RectTransform gui = RectTransform.CreateNode("GUI");
+        Keep(gui.Node);
+        gui.Node.AddComponent<Canvas>();
+        gui.Node.AddComponent<CanvasScaler>();
+        gui.Node.AddComponent<GraphicRaycaster>();
+        gui.Node.AddComponent<GUI>();
+        RectTransform screens = RectTransform.CreateNode("Screens", gui);
+        screens.StretchToParent();
+        StartScreen.Build(screens);
+        RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
+        overlays.StretchToParent();
+        HudTemplates.Build(overlays);
+        RectTransform modals = RectTransform.CreateNode("Modals", gui);
+        modals.StretchToParent();
+        ModalTemplates.BuildInfoModal(modals);
+        ModalTemplates.BuildPromptModal(modals, true);
+        gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
+        gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
+        gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });
+    }
+
+    private static SceneNode BuildGridPoint()
+    {
+        var node = new SceneNode("GridPoint");
+        MeshRenderer renderer = node.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.Color = Color.FromHex("#FFE066");
+        node.LocalScale = new Vector3(0.9f, 0.04f, 0.9f);
+        node.SetActive(false);
+        return node;
+    }
+
+    private static SceneNode Keep(SceneNode node)
+    {
+        node.AddComponent<DontDestroy>();
+        return node;
+    }
+}

@@ -1,0 +1,74 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Orvan.Engine.Components.SceneNodes;
+using Orvan.Engine.Modules;
+using Platform;
+using Platform.Input;
+using Platform.UI;
+using Xunit;
+
+namespace Pondra.Tests.Scripts
+{
+    public class StartupTests
+    {
+        [Fact]
+        public void TheGameStartsInTheMenuAndAClickOnALevelStartsIt()
+        {
+            using var host = StartGame(out string temp);
+            try
+            {
+                host.Step(5);
+                Assert.Equal(App.ApplicationStateEnum.InMenu, App.Instance!.CurrentState);
+                Assert.Equal(Main.TargetFrameRate, host.Engine.Clock.TargetFrameRate);
+                Assert.True(PrefsStorage.Instance!.IsInitialized);
+                Assert.NotNull(App.Instance.Console);
+                Assert.False(App.Instance.Console!.IsActive);
+                Assert.True(Screens.Instance!.IsScreenActive<StartScreen>());
+                Assert.True(SceneNodePool.Instance!.TemplateMap.Count > 0);
+
+                Button button = host.Engine.FindObjectsOfType<Button>().Find(b => b.Node.Name == "Level0")!;
+                Click(host, ScreenPointOf(host, RectTransform.Of(button.Node)));
+
+                Assert.True(host.StepUntil(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, 200));
+                Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance.CurrentState);
+                Assert.True(Overlays.Instance!.IsOverlayActive<HUD>());
+            }
+            finally
+            {
+                if (Directory.Exists(temp)) Directory.Delete(temp, true);
+            }
+        }
+
+        private static HeadlessHost StartGame(out string temp)
+        {
+            temp = Path.Combine(Path.GetTempPath(), "pondra-startup-" + Guid.NewGuid().ToString("N"));
+            string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+            var services = new PlatformServices(new DataFolders(Path.Combine(temp, "persistent"), Path.Combine(temp, "data")),
+                new ResourceStore(content), new KeyValueStore(null), new MemoryClipboard());
+            var host = new HeadlessHost(services: services);
+            PondraScenes.Register(host.Engine);
+            host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+            return host;
+        }
+
+        private static Vector2 ScreenPointOf(HeadlessHost host, RectTransform element)
+        {
+            var corners = new Vector3[4];
+            element.GetWorldCorners(corners);
+            Vector3 center = (corners[0] + corners[2]) / 2f;
+            return new Vector2(center.X, host.Engine.Screen.Height - center.Y);
+        }
+
+        private static void Click(HeadlessHost host, Vector2 point)
+        {
+            ScriptedInputSource script = InputDevices.Of(host.Engine).Script;
+            script.MoveMouse(point);
+            host.Step();
+            script.PressMouse();
+            host.Step();
+            script.ReleaseMouse();
+            host.Step();
+        }
+    }
+}
