@@ -59,7 +59,7 @@ namespace Pondra.Tests.Sharing
             Assert.Equal(keepLocalFile, File.Exists(LocalFile(scene, code)));
             Assert.Equal(uploaded, File.Exists(scene.ObjectFile(code)));
             Assert.Equal(uploaded, scene.Storage.IsUploaded(code));
-            Assert.Equal(0, uploaded ? 0 : scene.Cloud.Checks);
+            if (!uploaded) Assert.Equal(0, scene.Cloud.Checks);
         }
 
         [Fact]

@@ -21,17 +21,17 @@ namespace Pondra.Tests.Sharing
 
             int frames = scene.Run<CloudUser?>(scene.Storage.EnsureLoggedIn, out CloudUser? user);
 
-            Assert.True(frames >= 1, "frames");
+            Assert.True(frames >= 1);
             Assert.Equal(LocalCloudAuth.OperatingSystemUserName(), user!.DisplayName);
-            Assert.True(scene.Storage.IsLoggedIn(), "logged in");
+            Assert.True(scene.Storage.IsLoggedIn());
             Assert.Contains(scene.Logs, l => l.Tag == "App" && l.Message == "Credential found: local");
             Assert.Contains(scene.Logs, l => l.Tag == "App" && l.Message == "User " + user.DisplayName + " logged in");
-            Assert.True(Directory.Exists(_cloud), "folder");
+            Assert.True(Directory.Exists(_cloud));
 
             scene.Run<CloudUser?>(scene.Storage.EnsureLoggedIn, out CloudUser? again);
             Assert.Same(user, again);
             scene.Run<bool>(scene.Storage.EnsureCloudInitialized, out bool initialized);
-            Assert.True(initialized, "initialized");
+            Assert.True(initialized);
             Assert.Equal(1, scene.Cloud.Checks);
             Assert.Contains(scene.Logs, l => l.Message == "Cloud already initialized");
 
@@ -126,7 +126,7 @@ namespace Pondra.Tests.Sharing
         public void InsideAnEditorTheSignInIsSimulated()
         {
             using var scene = new CloudScene(_cloud) { Editor = true };
-            Assert.True(scene.Storage.IsLoggedIn(), "logged in");
+            Assert.True(scene.Storage.IsLoggedIn());
 
             int frames = scene.Run<CloudUser?>(scene.Storage.LoginAsync, out CloudUser? user);
             Assert.Null(user);
@@ -136,7 +136,7 @@ namespace Pondra.Tests.Sharing
             Assert.Equal(0, frames);
             Assert.Null(user);
             scene.Storage.Logout();
-            Assert.True(scene.Storage.IsLoggedIn(), "logged in");
+            Assert.True(scene.Storage.IsLoggedIn());
             Assert.Equal(0, scene.Cloud.Checks);
         }
     }
