@@ -37,11 +37,11 @@ namespace Pondra.Tests.Fixtures
 
         public Vector2 ScreenOf(SceneNode node) => Canvas.WorldToScreen(Engine, node.Position);
 
-        /// <summary>A screen point near the top of line <paramref name="line"/> of the shown list, where a drop inserts before that line.</summary>
+        /// <summary>A screen point in the gap above line <paramref name="line"/> of the shown list, where a drop inserts before that line.</summary>
         public Vector2 LinePoint(int line)
         {
             RectTransform list = List;
-            Vector3 top = list.LocalToWorld(new Vector2(215f, -15f - 10f - line * ProgramPanels.SingleCommandHeight));
+            Vector3 top = list.LocalToWorld(new Vector2(215f, -5f - line * ProgramPanels.SingleCommandHeight));
             return Canvas.WorldToScreen(Engine, top);
         }
 
@@ -62,6 +62,17 @@ namespace Pondra.Tests.Fixtures
             Host.Step(2);
             Pointer.ReleaseMouse();
             Host.Step(3);
+        }
+
+        /// <summary>Presses and releases the pointer over <paramref name="node"/>.</summary>
+        public void Click(SceneNode node)
+        {
+            Pointer.MoveMouse(ScreenOf(node));
+            Host.Step();
+            Pointer.PressMouse();
+            Host.Step();
+            Pointer.ReleaseMouse();
+            Host.Step();
         }
 
         /// <summary>Drags the palette block of <paramref name="type"/> onto line <paramref name="line"/>.</summary>

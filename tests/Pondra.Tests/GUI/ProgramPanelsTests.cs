@@ -1,0 +1,100 @@
+using System.Linq;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.GUI
+{
+    public class ProgramPanelsTests
+    {
+        [Fact]
+        public void AProgramStartMakesItsTwoListContentsAndErasingItForgetsThemAndTheBlocks()
+        {
+            using var scene = new ProgramPanelsScene();
+            SceneNode viewport = scene.Panels.CodePanelViewportScrollRect!.Node;
+            scene.DropFromPalette(CommandsEnum.Left, 0);
+
+            Assert.NotNull(viewport.Find("mainContent_7"));
+            Assert.NotNull(viewport.Find("procedureContent_7"));
+            Assert.Same(scene.List, scene.Panels.CodePanelViewportScrollRect.Content);
+
+            scene.Panels.OnProgramStartAddedOrRemoved(new BlockPosition { PairBlockKey = 7 }, false);
+            scene.Host.Step();
+
+            Assert.Null(viewport.Find("mainContent_7"));
+            Assert.Null(viewport.Find("procedureContent_7"));
+            Assert.Null(scene.Panels.GetDraggables(7));
+        }
+
+        [Theory]
+        [InlineData(7, 600f, 71.42857f)]
+        [InlineData(3, 600f, 90f)]
+        public void PaletteCellsShrinkToFitThePanelHeightButNeverGrowPast90(int count, float depth, float cell)
+        {
+            using var scene = new ProgramPanelsScene(CommandBlockStyle.Commands.Take(count).ToArray());
+            RectTransform content = scene.Panels.CommandsPanelContent!;
+            content.LocalPosition = new Vector3(content.LocalPosition.X, -depth, 0f);
+
+            scene.Panels.UpdateCommandsPanelHeight();
+
+            GridLayoutGroup grid = content.Node.GetComponent<GridLayoutGroup>()!;
+            Assert.Equal(cell, grid.CellSize.X, 3);
+            Assert.Equal(cell, grid.CellSize.Y, 3);
+            Assert.Equal(new Vector2(0f, 10f), grid.Spacing);
+            Assert.Equal(cell + 40f, RectTransform.Of(scene.Panels.CommandsPanel!).Size.X, 3);
+        }
+
+        [Fact]
+        public void TheHundredthBlockGreysAndLocksThePaletteAndRemovingOneRestoresEachColour()
+        {
+            using var scene = new ProgramPanelsScene(CommandsEnum.Left, CommandsEnum.Cycle);
+            Color cycleColor = scene.Palette(CommandsEnum.Cycle).BgImage!.Color;
+            scene.DropFromPalette(CommandsEnum.Cycle, 0);
+            for (int i = 1; i < 100; i++) scene.Panels.AddCommandDraggable(new SceneNode("block" + i).AddComponent<CommandDraggable>());
+
+            Assert.True(scene.Panels.IsCommandTemplateDisabled(CommandsEnum.Left));
+            Assert.True(scene.Panels.IsCommandTemplateDisabled(CommandsEnum.Cycle));
+            Assert.Equal(ProgramPanels.DisabledColor, scene.Palette(CommandsEnum.Cycle).BgImage!.Color);
+            scene.DropFromPalette(CommandsEnum.Left, 0);
+            Assert.Equal(new[] { CommandsEnum.Cycle, CommandsEnum.CycleEnd }, scene.Editor.Main);
+
+            scene.Drag(scene.ScreenOf(scene.List.Node.GetChild(1)), new Vector2(1500f, 500f));
+
+            Assert.Empty(scene.Editor.Main);
+            Assert.False(scene.Panels.IsCommandTemplateDisabled(CommandsEnum.Cycle));
+            Assert.Equal(cycleColor, scene.Palette(CommandsEnum.Cycle).BgImage!.Color);
+            Assert.True(scene.Palette(CommandsEnum.Left).CanDrag);
+        }
+
+        [Fact]
+        public void TheProcedureListLowersTheViewportOneRowAndTheMainListRestoresItExactly()
+        {
+            using var scene = new ProgramPanelsScene();
+            RectTransform viewport = RectTransform.Of(scene.Panels.CodePanelViewportScrollRect!.Node);
+            Vector2 position = viewport.AnchoredPosition, size = viewport.SizeDelta;
+            RectTransform main = scene.List;
+
+            scene.Panels.OnProcedureClick();
+            Assert.Same(main, scene.List);
+
+            scene.DropFromPalette(CommandsEnum.Procedure, 0);
+            scene.Panels.OnCommandClick(scene.List.Node.GetChild(0).GetComponent<CommandDraggable>()!);
+
+            Assert.True(scene.Editor.IsProcedureActive);
+            Assert.NotSame(main, scene.List);
+            Assert.Equal(position - new Vector2(0f, 120f), viewport.AnchoredPosition);
+            Assert.Equal(size - new Vector2(0f, 120f), viewport.SizeDelta);
+            scene.DropFromPalette(CommandsEnum.Right, 0);
+            Assert.Equal(new[] { CommandsEnum.Right }, scene.Editor.GetProcedureCommands()!.Select(c => c.Type));
+
+            scene.Panels.OnMainClick();
+
+            Assert.False(scene.Editor.IsProcedureActive);
+            Assert.Same(main, scene.List);
+            Assert.Equal(position, viewport.AnchoredPosition);
+            Assert.Equal(size, viewport.SizeDelta);
+        }
+    }
+}
