@@ -26,6 +26,8 @@ namespace Pondra.Tests.Scripts
                 Assert.False(App.Instance.Console!.IsActive);
                 Assert.True(Screens.Instance!.IsScreenActive<StartScreen>());
                 Assert.True(SceneNodePool.Instance!.TemplateMap.Count > 0);
+                Assert.Equal(new Vector2(0f, -200f), RectTransform.Of(App.Instance.Console.Root!.Node).SizeDelta);
+                Assert.Contains(Orvan.Engine.Logging.LoggerFactory.Instance.GetProviders(), p => p is DebugConsoleLogProvider);
 
                 Button button = host.Engine.FindObjectsOfType<Button>().Find(b => b.Node.Name == "Level0")!;
                 Click(host, ScreenPointOf(host, RectTransform.Of(button.Node)));
@@ -33,6 +35,15 @@ namespace Pondra.Tests.Scripts
                 Assert.True(host.StepUntil(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, 200));
                 Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance.CurrentState);
                 Assert.True(Overlays.Instance!.IsOverlayActive<HUD>());
+
+                var level = (PondraLevel)Orvan.Engine.Modules.Game.Instance!.Level!;
+                level.OnLevelFinishTriggered(level.Hero!);
+                host.AdvanceRealTime(PondraLevel.LevelEndingDurationSec);
+                Assert.True(host.StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, 200));
+                host.Step(5);
+                Assert.True(App.Instance.IsAlive);
+                Assert.True(Screens.Instance!.IsScreenActive<StartScreen>());
+                Assert.Empty(host.Engine.FindObjectsOfType<LevelCreator>());
             }
             finally
             {
