@@ -66,7 +66,7 @@ public static class PondraScenes
         });
     }
 
-    /// <summary>The level scene: the level camera and light, the block grid with its queries, and the programming area.</summary>
+    /// <summary>The level scene: the level camera and light, the block grid with its navigation surface and flight graph builder, and the programming area.</summary>
     public static void BuildLevel(Scene scene)
     {
         var cameraNode = new SceneNode("LevelCamera") { Position = new Vector3(5f, 9f, -13f) };
@@ -81,13 +81,11 @@ public static class PondraScenes
         ObjectRoot root = new SceneNode("Objects").AddComponent<ObjectRoot>();
         LevelCreator creator = new SceneNode("LevelCreator").AddComponent<LevelCreator>();
         creator.ObjectRoot = root;
-        var queriesNode = new SceneNode("LevelGridQueries");
-        LevelGridQueries queries = queriesNode.AddComponent<LevelGridQueries>();
-        queries.Creator = creator;
-        queries.Surface = queriesNode.AddComponent<NavigationSurface>();
-        queries.Surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
-        queries.Graph = queriesNode.AddComponent<GraphBuilder>();
-        queries.Graph.Grid = queries;
+        var navigationNode = new SceneNode("Navigation");
+        creator.Surface = navigationNode.AddComponent<NavigationSurface>();
+        creator.Surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
+        creator.GraphBuilder = navigationNode.AddComponent<GraphBuilder>();
+        creator.GraphBuilder.Grid = creator;
         new SceneNode("ProgrammingGrid").AddComponent<ProgrammingGrid>();
     }
 

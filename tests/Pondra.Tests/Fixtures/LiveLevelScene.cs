@@ -38,7 +38,7 @@ namespace Pondra.Tests.Fixtures
 
         public PondraLevel Level => (PondraLevel)Game.Level!;
 
-        public LevelGridQueries Grid { get; private set; } = null!;
+        public NavigationSurface Surface { get; private set; } = null!;
 
         public HUD Hud { get; private set; } = null!;
 
@@ -74,13 +74,12 @@ namespace Pondra.Tests.Fixtures
 
         private void BuildLevel(GameScene scene)
         {
-            var gridNode = new SceneNode("LevelQueries");
-            Grid = gridNode.AddComponent<LevelGridQueries>();
-            Grid.Creator = scene.Creator!;
-            Grid.Surface = gridNode.AddComponent<NavigationSurface>();
-            Grid.Surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
-            Grid.Graph = gridNode.AddComponent<GraphBuilder>();
-            Grid.Graph.Grid = Grid;
+            var navigationNode = new SceneNode("Navigation");
+            Surface = navigationNode.AddComponent<NavigationSurface>();
+            Surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
+            scene.Creator!.Surface = Surface;
+            scene.Creator.GraphBuilder = navigationNode.AddComponent<GraphBuilder>();
+            scene.Creator.GraphBuilder.Grid = scene.Creator;
             new SceneNode("ProgrammingGrid").AddComponent<ProgrammingGrid>().PointPool = new GridPointPool();
             var cameraNode = new SceneNode("LevelCamera") { Position = new Vector3(5f, 9f, -13f), Tag = "MainCamera" };
             cameraNode.LookAt(new Vector3(5f, 0f, 2f));

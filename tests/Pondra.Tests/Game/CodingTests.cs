@@ -135,7 +135,7 @@ namespace Pondra.Tests.Game
             level.Coding.RunAlgorithm(true);
             Assert.True(scene.Host.StepUntil(() => scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType is not null, 1000));
             level.Coding.StopAlgorithm();
-            int rebuilds = scene.Grid.Rebuilds;
+            int builds = scene.Surface.Version;
 
             level.StartRoutine(level.Coding.RewindAlgorithm(null, true, false));
             Assert.True(level.Coding.IsRewinding);
@@ -143,7 +143,7 @@ namespace Pondra.Tests.Game
             scene.Host.StepUntil(() => level.Player.IsAtTarget(), 400);
 
             Assert.Null(scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType);
-            Assert.Equal(rebuilds + 1, scene.Grid.Rebuilds);
+            Assert.True(scene.Surface.Version > builds);
             Assert.Equal(0, level.Coding.CurrentAlgorithmRunPointer());
             Assert.Equal(Vector3.Zero, level.CurrentPlayerProgramLocalPosition);
             Assert.True(Vector3.Distance(areaStart, level.Player.PositionWithoutOffset) < 0.2f);

@@ -47,7 +47,7 @@ namespace Pondra.Tests.Game
             Assert.Null(Creator.GetStartPosition());
             _scene.Place(BlockTemplates.Grass, new Vector3(2f, 0f, 1f));
             _scene.Place(BlockTemplates.Start, new Vector3(2f, 0.5f, 1f));
-            Assert.Equal(new Vector3(2f, 0f, 1f), Creator.GetStartPosition());
+            Assert.Equal(new Vector3(2f, 0.5f, 1f), Creator.GetStartPosition());
             Assert.Null(Creator.GetFinishPosition());
         }
 

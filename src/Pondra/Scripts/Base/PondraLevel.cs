@@ -199,7 +199,6 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         }
         if (_game is not null) _game.EditMode = !playActive;
         Creator?.SetActive(!playActive);
-        if (playActive && Creator is not null and not ILevelGridOperations) StartNavigationRebuild(null);
         return true;
     }
 

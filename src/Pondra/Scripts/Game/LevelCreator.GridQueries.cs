@@ -13,7 +13,7 @@ using Platform.Navigation;
 /// beside a programming area, the resets of switches, doors and elevators, the navigation rebuild, and the blocks
 /// that running programs pick up and drop, remembered per program so that a rewind puts them back.
 /// </summary>
-public partial class LevelCreator : ICharacterGrid
+public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
 {
     private const int ElevatorShaftLayers = 6;
 
@@ -45,19 +45,22 @@ public partial class LevelCreator : ICharacterGrid
     /// <summary>True once a navigation rebuild has built the surface.</summary>
     public bool NavMeshWasBuilt => _navMeshWasBuilt;
 
-    /// <summary>The world position of the start block's object, or none.</summary>
+    /// <summary>Where the characters start: the start block's cell, or none.</summary>
     public Vector3? GetStartPosition() => GetStartOrFinishPosition(true);
 
-    /// <summary>The world position of the finish block's object, or none.</summary>
+    /// <summary>The finish block's cell, or none.</summary>
     public Vector3? GetFinishPosition() => GetStartOrFinishPosition(false);
 
-    /// <summary>The world position of the first start (or finish) block's object, judged by the cell's type; none without one.</summary>
+    /// <summary>
+    /// The cell of the first start (or finish) block, judged by the cell's type; none without one. The cell, not the
+    /// block's node, which stands on the terrain below for blocks that stand on terrain.
+    /// </summary>
     public Vector3? GetStartOrFinishPosition(bool getStart)
     {
         Block.BlockClassEnum wanted = getStart ? Block.BlockClassEnum.Start : Block.BlockClassEnum.Finish;
         foreach (List<BlockPosition> list in BlockPositions.Values)
             foreach (BlockPosition cell in list)
-                if (cell.BlockType is not null && ClassOf(cell.BlockType) == wanted) return cell.Block?.Node.Position;
+                if (cell.Block is not null && ClassOf(cell.BlockType) == wanted) return cell.Position;
         return null;
     }
 

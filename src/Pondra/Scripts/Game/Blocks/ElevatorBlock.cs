@@ -3,7 +3,7 @@ using System.Numerics;
 using Orvan.Engine;
 
 /// <summary>An elevator that travels up and down on its own; the hero standing beside it may ride it.</summary>
-public class ElevatorBlock : Block
+public class ElevatorBlock : Block, ILevelElevator
 {
     private Elevator? _elevator;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Orvan.Engine;
 
 /// <summary>An elevator that its linked switch sends up or down; in edit mode an arrow shows its landing side.</summary>
-public class ElevatorWithSwitchBlock : ActionableBlock
+public class ElevatorWithSwitchBlock : ActionableBlock, ILevelElevator
 {
     private Elevator? _elevator;
 
