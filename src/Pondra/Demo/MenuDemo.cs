@@ -14,8 +14,10 @@ using Platform.UI;
 
 /// <summary>
 /// The menu screens over the shipped levels: "menu" opens the level selection screen, "menu-main", "menu-info",
-/// "menu-success" and "menu-tree" open the main screen, the information screen, the success screen after the
-/// first level and the tree view. Starting a level here only marks it solved and shows the success screen.
+/// "menu-success", "menu-tree", "menu-created" and "menu-downloaded" open the main screen, the information screen,
+/// the success screen after the first level, the tree view with a level's details, and the player's own and the
+/// downloaded levels (two made-up levels, kept in memory) with the first one's details. Starting a level here only
+/// marks it solved and shows the success screen.
 /// </summary>
 internal static class MenuDemo
 {
@@ -56,6 +58,8 @@ internal static class MenuDemo
         MenuTemplates.BuildMainScreen(screens);
         MenuTemplates.BuildInfoScreen(screens);
         MenuTemplates.BuildSuccessScreen(screens);
+        MenuTemplates.BuildCreatedLevelsScreen(screens);
+        MenuTemplates.BuildDownloadedLevelsScreen(screens);
         RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
         RectTransform modals = RectTransform.CreateNode("Modals", gui);
         modals.StretchToParent();
@@ -96,11 +100,53 @@ internal static class MenuDemo
             Screens screens = Screens.Instance!;
             if (_start == "menu-main") screens.SetScreenActive<MainScreen>(true);
             if (_start == "menu-info") screens.SetScreenActive<InfoScreen>(true);
+            AddMadeUpLevels(game);
+            if (_start == "menu-created") screens.SetScreenActive<CreatedLevelsScreen>(true);
+            if (_start == "menu-downloaded") screens.SetScreenActive<DownloadedLevelsScreen>(true);
+            if (_start is "menu-created" or "menu-downloaded" or "menu-tree")
+            {
+                yield return new WaitForEndOfFrame();
+                ClickFirstEntry();
+                if (_start == "menu-tree") ClickFirstEntry();
+            }
             if (_start != "menu-success") yield break;
             LevelsScreen levels = screens.GetScreen<LevelsScreen>()!;
             if (levels.LevelDatas.Count == 0) yield break;
             game.LevelData = levels.LevelDatas[0];
             screens.SetScreenActive<SuccessScreen>(true);
+        }
+    }
+
+    private static void AddMadeUpLevels(PondraGame game)
+    {
+        FileStorage storage = game.FileStorage!;
+        storage.UpdateLevelData(MadeUp("My castle", "A tall castle with a door that only a program can open.", game.AuthorCode!, 2), "my_castle");
+        storage.UpdateLevelData(MadeUp("Tom's tower", "Climb the tower with the elevator.", "0badc0de-1111-4222-8333-444455556666", 0), "toms_tower");
+    }
+
+    private static LevelData MadeUp(string name, string description, string author, int difficulty) => new()
+    {
+        Meta = new LevelMetadata
+        {
+            Name = name,
+            Description = description,
+            Author = "Sam",
+            AuthorCode = author,
+            Code = FileStorage.GetNewCode(author),
+            Difficulty = difficulty,
+            EducationalTreeNodeId = "cycle",
+            ProgrammingAreas = new[] { "cycle", "condition" },
+        },
+        Blocks = Array.Empty<LevelData.BlockData>(),
+    };
+
+    private static void ClickFirstEntry()
+    {
+        foreach (LevelList list in Engine.Current.FindObjectsOfType<LevelList>())
+        {
+            if (!list.Node.ActiveInHierarchy || list.LevelListContentTransform!.Node.ChildCount == 0) continue;
+            EventSystem.Of(Engine.Current).SendPointerClick(list.LevelListContentTransform.Node.Children[0]);
+            return;
         }
     }
 

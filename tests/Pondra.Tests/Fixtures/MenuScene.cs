@@ -49,6 +49,10 @@ namespace Pondra.Tests.Fixtures
 
         public SuccessScreen Success { get; private set; } = null!;
 
+        public CreatedLevelsScreen Created { get; private set; } = null!;
+
+        public DownloadedLevelsScreen Downloaded { get; private set; } = null!;
+
         public PondraGame Game => Scene.Game;
 
         public HeadlessHost Host => Scene.Host;
@@ -96,6 +100,23 @@ namespace Pondra.Tests.Fixtures
             return buttons;
         }
 
+        /// <summary>The entries of a level list in order.</summary>
+        public static List<LevelListNode> Entries(LevelList list)
+        {
+            var entries = new List<LevelListNode>();
+            foreach (SceneNode child in list.LevelListContentTransform!.Node.Children) entries.Add(child.GetComponent<LevelListNode>()!);
+            return entries;
+        }
+
+        /// <summary>Writes a level of this player (or of <paramref name="authorCode"/>) as a local file under its name and reloads the catalogue.</summary>
+        public LevelData SaveLocal(string name, int n, string? authorCode = null)
+        {
+            LevelData level = Level(name, Code(n), "cycle", authorCode ?? Game.AuthorCode);
+            Scene.AddLocalFile(name, LevelDataJson.Write(level));
+            Scene.Storage.FetchLocalLevelDatas();
+            return level;
+        }
+
         public bool IsShown<T>() where T : Orvan.Engine.Components.GUI.Screen => Screens.Instance!.IsScreenActive<T>();
 
         private void BuildScreens(GameScene scene, RectTransform screens)
@@ -105,6 +126,8 @@ namespace Pondra.Tests.Fixtures
             Main = MenuTemplates.BuildMainScreen(screens);
             Info = MenuTemplates.BuildInfoScreen(screens);
             Success = MenuTemplates.BuildSuccessScreen(screens);
+            Created = MenuTemplates.BuildCreatedLevelsScreen(screens);
+            Downloaded = MenuTemplates.BuildDownloadedLevelsScreen(screens);
         }
 
         private static void Assert(bool condition, string message)

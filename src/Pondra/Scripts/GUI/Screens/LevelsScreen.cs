@@ -43,6 +43,9 @@ public class LevelsScreen : Screen
     /// <summary>The carousel's group, hidden while the buttons are arranged.</summary>
     public CanvasGroup? SnapScrollCG { get; set; }
 
+    /// <summary>The tree view.</summary>
+    public LevelList? LevelList { get; set; }
+
     /// <summary>Root of the tree view.</summary>
     public SceneNode? VerticalLevelListRootObject { get; set; }
 
@@ -113,6 +116,12 @@ public class LevelsScreen : Screen
 
     /// <summary>Shows the main screen.</summary>
     public void OnBackClick() => Screens.Instance!.SetScreenActive<MainScreen>(true);
+
+    /// <summary>Shows the player's own levels.</summary>
+    public void OnCreatedLevelsClick() => Screens.Instance!.SetScreenActive<CreatedLevelsScreen>(true);
+
+    /// <summary>Shows the downloaded levels.</summary>
+    public void OnDownloadedLevelsClick() => Screens.Instance!.SetScreenActive<DownloadedLevelsScreen>(true);
 
     /// <summary>Shows the information screen.</summary>
     public void OnInfoScreenClick() => Screens.Instance!.SetScreenActive<InfoScreen>(true);
@@ -211,6 +220,7 @@ public class LevelsScreen : Screen
         BuildLevelOrder(game);
         SetToggleButtonsValues();
         PopulateHorizontalView(game);
+        LevelList?.PopulateEduTreeTopLevel();
         game.DifficultySelected = 0;
         SnapScroll?.SelectionChanged.AddListener(OnSnapScrollSelectionChange);
     }

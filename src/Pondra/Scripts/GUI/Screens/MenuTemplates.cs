@@ -66,11 +66,47 @@ public static class MenuTemplates
         screen.ConsoleButtonObject = console.Node;
         BuildCarousel(root, screen);
         RectTransform vertical = RectTransform.CreateNode("VerticalView", root);
-        vertical.StretchToParent(160f, 170f, 160f, 180f);
+        vertical.StretchToParent(100f, 170f, 100f, 180f);
         screen.VerticalLevelListRootObject = vertical.Node;
+        screen.LevelList = LevelListTemplates.Build(vertical, parent.Engine);
         BuildLevelsBottomBar(root, screen);
         root.Node.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The player's own levels with their details and a button that opens the level form.</summary>
+    public static CreatedLevelsScreen BuildCreatedLevelsScreen(RectTransform parent)
+    {
+        RectTransform root = ScreenRoot("CreatedLevelsScreen", parent);
+        var screen = root.Node.AddComponent<CreatedLevelsScreen>();
+        screen.LevelList = ListScreen(root, "My levels", out Button back);
+        back.OnClick.AddListener(screen.OnBackClick);
+        PillButton(root, "CreateLevel", TopRight, new Vector2(-240f, -90f), new Vector2(380f, 110f), "+ New level", Green, Paper, 42f)
+            .OnClick.AddListener(screen.OnCreateLevelClick);
+        root.Node.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The levels of other players with their details and a button that opens the download form.</summary>
+    public static DownloadedLevelsScreen BuildDownloadedLevelsScreen(RectTransform parent)
+    {
+        RectTransform root = ScreenRoot("DownloadedLevelsScreen", parent);
+        var screen = root.Node.AddComponent<DownloadedLevelsScreen>();
+        screen.LevelList = ListScreen(root, "Shared levels", out Button back);
+        back.OnClick.AddListener(screen.OnBackClick);
+        PillButton(root, "Download", TopRight, new Vector2(-240f, -90f), new Vector2(380f, 110f), "\u2B07 Get a level", Purple, Paper, 42f)
+            .OnClick.AddListener(screen.OnOpenDownloadModalClick);
+        root.Node.SetActive(false);
+        return screen;
+    }
+
+    private static LevelList ListScreen(RectTransform root, string title, out Button back)
+    {
+        back = RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink);
+        Headline(root, "Title", new Vector2(0f, -90f), new Vector2(900f, 110f), 72f, Ink, title);
+        RectTransform area = RectTransform.CreateNode("ListArea", root);
+        area.StretchToParent(100f, 60f, 100f, 190f);
+        return LevelListTemplates.Build(area, root.Engine);
     }
 
     /// <summary>The main menu: the three difficulty buttons, the switches and the progress reset.</summary>
@@ -177,6 +213,10 @@ public static class MenuTemplates
     {
         screen.TreeTypeCheckbox = Switch(root, "TreeType", new Vector2(0f, 0f), new Vector2(100f, 90f), "\u2630", out Button tree);
         tree.OnClick.AddListener(() => screen.OnViewTypeToggleClick(screen.TreeTypeCheckbox));
+        PillButton(root, "CreatedLevels", Bottom, new Vector2(-230f, 90f), new Vector2(400f, 100f), "\u270E My levels", Accent, Paper, 38f)
+            .OnClick.AddListener(screen.OnCreatedLevelsClick);
+        PillButton(root, "DownloadedLevels", Bottom, new Vector2(230f, 90f), new Vector2(400f, 100f), "\u2601 Shared levels", Purple, Paper, 38f)
+            .OnClick.AddListener(screen.OnDownloadedLevelsClick);
         PillButton(root, "ResetProgress", new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(340f, 100f), "\u21BA Start over", Paper, Red, 36f)
             .OnClick.AddListener(screen.OnResetProgressClick);
     }
@@ -250,7 +290,8 @@ public static class MenuTemplates
         return disc;
     }
 
-    private static RoundedRectGraphic Rounded(SceneNode node, float radius, Color color)
+    /// <summary>A rounded rectangle graphic on the node.</summary>
+    internal static RoundedRectGraphic Rounded(SceneNode node, float radius, Color color)
     {
         RoundedRectGraphic shape = node.AddComponent<RoundedRectGraphic>();
         shape.CornerRadius = radius;

@@ -1,0 +1,70 @@
+using Platform;
+using Platform.Animation;
+using Platform.UI;
+
+/// <summary>One entry of a level list: its button, number, name, solved mark, icon and working animation.</summary>
+public partial class LevelListNode : Component
+{
+    /// <summary>The entry's button.</summary>
+    public Button? Button { get; set; }
+
+    /// <summary>The entry's number; optional.</summary>
+    public TextLabel? Number { get; set; }
+
+    /// <summary>The entry's name.</summary>
+    public new TextLabel? Name { get; set; }
+
+    /// <summary>Colour of a solved level's name and tick.</summary>
+    public Color DoneColor { get; set; } = Color.FromHex("#2E9D57");
+
+    /// <summary>The solved mark; optional.</summary>
+    public TextLabel? Tick { get; set; }
+
+    /// <summary>Plays while a cloud operation runs for the entry; optional.</summary>
+    public LegacyAnimation? WorkingAnimation { get; set; }
+
+    /// <summary>The entry's icon; optional.</summary>
+    public Image? NodeIconImage { get; set; }
+
+    /// <summary>The state last applied, for inspection only.</summary>
+    public State LastState_Debug { get; private set; }
+
+    /// <summary>Applies the look of <paramref name="state"/>; no state gives back the name's colour once done.</summary>
+    public void SetState(State state)
+    {
+        LastState_Debug = state;
+        if (NodeIconImage is not null) NodeIconImage.Color = NodeIconImage.Color.WithAlpha(1f);
+        switch (state)
+        {
+            case State.Default:
+                if (NodeIconImage is not null) NodeIconImage.Color = NodeIconImage.Color.WithAlpha(0f);
+                StopWorking();
+                break;
+            case State.Done:
+                if (Name is not null) Name.Color = DoneColor;
+                if (Number is not null) Number.Color = new Color(0f, 0f, 0f, 0f);
+                if (Tick is not null) Tick.Color = DoneColor;
+                StopWorking();
+                break;
+            case State.Working:
+                WorkingAnimation?.Play();
+                break;
+            case State.Downloaded:
+            case State.Uploaded:
+                StopWorking();
+                break;
+        }
+    }
+
+    private void StopWorking() => Rest(WorkingAnimation);
+
+    /// <summary>Rewinds, plays, samples and stops the animation so that it rests on its first frame.</summary>
+    public static void Rest(LegacyAnimation? animation)
+    {
+        if (animation is null) return;
+        animation.Rewind();
+        animation.Play();
+        animation.Sample();
+        animation.Stop();
+    }
+}
