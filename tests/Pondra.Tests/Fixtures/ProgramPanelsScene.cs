@@ -14,6 +14,9 @@ namespace Pondra.Tests.Fixtures
     {
         public const int Key = 7;
 
+        /// <summary>A screen point over the level, away from every panel.</summary>
+        public static readonly Vector2 Outside = new(400f, 500f);
+
         public ProgramPanelsScene(params CommandsEnum[] available)
         {
             Host = new HeadlessHost();

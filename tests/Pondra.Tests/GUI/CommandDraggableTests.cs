@@ -29,7 +29,7 @@ namespace Pondra.Tests.GUI
         {
             using var scene = new ProgramPanelsScene();
 
-            scene.Drag(scene.ScreenOf(scene.Palette(CommandsEnum.Down).Node), new System.Numerics.Vector2(1500f, 500f));
+            scene.Drag(scene.ScreenOf(scene.Palette(CommandsEnum.Down).Node), ProgramPanelsScene.Outside);
 
             Assert.Empty(scene.Editor.Main);
             Assert.Empty(Shown(scene));
@@ -64,7 +64,7 @@ namespace Pondra.Tests.GUI
             scene.Host.Step();
             scene.Pointer.PressMouse();
             scene.Host.Step();
-            scene.Pointer.MoveMouse(new System.Numerics.Vector2(1500f, 500f));
+            scene.Pointer.MoveMouse(ProgramPanelsScene.Outside);
             scene.Host.Step(4);
             SceneNode icon = draggable.DestroyCommandIcon!;
             Assert.True(icon.ActiveSelf);
@@ -108,7 +108,7 @@ namespace Pondra.Tests.GUI
             SceneNode endNode = scene.List.Node.GetChild(1);
             SceneNode spline = endNode.GetComponent<CommandDraggable>()!.PairSpline!.Node;
 
-            scene.Drag(scene.ScreenOf(endNode), new System.Numerics.Vector2(1500f, 500f));
+            scene.Drag(scene.ScreenOf(endNode), ProgramPanelsScene.Outside);
 
             Assert.Empty(scene.Editor.Main);
             Assert.Empty(Shown(scene));

@@ -60,7 +60,7 @@ namespace Pondra.Tests.GUI
             scene.DropFromPalette(CommandsEnum.Left, 0);
             Assert.Equal(new[] { CommandsEnum.Cycle, CommandsEnum.CycleEnd }, scene.Editor.Main);
 
-            scene.Drag(scene.ScreenOf(scene.List.Node.GetChild(1)), new Vector2(1500f, 500f));
+            scene.Drag(scene.ScreenOf(scene.List.Node.GetChild(1)), ProgramPanelsScene.Outside);
 
             Assert.Empty(scene.Editor.Main);
             Assert.False(scene.Panels.IsCommandTemplateDisabled(CommandsEnum.Cycle));

@@ -69,7 +69,7 @@ namespace Pondra.Tests.GUI
         public void TheListGlidesToKeepTheRunningBlockInView(int line, float target)
         {
             using var scene = new ProgramPanelsScene();
-            for (int i = 0; i <= line; i++) scene.DropFromPalette(CommandsEnum.Right, i);
+            for (int i = 0; i <= line; i++) scene.DropFromPalette(CommandsEnum.Right, 0);
 
             scene.Panels.OnProgramRunning(ProgramPanelsScene.Key, line, true, false);
 
@@ -87,7 +87,7 @@ namespace Pondra.Tests.GUI
             CommandDraggable end = scene.List.Node.GetChild(1).GetComponent<CommandDraggable>()!;
 
             scene.Panels.OnProgramRunning(ProgramPanelsScene.Key, 0, true, false);
-            scene.Drag(scene.ScreenOf(end.Node), new Vector2(1500f, 500f));
+            scene.Drag(scene.ScreenOf(end.Node), ProgramPanelsScene.Outside);
 
             Assert.Equal(new[] { CommandsEnum.Cycle, CommandsEnum.CycleEnd }, scene.Editor.Main);
             Assert.False(scene.Palette(CommandsEnum.Left).CanDrag);
@@ -121,7 +121,7 @@ namespace Pondra.Tests.GUI
             using var scene = new ProgramPanelsScene();
             scene.DropFromPalette(CommandsEnum.Cycle, 0);
             scene.DropFromPalette(CommandsEnum.Left, 1);
-            scene.DropFromPalette(CommandsEnum.Right, 6);
+            scene.DropFromPalette(CommandsEnum.Right, 4);
             scene.Drag(scene.ScreenOf(scene.List.Node.GetChild(3)), scene.LinePoint(0));
             Assert.Equal(new[] { CommandsEnum.Right, CommandsEnum.Cycle, CommandsEnum.Left, CommandsEnum.CycleEnd }, scene.Editor.Main);
 

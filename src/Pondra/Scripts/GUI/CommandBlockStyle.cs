@@ -56,12 +56,15 @@ public static class CommandBlockStyle
     /// <summary>Draws the icon and word of <paramref name="type"/> on <paramref name="block"/>.</summary>
     public static void DrawIcon(RectTransform block, CommandsEnum type)
     {
-        RectTransform icon = RectTransform.CreateNode("Icon", block);
+        RectTransform art = RectTransform.CreateNode("Art", block);
+        art.SizeDelta = new Vector2(CommandBlockArt.DesignSize, CommandBlockArt.DesignSize);
+        art.Node.AddComponent<CommandBlockArt>();
+        RectTransform icon = RectTransform.CreateNode("Icon", art);
         icon.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(0f, 10f));
         float? angle = ArrowAngle(type);
         if (angle is not null) DrawArrow(icon, angle.Value);
         else Glyph(icon, type);
-        RectTransform word = RectTransform.CreateNode("Word", block);
+        RectTransform word = RectTransform.CreateNode("Word", art);
         word.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(0f, 6f));
         TextLabel label = ProgramPanelsBuilder.Label(word, WordOf(type), 17f, Color.White);
         label.FontStyle = FontStyles.Bold;

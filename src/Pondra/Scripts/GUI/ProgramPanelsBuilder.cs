@@ -5,8 +5,9 @@ using Platform.UI;
 using VectorGraphics;
 
 /// <summary>
-/// Builds the programming panels under the in-level overlay's node, laid out on the 1920x1080 reference canvas:
-/// the run controls along the top, the command palette on the left, the program list beside it, and the templates
+/// Builds the programming panels under the in-level overlay's node, laid out on the right of the 1920x1080
+/// reference canvas below the play-mode switch: the program list at the edge, the command palette left of it, the
+/// run controls under the list, and the templates
 /// of the command blocks (one colour and icon per command kind), the pair end block, the placeholder, the argument
 /// dropdowns and the delete icon.
 /// </summary>
@@ -45,7 +46,7 @@ public static class ProgramPanelsBuilder
     /// <summary>Builds the run controls; filled with their buttons by <see cref="CodePlayerPanel"/>.</summary>
     private static RectTransform BuildPlayerPanel(RectTransform overlay, ProgramPanels panels)
     {
-        RectTransform panel = Place(overlay, "PlayerPanel", 20f, 20f, 620f, 110f);
+        RectTransform panel = Place(overlay, "PlayerPanel", 1280f, 950f, 620f, 110f);
         Backdrop(panel, PanelColor, 24f);
         HorizontalLayoutGroup row = panel.Node.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(15, 15, 10, 10);
@@ -78,8 +79,8 @@ public static class ProgramPanelsBuilder
 
     private static void BuildCommandsPanel(RectTransform overlay, ProgramPanels panels)
     {
-        const float height = 910f;
-        RectTransform panel = Place(overlay, "CommandsPanel", 20f, 150f, 130f, height);
+        const float height = 850f;
+        RectTransform panel = Place(overlay, "CommandsPanel", 1110f, 210f, 130f, height);
         Backdrop(panel, PanelColor, 24f);
         RectTransform content = RectTransform.CreateNode("CommandsPanelContent", panel);
         content.SetShape(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, height), Vector2.Zero);
@@ -94,7 +95,7 @@ public static class ProgramPanelsBuilder
 
     private static void BuildCodePanel(RectTransform overlay, ProgramPanels panels)
     {
-        RectTransform panel = Place(overlay, "CodePanel", 170f, 150f, 760f, 910f);
+        RectTransform panel = Place(overlay, "CodePanel", 1260f, 210f, 640f, 720f);
         Backdrop(panel, PanelColor, 24f);
         RectTransform viewport = RectTransform.CreateNode("CodePanelViewport", panel);
         viewport.StretchToParent(12f, 12f, 12f, 12f);

@@ -12,7 +12,7 @@ using Orvan.Engine.Modules;
 /// <see cref="AlgorithmStepDurationSec"/> of game time while the craft has arrived, stops on the first error,
 /// rewinds, and offers the in-level interface the editing operations of the current program.
 /// </summary>
-public class Coding
+public class Coding : IProgramEditor
 {
     /// <summary>Game seconds between two steps of a run.</summary>
     public const float AlgorithmStepDurationSec = 0.5f;

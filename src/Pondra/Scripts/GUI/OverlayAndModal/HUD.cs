@@ -140,10 +140,14 @@ public class HUD : Overlay, IBlockGridOverlay
     /// <summary>The level grid of the level scene, as found at the last activation.</summary>
     public LevelGrid? LevelGrid => Alive(_levelGrid) ? _levelGrid : null;
 
+    /// <summary>The programming panels on the overlay's node: program lists, palette, run controls.</summary>
+    public ProgramPanels? ProgramPanels { get; set; }
+
     public override void OnCreated()
     {
         base.OnCreated();
         _inputActions = new InputActions();
+        ProgramPanels ??= Node.GetComponent<ProgramPanels>();
     }
 
     public override void OnFirstFrame()
@@ -410,7 +414,8 @@ public class HUD : Overlay, IBlockGridOverlay
         PlayerPanel?.SetActive(active);
         CommandsPanel?.SetActive(active);
         CodePanel?.SetActive(active);
-        RebuildCommandPalette();
+        if (!PreparePanels()) return;
+        ProgramPanels!.ActivateProgrammingPanels(active, programKey);
     }
 
     /// <summary>Puts the outline highlight on every renderer under <paramref name="go"/> (true), or clears and hides it.</summary>
@@ -431,23 +436,22 @@ public class HUD : Overlay, IBlockGridOverlay
     }
 
     /// <summary>The shown program list's content; none until the program lists exist.</summary>
-    public SceneNode? GetActiveCodePanelContentTransform() => null;
+    public SceneNode? GetActiveCodePanelContentTransform() => ProgramPanels?.GetActiveCodePanelContentTransform()?.Node;
 
     /// <summary>Shows the main list or the procedure list of the current program.</summary>
     public void SetActiveProcedureContent(bool active, bool isProgramRunning)
     {
+        if (CurrentProgramKey() > 0) ProgramPanels?.SetActiveProcedureContent(active, isProgramRunning);
     }
 
     /// <summary>Shows or hides the link back from the procedure list.</summary>
-    public void SetActiveProcedureUI(bool active)
-    {
-    }
+    public void SetActiveProcedureUI(bool active) => ProgramPanels?.SetActiveProcedureUI(active);
 
     /// <summary>The key that shows the main program list.</summary>
     public void OnActivateMainProgramPerformed(InputCallbackContext context)
     {
         if (IsConsoleShown()) return;
-        SetActiveProcedureContent(false, false);
+        if (ProgramPanels is not null && CurrentProgramKey() > 0) ProgramPanels.OnMainClick();
     }
 
     /// <summary>Builds the creator's block palette once, or resets it for a new level.</summary>
@@ -669,47 +673,57 @@ public class HUD : Overlay, IBlockGridOverlay
     }
 
     /// <summary>A run of the program ended.</summary>
-    public void OnProgramFinished(int programKey) => ResetRunControls();
+    public void OnProgramFinished(int programKey) => ProgramPanels?.OnProgramFinished(programKey);
 
     /// <summary>An automatic run of the program stopped.</summary>
-    public void OnProgramStopped(int programKey) => ResetRunControls();
+    public void OnProgramStopped(int programKey) => ProgramPanels?.OnProgramStopped(programKey);
 
     /// <summary>The program is about to take a step.</summary>
-    public void OnProgramRunning(int programKey, int pointer, bool setAutoRun, bool isInProcedure)
-    {
-    }
+    public void OnProgramRunning(int programKey, int pointer, bool setAutoRun, bool isInProcedure) =>
+        ProgramPanels?.OnProgramRunning(programKey, pointer, setAutoRun, isInProcedure);
 
     /// <summary>The program was rewound.</summary>
-    public void OnProgramRewinded(int programKey) => ResetRunControls();
+    public void OnProgramRewinded(int programKey) => ProgramPanels?.OnProgramRewinded(programKey);
 
     /// <summary>A program-start block was placed or removed.</summary>
-    public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added)
-    {
-    }
+    public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added) =>
+        ProgramPanels?.OnProgramStartAddedOrRemoved(blockPosition, added);
 
     /// <summary>The procedure's body changed.</summary>
     public void OnProcedureCommandsChanged()
     {
+        if (CurrentProgramKey() > 0) ProgramPanels?.OnProcedureCommandsChanged();
     }
 
     /// <summary>A program step failed.</summary>
-    public void OnAlgorithmError(string? context)
-    {
-    }
+    public void OnAlgorithmError(string? context) => ProgramPanels?.OnAlgorithmError(context);
 
     /// <summary>Puts the run controls back to stopped.</summary>
-    public void ResetRunControls()
-    {
-    }
+    public void ResetRunControls() => ProgramPanels?.CodePlayerPanel?.SetMode(CodePlayerPanel.Mode.Stop);
 
     /// <summary>Rebuilds the command palette from the commands the level offers.</summary>
     public void RebuildCommandPalette()
     {
+        if (!PreparePanels()) return;
+        ProgramPanels!.GenerateCommandsTemplates();
+        ProgramPanels.UpdateCommandsPanelHeight();
     }
 
     /// <summary>Forgets the program lists of the level that ended.</summary>
-    public void ClearProgramContents()
+    public void ClearProgramContents() => ProgramPanels?.ClearProgramContents();
+
+    // The panels edit the live level's program and offer the level's commands.
+    private bool PreparePanels()
     {
+        if (ProgramPanels is null) return false;
+        ProgramPanels.Game = _game;
+        ProgramPanels.Editor = (App.Instance?.GetLevel<Level>() as PondraLevel)?.Coding;
+        if (_game?.LevelData?.Meta?.ProgrammingAreas is not null)
+        {
+            ProgramPanels.AvailableCommands.Clear();
+            ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(_game.LevelData));
+        }
+        return ProgramPanels.AvailableCommands.Count > 0;
     }
 
     private void FindSceneReferences()

@@ -130,22 +130,12 @@ public static class HudTemplates
 
     private static void BuildProgrammingPanels(RectTransform root, HUD hud)
     {
-        RectTransform code = Panel(root, "CodePanel", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(440f, -400f), Vector2.Zero);
-        Place(code, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(440f, -400f), new Vector2(-170f, -40f));
-        TextLabel title = Label(code, "Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 60f), new Vector2(20f, -40f), 32f, TextAnchor.MiddleLeft);
-        title.Color = Paper;
-        title.Text = "Program";
-        RectTransform commands = Panel(root, "CommandsPanel", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(130f, -400f), Vector2.Zero);
-        Place(commands, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(130f, -400f), new Vector2(-20f, -40f));
-        RectTransform player = Panel(root, "PlayerPanel", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(590f, 110f), new Vector2(-610f, 40f));
-        TextButton(player, "Run", "\u25B6", 0, Green, Paper);
-        TextButton(player, "Step", "\u25B6|", 1, Paper, Ink);
-        TextButton(player, "Stop", "\u25A0", 2, Paper, Ink);
-        TextButton(player, "Rewind", "|\u25C0", 3, Paper, Ink);
-        hud.CodePanel = code.Node;
-        hud.CommandsPanel = commands.Node;
-        hud.PlayerPanel = player.Node;
-        foreach (RectTransform panel in new[] { code, commands, player }) panel.Node.SetActive(false);
+        ProgramPanels panels = ProgramPanelsBuilder.Build(root);
+        hud.ProgramPanels = panels;
+        hud.CodePanel = panels.CodePanel;
+        hud.CommandsPanel = panels.CommandsPanel;
+        hud.PlayerPanel = panels.PlayerPanel;
+        foreach (SceneNode? panel in new[] { panels.CodePanel, panels.CommandsPanel, panels.PlayerPanel }) panel?.SetActive(false);
     }
 
     // Vector shapes are drawn centred on their pivot, so each element keeps its pivot at its centre; the
