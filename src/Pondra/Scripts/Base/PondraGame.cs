@@ -122,7 +122,7 @@ public class PondraGame : Game, IBlockGridGame
     public ILevelLauncher? LevelLauncher { get; set; }
 
     /// <summary>The game's console commands, registered before the first frame when set.</summary>
-    public IGameConsoleCommands? ConsoleCommands { get; set; }
+    public IGameConsoleCommands? ConsoleCommands { get; set; } = new GameConsoleCommands();
 
     /// <summary>The level catalogue; made when the preference store is ready.</summary>
     public FileStorage? FileStorage { get; private set; }
@@ -240,6 +240,18 @@ public class PondraGame : Game, IBlockGridGame
         AuthorCode = ReadOrMakeAuthorCode(prefs);
         FileStorage = new FileStorage();
         FileStorage.Initialize(this);
+    }
+
+    /// <summary>
+    /// Replaces the author code and stores it under the preference key "AuthorCode"; the store keeps it until its next
+    /// save. A code that is not 36-character GUID text is an argument error.
+    /// </summary>
+    public void SetAuthorCode(string code)
+    {
+        if (code is null) throw new ArgumentNullException(nameof(code));
+        if (!IsAuthorCode(code)) throw new ArgumentException("Not an author code: " + code, nameof(code));
+        PrefsStorage.Instance!.SetValue(PrefsKey(PrefsKeys.AuthorCode), code);
+        AuthorCode = code;
     }
 
     /// <summary>The preference key of one of the game module's own settings.</summary>
