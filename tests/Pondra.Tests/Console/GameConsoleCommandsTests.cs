@@ -20,6 +20,14 @@ namespace Pondra.Tests.Console
             return after.Substring(before.Length);
         }
 
+        /// <summary>Runs one command line and checks its answer, the last thing appended after any log lines of a started routine.</summary>
+        internal static void AssertAnswer(DebugConsole console, string line, string expected)
+        {
+            string appended = Run(console, line);
+            if (appended.EndsWith("\n" + expected + "\n", StringComparison.Ordinal)) return;
+            Assert.Equal(expected + "\n", appended);
+        }
+
         private static GameScene StartedGame(Action<GameScene>? configure = null) => new(s =>
         {
             s.AddConsole = true;
@@ -67,7 +75,7 @@ namespace Pondra.Tests.Console
         public void ACommandLineOutsideALevelAnswersItsText(string line, string expected)
         {
             using GameScene scene = StartedGame(s => s.AddBuiltInLevel("intro", new LevelData { Meta = new LevelMetadata { Name = "intro" }, Blocks = Array.Empty<LevelData.BlockData>() }));
-            Assert.Equal(expected + "\n", Run(scene.App.Console!, line));
+            AssertAnswer(scene.App.Console!, line, expected);
         }
 
         [Fact]
@@ -91,9 +99,9 @@ namespace Pondra.Tests.Console
             Assert.Equal("\n", console.Root!.LogText!.Text);
 
             Assert.False(console.IsActive);
-            Assert.Equal("OK\n", Run(console, "e"));
+            AssertAnswer(console, "e", "OK");
             Assert.True(console.IsActive);
-            Assert.Equal("OK\n", Run(console, "Q"));
+            AssertAnswer(console, "Q", "OK");
             Assert.False(console.IsActive);
         }
 
@@ -104,18 +112,18 @@ namespace Pondra.Tests.Console
             DebugConsole console = scene.App.Console!;
             string original = scene.Game.AuthorCode!;
             string savedPrefs = File.ReadAllText(scene.PrefsFile);
-            Assert.Equal(original + "\n", Run(console, "code"));
+            AssertAnswer(console, "code", original);
 
-            Assert.Equal("OK\n", Run(console, "force_code"));
+            AssertAnswer(console, "force_code", "OK");
             Assert.Equal(FileStorage.PondraAuthorCode, scene.Game.AuthorCode);
             Assert.Equal(FileStorage.PondraAuthorCode, PrefsStorage.Instance!.GetValue<string?>(PondraGame.PrefsKey(PrefsKeys.AuthorCode), null));
 
-            Assert.Equal("OK\n", Run(console, "force_random_code"));
+            AssertAnswer(console, "force_random_code", "OK");
             string random = scene.Game.AuthorCode!;
             Assert.True(Guid.TryParseExact(random, "D", out _));
             Assert.NotEqual(original, random);
             Assert.NotEqual(FileStorage.PondraAuthorCode, random);
-            Assert.Equal(random + "\n", Run(console, "code"));
+            AssertAnswer(console, "code", random);
             Assert.Equal(savedPrefs, File.ReadAllText(scene.PrefsFile));
         }
 
@@ -125,7 +133,7 @@ namespace Pondra.Tests.Console
             using GameScene scene = StartedGame();
             scene.Host.Engine.Screen.Width = 800;
             scene.Host.Engine.Screen.Height = 600;
-            Assert.Equal("Screen:(800, 600) | Resolution:(800, 600) | Display:(1920, 1080) | Rendering:(800, 600)\n", Run(scene.App.Console!, "screen"));
+            AssertAnswer(scene.App.Console!, "screen", "Screen:(800, 600) | Resolution:(800, 600) | Display:(1920, 1080) | Rendering:(800, 600)");
         }
 
         [Fact]
@@ -139,11 +147,11 @@ namespace Pondra.Tests.Console
             DebugConsole console = scene.App.Console!;
             string a = Path.Combine(scene.LevelsPath, "a.json");
             string b = Path.Combine(scene.LevelsPath, "b.json");
-            Assert.Equal(a + "\n," + b + "\n", Run(console, "local_files"));
-            Assert.Equal("a\n,b\n", Run(console, "level_names"));
+            AssertAnswer(console, "local_files", a + "\n," + b);
+            AssertAnswer(console, "level_names", "a\n,b");
 
             scene.Storage.UploadedFileNames.Add("a");
-            Assert.Equal("OK\n", Run(console, "clear_uploaded"));
+            AssertAnswer(console, "clear_uploaded", "OK");
             Assert.Empty(scene.Storage.UploadedFileNames);
         }
 
@@ -157,7 +165,7 @@ namespace Pondra.Tests.Console
         {
             using GameScene scene = StartedGame();
             scene.Host.Engine.Application.IsEditor = true;
-            Assert.Equal("Not supported\n", Run(scene.App.Console!, line));
+            AssertAnswer(scene.App.Console!, line, "Not supported");
         }
 
         [Fact]
@@ -170,7 +178,7 @@ namespace Pondra.Tests.Console
             scene.Storage.UpdateLevelData(level, code);
             Assert.True(scene.Storage.Save(level, code));
 
-            Assert.Equal("Working...\n", Run(scene.App.Console!, "delete_local " + code));
+            AssertAnswer(scene.App.Console!, "delete_local " + code, "Working...");
             scene.Host.Step();
 
             Assert.Null(scene.Storage.FindLevelData(code));

@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvan.Engine;
@@ -78,8 +77,8 @@ public partial class GameConsoleCommands : IGameConsoleCommands
         console.AddCommand("save", Save);
         console.AddCommand("load", Load);
         console.AddCommand("print_algo", _ => OnLevel(PrintAlgorithm));
-        console.AddCommand("reset_algo", _ => OnLevel(level => ResetPrograms(level, level.CurrentProgramKey, true)));
-        console.AddCommand("reset_algos", _ => OnLevel(level => ResetPrograms(level, null, true)));
+        console.AddCommand("reset_algo", _ => OnLevel(level => ResetPrograms(level.CurrentProgramKey, true)));
+        console.AddCommand("reset_algos", _ => OnLevel(_ => ResetPrograms(null, true)));
         console.AddCommand("screen", _ => DescribeScreen(_game.Engine.Screen));
         console.AddCommand("gen", argument => OnLevel(_ => Generate(argument)));
         console.AddCommand("code", _ => _game.AuthorCode ?? string.Empty);
@@ -90,15 +89,15 @@ public partial class GameConsoleCommands : IGameConsoleCommands
 
     private void AddLevelCommands(DebugConsole console)
     {
-        console.AddCommand("build_navmesh", _ => OnLevel(level => RebuildNavigation(level, true)));
-        console.AddCommand("update_navmesh", _ => OnLevel(level => RebuildNavigation(level, false)));
+        console.AddCommand("build_navmesh", _ => OnCreator(creator => _game.StartRoutine(creator.RebuildNavigation(null, true))));
+        console.AddCommand("update_navmesh", _ => OnCreator(creator => _game.StartRoutine(creator.RebuildNavigation(null, false))));
         console.AddCommand("elevators", _ => OnCreator(creator => creator.Debug_TriggerAllElevators()));
         console.AddCommand("doors", _ => OnCreator(creator => creator.Debug_TriggerAllDoors()));
         console.AddCommand("timescale", argument => OnLevel(_ => SetTimeScale(argument)));
         console.AddCommand("empty_level", _ => OnCreator(creator => creator.DestroyLevel()));
         console.AddCommand("dump_undo", _ => OnLevel(_ => CreatorOf(_game)?.Debug_DumpUndo() ?? NoLevel));
         console.AddCommand("dump_redo", _ => OnLevel(_ => CreatorOf(_game)?.Debug_DumpRedo() ?? NoLevel));
-        console.AddCommand("test", _ => OnLevel(level => ResetPrograms(level, null, false)));
+        console.AddCommand("test", _ => OnLevel(_ => ResetPrograms(null, false)));
     }
 
     /// <summary>
@@ -171,22 +170,12 @@ public partial class GameConsoleCommands : IGameConsoleCommands
         return text.Length == 0 ? "Empty" : text;
     }
 
-    private string ResetPrograms(PondraLevel level, int? key, bool rebuild)
+    private string ResetPrograms(int? key, bool rebuild)
     {
-        ILevelGridOperations? grid = level.GridOperations;
         LevelCreator? creator = CreatorOf(_game);
-        if (grid is null && creator is null) return NoLevel;
-        if (grid is not null) grid.ResetProgramBlocks(key);
-        else creator!.ResetProgramBlocks(key);
-        if (rebuild) RebuildNavigation(level, false);
-        return Ok;
-    }
-
-    private string RebuildNavigation(PondraLevel level, bool forceBuild)
-    {
-        IEnumerator? routine = level.GridOperations?.RebuildNavigation(null, forceBuild) ?? CreatorOf(_game)?.RebuildNavigation(null, forceBuild);
-        if (routine is null) return NoLevel;
-        _game.StartRoutine(routine);
+        if (creator is null) return NoLevel;
+        creator.ResetProgramBlocks(key);
+        if (rebuild) _game.StartRoutine(creator.RebuildNavigation(null, false));
         return Ok;
     }
 

@@ -1,0 +1,157 @@
+using System.IO;
+using System.Numerics;
+using Orvan.Engine.Components.Debug;
+using Orvan.Engine.Modules;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.Console
+{
+    public class GameConsoleLevelCommandsTests
+    {
+        private const string LevelName = "gap";
+
+        private static LiveLevelScene PlayedGap(out DebugConsole console)
+        {
+            var scene = new LiveLevelScene(s =>
+            {
+                s.AddConsole = true;
+                s.AddBuiltInLevel(LevelName, BuiltInLevels.Read(BuiltInLevels.Gap));
+            });
+            scene.Play(scene.Scene.Storage.FindLevelData(LevelName)!);
+            console = scene.Scene.App.Console!;
+            return scene;
+        }
+
+        private static void AssertAnswer(DebugConsole console, string line, string expected) => GameConsoleCommandsTests.AssertAnswer(console, line, expected);
+
+        [Theory]
+        [InlineData("timescale 0.25", "OK", 0.25f)]
+        [InlineData("timescale 2", "OK", 1f)]
+        [InlineData("timescale 0", "OK", 0f)]
+        [InlineData("timescale .5", "OK", 0.5f)]
+        [InlineData("timescale -1", "Bad scale", 1f)]
+        [InlineData("timescale 1e-2", "Bad scale", 1f)]
+        [InlineData("timescale", "Bad scale", 1f)]
+        [InlineData("timescale ", "Bad scale", 1f)]
+        [InlineData("timescale  0.5", "Bad scale", 1f)]
+        [InlineData("timescale 0,5", "Bad scale", 1f)]
+        [InlineData("timescale 1,000", "Bad scale", 1f)]
+        [InlineData("timescale NaN", "Bad scale", 1f)]
+        [InlineData("timescale Infinity", "Bad scale", 1f)]
+        [InlineData("timescale 0.5.5", "Bad scale", 1f)]
+        public void TimescaleSetsTheGameClockAndTheEnginesScaleClampedToOne(string line, string expected, float scale)
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            AssertAnswer(console, line, expected);
+            Assert.Equal(scale, scene.Game.Timer!.TimeScale, 3);
+            Assert.Equal(scale, scene.Host.Engine.Clock.TimeScale, 3);
+        }
+
+        [Theory]
+        [InlineData("gen 2", "OK")]
+        [InlineData("gen -7", "OK")]
+        [InlineData("gen word", "Invalid argument")]
+        [InlineData("gen", "Invalid argument")]
+        [InlineData("gen 1.5", "Invalid argument")]
+        [InlineData("gen  1", "Invalid argument")]
+        [InlineData("elevators", "OK")]
+        [InlineData("doors", "OK")]
+        [InlineData("dump_redo", "")]
+        [InlineData("save ../outside", "Level not saved")]
+        public void ALevelCommandAnswersItsText(string line, string expected)
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            AssertAnswer(console, line, expected);
+            Assert.False(File.Exists(Path.Combine(scene.Scene.LevelsPath, "..", "outside.json")));
+        }
+
+        [Fact]
+        public void PrintAlgoAnswersEmptyForAnEmptyProgramAndElseTheProgramText()
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            Assert.True(scene.Level.Coding.SetCurrentAlgorithm(BuiltInLevels.GapProgramKey));
+            AssertAnswer(console, "print_algo", "Empty");
+
+            Assert.True(scene.Level.Coding.AddCommand(0, CommandsEnum.Right));
+            string text = scene.Level.Coding.AlgorithmAsString();
+            Assert.Contains("Right", text);
+            AssertAnswer(console, "print_algo", text);
+        }
+
+        [Theory]
+        [InlineData("reset_algo", true)]
+        [InlineData("reset_algos", true)]
+        [InlineData("test", false)]
+        public void ResetCommandsPutBackTheBlockAProgramDroppedAndOnlyTestSkipsTheRebuild(string line, bool rebuilds)
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            PondraLevel level = scene.Level;
+            scene.TapBlock(new Vector3(2f, 0.5f, 1f));
+            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 400));
+            Assert.True(level.Coding.AddCommand(0, CommandsEnum.Right));
+            Assert.True(level.Coding.AddCommand(1, CommandsEnum.Drop));
+            scene.Host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400);
+            level.Coding.RunAlgorithm(true);
+            Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 400));
+            Assert.True(scene.Host.StepUntil(() => !level.IsBuildingNavigation, 50));
+            BlockPosition gap = scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f));
+            Assert.Equal("soil", gap.BlockType);
+
+            AssertAnswer(console, line, "OK");
+
+            Assert.Null(scene.Scene.Creator.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f)).BlockType);
+            Assert.Equal(rebuilds, level.IsBuildingNavigation);
+            scene.Host.Step(5);
+            Assert.False(level.IsBuildingNavigation);
+        }
+
+        [Theory]
+        [InlineData("build_navmesh")]
+        [InlineData("update_navmesh")]
+        public void TheNavigationRebuildRunsOnLaterFrames(string line)
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            AssertAnswer(console, line, "OK");
+            Assert.True(scene.Level.IsBuildingNavigation);
+            Assert.True(scene.Host.StepUntil(() => !scene.Level.IsBuildingNavigation, 50));
+            Assert.True(scene.Scene.Creator!.NavMeshWasBuilt);
+        }
+
+        [Fact]
+        public void EmptyLevelErasesEveryBlockWithoutUndo()
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            LevelCreator creator = scene.Scene.Creator!;
+            Assert.NotEmpty(creator.Save().Blocks!);
+
+            AssertAnswer(console, "empty_level", "OK");
+
+            Assert.Empty(creator.Save().Blocks!);
+            AssertAnswer(console, "dump_undo", "");
+        }
+
+        [Fact]
+        public void LoadInsideALevelRestartsTheNamedLevelInCreateMode()
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            PondraLevel first = scene.Level;
+
+            AssertAnswer(console, "load " + LevelName, "OK");
+
+            Assert.True(scene.Game.CreateMode);
+            Assert.True(scene.Host.StepUntil(() => scene.Game.Level is PondraLevel level && level != first, 400));
+            Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance!.CurrentState);
+            Assert.Equal(BuiltInLevels.Read(BuiltInLevels.Gap).Meta!.Code, scene.Game.LevelData!.Meta!.Code);
+        }
+
+        [Fact]
+        public void SaveWritesTheEditedLevelUnderTheGivenName()
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            AssertAnswer(console, "save mine", "OK");
+            Assert.True(File.Exists(Path.Combine(scene.Scene.LevelsPath, "mine.json")));
+            Assert.NotNull(scene.Scene.Storage.FindLevelData("mine"));
+        }
+    }
+}
