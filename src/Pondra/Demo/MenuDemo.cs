@@ -151,20 +151,18 @@ internal static class MenuDemo
     }
 
     /// <summary>Marks a started level solved and shows the success screen instead of loading the level.</summary>
-    private sealed class DemoLauncher : ILevelLauncher, ILevelProgress
+    private sealed class DemoLauncher : ILevelLauncher
     {
-        private readonly HashSet<string> _done = new(StringComparer.Ordinal);
-
         public void LoadLevel(PondraGame game)
         {
-            if (game.LevelData?.Meta?.Code is { } code) _done.Add(code);
+            PondraLevelState state = game.LoadState<PondraLevelState>() ?? new PondraLevelState();
+            if (game.LevelData?.Meta?.Code is { } code) state.SetLevelDone(code);
+            game.SaveState(state);
             App.Instance!.GoToMenu(null);
             Screens.Instance!.SetScreenActive<SuccessScreen>(true);
         }
 
-        public void ResetProgress(PondraGame game) => _done.Clear();
-
-        public bool IsLevelDone(PondraGame game, string levelCode) => _done.Contains(levelCode);
+        public void ResetProgress(PondraGame game) => new PondraLevelLauncher().ResetProgress(game);
     }
 
     private sealed class JsonSerializer : IPrefsSerializer

@@ -100,6 +100,14 @@ namespace Pondra.Tests.Fixtures
             return buttons;
         }
 
+        /// <summary>Marks the level finished in the saved progress.</summary>
+        public void MarkDone(string code)
+        {
+            PondraLevelState state = Game.LoadState<PondraLevelState>() ?? new PondraLevelState();
+            state.SetLevelDone(code);
+            Game.SaveState(state);
+        }
+
         /// <summary>The entries of a level list in order.</summary>
         public static List<LevelListNode> Entries(LevelList list)
         {
@@ -115,6 +123,14 @@ namespace Pondra.Tests.Fixtures
             Scene.AddLocalFile(name, LevelDataJson.Write(level));
             Scene.Storage.FetchLocalLevelDatas();
             return level;
+        }
+
+        /// <summary>Shares levels through a store folder under the scene's temporary folder; returns the back end.</summary>
+        public TestCloudServices UseCloud()
+        {
+            var cloud = new TestCloudServices(System.IO.Path.Combine(Scene.Services.Folders.PersistentDataPath, "store"));
+            Scene.Storage.CloudServices = cloud;
+            return cloud;
         }
 
         public bool IsShown<T>() where T : Orvan.Engine.Components.GUI.Screen => Screens.Instance!.IsScreenActive<T>();

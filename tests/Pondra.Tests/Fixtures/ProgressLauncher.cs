@@ -1,14 +1,11 @@
-using System;
 using System.Collections.Generic;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>Records the levels started and keeps the finished level codes in memory, without loading a level.</summary>
-    internal sealed class ProgressLauncher : ILevelLauncher, ILevelProgress
+    /// <summary>Records the levels started without loading one; resets the saved progress as the game does.</summary>
+    internal sealed class ProgressLauncher : ILevelLauncher
     {
         public List<string> Started { get; } = new();
-
-        public HashSet<string> Done { get; } = new(StringComparer.Ordinal);
 
         public int Resets { get; private set; }
 
@@ -17,9 +14,7 @@ namespace Pondra.Tests.Fixtures
         public void ResetProgress(PondraGame game)
         {
             Resets++;
-            Done.Clear();
+            new PondraLevelLauncher().ResetProgress(game);
         }
-
-        public bool IsLevelDone(PondraGame game, string levelCode) => Done.Contains(levelCode);
     }
 }

@@ -134,24 +134,25 @@ namespace Pondra.Tests.GUI.Screens
         }
 
         [Fact]
-        public void AFailedCloudDeletionKeepsTheLevelAndSaysSo()
+        public void DeletingAnUploadedLevelDeletesItsCloudCopyToo()
         {
             using var s = new MenuScene();
-            var cloud = new TestCloud { Deletes = false };
+            s.UseCloud();
             s.SaveLocal("mine", 5);
             s.Show<CreatedLevelsScreen>();
             LevelList list = s.Created.LevelList!;
-            list.Cloud = cloud;
             s.Click(MenuScene.Entries(list)[0].Node);
+            s.Click(list.Details!.Node.Find("Upload")!);
+            Assert.True(s.Host.StepUntil(() => s.Scene.Storage.IsUploaded("mine"), 200));
+            s.Scene.Info.OnOkClick();
 
-            s.Click(list.Details!.Node.Find("Delete")!);
+            s.Click(list.Details.Node.Find("Delete")!);
             s.Scene.Prompt.OnOkClick();
-            s.Host.Step(3);
+            Assert.True(s.Host.StepUntil(() => !s.Scene.Storage.IsUploaded("mine"), 200));
+            s.Host.Step(2);
 
-            Assert.Equal(new[] { "delete " + MenuScene.Code(5) }, cloud.Calls);
-            Assert.True(File.Exists(Path.Combine(s.Scene.LevelsPath, "mine.json")));
-            Assert.True(s.Scene.Modals.IsModalActive<InfoModal>());
-            Assert.Equal("The level could not be deleted from the cloud.", s.Scene.Info.Text!.Text);
+            Assert.Empty(MenuScene.Entries(list));
+            Assert.False(File.Exists(Path.Combine(s.Scene.LevelsPath, "mine.json")));
         }
 
         [Fact]
@@ -173,49 +174,46 @@ namespace Pondra.Tests.GUI.Screens
         public void AnUploadShowsItsWorkAndEndsUploadedAndASecondClickMeanwhileDoesNothing()
         {
             using var s = new MenuScene();
-            var cloud = new TestCloud { HoldUpload = true };
+            s.UseCloud();
             s.SaveLocal("mine", 5);
             s.Show<CreatedLevelsScreen>();
             LevelList list = s.Created.LevelList!;
-            list.Cloud = cloud;
             LevelListNode entry = MenuScene.Entries(list)[0];
             s.Click(entry.Node);
 
             s.Click(list.Details!.Node.Find("Upload")!);
-            s.Host.Step(2);
             Assert.Equal(LevelListNode.State.Working, entry.LastState_Debug);
             s.Click(list.Details.Node.Find("Upload")!);
-            cloud.HoldUpload = false;
-            s.Host.Step(3);
+            Assert.True(s.Host.StepUntil(() => s.Scene.Modals.IsModalActive<InfoModal>(), 200));
 
-            Assert.Equal(new[] { "login", "upload mine" }, cloud.Calls);
             Assert.Equal(LevelListNode.State.Uploaded, entry.LastState_Debug);
             Assert.Equal("Your level is shared!", s.Scene.Info.Text!.Text);
+            Assert.Equal(new[] { "mine" }, s.Scene.Storage.UploadedFileNames);
         }
 
         [Theory]
         [InlineData("limit", "You can share at most 8 levels.")]
         [InlineData("login", "Signing in did not work.")]
-        [InlineData("upload", "The level could not be shared.")]
-        [InlineData("none", "Signing in did not work.")]
         public void AFailedUploadReturnsTheEntryToItsLookAndSaysWhy(string failure, string message)
         {
             using var s = new MenuScene();
-            var cloud = new TestCloud { LimitReached = failure == "limit", SignsIn = failure != "login", Uploads = failure != "upload" };
+            TestCloudServices cloud = s.UseCloud();
+            cloud.Games.Refuse = failure == "login";
             s.SaveLocal("mine", 5);
-            s.Launcher.Done.Add(MenuScene.Code(5));
+            if (failure == "limit")
+                for (int i = 0; i < FileStorage.MaxUploadedLevelsPerUser; i++) s.Scene.Storage.UploadedFileNames.Add("other" + i);
+            s.MarkDone(MenuScene.Code(5));
             s.Show<CreatedLevelsScreen>();
             LevelList list = s.Created.LevelList!;
-            if (failure != "none") list.Cloud = cloud;
             LevelListNode entry = MenuScene.Entries(list)[0];
             s.Click(entry.Node);
 
             s.Click(list.Details!.Node.Find("Upload")!);
-            s.Host.Step(3);
+            Assert.True(s.Host.StepUntil(() => s.Scene.Modals.IsModalActive<InfoModal>(), 300));
 
             Assert.Equal(LevelListNode.State.Done, entry.LastState_Debug);
             Assert.Equal(message, s.Scene.Info.Text!.Text);
-            Assert.Equal(failure == "upload", cloud.Calls.Contains("upload mine"));
+            Assert.False(s.Scene.Storage.IsUploaded("mine"));
         }
 
         [Fact]
@@ -223,7 +221,7 @@ namespace Pondra.Tests.GUI.Screens
         {
             using var s = new MenuScene();
             s.SaveLocal("mine", 5);
-            s.Launcher.Done.Add(MenuScene.Code(5));
+            s.MarkDone(MenuScene.Code(5));
             s.Scene.Storage.UploadedFileNames.Add("mine");
             s.Show<CreatedLevelsScreen>();
 

@@ -15,7 +15,7 @@ namespace Pondra.Tests.GUI.Screens
         public void TheCarouselNumbersTheLevelsAcrossPagesAndMarksTheSolvedOnes()
         {
             using var s = new MenuScene(show: false);
-            s.Launcher.Done.Add(MenuScene.Code(2));
+            s.MarkDone(MenuScene.Code(2));
             s.Show<LevelsScreen>();
 
             List<LevelListButton> buttons = s.Buttons();
@@ -109,7 +109,7 @@ namespace Pondra.Tests.GUI.Screens
         public void ResettingTheProgressAfterConfirmingRebuildsTheCarouselWithNothingSolved()
         {
             using var s = new MenuScene(show: false);
-            s.Launcher.Done.Add(MenuScene.Code(1));
+            s.MarkDone(MenuScene.Code(1));
             s.Show<LevelsScreen>();
 
             s.Click(s.Levels, "ResetProgress");

@@ -6,6 +6,7 @@ using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
 using Platform;
 using Platform.Animation;
+using Platform.Cloud;
 using Platform.UI;
 
 /// <summary>
@@ -154,17 +155,11 @@ public class LevelDetails : BehaviourAware
     /// <summary>Signs in and uploads the level, unless an operation runs; the entry shows that it works meanwhile.</summary>
     public void OnUploadLevelClick()
     {
-        if (_remoteLevelData is not null || LastSelectedLevelData is null) return;
+        if (_remoteLevelData is not null || LastSelectedLevelData is null || _game?.FileStorage is not { } storage) return;
         _remoteLevelData = LastSelectedLevelData;
         LastLevelListNode?.SetState(LevelListNode.State.Working);
         UploadIconAnimation?.Play();
-        ILevelCloud? cloud = _levelList?.Cloud;
-        if (cloud is null)
-        {
-            OnUploadSignInFinished(null, false);
-            return;
-        }
-        StartRoutine(cloud.EnsureLoggedIn(signedIn => OnUploadSignInFinished(cloud, signedIn)));
+        StartRoutine(storage.EnsureLoggedIn(OnUploadSignInFinished));
     }
 
     private void Run(bool createMode)
@@ -190,26 +185,20 @@ public class LevelDetails : BehaviourAware
 
     private void OnDeleteLevelClickInner()
     {
-        if (LastSelectedLevelData is null || _game is null) return;
+        if (LastSelectedLevelData is null || _game?.FileStorage is not { } storage) return;
         _remoteLevelData = LastSelectedLevelData;
-        _game.StartRoutine(Delete(_game, _remoteLevelData, _levelList?.Cloud));
+        _game.StartRoutine(Delete(storage, _remoteLevelData));
     }
 
-    private IEnumerator Delete(PondraGame game, LevelData level, ILevelCloud? cloud)
+    private IEnumerator Delete(FileStorage storage, LevelData level)
     {
-        bool remoteDeleted = true;
-        string? code = level.Meta?.Code;
-        if (cloud is not null && code is not null) yield return cloud.DeleteRemoteAsync(code, deleted => remoteDeleted = deleted);
-        OnRemoteDeleteFinished(remoteDeleted ? DeleteLocal(game, level) : FileStorage.OpResult.RemoteFail);
-    }
-
-    private static FileStorage.OpResult DeleteLocal(PondraGame game, LevelData level)
-    {
-        FileStorage? storage = game.FileStorage;
-        string? name = storage?.GetLevelNameByCode(level.Meta?.Code);
-        if (storage is null || name is null || !storage.DeleteFile(name)) return FileStorage.OpResult.LocalFail;
-        storage.FetchLocalLevelDatas();
-        return FileStorage.OpResult.Ok;
+        bool answered = false;
+        yield return storage.LoginAndDeleteAsync(null, level.Meta?.Code, true, false, result =>
+        {
+            answered = true;
+            OnRemoteDeleteFinished(result);
+        });
+        if (!answered && ReferenceEquals(_remoteLevelData, level)) _remoteLevelData = null;
     }
 
     private void OnRemoteDeleteFinished(FileStorage.OpResult result)
@@ -221,31 +210,32 @@ public class LevelDetails : BehaviourAware
         else if (LastSelectedLevelData is not null) _levelList?.OnLevelDataDeleted(LastSelectedLevelData);
     }
 
-    private void OnUploadSignInFinished(ILevelCloud? cloud, bool signedIn)
+    private void OnUploadSignInFinished(CloudUser? user)
     {
+        FileStorage? storage = _game?.FileStorage;
         if (!IsActive)
         {
             ResetUploadState();
             App.LogWarning(Texts.Tags.Screens, "LevelDetails not active");
             return;
         }
-        if (cloud is not null && cloud.HasUserReachedUploadLimit())
+        if (storage is not null && storage.HasUserReachedUploadLimit())
         {
             ResetUploadState();
             ShowMessage("error", "reachedMaxUploadedLevels", FileStorage.MaxUploadedLevelsPerUser.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        string? name = _game?.FileStorage?.GetLevelNameByCode(_remoteLevelData?.Meta?.Code);
-        if (cloud is null || !signedIn || name is null || _game is null)
+        string? name = storage?.GetLevelNameByCode(_remoteLevelData?.Meta?.Code);
+        if (storage is null || !storage.IsLoggedIn() || name is null)
         {
             ResetUploadState();
             ShowMessage("error", "failedToLogin");
             return;
         }
-        _game.StartRoutine(cloud.UploadFileAsync(name, OnUploadFinished));
+        _game!.StartRoutine(storage.UploadFileAsync(name, OnUploadFinished));
     }
 
-    private void OnUploadFinished(bool uploaded)
+    private void OnUploadFinished(CloudObjectMetadata? metadata)
     {
         ResetUploadState();
         if (!IsActive)
@@ -253,7 +243,7 @@ public class LevelDetails : BehaviourAware
             App.LogWarning(Texts.Tags.Screens, "LevelDetails not active");
             return;
         }
-        if (!uploaded)
+        if (metadata is null)
         {
             ShowMessage("error", "failedToUpload");
             return;
@@ -264,7 +254,7 @@ public class LevelDetails : BehaviourAware
 
     private void ResetUploadState()
     {
-        bool done = LastSelectedLevelData is not null && MenuSettings.IsLevelDone(_game, LastSelectedLevelData);
+        bool done = LastSelectedLevelData is not null && MenuSettings.IsLevelDone(MenuSettings.LoadProgress(_game), LastSelectedLevelData);
         LastLevelListNode?.SetState(done ? LevelListNode.State.Done : LevelListNode.State.Default);
         _remoteLevelData = null;
         LevelListNode.Rest(UploadIconAnimation);

@@ -44,9 +44,6 @@ public class LevelList : BehaviourAware
     /// <summary>Parent of the entries, the scrolled content.</summary>
     public RectTransform? LevelListContentTransform { get; set; }
 
-    /// <summary>Cloud sharing for uploads and deletions of the cloud copy; without it levels are only deleted here.</summary>
-    public ILevelCloud? Cloud { get; set; }
-
     /// <summary>The details panel made at creation.</summary>
     public LevelDetails? Details => _levelDetails;
 
@@ -92,7 +89,8 @@ public class LevelList : BehaviourAware
         if (!isParentLinkPresent) ClearEntries();
         NoDataText?.Node.SetActive(levelDatas.Count == 0);
         PondraGame game = Game();
-        for (int i = 0; i < levelDatas.Count; i++) AddLevelEntry(game, levelDatas[i], i, isParentLinkPresent);
+        PondraLevelState? progress = MenuSettings.LoadProgress(game);
+        for (int i = 0; i < levelDatas.Count; i++) AddLevelEntry(game, progress, levelDatas[i], i, isParentLinkPresent);
     }
 
     /// <summary>Shows one topic's levels under a title whose click returns to the top level.</summary>
@@ -121,13 +119,13 @@ public class LevelList : BehaviourAware
         LevelDataDeleted?.Invoke(levelData);
     }
 
-    private void AddLevelEntry(PondraGame game, LevelData level, int i, bool isParentLinkPresent)
+    private void AddLevelEntry(PondraGame game, PondraLevelState? progress, LevelData level, int i, bool isParentLinkPresent)
     {
         LevelListNode entry = NewEntry(LevelListNodeTemplate);
         entry.SetState(LevelListNode.State.Default);
-        if (MenuSettings.IsLevelDone(game, level)) entry.SetState(LevelListNode.State.Done);
+        if (MenuSettings.IsLevelDone(progress, level)) entry.SetState(LevelListNode.State.Done);
         string? name = game.FileStorage?.GetLevelNameByCode(level.Meta?.Code);
-        if (name is not null && game.FileStorage!.UploadedFileNames.Contains(name)) entry.SetState(LevelListNode.State.Uploaded);
+        if (name is not null && game.FileStorage!.IsUploaded(name)) entry.SetState(LevelListNode.State.Uploaded);
         if (entry.Number is not null) entry.Number.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
         if (entry.Name is not null)
         {

@@ -244,7 +244,8 @@ public class LevelsScreen : Screen
     private void PopulateHorizontalView(PondraGame game)
     {
         SceneNodePool pool = SceneNodePool.Instance!;
-        for (int i = 0; i < _levelDatas.Count; i++) AddLevelButton(game, pool, i);
+        PondraLevelState? progress = MenuSettings.LoadProgress(game);
+        for (int i = 0; i < _levelDatas.Count; i++) AddLevelButton(game, pool, progress, i);
         StartRoutine(ArrangeLevelButtons());
         for (int k = 0; k < _eduTreeNodeIdList.Count; k++)
         {
@@ -260,7 +261,7 @@ public class LevelsScreen : Screen
         SnapScroll?.Node.GetComponent<IconHighlighter>()?.Reset();
     }
 
-    private void AddLevelButton(PondraGame game, SceneNodePool pool, int i)
+    private void AddLevelButton(PondraGame game, SceneNodePool pool, PondraLevelState? progress, int i)
     {
         LevelData level = _levelDatas[i];
         SceneNode node = pool.Get(LevelListButtonKey);
@@ -269,7 +270,7 @@ public class LevelsScreen : Screen
         LevelListButton button = node.GetComponent<LevelListButton>()
             ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(LevelListButton)));
         button.Reset();
-        if (MenuSettings.IsLevelDone(game, level)) button.Set(true);
+        if (MenuSettings.IsLevelDone(progress, level)) button.Set(true);
         if (button.Number is not null) button.Number.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
         if (button.Name is not null) button.Name.Text = level.Meta?.Name ?? string.Empty;
         if (button.BackgroundImage is not null && LevelThumbnails is not null)

@@ -57,13 +57,12 @@ public static class MenuSettings
         soundsCheckbox?.SetState(prefs.GetValue(PondraGame.PrefsKey(PrefsKeys.EffectsEnabled), true));
     }
 
-    /// <summary>True when the saved progress lists the level as finished.</summary>
-    public static bool IsLevelDone(PondraGame? game, LevelData level)
-    {
-        string? code = level.Meta?.Code;
-        if (game is null || code is null || game.LevelLauncher is not ILevelProgress progress) return false;
-        return progress.IsLevelDone(game, code);
-    }
+    /// <summary>The saved progress, or null when none is stored.</summary>
+    public static PondraLevelState? LoadProgress(PondraGame? game) => game?.LoadState<PondraLevelState>();
+
+    /// <summary>True when the progress lists the level as finished.</summary>
+    public static bool IsLevelDone(PondraLevelState? progress, LevelData level) =>
+        progress is not null && level.Meta?.Code is { } code && progress.IsLevelDone(code);
 
     /// <summary>A text of the interface in the current language; the English text, or else the key, when there is none.</summary>
     public static string Text(string key) =>

@@ -8,7 +8,7 @@ using Platform.UI;
 /// Shown after a solved level: the number, name and picture of the next level in the level order with buttons to
 /// play it or go back; after the last level of the order it gives way to the level selection screen at once.
 /// </summary>
-public class SuccessScreen : Screen
+public class SuccessScreen : Screen, ISuccessScreen
 {
     private LevelData? _nextLevelData;
 
