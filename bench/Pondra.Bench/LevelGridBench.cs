@@ -1,11 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Serialization;
 using Platform;
 
-/// <summary>Times the level block grid: rebuilding (the last level destroyed first), validating and saving a level of terrain and a grid filled in every cell.</summary>
+/// <summary>Times the level block grid: rebuilding (the last level destroyed first), validating, saving and the obstacle and free-point queries of a level of terrain, and a grid filled in every cell.</summary>
 internal static class LevelGridBench
 {
     /// <summary>Runs the timings on a headless level scene of its own and prints them.</summary>
@@ -27,6 +28,8 @@ internal static class LevelGridBench
         Time("rebuild of a level 3 layers deep (" + ground.Blocks!.Length + " blocks)", 50, () => creator.CreateLevel(ground));
         Time("validation of that level", 2000, () => creator.Validate());
         Time("save of that level", 2000, () => creator.Save());
+        Time("obstacles of that level", 500, () => creator.GetObstacles());
+        Time("free points around a point of that level", 20000, () => creator.GetPositionsAroundPoint(new Vector3(25f, 1.5f, 2f)));
         Time("rebuild of a full grid (" + full.Blocks!.Length + " blocks)", 5, () => creator.CreateLevel(full));
         Time("save of a full grid", 50, () => creator.Save());
         var watch = Stopwatch.StartNew();
