@@ -192,7 +192,7 @@ public class ProgramPanels : BehaviourAware
         }
     }
 
-    /// <summary>Shrinks the palette cells to fit the panel's height (never above 90) and fits the panel's width.</summary>
+    /// <summary>Shrinks the palette cells to fit the panel's height (never above 90) and fits the panel's width; a panel not laid out yet keeps its cells.</summary>
     public void UpdateCommandsPanelHeight()
     {
         if (CommandsPanelContent is null) return;
@@ -201,6 +201,7 @@ public class ProgramPanels : BehaviourAware
             if (child.ActiveSelf && !child.IsDestroyPending) n++;
         if (n == 0) return;
         float available = MathF.Abs(CommandsPanelContent.LocalPosition.Y) - CommandPanelSpacing * (n - 1) - 2f * CommandPanelPadding;
+        if (available <= 0f) return;
         float cell = MathF.Min(CommandSquareDefaultWidth, available / n);
         GridLayoutGroup? grid = CommandsPanelContent.Node.GetComponent<GridLayoutGroup>();
         if (grid is not null)
@@ -437,6 +438,12 @@ public class ProgramPanels : BehaviourAware
         }
         _codeContents.Clear();
         _procedureContentActive = false;
+    }
+
+    public override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        UpdateCommandsPanelHeight();
     }
 
     public override void OnFrame()

@@ -5,8 +5,8 @@ using Platform.UI;
 using VectorGraphics;
 
 /// <summary>
-/// Builds the programming panels under the in-level overlay's node, laid out on the right of the 1920x1080
-/// reference canvas below the play-mode switch: the program list at the edge, the command palette left of it, the
+/// Builds the programming panels under the in-level overlay's node, held to the right edge of the canvas (laid out
+/// for the 1920x1080 reference canvas) below the play-mode switch: the program list at the edge, the command palette left of it, the
 /// run controls under the list, and the templates
 /// of the command blocks (one colour and icon per command kind), the pair end block, the placeholder, the argument
 /// dropdowns and the delete icon.
@@ -46,7 +46,8 @@ public static class ProgramPanelsBuilder
     /// <summary>Builds the run controls; filled with their buttons by <see cref="CodePlayerPanel"/>.</summary>
     private static RectTransform BuildPlayerPanel(RectTransform overlay, ProgramPanels panels)
     {
-        RectTransform panel = Place(overlay, "PlayerPanel", 1280f, 950f, 620f, 110f);
+        RectTransform panel = RectTransform.CreateNode("PlayerPanel", overlay);
+        panel.SetShape(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(620f, 110f), new Vector2(-640f, 20f));
         Backdrop(panel, PanelColor, 24f);
         HorizontalLayoutGroup row = panel.Node.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(15, 15, 10, 10);
@@ -79,11 +80,10 @@ public static class ProgramPanelsBuilder
 
     private static void BuildCommandsPanel(RectTransform overlay, ProgramPanels panels)
     {
-        const float height = 850f;
-        RectTransform panel = Place(overlay, "CommandsPanel", 1110f, 210f, 130f, height);
+        RectTransform panel = PlaceRight(overlay, "CommandsPanel", 810f, 130f, 210f, 20f);
         Backdrop(panel, PanelColor, 24f);
         RectTransform content = RectTransform.CreateNode("CommandsPanelContent", panel);
-        content.SetShape(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, height), Vector2.Zero);
+        content.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         GridLayoutGroup grid = content.Node.AddComponent<GridLayoutGroup>();
         grid.Padding = new RectOffset(20, 20, 20, 20);
         grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
@@ -95,7 +95,7 @@ public static class ProgramPanelsBuilder
 
     private static void BuildCodePanel(RectTransform overlay, ProgramPanels panels)
     {
-        RectTransform panel = Place(overlay, "CodePanel", 1260f, 210f, 640f, 720f);
+        RectTransform panel = PlaceRight(overlay, "CodePanel", 660f, 640f, 210f, 150f);
         Backdrop(panel, PanelColor, 24f);
         RectTransform viewport = RectTransform.CreateNode("CodePanelViewport", panel);
         viewport.StretchToParent(12f, 12f, 12f, 12f);
@@ -308,10 +308,11 @@ public static class ProgramPanelsBuilder
         return rt;
     }
 
-    private static RectTransform Place(RectTransform parent, string name, float x, float y, float w, float h)
+    // A panel whose left edge lies `right` units left of the parent's right edge, `top` and `bottom` from its edges.
+    private static RectTransform PlaceRight(RectTransform parent, string name, float right, float width, float top, float bottom)
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
-        rt.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(w, h), new Vector2(x, -y));
+        rt.SetShape(new Vector2(1f, 0f), Vector2.One, new Vector2(0f, 1f), new Vector2(width, -(top + bottom)), new Vector2(-right, -top));
         return rt;
     }
 }
