@@ -87,8 +87,7 @@ namespace Pondra.Tests.Console
         {
             using LiveLevelScene scene = PlayedGap(out DebugConsole console);
             PondraLevel level = scene.Level;
-            scene.TapBlock(new Vector3(2f, 0.5f, 1f));
-            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 400));
+            OpenProgram(scene);
             Assert.True(level.Coding.AddCommand(0, CommandsEnum.Right));
             Assert.True(level.Coding.AddCommand(1, CommandsEnum.Drop));
             scene.Host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400);
@@ -104,6 +103,29 @@ namespace Pondra.Tests.Console
             Assert.Equal(rebuilds, level.IsBuildingNavigation);
             scene.Host.Step(5);
             Assert.False(level.IsBuildingNavigation);
+        }
+
+        [Fact]
+        public void GenOneDragsTheSampleProgramsRightAndLeftBlocksIntoTheOpenProgram()
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            PondraLevel level = scene.Level;
+            OpenProgram(scene);
+
+            AssertAnswer(console, "gen 1", "OK");
+            scene.Host.Step(20);
+
+            string text = level.Coding.AlgorithmAsString();
+            Assert.Equal(3, CountOf(text, "Right"));
+            Assert.Equal(3, CountOf(text, "Left"));
+        }
+
+        private static int CountOf(string text, string word) => text.Split(word).Length - 1;
+
+        private static void OpenProgram(LiveLevelScene scene)
+        {
+            scene.TapBlock(new Vector3(2f, 0.5f, 1f));
+            Assert.True(scene.Host.StepUntil(() => scene.Level.InProgrammingMode, 400));
         }
 
         [Theory]

@@ -183,7 +183,7 @@ public partial class GameConsoleCommands : IGameConsoleCommands
     {
         if (!int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int index)) return InvalidArgument;
         if (index != 1) return Ok;
-        ProgramPanels? panels = Overlays.Instance?.GetOverlay<HUD>()?.Node.GetComponentInChildren<ProgramPanels>(true);
+        ProgramPanels? panels = Overlays.Instance?.GetOverlay<HUD>()?.ProgramPanels;
         if (panels is null) return "No program panels";
         panels.StartRoutine(panels.CreateAlgo1_Debug());
         return Ok;
