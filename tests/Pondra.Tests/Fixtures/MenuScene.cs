@@ -88,6 +88,21 @@ namespace Pondra.Tests.Fixtures
             Host.Step();
         }
 
+        /// <summary>Moves the scripted mouse over the element's centre, presses and releases it over three frames.</summary>
+        public void PointerClick(RectTransform element)
+        {
+            var corners = new System.Numerics.Vector3[4];
+            element.GetWorldCorners(corners);
+            System.Numerics.Vector3 centre = (corners[0] + corners[2]) / 2f;
+            Platform.Input.ScriptedInputSource script = Platform.Input.InputDevices.Of(Host.Engine).Script;
+            script.MoveMouse(centre.X, Host.Engine.Screen.Height - centre.Y);
+            Host.Step();
+            script.PressMouse();
+            Host.Step();
+            script.ReleaseMouse();
+            Host.Step();
+        }
+
         /// <summary>Clicks the node at the path under the screen's node.</summary>
         public void Click(Orvan.Engine.Components.GUI.Screen screen, string path) =>
             Click(screen.Node.Find(path) ?? throw new InvalidOperationException(path + " not found"));
@@ -138,6 +153,9 @@ namespace Pondra.Tests.Fixtures
         private void BuildScreens(GameScene scene, RectTransform screens)
         {
             MenuTemplates.RegisterTemplates(scene.Host.Engine, scene.Pool);
+            screens.Node.Parent!.AddComponent<CanvasScaler>();
+            screens.Node.Parent.AddComponent<GraphicRaycaster>();
+            screens.StretchToParent();
             Levels = MenuTemplates.BuildLevelsScreen(screens);
             Main = MenuTemplates.BuildMainScreen(screens);
             Info = MenuTemplates.BuildInfoScreen(screens);

@@ -47,6 +47,19 @@ namespace Pondra.Tests.GUI.Screens
         }
 
         [Fact]
+        public void TheMouseStartsTheLevelWhoseCardItClicksAndNotOneHiddenOutsideTheCarousel()
+        {
+            using var s = new MenuScene();
+            List<LevelListButton> buttons = s.Buttons();
+
+            s.PointerClick(RectTransform.Of(buttons[2].Node));
+            Assert.Empty(s.Launcher.Started);
+
+            s.PointerClick(RectTransform.Of(buttons[1].Node));
+            Assert.Equal(new[] { "Step" }, s.Launcher.Started);
+        }
+
+        [Fact]
         public void PageButtonsStopAtTheEndsAndAnEmptyTopicScrollsToWhereItsLevelsWouldStartWhichIsTheNextPage()
         {
             using var s = new MenuScene();
