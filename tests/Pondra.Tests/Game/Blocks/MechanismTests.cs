@@ -131,6 +131,23 @@ namespace Pondra.Tests.Game.Blocks
             Assert.False(door.DoorAnimator!.GetBool(DoorBlock.OpenedParameter));
         }
 
+        [Fact]
+        public void An_open_door_leaves_its_cell_walkable_once_the_surface_is_rebuilt()
+        {
+            _scene.Place(BlockTemplates.Grass, DoorCell - new Vector3(0f, 0.5f, 0f));
+            (_, DoorBlock door) = SwitchAndDoor();
+            var surface = new SceneNode("Surface").AddComponent<Platform.Navigation.NavigationSurface>();
+            surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
+            _scene.Host.Step();
+            surface.BuildSurface();
+            Assert.DoesNotContain(surface.WalkableTops, top => Vector3.Distance(top, DoorCell) < 0.05f);
+
+            Assert.True(door.Open());
+            StepUntilDoorRests(door);
+            surface.BuildSurface();
+            Assert.Contains(surface.WalkableTops, top => Vector3.Distance(top, DoorCell) < 0.05f);
+        }
+
         [Theory]
         [InlineData(1f, 0.2f, 1f, 0f)]
         [InlineData(-1f, 0.9f, -1f, 0f)]

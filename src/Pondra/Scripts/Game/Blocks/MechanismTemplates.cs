@@ -57,7 +57,7 @@ public static class MechanismTemplates
         return BlockTemplates.Named(node, Block.BlockClassEnum.Button);
     }
 
-    /// <summary>A door in its own cell: a frame with a leaf that swings open on its hinge.</summary>
+    /// <summary>A door in its own cell: a frame with a leaf that swings open on its hinge, its solid body swinging with it out of the way.</summary>
     public static SceneNode BuildDoor()
     {
         SceneNode node = BlockTemplates.Root();
@@ -69,7 +69,7 @@ public static class MechanismTemplates
         BlockTemplates.Part(leaf, PrimitiveShape.Box, new Vector3(0.38f, 0.2f, 0f), new Vector3(0.78f, 0.06f, 0.13f), BlockTemplates.Wood);
         BlockTemplates.Part(leaf, PrimitiveShape.Box, new Vector3(0.38f, -0.25f, 0f), new Vector3(0.78f, 0.06f, 0.13f), BlockTemplates.Wood);
         BlockTemplates.Part(leaf, PrimitiveShape.Sphere, new Vector3(0.64f, 0f, -0.08f), new Vector3(0.08f, 0.08f, 0.08f), BlockTemplates.Gold);
-        BlockTemplates.Solid(node, new Vector3(0f, 0.6f, 0f), new Vector3(1f, 1.2f, 0.3f));
+        BlockTemplates.Solid(leaf, new Vector3(0.38f, 0f, 0f), new Vector3(0.76f, 1.12f, 0.3f));
         DoorBlock block = node.AddComponent<DoorBlock>();
         block.BlockClass = Block.BlockClassEnum.Actionable;
         block.ButtonBlockTypeValue = BlockTemplates.Switch;
