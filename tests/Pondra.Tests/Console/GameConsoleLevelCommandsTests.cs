@@ -55,8 +55,6 @@ namespace Pondra.Tests.Console
         [InlineData("gen", "Invalid argument")]
         [InlineData("gen 1.5", "Invalid argument")]
         [InlineData("gen  1", "Invalid argument")]
-        [InlineData("elevators", "OK")]
-        [InlineData("doors", "OK")]
         [InlineData("dump_redo", "")]
         [InlineData("save ../outside", "Level not saved")]
         public void ALevelCommandAnswersItsText(string line, string expected)
@@ -138,6 +136,24 @@ namespace Pondra.Tests.Console
             Assert.True(scene.Level.IsBuildingNavigation);
             Assert.True(scene.Host.StepUntil(() => !scene.Level.IsBuildingNavigation, 50));
             Assert.True(scene.Scene.Creator!.NavMeshWasBuilt);
+        }
+
+        [Fact]
+        public void DoorsAndElevatorsTriggerEveryDoorAndEverySwitchElevator()
+        {
+            using LiveLevelScene scene = PlayedGap(out DebugConsole console);
+            LevelCreator creator = scene.Scene.Creator!;
+            BlockPosition door = creator.GetBlockPositionByPoint(new Vector3(0f, 0.5f, 3f));
+            BlockPosition elevator = creator.GetBlockPositionByPoint(new Vector3(9f, 0.5f, 3f));
+            Assert.True(creator.CreatorBrush.BrushWithoutUndo(door, BlockTemplates.Door, 11, 0f, 3));
+            Assert.True(creator.CreatorBrush.BrushWithoutUndo(elevator, BlockTemplates.ElevatorWithSwitch, 11, 0f, 4));
+            int floor = ((ElevatorWithSwitchBlock)elevator.Block!).Elevator.CurrentFloor;
+
+            AssertAnswer(console, "doors", "OK");
+            AssertAnswer(console, "elevators", "OK");
+
+            Assert.True(((DoorBlock)door.Block!).IsOpen);
+            Assert.NotEqual(floor, ((ElevatorWithSwitchBlock)elevator.Block).Elevator.CurrentFloor);
         }
 
         [Fact]
