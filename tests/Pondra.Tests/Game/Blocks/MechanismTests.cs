@@ -68,6 +68,26 @@ namespace Pondra.Tests.Game.Blocks
         }
 
         [Fact]
+        public void The_hero_walking_over_a_switch_opens_its_door()
+        {
+            for (int x = 0; x <= 4; x++) _scene.Place(BlockTemplates.Grass, new Vector3(x, 0f, 1f));
+            (SwitchBlock button, DoorBlock door) = SwitchAndDoor();
+            var surface = new SceneNode("Surface").AddComponent<Platform.Navigation.NavigationSurface>();
+            surface.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer);
+            _scene.Host.Step();
+            surface.BuildSurface();
+            CharacterTemplates.Register(_scene.Host.Engine.Templates);
+            HeroCharacter hero = _scene.Host.Engine.Templates.Get(CharacterTemplates.HeroKey)!.Instantiate().GetComponent<HeroCharacter>()!;
+            hero.SetPosition(new Vector3(0f, 0.5f, 1f));
+            _scene.Host.Step(2);
+
+            Assert.True(hero.SetDestination(new Vector3(4f, 0.5f, 1f), false));
+            for (int i = 0; i < 400 && !door.IsOpen; i++) _scene.Host.Step();
+            Assert.True(door.IsOpen);
+            Assert.True(button.IsPressed);
+        }
+
+        [Fact]
         public void A_one_way_switch_sets_off_once_until_reset()
         {
             (SwitchBlock button, DoorBlock door) = SwitchAndDoor(oneWay: true);
