@@ -22,12 +22,6 @@ public class Main : Component
 
     private const int NeverSleep = -1;
 
-    /// <summary>The main screen's type: the first screen while the screens are being registered.</summary>
-    public Type? MainScreenType { get; set; }
-
-    /// <summary>The level selection screen's type: the screen shown while paused and, once started, the first screen.</summary>
-    public Type? LevelsScreenType { get; set; }
-
     public override void OnCreated()
     {
         base.OnCreated();
@@ -38,8 +32,8 @@ public class Main : Component
         SceneNode console = app.AddDebugConsole(null);
         RectTransform rect = RectTransform.Of(console);
         rect.SizeDelta = new Vector2(0f, Engine.Application.IsMobile ? -500f : -200f);
-        app.Menu!.FirstActiveScreenType = MainScreenType;
-        app.Menu.PausedActiveScreenType = LevelsScreenType;
+        app.Menu!.FirstActiveScreenType = typeof(MainScreen);
+        app.Menu.PausedActiveScreenType = typeof(LevelsScreen);
         app.ScreensPopulated += Init;
         if (app.Meta?.IsProduction != true) app.AddingLoggers += AddConsoleLog;
     }
@@ -63,7 +57,7 @@ public class Main : Component
         PrefsStorage.Instance!.Initialize(app.Meta?.Id, new JsonPrefsSerializer(), production, null, null);
         SceneNodePool pool = SceneNodePool.Instance!;
         foreach (string key in new List<string>(pool.TemplateMap.Keys)) pool.Initialize(key, PoolInstancesPerTemplate);
-        app.Menu!.FirstActiveScreenType = LevelsScreenType;
+        app.Menu!.FirstActiveScreenType = typeof(LevelsScreen);
         app.GoToMenu(null);
     }
 

@@ -41,7 +41,7 @@ public static class PondraScenes
     public static void BuildBoot(Scene scene)
     {
         Engine engine = Engine.Current;
-        Keep(new SceneNode("Main")).AddComponent(new Main { MainScreenType = typeof(StartScreen), LevelsScreenType = typeof(StartScreen) });
+        Keep(new SceneNode("Main")).AddComponent<Main>();
         Keep(new SceneNode("App")).AddComponent(new App
         {
             Meta = new AppMeta { Id = "pondra", Name = "Pondra" },
@@ -53,6 +53,7 @@ public static class PondraScenes
         BuildAudio();
         SceneNodePool pool = Keep(new SceneNode("Pool")).AddComponent<SceneNodePool>();
         BlockTemplates.Register(engine, pool);
+        MenuTemplates.RegisterTemplates(engine, pool);
         pool.TemplateMap[ProgrammingGrid.GridPointKey] = engine.Templates.Register(ProgrammingGrid.GridPointKey, BuildGridPoint);
         CharacterTemplates.Register(engine.Templates);
         Camera menuCamera = BuildMenuCamera();
@@ -121,7 +122,12 @@ public static class PondraScenes
         gui.Node.AddComponent<GUI>();
         RectTransform screens = RectTransform.CreateNode("Screens", gui);
         screens.StretchToParent();
-        StartScreen.Build(screens);
+        MenuTemplates.BuildLevelsScreen(screens);
+        MenuTemplates.BuildMainScreen(screens);
+        MenuTemplates.BuildInfoScreen(screens);
+        MenuTemplates.BuildSuccessScreen(screens);
+        MenuTemplates.BuildCreatedLevelsScreen(screens);
+        MenuTemplates.BuildDownloadedLevelsScreen(screens);
         RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
         overlays.StretchToParent();
         HudTemplates.Build(overlays);

@@ -24,13 +24,13 @@ namespace Pondra.Tests.Scripts
                 Assert.True(PrefsStorage.Instance!.IsInitialized);
                 Assert.NotNull(App.Instance.Console);
                 Assert.False(App.Instance.Console!.IsActive);
-                Assert.True(Screens.Instance!.IsScreenActive<StartScreen>());
+                Assert.True(Screens.Instance!.IsScreenActive<LevelsScreen>());
                 Assert.True(SceneNodePool.Instance!.TemplateMap.Count > 0);
                 Assert.Equal(new Vector2(0f, -200f), RectTransform.Of(App.Instance.Console.Root!.Node).SizeDelta);
                 Assert.Contains(Orvan.Engine.Logging.LoggerFactory.Instance.GetProviders(), p => p is DebugConsoleLogProvider);
 
-                Button button = host.Engine.FindObjectsOfType<Button>().Find(b => b.Node.Name == "Level0")!;
-                Click(host, ScreenPointOf(host, RectTransform.Of(button.Node)));
+                LevelListButton card = host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!;
+                Click(host, ScreenPointOf(host, RectTransform.Of(card.Button!.Node)));
 
                 Assert.True(host.StepUntil(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, 200));
                 Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance.CurrentState);
@@ -42,7 +42,7 @@ namespace Pondra.Tests.Scripts
                 Assert.True(host.StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, 200));
                 host.Step(5);
                 Assert.True(App.Instance.IsAlive);
-                Assert.True(Screens.Instance!.IsScreenActive<StartScreen>());
+                Assert.True(Screens.Instance!.IsScreenActive<SuccessScreen>());
                 Assert.Empty(host.Engine.FindObjectsOfType<LevelCreator>());
             }
             finally
