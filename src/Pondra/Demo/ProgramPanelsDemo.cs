@@ -5,8 +5,8 @@ using Platform.UI;
 
 /// <summary>
 /// The programming panels over a plain background with every command in the palette; the sample program (three
-/// cycles of right and left) is dragged in by the debug routine, a condition follows, and the running pointer
-/// shows on the second line.
+/// cycles of right and left) is dragged in by the debug routine, a condition follows with its action list open,
+/// and the running pointer shows on the fourth line.
 /// </summary>
 internal static class ProgramPanelsDemo
 {
@@ -53,6 +53,7 @@ internal static class ProgramPanelsDemo
             yield return new WaitForSeconds(0.2f);
             panels.OnProgramRunning(Key, 3, true, false);
             panels.CodePlayerPanel?.SetMode(CodePlayerPanel.Mode.Play);
+            panels.GetDraggablesByCurrentAlgorithmKey()?.Find(d => d.CommandType == CommandsEnum.Condition)?.RightDropdown?.OnClick();
         }
     }
 }

@@ -69,7 +69,7 @@ namespace Pondra.Tests.GUI
         }
 
         [Fact]
-        public void TheProcedureListLowersTheViewportOneRowAndTheMainListRestoresItExactly()
+        public void TheProcedureListLowersTheViewportOneRowAndItsBackLinkRestoresTheMainListExactly()
         {
             using var scene = new ProgramPanelsScene();
             RectTransform viewport = RectTransform.Of(scene.Panels.CodePanelViewportScrollRect!.Node);
@@ -86,15 +86,21 @@ namespace Pondra.Tests.GUI
             Assert.NotSame(main, scene.List);
             Assert.Equal(position - new Vector2(0f, 120f), viewport.AnchoredPosition);
             Assert.Equal(size - new Vector2(0f, 120f), viewport.SizeDelta);
+            CanvasGroup link = scene.Panels.ProcedureBackLinkCG!;
+            Assert.Equal(1f, link.Alpha);
+            Assert.True(link.BlocksRaycasts);
+            Assert.NotEqual(scene.Panels.CodePanelBackground, scene.Panels.CodePanelImage!.Color);
             scene.DropFromPalette(CommandsEnum.Right, 0);
             Assert.Equal(new[] { CommandsEnum.Right }, scene.Editor.GetProcedureCommands()!.Select(c => c.Type));
 
-            scene.Panels.OnMainClick();
+            scene.Click(link.Node);
 
             Assert.False(scene.Editor.IsProcedureActive);
             Assert.Same(main, scene.List);
             Assert.Equal(position, viewport.AnchoredPosition);
             Assert.Equal(size, viewport.SizeDelta);
+            Assert.Equal(0f, link.Alpha);
+            Assert.Equal(scene.Panels.CodePanelBackground, scene.Panels.CodePanelImage!.Color);
         }
     }
 }

@@ -96,6 +96,7 @@ public class CommandDropdown : BehaviourAware
         if (BackImage is not null && back is not null) BackImage.Sprite = back;
         int[] options = GetOptions(argType);
         foreach (int value in options) AddOption(value, color, back);
+        FitListHeight(options.Length);
         if (options.Length == 1)
         {
             IsExpandable = false;
@@ -231,6 +232,15 @@ public class CommandDropdown : BehaviourAware
         RectTransform list = RectTransform.Of(LayoutGroup.Node);
         list.SizeDelta = new Vector2(width, list.SizeDelta.Y);
         list.AnchoredPosition -= new Vector2(width / e * (e - 1), 0f);
+    }
+
+    private void FitListHeight(int count)
+    {
+        if (LayoutGroup is null) return;
+        int columns = Math.Max(1, LayoutGroup.ConstraintCount);
+        int rows = (count + columns - 1) / columns;
+        RectTransform list = RectTransform.Of(LayoutGroup.Node);
+        list.SizeDelta = new Vector2(list.SizeDelta.X, rows * CommandWidth + (rows - 1) * CommandSpacing + 2f * CommandPadding);
     }
 
     private void DestroyOptions()

@@ -98,6 +98,18 @@ public class ProgramPanels : BehaviourAware
     /// <summary>An argument dropdown.</summary>
     public Template? CommandDropdownTemplate { get; set; }
 
+    /// <summary>The link back from the procedure list to the main list, shown only with the procedure list.</summary>
+    public CanvasGroup? ProcedureBackLinkCG { get; set; }
+
+    /// <summary>The program list panel's background.</summary>
+    public Image? CodePanelImage { get; set; }
+
+    /// <summary>The panel background while the main list is shown.</summary>
+    public Color CodePanelBackground { get; set; } = Color.White;
+
+    /// <summary>The panel background while the procedure list is shown.</summary>
+    public Color CodePanelProcedureBackground { get; set; } = Color.White;
+
     /// <summary>Tints the run buttons.</summary>
     public CodePlayerPanel? CodePlayerPanel { get; set; }
 
@@ -337,9 +349,11 @@ public class ProgramPanels : BehaviourAware
         _procedureContentActive = active;
     }
 
-    /// <summary>The procedure view lowers the code viewport by one row; the main view restores its first placement.</summary>
+    /// <summary>The procedure view shows the back link, swaps the panel background and lowers the code viewport by one row; the main view restores its first placement.</summary>
     public void SetActiveProcedureUI(bool active)
     {
+        if (ProcedureBackLinkCG is not null) ProcedureBackLinkCG.EnableCanvasGroup(active, true, -1f);
+        if (CodePanelImage is not null) CodePanelImage.Color = active ? CodePanelProcedureBackground : CodePanelBackground;
         if (CodePanelViewportScrollRect is null) return;
         RectTransform viewport = RectTransform.Of(CodePanelViewportScrollRect.Node);
         _codePanelViewportAnchoredPosition ??= viewport.AnchoredPosition;

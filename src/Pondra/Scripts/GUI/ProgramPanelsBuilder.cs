@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Orvan.Engine.Extensions;
 using Platform;
 using Platform.UI;
 using VectorGraphics;
@@ -20,6 +21,7 @@ public static class ProgramPanelsBuilder
     private static readonly Color Paper = Color.FromHex("#F4F1EA");
     private static readonly Color PanelColor = Color.FromHex("#2C3444");
     private static readonly Color ListColor = Color.FromHex("#3A4458");
+    private static readonly Color ProcedureColor = Color.FromHex("#0E6E82");
 
     /// <summary>Builds the panels and templates under <paramref name="overlay"/> and returns their <see cref="ProgramPanels"/>.</summary>
     public static ProgramPanels Build(RectTransform overlay)
@@ -96,7 +98,10 @@ public static class ProgramPanelsBuilder
     private static void BuildCodePanel(RectTransform overlay, ProgramPanels panels)
     {
         RectTransform panel = PlaceRight(overlay, "CodePanel", 660f, 640f, 210f, 150f);
-        Backdrop(panel, PanelColor, 24f);
+        panels.CodePanelImage = Backdrop(panel, PanelColor, 24f);
+        panels.CodePanelBackground = PanelColor;
+        panels.CodePanelProcedureBackground = ProcedureColor;
+        panels.ProcedureBackLinkCG = BuildBackLink(panel, panels);
         RectTransform viewport = RectTransform.CreateNode("CodePanelViewport", panel);
         viewport.StretchToParent(12f, 12f, 12f, 12f);
         Image back = viewport.Node.AddComponent<Image>();
@@ -116,6 +121,18 @@ public static class ProgramPanelsBuilder
         panels.CodePanel = panel.Node;
         panels.CodePanelViewportScrollRect = scroll;
         panels.AlgorithmPointer = pointerImage;
+    }
+
+    private static CanvasGroup BuildBackLink(RectTransform panel, ProgramPanels panels)
+    {
+        RectTransform link = RectTransform.CreateNode("ProcedureBackLink", panel);
+        link.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, 90f), new Vector2(170f, -67f));
+        Rounded(link, Paper, 20f);
+        link.Node.AddComponent<Button>().OnClick.AddListener(panels.OnMainClick);
+        Label(Stretch(link), "\u2190 main", 38f, Ink).FontStyle = Platform.UI.FontStyles.Bold;
+        CanvasGroup group = link.Node.AddComponent<CanvasGroup>();
+        group.EnableCanvasGroup(false, true, -1f);
+        return group;
     }
 
     private static void ScrollStrip(RectTransform viewport, string name, bool top)
