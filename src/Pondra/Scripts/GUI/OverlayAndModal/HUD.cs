@@ -1,4 +1,5 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
@@ -61,6 +62,7 @@ public class HUD : Overlay, IBlockGridOverlay
     private float _desiredContentLocalPositionTime;
     private Vector3? _lastPickedWorldPosition;
     private bool _metadataEdited;
+    private List<BlockButton>? _blockButtons;
 
     /// <summary>Leaves the level.</summary>
     public Button? HomeButton { get; set; }
@@ -116,6 +118,24 @@ public class HUD : Overlay, IBlockGridOverlay
     /// <summary>The panel that follows the picked block.</summary>
     public SceneNode? PickerUI { get; set; }
 
+    /// <summary>The picker's move, layer and delete tools.</summary>
+    public SceneNode? PickerBasicTools { get; set; }
+
+    /// <summary>The picker's rotate tools.</summary>
+    public SceneNode? PickerRotateTools { get; set; }
+
+    /// <summary>The picker's tools of a program start's programming area.</summary>
+    public SceneNode? PickerProgramTools { get; set; }
+
+    /// <summary>Active while a picked program start offers its move, layer and delete tools beside its area's tools.</summary>
+    public SceneNode? PickerProgramToggle { get; set; }
+
+    /// <summary>The parent of the palette's block buttons, scrolled inside the palette.</summary>
+    public RectTransform? BlocksContentRoot { get; set; }
+
+    /// <summary>One palette button.</summary>
+    public Template? BlockButtonTemplate { get; set; }
+
     /// <summary>The play, edit and back switch.</summary>
     public PlayModeToggle? PlayModeButton { get; set; }
 
@@ -142,6 +162,9 @@ public class HUD : Overlay, IBlockGridOverlay
 
     /// <summary>The programming panels on the overlay's node: program lists, palette, run controls.</summary>
     public ProgramPanels? ProgramPanels { get; set; }
+
+    /// <summary>The palette's buttons in palette order; none until the palette is built.</summary>
+    public IReadOnlyList<BlockButton>? BlockButtons => _blockButtons;
 
     public override void OnCreated()
     {
@@ -454,8 +477,28 @@ public class HUD : Overlay, IBlockGridOverlay
         if (ProgramPanels is not null && CurrentProgramKey() > 0) ProgramPanels.OnMainClick();
     }
 
-    /// <summary>Builds the creator's block palette once, or resets it for a new level.</summary>
-    public void GenerateBlocksButtons() => SetActiveBlockButtons(null);
+    /// <summary>
+    /// Builds the creator's block palette once, one button per pooled block template in the pool's order (those
+    /// of class <see cref="Block.BlockClassEnum.Button"/> hidden), or resets the brush type and the palette for a
+    /// new level.
+    /// </summary>
+    public void GenerateBlocksButtons()
+    {
+        if (_blockButtons is { Count: > 0 })
+        {
+            SetBrushBlockType(null);
+            SetActiveBlockButtons(null);
+            return;
+        }
+        _blockButtons = new List<BlockButton>();
+        if (SceneNodePoolOrNull() is not { } pool || BlockButtonTemplate is null || BlocksContentRoot is null) return;
+        foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
+        {
+            if (entry.Value is not Template template) continue;
+            Block? block = template.Prototype.GetComponentsInChildren<Block>(true).Find(b => ((Component)b).Enabled);
+            if (block is not null) AddBlockButton(entry.Key, block);
+        }
+    }
 
     /// <summary>
     /// Selects a creator tool: the other tool buttons become pressable, the block palette shows for the brush,
@@ -475,18 +518,33 @@ public class HUD : Overlay, IBlockGridOverlay
         if (unPick) OnCreatorBlockUnPicked();
     }
 
-    /// <summary>Makes <paramref name="blockType"/> the brush's block type, remembering the type before when a partner button is chosen.</summary>
+    /// <summary>The picker tool's button.</summary>
+    public void OnPickerClick(Button button) => OnToolSelected(button, LevelCreator.ToolType.Picker, false);
+
+    /// <summary>The brush tool's button.</summary>
+    public void OnBrushClick(Button button) => OnToolSelected(button, LevelCreator.ToolType.Brush, true);
+
+    /// <summary>The eraser tool's button.</summary>
+    public void OnEraseClick(Button button) => OnToolSelected(button, LevelCreator.ToolType.Erase, true);
+
+    /// <summary>
+    /// Makes <paramref name="blockType"/> the brush's block type, remembering the type before when a partner button
+    /// is chosen; the palette marks the button of that type.
+    /// </summary>
     public void SetBrushBlockType(string? blockType)
     {
         LevelCreator? creator = _game?.Creator;
         if (creator is null) return;
         if (_game!.GetBlockClass(blockType) == Block.BlockClassEnum.Button) creator.PrevSelectedBlockType = creator.SelectedBlockType;
         creator.SelectedBlockType = blockType;
+        if (_blockButtons is null) return;
+        foreach (BlockButton button in _blockButtons)
+            SetActiveIfChanged(button.ActiveBorderObject, blockType is not null && button.BlockTypeValue == blockType);
     }
 
     /// <summary>
     /// Narrows the block palette to <paramref name="blockTypeValue"/> and brushes with it, or with none restores
-    /// the full palette and the brush type used before a partner button was offered.
+    /// the full palette (partner buttons hidden) and the brush type used before a partner button was offered.
     /// </summary>
     public void SetActiveBlockButtons(string? blockTypeValue)
     {
@@ -497,18 +555,43 @@ public class HUD : Overlay, IBlockGridOverlay
             SetBrushBlockType(creator.PrevSelectedBlockType);
             creator.PrevSelectedBlockType = null;
         }
-        if (blockTypeValue is not null) SetBrushBlockType(blockTypeValue);
+        bool found = false;
+        if (_blockButtons is null) return;
+        foreach (BlockButton button in _blockButtons)
+        {
+            bool active = blockTypeValue is not null
+                ? button.BlockTypeValue == blockTypeValue
+                : _game!.GetBlockClass(button.BlockTypeValue) != Block.BlockClassEnum.Button;
+            SetActiveIfChanged(button.Node, active);
+            found |= blockTypeValue is not null && active;
+        }
+        if (!found) return;
+        if (BlocksContentRoot is not null) BlocksContentRoot.AnchoredPosition = Vector2.Zero;
+        SetBrushBlockType(blockTypeValue);
     }
 
-    /// <summary>A cell was picked in the creator: the picker panel follows it.</summary>
+    /// <summary>
+    /// A cell was picked in the creator: the picker panel follows it with the tools its block offers, a program
+    /// start shows its programming area, the block is outlined and its layer becomes the edited layer.
+    /// </summary>
     public void OnCreatorBlockPicked(BlockPosition blockPosition)
     {
         if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
         if (_game?.EditMode != true) return;
         _lastPickedWorldPosition = blockPosition.Position;
         PickerUI?.SetActive(true);
+        bool programTools = blockPosition.Block is { BlockClass: Block.BlockClassEnum.ProgramStart };
+        PickerProgramTools?.SetActive(programTools);
+        if (programTools) DisplayProgrammingGrid(blockPosition.PairBlockKey ?? 0);
+        else HideProgrammingGridForPick();
+        PickerBasicTools?.SetActive(!programTools || (PickerProgramToggle?.ActiveSelf ?? false));
+        PickerRotateTools?.SetActive(!programTools);
         FollowPickedBlock();
-        if (blockPosition.Block is not null) SetActiveHighlight(true, blockPosition.Block.Node);
+        if (blockPosition.Block is null) return;
+        SetActiveHighlight(true, blockPosition.Block.Node);
+        int layer = LevelGrid.GetLayerByPosition(blockPosition.Position);
+        _game.Creator?.SetLayer(layer);
+        LevelGrid?.SetLayer(layer);
     }
 
     /// <summary>The picked cell was let go: the picker panel, the programming area and the highlight hide; the level grid shows while editing with the grid option on.</summary>
@@ -562,6 +645,147 @@ public class HUD : Overlay, IBlockGridOverlay
 
     /// <summary>True while the picker panel follows a picked block.</summary>
     public bool IsPickerShown => _lastPickedWorldPosition is not null;
+
+    /// <summary>Turns the picked block a quarter turn to the left while editing.</summary>
+    public void OnPickerRotateLeftClick() => RotatePicked(new Vector2(-1f, 0f));
+
+    /// <summary>Turns the picked block a quarter turn to the right while editing.</summary>
+    public void OnPickerRotateRightClick() => RotatePicked(new Vector2(1f, 0f));
+
+    /// <summary>Deletes the picked block; the picker panel closes when it did.</summary>
+    public void OnPickerDeleteClick()
+    {
+        if (_game?.Creator?.CreatorPicker.PickerDelete() == true) OnCreatorBlockUnPicked();
+    }
+
+    /// <summary>Moves the picked block <paramref name="delta"/> layers up (down when negative); the panel follows it.</summary>
+    public void OnPickerChangeLayer(int delta) => MovePicked(new Vector3(0f, LevelGrid.CellSize.Y * delta, 0f));
+
+    /// <summary>Widens (narrows when negative) the picked program start's area along x.</summary>
+    public void OnPickerSizeProgramX(int delta) => EditProgramArea(grid => grid.Resize(new Vector2(delta, 0f)));
+
+    /// <summary>Heightens (lowers when negative) the picked program start's area along y.</summary>
+    public void OnPickerSizeProgramY(int delta) => EditProgramArea(grid => grid.Resize(new Vector2(0f, delta)));
+
+    /// <summary>Moves the picked program start's area along x.</summary>
+    public void OnPickerMoveProgramX(int delta) => EditProgramArea(grid => grid.Move(new Vector3(delta, 0f, 0f)));
+
+    /// <summary>Moves the picked program start's area along y.</summary>
+    public void OnPickerMoveProgramY(int delta) => EditProgramArea(grid => grid.Move(new Vector3(0f, delta, 0f)));
+
+    /// <summary>Moves the picked program start's area <paramref name="delta"/> halves of a layer up or down.</summary>
+    public void OnPickerChangeProgramLayer(int delta) => EditProgramArea(grid => grid.Move(new Vector3(0f, 0f, delta)));
+
+    /// <summary>Shows the picked program start's move, layer and delete tools, or hides them again.</summary>
+    public void OnPickerProgramToggleClick()
+    {
+        if (PickerProgramToggle is null) return;
+        PickerProgramToggle.SetActive(!PickerProgramToggle.ActiveSelf);
+        PickerBasicTools?.SetActive(PickerProgramToggle.ActiveSelf);
+    }
+
+    /// <summary>Edits the layer above; the picked block is let go and the other layers follow the hide option.</summary>
+    public void OnLayerUpClick() => ChangeLayer(true);
+
+    /// <summary>Edits the layer below; the picked block is let go and the other layers follow the hide option.</summary>
+    public void OnLayerDownClick() => ChangeLayer(false);
+
+    /// <summary>The hide-other-layers option was pressed: the layers follow it at the end of the frame.</summary>
+    public void OnHideOtherLayersClick(Checkbox checkbox) => StartRoutine(OnHideOtherLayersClickAsync());
+
+    /// <summary>The grid option was pressed: the level grid follows it at the end of the frame.</summary>
+    public void OnHideGridClick(Checkbox checkbox) => StartRoutine(OnHideGridClickAsync(checkbox));
+
+    /// <summary>Waits for the end of the frame, then shows the other layers exactly when the hide option is off.</summary>
+    public IEnumerator OnHideOtherLayersClickAsync()
+    {
+        yield return new WaitForEndOfFrame();
+        _game?.Creator?.SetOtherLayersActive(!(HideOtherLayersCheckbox?.IsOn ?? false));
+    }
+
+    /// <summary>Waits for the end of the frame, then shows the level grid exactly when <paramref name="checkbox"/> is on.</summary>
+    public IEnumerator OnHideGridClickAsync(Checkbox checkbox)
+    {
+        yield return new WaitForEndOfFrame();
+        LevelGrid?.SetActiveGrid(checkbox.IsOn);
+    }
+
+    /// <summary>Puts the level camera over the start block with the default offset, or over the centre of the level's cells without it.</summary>
+    public void OnCameraResetClick()
+    {
+        if (App.Instance?.GetLevel<Level>() is not PondraLevel { Creator: { } creator, CamController: { } camera }) return;
+        if (creator.GetStartPosition() is Vector3 start)
+        {
+            camera.SetCamera(start, true);
+            return;
+        }
+        camera.SetCamera(creator.GetCenter(), false);
+    }
+
+    /// <summary>Saves the edited level and tells how it went; leaving afterwards asks nothing until the next edit.</summary>
+    public void OnSaveLevelClick()
+    {
+        if (_game is null) return;
+        bool ok = _game.Save(null);
+        Localization? localization = Localization.Instance;
+        string headline = ok ? "info" : "error";
+        string text = ok ? "levelSaved" : "failedToSaveLevel";
+        _game.SetActiveInfoModal(true, InfoModal.InfoType.Default, localization?.GetText(headline) ?? headline, localization?.GetText(text) ?? text, null);
+        _metadataEdited = false;
+    }
+
+    /// <summary>Opens the developer console, where levels are opened by name.</summary>
+    public void OnOpenLevelClick() => App.Instance?.Console?.ToggleConsole();
+
+    /// <summary>Opens the developer console, where new levels are made.</summary>
+    public void OnNewLevelClick() => App.Instance?.Console?.ToggleConsole();
+
+    private void AddBlockButton(string blockType, Block block)
+    {
+        SceneNode node = BlockButtonTemplate!.Instantiate(BlocksContentRoot!.Node);
+        node.Name = blockType;
+        BlockButton button = node.GetComponent<BlockButton>() ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(BlockButton)));
+        _blockButtons!.Add(button);
+        button.BlockTypeValue = blockType;
+        button.HUD = this;
+        Sprite? picture = block.ThumbnailSprite ?? BlockThumbnails.Draw(blockType);
+        if (button.BlockButtonImage is not null && picture is not null) button.BlockButtonImage.Sprite = picture;
+        if (block.BlockClass == Block.BlockClassEnum.Button) node.SetActive(false);
+    }
+
+    private static void SetActiveIfChanged(SceneNode? node, bool active)
+    {
+        if (node is not null && node.ActiveSelf != active) node.SetActive(active);
+    }
+
+    private void HideProgrammingGridForPick()
+    {
+        if (ProgrammingGrid is { IsInitialized: true }) ProgrammingGrid.SetActive(false);
+        LevelGrid?.SetActiveGrid(GridCheckbox?.IsOn ?? false);
+    }
+
+    private void RotatePicked(Vector2 direction)
+    {
+        LevelCreator? creator = _game?.EditMode == true ? _game.Creator : null;
+        creator?.CreatorPicker.PickerRotate(creator.SelectedBlockPosition, direction, null, false);
+    }
+
+    private void EditProgramArea(Action<ProgrammingGrid> edit)
+    {
+        if (App.Instance?.GetLevel<Level>() is not IHudLevel level || ProgrammingGrid is null || _game is null) return;
+        edit(ProgrammingGrid);
+        _game.UpdateProgramPoint(level.CurrentProgramKey);
+    }
+
+    private void ChangeLayer(bool up)
+    {
+        LevelCreator? creator = _game?.Creator;
+        if (up) creator?.LayerUp();
+        else creator?.LayerDown();
+        LevelGrid?.LayerUpOrDown(up);
+        OnCreatorBlockUnPicked();
+        StartRoutine(OnHideOtherLayersClickAsync());
+    }
 
     private void OnUndoPerformed(InputCallbackContext context)
     {

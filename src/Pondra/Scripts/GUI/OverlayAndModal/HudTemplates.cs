@@ -41,8 +41,7 @@ public static class HudTemplates
         BuildProgrammingPanels(root, hud);
         hud.HighlightTemplate = Template("hudHighlight", () => new SceneNode("highlight").AddComponent<OutlineHighlight>().Node);
         hud.CommandsPlaceHolderTemplate = Template("hudCommandsPlaceHolder", BuildPlaceHolder);
-        hud.PickerUI = Panel(root, "PickerUI", new Vector2(0f), new Vector2(0f), new Vector2(260f, 90f), Vector2.Zero).Node;
-        hud.PickerUI.SetActive(false);
+        hud.PickerUI = CreatorToolbarTemplates.BuildPickerUI(root, hud);
         root.Node.SetActive(false);
         return hud;
     }
@@ -95,35 +94,40 @@ public static class HudTemplates
 
     private static void BuildCreatorPanels(RectTransform root, HUD hud)
     {
-        RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(424f, 100f), new Vector2(40f, -250f));
-        TextButton(files, "Save", "Save", 0, Accent, Paper);
-        TextButton(files, "Open", "Open", 1, Muted, Ink);
-        TextButton(files, "Metadata", "Info", 2, Muted, Ink);
+        RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(560f, 100f), new Vector2(40f, -250f));
+        TextButton(files, "Save", "Save", 0, Accent, Paper).OnClick.AddListener(hud.OnSaveLevelClick);
+        TextButton(files, "Open", "Open", 1, Muted, Ink).OnClick.AddListener(hud.OnOpenLevelClick);
+        TextButton(files, "New", "New", 2, Muted, Ink).OnClick.AddListener(hud.OnNewLevelClick);
+        TextButton(files, "Metadata", "Info", 3, Muted, Ink);
         hud.FilesPanel = files.Node;
 
         RectTransform tools = Panel(root, "ToolsPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 380f), new Vector2(40f, -190f));
         hud.PickerButton = ToolButton(tools, "Picker", "\u261D", 0);
         hud.BrushButton = ToolButton(tools, "Brush", "\u270E", 1);
         hud.EraseButton = ToolButton(tools, "Erase", "\u2717", 2);
-        hud.PickerButton.OnClick.AddListener(() => hud.OnToolSelected(hud.PickerButton, LevelCreator.ToolType.Picker, false));
-        hud.BrushButton.OnClick.AddListener(() => hud.OnToolSelected(hud.BrushButton, LevelCreator.ToolType.Brush, true));
-        hud.EraseButton.OnClick.AddListener(() => hud.OnToolSelected(hud.EraseButton, LevelCreator.ToolType.Erase, true));
+        hud.PickerButton.OnClick.AddListener(() => hud.OnPickerClick(hud.PickerButton));
+        hud.BrushButton.OnClick.AddListener(() => hud.OnBrushClick(hud.BrushButton));
+        hud.EraseButton.OnClick.AddListener(() => hud.OnEraseClick(hud.EraseButton));
         hud.ToolsPanel = tools.Node;
 
-        RectTransform undo = Panel(root, "UndoRedoPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(280f, 100f), new Vector2(40f, 40f));
+        RectTransform undo = Panel(root, "UndoRedoPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(288f, 100f), new Vector2(40f, 40f));
         TextButton(undo, "Undo", "\u21B6", 0, Paper, Ink).OnClick.AddListener(hud.OnUndoClick);
         TextButton(undo, "Redo", "\u21B7", 1, Paper, Ink).OnClick.AddListener(hud.OnRedoClick);
         hud.UndoRedoPanel = undo.Node;
 
-        RectTransform layers = Panel(root, "LayerPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(460f, 100f), new Vector2(340f, 40f));
-        TextButton(layers, "LayerUp", "\u25B2", 0, Paper, Ink);
-        TextButton(layers, "LayerDown", "\u25BC", 1, Paper, Ink);
-        hud.GridCheckbox = CheckboxAt(layers, "Grid", 2);
-        hud.HideOtherLayersCheckbox = CheckboxAt(layers, "HideOtherLayers", 3);
+        RectTransform layers = Panel(root, "LayerPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(648f, 100f), new Vector2(348f, 40f));
+        TextButton(layers, "LayerUp", "\u25B2", 0, Paper, Ink).OnClick.AddListener(hud.OnLayerUpClick);
+        TextButton(layers, "LayerDown", "\u25BC", 1, Paper, Ink).OnClick.AddListener(hud.OnLayerDownClick);
+        hud.GridCheckbox = CheckboxAt(layers, "Grid", "#", 2);
+        hud.GridCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.OnHideGridClick(hud.GridCheckbox));
+        hud.HideOtherLayersCheckbox = CheckboxAt(layers, "HideOtherLayers", "\u2261", 3);
         hud.HideOtherLayersCheckbox.IsOn = false;
+        hud.HideOtherLayersCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.OnHideOtherLayersClick(hud.HideOtherLayersCheckbox));
+        TextButton(layers, "CameraReset", "\u2316", 3.6f, Paper, Ink).OnClick.AddListener(hud.OnCameraResetClick);
         hud.LayerPanel = layers.Node;
 
-        RectTransform blocks = Panel(root, "BlocksPanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(900f, 140f), new Vector2(-350f, 40f));
+        RectTransform blocks = Panel(root, "BlocksPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(1540f, 136f), new Vector2(180f, 160f));
+        CreatorToolbarTemplates.BuildPalette(blocks, hud);
         hud.BlocksPanel = blocks.Node;
         foreach (RectTransform panel in new[] { files, tools, undo, layers, blocks }) panel.Node.SetActive(false);
     }
@@ -166,7 +170,7 @@ public static class HudTemplates
         return Face(rt, glyph, face, ink, 50f, 52f);
     }
 
-    private static Button TextButton(RectTransform panel, string name, string caption, int index, Color face, Color ink)
+    private static Button TextButton(RectTransform panel, string name, string caption, float index, Color face, Color ink)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
         Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 76f), new Vector2(16f + index * 136f, 0f));
@@ -180,7 +184,8 @@ public static class HudTemplates
         return Face(rt, glyph, Paper, Ink, 20f, 46f);
     }
 
-    private static Button Face(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize)
+    /// <summary>Gives <paramref name="rt"/> a rounded face in <paramref name="face"/> with a bold caption, and returns its button.</summary>
+    internal static Button Face(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize)
     {
         RoundedRectGraphic shape = rt.Node.AddComponent<RoundedRectGraphic>();
         shape.CornerRadius = radius;
@@ -200,24 +205,39 @@ public static class HudTemplates
         return button;
     }
 
-    private static Checkbox CheckboxAt(RectTransform panel, string name, int index)
+    private static Checkbox CheckboxAt(RectTransform panel, string name, string glyph, int index)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
-        Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(288f + (index - 2) * 88f, 0f));
+        Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(288f + (index - 2) * 92f, 0f));
         RoundedRectGraphic box = rt.Node.AddComponent<RoundedRectGraphic>();
         box.CornerRadius = 16f;
         box.CornerResolution = 6;
         box.Color = Paper;
         RectTransform onRect = RectTransform.CreateNode("On", rt);
-        onRect.StretchToParent(14f, 14f, 14f, 14f);
+        onRect.StretchToParent(8f, 8f, 8f, 8f);
         RoundedRectGraphic on = onRect.Node.AddComponent<RoundedRectGraphic>();
-        on.CornerRadius = 10f;
+        on.CornerRadius = 12f;
         on.Color = Accent;
+        on.RaycastTarget = false;
         RectTransform offRect = RectTransform.CreateNode("Off", rt);
-        offRect.StretchToParent(14f, 14f, 14f, 14f);
+        offRect.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(36f, 6f), new Vector2(0f, 10f));
         Image off = offRect.Node.AddComponent<Image>();
         off.Color = Muted;
-        return rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
+        off.RaycastTarget = false;
+        RectTransform markRect = RectTransform.CreateNode("Mark", rt);
+        markRect.StretchToParent();
+        TextLabel mark = markRect.Node.AddComponent<TextLabel>();
+        mark.Text = glyph;
+        mark.FontSize = 40f;
+        mark.FontStyle = FontStyles.Bold;
+        mark.Color = Ink;
+        mark.Alignment = TextAnchor.MiddleCenter;
+        mark.RaycastTarget = false;
+        var checkbox = rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
+        Button button = rt.Node.AddComponent<Button>();
+        button.TargetGraphic = box;
+        button.OnClick.AddListener(checkbox.Toggle);
+        return checkbox;
     }
 
     private static TextLabel Label(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position, float fontSize, TextAnchor alignment)
