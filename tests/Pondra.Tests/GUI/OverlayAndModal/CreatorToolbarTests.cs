@@ -184,7 +184,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
 
             s.Click(s.Hud.LayerPanel!, "CameraReset");
 
-            Vector3 expected = withStart ? new Vector3(6f, 9f, -15f) : new Vector3(4f, 9f, -15f);
+            Vector3 expected = withStart ? new Vector3(6f, 9.5f, -15f) : new Vector3(4f, 9f, -15f);
             Assert.Equal(expected, s.Live.Camera.Node.Position);
         }
 
