@@ -116,6 +116,32 @@ namespace Pondra.Tests.GUI
             Assert.Empty(scene.Panels.GetDraggablesByCurrentAlgorithmKey()!);
         }
 
+        [Fact]
+        public void HoveringADraggedBlockOverTheBottomScrollZoneMovesTheListUpTenUnitsAFrame()
+        {
+            using var scene = new ProgramPanelsScene();
+            SceneNode bottom = scene.Panels.CodePanelViewportScrollRect!.Node.Find("ScrollBottom")!;
+            System.Numerics.Vector2 from = scene.ScreenOf(scene.Palette(CommandsEnum.Up).Node);
+            scene.Pointer.MoveMouse(from);
+            scene.Host.Step();
+            scene.Pointer.PressMouse();
+            scene.Host.Step();
+            scene.Pointer.MoveMouse(from + new System.Numerics.Vector2(40f, 0f));
+            scene.Host.Step();
+            scene.Pointer.MoveMouse(scene.ScreenOf(bottom));
+            scene.Host.Step();
+            float start = scene.List.AnchoredPosition.Y;
+
+            scene.Host.Step(5);
+
+            Assert.Equal(start + 50f, scene.List.AnchoredPosition.Y, 3);
+            scene.Pointer.MoveMouse(scene.LinePoint(0));
+            scene.Host.Step();
+            float left = scene.List.AnchoredPosition.Y;
+            scene.Host.Step(3);
+            Assert.Equal(left, scene.List.AnchoredPosition.Y, 3);
+        }
+
         private static CommandsEnum[] Shown(ProgramPanelsScene scene) =>
             scene.List.Node.Children.Where(c => !c.IsDestroyPending && c.GetComponent<CommandDraggable>() is not null)
                 .Select(c => c.GetComponent<CommandDraggable>()!.CommandType).ToArray();

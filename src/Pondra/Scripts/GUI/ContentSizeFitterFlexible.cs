@@ -30,10 +30,10 @@ public class ContentSizeFitterFlexible : BehaviourAware
     /// <summary>Fit of the height.</summary>
     public FitMode VerticalFit { get; set; } = FitMode.On;
 
-    /// <summary>Lower bound of the width; 0 is replaced from the parent's width.</summary>
+    /// <summary>Lower bound of the width; 0 is replaced by one cell plus the parent's width less the content's offset.</summary>
     public float MinWidth { get; set; }
 
-    /// <summary>Lower bound of the height; 0 or less is replaced from the parent's height.</summary>
+    /// <summary>Lower bound of the height; 0 or less is replaced by one cell plus the parent's height less the content's offset.</summary>
     public float MinHeight { get; set; }
 
     /// <summary>The size of one block cell.</summary>
@@ -83,7 +83,7 @@ public class ContentSizeFitterFlexible : BehaviourAware
 
     private bool FitWidth(bool full)
     {
-        if (MinWidth == 0f && _parent is not null) MinWidth = CellSize.X + (_parent.Size.X - _rectTransform!.LocalPosition.X);
+        if (MinWidth == 0f && _parent is not null) MinWidth = CellSize.X + (_parent.Size.X - _rectTransform!.AnchoredPosition.X);
         float wanted = (full ? 0f : CellSize.X) + LayoutGroup!.PreferredWidth;
         if (wanted == _preferredWidth) return false;
         _preferredWidth = MathF.Max(wanted, MinWidth);
@@ -92,7 +92,7 @@ public class ContentSizeFitterFlexible : BehaviourAware
 
     private bool FitHeight(bool full)
     {
-        if (MinHeight <= 0f && _parent is not null) MinHeight = CellSize.Y + (_parent.Size.Y - _rectTransform!.LocalPosition.Y);
+        if (MinHeight <= 0f && _parent is not null) MinHeight = CellSize.Y + (_parent.Size.Y - _rectTransform!.AnchoredPosition.Y);
         float wanted = (full ? 0f : CellSize.Y) + LayoutGroup!.PreferredHeight;
         if (wanted == _preferredHeight) return false;
         _preferredHeight = MathF.Max(wanted, MinHeight);
