@@ -31,6 +31,7 @@ internal static class Program
         if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
         if (options.Demo == "characters") { engine.Scenes.Register(CharactersDemo.SceneName, CharactersDemo.Build); engine.Scenes.LoadScene(CharactersDemo.SceneName); return host.Run(); }
         if (options.Demo == "level") return LevelDemo.Run(host);
+        if (options.Demo == "creator") return CreatorDemo.Run(host);
         if (options.Demo == "mechanics") return MechanicsDemo.Run(host);
         if (options.Demo == "program") { engine.Scenes.Register(ProgramPanelsDemo.SceneName, ProgramPanelsDemo.Build); engine.Scenes.LoadScene(ProgramPanelsDemo.SceneName); return host.Run(); }
         if (options.Demo?.StartsWith("menu", StringComparison.Ordinal) == true) return MenuDemo.Run(host, options.Demo);

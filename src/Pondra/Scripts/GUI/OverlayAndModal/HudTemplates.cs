@@ -123,7 +123,7 @@ public static class HudTemplates
         hud.HideOtherLayersCheckbox = CheckboxAt(layers, "HideOtherLayers", "\u2261", 3);
         hud.HideOtherLayersCheckbox.IsOn = false;
         hud.HideOtherLayersCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.OnHideOtherLayersClick(hud.HideOtherLayersCheckbox));
-        TextButton(layers, "CameraReset", "\u2316", 3.6f, Paper, Ink).OnClick.AddListener(hud.OnCameraResetClick);
+        TextButton(layers, "CameraReset", "\u25CE", 3.6f, Paper, Ink).OnClick.AddListener(hud.OnCameraResetClick);
         hud.LayerPanel = layers.Node;
 
         RectTransform blocks = Panel(root, "BlocksPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(1540f, 136f), new Vector2(180f, 160f));
