@@ -92,6 +92,10 @@ namespace Pondra.Tests.GUI
             Assert.NotEqual(scene.Panels.CodePanelBackground, scene.Panels.CodePanelImage!.Color);
             scene.DropFromPalette(CommandsEnum.Right, 0);
             Assert.Equal(new[] { CommandsEnum.Right }, scene.Editor.GetProcedureCommands()!.Select(c => c.Type));
+            scene.DropFromPalette(CommandsEnum.Procedure, 1);
+            Assert.Equal(new[] { CommandsEnum.Right }, scene.Editor.GetProcedureCommands()!.Select(c => c.Type));
+            Assert.Single(scene.List.Node.Children, c => !c.IsDestroyPending && c.GetComponent<CommandDraggable>() is not null);
+            Assert.NotNull(scene.Palette(CommandsEnum.Procedure));
 
             scene.Click(link.Node);
 

@@ -656,6 +656,7 @@ public class ProgramPanels : BehaviourAware
 
     private void RemoveCodeContents(int key)
     {
+        HidePointer();
         if (_codeContents.TryGetValue(key, out var contents))
         {
             EngineObject.Destroy(contents.Main);
