@@ -127,7 +127,7 @@ public static class PondraScenes
         MenuTemplates.BuildInfoScreen(screens);
         MenuTemplates.BuildSuccessScreen(screens);
         MenuTemplates.BuildCreatedLevelsScreen(screens);
-        MenuTemplates.BuildDownloadedLevelsScreen(screens);
+        MenuTemplates.BuildDownloadedLevelsScreen(screens).DownloadLevelModalType = typeof(DownloadLevelModal);
         RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
         overlays.StretchToParent();
         HudTemplates.Build(overlays);
@@ -135,6 +135,7 @@ public static class PondraScenes
         modals.StretchToParent();
         ModalTemplates.BuildInfoModal(modals);
         ModalTemplates.BuildPromptModal(modals, true);
+        LevelFormTemplates.BuildDownloadLevelModal(modals);
         gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
         gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
         gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });

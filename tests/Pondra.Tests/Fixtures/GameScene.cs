@@ -70,6 +70,9 @@ namespace Pondra.Tests.Fixtures
         /// <summary>Adds screens under the screen manager's parent node after the menu screen; none by default.</summary>
         public Action<RectTransform>? BuildScreens { get; set; }
 
+        /// <summary>Adds dialogs under the dialog manager's parent node after the game's two; none by default.</summary>
+        public Action<RectTransform>? BuildModals { get; set; }
+
         /// <summary>Adds nodes to each level scene after its block grid; none by default.</summary>
         public Action? BuildLevelContent { get; set; }
 
@@ -195,6 +198,7 @@ namespace Pondra.Tests.Fixtures
             RectTransform modals = RectTransform.CreateNode("Modals", gui);
             Info = ModalTemplates.BuildInfoModal(modals);
             Prompt = ModalTemplates.BuildPromptModal(modals, true);
+            BuildModals?.Invoke(modals);
             gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
             gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
             Modals = gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });

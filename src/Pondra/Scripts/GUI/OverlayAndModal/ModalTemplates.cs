@@ -56,14 +56,14 @@ public static class ModalTemplates
         return modal;
     }
 
-    private static RectTransform Root(string name, RectTransform parent)
+    internal static RectTransform Root(string name, RectTransform parent)
     {
         RectTransform root = RectTransform.CreateNode(name, parent);
         root.StretchToParent();
         return root;
     }
 
-    private static RectTransform Box(RectTransform root, float width, float height)
+    internal static RectTransform Box(RectTransform root, float width, float height)
     {
         RectTransform box = RectTransform.CreateNode("Box", root);
         box.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(width, height), Vector2.Zero);
@@ -83,7 +83,7 @@ public static class ModalTemplates
     }
 
     // A label across the box, its top edge <paramref name="top"/> below the box's top.
-    private static TextLabel Label(RectTransform box, string name, float top, float height, float size)
+    internal static TextLabel Label(RectTransform box, string name, float top, float height, float size)
     {
         RectTransform rt = RectTransform.CreateNode(name, box);
         rt.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, height), new Vector2(0f, -top));
@@ -95,7 +95,7 @@ public static class ModalTemplates
         return label;
     }
 
-    private static Button ButtonAt(RectTransform box, string name, string caption, float x, Color face, Color ink)
+    internal static Button ButtonAt(RectTransform box, string name, string caption, float x, Color face, Color ink)
     {
         RectTransform rt = RectTransform.CreateNode(name, box);
         rt.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(280f, 90f), new Vector2(x, 40f));

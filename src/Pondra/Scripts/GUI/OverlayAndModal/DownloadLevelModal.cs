@@ -1,0 +1,153 @@
+using System;
+using Orvan.Engine.Components.GUI;
+using Orvan.Engine.Extensions;
+using Orvan.Engine.Modules;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The download form: a field for a level code, typed or pasted, with clear, paste, OK and cancel buttons and an
+/// error line. OK signs in to the cloud when needed, downloads the level with that code into the catalogue and
+/// shows the downloaded-levels screen again. One attempt runs at a time; the result of an attempt made before the
+/// form was closed is ignored.
+/// </summary>
+public class DownloadLevelModal : Modal
+{
+    private const string InvalidLevelCodeFormatKey = "invalidLevelCodeFormat";
+    private const string FailedToLoginKey = "failedToLogin";
+    private const string FailedToDownloadKey = "failedToDownload";
+
+    private bool _isDownloading;
+    private int _attempt;
+
+    /// <summary>The level code.</summary>
+    public InputField? LevelNameInputField { get; set; }
+
+    /// <summary>The hint shown while the field is empty.</summary>
+    public SceneNode? LevelNamePlaceholder { get; set; }
+
+    /// <summary>The error line.</summary>
+    public TextLabel? ErrorText { get; set; }
+
+    /// <summary>Empties the field.</summary>
+    public Toggle? ClearButton { get; set; }
+
+    /// <summary>Pastes the clipboard's text into the field.</summary>
+    public Toggle? PasteButton { get; set; }
+
+    /// <summary>True while a sign-in or download started by OK is in flight.</summary>
+    public bool IsDownloading => _isDownloading;
+
+    public override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        if (LevelNameInputField is null) return;
+        LevelNameInputField.OnValueChanged.AddListener(ShowPlaceholder);
+        ShowPlaceholder(LevelNameInputField.Text);
+    }
+
+    public override void OnActivated()
+    {
+        base.OnActivated();
+        if (ErrorText is not null) ErrorText.Text = string.Empty;
+    }
+
+    public override void OnDeactivated()
+    {
+        _isDownloading = false;
+        base.OnDeactivated();
+    }
+
+    /// <summary>Empties the field, unless a download is in flight.</summary>
+    public void OnClearNameClick()
+    {
+        if (_isDownloading || LevelNameInputField is null) return;
+        LevelNameInputField.Text = string.Empty;
+    }
+
+    /// <summary>Puts the clipboard's text into the field unless it is blank or a download is in flight; a failing clipboard changes nothing.</summary>
+    public void OnPasteNameClick()
+    {
+        if (_isDownloading || LevelNameInputField is null) return;
+        string? text = ReadClipboard();
+        if (string.IsNullOrWhiteSpace(text)) return;
+        LevelNameInputField.Text = text;
+    }
+
+    /// <summary>Closes the form.</summary>
+    public void OnCancelClick() => Modals.Instance?.SetModalActive<DownloadLevelModal>(false);
+
+    /// <summary>
+    /// Checks the code as typed and, when it is a level code, signs in if needed and downloads the level; errors
+    /// show on the error line and leave the form ready for another attempt.
+    /// </summary>
+    public void OnOkClick()
+    {
+        if (_isDownloading) return;
+        _isDownloading = true;
+        string code = LevelNameInputField?.Text ?? string.Empty;
+        FileStorage? storage = (App.Instance?.GetGame<PondraGame>())?.FileStorage;
+        if (!FileStorage.ValidateLevelCode(code, out _) || storage is null)
+        {
+            Fail(InvalidLevelCodeFormatKey);
+            return;
+        }
+        int attempt = ++_attempt;
+        StartRoutine(storage.EnsureLoggedIn(_ => OnSignInFinished(storage, code, attempt)));
+    }
+
+    private void OnSignInFinished(FileStorage storage, string code, int attempt)
+    {
+        if (!IsCurrent(attempt)) return;
+        if (!storage.IsLoggedIn())
+        {
+            Fail(FailedToLoginKey);
+            return;
+        }
+        PondraGame? game = App.Instance?.GetGame<PondraGame>();
+        if (game is null)
+        {
+            Fail(FailedToDownloadKey);
+            return;
+        }
+        game.StartRoutine(storage.DownloadFileAsync(code, success => OnDownloadFinished(success, attempt)));
+    }
+
+    private void OnDownloadFinished(bool success, int attempt)
+    {
+        if (!IsCurrent(attempt)) return;
+        if (!success)
+        {
+            Fail(FailedToDownloadKey);
+            return;
+        }
+        _isDownloading = false;
+        Modals.Instance?.SetModalActive<DownloadLevelModal>(false);
+        Screens? screens = Screens.Instance;
+        if (screens?.GetScreen<DownloadedLevelsScreen>() is null) return;
+        screens!.SetScreenActive<DownloadedLevelsScreen>(false);
+        screens.SetScreenActive<DownloadedLevelsScreen>(true);
+    }
+
+    private bool IsCurrent(int attempt) => _isDownloading && IsActive && attempt == _attempt;
+
+    private void Fail(string key)
+    {
+        _isDownloading = false;
+        if (ErrorText is not null) ErrorText.Text = Localization.Instance?.GetText(key) ?? key;
+    }
+
+    private void ShowPlaceholder(string text) => LevelNamePlaceholder?.SetActive(string.IsNullOrEmpty(text));
+
+    private string? ReadClipboard()
+    {
+        try
+        {
+            return Engine.Services.Clipboard.Text;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+}
