@@ -78,6 +78,14 @@ namespace Platform.Tests
             Assert.Equal(2, e.FindObjectsOfType<Marker>().Count);
             Assert.Equal(3, built);
             Assert.Null(e.Templates.Get("Nope"));
+
+            // Under a scaled and turned parent the instance lands at the world placement but keeps its own scale.
+            var scaled = new SceneNode("Scaled") { LocalPosition = new Vector3(0, 2, 0), LocalScale = new Vector3(0.5f, 0.5f, 0.5f) };
+            scaled.Yaw = 90f;
+            SceneNode c = t.Instantiate(new Vector3(3, 2, 0), MathUtil.YawRotation(90f), scaled);
+            Assert.Equal(Vector3.One, c.LocalScale);
+            Assert.True(Vector3.Distance(new Vector3(3, 2, 0), c.Position) < 1e-4f);
+            Assert.Equal(90f, c.Yaw, 3);
         }
     }
 }

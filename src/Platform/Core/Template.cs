@@ -57,14 +57,25 @@ namespace Platform
             return node;
         }
 
-        /// <summary>Builds an instance at a world position and rotation, under <paramref name="parent"/> when given.</summary>
+        /// <summary>
+        /// Builds an instance at a world position and rotation, under <paramref name="parent"/> when given. The
+        /// template's own local scale is kept, whatever the parent's scale.
+        /// </summary>
         public SceneNode Instantiate(Vector3 position, Quaternion rotation, SceneNode? parent = null)
         {
             SceneNode node = BuildDetached();
             node.Name = Name;
-            node.LocalPosition = position;
-            node.LocalRotation = rotation;
-            Place(node, parent, worldPositionStays: true);
+            if (parent is null)
+            {
+                node.LocalPosition = position;
+                node.LocalRotation = rotation;
+            }
+            else
+            {
+                node.LocalPosition = parent.InverseTransformPoint(position);
+                node.LocalRotation = Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation));
+            }
+            Place(node, parent, worldPositionStays: false);
             return node;
         }
 
