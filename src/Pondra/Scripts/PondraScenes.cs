@@ -126,7 +126,7 @@ public static class PondraScenes
         MenuTemplates.BuildMainScreen(screens);
         MenuTemplates.BuildInfoScreen(screens);
         MenuTemplates.BuildSuccessScreen(screens);
-        MenuTemplates.BuildCreatedLevelsScreen(screens);
+        MenuTemplates.BuildCreatedLevelsScreen(screens).CreateLevelModalType = typeof(CreateLevelModal);
         MenuTemplates.BuildDownloadedLevelsScreen(screens).DownloadLevelModalType = typeof(DownloadLevelModal);
         RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
         overlays.StretchToParent();
@@ -136,6 +136,7 @@ public static class PondraScenes
         ModalTemplates.BuildInfoModal(modals);
         ModalTemplates.BuildPromptModal(modals, true);
         LevelFormTemplates.BuildDownloadLevelModal(modals);
+        LevelFormTemplates.BuildCreateLevelModal(modals);
         gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
         gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
         gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });

@@ -734,6 +734,15 @@ public class HUD : Overlay, IBlockGridOverlay
         _metadataEdited = false;
     }
 
+    /// <summary>Opens the level form filled with the edited level's metadata, or empty when there is no level data.</summary>
+    public void OnEditMetadataClick()
+    {
+        Modals? modals = Modals.Instance;
+        if (modals is null) return;
+        modals.SetModalActive<CreateLevelModal>(true);
+        if (_game?.LevelData?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
+    }
+
     /// <summary>Opens the developer console, where levels are opened by name.</summary>
     public void OnOpenLevelClick() => App.Instance?.Console?.ToggleConsole();
 

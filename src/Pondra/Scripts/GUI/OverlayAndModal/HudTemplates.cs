@@ -98,7 +98,7 @@ public static class HudTemplates
         TextButton(files, "Save", "Save", 0, Accent, Paper).OnClick.AddListener(hud.OnSaveLevelClick);
         TextButton(files, "Open", "Open", 1, Muted, Ink).OnClick.AddListener(hud.OnOpenLevelClick);
         TextButton(files, "New", "New", 2, Muted, Ink).OnClick.AddListener(hud.OnNewLevelClick);
-        TextButton(files, "Metadata", "Info", 3, Muted, Ink);
+        TextButton(files, "Metadata", "Info", 3, Muted, Ink).OnClick.AddListener(hud.OnEditMetadataClick);
         hud.FilesPanel = files.Node;
 
         RectTransform tools = Panel(root, "ToolsPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 380f), new Vector2(40f, -190f));

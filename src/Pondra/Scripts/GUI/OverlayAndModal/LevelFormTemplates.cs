@@ -2,12 +2,12 @@ using System.Numerics;
 using Platform;
 using Platform.UI;
 
-/// <summary>Builds the download form's scene nodes under the dialog manager's parent, inactive, wired to the form's handlers.</summary>
+/// <summary>Builds the level form's and the download form's scene nodes under the dialog manager's parent, inactive, wired to the forms' handlers.</summary>
 public static class LevelFormTemplates
 {
     private static readonly Color Ink = Color.FromHex("#1E2430");
     private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color Field = Color.FromHex("#FFFFFF");
+    private static readonly Color FieldColor = Color.FromHex("#FFFFFF");
     private static readonly Color Accent = Color.FromHex("#3D7DD8");
     private static readonly Color Muted = Color.FromHex("#C8CDD5");
     private static readonly Color Danger = Color.FromHex("#D64545");
@@ -22,9 +22,9 @@ public static class LevelFormTemplates
         title.Text = "Level code";
         title.FontStyle = FontStyles.Bold;
         BuildField(box, modal);
-        modal.ClearButton = SmallButton(box, "Clear", "\u2717", 360f);
+        modal.ClearButton = SmallButton(box, "Clear", "\u2717", 360f, -150f, new Vector2(90f, 90f), 40f);
         modal.ClearButton.OnClick.AddListener(modal.OnClearNameClick);
-        modal.PasteButton = SmallButton(box, "Paste", "\u2398", 470f);
+        modal.PasteButton = SmallButton(box, "Paste", "\u2398", 470f, -150f, new Vector2(90f, 90f), 40f);
         modal.PasteButton.OnClick.AddListener(modal.OnPasteNameClick);
         modal.ErrorText = ModalTemplates.Label(box, "Error", 290f, 60f, 32f);
         modal.ErrorText.Color = Danger;
@@ -34,15 +34,110 @@ public static class LevelFormTemplates
         return modal;
     }
 
+    /// <summary>Key of the level form's choice row template.</summary>
+    public const string ChoiceRowKey = "levelFormChoiceRow";
+
+    /// <summary>The level form: name, author and description fields, three difficulty buttons, the topic choices and the taught-topic checks, create and cancel.</summary>
+    public static CreateLevelModal BuildCreateLevelModal(RectTransform parent)
+    {
+        RectTransform root = ModalTemplates.Root("CreateLevelModal", parent);
+        RectTransform box = ModalTemplates.Box(root, 1600f, 960f);
+        var modal = root.Node.AddComponent<CreateLevelModal>();
+        TextLabel title = ModalTemplates.Label(box, "Title", 30f, 70f, 48f);
+        title.Text = "Level";
+        title.FontStyle = FontStyles.Bold;
+        modal.LevelNameInputField = FormField(box, "LevelName", "Name", 150f, 80f);
+        modal.AuthorInputField = FormField(box, "Author", "Author", 280f, 80f);
+        modal.LevelDescriptionInputField = FormField(box, "Description", "Description", 410f, 200f);
+        string[] difficulties = { "Easy", "Medium", "Hard" };
+        var toggles = new Toggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int difficulty = i;
+            toggles[i] = SmallButton(box, "Difficulty" + i, difficulties[i], -700f + 110f + i * 230f, -690f, new Vector2(210f, 80f), 30f);
+            toggles[i].OnClick.AddListener(() => modal.OnSetDifficulty(difficulty));
+        }
+        modal.DifficultyToggle0 = toggles[0];
+        modal.DifficultyToggle1 = toggles[1];
+        modal.DifficultyToggle2 = toggles[2];
+        TemplateRegistry templates = Engine.Current.Templates;
+        modal.RadioButtonTemplate = templates.Get(ChoiceRowKey) ?? templates.Register(ChoiceRowKey, BuildChoiceRow);
+        modal.EduTreeConnectionsToggleGroup = ChoiceList(box, "Topic", "Topic", 260f).Node.AddComponent<ToggleGroup>();
+        modal.EduTreeConnectionsToggleGroup.AllowSwitchOff = true;
+        modal.ProgrammingAreasRootObject = ChoiceList(box, "Teaches", "Teaches", 620f).Node;
+        ModalTemplates.ButtonAt(box, "Create", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnCreateLevelClick);
+        ModalTemplates.ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
+        root.Node.SetActive(false);
+        return modal;
+    }
+
+    private static InputField FormField(RectTransform box, string name, string caption, float top, float height)
+    {
+        TextLabel label = ModalTemplates.Label(box, name + "Label", top - 44f, 40f, 28f);
+        label.Text = caption;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RectTransform.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(680f, 40f), new Vector2(-400f, -top + 44f));
+        return Field(box, name, new Vector2(680f, height), new Vector2(-400f, -top), string.Empty);
+    }
+
+    private static RectTransform ChoiceList(RectTransform box, string name, string caption, float x)
+    {
+        TextLabel label = ModalTemplates.Label(box, name + "Label", 106f, 40f, 28f);
+        label.Text = caption;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RectTransform.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(330f, 40f), new Vector2(x, -106f));
+        RectTransform list = RectTransform.CreateNode(name, box);
+        list.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(330f, 600f), new Vector2(x, -150f));
+        var column = list.Node.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildForceExpandHeight = false;
+        return list;
+    }
+
+    private static SceneNode BuildChoiceRow()
+    {
+        RectTransform row = RectTransform.CreateNode("choice");
+        row.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(330f, 70f), Vector2.Zero);
+        RectTransform boxRect = RectTransform.CreateNode("Box", row);
+        boxRect.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 48f), new Vector2(30f, 0f));
+        Image back = boxRect.Node.AddComponent<Image>();
+        back.Color = Muted;
+        RectTransform markRect = RectTransform.CreateNode("Mark", boxRect);
+        markRect.StretchToParent(9f, 9f, 9f, 9f);
+        Image mark = markRect.Node.AddComponent<Image>();
+        mark.Color = Accent;
+        mark.RaycastTarget = false;
+        var toggle = row.Node.AddComponent<Platform.UI.Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Graphic = mark;
+        RectTransform labelRect = RectTransform.CreateNode("Label", row);
+        labelRect.StretchToParent(66f, 0f, 0f, 0f);
+        TextLabel label = labelRect.Node.AddComponent<TextLabel>();
+        label.FontSize = 28f;
+        label.Color = Ink;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RaycastTarget = false;
+        return row.Node;
+    }
+
     private static void BuildField(RectTransform box, DownloadLevelModal modal)
     {
-        RectTransform rt = RectTransform.CreateNode("LevelName", box);
-        rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(820f, 90f), new Vector2(-100f, -150f));
+        InputField field = Field(box, "LevelName", new Vector2(820f, 90f), new Vector2(-100f, -150f), "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx");
+        field.CharacterLimit = 64;
+        modal.LevelNameInputField = field;
+        modal.LevelNamePlaceholder = field.Node.Children[1];
+    }
+
+    private static InputField Field(RectTransform box, string name, Vector2 size, Vector2 position, string hintText)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, box);
+        rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), size, position);
         Image back = rt.Node.AddComponent<Image>();
-        back.Color = Field;
+        back.Color = FieldColor;
         InputField field = rt.Node.AddComponent<InputField>();
         field.TargetGraphic = back;
-        field.CharacterLimit = 64;
         RectTransform textRect = RectTransform.CreateNode("Text", rt);
         textRect.StretchToParent(20f, 0f, 20f, 0f);
         TextLabel text = textRect.Node.AddComponent<TextLabel>();
@@ -54,19 +149,18 @@ public static class LevelFormTemplates
         RectTransform hintRect = RectTransform.CreateNode("Placeholder", rt);
         hintRect.StretchToParent(20f, 0f, 20f, 0f);
         TextLabel hint = hintRect.Node.AddComponent<TextLabel>();
-        hint.Text = "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx";
+        hint.Text = hintText;
         hint.FontSize = 30f;
         hint.Color = Muted;
         hint.Alignment = TextAnchor.MiddleLeft;
         hint.RaycastTarget = false;
-        modal.LevelNameInputField = field;
-        modal.LevelNamePlaceholder = hintRect.Node;
+        return field;
     }
 
-    private static Toggle SmallButton(RectTransform box, string name, string glyph, float x)
+    private static Toggle SmallButton(RectTransform box, string name, string glyph, float x, float y, Vector2 size, float fontSize)
     {
         RectTransform rt = RectTransform.CreateNode(name, box);
-        rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(90f, 90f), new Vector2(x, -150f));
+        rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), size, new Vector2(x, y));
         Image image = rt.Node.AddComponent<Image>();
         image.Color = Muted;
         Toggle button = rt.Node.AddComponent<Toggle>();
@@ -75,7 +169,7 @@ public static class LevelFormTemplates
         captionRect.StretchToParent();
         TextLabel label = captionRect.Node.AddComponent<TextLabel>();
         label.Text = glyph;
-        label.FontSize = 40f;
+        label.FontSize = fontSize;
         label.Color = Ink;
         label.FontStyle = FontStyles.Bold;
         label.Alignment = TextAnchor.MiddleCenter;

@@ -1,0 +1,254 @@
+using System;
+using System.Collections.Generic;
+using Orvan.Engine;
+using Orvan.Engine.Components.GUI;
+using Orvan.Engine.Extensions;
+using Orvan.Engine.Modules;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The level form: a level's name, author, description, difficulty, the top-level topic it belongs to and the
+/// topics it teaches. Opened from the created-levels screen it makes a new empty level and opens it in the creator;
+/// opened from the in-level overlay while a level is edited it changes that level's metadata.
+/// </summary>
+public class CreateLevelModal : Modal
+{
+    private const string InstructionSequenceId = "instruction_sequence";
+    private const string ErrorKey = "error";
+    private const string FormNotFilledProperlyKey = "formNotFilledProperly";
+
+    private List<Platform.UI.Toggle>? _programmingAreasToggles;
+    private int _difficulty = -1;
+    private PondraGame? _game;
+
+    /// <summary>Height of one choice row.</summary>
+    public float ToggleHeight { get; set; } = 75f;
+
+    /// <summary>The parent of the taught-topic checks.</summary>
+    public SceneNode? ProgrammingAreasRootObject { get; set; }
+
+    /// <summary>The topic radio choices; their parent node is the group's node.</summary>
+    public ToggleGroup? EduTreeConnectionsToggleGroup { get; set; }
+
+    /// <summary>One choice row: a toggle with a text label among its children.</summary>
+    public Template? RadioButtonTemplate { get; set; }
+
+    /// <summary>The level's name.</summary>
+    public InputField? LevelNameInputField { get; set; }
+
+    /// <summary>The level's author.</summary>
+    public InputField? AuthorInputField { get; set; }
+
+    /// <summary>The level's description.</summary>
+    public InputField? LevelDescriptionInputField { get; set; }
+
+    /// <summary>The button of difficulty 0.</summary>
+    public Toggle? DifficultyToggle0 { get; set; }
+
+    /// <summary>The button of difficulty 1.</summary>
+    public Toggle? DifficultyToggle1 { get; set; }
+
+    /// <summary>The button of difficulty 2.</summary>
+    public Toggle? DifficultyToggle2 { get; set; }
+
+    /// <summary>The chosen difficulty; -1 when none.</summary>
+    public int Difficulty => _difficulty;
+
+    /// <summary>The taught-topic checks in tree order; none before the first activation.</summary>
+    public IReadOnlyList<Platform.UI.Toggle>? ProgrammingAreasToggles => _programmingAreasToggles;
+
+    public override void OnActivated()
+    {
+        base.OnActivated();
+        _game = App.Instance?.GetGame<PondraGame>();
+        EducationalTreeNode[] topics = _game?.GetTopLevelEducationalTreeNodes() ?? Array.Empty<EducationalTreeNode>();
+        BuildProgrammingAreas(topics);
+        BuildTopicChoices(topics);
+        ResetValues();
+    }
+
+    /// <summary>Chooses the difficulty.</summary>
+    public void OnSetDifficulty(int difficulty) => _difficulty = difficulty;
+
+    /// <summary>Closes the form.</summary>
+    public void OnBackClick() => Modals.Instance?.SetModalActive<CreateLevelModal>(false);
+
+    /// <summary>Closes the form.</summary>
+    public void OnCancelClick() => Modals.Instance?.SetModalActive<CreateLevelModal>(false);
+
+    /// <summary>Empties the form: no texts, no difficulty, no topic and no taught topic.</summary>
+    public void ResetValues()
+    {
+        SetText(LevelNameInputField, null);
+        SetText(AuthorInputField, null);
+        SetText(LevelDescriptionInputField, null);
+        _difficulty = -1;
+        _game?.CurrentEventSystem?.ClearSelection();
+        SetAllOff(TopicChoices());
+        SetAllOff(_programmingAreasToggles);
+    }
+
+    /// <summary>Fills the form from a level's metadata.</summary>
+    public void InitValues(LevelMetadata levelMetadata)
+    {
+        if (levelMetadata is null) throw new ArgumentNullException(nameof(levelMetadata));
+        SetText(LevelNameInputField, levelMetadata.Name);
+        SetText(AuthorInputField, levelMetadata.Author);
+        SetText(LevelDescriptionInputField, levelMetadata.Description);
+        _difficulty = levelMetadata.Difficulty;
+        Toggle? difficulty = levelMetadata.Difficulty switch { 2 => DifficultyToggle2, 1 => DifficultyToggle1, 0 => DifficultyToggle0, _ => null };
+        if (difficulty is not null) _game?.CurrentEventSystem?.SetSelected(difficulty.Node);
+        List<Platform.UI.Toggle> choices = TopicChoices();
+        SetAllOff(choices);
+        Platform.UI.Toggle? topic = choices.Find(t => t.Node.Name == levelMetadata.EducationalTreeNodeId);
+        if (topic is not null) topic.IsOn = true;
+        foreach (Platform.UI.Toggle check in _programmingAreasToggles ?? new List<Platform.UI.Toggle>())
+            check.IsOn = levelMetadata.ProgrammingAreas is { } areas && Array.IndexOf(areas, check.Node.Name) >= 0;
+    }
+
+    /// <summary>
+    /// Checks the form and applies it: inside a level it changes the level's metadata, else it makes a new empty
+    /// level and opens it in the creator; a form not filled in is reported and the difficulty has to be chosen again.
+    /// </summary>
+    public void OnCreateLevelClick()
+    {
+        if (!Validate())
+        {
+            Localization? localization = Localization.Instance;
+            _game?.SetActiveInfoModal(true, InfoModal.InfoType.Default, localization?.GetText(ErrorKey) ?? ErrorKey, localization?.GetText(FormNotFilledProperlyKey) ?? FormNotFilledProperlyKey, null);
+            _difficulty = -1;
+            return;
+        }
+        LevelMetadata metadata = CreateLevelMetadata();
+        bool inGame = App.Instance?.CurrentState == App.ApplicationStateEnum.InGame;
+        Modals.Instance?.SetModalActive<CreateLevelModal>(false);
+        if (inGame) UpdateCurrentLevelMetadata(metadata);
+        else OpenNewLevel(metadata);
+    }
+
+    /// <summary>True when a topic is chosen, the trimmed texts are not empty, a difficulty is chosen and at least one taught topic is on.</summary>
+    public bool Validate()
+    {
+        if (FirstActiveTopic() is null || _difficulty < 0) return false;
+        if (IsBlank(LevelNameInputField) || IsBlank(AuthorInputField) || IsBlank(LevelDescriptionInputField)) return false;
+        return _programmingAreasToggles?.Exists(t => t.IsOn) == true;
+    }
+
+    /// <summary>New metadata from the form, with a new level code of the player.</summary>
+    public LevelMetadata CreateLevelMetadata()
+    {
+        string authorCode = _game?.AuthorCode ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(PondraGame.AuthorCode)));
+        var areas = new List<string>();
+        foreach (Platform.UI.Toggle check in _programmingAreasToggles ?? new List<Platform.UI.Toggle>())
+            if (check.IsOn) areas.Add(check.Node.Name);
+        return new LevelMetadata
+        {
+            Name = Trimmed(LevelNameInputField),
+            Author = Trimmed(AuthorInputField),
+            Description = Trimmed(LevelDescriptionInputField),
+            Code = FileStorage.GetNewCode(authorCode),
+            AuthorCode = authorCode,
+            Difficulty = _difficulty,
+            ProgrammingAreas = areas.ToArray(),
+            EducationalTreeNodeId = FirstActiveTopic()?.Node.Name,
+        };
+    }
+
+    /// <summary>Gives the edited level the form's texts, difficulty and topics, keeping its code, author code, drop block and program areas.</summary>
+    public void UpdateCurrentLevelMetadata(LevelMetadata levelMetadata)
+    {
+        if (levelMetadata is null) throw new ArgumentNullException(nameof(levelMetadata));
+        if (_game is null) return;
+        if (_game.LevelData?.Meta is LevelMetadata meta)
+        {
+            meta.Author = levelMetadata.Author;
+            meta.Difficulty = levelMetadata.Difficulty;
+            meta.Name = levelMetadata.Name;
+            meta.Description = levelMetadata.Description;
+            meta.EducationalTreeNodeId = levelMetadata.EducationalTreeNodeId;
+            meta.ProgrammingAreas = levelMetadata.ProgrammingAreas;
+        }
+        else
+        {
+            _game.LevelData = new LevelData { Meta = levelMetadata };
+        }
+        Overlays.Instance?.GetOverlay<HUD>()?.OnMetadataEdited();
+    }
+
+    private void OpenNewLevel(LevelMetadata metadata)
+    {
+        if (_game is null) return;
+        _game.CreateMode = true;
+        if (Screens.Instance?.GetScreen<CreatedLevelsScreen>() is not null) Screens.Instance.SetScreenActive<CreatedLevelsScreen>(false);
+        _game.Run(new LevelData { Meta = metadata, Blocks = Array.Empty<LevelData.BlockData>() });
+    }
+
+    private void BuildProgrammingAreas(EducationalTreeNode[] topics)
+    {
+        if (_programmingAreasToggles is { Count: > 0 } || ProgrammingAreasRootObject is null || RadioButtonTemplate is null) return;
+        _programmingAreasToggles = new List<Platform.UI.Toggle>();
+        foreach (EducationalTreeNode topic in topics)
+        {
+            if (topic.Id == InstructionSequenceId || topic.Id == PondraGame.ExperimentsNodeId) continue;
+            _programmingAreasToggles.Add(AddRow(ProgrammingAreasRootObject, topic));
+        }
+        SetHeight(ProgrammingAreasRootObject, topics.Length);
+    }
+
+    private void BuildTopicChoices(EducationalTreeNode[] topics)
+    {
+        if (EduTreeConnectionsToggleGroup is null || RadioButtonTemplate is null) return;
+        List<Platform.UI.Toggle> choices = TopicChoices();
+        if (choices.Count > 0)
+        {
+            SetAllOff(choices);
+            return;
+        }
+        foreach (EducationalTreeNode topic in topics) AddRow(EduTreeConnectionsToggleGroup.Node, topic).Group = EduTreeConnectionsToggleGroup;
+        SetHeight(EduTreeConnectionsToggleGroup.Node, topics.Length);
+    }
+
+    private Platform.UI.Toggle AddRow(SceneNode parent, EducationalTreeNode topic)
+    {
+        SceneNode row = RadioButtonTemplate!.Instantiate(parent);
+        row.Name = topic.Id ?? string.Empty;
+        TextLabel? label = row.GetComponentInChildren<TextLabel>(true);
+        if (label is not null) label.Text = topic.Name ?? string.Empty;
+        Platform.UI.Toggle toggle = row.GetComponentInChildren<Platform.UI.Toggle>(true) ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(Platform.UI.Toggle)));
+        toggle.IsOn = false;
+        return toggle;
+    }
+
+    private void SetHeight(SceneNode node, int topicCount)
+    {
+        RectTransform? rt = node.GetComponent<RectTransform>();
+        if (rt is not null) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, ToggleHeight * (topicCount + 1));
+    }
+
+    private List<Platform.UI.Toggle> TopicChoices()
+    {
+        var choices = new List<Platform.UI.Toggle>();
+        if (EduTreeConnectionsToggleGroup is null) return choices;
+        foreach (SceneNode child in EduTreeConnectionsToggleGroup.Node.Children)
+            if (child.GetComponentInChildren<Platform.UI.Toggle>(true) is { } toggle) choices.Add(toggle);
+        return choices;
+    }
+
+    private Platform.UI.Toggle? FirstActiveTopic() => TopicChoices().Find(t => t.IsOn);
+
+    private static void SetAllOff(List<Platform.UI.Toggle>? toggles)
+    {
+        if (toggles is null) return;
+        foreach (Platform.UI.Toggle toggle in toggles) toggle.IsOn = false;
+    }
+
+    private static void SetText(InputField? field, string? text)
+    {
+        if (field is not null) field.Text = text ?? string.Empty;
+    }
+
+    private static bool IsBlank(InputField? field) => string.IsNullOrWhiteSpace(field?.Text);
+
+    private static string Trimmed(InputField? field) => (field?.Text ?? string.Empty).Trim();
+}
