@@ -8,6 +8,32 @@ namespace Pondra.Tests.Base
     public class LevelPlayTests
     {
         [Fact]
+        public void BridgeLevelIsPlayedToItsFinishWithACycleOfRightAndDrop()
+        {
+            using var scene = new LiveLevelScene();
+            LevelData data = BuiltInLevels.Read(BuiltInLevels.Bridge);
+            PondraLevel level = scene.Play(data);
+
+            scene.TapBlock(new Vector3(2f, 0.5f, 1f));
+            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 400));
+            Assert.True(level.Coding.AddCommand(0, CommandsEnum.Cycle)); // the cycle and its end
+            Assert.True(level.Coding.AddCommand(1, CommandsEnum.Right));
+            Assert.True(level.Coding.AddCommand(2, CommandsEnum.Drop));
+            Assert.True(level.Coding.UpdateCommandArg1(0, CommandsEnum.Cycle, "3"));
+            scene.Host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400);
+            level.Coding.RunAlgorithm(true);
+            Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 1200));
+            Assert.False(level.Coding.WasErrorLastRun);
+            foreach (float x in new[] { 4f, 5f, 6f })
+                Assert.Equal("soil", scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(x, 0f, 2f)).BlockType);
+            scene.Host.StepUntil(() => !level.IsBuildingNavigation, 50);
+
+            scene.TapBlock(new Vector3(9f, 0f, 2f));
+            Assert.True(scene.Host.StepUntil(() => level.IsSuccessful, 2000));
+            Assert.Equal(new[] { data.Meta!.Code! }, ((PondraLevelState)level.State!).LevelsDone);
+        }
+
+        [Fact]
         public void GapLevelIsPlayedToItsFinishWithRightAndDrop()
         {
             using var scene = new LiveLevelScene();

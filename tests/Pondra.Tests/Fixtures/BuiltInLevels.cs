@@ -12,6 +12,9 @@ namespace Pondra.Tests.Fixtures
         /// <summary>The program key of the gap level's program start.</summary>
         public const int GapProgramKey = 1101;
 
+        /// <summary>"Build a bridge": three missing cells after the program area's start; Cycle 3 { Right, Drop } fills them.</summary>
+        public const string Bridge = "cycles_1_bridge";
+
         public static LevelData Read(string name)
         {
             string path = Path.Combine(AppContext.BaseDirectory, "content", "Resources", FileStorage.BuiltInLevelsFolder, name + ".json");
