@@ -41,7 +41,7 @@ public static class LevelFormTemplates
     public static CreateLevelModal BuildCreateLevelModal(RectTransform parent)
     {
         RectTransform root = ModalTemplates.Root("CreateLevelModal", parent);
-        RectTransform box = ModalTemplates.Box(root, 1600f, 960f);
+        RectTransform box = ModalTemplates.Box(root, 1600f, 900f);
         var modal = root.Node.AddComponent<CreateLevelModal>();
         TextLabel title = ModalTemplates.Label(box, "Title", 30f, 70f, 48f);
         title.Text = "Level";
@@ -54,7 +54,7 @@ public static class LevelFormTemplates
         for (int i = 0; i < 3; i++)
         {
             int difficulty = i;
-            toggles[i] = SmallButton(box, "Difficulty" + i, difficulties[i], -700f + 110f + i * 230f, -690f, new Vector2(210f, 80f), 30f);
+            toggles[i] = SmallButton(box, "Difficulty" + i, difficulties[i], -700f + 110f + i * 230f, -650f, new Vector2(210f, 80f), 30f);
             toggles[i].OnClick.AddListener(() => modal.OnSetDifficulty(difficulty));
         }
         modal.DifficultyToggle0 = toggles[0];
@@ -62,9 +62,9 @@ public static class LevelFormTemplates
         modal.DifficultyToggle2 = toggles[2];
         TemplateRegistry templates = Engine.Current.Templates;
         modal.RadioButtonTemplate = templates.Get(ChoiceRowKey) ?? templates.Register(ChoiceRowKey, BuildChoiceRow);
-        modal.EduTreeConnectionsToggleGroup = ChoiceList(box, "Topic", "Topic", 260f).Node.AddComponent<ToggleGroup>();
+        modal.EduTreeConnectionsToggleGroup = ChoiceList(box, "Topic", "Topic", 100f).Node.AddComponent<ToggleGroup>();
         modal.EduTreeConnectionsToggleGroup.AllowSwitchOff = true;
-        modal.ProgrammingAreasRootObject = ChoiceList(box, "Teaches", "Teaches", 620f).Node;
+        modal.ProgrammingAreasRootObject = ChoiceList(box, "Teaches", "Teaches", 450f).Node;
         ModalTemplates.ButtonAt(box, "Create", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnCreateLevelClick);
         ModalTemplates.ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
         root.Node.SetActive(false);
