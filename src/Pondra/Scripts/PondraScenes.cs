@@ -30,6 +30,12 @@ public static class PondraScenes
 
     private static readonly Color Sky = Color.FromHex("#8EC5EA");
 
+    /// <summary>The folder of the interface's texts, one "Texts_" file per language.</summary>
+    public const string LocalizationFolder = "Localization";
+
+    /// <summary>The language the interface speaks.</summary>
+    public const string DefaultLanguage = "en";
+
     /// <summary>Registers both scenes with the engine.</summary>
     public static void Register(Engine engine)
     {
@@ -42,14 +48,20 @@ public static class PondraScenes
     {
         Engine engine = Engine.Current;
         Keep(new SceneNode("Main")).AddComponent<Main>();
+        var meta = new AppMeta { Id = "pondra", Name = "Pondra", DefaultLanguage = DefaultLanguage, SupportedLanguages = new[] { DefaultLanguage } };
         Keep(new SceneNode("App")).AddComponent(new App
         {
-            Meta = new AppMeta { Id = "pondra", Name = "Pondra" },
+            Meta = meta,
             DebugConsoleTemplate = engine.Templates.Register(DebugConsoleKey, ConsoleDemo.BuildConsole),
             GameMetas = new List<GameMeta> { new() { Id = "pondra" } },
             GameModes = new List<GameModeMeta> { new PondraGameModeMeta { Name = "play", SceneNames = new List<string> { LevelSceneName } } },
         });
         Keep(new SceneNode("PrefsStorage")).AddComponent<PrefsStorage>();
+        Keep(new SceneNode("Localization")).AddComponent(new Localization
+        {
+            AppMeta = meta,
+            TextAssets = engine.Services.Resources.LoadAll<TextAsset>(LocalizationFolder).ToArray(),
+        });
         BuildAudio();
         SceneNodePool pool = Keep(new SceneNode("Pool")).AddComponent<SceneNodePool>();
         BlockTemplates.Register(engine, pool);

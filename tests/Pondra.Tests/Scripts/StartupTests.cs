@@ -28,6 +28,8 @@ namespace Pondra.Tests.Scripts
                 Assert.True(SceneNodePool.Instance!.TemplateMap.Count > 0);
                 Assert.Equal(new Vector2(0f, -200f), RectTransform.Of(App.Instance.Console.Root!.Node).SizeDelta);
                 Assert.Contains(Orvan.Engine.Logging.LoggerFactory.Instance.GetProviders(), p => p is DebugConsoleLogProvider);
+                foreach (string key in InterfaceTextKeys)
+                    Assert.False(string.IsNullOrWhiteSpace(Localization.Instance!.GetText(key)), key);
 
                 LevelListButton card = host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!;
                 Click(host, ScreenPointOf(host, RectTransform.Of(card.Button!.Node)));
@@ -50,6 +52,15 @@ namespace Pondra.Tests.Scripts
                 if (Directory.Exists(temp)) Directory.Delete(temp, true);
             }
         }
+
+        // The keys the interface passes to the dialogs and screens; every one needs an English text.
+        private static readonly string[] InterfaceTextKeys =
+        {
+            "error", "info", "pairsCannotOverlap", "exitWithoutSave", "confirmResetProgress", "levelCodeCopied",
+            "deleteLevelYesNo", "failedToRemotelyDelete", "failedToLocalyDelete", "reachedMaxUploadedLevels", "failedToLogin",
+            "uploadSuccessful", "failedToUpload", "formNotFilledProperly", "invalidLevelCodeFormat", "failedToDownload",
+            "levelSaved", "failedToSaveLevel", "noBlockTypeSelected", "noStart", "noFinish", "noProgramStart",
+        };
 
         private static HeadlessHost StartGame(out string temp)
         {
