@@ -188,21 +188,30 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.Equal(expected, s.Live.Camera.Node.Position);
         }
 
-        [Fact]
-        public void SaveReportsTheResultAndForgetsTheMetadataEdit()
+        [Theory]
+        [InlineData(true, "info", "levelSaved")]
+        [InlineData(false, "error", "failedToSaveLevel")]
+        public void SaveReportsTheResultAndForgetsTheMetadataEditEvenWhenItFails(bool writable, string headline, string text)
         {
             using var s = new CreatorScene();
             s.Open(CreatorScene.GrassRow(4, withStart: false));
             s.Brush(BlockTemplates.Stone, 0f, 0.5f, 2f);
             s.Hud.OnMetadataEdited();
+            string folder = s.Live.Scene.LevelsPath;
+            if (!writable)
+            {
+                if (System.IO.Directory.Exists(folder)) System.IO.Directory.Delete(folder, true);
+                System.IO.File.WriteAllText(folder, "not a folder");
+            }
 
             s.Click(s.Hud.FilesPanel!, "Save");
 
             Assert.True(s.Live.Scene.Modals.IsModalActive<InfoModal>());
-            Assert.Equal(("info", "levelSaved"), (s.Live.Scene.Info.HeadlineText!.Text, s.Live.Scene.Info.Text!.Text));
+            Assert.Equal((headline, text), (s.Live.Scene.Info.HeadlineText!.Text, s.Live.Scene.Info.Text!.Text));
             Assert.False(s.Hud.MetadataEdited);
-            Assert.True(s.Creator.CreatorUndoRedo.IsUndoEmpty);
-            Assert.NotNull(s.Live.Scene.Storage.FindLevelData(s.Game.LevelData!.Meta!.Code!));
+            Assert.Equal(writable, s.Creator.CreatorUndoRedo.IsUndoEmpty);
+            Assert.Equal(writable, System.IO.File.Exists(System.IO.Path.Combine(folder, s.Game.LevelData!.Meta!.Code! + ".json")));
+            if (!writable) System.IO.File.Delete(folder);
         }
     }
 }
