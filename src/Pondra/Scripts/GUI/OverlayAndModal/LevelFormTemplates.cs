@@ -22,9 +22,9 @@ public static class LevelFormTemplates
         title.Text = "Level code";
         title.FontStyle = FontStyles.Bold;
         BuildField(box, modal);
-        modal.ClearButton = SmallButton(box, "Clear", "\u2717", 360f, -150f, new Vector2(90f, 90f), 40f);
+        modal.ClearButton = SmallButton(box, "Clear", "\u2717", 320f, -150f, new Vector2(90f, 90f), 40f);
         modal.ClearButton.OnClick.AddListener(modal.OnClearNameClick);
-        modal.PasteButton = SmallButton(box, "Paste", "\u2398", 470f, -150f, new Vector2(90f, 90f), 40f);
+        modal.PasteButton = SmallButton(box, "Paste", "Paste", 440f, -150f, new Vector2(130f, 90f), 28f);
         modal.PasteButton.OnClick.AddListener(modal.OnPasteNameClick);
         modal.ErrorText = ModalTemplates.Label(box, "Error", 290f, 60f, 32f);
         modal.ErrorText.Color = Danger;
@@ -124,7 +124,7 @@ public static class LevelFormTemplates
 
     private static void BuildField(RectTransform box, DownloadLevelModal modal)
     {
-        InputField field = Field(box, "LevelName", new Vector2(820f, 90f), new Vector2(-100f, -150f), "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx");
+        InputField field = Field(box, "LevelName", new Vector2(820f, 90f), new Vector2(-140f, -150f), "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx");
         field.CharacterLimit = 64;
         modal.LevelNameInputField = field;
         modal.LevelNamePlaceholder = field.Node.Children[1];
