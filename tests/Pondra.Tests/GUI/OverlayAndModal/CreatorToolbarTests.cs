@@ -63,6 +63,10 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Tap(Key.U);
             Assert.Equal(FullPalette(s), ActiveButtons(s));
             Assert.Equal(BlockTemplates.Door, s.Creator.SelectedBlockType);
+
+            s.Tap(Key.R);
+            Assert.Equal(BlockTemplates.Door, s.Creator.GetBlockPositionByPoint(new Vector3(4f, 0.5f, 2f)).BlockType);
+            Assert.Equal(new[] { BlockTemplates.Switch }, ActiveButtons(s));
         }
 
         [Fact]
