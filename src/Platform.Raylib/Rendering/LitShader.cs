@@ -38,7 +38,7 @@ void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-    vec3 shade = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
+    vec3 shade = lit > 0.5 ? ambient + lightColor * diffuse : vec3(1.0);
     finalColor = vec4(base.rgb * shade, base.a);
 }
 ";

@@ -110,7 +110,9 @@ namespace Platform.Raylib.Rendering
             GpuMesh gpu = MeshFor(mesh);
             SetLit(r.Lit);
             SetTint(r.Color, r.Texture);
+            if (r.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib_cs.Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
+            if (r.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
 
         private GpuMesh MeshFor(Platform.Mesh mesh)

@@ -18,6 +18,9 @@ namespace Platform
         /// <summary>Whether the light shades this renderer; unlit ones show their colour as it is.</summary>
         public bool Lit { get; set; } = true;
 
+        /// <summary>Draws the back faces too (for flat shapes that may be mirrored by a negative scale).</summary>
+        public bool DoubleSided { get; set; }
+
         /// <summary>An extra transform inside the node, applied before the node's own: size and offset of the shape.</summary>
         public System.Numerics.Vector3 LocalOffset { get; set; }
 

@@ -10,7 +10,7 @@ using Platform.Raylib.Hosting;
 /// </summary>
 internal static class CreatorDemo
 {
-    /// <summary>Registers the game's scenes with the creator's level grid added to the level scene, loads them and runs the window.</summary>
+    /// <summary>Registers the game's scenes, loads them and runs the window.</summary>
     public static int Run(DesktopHost host)
     {
         Engine engine = host.Engine;
@@ -21,30 +21,9 @@ internal static class CreatorDemo
             driver.AddComponent<DontDestroy>();
             driver.AddComponent<Driver>();
         });
-        engine.Scenes.Register(PondraScenes.LevelSceneName, scene =>
-        {
-            PondraScenes.BuildLevel(scene);
-            AddLevelGrid();
-        });
+        engine.Scenes.Register(PondraScenes.LevelSceneName, PondraScenes.BuildLevel);
         engine.Scenes.LoadScene(PondraScenes.BootSceneName);
         return host.Run();
-    }
-
-    private static void AddLevelGrid()
-    {
-        Engine engine = Engine.Current;
-        var grid = new SceneNode("LevelGrid").AddComponent<LevelGrid>();
-        grid.Creator = engine.FindObjectOfType<LevelCreator>(true);
-        grid.Cam = engine.FindObjectOfType<Camera>(true);
-        grid.GridPointTemplate = engine.Templates.Get("creatorDemoGridPoint") ?? engine.Templates.Register("creatorDemoGridPoint", () =>
-        {
-            var point = new SceneNode("GridPoint");
-            MeshRenderer renderer = point.AddComponent<MeshRenderer>();
-            renderer.Shape = PrimitiveShape.Box;
-            renderer.Color = Color.FromHex("#FFE066");
-            point.LocalScale = new Vector3(0.08f, 0.02f, 0.08f);
-            return point;
-        });
     }
 
     /// <summary>Opens the demo level in the creator once the menu is up, then chooses the brush and picks the cow.</summary>

@@ -33,6 +33,9 @@ public static class PondraScenes
     /// <summary>The folder of the interface's texts, one "Texts_" file per language.</summary>
     public const string LocalizationFolder = "Localization";
 
+    /// <summary>The template of the creator's layer marks.</summary>
+    public const string CreatorGridPointKey = "creatorGridPoint";
+
     /// <summary>The language the interface speaks.</summary>
     public const string DefaultLanguage = "en";
 
@@ -67,6 +70,8 @@ public static class PondraScenes
         BlockTemplates.Register(engine, pool);
         MenuTemplates.RegisterTemplates(engine, pool);
         pool.TemplateMap[ProgrammingGrid.GridPointKey] = engine.Templates.Register(ProgrammingGrid.GridPointKey, BuildGridPoint);
+        pool.TemplateMap[LevelGrid.GridQuadKey] = engine.Templates.Register(LevelGrid.GridQuadKey, BuildGridQuad);
+        engine.Templates.Register(CreatorGridPointKey, BuildCreatorGridPoint);
         CharacterTemplates.Register(engine.Templates);
         Camera menuCamera = BuildMenuCamera();
         BuildInterface();
@@ -100,6 +105,37 @@ public static class PondraScenes
         creator.GraphBuilder = navigationNode.AddComponent<GraphBuilder>();
         creator.GraphBuilder.Grid = creator;
         new SceneNode("ProgrammingGrid").AddComponent<ProgrammingGrid>();
+        LevelGrid grid = new SceneNode("LevelGrid").AddComponent<LevelGrid>();
+        grid.Creator = creator;
+        grid.Cam = camera;
+        grid.GridPointTemplate = Engine.Current.Templates.Get(CreatorGridPointKey);
+    }
+
+    /// <summary>The marks of the creator's edited layer.</summary>
+    private static SceneNode BuildCreatorGridPoint()
+    {
+        var point = new SceneNode("CreatorGridPoint");
+        MeshRenderer renderer = point.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.Color = Color.FromHex("#FFE066");
+        point.LocalScale = new Vector3(0.08f, 0.02f, 0.08f);
+        return point;
+    }
+
+    /// <summary>The rectangle a right-button drag fills or empties; the level grid stretches it over the cells.</summary>
+    private static SceneNode BuildGridQuad()
+    {
+        var quad = new SceneNode("GridQuad");
+        var face = new SceneNode("Face");
+        face.SetParent(quad, keepWorldTransform: false);
+        face.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        MeshRenderer renderer = face.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Plane;
+        renderer.Color = Color.FromHex("#FFE066").WithAlpha(0.45f);
+        renderer.Lit = false;
+        renderer.DoubleSided = true;
+        quad.SetActive(false);
+        return quad;
     }
 
     private static void BuildAudio()
