@@ -1,9 +1,37 @@
 using System;
+using System.Collections.Generic;
 using Platform;
 using Platform.Raylib.Hosting;
 
 internal static class Program
 {
+    private const int TargetFrameRate = 40;
+
+    /// <summary>What `--demo NAME` shows: one part of the game on its own.</summary>
+    private static readonly Dictionary<string, Func<DesktopHost, int>> Demos = new(StringComparer.Ordinal)
+    {
+        ["ui"] = host => RunScene(host, UiDemo.SceneName, UiDemo.Build),
+        ["dialogs"] = host => RunScene(host, DialogsDemo.SceneName, DialogsDemo.Build),
+        ["hud"] = host => RunScene(host, HudDemo.SceneName, HudDemo.Build),
+        ["characters"] = host => RunScene(host, CharactersDemo.SceneName, CharactersDemo.Build),
+        ["program"] = host => RunScene(host, ProgramPanelsDemo.SceneName, ProgramPanelsDemo.Build),
+        ["console"] = host => RunScene(host, ConsoleDemo.SceneName, ConsoleDemo.Build),
+        ["effects"] = host => RunScene(host, EffectsDemo.SceneName, EffectsDemo.Build),
+        ["blocks"] = host => RunScene(host, BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, false)),
+        ["full-grid"] = host => RunScene(host, BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, true)),
+        ["vector"] = VectorGraphicsDemo.Run,
+        ["level"] = LevelDemo.Run,
+        ["creator"] = CreatorDemo.Run,
+        ["mechanics"] = MechanicsDemo.Run,
+        ["menu"] = host => MenuDemo.Run(host, "menu"),
+        ["menu-main"] = host => MenuDemo.Run(host, "menu-main"),
+        ["menu-info"] = host => MenuDemo.Run(host, "menu-info"),
+        ["menu-success"] = host => MenuDemo.Run(host, "menu-success"),
+        ["menu-tree"] = host => MenuDemo.Run(host, "menu-tree"),
+        ["menu-created"] = host => MenuDemo.Run(host, "menu-created"),
+        ["menu-downloaded"] = host => MenuDemo.Run(host, "menu-downloaded"),
+    };
+
     private static int Main(string[] args)
     {
         DesktopOptions options;
@@ -17,35 +45,26 @@ internal static class Program
             return 2;
         }
 
+        Func<DesktopHost, int>? demo = null;
+        if (options.Demo is not null && !Demos.TryGetValue(options.Demo, out demo))
+        {
+            Console.Error.WriteLine($"Unknown demo '{options.Demo}'. Demos: {string.Join(", ", Demos.Keys)}.");
+            return 2;
+        }
+
         using var host = new DesktopHost(options, "Pondra");
-        Engine engine = host.Engine;
-        engine.Clock.TargetFrameRate = 40;
-        if (options.Demo == "ui")
-        {
-            engine.Scenes.Register(UiDemo.SceneName, UiDemo.Build);
-            engine.Scenes.LoadScene(UiDemo.SceneName);
-            return host.Run();
-        }
-        if (options.Demo == "dialogs") { engine.Scenes.Register(DialogsDemo.SceneName, DialogsDemo.Build); engine.Scenes.LoadScene(DialogsDemo.SceneName); return host.Run(); }
-        if (options.Demo == "hud") { engine.Scenes.Register(HudDemo.SceneName, HudDemo.Build); engine.Scenes.LoadScene(HudDemo.SceneName); return host.Run(); }
-        if (options.Demo == "vector") return VectorGraphicsDemo.Run(host);
-        if (options.Demo == "characters") { engine.Scenes.Register(CharactersDemo.SceneName, CharactersDemo.Build); engine.Scenes.LoadScene(CharactersDemo.SceneName); return host.Run(); }
-        if (options.Demo == "level") return LevelDemo.Run(host);
-        if (options.Demo == "creator") return CreatorDemo.Run(host);
-        if (options.Demo == "mechanics") return MechanicsDemo.Run(host);
-        if (options.Demo == "program") { engine.Scenes.Register(ProgramPanelsDemo.SceneName, ProgramPanelsDemo.Build); engine.Scenes.LoadScene(ProgramPanelsDemo.SceneName); return host.Run(); }
-        if (options.Demo?.StartsWith("menu", StringComparison.Ordinal) == true) return MenuDemo.Run(host, options.Demo);
-        if (options.Demo == "console") { engine.Scenes.Register(ConsoleDemo.SceneName, ConsoleDemo.Build); engine.Scenes.LoadScene(ConsoleDemo.SceneName); return host.Run(); }
-        if (options.Demo is null)
-        {
-            PondraScenes.Register(engine);
-            engine.Scenes.LoadScene(PondraScenes.BootSceneName);
-            return host.Run();
-        }
-        bool full = options.Demo == "full-grid";
-        engine.Scenes.Register(BlockGridDemo.SceneName, scene => BlockGridDemo.Build(scene, full));
-        engine.Scenes.Register(EffectsDemo.SceneName, EffectsDemo.Build);
-        engine.Scenes.LoadScene(options.Demo == "effects" ? EffectsDemo.SceneName : BlockGridDemo.SceneName);
+        host.Engine.Clock.TargetFrameRate = TargetFrameRate;
+        if (demo is not null) return demo(host);
+
+        PondraScenes.Register(host.Engine);
+        host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+        return host.Run();
+    }
+
+    private static int RunScene(DesktopHost host, string sceneName, Action<Scene> build)
+    {
+        host.Engine.Scenes.Register(sceneName, build);
+        host.Engine.Scenes.LoadScene(sceneName);
         return host.Run();
     }
 }
