@@ -54,12 +54,7 @@ internal static class MenuDemo
         gui.Node.AddComponent<GUI>();
         RectTransform screens = RectTransform.CreateNode("Screens", gui);
         screens.StretchToParent();
-        MenuTemplates.BuildLevelsScreen(screens);
-        MenuTemplates.BuildMainScreen(screens);
-        MenuTemplates.BuildInfoScreen(screens);
-        MenuTemplates.BuildSuccessScreen(screens);
-        MenuTemplates.BuildCreatedLevelsScreen(screens);
-        MenuTemplates.BuildDownloadedLevelsScreen(screens);
+        MenuTemplates.BuildMenuScreens(screens);
         RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
         RectTransform modals = RectTransform.CreateNode("Modals", gui);
         modals.StretchToParent();

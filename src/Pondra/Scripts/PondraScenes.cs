@@ -170,12 +170,9 @@ public static class PondraScenes
         gui.Node.AddComponent<GUI>();
         RectTransform screens = RectTransform.CreateNode("Screens", gui);
         screens.StretchToParent();
-        MenuTemplates.BuildLevelsScreen(screens);
-        MenuTemplates.BuildMainScreen(screens);
-        MenuTemplates.BuildInfoScreen(screens);
-        MenuTemplates.BuildSuccessScreen(screens);
-        MenuTemplates.BuildCreatedLevelsScreen(screens).CreateLevelModalType = typeof(CreateLevelModal);
-        MenuTemplates.BuildDownloadedLevelsScreen(screens).DownloadLevelModalType = typeof(DownloadLevelModal);
+        (CreatedLevelsScreen created, DownloadedLevelsScreen downloaded) = MenuTemplates.BuildMenuScreens(screens);
+        created.CreateLevelModalType = typeof(CreateLevelModal);
+        downloaded.DownloadLevelModalType = typeof(DownloadLevelModal);
         RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
         overlays.StretchToParent();
         HudTemplates.Build(overlays);

@@ -46,6 +46,16 @@ public static class MenuTemplates
         pool.TemplateMap[LevelsScreen.PageIconKey] = engine.Templates.Register(LevelsScreen.PageIconKey, BuildPageIcon);
     }
 
+    /// <summary>Builds every menu screen under <paramref name="screens"/>: levels, main, info, success, created and downloaded levels.</summary>
+    public static (CreatedLevelsScreen Created, DownloadedLevelsScreen Downloaded) BuildMenuScreens(RectTransform screens)
+    {
+        BuildLevelsScreen(screens);
+        BuildMainScreen(screens);
+        BuildInfoScreen(screens);
+        BuildSuccessScreen(screens);
+        return (BuildCreatedLevelsScreen(screens), BuildDownloadedLevelsScreen(screens));
+    }
+
     /// <summary>The level selection screen with its carousel, page row, switches and buttons.</summary>
     public static LevelsScreen BuildLevelsScreen(RectTransform parent)
     {
