@@ -10,14 +10,7 @@ internal static class BlockGridDemo
     /// <summary>Builds the field; <paramref name="full"/> fills every cell of the 50 x 20 x 5 grid.</summary>
     public static void Build(Scene scene, bool full)
     {
-        var camera = new SceneNode("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 40f;
-        camera.Position = new Vector3(24.5f, 24f, -34f);
-        camera.LookAt(new Vector3(24.5f, 1.5f, 2f));
-
-        var sun = new SceneNode("Sun");
-        sun.AddComponent<DirectionalLight>();
-        sun.Rotation = MathUtil.FromEuler(new Vector3(55f, -35f, 0f));
+        DemoStage.Add(new Vector3(24.5f, 24f, -34f), new Vector3(24.5f, 1.5f, 2f), 55f, -35f);
 
         var level = new SceneNode("Level") { IsStatic = true };
         var grass = Color.FromHex("#7CC46A");

@@ -14,13 +14,7 @@ internal static class CharactersDemo
     public static void Build(Scene scene)
     {
         if (Layers.NameToLayer(WalkableLayer) < 0) Layers.Define(8, WalkableLayer);
-        var camera = new SceneNode("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 40f;
-        camera.Position = new Vector3(4.5f, 4.5f, -7f);
-        camera.LookAt(new Vector3(4.5f, 0.8f, 1f));
-        var sun = new SceneNode("Sun");
-        sun.AddComponent<DirectionalLight>();
-        sun.Rotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
+        DemoStage.Add(new Vector3(4.5f, 4.5f, -7f), new Vector3(4.5f, 0.8f, 1f), 50f, -30f);
         new SceneNode("App").AddComponent<App>();
         new SceneNode("Game").AddComponent<CharactersDemoGame>();
 

@@ -11,13 +11,7 @@ internal static class EffectsDemo
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneNode("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 40f;
-        camera.Position = new Vector3(4f, 5f, -9f);
-        camera.LookAt(new Vector3(4f, 1f, 1f));
-        var sun = new SceneNode("Sun");
-        sun.AddComponent<DirectionalLight>();
-        sun.Rotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
+        DemoStage.Add(new Vector3(4f, 5f, -9f), new Vector3(4f, 1f, 1f), 50f, -30f);
 
         for (int x = 0; x < 9; x++)
             for (int z = 0; z < 3; z++)

@@ -4,7 +4,6 @@ using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Serialization;
 using Platform;
-using Platform.Raylib.Hosting;
 
 /// <summary>A small level built by the level block grid from its data, in edit mode, to look at the block templates.</summary>
 internal static class LevelDemo
@@ -14,25 +13,10 @@ internal static class LevelDemo
     private const int Width = 20;
     private const int Depth = 5;
 
-    /// <summary>Registers the scene, loads it and runs the window.</summary>
-    public static int Run(DesktopHost host)
-    {
-        host.Engine.Scenes.Register(SceneName, Build);
-        host.Engine.Scenes.LoadScene(SceneName);
-        return host.Run();
-    }
-
     /// <summary>Builds the camera, the light, the pool with the block templates, the grid and its level.</summary>
     public static void Build(Scene scene)
     {
-        var camera = new SceneNode("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 40f;
-        camera.Position = new Vector3(9.5f, 11f, -14f);
-        camera.LookAt(new Vector3(9.5f, 1f, 2.5f));
-
-        var sun = new SceneNode("Sun");
-        sun.AddComponent<DirectionalLight>();
-        sun.Rotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
+        DemoStage.Add(new Vector3(9.5f, 11f, -14f), new Vector3(9.5f, 1f, 2.5f), 50f, -30f);
 
         SceneNodePool pool = new SceneNode("Pool").AddComponent<SceneNodePool>();
         BlockTemplates.Register(Engine.Current, pool);

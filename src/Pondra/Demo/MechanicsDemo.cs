@@ -6,7 +6,6 @@ using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
 using Platform;
 using Platform.Navigation;
-using Platform.Raylib.Hosting;
 
 /// <summary>
 /// A meadow below a cliff with a switch and its door, a switch elevator and a self-running elevator that carries the
@@ -22,24 +21,10 @@ internal static class MechanicsDemo
     private const int CliffLayers = 5;
     private const float PressSeconds = 3f;
 
-    /// <summary>Registers the scene, loads it and runs the window.</summary>
-    public static int Run(DesktopHost host)
-    {
-        host.Engine.Scenes.Register(SceneName, Build);
-        host.Engine.Scenes.LoadScene(SceneName);
-        return host.Run();
-    }
-
     /// <summary>Builds the camera, the light, the pool with the block templates, the grid, the surface, the hero and the level.</summary>
     public static void Build(Scene scene)
     {
-        var camera = new SceneNode("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 40f;
-        camera.Position = new Vector3(5.5f, 7.5f, -9f);
-        camera.LookAt(new Vector3(5.5f, 1f, 2f));
-        var sun = new SceneNode("Sun");
-        sun.AddComponent<DirectionalLight>();
-        sun.Rotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
+        DemoStage.Add(new Vector3(5.5f, 7.5f, -9f), new Vector3(5.5f, 1f, 2f), 50f, -30f);
         new SceneNode("App").AddComponent<App>();
 
         SceneNodePool pool = new SceneNode("Pool").AddComponent<SceneNodePool>();
