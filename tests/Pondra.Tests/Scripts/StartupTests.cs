@@ -6,6 +6,7 @@ using Orvan.Engine.Modules;
 using Platform;
 using Platform.Input;
 using Platform.UI;
+using Pondra.Tests.Fixtures;
 using Xunit;
 
 namespace Pondra.Tests.Scripts
@@ -62,35 +63,10 @@ namespace Pondra.Tests.Scripts
             "levelSaved", "failedToSaveLevel", "noBlockTypeSelected", "noStart", "noFinish", "noProgramStart",
         };
 
-        private static HeadlessHost StartGame(out string temp)
-        {
-            temp = Path.Combine(Path.GetTempPath(), "pondra-startup-" + Guid.NewGuid().ToString("N"));
-            string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
-            var services = new PlatformServices(new DataFolders(Path.Combine(temp, "persistent"), Path.Combine(temp, "data")),
-                new ResourceStore(content), new KeyValueStore(null), new MemoryClipboard());
-            var host = new HeadlessHost(services: services);
-            PondraScenes.Register(host.Engine);
-            host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
-            return host;
-        }
+        private static HeadlessHost StartGame(out string temp) => StartedGame.Start("pondra-startup-", out temp);
 
-        private static Vector2 ScreenPointOf(HeadlessHost host, RectTransform element)
-        {
-            var corners = new Vector3[4];
-            element.GetWorldCorners(corners);
-            Vector3 center = (corners[0] + corners[2]) / 2f;
-            return new Vector2(center.X, host.Engine.Screen.Height - center.Y);
-        }
+        private static Vector2 ScreenPointOf(HeadlessHost host, RectTransform element) => StartedGame.ScreenPointOf(host, element);
 
-        private static void Click(HeadlessHost host, Vector2 point)
-        {
-            ScriptedInputSource script = InputDevices.Of(host.Engine).Script;
-            script.MoveMouse(point);
-            host.Step();
-            script.PressMouse();
-            host.Step();
-            script.ReleaseMouse();
-            host.Step();
-        }
+        private static void Click(HeadlessHost host, Vector2 point) => StartedGame.Click(host, point);
     }
 }
