@@ -32,6 +32,7 @@ namespace Pondra.Tests.Fixtures
             Host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
             Assert.True(Host.StepUntil(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu, 50),
                 "waited for the game to reach the menu with its level catalogue");
+            Host.Step(5);
         }
 
         public HeadlessHost Host { get; }
