@@ -85,8 +85,11 @@ namespace Pondra.Tests.Fixtures
             Input.PressMouse();
             Host.Step(heldFrames);
             Input.ReleaseMouse();
-            Host.Step();
+            Host.Step(UpFrames(heldFrames));
         }
+
+        // A press shorter than a frame is seen down in the next frame and up in the one after.
+        private static int UpFrames(int heldFrames) => heldFrames == 0 ? 2 : 1;
 
         /// <summary>Presses and releases a key; a press of no frames goes down and up within one frame.</summary>
         public void PressKey(Key key, int heldFrames = 1)
@@ -94,7 +97,7 @@ namespace Pondra.Tests.Fixtures
             Input.PressKey(key);
             Host.Step(heldFrames);
             Input.ReleaseKey(key);
-            Host.Step();
+            Host.Step(UpFrames(heldFrames));
         }
 
         /// <summary>Types text, one character a frame, pressing each character's key as a keyboard does.</summary>
