@@ -71,19 +71,9 @@ namespace Pondra.Tests.Play
         private static Button NextPageArrow(StartedGame game)
         {
             LevelsScreen levels = game.Host.Engine.FindObjectOfType<LevelsScreen>()!;
-            SceneNode node = levels.Node.Find("NextPage") ?? FindByName(levels.Node, "NextPage")!;
+            SceneNode node = StartedGame.Named(levels.Node, "NextPage");
             Assert.True(node.ActiveInHierarchy, "the next-page arrow is shown");
             return node.GetComponent<Button>()!;
-        }
-
-        private static SceneNode? FindByName(SceneNode parent, string name)
-        {
-            foreach (SceneNode child in parent.Children)
-            {
-                if (child.Name == name) return child;
-                if (FindByName(child, name) is SceneNode found) return found;
-            }
-            return null;
         }
     }
 }
