@@ -1,0 +1,111 @@
+"""The built-in levels of Pondra and its educational tree. Run `python3 tools/levels/curriculum.py` after a change;
+it rewrites content/Resources/EducationalTree.json and every file of content/Resources/Levels. Each level's
+reference solution is tests/Pondra.Tests/Levels/Solutions/<file>.txt; the table test plays them all."""
+
+import json
+import os
+
+from levelmaps import build, code_of, write, OUT
+
+TREE = [
+    ("pondra", "Pondra", None),
+    ("basics", "Moving and dropping", "pondra"),
+    ("basics_1", "Flying and dropping", "basics"),
+    ("basics_2", "Building higher", "basics"),
+    ("pickup", "Picking up", "pondra"),
+    ("pickup_1", "Clearing the way", "pickup"),
+    ("pickup_2", "Moving the ground", "pickup"),
+    ("switches", "Pressing switches", "pondra"),
+    ("switches_1", "Doors", "switches"),
+    ("switches_2", "Elevators", "switches"),
+    ("cycle", "Cycles", "pondra"),
+    ("cycles_1", "Repeating commands", "cycle"),
+    ("cycles_2", "Longer cycles", "cycle"),
+    ("condition", "Conditions", "pondra"),
+    ("condition_1", "Looking at the ground", "condition"),
+    ("condition_2", "Deciding in a cycle", "condition"),
+    ("cycle_with_condition", "Cycles with a condition", "pondra"),
+    ("cycle_with_condition_1", "Until the edge", "cycle_with_condition"),
+    ("cycle_with_condition_2", "While there is ground", "cycle_with_condition"),
+    ("procedure", "Procedures", "pondra"),
+    ("procedure_1", "Naming a routine", "procedure"),
+    ("procedure_2", "Routines with cycles", "procedure"),
+    ("experiments", "Experiments", "pondra"),
+    ("experiments_1", "Everything at once", "experiments"),
+]
+
+# Commands each topic offers beyond the seven base commands, through the level's programming areas.
+PALETTE = {
+    "basics": ["basics"],
+    "pickup": ["pickup"],
+    "switches": ["switches"],
+    "cycle": ["cycle"],
+    "condition": ["cycle", "condition"],
+    "cycle_with_condition": ["cycle", "condition", "cycle_with_condition"],
+    "procedure": ["cycle", "condition", "cycle_with_condition", "procedure"],
+    "experiments": ["cycle", "condition", "cycle_with_condition", "procedure"],
+}
+TOPIC_NUMBER = {t: i + 1 for i, t in enumerate(PALETTE)}
+LEVELS = []
+
+
+def level(file, name, desc, node, difficulty, layers, areas, topic, index, **kw):
+    code = kw.pop("code", None) or code_of(TOPIC_NUMBER[topic], index)
+    key_base = kw.pop("key_base", None) or (TOPIC_NUMBER[topic] * 1000 + index * 10)
+    LEVELS.append((file, build(file, name, desc, node, difficulty, PALETTE[topic], layers, areas,
+                               code=code, key_base=key_base, **kw)))
+
+
+def row(*parts):
+    return "".join(parts)
+
+
+# ---- Moving and dropping -------------------------------------------------------------------------------------
+
+level("basics_01_first_drop", "First drop",
+      "Drop one block into the hole so the hero can walk to the flag: the Drop command builds where the craft hovers.",
+      "basics_1", 0, [
+          """
+gggggg.gggg
+gS1ggg.ggFg
+gggggg.gggg
+"""], {1: (6, 0, 1, 1, 0, 1)}, "basics", 1)
+
+level("basics_02_gap", "Mind the gap",
+      "Fly one cell to the right and drop a block into the gap: commands run one after another, from the top.",
+      "basics_1", 0, [
+          """
+ggggg.gggg
+gSggg.ggFg
+gg1gg.gggg
+.
+"""], {1: (4, 0, 2, 2, 0, 1)}, "basics", 2, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000101", key_base=1100)
+
+
+# ---- Cycles ---------------------------------------------------------------------------------------------------
+
+level("cycle_01_bridge", "Build a bridge",
+      "Three blocks are missing in a row: repeat Right and Drop three times with one Cycle instead of writing them out.",
+      "cycles_1", 1, [
+          """
+gggg...ggg
+gSgg...gFg
+gg1g...ggg
+.
+"""], {1: (3, 0, 2, 4, 0, 1)}, "cycle", 1, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000201", key_base=1200)
+
+
+def main():
+    tree = [{"Id": i, "Name": n, "ParentId": p} for i, n, p in TREE]
+    with open(os.path.join(OUT, "..", "EducationalTree.json"), "w", encoding="utf-8", newline="\n") as f:
+        f.write(json.dumps(tree, indent=2, ensure_ascii=False))
+    for name in os.listdir(OUT):
+        if name.endswith(".json"):
+            os.remove(os.path.join(OUT, name))
+    for file, data in LEVELS:
+        write(file, data)
+    print("%d levels written" % len(LEVELS))
+
+
+if __name__ == "__main__":
+    main()
