@@ -82,6 +82,79 @@ gg1gg.gggg
 """], {1: (4, 0, 2, 2, 0, 1)}, "basics", 2, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000101", key_base=1100)
 
 
+# ---- Pressing switches -----------------------------------------------------------------------------------------
+
+level("switches_01_door", "Open the door",
+      "A closed door blocks the way: fly the craft to the switch on the island and press it with Activate.",
+      "switches_1", 0, [
+          """
+wwwwXwwwww
+wwwwwwwwww
+wwwwwwwwww
+gS1gDgggFg
+wwwwwwwwww
+"""], {1: (4, 0, 4, 1, 0, 1)}, "switches", 1)
+
+level("switches_04_lift", "Call the lift",
+      "The lift waits at the top of the cliff: press its switch with Activate to bring it down, then let the hero ride it.",
+      "switches_2", 1, [
+          """
+wwwwwwwwww
+gggggrrrrr
+gS1ggLrrrr
+gggggrrrrr
+wwwwwwwwww
+""", """
+.
+......rrrr
+......rrrr
+......rrrr
+.
+""", """
+.
+......rrrr
+......rrrr
+......rrrr
+.
+""", """
+.
+......rrrr
+......rrrr
+......rrrr
+.
+""", """
+.
+......gXgg
+......ggFg
+......gggg
+.
+"""], {1: (7, 4, 3, 1, 0, 1)}, "switches", 4)
+
+level("switches_05_shuttle", "The shuttle",
+      "A lift runs up and down by itself, but the path at the top is broken: drop a block into the hole, then ride up.",
+      "switches_2", 1, [
+          """
+gggggrrrrrr
+gS1ggErrrrr
+gggggrrrrrr
+""", """
+......rrrrr
+......rrrrr
+......rrrrr
+""", """
+......rrrrr
+......rrrrr
+......rrrrr
+""", """
+......rrrrr
+......rrrrr
+......rrrrr
+""", """
+......gg.gg
+......gg.Fg
+......gg.gg
+"""], {1: (8, 4, 1, 1, 0, 1)}, "switches", 5)
+
 # ---- Cycles ---------------------------------------------------------------------------------------------------
 
 level("cycle_01_bridge", "Build a bridge",

@@ -39,6 +39,9 @@ def vec(x, y, z):
 
 
 def cells(layers, ground):
+    depths = {len(text.strip("\n").split("\n")) for text in layers}
+    if len(depths) != 1:
+        raise ValueError("every layer map needs the same number of rows, not %s" % sorted(depths))
     for layer, text in enumerate(layers):
         rows = [row for row in text.strip("\n").split("\n")]
         for depth, row in enumerate(reversed(rows)):

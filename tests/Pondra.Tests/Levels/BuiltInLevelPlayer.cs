@@ -74,8 +74,10 @@ namespace Pondra.Tests.Levels
 
         private void Tap(ReferenceSolution.TapStep tap)
         {
-            Assert.True(Scene.Scene.Creator!.GetBlockPositionByPoint(tap.Cell).Block is not null, $"{Name}: {tap} names a cell with a block");
-            Scene.TapBlock(tap.Cell);
+            Block? block = Scene.Scene.Creator!.GetBlockPositionByPoint(tap.Cell).Block;
+            Assert.True(block is not null, $"{Name}: {tap} names a cell with a block");
+            if (block is ILevelElevator) Scene.Tap(tap.Cell + new System.Numerics.Vector3(0f, 0.1f, 0f)); // the plate under the platform
+            else Scene.TapBlock(tap.Cell);
             if (!tap.WaitForHero) return;
             HeroCharacter hero = Level.Hero!;
             Assert.True(Scene.Host.StepUntil(() => Level.IsSuccessful || (hero.IsAtTarget() && !hero.InTransition), 30 * FramesPerSecond), $"{Name}: waited for the hero to end its walk after {tap}");
