@@ -81,6 +81,175 @@ gg1gg.gggg
 .
 """], {1: (4, 0, 2, 2, 0, 1)}, "basics", 2, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000101", key_base=1100)
 
+level("basics_03_beach", "Two holes on the beach",
+      "Drop sand into both holes: the craft flies Right, drops, flies on and drops again, in the order you write.",
+      "basics_1", 0, [
+          """
+aaaaa.a.aaa
+aS1aa.a.aFa
+aaaaa.a.aaa
+"""], {1: (4, 0, 1, 4, 0, 1)}, "basics", 3, drop="sand", ground="a")
+
+level("basics_04_river", "Across the river",
+      "Fly Up over the river and drop a block on the water, which the hero cannot walk on: a dropped block replaces it.",
+      "basics_1", 1, [
+          """
+ggggggggg
+ggggggFgg
+wwwwwwwww
+gS1gggggg
+ggggggggg
+"""], {1: (5, 0, 1, 1, 0, 2)}, "basics", 4)
+
+level("basics_05_step", "A step up",
+      "The wall is too high to climb: drop one block in front of it as a step, in an area one layer above the ground.",
+      "basics_2", 1, [
+          """
+ggggggggggg
+gS1ggggggFg
+ggggggggggg
+""", """
+......rr...
+......rr...
+......rr...
+""", """
+......r....
+......r....
+......r....
+"""], {1: (5, 1, 1, 1, 0, 1)}, "basics", 5)
+
+level("basics_06_stairs", "Stairs",
+      "Build a stair of two steps with two programs, one for each layer: tap the lower program start first.",
+      "basics_2", 2, [
+          """
+gggggggggggg
+gS12gggggggF
+gggggggggggg
+""", """
+.......rrr..
+.......rrr..
+.......rrr..
+""", """
+.......rr...
+.......rr...
+.......rr...
+""", """
+.......r....
+.......r....
+.......r....
+"""], {1: (5, 1, 1, 2, 0, 1), 2: (6, 2, 1, 1, 0, 1)}, "basics", 6)
+
+
+# ---- Picking up ------------------------------------------------------------------------------------------------
+
+level("pickup_01_too_tall", "Too tall",
+      "Pick up the top block of the wall so the hero can climb over: Pickup takes away the block under the craft.",
+      "pickup_1", 0, [
+          """
+ggggggggggg
+gS1ggggggFg
+ggggggggggg
+""", """
+......r....
+......r....
+......r....
+""", """
+......r....
+......r....
+......r....
+"""], {1: (6, 2, 1, 1, 0, 1)}, "pickup", 1)
+
+level("pickup_02_two_walls", "Two walls",
+      "Take the top off both walls: move between them with Right and pick up at each one.",
+      "pickup_1", 0, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+.....r..r...
+.....r..r...
+.....r..r...
+""", """
+.....r..r...
+.....r..r...
+.....r..r...
+"""], {1: (5, 2, 1, 4, 0, 1)}, "pickup", 2)
+
+level("pickup_03_fence", "Stone fence",
+      "Three stones stand in a row: pick up, move, pick up, move, pick up, one command after another.",
+      "pickup_1", 1, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+....rrr.....
+....rrr.....
+....rrr.....
+""", """
+....rrr.....
+....rrr.....
+....rrr.....
+"""], {1: (4, 2, 1, 3, 0, 1)}, "pickup", 3)
+
+level("pickup_04_zigzag", "Zigzag",
+      "The path turns a corner and two stones block it: use Up and Right to reach both and pick them up.",
+      "pickup_1", 1, [
+          """
+wwwwwwwwwww
+wwwwggggggF
+wwwwgwwwwww
+gS1gggwwwww
+wwwwwwwwwww
+""", """
+...........
+.......r...
+....r......
+...........
+...........
+""", """
+...........
+.......r...
+....r......
+...........
+...........
+"""], {1: (4, 2, 2, 4, 0, 2)}, "pickup", 4)
+
+level("pickup_05_dig_and_fill", "Dig and fill",
+      "One program takes the top off the wall, a second one fills the hole behind it: each program start has its own area.",
+      "pickup_2", 2, [
+          """
+gggggggg.ggg
+gS12gggg.ggF
+gggggggg.ggg
+""", """
+.....r......
+.....r......
+.....r......
+""", """
+.....r......
+.....r......
+.....r......
+"""], {1: (5, 2, 1, 1, 0, 1), 2: (8, 0, 1, 1, 0, 1)}, "pickup", 5)
+
+level("pickup_06_dunes", "Sand dunes",
+      "Flatten the dune with one program and cover the pools with another: Pickup takes away, Drop puts back.",
+      "pickup_2", 2, [
+          """
+aaaaaaaawwaaa
+aS12aaaawwaaF
+aaaaaaaawwaaa
+""", """
+.....a.......
+.....a.......
+.....a.......
+""", """
+.....a.......
+.....a.......
+.....a.......
+"""], {1: (5, 2, 1, 1, 0, 1), 2: (8, 0, 1, 2, 0, 1)}, "pickup", 6, ground="a", drop="sand")
+
 
 # ---- Pressing switches -----------------------------------------------------------------------------------------
 
@@ -159,7 +328,7 @@ gggggrrrrrr
 
 level("cycle_01_bridge", "Build a bridge",
       "Three blocks are missing in a row: repeat Right and Drop three times with one Cycle instead of writing them out.",
-      "cycles_1", 1, [
+      "cycles_1", 0, [
           """
 gggg...ggg
 gSgg...gFg
