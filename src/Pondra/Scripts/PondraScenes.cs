@@ -5,9 +5,12 @@ using Orvan.Engine.Components.Games;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
 using Platform.Audio;
+using Platform.Core;
 using Platform.Navigation;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 
 /// <summary>

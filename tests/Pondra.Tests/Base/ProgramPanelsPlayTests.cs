@@ -1,7 +1,9 @@
 using System.Numerics;
-using Platform;
+using Platform.Core;
 using Platform.Input;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

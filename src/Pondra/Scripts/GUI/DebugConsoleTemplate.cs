@@ -1,7 +1,10 @@
 using System.Numerics;
 using Orvan.Engine.Components.Debug;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>The developer console's template: a panel along the top edge with the log, an input field and a send button.</summary>
 public static class DebugConsoleTemplate

@@ -1,6 +1,6 @@
 using System;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>The 32 named layers of nodes, and layer masks built from their names.</summary>
     public static class Layers

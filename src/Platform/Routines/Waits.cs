@@ -1,6 +1,7 @@
 using System;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Routines
 {
     /// <summary>Waits for a number of game seconds (scaled by the time scale, paused at scale 0).</summary>
     public sealed class WaitForSeconds : IRoutineWait

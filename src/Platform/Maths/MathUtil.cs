@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace Platform
+namespace Platform.Maths
 {
     /// <summary>Angles and rotations in the engine's convention: y up, +z forward, degrees in the interface.</summary>
     public static class MathUtil

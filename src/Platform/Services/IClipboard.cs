@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Services
 {
     /// <summary>The system clipboard's text.</summary>
     public interface IClipboard

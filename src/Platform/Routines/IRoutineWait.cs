@@ -1,4 +1,6 @@
-namespace Platform
+using Platform.Core;
+
+namespace Platform.Routines
 {
     /// <summary>What a routine waits for after yielding it.</summary>
     public interface IRoutineWait

@@ -1,6 +1,6 @@
 using System;
 
-namespace Platform
+namespace Platform.Timing
 {
     /// <summary>The engine's frame time: frame count, scaled and unscaled deltas, the fixed step and the time scale.</summary>
     public sealed class FrameClock

@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Services
 {
     /// <summary>A clipboard that lives in memory, for tests and headless runs.</summary>
     public sealed class MemoryClipboard : IClipboard

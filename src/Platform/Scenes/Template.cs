@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>
     /// A named recipe for a node tree. Each instance is built fresh by the recipe; a prototype built once, detached

@@ -1,6 +1,7 @@
 using System;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>Base of everything that lives in an engine: scene nodes and their components.</summary>
     public abstract class EngineObject

@@ -1,6 +1,7 @@
 using System.Collections;
+using Platform.Scenes;
 
-namespace Platform
+namespace Platform.Routines
 {
     /// <summary>A running routine: an iterator that resumes on later frames, owned by a component.</summary>
     public sealed class Routine

@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Timing
 {
     /// <summary>Where the engine reads real time from: a stopwatch in a window, a manual clock in tests.</summary>
     public interface ITimeSource

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Platform
+namespace Platform.Timing
 {
     /// <summary>Real time from a monotonic stopwatch.</summary>
     public sealed class StopwatchTimeSource : ITimeSource

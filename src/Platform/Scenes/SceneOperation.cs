@@ -1,6 +1,8 @@
 using System;
+using Platform.Core;
+using Platform.Routines;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>A scene load or unload that completes on a later frame; a routine may yield it.</summary>
     public sealed class SceneOperation : IRoutineWait

@@ -1,6 +1,6 @@
 using System;
 
-namespace Platform
+namespace Platform.Maths
 {
     /// <summary>The engine's random generator: seedable, so a test can replay a run.</summary>
     public sealed class SeededRandom

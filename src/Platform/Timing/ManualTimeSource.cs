@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Timing
 {
     /// <summary>Real time that moves only when told to; the headless host advances it by one frame time per frame.</summary>
     public sealed class ManualTimeSource : ITimeSource

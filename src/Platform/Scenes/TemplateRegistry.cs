@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>The templates of an engine by name.</summary>
     public sealed class TemplateRegistry

@@ -1,6 +1,7 @@
 using System.IO;
+using Platform.Storage;
 
-namespace Platform
+namespace Platform.Services
 {
     /// <summary>What the host gives the application: its folders, packed resources, preference store and clipboard.</summary>
     public sealed class PlatformServices

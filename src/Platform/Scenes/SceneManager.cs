@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>
     /// Named scene builders and the loaded scenes. Loads and unloads are queued and carried out at the start of a

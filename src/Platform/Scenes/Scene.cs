@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>A loaded (or loading) scene: a name and its ordered root nodes.</summary>
     public sealed class Scene

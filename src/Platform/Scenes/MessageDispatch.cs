@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>Finds and calls methods by name for <see cref="SceneNode.SendMessage"/>; lookups are cached per type.</summary>
     internal static class MessageDispatch

@@ -2,8 +2,10 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
+using Platform.Routines;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>
     /// A behaviour on a scene node. The engine calls its hooks: <see cref="OnCreated"/> once when the node first

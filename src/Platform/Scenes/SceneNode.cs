@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
+using Platform.Maths;
 
-namespace Platform
+namespace Platform.Scenes
 {
     /// <summary>
     /// A node of a scene: a named transform with ordered children and components.

@@ -1,8 +1,10 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using Platform.Core;
+using Platform.Scenes;
 
-namespace Platform
+namespace Platform.Routines
 {
     /// <summary>Runs the routines of one engine and resumes them at their points of the frame.</summary>
     public sealed class RoutineScheduler
