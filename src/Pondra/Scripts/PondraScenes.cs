@@ -144,7 +144,7 @@ public static class PondraScenes
         var effects = new StringAudioClipDictionary();
         foreach (KeyValuePair<string, AudioClip> sound in CharacterTemplates.CreateSounds()) effects[sound.Key] = sound.Value;
         var music = new StringAudioClipDictionary();
-        foreach (KeyValuePair<string, AudioClip> tune in Tunes.Create()) music[tune.Key] = tune.Value;
+        foreach (KeyValuePair<string, AudioClip> tune in Tunes.Load(Engine.Current.Services.Resources.Root)) music[tune.Key] = tune.Value;
         var groups = new StringStringDictionary();
         foreach (TuneSheet sheet in Tunes.Sheets) groups[sheet.Name] = sheet.Group;
         Keep(new SceneNode("Audio")).AddComponent(new Audio { EffectClipLibrary = effects, MusicClipLibrary = music, ClipGroups = groups });
