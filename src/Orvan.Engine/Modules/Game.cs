@@ -3,7 +3,8 @@ using System.Collections;
 using Orvan.Engine.Components.App;
 using Orvan.Engine.Components.Debug;
 using Orvan.Engine.Components.Games;
-using Platform;
+using Platform.Routines;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Modules
 {

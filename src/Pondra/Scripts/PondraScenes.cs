@@ -5,9 +5,12 @@ using Orvan.Engine.Components.Games;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
 using Platform.Audio;
+using Platform.Core;
 using Platform.Navigation;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 
 /// <summary>
@@ -55,7 +58,7 @@ public static class PondraScenes
         Keep(new SceneNode("App")).AddComponent(new App
         {
             Meta = meta,
-            DebugConsoleTemplate = engine.Templates.Register(DebugConsoleKey, ConsoleDemo.BuildConsole),
+            DebugConsoleTemplate = engine.Templates.Register(DebugConsoleKey, DebugConsoleTemplate.Build),
             GameMetas = new List<GameMeta> { new() { Id = "pondra" } },
             GameModes = new List<GameModeMeta> { new PondraGameModeMeta { Name = "play", SceneNames = new List<string> { LevelSceneName } } },
         });

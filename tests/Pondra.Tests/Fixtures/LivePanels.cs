@@ -1,7 +1,9 @@
 using System.Numerics;
-using Platform;
-using Platform.Input;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Pondra.Tests.Fixtures
 {

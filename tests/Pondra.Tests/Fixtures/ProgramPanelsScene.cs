@@ -1,8 +1,11 @@
 using System;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Pondra.Tests.Fixtures
 {

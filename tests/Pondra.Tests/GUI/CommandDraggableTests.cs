@@ -1,5 +1,5 @@
 using System.Linq;
-using Platform;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

@@ -3,8 +3,10 @@ using System.IO;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Services;
+using Platform.Storage;
 using Platform.UI;
 using Xunit;
 

@@ -12,9 +12,13 @@ using Orvan.Engine.Extensions;
 using Orvan.Engine.Helpers;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
 using Platform.Input;
-using Platform.UI;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI.Events;
 
 /// <summary>
 /// The game's module: the framework's game with the level being played or edited, this installation's author
@@ -442,8 +446,8 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>True when the pointer is over an interface element; false when there is no interface to ask.</summary>
     public static bool IsPointerOverSceneNodeSafe()
     {
-        if (!Platform.Engine.HasCurrent) return false;
-        return EventSystem.Of(Platform.Engine.Current).IsPointerOverElement();
+        if (!Platform.Core.Engine.HasCurrent) return false;
+        return EventSystem.Of(Platform.Core.Engine.Current).IsPointerOverElement();
     }
 
     /// <summary>The first node without a parent; null when there is none.</summary>

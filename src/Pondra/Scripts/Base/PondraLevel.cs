@@ -6,9 +6,12 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Input;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 
 /// <summary>
 /// The live level: the framework's level attached to the game module's node for each run. It owns the program

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using Orvan.Engine.Extensions;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Events;
 
 /// <summary>A procedure-call block: shows the procedure's first commands and opens the procedure when clicked.</summary>
 public class CommandDraggableProcedure : CommandDraggable, IPointerClickHandler

@@ -5,8 +5,12 @@ using System.Globalization;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
-using Platform;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// An argument dropdown of a condition or cycle block: a face showing the chosen value and an option list below

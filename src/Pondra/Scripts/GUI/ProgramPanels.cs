@@ -6,8 +6,13 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 /// <summary>
 /// The programming panels of the in-level overlay: one pair of list contents (main and procedure) per program

@@ -1,8 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Extensions;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 using VectorGraphics;
 
 /// <summary>
@@ -77,7 +81,7 @@ public static class ProgramPanelsBuilder
         Image face = Rounded(rt, Color.White, 20f);
         Button button = rt.Node.AddComponent<Button>();
         button.OnClick.AddListener(() => click());
-        Label(Stretch(rt), glyph, 46f, Ink).FontStyle = Platform.UI.FontStyles.Bold;
+        Label(Stretch(rt), glyph, 46f, Ink).FontStyle = Platform.UI.Text.FontStyles.Bold;
         return face;
     }
 
@@ -130,7 +134,7 @@ public static class ProgramPanelsBuilder
         link.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, 90f), new Vector2(170f, -67f));
         Rounded(link, Paper, 20f);
         link.Node.AddComponent<Button>().OnClick.AddListener(panels.OnMainClick);
-        Label(Stretch(link), "\u2190 main", 38f, Ink).FontStyle = Platform.UI.FontStyles.Bold;
+        Label(Stretch(link), "\u2190 main", 38f, Ink).FontStyle = Platform.UI.Text.FontStyles.Bold;
         CanvasGroup group = link.Node.AddComponent<CanvasGroup>();
         group.EnableCanvasGroup(false, true, -1f);
         return group;
@@ -228,7 +232,7 @@ public static class ProgramPanelsBuilder
         dropdown.FrontImage.RaycastTarget = false;
         dropdown.FrontImage.Enabled = false;
         dropdown.Text = Label(Stretch(root), string.Empty, 44f, Ink);
-        dropdown.Text.FontStyle = Platform.UI.FontStyles.Bold;
+        dropdown.Text.FontStyle = Platform.UI.Text.FontStyles.Bold;
         RectTransform arrow = RectTransform.CreateNode("Arrow", root);
         arrow.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(22f, 14f), new Vector2(0f, 4f));
         RegularPolygonGraphic arrowShape = arrow.Node.AddComponent<RegularPolygonGraphic>();
@@ -274,7 +278,7 @@ public static class ProgramPanelsBuilder
         item.FrontImage = front.Node.AddComponent<Image>();
         item.FrontImage.RaycastTarget = false;
         item.Text = Label(Stretch(root), string.Empty, 40f, Ink);
-        item.Text.FontStyle = Platform.UI.FontStyles.Bold;
+        item.Text.FontStyle = Platform.UI.Text.FontStyles.Bold;
         root.Node.AddComponent<Button>().OnClick.AddListener(item.OnClick);
         return root.Node;
     }
