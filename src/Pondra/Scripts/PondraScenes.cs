@@ -40,19 +40,36 @@ public static class PondraScenes
     /// <summary>The language the interface speaks.</summary>
     public const string DefaultLanguage = "en";
 
-    /// <summary>Registers both scenes with the engine.</summary>
-    public static void Register(Engine engine)
+    /// <summary>
+    /// True in Release builds: the preferences are enciphered, the console's log sink, the console button and the
+    /// experiments are left out. Debug builds are development builds.
+    /// </summary>
+#if DEBUG
+    public const bool IsProductionBuild = false;
+#else
+    public const bool IsProductionBuild = true;
+#endif
+
+    /// <summary>Registers both scenes with the engine; <paramref name="production"/> overrides the build's own flavour.</summary>
+    public static void Register(Engine engine, bool? production = null)
     {
-        engine.Scenes.Register(BootSceneName, BuildBoot);
+        engine.Scenes.Register(BootSceneName, scene => BuildBoot(scene, production ?? IsProductionBuild));
         engine.Scenes.Register(LevelSceneName, BuildLevel);
     }
 
-    /// <summary>The first scene: start-up behaviour, application, preferences, audio, pool, interface and game module.</summary>
-    public static void BuildBoot(Scene scene)
+    /// <summary>The first scene of this build: start-up behaviour, application, preferences, audio, pool, interface and game module.</summary>
+    public static void BuildBoot(Scene scene) => BuildBoot(scene, IsProductionBuild);
+
+    /// <summary>The first scene, as a production build (<paramref name="production"/>) or a development build builds it.</summary>
+    public static void BuildBoot(Scene scene, bool production)
     {
         Engine engine = Engine.Current;
         Keep(new SceneNode("Main")).AddComponent<Main>();
-        var meta = new AppMeta { Id = "pondra", Name = "Pondra", DefaultLanguage = DefaultLanguage, SupportedLanguages = new[] { DefaultLanguage } };
+        var meta = new AppMeta
+        {
+            Id = "pondra", Name = "Pondra", DefaultLanguage = DefaultLanguage, SupportedLanguages = new[] { DefaultLanguage },
+            IsProduction = production,
+        };
         Keep(new SceneNode("App")).AddComponent(new App
         {
             Meta = meta,
