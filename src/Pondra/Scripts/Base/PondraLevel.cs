@@ -250,7 +250,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         MakeRoomForProgram(key);
     }
 
-    /// <summary>The hero reached the finish: in create mode back to editing, else the level is marked finished and ends.</summary>
+    /// <summary>
+    /// The hero reached the finish: in create mode back to editing, else the level is marked finished, the progress
+    /// is saved at once (quitting during the ending keeps it) and the level ends after its delay.
+    /// </summary>
     public void OnLevelFinishTriggered(IBlockHero hero)
     {
         if (IsEnding || _game is null) return;
@@ -260,7 +263,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
             return;
         }
         string? code = _game.LevelData?.Meta?.Code;
-        if (code is not null) LevelState?.SetLevelDone(code);
+        if (code is not null && LevelState is { } progress)
+        {
+            progress.SetLevelDone(code);
+            _game.SaveState(progress);
+            PrefsStorage.Instance?.Save();
+        }
         _game.LevelEndDelay = LevelEndingDurationSec;
         IsSuccessful = true;
         _game.StartRoutine(_game.EndLevelAsync());
@@ -573,6 +581,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     private IEnumerator LevelEndedAsync(bool successful)
     {
         yield return new WaitForEndOfFrame();
+        if (_game?.Level is { } next && next != this) yield break;
         SetOverlayActive(false);
         App.Instance?.GoToMenu(null);
         if (successful && Engine.FindObjectOfType<ISuccessScreen>(true) is { } screen) Screens.Instance?.SetScreenActive(screen.GetType(), true);
