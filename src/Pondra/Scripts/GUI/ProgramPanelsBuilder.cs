@@ -40,6 +40,7 @@ public static class ProgramPanelsBuilder
         panels.CommandDropdownTemplate = Register(engine, "commandDropdown", BuildDropdown);
         panels.DestroyCommandIconTemplate = Register(engine, CommandDraggable.DestroyCommandIconKey, BuildDestroyIcon);
         panels.CommandsPlaceHolder = BuildPlaceHolder(overlay);
+        panels.CommandSpriteDictionary = CommandThumbnails.DrawAll();
         foreach (CommandsEnum type in CommandBlockStyle.Commands)
         {
             CommandsEnum command = type;
@@ -66,7 +67,7 @@ public static class ProgramPanelsBuilder
         player.CodePlayStepButtonImage = RunButton(panel, "Step", "\u25B6\u258F", panels.OnNextClick);
         RunButton(panel, "Stop", "\u25A0", panels.OnStopClick);
         RunButton(panel, "Rewind", "\u21BA", panels.OnRewindClick);
-        RunButton(panel, "Delete", "\u2716", panels.OnDeleteProgramClick);
+        panels.DeleteProgramButton = RunButton(panel, "Delete", "\u2716", panels.OnDeleteProgramClick).Node.GetComponent<Button>();
         panels.CodePlayerPanel = player;
         return panel;
     }
@@ -184,11 +185,32 @@ public static class ProgramPanelsBuilder
         rowLayout.Spacing = CommandDropdown.CommandSpacing;
         rowLayout.ChildForceExpandWidth = false;
         rowLayout.ChildForceExpandHeight = false;
+        if (type == CommandsEnum.Procedure) BuildThumbnails(row);
         CommandDraggableCopy copy = block.Node.AddComponent<CommandDraggableCopy>();
         copy.CommandType = type;
         copy.BgImage = back;
         copy.Content = rowLayout;
         return block.Node;
+    }
+
+    // Four small pictures, two by two beside a procedure-call block, of the procedure's first commands.
+    private static void BuildThumbnails(RectTransform row)
+    {
+        RectTransform box = RectTransform.CreateNode("Thumbnails", row);
+        box.SizeDelta = new Vector2(BlockSize, BlockSize);
+        box.Node.AddComponent<LayoutElement>();
+        GridLayoutGroup grid = box.Node.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(40f, 40f);
+        grid.Spacing = new Vector2(10f, 10f);
+        grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        for (int i = 0; i < 4; i++)
+        {
+            RectTransform cell = RectTransform.CreateNode("Thumbnail" + i, box);
+            Image image = cell.Node.AddComponent<Image>();
+            image.Color = CommandDraggableProcedure.EmptyThumbnailColor;
+            image.RaycastTarget = false;
+        }
     }
 
     private static SceneNode BuildDropdown()
