@@ -1,6 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
 using Raylib_cs;
 
 /// <summary>
@@ -18,7 +23,7 @@ internal static class Baseline
     }
 
     /// <summary>One box per block, every box one DrawCube call into Raylib's batch, seen through <paramref name="camera"/>.</summary>
-    public static void CubesFrame(Platform.Camera camera, List<(Vector3 Center, Vector3 Size, Raylib_cs.Color Color)> boxes)
+    public static void CubesFrame(Platform.Rendering.Camera camera, List<(Vector3 Center, Vector3 Size, Raylib_cs.Color Color)> boxes)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);

@@ -65,5 +65,5 @@ internal static class BenchLevels
     };
 
     private static string GapLevelPath() =>
-        Path.Combine(AppContext.BaseDirectory, "content", "Resources", FileStorage.BuiltInLevelsFolder, "basics_1_gap.json");
+        Path.Combine(AppContext.BaseDirectory, "content", "Resources", FileStorage.BuiltInLevelsFolder, "basics_02_gap.json");
 }

@@ -1,7 +1,12 @@
 using System;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
 using Platform.Input;
 
 /// <summary>Bytes allocated per frame by the real game in the headless host: a played level idle, then with the program panels open.</summary>

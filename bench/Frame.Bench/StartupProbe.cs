@@ -2,7 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
 using Platform.Raylib.Hosting;
 using Raylib_cs;
 

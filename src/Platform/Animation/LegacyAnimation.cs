@@ -1,5 +1,7 @@
+using Platform.Core;
 using System;
 using System.Collections.Generic;
+using Platform.Scenes;
 
 namespace Platform.Animation
 {

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Platform
+namespace Platform.Core
 {
     /// <summary>
     /// A reusable copy of a list to iterate while the list may change: one array that grows as needed and is lent out

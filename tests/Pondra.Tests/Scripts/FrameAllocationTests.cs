@@ -1,9 +1,8 @@
 using System;
-using System.IO;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
-using Platform.Input;
+using Platform.Hosting;
+using Platform.Rendering;
 using Platform.UI;
 using Pondra.Tests.Fixtures;
 using Xunit;
@@ -21,32 +20,25 @@ namespace Pondra.Tests.Scripts
         [Fact]
         public void ASettledFrameOfAPlayedLevelAllocatesNothingIdleAndWithTheProgramPanelsOpen()
         {
-            using HeadlessHost host = StartedGame.Start("pondra-frames-", out string temp);
-            try
-            {
-                Assert.True(host.StepUntil(() => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, 200), "waited for the level selection");
-                host.Step(5);
-                LevelListButton card = host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!;
-                StartedGame.Click(host, StartedGame.ScreenPointOf(host, RectTransform.Of(card.Button!.Node)));
-                Assert.True(host.StepUntil(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, 400), "waited for the level");
-                var level = (PondraLevel)Orvan.Engine.Modules.Game.Instance!.Level!;
+            using var game = new StartedGame();
+            HeadlessHost host = game.Host;
+            game.WaitFor(() => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection");
+            LevelListButton card = host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!;
+            game.Click(RectTransform.Of(card.Button!.Node));
+            game.WaitFor(() => game.Level is { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
+            PondraLevel level = game.Level!;
 
-                host.Step(120);
-                Assert.Equal(0, BytesOverFrames(host));
+            host.Step(120);
+            Assert.Equal(0, BytesOverFrames(host));
 
-                Block programStart = Assert.Single(host.Engine.FindObjectsOfType<ProgramStartBlock>());
-                StartedGame.Click(host, ScreenPointOfWorld(host, programStart.Node.Position + new Vector3(0f, 0.55f, 0f)));
-                Assert.True(host.StepUntil(() => level.InProgrammingMode, 400), "waited for programming mode");
-                Assert.True(level.Coding.AddCommand(0, CommandsEnum.Right));
-                Assert.True(level.Coding.AddCommand(1, CommandsEnum.Drop));
-                Assert.True(host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400), "waited for the craft at the program start");
-                host.Step(120);
-                Assert.Equal(0, BytesOverFrames(host));
-            }
-            finally
-            {
-                if (Directory.Exists(temp)) Directory.Delete(temp, true);
-            }
+            ProgramStartBlock programStart = host.Engine.FindObjectsOfType<ProgramStartBlock>()[0];
+            game.Click(ScreenPointOfWorld(host, programStart.Node.Position + new Vector3(0f, 0.55f, 0f)));
+            game.WaitFor(() => level.InProgrammingMode, "programming mode");
+            Assert.True(level.Coding.AddCommand(0, CommandsEnum.Right));
+            Assert.True(level.Coding.AddCommand(1, CommandsEnum.Drop));
+            game.WaitFor(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
+            host.Step(120);
+            Assert.Equal(0, BytesOverFrames(host));
         }
 
         private static long BytesOverFrames(HeadlessHost host)

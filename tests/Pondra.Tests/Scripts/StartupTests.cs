@@ -3,10 +3,11 @@ using System.IO;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Services;
+using Platform.Storage;
 using Platform.UI;
-using Pondra.Tests.Fixtures;
 using Xunit;
 
 namespace Pondra.Tests.Scripts
@@ -63,10 +64,35 @@ namespace Pondra.Tests.Scripts
             "levelSaved", "failedToSaveLevel", "noBlockTypeSelected", "noStart", "noFinish", "noProgramStart",
         };
 
-        private static HeadlessHost StartGame(out string temp) => StartedGame.Start("pondra-startup-", out temp);
+        internal static HeadlessHost StartGame(out string temp)
+        {
+            temp = Path.Combine(Path.GetTempPath(), "pondra-startup-" + Guid.NewGuid().ToString("N"));
+            string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+            var services = new PlatformServices(new DataFolders(Path.Combine(temp, "persistent"), Path.Combine(temp, "data")),
+                new ResourceStore(content), new KeyValueStore(null), new MemoryClipboard());
+            var host = new HeadlessHost(services: services);
+            PondraScenes.Register(host.Engine);
+            host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+            return host;
+        }
 
-        private static Vector2 ScreenPointOf(HeadlessHost host, RectTransform element) => StartedGame.ScreenPointOf(host, element);
+        private static Vector2 ScreenPointOf(HeadlessHost host, RectTransform element)
+        {
+            var corners = new Vector3[4];
+            element.GetWorldCorners(corners);
+            Vector3 center = (corners[0] + corners[2]) / 2f;
+            return new Vector2(center.X, host.Engine.Screen.Height - center.Y);
+        }
 
-        private static void Click(HeadlessHost host, Vector2 point) => StartedGame.Click(host, point);
+        private static void Click(HeadlessHost host, Vector2 point)
+        {
+            ScriptedInputSource script = InputDevices.Of(host.Engine).Script;
+            script.MoveMouse(point);
+            host.Step();
+            script.PressMouse();
+            host.Step();
+            script.ReleaseMouse();
+            host.Step();
+        }
     }
 }
