@@ -113,6 +113,7 @@ public static class PondraScenes
         camera.BackgroundColor = Sky;
         camera.FieldOfView = 40f;
         cameraNode.AddComponent<GameCamera>();
+        ConfettiTemplates.AddTo(cameraNode, Engine.Current.Templates);
         var sun = new SceneNode("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -162,6 +163,7 @@ public static class PondraScenes
     {
         var effects = new StringAudioClipDictionary();
         foreach (KeyValuePair<string, AudioClip> sound in CharacterTemplates.CreateSounds()) effects[sound.Key] = sound.Value;
+        foreach (KeyValuePair<string, AudioClip> sound in InterfaceSounds.CreateSounds()) effects[sound.Key] = sound.Value;
         var music = new StringAudioClipDictionary();
         music[MenuTune] = AudioClip.Silence(MenuTune, 30f);
         music[GameTune] = AudioClip.Silence(GameTune, 30f);
