@@ -28,8 +28,6 @@ public static class PondraScenes
     /// <summary>The template key of the console's interface.</summary>
     public const string DebugConsoleKey = "DebugConsole";
 
-    private const string MenuTune = "menuTune";
-    private const string GameTune = "gameTune";
 
     private static readonly Color Sky = Color.FromHex("#8EC5EA");
 
@@ -165,11 +163,9 @@ public static class PondraScenes
         foreach (KeyValuePair<string, AudioClip> sound in CharacterTemplates.CreateSounds()) effects[sound.Key] = sound.Value;
         foreach (KeyValuePair<string, AudioClip> sound in InterfaceSounds.CreateSounds()) effects[sound.Key] = sound.Value;
         var music = new StringAudioClipDictionary();
-        music[MenuTune] = AudioClip.Silence(MenuTune, 30f);
-        music[GameTune] = AudioClip.Silence(GameTune, 30f);
+        foreach (KeyValuePair<string, AudioClip> tune in Tunes.Load(Engine.Current.Services.Resources.Root)) music[tune.Key] = tune.Value;
         var groups = new StringStringDictionary();
-        groups[MenuTune] = "menu";
-        groups[GameTune] = "game";
+        foreach (TuneSheet sheet in Tunes.Sheets) groups[sheet.Name] = sheet.Group;
         Keep(new SceneNode("Audio")).AddComponent(new Audio { EffectClipLibrary = effects, MusicClipLibrary = music, ClipGroups = groups });
     }
 

@@ -64,7 +64,7 @@ namespace Pondra.Tests.Scripts
             "levelSaved", "failedToSaveLevel", "noBlockTypeSelected", "noStart", "noFinish", "noProgramStart",
         };
 
-        private static HeadlessHost StartGame(out string temp)
+        internal static HeadlessHost StartGame(out string temp)
         {
             temp = Path.Combine(Path.GetTempPath(), "pondra-startup-" + Guid.NewGuid().ToString("N"));
             string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
