@@ -166,10 +166,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         Coding.Init();
         SetOverlayActive(true);
         Creator ??= Engine.FindObjectOfType<LevelCreator>(true);
-        CreateDestroyLevelObjects(true);
+        bool built = CreateDestroyLevelObjects(true);
         EnableDisableInputs(true);
         if (_game.CreateMode) StartNavigationRebuild(null);
-        else SetActivePlayMode(true);
+        else if (built) SetActivePlayMode(true);
         return true;
     }
 
@@ -384,21 +384,34 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (scene is not null) _sceneRootChildren.AddRange(scene.GetRootNodes());
     }
 
-    private void CreateDestroyLevelObjects(bool create)
+    private bool CreateDestroyLevelObjects(bool create)
     {
-        if (Creator is null) return;
+        if (Creator is null) return false;
         if (!create)
         {
             Creator.DestroyLevel();
-            return;
+            return true;
         }
         IsCreating = true;
         LevelData? data = _game!.LevelData;
-        DropBlockType = data?.Meta?.DropBlockType ?? DefaultDropBlockType;
+        DropBlockType = DropTypeOf(data);
         App.Log("Creating level...");
-        if (data is not null && Creator.CreateLevel(data)) App.Log("Level created");
-        else App.LogWarning(Texts.Tags.Game, "Failed to create level.");
+        bool built = data is not null && Creator.CreateLevel(data);
         IsCreating = false;
+        if (built)
+        {
+            App.Log("Level created");
+            return true;
+        }
+        App.LogWarning(Texts.Tags.Game, "Failed to create level.");
+        _game.ShowError(Localized("levelNotBuilt"));
+        return false;
+    }
+
+    private static string DropTypeOf(LevelData? data)
+    {
+        string? type = data?.Meta?.DropBlockType;
+        return type is not null && LevelBlockTypes.IsTerrain(type) ? type : DefaultDropBlockType;
     }
 
     private void StartNavigationRebuild(Action? finished)
@@ -475,7 +488,18 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     {
         Block? elevator = _lastClickedElevator;
         _lastClickedElevator = null;
-        if (elevator is ILevelElevator mountable && Hero is not null && Hero.IsAdjacentPosition(elevator.CalculateBlockPosition(), true)) mountable.TryMount(Hero);
+        if (elevator is ILevelElevator mountable && IsHeroBesideOrOn(elevator)) mountable.TryMount(Hero!);
+    }
+
+    /// <summary>The hero stands next to the elevator's platform or on the elevator's own cell, within a layer of the platform.</summary>
+    private bool IsHeroBesideOrOn(Block elevator)
+    {
+        if (Hero is null) return false;
+        Vector3 platform = elevator.CalculateBlockPosition();
+        if (Hero.IsAdjacentPosition(platform, true)) return true;
+        Vector3 own = LevelGrid.FindClosestGridPosition(Hero.Position, true);
+        Vector3 target = LevelGrid.FindClosestGridPosition(platform, true);
+        return own.X == target.X && own.Z == target.Z && MathF.Abs(own.Y - target.Y) <= LevelGrid.CellSize.Y;
     }
 
     private void MakeRoomForProgram(int key)
@@ -560,7 +584,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (block is ILevelElevator elevator)
         {
             block.IsOn = true;
-            if (Hero is not null && Hero.IsAdjacentPosition(block.CalculateBlockPosition(), true) && elevator.TryMount(Hero)) return;
+            if (IsHeroBesideOrOn(block) && elevator.TryMount(Hero!)) return;
             _lastClickedElevator = block;
         }
         SendCharactersTo(block);

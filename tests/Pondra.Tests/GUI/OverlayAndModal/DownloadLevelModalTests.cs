@@ -58,6 +58,44 @@ namespace Pondra.Tests.GUI.OverlayAndModal
         }
 
         [Theory]
+        [InlineData("{0}")]
+        [InlineData("{{{0}}}\n")]
+        [InlineData(" {0}  ")]
+        public void EverySpellingOfAPastedCodeDownloadsTheLevel(string spelling)
+        {
+            string code = UploadedLevel(_cloud);
+            using CloudScene pupil = Player(_cloud, out Func<DownloadLevelModal> form);
+            DownloadLevelModal modal = Open(pupil, form);
+            pupil.Scene.Services.Clipboard.Text = string.Format(spelling, code.ToUpperInvariant());
+            modal.OnPasteNameClick();
+
+            modal.OnOkClick();
+            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+
+            Assert.False(modal.IsActive);
+            Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
+        }
+
+        [Fact]
+        public void ARefusedDownloadSaysWhatIsWrongOnTheFormAndInTheMessageDialog()
+        {
+            string code = UploadedLevel(_cloud);
+            string stored = System.IO.Path.Combine(_cloud.Path, FileStorage.GetAuthorCode(code)!, code + ".json");
+            System.IO.File.WriteAllText(stored, System.IO.File.ReadAllText(stored).Replace("\"DropBlockType\": null", "\"DropBlockType\": \"start\""));
+            using CloudScene pupil = Player(_cloud, out Func<DownloadLevelModal> form);
+            DownloadLevelModal modal = Open(pupil, form);
+            modal.LevelNameInputField!.Text = code;
+
+            modal.OnOkClick();
+            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+
+            Assert.True(modal.IsActive);
+            Assert.Equal("levelBadDropType: \"start\"", modal.ErrorText!.Text);
+            Assert.Equal("levelBadDropType: \"start\"", pupil.Scene.Info.Text!.Text);
+            Assert.Null(pupil.Storage.FindLevelData(code));
+        }
+
+        [Theory]
         [InlineData("not a code", "invalidLevelCodeFormat")]
         [InlineData(" e2c5b9d0-0000-4000-8000-000000000001", "failedToDownload")]
         [InlineData("e2c5b9d0-0000-4000-8000-000000000001", "failedToDownload")]
