@@ -40,13 +40,16 @@ public class Algorithm
     /// <summary>Raised after each command that <see cref="RunNext"/> evaluated, with the evaluation result.</summary>
     public event Action<Command, bool>? Execute;
 
-    /// <summary>Raised for each defect that the run-time check finds: the command, the element and a context text (or null).</summary>
+    /// <summary>
+    /// Raised for each defect that the run-time check finds, and for a command whose evaluation threw: the command,
+    /// the element and a context text (or null).
+    /// </summary>
     public event Action<Command, CommandConditionElementEnum, string?>? Error;
 
     /// <summary>Index of the next command in the list being run.</summary>
     public int RunPointer { get; private set; }
 
-    /// <summary>The run has ended: the end of the main list was reached, or a defect stopped it.</summary>
+    /// <summary>The run has ended: the end of the main list was reached, or a defect or a throwing command stopped it.</summary>
     public bool RunFinished { get; private set; }
 
     /// <summary>Steps that advanced the pointer by one; 0 when nothing has run since the last rewind.</summary>
@@ -236,7 +239,7 @@ public class Algorithm
             return;
         }
 
-        bool ok = command.Eval(_level);
+        if (!TryEval(command, out bool ok)) return;
         Execute?.Invoke(command, ok);
         MovePointer(command, running, ok);
     }
@@ -286,6 +289,25 @@ public class Algorithm
             _pointerToMain = RunPointer;
             RunPointer = 0;
             _runningCommands = _procedureCommands.TryGetValue(command.PairId, out List<Command>? body) ? body : new List<Command>();
+        }
+    }
+
+    // A command whose evaluation throws fails the run where it stands: the pointer stays on it and the run ends,
+    // whatever its kind (a pair begin's false result would otherwise pass for ordinary control flow).
+    private bool TryEval(Command command, out bool ok)
+    {
+        try
+        {
+            ok = command.Eval(_level);
+            return true;
+        }
+        catch (Exception e)
+        {
+            ok = false;
+            App.LogException(e);
+            RunFinished = true;
+            Error?.Invoke(command, CommandConditionElementEnum.Default, null);
+            return false;
         }
     }
 

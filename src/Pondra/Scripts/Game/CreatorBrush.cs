@@ -87,9 +87,9 @@ public class CreatorBrush
         if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
         if (blockType is null) throw new ArgumentNullException(nameof(blockType));
         if (blockPosition.Block is not null) return false;
+        Block block = GetBlockForBlockPosition(blockType, blockPosition.Position);
         blockPosition.BlockType = blockType;
         blockPosition.Token = token;
-        Block block = GetBlockForBlockPosition(blockType, blockPosition.Position);
         blockPosition.Block = block;
         block.BlockPosition = blockPosition;
         SetAngle(blockPosition, block, angle);
