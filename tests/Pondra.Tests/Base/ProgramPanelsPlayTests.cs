@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Platform;
 using Platform.Input;
@@ -36,6 +37,37 @@ namespace Pondra.Tests.Base
             Assert.Equal(ProgramPanels.AccentColor, panels.CodePlayerPanel!.CodePlayButtonImage!.Color);
             Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 400));
             Assert.Equal("soil", scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f)).BlockType);
+        }
+
+        [Fact]
+        public void AReopenedProgramHoldingAHundredBlocksRefusesTheNextDrop()
+        {
+            using var scene = new LiveLevelScene();
+            Engine engine = scene.Host.Engine;
+            EventSystem.Of(engine).InputSource ??= new InputDevicesUiSource(engine);
+            AsInTheGame(scene.Hud);
+            PondraLevel level = scene.Play(BuiltInLevels.Read(BuiltInLevels.Gap));
+            Vector3 programStart = new(2f, 0.5f, 1f);
+            scene.TapBlock(programStart);
+            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 400), "waited for the program to open");
+            ProgramPanels panels = scene.Hud.ProgramPanels!;
+            for (int i = 0; i < Algorithm.MaxCommandCount; i++) Drag(scene, panels.GetCommandTemplate(CommandsEnum.Right)!.Node, ListPoint(panels, 0));
+            int key = level.Coding.GetCurrentAlgorithmKey();
+            Assert.Equal(Algorithm.MaxCommandCount, panels.GetDraggables(key)!.Count);
+            Assert.True(panels.IsCommandTemplateDisabled(CommandsEnum.Right));
+
+            Click(scene, scene.Hud.PlayModeButton!.Node);
+            Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 400), "waited for the program to close");
+            scene.Host.StepSeconds(Coding.ProgramStartActiveAgainAfterSec);
+            scene.TapBlock(programStart);
+            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode && panels.CodePanel!.ActiveInHierarchy, 400), "waited for the program to reopen");
+            SceneNode? palette = panels.GetCommandTemplate(CommandsEnum.Left)?.Node;
+            if (palette is not null && !panels.IsCommandTemplateDisabled(CommandsEnum.Left)) Drag(scene, palette, ListPoint(panels, 0));
+
+            Assert.Null(level.Coding.GetCommandAtLine(Algorithm.MaxCommandCount));
+            Assert.DoesNotContain(CommandsEnum.Left, Enumerable.Range(0, Algorithm.MaxCommandCount).Select(l => level.Coding.GetCommandAtLine(l)!.Type));
+            Assert.Equal(Algorithm.MaxCommandCount, panels.GetDraggables(key)!.Count);
+            Assert.Equal(Algorithm.MaxCommandCount, panels.GetActiveCodePanelContentTransform()!.Node.ChildCount);
         }
 
         // The game's interface canvas scales the reference layout, takes pointer raycasts and stretches the overlays.

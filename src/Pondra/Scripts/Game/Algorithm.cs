@@ -15,7 +15,7 @@ public class Algorithm
     /// <summary>Context text of a nesting error.</summary>
     public const string ErrorCrossing = "crossing";
 
-    /// <summary>The most command blocks one program panel may hold.</summary>
+    /// <summary>The most command blocks one program may hold: its commands, pair ends not counted, in every list.</summary>
     public const int MaxCommandCount = 100;
 
     private const string CommandMismatchText = "Command does not match";
@@ -65,11 +65,13 @@ public class Algorithm
 
     /// <summary>
     /// Inserts a command at <paramref name="line"/> (the front for 0 or less, the end past the list); a pair begin
-    /// gets its end directly after it. A procedure call is refused inside a body. True when added.
+    /// gets its end directly after it. A procedure call is refused inside a body, and any command once the program
+    /// holds <see cref="MaxCommandCount"/> blocks. True when added.
     /// </summary>
     public bool AddCommand(int line, CommandsEnum commandType, Guid procedureGuid, bool? op, string? arg1, string? arg2)
     {
         Guid pairId = TakePairId(commandType);
+        if (BlockCount() >= MaxCommandCount) return false;
         var command = new Command(commandType, op, arg1, arg2, pairId);
         List<Command> list = GetCommands(procedureGuid);
         if (commandType == CommandsEnum.Procedure)
@@ -169,6 +171,14 @@ public class Algorithm
         foreach (Command command in _commands)
             if (command.Type == CommandsEnum.Procedure) return command;
         return null;
+    }
+
+    /// <summary>The program's blocks: every command of the main list and of the bodies, pair ends not counted.</summary>
+    public int BlockCount()
+    {
+        int count = CountBlocks(_commands);
+        foreach (List<Command> body in _procedureCommands.Values) count += CountBlocks(body);
+        return count;
     }
 
     /// <summary>The number of main-list commands of the given type.</summary>
@@ -309,6 +319,14 @@ public class Algorithm
             Error?.Invoke(command, CommandConditionElementEnum.Default, null);
             return false;
         }
+    }
+
+    private static int CountBlocks(List<Command> commands)
+    {
+        int count = 0;
+        foreach (Command command in commands)
+            if (!CommandsHelpers.IsPairEnd(command.Type)) count++;
+        return count;
     }
 
     private void MovePointer(Command command, List<Command> running, bool ok)
