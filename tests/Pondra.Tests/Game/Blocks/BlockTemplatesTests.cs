@@ -27,6 +27,19 @@ namespace Pondra.Tests.Game.Blocks
         }
 
         [Fact]
+        public void The_level_check_knows_exactly_the_block_templates_with_their_classes_and_partner_buttons()
+        {
+            foreach ((string key, _) in BlockTemplates.Builders)
+            {
+                Block block = ((Template)_scene.Pool.TemplateMap[key]).GetComponent<Block>()!;
+                Assert.Equal(block.BlockClass, LevelBlockTypes.ClassOf(key));
+                string? partner = LevelBlockTypes.PartnerButtonTypes.TryGetValue(key, out string? p) ? p : null;
+                Assert.Equal((block as ActionableBlock)?.ButtonBlockTypeValue, partner);
+            }
+            Assert.Equal(BlockTemplates.Builders.Count, LevelBlockTypes.Classes.Count);
+        }
+
+        [Fact]
         public void Terrain_blocks_are_static_full_cells()
         {
             foreach ((string key, _) in BlockTemplates.Builders.Where(b => Block.IsTerrain(b.Key, _scene.Game)))
@@ -43,7 +56,7 @@ namespace Pondra.Tests.Game.Blocks
         [Fact]
         public void The_demo_level_builds_validates_and_saves_every_block()
         {
-            LevelData level = LevelDemo.BuildLevel();
+            LevelData level = LevelDemoData.BuildLevel();
 
             Assert.True(_scene.Creator.CreateLevel(level));
 

@@ -152,6 +152,28 @@ namespace Pondra.Tests.Game.Blocks
         }
 
         [Fact]
+        public void A_door_reset_while_it_opens_opens_again_at_the_next_request()
+        {
+            (_, DoorBlock door) = SwitchAndDoor();
+            Assert.True(door.DoAction());
+            _scene.Host.Step(3);
+            Assert.True(door.InTransition);
+
+            door.OnReset();
+            Assert.False(door.InTransition);
+            _scene.Host.Step(2);
+            Assert.False(door.InTransition);
+
+            Assert.True(door.Open());
+            _scene.Host.Step(3);
+            Assert.True(door.InTransition, "the door moves again after the reset");
+            StepUntilDoorRests(door);
+            Assert.False(door.InTransition);
+            Assert.True(door.IsOpen);
+            Assert.True(door.DoorAnimator!.GetBool(DoorBlock.OpenedParameter));
+        }
+
+        [Fact]
         public void An_open_door_leaves_its_cell_walkable_once_the_surface_is_rebuilt()
         {
             _scene.Place(BlockTemplates.Grass, DoorCell - new Vector3(0f, 0.5f, 0f));

@@ -41,11 +41,12 @@ public class DoorBlock : ActionableBlock, IDoorBlock
         set => _grid = value;
     }
 
-    /// <summary>Resets the block and closes the door at once.</summary>
+    /// <summary>Resets the block and closes the door at once, ending a motion that was under way.</summary>
     public override void OnReset()
     {
         base.OnReset();
         _lastOpen = false;
+        _inTransition = false;
         DoorAnimator?.SetBool(OpenedParameter, false);
         DoorAnimator?.Play(ClosedState);
     }
