@@ -103,13 +103,21 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
-        public void Undoing_a_switch_takes_its_door_along_and_the_next_undo_reaches_the_step_before()
+        public void Undoing_a_switch_takes_only_the_switch_and_each_undo_reverses_exactly_one_step()
         {
             BrushDoorAndSwitch();
+            BlockPosition door = Creator.GetBlockPositionByPoint(new Vector3(2f, 0f, 1f));
 
             History.Undo();
             Assert.Null(TypeAt(6f, 0.5f, 1f));
-            Assert.Null(TypeAt(2f, 0f, 1f));
+            Assert.Equal("door", door.BlockType);
+            Assert.Null(((ActionableBlock)door.Block!).Button);
+            Assert.Equal(door.PairBlockKey, Creator.PairBlockKey);
+
+            History.Undo();
+            Assert.Null(door.BlockType);
+            Assert.Equal("grass", TypeAt(6f, 0f, 1f));
+            Assert.Null(Creator.PairBlockKey);
 
             History.Undo();
             Assert.Null(TypeAt(6f, 0f, 1f));
