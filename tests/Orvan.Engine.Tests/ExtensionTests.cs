@@ -3,7 +3,10 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Helpers;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 using Xunit;
 
@@ -286,6 +289,34 @@ namespace Orvan.Engine.Tests
             bare.SetCanvasGroupAlpha(false);
             Assert.False(bare.IsCanvasGroupEnabled());
             Assert.Empty(bare.Components);
+        }
+
+        [Fact]
+        public void GetRenderFeaturesListsEveryRenderersFeaturesInOrderAndFollowsLaterChanges()
+        {
+            var pipeline = new RenderPipelineAsset();
+            IEnumerable<RendererFeature> features = pipeline.GetRenderFeatures();
+            Assert.Empty(features);
+
+            var empty = new RendererData("empty");
+            var first = new RendererData("first");
+            first.RendererFeatures.Add(new RendererFeature("a"));
+            first.RendererFeatures.Add(new RendererFeature("b"));
+            var second = new RendererData("second");
+            second.RendererFeatures.Add(new RendererFeature("c"));
+            pipeline.AddRenderer(empty);
+            pipeline.AddRenderer(first);
+            pipeline.AddRenderer(second);
+            Assert.Equal(new[] { "a", "b", "c" }, Names(features));
+            Assert.Equal(new[] { "a", "b", "c" }, Names(features));
+            Assert.Throws<NotSupportedException>(() => features.GetEnumerator().Reset());
+        }
+
+        private static List<string> Names(IEnumerable<RendererFeature> features)
+        {
+            var names = new List<string>();
+            foreach (RendererFeature f in features) names.Add(f.Name);
+            return names;
         }
 
         [Fact]

@@ -2,7 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 
 namespace Orvan.Engine.Extensions
@@ -190,8 +191,19 @@ namespace Orvan.Engine.Extensions
                 foreach (T found in child.GetComponentsInChildren<T>()) action(found);
         }
 
+        /// <summary>
+        /// The renderer features of the pipeline, renderer by renderer, each renderer's in its order; evaluated anew at
+        /// each enumeration, empty when the pipeline has no renderers.
+        /// </summary>
+        public static IEnumerable<RendererFeature> GetRenderFeatures(this RenderPipelineAsset asset)
+        {
+            foreach (RendererData data in asset.RendererDataList)
+                foreach (RendererFeature feature in data.RendererFeatures)
+                    yield return feature;
+        }
+
         /// <summary>Every T in every loaded scene, inactive nodes included, by scene, root and hierarchy order.</summary>
-        public static List<T> FindObjectsOfTypeAll<T>() where T : class => Platform.Engine.Current.FindObjectsOfType<T>(includeInactive: true);
+        public static List<T> FindObjectsOfTypeAll<T>() where T : class => Platform.Core.Engine.Current.FindObjectsOfType<T>(includeInactive: true);
 
         private static T? InDescendants<T>(SceneNode node) where T : class
         {

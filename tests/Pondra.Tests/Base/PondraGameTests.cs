@@ -4,8 +4,13 @@ using System.IO;
 using System.Linq;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -164,8 +169,10 @@ namespace Pondra.Tests.Base
             {
                 Assert.True(FileStorage.ValidateLevelCode(level.Meta!.Code, out _));
                 Assert.NotNull(game.GetEducationalTreeNodeById(level.Meta.EducationalTreeNodeId));
-                int key = Assert.Single(level.Meta.ProgramPoints!).Key;
-                Assert.Contains(level.Blocks!, b => b.Type == "programStart" && b.PairBlockKey == key);
+                Assert.NotEmpty(level.Meta.ProgramPoints!);
+                foreach (int key in level.Meta.ProgramPoints!.Keys)
+                    Assert.Contains(level.Blocks!, b => b.Type == "programStart" && b.PairBlockKey == key);
+                Assert.All(level.Blocks!.Where(b => b.Type == "programStart"), b => Assert.Contains(b.PairBlockKey!.Value, level.Meta.ProgramPoints!.Keys));
                 Assert.Contains(level.Blocks!, b => b.Type == "start");
                 Assert.Contains(level.Blocks!, b => b.Type == "finish");
             }
@@ -362,11 +369,19 @@ namespace Pondra.Tests.Base
         public void StoppedMusicRestartsFromTheGroupOfTheApplicationsState()
         {
             using var scene = new GameScene();
+            bool Plays(string clip) => scene.Audio.GetAudioSourceByClipName(clip, Audio.AudioType.Music)?.IsPlaying == true;
             scene.Audio.StopAllClips(Audio.AudioType.Music, true);
-            Assert.NotNull(scene.Audio.GetAudioSourceByClipName("menuTune", Audio.AudioType.Music));
+            Assert.True(Plays("menuTune"));
+
+            scene.Audio.StopClip("menuTune", Audio.AudioType.Music);
+            Assert.False(Plays("menuTune"));
+            scene.Host.Until(() => Plays("menuTune"), "the menu tune to start again once it stopped", 6);
+
             scene.Game.Run(Level("e2c5b9d0-0000-4000-8000-000000000001", "basics_1"));
             scene.Host.Step(3);
-            Assert.NotNull(scene.Audio.GetAudioSourceByClipName("gameTune", Audio.AudioType.Music));
+            scene.Audio.StopAllClips(Audio.AudioType.Music, true);
+            Assert.True(Plays("gameTune"));
+            Assert.False(Plays("menuTune"));
         }
 
         [Fact]

@@ -2,9 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Pondra.Tests.Fixtures
 {
@@ -57,7 +60,7 @@ namespace Pondra.Tests.Fixtures
         {
             Game.CreateMode = true;
             Game.Run(level);
-            Host.StepUntil(() => Game.Level is PondraLevel { IsCreating: false, IsBuildingNavigation: false } && Hud.IsActive, 200);
+            Host.Until(() => Game.Level is PondraLevel { IsCreating: false, IsBuildingNavigation: false } && Hud.IsActive, "the creator level to be built with the overlay shown", 200);
             Host.Step();
         }
 

@@ -1,10 +1,12 @@
 using System;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Hosting;
 using Platform.Input;
 using Platform.Navigation;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {
@@ -48,7 +50,7 @@ namespace Pondra.Tests.Fixtures
         public PondraLevel Play(LevelData level)
         {
             Game.Run(level);
-            Host.StepUntil(() => Game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, 200);
+            Host.Until(() => Game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level to be built with its hero and craft", 200);
             return Level;
         }
 

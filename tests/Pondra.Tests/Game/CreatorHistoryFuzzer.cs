@@ -6,7 +6,9 @@ using System.Text;
 using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI;
 
 namespace Pondra.Tests.Game

@@ -3,8 +3,10 @@ using System.IO;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Services;
+using Platform.Storage;
 using Platform.UI;
 using Xunit;
 
@@ -34,14 +36,14 @@ namespace Pondra.Tests.Scripts
                 LevelListButton card = host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!;
                 Click(host, ScreenPointOf(host, RectTransform.Of(card.Button!.Node)));
 
-                Assert.True(host.StepUntil(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, 200));
+                host.Until(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, "the level to start with its hero", 200);
                 Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance.CurrentState);
                 Assert.True(Overlays.Instance!.IsOverlayActive<HUD>());
 
                 var level = (PondraLevel)Orvan.Engine.Modules.Game.Instance!.Level!;
                 level.OnLevelFinishTriggered(level.Hero!);
                 host.AdvanceRealTime(PondraLevel.LevelEndingDurationSec);
-                Assert.True(host.StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, 200));
+                host.Until(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, "the application to return to the menu", 200);
                 host.Step(5);
                 Assert.True(App.Instance.IsAlive);
                 Assert.True(Screens.Instance!.IsScreenActive<SuccessScreen>());
@@ -62,7 +64,7 @@ namespace Pondra.Tests.Scripts
             "levelSaved", "failedToSaveLevel", "noBlockTypeSelected", "noStart", "noFinish", "noProgramStart",
         };
 
-        private static HeadlessHost StartGame(out string temp)
+        internal static HeadlessHost StartGame(out string temp)
         {
             temp = Path.Combine(Path.GetTempPath(), "pondra-startup-" + Guid.NewGuid().ToString("N"));
             string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");

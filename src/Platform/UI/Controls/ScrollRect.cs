@@ -1,7 +1,10 @@
 using System;
 using System.Numerics;
+using Platform.Core;
+using Platform.Scenes;
+using Platform.UI.Events;
 
-namespace Platform.UI
+namespace Platform.UI.Controls
 {
     /// <summary>
     /// A scroll view: its <see cref="Content"/> moves inside the <see cref="Viewport"/> when dragged or scrolled with
@@ -192,10 +195,12 @@ namespace Platform.UI
         }
 
         /// <summary>The content's bounds in the viewport's local space.</summary>
+        private readonly Vector3[] _corners = new Vector3[4];
+
         protected Rect ContentBounds()
         {
             if (Content is null) return default;
-            var corners = new Vector3[4];
+            Vector3[] corners = _corners;
             Content.GetWorldCorners(corners);
             RectTransform view = ViewRect;
             Vector2 a = view.WorldToLocal(corners[0]), b = view.WorldToLocal(corners[2]);

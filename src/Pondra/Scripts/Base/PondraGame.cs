@@ -12,9 +12,13 @@ using Orvan.Engine.Extensions;
 using Orvan.Engine.Helpers;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
 using Platform.Input;
-using Platform.UI;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI.Events;
 
 /// <summary>
 /// The game's module: the framework's game with the level being played or edited, this installation's author
@@ -240,6 +244,33 @@ public class PondraGame : Game, IBlockGridGame
         AuthorCode = ReadOrMakeAuthorCode(prefs);
         FileStorage = new FileStorage();
         FileStorage.Initialize(this);
+        ShowRefusedFiles(FileStorage.RefusedFiles);
+    }
+
+    /// <summary>
+    /// Opens a level from outside (a list, the console, the creator): when the level check accepts it, it runs in
+    /// create mode or play mode; otherwise the message dialog says what is wrong, nothing starts and false is returned.
+    /// </summary>
+    public bool OpenLevel(LevelData levelData, bool createMode)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted)
+        {
+            App.LogWarning(Texts.Tags.Game, "Level " + (levelData.Meta?.Code ?? "without code") + " is not opened: " + verdict);
+            ShowLevelRefused(verdict);
+            return false;
+        }
+        CreateMode = createMode;
+        Run(levelData);
+        return true;
+    }
+
+    /// <summary>Opens the message dialog with the headline "error" and the text of a refused level's first problem.</summary>
+    public void ShowLevelRefused(LevelVerdict verdict)
+    {
+        if (verdict is null) throw new ArgumentNullException(nameof(verdict));
+        ShowError(verdict.Describe(TextOf));
     }
 
     /// <summary>
@@ -257,12 +288,16 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The preference key of one of the game module's own settings.</summary>
     public static string PrefsKey(string key) => PrefsStorage.Instance!.GetTypePrefixedKey<PondraGame>(key);
 
-    /// <summary>Starts a level: a copy becomes <see cref="LevelData"/>, the application enters the game and the live level loads.</summary>
+    /// <summary>
+    /// Starts a level: a copy becomes <see cref="LevelData"/>, a level still attached is completed, the application
+    /// enters the game and the live level loads.
+    /// </summary>
     public void Run(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
         if (LevelLauncher is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelLauncher)));
         LevelData = levelData.Clone();
+        CompletePreviousLevel();
         App app = App.Instance!;
         app.GoToGame(app.GameMetas[0], app.GameModes[0], true);
         LevelLauncher.LoadLevel(this);
@@ -270,6 +305,16 @@ public class PondraGame : Game, IBlockGridGame
         if (audio is null) return;
         audio.StopAllClips(Audio.AudioType.Music, false);
         audio.PlayRandomClipFromGroup(Audio.AudioType.Music, "game");
+    }
+
+    // A level still attached (ending, or left without a menu in between) is ended, saved and destroyed before the
+    // next one starts; its destruction must not take the create mode chosen for the next level with it.
+    private void CompletePreviousLevel()
+    {
+        if (Level is null) return;
+        bool createMode = CreateMode;
+        CompleteLevel();
+        CreateMode = createMode;
     }
 
     /// <summary>
@@ -283,6 +328,11 @@ public class PondraGame : Game, IBlockGridGame
         LevelMetadata meta = LevelData?.Meta ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelData)));
         FileStorage storage = FileStorage ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
         LevelCreator creator = Creator ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(Creator)));
+        if (creator.HasFailedBuild)
+        {
+            App.LogError(Texts.Tags.Game, "Level not saved: it was not built whole, and saving it would overwrite its file.");
+            return false;
+        }
         if (name is not null && !FileStorage.IsValidLevelName(name))
         {
             App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' is not a plain file name.");
@@ -442,8 +492,8 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>True when the pointer is over an interface element; false when there is no interface to ask.</summary>
     public static bool IsPointerOverSceneNodeSafe()
     {
-        if (!Platform.Engine.HasCurrent) return false;
-        return EventSystem.Of(Platform.Engine.Current).IsPointerOverElement();
+        if (!Platform.Core.Engine.HasCurrent) return false;
+        return EventSystem.Of(Platform.Core.Engine.Current).IsPointerOverElement();
     }
 
     /// <summary>The first node without a parent; null when there is none.</summary>
@@ -519,13 +569,32 @@ public class PondraGame : Game, IBlockGridGame
     public void SwitchRenderFeatureByOs(string? description)
     {
         if (!IsOldOperatingSystem(description) || RenderPipelineAsset is null) return;
-        foreach (RendererData data in RenderPipelineAsset.RendererDataList)
+        foreach (RendererFeature feature in RenderPipelineAsset.GetRenderFeatures())
         {
-            if (data.RendererFeatures.Count == 0) continue;
-            data.RendererFeatures[0].SetActive(false);
+            feature.SetActive(false);
             return;
         }
     }
+
+    private void ShowRefusedFiles(List<(string Name, LevelVerdict Verdict)> refused)
+    {
+        if (refused.Count == 0) return;
+        (string name, LevelVerdict verdict) = refused[0];
+        string text = string.Format(CultureInfo.InvariantCulture, TextOf("levelFileRefused") ?? "levelFileRefused {0}: {1}", name, verdict.Describe(TextOf));
+        if (refused.Count > 1) text += " " + string.Format(CultureInfo.InvariantCulture, TextOf("levelFilesRefusedMore") ?? "levelFilesRefusedMore {0}", refused.Count - 1);
+        ShowError(text);
+    }
+
+    /// <summary>Opens the message dialog with the headline "error" and the text; does nothing where the game has no message dialog.</summary>
+    public void ShowError(string text)
+    {
+        if (Modals.Instance?.GetModal<InfoModal>() is null) return;
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, Localized("error"), text, null);
+    }
+
+    private static string Localized(string key) => TextOf(key) ?? key;
+
+    private static string? TextOf(string key) => Localization.Instance?.GetText(key);
 
     private void FillBlockTypeClassMap()
     {
@@ -628,7 +697,7 @@ public class PondraGame : Game, IBlockGridGame
             App.LogWarning(Texts.Tags.Game, string.Format(Texts.Errors.ObjectNotFound, token));
             return;
         }
-        Run(level);
+        OpenLevel(level, CreateMode);
     }
 
     private void OnAppStateChanged(App.ApplicationStateEnum state)
@@ -656,23 +725,14 @@ public class PondraGame : Game, IBlockGridGame
     {
         if (enable == _inputsEnabled || _inputActions is null) return;
         _inputsEnabled = enable;
-        InputActions.PondraActions actions = _inputActions.Pondra;
-        if (enable)
-        {
-            actions.ToogleConsole.Performed += OnToggleConsolePerformed;
-            actions.SpeedDownTime.Performed += OnSpeedDownTimePerformed;
-            actions.SpeedUpTime.Performed += OnSpeedUpTimePerformed;
-            actions.ToogleConsole.Enable();
-            actions.SpeedDownTime.Enable();
-            actions.SpeedUpTime.Enable();
-            return;
-        }
-        actions.ToogleConsole.Performed -= OnToggleConsolePerformed;
-        actions.SpeedDownTime.Performed -= OnSpeedDownTimePerformed;
-        actions.SpeedUpTime.Performed -= OnSpeedUpTimePerformed;
-        actions.ToogleConsole.Disable();
-        actions.SpeedDownTime.Disable();
-        actions.SpeedUpTime.Disable();
+        InputHooks.SetPerformed(KeyHandlers(_inputActions.Pondra), enable);
+    }
+
+    private IEnumerable<(InputAction, Action<InputCallbackContext>)> KeyHandlers(InputActions.PondraActions keys)
+    {
+        yield return (keys.ToogleConsole, OnToggleConsolePerformed);
+        yield return (keys.SpeedDownTime, OnSpeedDownTimePerformed);
+        yield return (keys.SpeedUpTime, OnSpeedUpTimePerformed);
     }
 
     private void OnToggleConsolePerformed(InputCallbackContext context) => App.Instance?.Console?.ToggleConsole();

@@ -6,9 +6,12 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Input;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 
 /// <summary>
 /// The live level: the framework's level attached to the game module's node for each run. It owns the program
@@ -163,10 +166,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         Coding.Init();
         SetOverlayActive(true);
         Creator ??= Engine.FindObjectOfType<LevelCreator>(true);
-        CreateDestroyLevelObjects(true);
+        bool built = CreateDestroyLevelObjects(true);
         EnableDisableInputs(true);
         if (_game.CreateMode) StartNavigationRebuild(null);
-        else SetActivePlayMode(true);
+        else if (built) SetActivePlayMode(true);
         return true;
     }
 
@@ -247,7 +250,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         MakeRoomForProgram(key);
     }
 
-    /// <summary>The hero reached the finish: in create mode back to editing, else the level is marked finished and ends.</summary>
+    /// <summary>
+    /// The hero reached the finish: in create mode back to editing, else the level is marked finished, the progress
+    /// is saved at once (quitting during the ending keeps it) and the level ends after its delay.
+    /// </summary>
     public void OnLevelFinishTriggered(IBlockHero hero)
     {
         if (IsEnding || _game is null) return;
@@ -257,7 +263,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
             return;
         }
         string? code = _game.LevelData?.Meta?.Code;
-        if (code is not null) LevelState?.SetLevelDone(code);
+        if (code is not null && LevelState is { } progress)
+        {
+            progress.SetLevelDone(code);
+            _game.SaveState(progress);
+            PrefsStorage.Instance?.Save();
+        }
         _game.LevelEndDelay = LevelEndingDurationSec;
         IsSuccessful = true;
         _game.StartRoutine(_game.EndLevelAsync());
@@ -373,21 +384,34 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (scene is not null) _sceneRootChildren.AddRange(scene.GetRootNodes());
     }
 
-    private void CreateDestroyLevelObjects(bool create)
+    private bool CreateDestroyLevelObjects(bool create)
     {
-        if (Creator is null) return;
+        if (Creator is null) return false;
         if (!create)
         {
             Creator.DestroyLevel();
-            return;
+            return true;
         }
         IsCreating = true;
         LevelData? data = _game!.LevelData;
-        DropBlockType = data?.Meta?.DropBlockType ?? DefaultDropBlockType;
+        DropBlockType = DropTypeOf(data);
         App.Log("Creating level...");
-        if (data is not null && Creator.CreateLevel(data)) App.Log("Level created");
-        else App.LogWarning(Texts.Tags.Game, "Failed to create level.");
+        bool built = data is not null && Creator.CreateLevel(data);
         IsCreating = false;
+        if (built)
+        {
+            App.Log("Level created");
+            return true;
+        }
+        App.LogWarning(Texts.Tags.Game, "Failed to create level.");
+        _game.ShowError(Localized("levelNotBuilt"));
+        return false;
+    }
+
+    private static string DropTypeOf(LevelData? data)
+    {
+        string? type = data?.Meta?.DropBlockType;
+        return type is not null && LevelBlockTypes.IsTerrain(type) ? type : DefaultDropBlockType;
     }
 
     private void StartNavigationRebuild(Action? finished)
@@ -464,7 +488,18 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     {
         Block? elevator = _lastClickedElevator;
         _lastClickedElevator = null;
-        if (elevator is ILevelElevator mountable && Hero is not null && Hero.IsAdjacentPosition(elevator.CalculateBlockPosition(), true)) mountable.TryMount(Hero);
+        if (elevator is ILevelElevator mountable && IsHeroBesideOrOn(elevator)) mountable.TryMount(Hero!);
+    }
+
+    /// <summary>The hero stands next to the elevator's platform or on the elevator's own cell, within a layer of the platform.</summary>
+    private bool IsHeroBesideOrOn(Block elevator)
+    {
+        if (Hero is null) return false;
+        Vector3 platform = elevator.CalculateBlockPosition();
+        if (Hero.IsAdjacentPosition(platform, true)) return true;
+        Vector3 own = LevelGrid.FindClosestGridPosition(Hero.Position, true);
+        Vector3 target = LevelGrid.FindClosestGridPosition(platform, true);
+        return own.X == target.X && own.Z == target.Z && MathF.Abs(own.Y - target.Y) <= LevelGrid.CellSize.Y;
     }
 
     private void MakeRoomForProgram(int key)
@@ -549,7 +584,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (block is ILevelElevator elevator)
         {
             block.IsOn = true;
-            if (Hero is not null && Hero.IsAdjacentPosition(block.CalculateBlockPosition(), true) && elevator.TryMount(Hero)) return;
+            if (IsHeroBesideOrOn(block) && elevator.TryMount(Hero!)) return;
             _lastClickedElevator = block;
         }
         SendCharactersTo(block);
@@ -570,6 +605,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     private IEnumerator LevelEndedAsync(bool successful)
     {
         yield return new WaitForEndOfFrame();
+        if (_game?.Level is { } next && next != this) yield break;
         SetOverlayActive(false);
         App.Instance?.GoToMenu(null);
         if (successful && Engine.FindObjectOfType<ISuccessScreen>(true) is { } screen) Screens.Instance?.SetScreenActive(screen.GetType(), true);

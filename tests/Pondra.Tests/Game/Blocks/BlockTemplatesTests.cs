@@ -1,7 +1,8 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

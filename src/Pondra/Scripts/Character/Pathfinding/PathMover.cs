@@ -3,8 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
+using Platform.Core;
 using Platform.Pathfinding;
-using Platform;
+using Platform.Rendering;
 
 /// <summary>
 /// Flies its node along paths of the flight graph: requests a path to <see cref="TargetPosition"/>, renews it at most

@@ -4,10 +4,13 @@ using System.Globalization;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
 using Platform.Cloud;
+using Platform.Core;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// The details panel of a level list: picture, name, description, code, taught topics and difficulty of the
@@ -165,8 +168,7 @@ public class LevelDetails : BehaviourAware
     private void Run(bool createMode)
     {
         if (_game is null || _game.IsActive || LastSelectedLevelData is null) return;
-        _game.CreateMode = createMode;
-        _game.Run(LastSelectedLevelData);
+        _game.OpenLevel(LastSelectedLevelData, createMode);
     }
 
     private void ShowProgrammingAreas(PondraGame? game, string[]? areas)
@@ -186,6 +188,11 @@ public class LevelDetails : BehaviourAware
     private void OnDeleteLevelClickInner()
     {
         if (LastSelectedLevelData is null || _game?.FileStorage is not { } storage) return;
+        if (LastSelectedLevelData.Meta?.Code is null)
+        {
+            ShowMessage("error", "failedToLocalyDelete");
+            return;
+        }
         _remoteLevelData = LastSelectedLevelData;
         _game.StartRoutine(Delete(storage, _remoteLevelData));
     }

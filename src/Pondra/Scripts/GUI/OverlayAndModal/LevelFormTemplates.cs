@@ -1,6 +1,10 @@
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>Builds the level form's and the download form's scene nodes under the dialog manager's parent, inactive, wired to the forms' handlers.</summary>
 public static class LevelFormTemplates
@@ -47,8 +51,11 @@ public static class LevelFormTemplates
         title.Text = "Level";
         title.FontStyle = FontStyles.Bold;
         modal.LevelNameInputField = FormField(box, "LevelName", "Name", 150f, 80f);
+        modal.LevelNameInputField.CharacterLimit = LevelCheck.MaxNameLength;
         modal.AuthorInputField = FormField(box, "Author", "Author", 280f, 80f);
+        modal.AuthorInputField.CharacterLimit = LevelCheck.MaxAuthorLength;
         modal.LevelDescriptionInputField = FormField(box, "Description", "Description", 410f, 200f);
+        modal.LevelDescriptionInputField.CharacterLimit = LevelCheck.MaxDescriptionLength;
         string[] difficulties = { "Easy", "Medium", "Hard" };
         var toggles = new Toggle[3];
         for (int i = 0; i < 3; i++)
@@ -109,7 +116,7 @@ public static class LevelFormTemplates
         Image mark = markRect.Node.AddComponent<Image>();
         mark.Color = Accent;
         mark.RaycastTarget = false;
-        var toggle = row.Node.AddComponent<Platform.UI.Toggle>();
+        var toggle = row.Node.AddComponent<Platform.UI.Controls.Toggle>();
         toggle.TargetGraphic = back;
         toggle.Graphic = mark;
         RectTransform labelRect = RectTransform.CreateNode("Label", row);

@@ -3,6 +3,7 @@ using Orvan.Engine;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Modules;
 using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>
 /// Shown after a solved level: the number, name and picture of the next level in the level order with buttons to
@@ -51,9 +52,8 @@ public class SuccessScreen : Screen, ISuccessScreen
     {
         if (_nextLevelData is null || Game.Instance is not PondraGame game) return;
         LevelData next = _nextLevelData;
-        game.CreateMode = false;
         _nextLevelData = null;
-        game.Run(next);
+        game.OpenLevel(next, false);
     }
 
     /// <summary>Shows the level selection screen.</summary>

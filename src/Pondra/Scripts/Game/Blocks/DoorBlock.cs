@@ -2,8 +2,9 @@ using System;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>A door that its linked switch opens and closes; a request while the door moves is refused.</summary>
 public class DoorBlock : ActionableBlock, IDoorBlock
