@@ -55,7 +55,7 @@ public static class PondraScenes
         Keep(new SceneNode("App")).AddComponent(new App
         {
             Meta = meta,
-            DebugConsoleTemplate = engine.Templates.Register(DebugConsoleKey, ConsoleDemo.BuildConsole),
+            DebugConsoleTemplate = engine.Templates.Register(DebugConsoleKey, DebugConsoleTemplate.Build),
             GameMetas = new List<GameMeta> { new() { Id = "pondra" } },
             GameModes = new List<GameModeMeta> { new PondraGameModeMeta { Name = "play", SceneNames = new List<string> { LevelSceneName } } },
         });

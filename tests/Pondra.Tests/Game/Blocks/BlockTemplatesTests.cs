@@ -43,7 +43,7 @@ namespace Pondra.Tests.Game.Blocks
         [Fact]
         public void The_demo_level_builds_validates_and_saves_every_block()
         {
-            LevelData level = LevelDemo.BuildLevel();
+            LevelData level = LevelDemoData.BuildLevel();
 
             Assert.True(_scene.Creator.CreateLevel(level));
 

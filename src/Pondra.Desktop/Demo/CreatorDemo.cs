@@ -39,7 +39,7 @@ internal static class CreatorDemo
             {
                 if (game.FileStorage is null || app.CurrentState != App.ApplicationStateEnum.InMenu) return;
                 _started = true;
-                LevelData level = LevelDemo.BuildLevel();
+                LevelData level = LevelDemoData.BuildLevel();
                 level.Meta!.Name = "Over the river";
                 level.Meta.Code = "e2c5b9d0-7d1e-4c6a-9b0f-2a4d6c8e0f11";
                 game.CreateMode = true;

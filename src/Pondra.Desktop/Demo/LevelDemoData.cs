@@ -1,32 +1,11 @@
-using System;
 using System.Collections.Generic;
-using System.Numerics;
-using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Serialization;
-using Platform;
 
-/// <summary>A small level built by the level block grid from its data, in edit mode, to look at the block templates.</summary>
-internal static class LevelDemo
+/// <summary>The level of the level demo, every kind of block on a small field; the tests build it too.</summary>
+internal static class LevelDemoData
 {
-    public const string SceneName = "LevelDemo";
-
     private const int Width = 20;
     private const int Depth = 5;
-
-    /// <summary>Builds the camera, the light, the pool with the block templates, the grid and its level.</summary>
-    public static void Build(Scene scene)
-    {
-        DemoStage.Add(new Vector3(9.5f, 11f, -14f), new Vector3(9.5f, 1f, 2.5f), 50f, -30f);
-
-        SceneNodePool pool = new SceneNode("Pool").AddComponent<SceneNodePool>();
-        BlockTemplates.Register(Engine.Current, pool);
-        var game = new SceneNode("Game").AddComponent<DemoGame>();
-        game.FillClassMap(pool);
-        var root = new SceneNode("Objects").AddComponent<ObjectRoot>();
-        LevelCreator creator = new SceneNode("LevelCreator").AddComponent<LevelCreator>();
-        creator.ObjectRoot = root;
-        game.Creator = creator;
-    }
 
     /// <summary>The level: stone, soil and grass with a pond and a hill, the markers, two pairs, trees and a cow.</summary>
     public static LevelData BuildLevel()
@@ -82,38 +61,4 @@ internal static class LevelDemo
         PairBlockKey = key,
         Angle = angle,
     };
-
-    /// <summary>The game module reduced to the class map; it fills the pool and builds the level before the first frame.</summary>
-    private sealed class DemoGame : Component, IBlockGridGame
-    {
-        private readonly Dictionary<string, Block.BlockClassEnum> _classes = new();
-
-        public LevelCreator? Creator { get; set; }
-
-        public bool EditMode => true;
-
-        public LevelData? LevelData { get; private set; }
-
-        public Block.BlockClassEnum GetBlockClass(string? blockType) =>
-            blockType is not null && _classes.TryGetValue(blockType, out Block.BlockClassEnum c) ? c : Block.BlockClassEnum.Unknown;
-
-        public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added)
-        {
-        }
-
-        public void FillClassMap(SceneNodePool pool)
-        {
-            foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
-                if (entry.Value is Template t && t.GetComponent<Block>() is { } block) _classes[entry.Key] = block.BlockClass;
-        }
-
-        public override void OnFirstFrame()
-        {
-            SceneNodePool pool = SceneNodePool.Instance ?? throw new InvalidOperationException("No pool.");
-            foreach (string key in pool.TemplateMap.Keys) pool.Initialize(key, 10);
-            LevelData = BuildLevel();
-            if (Creator is null || !Creator.CreateLevel(LevelData)) throw new InvalidOperationException("The demo level was not built.");
-            Creator.SetActive(true);
-        }
-    }
 }

@@ -29,7 +29,7 @@ internal static class ConsoleDemo
     public static void Build(Scene scene)
     {
         Engine engine = Engine.Current;
-        engine.Templates.Register("DebugConsole", BuildConsole);
+        engine.Templates.Register("DebugConsole", DebugConsoleTemplate.Build);
         var mode = new DemoMode { Name = "play", SceneNames = new List<string> { SceneName } };
         var meta = new GameMeta { Id = "demo" };
         Keep(new SceneNode("Main")).AddComponent<DemoMain>();
@@ -68,48 +68,6 @@ internal static class ConsoleDemo
         gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
         gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
         gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });
-    }
-
-    internal static SceneNode BuildConsole()
-    {
-        RectTransform root = RectTransform.CreateNode("DebugConsole");
-        root.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 560f), Vector2.Zero);
-        DebugConsoleRoot console = root.Node.AddComponent<DebugConsoleRoot>();
-        root.Node.AddComponent<DebugInput>();
-        UiDemo.Box(root, "Panel", new Color(0.06f, 0.08f, 0.11f, 0.92f)).RectTransform.StretchToParent();
-
-        RectTransform logArea = RectTransform.CreateNode("LogArea", root);
-        logArea.StretchToParent(30f, 110f, 30f, 20f);
-        logArea.Node.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.01f);
-        logArea.Node.AddComponent<Mask>();
-        RectTransform logRect = RectTransform.CreateNode("Log", logArea);
-        logRect.StretchToParent();
-        console.LogText = UiDemo.Label(logRect, string.Empty, 30f, Paper);
-        console.LogText.RichText = false;
-        console.LogText.Alignment = TextAnchor.LowerLeft;
-
-        RectTransform field = RectTransform.CreateNode("Input", root);
-        field.SetShape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-250f, 70f), new Vector2(30f, 20f));
-        UiDemo.Box(field, "FieldBack", Paper).RectTransform.StretchToParent();
-        console.LogInput = field.Node.AddComponent<InputField>();
-        RectTransform textRect = RectTransform.CreateNode("Text", field);
-        textRect.StretchToParent(16f, 6f, 16f, 6f);
-        TextLabel typed = UiDemo.Label(textRect, string.Empty, 34f, Ink);
-        typed.Alignment = TextAnchor.MiddleLeft;
-        typed.RichText = false;
-        console.LogInput.TextComponent = typed;
-
-        RectTransform send = RectTransform.CreateNode("Send", root);
-        send.SetShape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(180f, 70f), new Vector2(-30f, 20f));
-        Image face = UiDemo.Box(send, "Face", Accent);
-        face.RectTransform.StretchToParent();
-        console.SendButton = send.Node.AddComponent<Button>();
-        console.SendButton.TargetGraphic = face;
-        RectTransform caption = RectTransform.CreateNode("Caption", send);
-        caption.StretchToParent();
-        TextLabel sendLabel = UiDemo.Label(caption, "SEND", 32f, Paper);
-        sendLabel.Alignment = TextAnchor.MiddleCenter;
-        return root.Node;
     }
 
     private static SceneNode Keep(SceneNode node)

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Orvan.Engine.Components.Debug;
+using Platform;
+using Platform.UI;
+
+/// <summary>The developer console's template: a panel along the top edge with the log, an input field and a send button.</summary>
+public static class DebugConsoleTemplate
+{
+    private static readonly Color Ink = Color.FromHex("#1E2430");
+    private static readonly Color Paper = Color.FromHex("#F4F1EA");
+    private static readonly Color Accent = Color.FromHex("#3D7DD8");
+
+    /// <summary>Builds one console node; the application instantiates it once.</summary>
+    public static SceneNode Build()
+    {
+        RectTransform root = RectTransform.CreateNode("DebugConsole");
+        root.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 560f), Vector2.Zero);
+        DebugConsoleRoot console = root.Node.AddComponent<DebugConsoleRoot>();
+        root.Node.AddComponent<DebugInput>();
+        Box(root, "Panel", new Color(0.06f, 0.08f, 0.11f, 0.92f)).RectTransform.StretchToParent();
+
+        RectTransform logArea = RectTransform.CreateNode("LogArea", root);
+        logArea.StretchToParent(30f, 110f, 30f, 20f);
+        logArea.Node.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.01f);
+        logArea.Node.AddComponent<Mask>();
+        RectTransform logRect = RectTransform.CreateNode("Log", logArea);
+        logRect.StretchToParent();
+        console.LogText = Label(logRect, string.Empty, 30f, Paper);
+        console.LogText.RichText = false;
+        console.LogText.Alignment = TextAnchor.LowerLeft;
+
+        RectTransform field = RectTransform.CreateNode("Input", root);
+        field.SetShape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-250f, 70f), new Vector2(30f, 20f));
+        Box(field, "FieldBack", Paper).RectTransform.StretchToParent();
+        console.LogInput = field.Node.AddComponent<InputField>();
+        RectTransform textRect = RectTransform.CreateNode("Text", field);
+        textRect.StretchToParent(16f, 6f, 16f, 6f);
+        TextLabel typed = Label(textRect, string.Empty, 34f, Ink);
+        typed.Alignment = TextAnchor.MiddleLeft;
+        typed.RichText = false;
+        console.LogInput.TextComponent = typed;
+
+        RectTransform send = RectTransform.CreateNode("Send", root);
+        send.SetShape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(180f, 70f), new Vector2(-30f, 20f));
+        Image face = Box(send, "Face", Accent);
+        face.RectTransform.StretchToParent();
+        console.SendButton = send.Node.AddComponent<Button>();
+        console.SendButton.TargetGraphic = face;
+        RectTransform caption = RectTransform.CreateNode("Caption", send);
+        caption.StretchToParent();
+        TextLabel sendLabel = Label(caption, "SEND", 32f, Paper);
+        sendLabel.Alignment = TextAnchor.MiddleCenter;
+        return root.Node;
+    }
+
+    private static Image Box(RectTransform parent, string name, Color color)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        Image image = rt.Node.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static TextLabel Label(RectTransform rt, string text, float size, Color color)
+    {
+        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
