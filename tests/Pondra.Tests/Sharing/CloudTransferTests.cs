@@ -112,10 +112,17 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
-        public void ALevelNamedByNoCodeGoesToTheTestFolder()
+        public void ALevelNamedByNoCodeIsSharedOnlyByTheOfficialAuthorInTheTestFolder()
         {
             using var scene = new CloudScene(_cloud);
             scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level" } }, "my level");
+
+            scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? refused);
+            Assert.Null(refused);
+            Assert.False(File.Exists(Path.Combine(_cloud, "test", "my level.json")));
+            Assert.Contains(scene.Errors, e => e.Message == "The level my level is not named by a level code, so it cannot be shared");
+
+            scene.Scene.Game.SetAuthorCode(FileStorage.PondraAuthorCode);
             scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? metadata);
             Assert.Equal("test/my level.json", metadata!.Path);
             Assert.True(File.Exists(Path.Combine(_cloud, "test", "my level.json")));
