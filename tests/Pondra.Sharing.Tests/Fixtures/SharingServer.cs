@@ -79,6 +79,9 @@ namespace Pondra.Sharing.Tests.Fixtures
         /// <summary>The SQLite file, when the service uses SQLite.</summary>
         public string SqliteFile => Options.SqlitePath();
 
+        /// <summary>The shared levels, of one author code or of all.</summary>
+        public IReadOnlyList<SharedLevel> Levels(string? authorCode = null) => Store.ListAsync(authorCode).GetAwaiter().GetResult();
+
         /// <summary>A client of the service's address.</summary>
         public HttpClient Client() => new() { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(30) };
 
