@@ -5,7 +5,9 @@ using Newtonsoft.Json;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
 
 // A small timing harness for the framework's hot paths: each case runs once to warm up, then is timed over many
 // calls; the figure is nanoseconds per call. Run it in Release: dotnet run -c Release --project bench/Orvan.Engine.Bench

@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
-using Platform;
 using Platform.Physics;
+using Platform.Scenes;
 
 /// <summary>Level-sized scenes for the physics and navigation benchmarks.</summary>
 internal static class BenchLevel

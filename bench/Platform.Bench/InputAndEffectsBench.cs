@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Platform;
 using Platform.Animation;
 using Platform.Effects;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
 
 /// <summary>
 /// One frame of the per-frame services: five users' input maps of 18 actions (keys, a composite, holds), 100 door

@@ -1,9 +1,10 @@
 using System;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Platform;
+using Platform.Hosting;
 using Platform.Navigation;
 using Platform.Pathfinding;
+using Platform.Scenes;
 
 /// <summary>A* across a 50 x 20 x 5 flight graph (26 neighbours, no corner cutting), empty and as a maze; a navigation surface over a full terrain.</summary>
 [ShortRunJob]

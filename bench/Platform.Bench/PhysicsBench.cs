@@ -2,8 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Platform;
+using Platform.Hosting;
+using Platform.Maths;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>Ray casts and trigger checks against 5,000 boxes.</summary>
 [ShortRunJob]

@@ -4,7 +4,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
 
 /// <summary>Times the level block grid: rebuilding (the last level destroyed first), validating, saving and the obstacle and free-point queries of a level of terrain, and a grid filled in every cell.</summary>
 internal static class LevelGridBench

@@ -2,8 +2,10 @@ using System;
 using System.Diagnostics;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Pathfinding;
+using Platform.Scenes;
 
 // A small timing harness for the level block grid (its build, validation and save) and the characters: the flight graph build over an empty and a walled level, and frames
 // in which the craft flies its paths. Run it in Release: dotnet run -c Release --project bench/Pondra.Bench

@@ -1,8 +1,11 @@
 using System;
 using System.Diagnostics;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Maths;
 using Platform.Raylib.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 
 // Measures the frame time of a full level grid (50 x 20 x 5 boxes) drawn by the desktop renderer, with static
 // batching on and off. Run it in a window or under xvfb-run; it prints milliseconds per frame.

@@ -2,9 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Raylib.Hosting;
+using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
+using Platform.UI.Text;
 
 // Measures the per-frame cost of an interface of 500 elements (50 rows of ten: a row image, three buttons with
 // labels, three icons) in a masked scroll view: layout, the pointer's raycast and event handling, mesh rebuilds

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Platform;
+using Platform.Scenes;
 
 namespace Orvan.Engine
 {
@@ -27,7 +27,7 @@ namespace Orvan.Engine
                 lock (_lock)
                 {
                     if (IsCurrent(_instance)) return _instance;
-                    if (!Platform.Engine.HasCurrent) return null;
+                    if (!Platform.Core.Engine.HasCurrent) return null;
                     return Lookup();
                 }
             }
@@ -45,7 +45,7 @@ namespace Orvan.Engine
 
         private static T? Lookup()
         {
-            List<T> found = Platform.Engine.Current.FindObjectsOfType<T>();
+            List<T> found = Platform.Core.Engine.Current.FindObjectsOfType<T>();
             if (found.Count == 0) return null;
             if (found.Count > 1) throw new ArgumentException(Texts.Errors.TooManyObjectsOfGivenTypeFound, "instanceSceneNodes");
             T module = found[0].Node.GetComponent<T>() ?? found[0];
@@ -59,6 +59,6 @@ namespace Orvan.Engine
         }
 
         private static bool IsCurrent(T? cached) =>
-            EngineObject.Alive(cached) && Platform.Engine.HasCurrent && cached!.Engine == Platform.Engine.Current;
+            EngineObject.Alive(cached) && Platform.Core.Engine.HasCurrent && cached!.Engine == Platform.Core.Engine.Current;
     }
 }

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Platform;
 using Platform.Raylib.Hosting;
+using Platform.Scenes;
 
 internal static class Program
 {

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace VectorGraphics

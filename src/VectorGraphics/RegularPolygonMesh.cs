@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace VectorGraphics

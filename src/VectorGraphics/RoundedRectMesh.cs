@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace VectorGraphics

@@ -1,5 +1,4 @@
-using Platform;
-using Platform.UI;
+using Platform.Rendering;
 
 namespace VectorGraphics
 {

@@ -4,8 +4,9 @@ using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
 using Orvan.Engine.Tests.Fixtures;
-using Platform;
 using Platform.Audio;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Orvan.Engine.Tests

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Orvan.Engine.Tests

@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Tests.Fixtures;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Orvan.Engine.Tests

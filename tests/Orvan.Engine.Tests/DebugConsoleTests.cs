@@ -3,9 +3,9 @@ using Orvan.Engine.Components.Debug;
 using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Tests.Fixtures;
-using Platform;
 using Platform.Input;
-using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 using Xunit;
 
 namespace Orvan.Engine.Tests

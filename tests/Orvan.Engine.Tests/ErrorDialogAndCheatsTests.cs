@@ -3,8 +3,10 @@ using System.Collections.Generic;
 using Orvan.Engine.Components.App;
 using Orvan.Engine.Components.Debug;
 using Orvan.Engine.Tests.Fixtures;
-using Platform;
-using Platform.UI;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 using Xunit;
 
 namespace Orvan.Engine.Tests

@@ -3,7 +3,10 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Helpers;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 using Xunit;
 

@@ -2,7 +2,8 @@ using System;
 using System.Collections.Generic;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Tests.Fixtures;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Orvan.Engine.Tests

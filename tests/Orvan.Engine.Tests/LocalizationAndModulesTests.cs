@@ -4,8 +4,11 @@ using Orvan.Engine.Components.App;
 using Orvan.Engine.Infrastructure;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Tests.Fixtures;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
+using Platform.Storage;
 using Xunit;
 
 namespace Orvan.Engine.Tests

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Orvan.Engine.Logging;
-using Platform;
+using Platform.Core;
 
 namespace Orvan.Engine.Tests
 {

@@ -2,7 +2,8 @@ using System;
 using System.Collections.Generic;
 using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Orvan.Engine.Tests

@@ -7,10 +7,14 @@ using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
 using Orvan.Engine.Tests.Fixtures;
-using Platform;
 using Platform.Animation;
 using Platform.Effects;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 using Xunit;
 
 namespace Orvan.Engine.Tests

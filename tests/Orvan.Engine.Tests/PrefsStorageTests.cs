@@ -6,7 +6,10 @@ using Newtonsoft.Json;
 using Orvan.Engine.Helpers;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
 using Xunit;
 
 namespace Orvan.Engine.Tests

@@ -1,6 +1,6 @@
 using System;
 using Orvan.Engine.Components.App;
-using Platform;
+using Platform.Hosting;
 using Xunit;
 
 namespace Orvan.Engine.Tests

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Xunit;
 
 namespace Platform.Tests

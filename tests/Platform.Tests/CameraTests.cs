@@ -1,5 +1,8 @@
 using System.Numerics;
-using Platform;
+using Platform.Hosting;
+using Platform.Maths;
+using Platform.Rendering;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
 using Xunit;
 
 namespace Platform.Tests

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests

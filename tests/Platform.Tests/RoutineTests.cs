@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Generic;
-using Platform;
+using Platform.Hosting;
+using Platform.Routines;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests

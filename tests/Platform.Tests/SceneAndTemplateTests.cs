@@ -1,6 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Maths;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests

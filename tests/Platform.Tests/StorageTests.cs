@@ -1,5 +1,5 @@
 using System.IO;
-using Platform;
+using Platform.Storage;
 using Xunit;
 
 namespace Platform.Tests

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Platform;
+using Platform.Hosting;
+using Platform.Maths;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 using Xunit;
 

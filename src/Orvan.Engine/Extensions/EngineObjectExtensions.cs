@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
 
 namespace Orvan.Engine.Extensions
@@ -191,7 +191,7 @@ namespace Orvan.Engine.Extensions
         }
 
         /// <summary>Every T in every loaded scene, inactive nodes included, by scene, root and hierarchy order.</summary>
-        public static List<T> FindObjectsOfTypeAll<T>() where T : class => Platform.Engine.Current.FindObjectsOfType<T>(includeInactive: true);
+        public static List<T> FindObjectsOfTypeAll<T>() where T : class => Platform.Core.Engine.Current.FindObjectsOfType<T>(includeInactive: true);
 
         private static T? InDescendants<T>(SceneNode node) where T : class
         {

@@ -4,6 +4,6 @@ namespace Orvan.Engine.Helpers
     public static class AppHelpers
     {
         /// <summary>True on phones and tablets, where the pointer is a finger.</summary>
-        public static bool IsTouchDevice() => Platform.Engine.HasCurrent && Platform.Engine.Current.Application.IsMobile;
+        public static bool IsTouchDevice() => Platform.Core.Engine.HasCurrent && Platform.Core.Engine.Current.Application.IsMobile;
     }
 }

@@ -2,7 +2,7 @@ using System;
 using System.Globalization;
 using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Scenes;
 
 /// <summary>
 /// A log sink that mirrors log lines into the application's debug console, prefixed with the name of the object

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
-using Platform;
+using Platform.Core;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Logging
 {

@@ -1,5 +1,5 @@
 using System;
-using Platform;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Logging
 {

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Orvan.Engine.Infrastructure;
-using Platform;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Modules
 {

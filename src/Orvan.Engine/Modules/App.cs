@@ -5,7 +5,7 @@ using Orvan.Engine.Components.Debug;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Logging;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
 
 namespace Orvan.Engine.Modules

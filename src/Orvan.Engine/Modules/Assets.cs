@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Platform;
 using Platform.UI;
 
 namespace Orvan.Engine.Modules

@@ -3,8 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Serialization;
-using Platform;
 using Platform.Audio;
+using Platform.Scenes;
+using Platform.Timing;
 
 namespace Orvan.Engine.Modules
 {

@@ -2,7 +2,8 @@ using System;
 using System.Collections;
 using System.Reflection;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Routines;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Modules
 {
@@ -65,7 +66,7 @@ namespace Orvan.Engine.Modules
 
         private Component? FindOfType(Type type)
         {
-            MethodInfo find = typeof(Platform.Engine).GetMethod(nameof(Platform.Engine.FindObjectOfType))!.MakeGenericMethod(type);
+            MethodInfo find = typeof(Platform.Core.Engine).GetMethod(nameof(Platform.Core.Engine.FindObjectOfType))!.MakeGenericMethod(type);
             return find.Invoke(Engine, new object[] { false }) as Component;
         }
 

@@ -3,7 +3,8 @@ using System.Collections;
 using Orvan.Engine.Components.App;
 using Orvan.Engine.Components.Debug;
 using Orvan.Engine.Components.Games;
-using Platform;
+using Platform.Routines;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Modules
 {
@@ -144,11 +145,15 @@ namespace Orvan.Engine.Modules
             GameMode = gameMode;
         }
 
-        /// <summary>Waits for permission, then ends and destroys the level in two routines.</summary>
+        /// <summary>
+        /// Waits for permission, then ends and destroys the level in two routines. A level that is waiting out its
+        /// ending delay ends at once, so that leaving the game never leaves a finished level unsaved behind it.
+        /// </summary>
         protected virtual IEnumerator OnDeactivatedAsync()
         {
             StopListeningToAppTimer();
             while (!DeactivateGameFn()) yield return null;
+            if (Level is { IsEnding: true, HasEnded: false } ending) CompleteLevelEnd(ending);
             StartRoutine(EndLevelAsync());
             StartRoutine(DestroyLevelAsync());
         }
@@ -168,13 +173,15 @@ namespace Orvan.Engine.Modules
         }
 
         /// <summary>
-        /// Starts a level run: takes the state (from <paramref name="defaultLevelStateFn"/> or the store), copies it
-        /// into the game, attaches a <typeparamref name="TLevel"/> to this node and loads its scene.
+        /// Starts a level run: completes a level still attached (<see cref="CompleteLevel"/>), takes the state (from
+        /// <paramref name="defaultLevelStateFn"/> or the store), copies it into the game, attaches a
+        /// <typeparamref name="TLevel"/> to this node and loads its scene.
         /// </summary>
         public virtual void LoadLevel<TLevelState, TLevel>(Func<TLevelState>? defaultLevelStateFn, Action<TLevelState>? onLevelStateLoaded)
             where TLevelState : LevelState
             where TLevel : Level, new()
         {
+            CompleteLevel();
             TLevelState? state = defaultLevelStateFn is not null ? defaultLevelStateFn() : LoadState<TLevelState>();
             if (state is null) throw new ArgumentNullException("levelState");
             UpdateGameAndState(true, state);
@@ -221,6 +228,24 @@ namespace Orvan.Engine.Modules
             while (EngineObject.Alive(level) && level == Level && !level.HasEnded) yield return null;
             if (!EngineObject.Alive(level) || level != Level) yield break;
             DestroyLevel(level, token);
+        }
+
+        /// <summary>
+        /// Ends (saving its state) and destroys at once the level still attached, whether it runs or waits out its
+        /// ending; its destruction carries no token. Nothing happens without a level.
+        /// </summary>
+        public void CompleteLevel()
+        {
+            if (Level is not Level level) return;
+            CompleteLevelEnd(level);
+            DestroyLevel(level, null);
+        }
+
+        private void CompleteLevelEnd(Level level)
+        {
+            if (level.HasEnded) return;
+            if (!level.IsEnding) LevelEnding?.Invoke();
+            FinishLevel(level);
         }
 
         /// <summary>Ends the level at once unless it has ended.</summary>

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Platform;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Modules
 {

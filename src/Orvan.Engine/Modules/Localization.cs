@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Newtonsoft.Json;
 using Orvan.Engine.Components.App;
-using Platform;
+using Platform.Storage;
 
 namespace Orvan.Engine.Modules
 {

@@ -3,7 +3,8 @@ using System.Collections;
 using System.Collections.Generic;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Infrastructure;
-using Platform;
+using Platform.Routines;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Modules
 {

@@ -6,7 +6,8 @@ using System.Text;
 using Orvan.Engine.Components.App;
 using Orvan.Engine.Helpers;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Scenes;
+using Platform.Storage;
 
 namespace Orvan.Engine.Modules
 {

@@ -1,4 +1,5 @@
 using Platform.Audio;
+using Platform.Core;
 
 namespace Platform.Raylib.Audio
 {

@@ -2,11 +2,13 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Platform.Audio;
+using Platform.Core;
 using Platform.Input;
 using Platform.Raylib.Audio;
 using Platform.Raylib.Input;
 using Platform.Raylib.UI;
 using Platform.Raylib.Rendering;
+using Platform.Services;
 using Raylib_cs;
 
 namespace Platform.Raylib.Hosting

@@ -1,3 +1,5 @@
+using Platform.Services;
+
 namespace Platform.Raylib.Hosting
 {
     /// <summary>The system clipboard through the window.</summary>

@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
 using Platform.Effects;
+using Platform.Maths;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Raylib.Rendering
@@ -53,7 +56,7 @@ namespace Platform.Raylib.Rendering
             Rlgl.SetCullFace(CullFront);
             foreach (MeshRenderer r in outline.VisibleTargets())
             {
-                Platform.Mesh? mesh = r.Shape == PrimitiveShape.Custom ? r.Mesh : PrimitiveMeshes.Get(r.Shape);
+                Platform.Rendering.Mesh? mesh = r.Shape == PrimitiveShape.Custom ? r.Mesh : PrimitiveMeshes.Get(r.Shape);
                 if (mesh is null) continue;
                 Matrix4x4 world = Matrix4x4.CreateScale(r.LocalSize) * Matrix4x4.CreateTranslation(r.LocalOffset) * r.Node.LocalToWorld;
                 DrawMesh(mesh, Enlarged(world, outline.Width), outline.Color);
@@ -72,7 +75,7 @@ namespace Platform.Raylib.Rendering
             return Matrix4x4.CreateScale(grow) * world;
         }
 
-        private static void DrawMesh(Platform.Mesh mesh, Matrix4x4 world, Platform.Color color)
+        private static void DrawMesh(Platform.Rendering.Mesh mesh, Matrix4x4 world, Platform.Rendering.Color color)
         {
             Raylib_cs.Color c = SceneRenderer.ToRl(color);
             int[] ix = mesh.Indices;

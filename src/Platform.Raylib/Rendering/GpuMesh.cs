@@ -13,7 +13,7 @@ namespace Platform.Raylib.Rendering
         public int Version;
 
         public static unsafe GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-            ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> indices)
+            ReadOnlySpan<Platform.Rendering.Color> colors, ReadOnlySpan<int> indices)
         {
             if (positions.Length > MaxVertices) throw new ArgumentException("Too many vertices for one mesh.", nameof(positions));
             var mesh = new Raylib_cs.Mesh(positions.Length, indices.Length / 3);
@@ -32,7 +32,7 @@ namespace Platform.Raylib.Rendering
                 p[i] = positions[i];
                 n[i] = i < normals.Length ? normals[i] : Vector3.UnitY;
                 t[i] = i < uvs.Length ? uvs[i] : Vector2.Zero;
-                Platform.Color col = i < colors.Length ? colors[i] : Platform.Color.White;
+                Platform.Rendering.Color col = i < colors.Length ? colors[i] : Platform.Rendering.Color.White;
                 c[i] = new Raylib_cs.Color(col.R8, col.G8, col.B8, col.A8);
             }
             for (int i = 0; i < indices.Length; i++) ix[i] = (ushort)indices[i];
@@ -40,7 +40,7 @@ namespace Platform.Raylib.Rendering
             return new GpuMesh { Mesh = mesh };
         }
 
-        public static GpuMesh Upload(Platform.Mesh m) =>
+        public static GpuMesh Upload(Platform.Rendering.Mesh m) =>
             Upload(m.Positions, m.Normals, m.Uvs, m.Colors, m.Indices);
 
         public void Dispose() => Raylib_cs.Raylib.UnloadMesh(Mesh);

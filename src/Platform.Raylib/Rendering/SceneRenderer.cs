@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Raylib.Rendering
@@ -12,8 +14,8 @@ namespace Platform.Raylib.Rendering
     public sealed class SceneRenderer : IDisposable
     {
         private readonly StaticBatch _static = new();
-        private readonly Dictionary<Platform.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<Platform.Texture, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Platform.Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Platform.Rendering.Texture, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
         private readonly List<(MeshRenderer r, Matrix4x4 world)> _staticList = new();
         private readonly List<(MeshRenderer r, Matrix4x4 world)> _dynamicList = new();
         private readonly List<(MeshRenderer r, Matrix4x4 world, float depth)> _transparentList = new();
@@ -65,7 +67,7 @@ namespace Platform.Raylib.Rendering
 
             int calls = 0;
             SetLit(true);
-            SetTint(Platform.Color.White, null);
+            SetTint(Platform.Rendering.Color.White, null);
             if (BatchStatic)
             {
                 _static.Update(_staticList);
@@ -106,7 +108,7 @@ namespace Platform.Raylib.Rendering
 
         private void DrawOne(MeshRenderer r, Matrix4x4 world)
         {
-            Platform.Mesh mesh = r.Shape == PrimitiveShape.Custom ? r.Mesh! : PrimitiveMeshes.Get(r.Shape);
+            Platform.Rendering.Mesh mesh = r.Shape == PrimitiveShape.Custom ? r.Mesh! : PrimitiveMeshes.Get(r.Shape);
             GpuMesh gpu = MeshFor(mesh);
             SetLit(r.Lit);
             SetTint(r.Color, r.Texture);
@@ -115,7 +117,7 @@ namespace Platform.Raylib.Rendering
             if (r.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
 
-        private GpuMesh MeshFor(Platform.Mesh mesh)
+        private GpuMesh MeshFor(Platform.Rendering.Mesh mesh)
         {
             if (_meshes.TryGetValue(mesh, out GpuMesh? gpu) && gpu.Version == mesh.Version) return gpu;
             gpu?.Dispose();
@@ -125,7 +127,7 @@ namespace Platform.Raylib.Rendering
             return gpu;
         }
 
-        private unsafe void SetTint(Platform.Color color, Platform.Texture? texture)
+        private unsafe void SetTint(Platform.Rendering.Color color, Platform.Rendering.Texture? texture)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null
@@ -133,7 +135,7 @@ namespace Platform.Raylib.Rendering
                 : TextureFor(texture);
         }
 
-        private unsafe Texture2D TextureFor(Platform.Texture texture)
+        private unsafe Texture2D TextureFor(Platform.Rendering.Texture texture)
         {
             if (_textures.TryGetValue(texture, out var entry) && entry.version == texture.Version) return entry.tex;
             if (entry.tex.Id != 0) Raylib_cs.Raylib.UnloadTexture(entry.tex);
@@ -152,15 +154,15 @@ namespace Platform.Raylib.Rendering
         {
             DirectionalLight? light = engine.FindObjectOfType<DirectionalLight>();
             Vector3 dir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)) : Vector3.Normalize(light.Direction);
-            Platform.Color c = light is null ? Platform.Color.White : light.Color * light.Intensity;
-            Platform.Color a = light?.Ambient ?? new Platform.Color(0.45f, 0.47f, 0.52f);
+            Platform.Rendering.Color c = light is null ? Platform.Rendering.Color.White : light.Color * light.Intensity;
+            Platform.Rendering.Color a = light?.Ambient ?? new Platform.Rendering.Color(0.45f, 0.47f, 0.52f);
             Vector3 lc = new(c.R, c.G, c.B), am = new(a.R, a.G, a.B);
             Raylib_cs.Raylib.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
             Raylib_cs.Raylib.SetShaderValue(_shader, _locLightColor, &lc, ShaderUniformDataType.Vec3);
             Raylib_cs.Raylib.SetShaderValue(_shader, _locAmbient, &am, ShaderUniformDataType.Vec3);
         }
 
-        internal static Raylib_cs.Color ToRl(Platform.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+        internal static Raylib_cs.Color ToRl(Platform.Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
         public void Dispose()
         {

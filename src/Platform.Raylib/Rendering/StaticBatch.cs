@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.Raylib.Rendering
 {
@@ -58,7 +59,7 @@ namespace Platform.Raylib.Rendering
             for (int k = 0; k < renderers.Count; k++)
             {
                 (MeshRenderer r, Matrix4x4 world) = renderers[k];
-                Platform.Mesh m = r.Shape == PrimitiveShape.Custom ? r.Mesh! : PrimitiveMeshes.Get(r.Shape);
+                Platform.Rendering.Mesh m = r.Shape == PrimitiveShape.Custom ? r.Mesh! : PrimitiveMeshes.Get(r.Shape);
                 if (pos.Count + m.Positions.Length > GpuMesh.MaxVertices) Flush(pos, nrm, uv, col, idx);
                 Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : world;
                 int start = pos.Count;

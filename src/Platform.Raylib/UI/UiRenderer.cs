@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Platform.Core;
 using Platform.UI;
+using Platform.UI.Text;
 using Raylib_cs;
 
 namespace Platform.Raylib.UI
@@ -20,10 +22,10 @@ namespace Platform.Raylib.UI
             public int Version;
         }
 
-        private readonly ConditionalWeakTable<Platform.Texture, Uploaded> _textures = new();
+        private readonly ConditionalWeakTable<Platform.Rendering.Texture, Uploaded> _textures = new();
         private readonly List<Uploaded> _all = new();
         private readonly List<UiDrawItem> _items = new();
-        private Platform.Texture? _current;
+        private Platform.Rendering.Texture? _current;
 
         /// <summary>Batches flushed in the last frame (texture or clip changes plus one).</summary>
         public int LastBatchCount { get; private set; }
@@ -56,7 +58,7 @@ namespace Platform.Raylib.UI
                     clip = item.Clip;
                     batches++;
                 }
-                Platform.Texture? wanted = g.MainTexture;
+                Platform.Rendering.Texture? wanted = g.MainTexture;
                 Vector2? plainUv = null;
                 if (wanted is null && _current is not null && _current.Name == FontAtlas.TextureName)
                 {
@@ -104,7 +106,7 @@ namespace Platform.Raylib.UI
                 Vector3 t = m.Translation;
                 m.Translation = new Vector3(MathF.Round(t.X), MathF.Round(t.Y), t.Z);
             }
-            Platform.Color tint = g.Tint;
+            Platform.Rendering.Color tint = g.Tint;
             tint = tint with { A = tint.A * alpha };
             ReadOnlySpan<UiVertex> vertices = g.MeshVertices;
             ReadOnlySpan<int> indices = g.MeshIndices;
@@ -123,9 +125,9 @@ namespace Platform.Raylib.UI
             return indices.Length / 3;
         }
 
-        private static void Emit(UiVertex v, Matrix4x4 m, Platform.Color tint, int screenHeight, Vector2? plainUv)
+        private static void Emit(UiVertex v, Matrix4x4 m, Platform.Rendering.Color tint, int screenHeight, Vector2? plainUv)
         {
-            Platform.Color c = v.Color * tint;
+            Platform.Rendering.Color c = v.Color * tint;
             Vector3 p = Vector3.Transform(v.Position, m);
             Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
             if (plainUv is Vector2 uv) Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -133,7 +135,7 @@ namespace Platform.Raylib.UI
             Rlgl.Vertex2f(p.X, screenHeight - p.Y);
         }
 
-        private uint TextureOf(Platform.Texture? texture)
+        private uint TextureOf(Platform.Rendering.Texture? texture)
         {
             if (texture is null) return Rlgl.GetTextureIdDefault();
             if (!_textures.TryGetValue(texture, out Uploaded? up))
@@ -151,13 +153,13 @@ namespace Platform.Raylib.UI
             return up.Gpu.Id;
         }
 
-        private static unsafe void Update(Texture2D gpu, Platform.Texture texture)
+        private static unsafe void Update(Texture2D gpu, Platform.Rendering.Texture texture)
         {
-            Platform.Color[] pixels = texture.Pixels;
+            Platform.Rendering.Color[] pixels = texture.Pixels;
             var bytes = new byte[pixels.Length * 4];
             for (int i = 0; i < pixels.Length; i++)
             {
-                Platform.Color c = pixels[i];
+                Platform.Rendering.Color c = pixels[i];
                 bytes[i * 4] = c.R8;
                 bytes[i * 4 + 1] = c.G8;
                 bytes[i * 4 + 2] = c.B8;

@@ -1,3 +1,4 @@
+
 namespace Platform.Animation
 {
     /// <summary>What a clip's track animates on its target node.</summary>

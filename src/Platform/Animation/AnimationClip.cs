@@ -1,6 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Maths;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.Animation
 {

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.Animation
 {

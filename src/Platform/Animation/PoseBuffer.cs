@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.Animation
 {

@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using Platform.Core;
+using Platform.Scenes;
 
 namespace Platform.Audio
 {

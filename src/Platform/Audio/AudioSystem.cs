@@ -1,5 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.Audio
 {

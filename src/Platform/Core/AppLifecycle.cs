@@ -1,6 +1,6 @@
 using System;
 
-namespace Platform
+namespace Platform.Core
 {
     /// <summary>The application's notifications from its host: pause, focus and quit, and the quit request.</summary>
     public sealed class AppLifecycle

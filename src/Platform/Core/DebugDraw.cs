@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using Platform.Rendering;
 
-namespace Platform
+namespace Platform.Core
 {
     /// <summary>
     /// Debugging lines in world space. Nothing is kept: every line goes to <see cref="LineDrawn"/>, where a host or

@@ -2,8 +2,14 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
+using Platform.Maths;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Timing;
 
-namespace Platform
+namespace Platform.Core
 {
     /// <summary>
     /// One running world: its scenes, nodes and components, clocks, routines, templates, systems and services.

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Text;
 
-namespace Platform
+namespace Platform.Core
 {
     /// <summary>
     /// The engine's own log output. Every message goes to standard error, to the log file when one is set, and to

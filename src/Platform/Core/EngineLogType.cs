@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Core
 {
     /// <summary>Severity of an engine log message, in the platform's order.</summary>
     public enum EngineLogType

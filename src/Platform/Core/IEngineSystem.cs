@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Core
 {
     /// <summary>
     /// A part of the engine that runs at fixed points of each frame (input, physics, animation, the interface).

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Platform
+namespace Platform.Core
 {
     internal static class ListExtensions
     {

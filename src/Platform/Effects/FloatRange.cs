@@ -1,3 +1,5 @@
+using Platform.Maths;
+
 namespace Platform.Effects
 {
     /// <summary>A number drawn between <see cref="Min"/> and <see cref="Max"/> for each particle.</summary>

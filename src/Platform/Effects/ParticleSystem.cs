@@ -1,6 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
+using Platform.Maths;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.Effects
 {

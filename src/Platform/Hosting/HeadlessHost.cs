@@ -1,7 +1,11 @@
 using System;
 using System.Collections.Generic;
+using Platform.Core;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Timing;
 
-namespace Platform
+namespace Platform.Hosting
 {
     /// <summary>
     /// Runs an engine without a window: every frame lasts exactly <see cref="FrameTime"/> of real time, and frames

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Platform.Core;
 
 namespace Platform.Input
 {

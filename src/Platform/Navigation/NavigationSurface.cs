@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Platform.Navigation
 {

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
 
 namespace Platform.Navigation
 {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using Platform.Core;
 
 namespace Platform.Pathfinding
 {

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Platform.Scenes;
 
 namespace Platform.Pathfinding
 {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Platform.Maths;
+using Platform.Scenes;
 
 namespace Platform.Physics
 {

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Platform.Maths;
 
 namespace Platform.Physics
 {

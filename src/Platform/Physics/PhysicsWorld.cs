@@ -2,6 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using Platform.Core;
+using Platform.Maths;
+using Platform.Scenes;
 
 namespace Platform.Physics
 {

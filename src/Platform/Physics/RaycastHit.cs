@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Scenes;
 
 namespace Platform.Physics
 {

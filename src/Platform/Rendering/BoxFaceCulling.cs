@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>
     /// Finds the faces of boxes that touch another box's face exactly, back to back: they can never be seen, so a

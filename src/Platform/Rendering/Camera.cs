@@ -1,7 +1,10 @@
 using System;
 using System.Numerics;
+using Platform.Core;
+using Platform.Maths;
+using Platform.Scenes;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>
     /// A perspective (or orthographic) camera looking along its node's forward axis. Screen points are pixels

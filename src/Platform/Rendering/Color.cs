@@ -1,7 +1,7 @@
 using System;
 using System.Globalization;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>A colour with red, green, blue and alpha from 0 to 1.</summary>
     public readonly record struct Color(float R, float G, float B, float A = 1f)

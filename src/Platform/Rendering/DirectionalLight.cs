@@ -1,6 +1,7 @@
 using System.Numerics;
+using Platform.Scenes;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>A light shining along its node's forward axis, with an ambient term for the shadowed sides.</summary>
     public sealed class DirectionalLight : Component

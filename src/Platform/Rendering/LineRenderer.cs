@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Scenes;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>Draws a line through a list of points as a flat ribbon facing the camera, of one width and colour.</summary>
     public sealed class LineRenderer : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>A triangle mesh made by code: positions, normals, uvs, vertex colours and triangle indices.</summary>
     public sealed class Mesh

@@ -1,4 +1,6 @@
-namespace Platform
+using Platform.Scenes;
+
+namespace Platform.Rendering
 {
     /// <summary>
     /// Draws a primitive shape (or a custom mesh) at its node's transform, tinted by <see cref="Color"/> and

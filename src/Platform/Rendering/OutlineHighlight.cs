@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Platform.Scenes;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>
     /// Draws a coloured outline around each of its target renderers while its node is active and the pipeline's

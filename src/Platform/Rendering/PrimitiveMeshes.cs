@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>
     /// Meshes of the primitive shapes, one unit across and centred on the origin. Triangles wind counter-clockwise as

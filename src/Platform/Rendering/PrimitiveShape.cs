@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>The shapes the mesh renderer draws; each is one unit across, centred on its node.</summary>
     public enum PrimitiveShape

@@ -1,6 +1,7 @@
 using System;
+using Platform.Scenes;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>Moving nodes between the named render layers that cameras draw by mask.</summary>
     public static class RenderLayers

@@ -1,6 +1,7 @@
 using System;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>The engine's render pipeline settings, read by the renderer each frame.</summary>
     public sealed class RenderPipeline : IEngineSystem

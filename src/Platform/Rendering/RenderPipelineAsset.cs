@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>
     /// The render pipeline's settings: its renderers, each with features that can be switched off. The renderer list

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>One renderer of the pipeline with its list of features.</summary>
     public sealed class RendererData

@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>A pass of the render pipeline that can be switched off (the outline highlight is one).</summary>
     public sealed class RendererFeature

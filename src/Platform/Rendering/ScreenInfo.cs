@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>
     /// The screen the application draws to. Screen coordinates are pixels with the origin at the top-left corner

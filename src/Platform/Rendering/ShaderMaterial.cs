@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Platform
+namespace Platform.Rendering
 {
     /// <summary>Named values a shader reads, set by code (the backdrop's "_CameraPosition").</summary>
     public sealed class ShaderMaterial

@@ -1,7 +1,7 @@
 using System.IO;
 using System.Text;
 
-namespace Platform
+namespace Platform.Storage
 {
     /// <summary>Writes files so that a crash leaves either the old or the new contents.</summary>
     public static class AtomicFile

@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 
-namespace Platform
+namespace Platform.Storage
 {
     /// <summary>The folders an application writes and reads.</summary>
     public sealed class DataFolders

@@ -3,8 +3,9 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text;
 using Newtonsoft.Json;
+using Platform.Core;
 
-namespace Platform
+namespace Platform.Storage
 {
     /// <summary>
     /// The platform's key-value preference store: string values by key, kept in memory and written to one JSON file

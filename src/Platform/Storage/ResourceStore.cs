@@ -4,7 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Text;
 
-namespace Platform
+namespace Platform.Storage
 {
     /// <summary>
     /// Resources packed with the application, loaded by a path without extension ("Levels/Intro"). Text files come

@@ -1,4 +1,4 @@
-namespace Platform
+namespace Platform.Storage
 {
     /// <summary>A text resource: its name (the file name without extension) and its text.</summary>
     public sealed class TextAsset

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.UI
 {

@@ -1,3 +1,5 @@
+using Platform.Scenes;
+
 namespace Platform.UI
 {
     /// <summary>Sizes its own rectangle to the minimum or preferred size of the layout elements on its node.</summary>

@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.UI
 {

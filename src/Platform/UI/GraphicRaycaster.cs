@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Scenes;
+using Platform.UI.Events;
 
 namespace Platform.UI
 {

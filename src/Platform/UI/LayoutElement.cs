@@ -1,3 +1,5 @@
+using Platform.Scenes;
+
 namespace Platform.UI
 {
     /// <summary>Sizes set by hand for an element in a layout group; a value below 0 leaves the size to others.</summary>

@@ -1,3 +1,5 @@
+using Platform.Scenes;
+
 namespace Platform.UI
 {
     /// <summary>Clips the maskable elements below it to its rectangle (for drawing and for pointer rays).</summary>

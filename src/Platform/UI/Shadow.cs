@@ -1,4 +1,6 @@
 using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.UI
 {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Platform.Core;
 
 namespace Platform.UI
 {

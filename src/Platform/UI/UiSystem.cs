@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using Platform.Core;
+using Platform.UI.Events;
 
 namespace Platform.UI
 {

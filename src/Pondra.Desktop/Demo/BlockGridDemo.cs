@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>A lit field of blocks on the level grid (50 by 5 cells, layers of half a unit), to look at the renderer.</summary>
 internal static class BlockGridDemo

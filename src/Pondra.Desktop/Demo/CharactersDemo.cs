@@ -1,9 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Maths;
 using Platform.Navigation;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>The hero walking over a strip of ground and up a step while the craft flies above it, to look at the characters.</summary>
 internal static class CharactersDemo

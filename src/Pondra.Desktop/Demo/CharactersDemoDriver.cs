@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform;
 using Platform.Navigation;
+using Platform.Scenes;
 
 /// <summary>Sends the hero and the craft of the characters demo back and forth between two cells each.</summary>
 internal sealed class CharactersDemoDriver : Component

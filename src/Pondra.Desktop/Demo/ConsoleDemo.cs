@@ -9,9 +9,12 @@ using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
 using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>
 /// The framework's start-up scene with a menu screen and the debug console: the backquote key opens and closes

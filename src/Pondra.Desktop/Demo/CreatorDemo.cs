@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Raylib.Hosting;
+using Platform.Scenes;
 
 /// <summary>
 /// The game's own scenes with the demo level opened in the level creator: the brush is chosen so the block palette

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Platform;
+using Platform.Maths;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>The camera and the sun every 3D demo starts from.</summary>
 internal static class DemoStage

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Platform;
 using Platform.Animation;
 using Platform.Audio;
+using Platform.Core;
 using Platform.Effects;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>An animated door on a switch, a confetti burst, an outlined block and a link line, to look at the effects.</summary>
 internal static class EffectsDemo

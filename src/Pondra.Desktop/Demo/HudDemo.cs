@@ -2,7 +2,8 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.App;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>

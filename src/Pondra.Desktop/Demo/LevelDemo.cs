@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>A small level built by the level block grid from its data, in edit mode, to look at the block templates.</summary>
 internal static class LevelDemo

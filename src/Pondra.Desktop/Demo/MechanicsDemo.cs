@@ -4,8 +4,9 @@ using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
 using Platform.Navigation;
+using Platform.Scenes;
 
 /// <summary>
 /// A meadow below a cliff with a switch and its door, a switch elevator and a self-running elevator that carries the

@@ -8,9 +8,12 @@ using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
 using Platform.Raylib.Hosting;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 /// <summary>
 /// The menu screens over the shipped levels: "menu" opens the level selection screen, "menu-main", "menu-info",

@@ -1,7 +1,10 @@
 using System.Collections;
 using Orvan.Engine;
-using Platform;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 /// <summary>
 /// The programming panels over a plain background with every command in the palette; the sample program (three

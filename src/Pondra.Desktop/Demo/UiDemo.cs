@@ -1,6 +1,9 @@
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>A screen that shows each element of the interface toolkit, to look at the interface renderer.</summary>
 internal static class UiDemo
@@ -164,7 +167,7 @@ internal static class UiDemo
         outline.EffectDistance = new Vector2(2f, 2f);
         Image check = Box(box.RectTransform, "Check", Accent);
         check.RectTransform.StretchToParent(8f, 8f, 8f, 8f);
-        Platform.UI.Toggle toggle = cell.Node.AddComponent<Platform.UI.Toggle>();
+        Platform.UI.Controls.Toggle toggle = cell.Node.AddComponent<Platform.UI.Controls.Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
         toggle.IsOn = on;

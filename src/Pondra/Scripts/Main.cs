@@ -4,7 +4,8 @@ using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>

@@ -5,9 +5,12 @@ using Orvan.Engine.Components.Games;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
 using Platform.Audio;
+using Platform.Core;
 using Platform.Navigation;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 
 /// <summary>
@@ -25,8 +28,6 @@ public static class PondraScenes
     /// <summary>The template key of the console's interface.</summary>
     public const string DebugConsoleKey = "DebugConsole";
 
-    private const string MenuTune = "menuTune";
-    private const string GameTune = "gameTune";
 
     private static readonly Color Sky = Color.FromHex("#8EC5EA");
 
@@ -39,19 +40,36 @@ public static class PondraScenes
     /// <summary>The language the interface speaks.</summary>
     public const string DefaultLanguage = "en";
 
-    /// <summary>Registers both scenes with the engine.</summary>
-    public static void Register(Engine engine)
+    /// <summary>
+    /// True in Release builds: the preferences are enciphered, the console's log sink, the console button and the
+    /// experiments are left out. Debug builds are development builds.
+    /// </summary>
+#if DEBUG
+    public const bool IsProductionBuild = false;
+#else
+    public const bool IsProductionBuild = true;
+#endif
+
+    /// <summary>Registers both scenes with the engine; <paramref name="production"/> overrides the build's own flavour.</summary>
+    public static void Register(Engine engine, bool? production = null)
     {
-        engine.Scenes.Register(BootSceneName, BuildBoot);
+        engine.Scenes.Register(BootSceneName, scene => BuildBoot(scene, production ?? IsProductionBuild));
         engine.Scenes.Register(LevelSceneName, BuildLevel);
     }
 
-    /// <summary>The first scene: start-up behaviour, application, preferences, audio, pool, interface and game module.</summary>
-    public static void BuildBoot(Scene scene)
+    /// <summary>The first scene of this build: start-up behaviour, application, preferences, audio, pool, interface and game module.</summary>
+    public static void BuildBoot(Scene scene) => BuildBoot(scene, IsProductionBuild);
+
+    /// <summary>The first scene, as a production build (<paramref name="production"/>) or a development build builds it.</summary>
+    public static void BuildBoot(Scene scene, bool production)
     {
         Engine engine = Engine.Current;
         Keep(new SceneNode("Main")).AddComponent<Main>();
-        var meta = new AppMeta { Id = "pondra", Name = "Pondra", DefaultLanguage = DefaultLanguage, SupportedLanguages = new[] { DefaultLanguage } };
+        var meta = new AppMeta
+        {
+            Id = "pondra", Name = "Pondra", DefaultLanguage = DefaultLanguage, SupportedLanguages = new[] { DefaultLanguage },
+            IsProduction = production,
+        };
         Keep(new SceneNode("App")).AddComponent(new App
         {
             Meta = meta,
@@ -143,11 +161,9 @@ public static class PondraScenes
         var effects = new StringAudioClipDictionary();
         foreach (KeyValuePair<string, AudioClip> sound in CharacterTemplates.CreateSounds()) effects[sound.Key] = sound.Value;
         var music = new StringAudioClipDictionary();
-        music[MenuTune] = AudioClip.Silence(MenuTune, 30f);
-        music[GameTune] = AudioClip.Silence(GameTune, 30f);
+        foreach (KeyValuePair<string, AudioClip> tune in Tunes.Load(Engine.Current.Services.Resources.Root)) music[tune.Key] = tune.Value;
         var groups = new StringStringDictionary();
-        groups[MenuTune] = "menu";
-        groups[GameTune] = "game";
+        foreach (TuneSheet sheet in Tunes.Sheets) groups[sheet.Name] = sheet.Group;
         Keep(new SceneNode("Audio")).AddComponent(new Audio { EffectClipLibrary = effects, MusicClipLibrary = music, ClipGroups = groups });
     }
 

@@ -6,9 +6,13 @@ using Orvan.Engine.Components.Games;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI;
 using Platform.Input;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 namespace Orvan.Engine.Tests.Fixtures
 {

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Orvan.Engine.Logging;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 
 namespace Orvan.Engine.Tests.Fixtures
 {

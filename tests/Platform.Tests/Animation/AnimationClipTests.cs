@@ -1,5 +1,8 @@
 using System.Numerics;
 using Platform.Animation;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Animation

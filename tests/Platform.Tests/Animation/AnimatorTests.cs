@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Platform.Animation;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Animation

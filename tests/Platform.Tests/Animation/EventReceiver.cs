@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Platform.Scenes;
 
 namespace Platform.Tests.Animation
 {

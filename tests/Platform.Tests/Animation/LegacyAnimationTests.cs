@@ -1,5 +1,7 @@
 using System.Numerics;
 using Platform.Animation;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Animation

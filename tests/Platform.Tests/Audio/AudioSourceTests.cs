@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using System.Numerics;
 using Platform.Audio;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Audio

@@ -1,5 +1,8 @@
 using System;
 using System.Numerics;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Effects

@@ -1,4 +1,5 @@
 using System;
+using Platform.Scenes;
 
 namespace Platform.Tests.Input
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Input

@@ -1,3 +1,4 @@
+
 namespace Platform.Tests.Input
 {
     /// <summary>A small action asset written like the game's: buttons, values, composites, interactions and processors.</summary>

@@ -1,8 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Hosting;
 using Platform.Navigation;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Platform.Tests.Navigation
 {

@@ -2,8 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Hosting;
+using Platform.Maths;
 using Platform.Pathfinding;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Pathfinding

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
-using Platform;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Platform.Tests.Physics
 {

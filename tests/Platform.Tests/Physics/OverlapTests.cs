@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Hosting;
 using Platform.Physics;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Physics

@@ -1,7 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Platform.Tests.Physics
 {

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Maths;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 using Xunit;
 
 namespace Platform.Tests.Physics

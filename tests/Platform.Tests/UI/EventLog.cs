@@ -1,5 +1,6 @@
 using System.Collections.Generic;
-using Platform.UI;
+using Platform.Scenes;
+using Platform.UI.Events;
 
 namespace Platform.Tests.UI
 {

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 using Xunit;
 
 namespace Platform.Tests.UI

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 using Xunit;
 
 namespace Platform.Tests.UI

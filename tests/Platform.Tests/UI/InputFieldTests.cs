@@ -1,6 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
+using Platform.UI.Text;
 using Xunit;
 
 namespace Platform.Tests.UI

@@ -1,6 +1,10 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 using Xunit;
 
 namespace Platform.Tests.UI

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Platform.UI;
+using Platform.Rendering;
+using Platform.UI.Text;
 using Xunit;
 
 namespace Platform.Tests.UI

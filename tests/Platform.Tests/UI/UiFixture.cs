@@ -1,6 +1,9 @@
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 using Xunit;
 
 namespace Platform.Tests.UI

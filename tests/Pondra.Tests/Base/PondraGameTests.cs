@@ -4,8 +4,13 @@ using System.IO;
 using System.Linq;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

@@ -1,8 +1,8 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Platform;
 using Platform.Pathfinding;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Effects;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

@@ -65,6 +65,42 @@ namespace Pondra.Tests.Characters
             Assert.True(Vector3.Distance(mover.Position, other) < 0.1f);
         }
 
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        public void ADestinationGivenWhileThePathIsBeingFoundIsTheOneReached(int framesBetween)
+        {
+            (CharacterScene scene, PathMover mover) = Flying();
+            using CharacterScene _ = scene;
+            var near = new Vector3(3f, 1.5f, 2f);
+            var other = new Vector3(4f, 3f, 4f);
+            int reachedElsewhere = 0;
+            mover.DestinationReached += () => { if (Vector3.Distance(mover.Position, other) > 0.3f) reachedElsewhere++; };
+
+            mover.SetDestination(near);
+            scene.Host.Step(framesBetween);
+            mover.SetDestination(other);
+
+            Assert.True(scene.Host.StepUntil(() => !mover.HasPath && !mover.IsPathPending, 600), "waited for the mover to come to rest");
+            Assert.True(Vector3.Distance(mover.Position, other) < 0.1f, $"the mover rests at {mover.Position}, not at the last destination {other}");
+            Assert.Equal(0, reachedElsewhere);
+        }
+
+        [Fact]
+        public void ADestinationGivenNearTheEndOfAPathIsNotLostWhenThatPathEnds()
+        {
+            (CharacterScene scene, PathMover mover) = Flying();
+            using CharacterScene _ = scene;
+            mover.SetDestination(Target);
+            Assert.True(scene.Host.StepUntil(() => mover.HasPath && Vector3.Distance(mover.Position, Target) < 0.2f, 400), "waited for the mover to near its target");
+
+            var other = new Vector3(4f, 3f, 4f);
+            mover.SetDestination(other);
+
+            Assert.True(scene.Host.StepUntil(() => !mover.HasPath && !mover.IsPathPending && Vector3.Distance(mover.Position, Target) > 0.5f, 600), "waited for the mover to leave the old target and rest");
+            Assert.True(Vector3.Distance(mover.Position, other) < 0.1f, $"the mover rests at {mover.Position}, not at {other}");
+        }
+
         [Fact]
         public void StopCancelsThePendingRequestAndALateResultStartsNoMovement()
         {

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

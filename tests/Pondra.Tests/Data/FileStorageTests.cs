@@ -4,7 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Text;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Services;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

@@ -4,7 +4,10 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

@@ -3,11 +3,12 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
 using Platform.Audio;
+using Platform.Hosting;
 using Platform.Navigation;
 using Platform.Pathfinding;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

@@ -1,7 +1,8 @@
 using System;
 using System.Collections;
 using System.IO;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 
 namespace Pondra.Tests.Fixtures
 {

@@ -1,8 +1,11 @@
 using System;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

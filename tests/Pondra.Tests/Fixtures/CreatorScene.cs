@@ -2,9 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Pondra.Tests.Fixtures
 {

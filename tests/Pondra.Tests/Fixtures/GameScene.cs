@@ -7,8 +7,14 @@ using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
 using Platform.Audio;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 namespace Pondra.Tests.Fixtures
 {

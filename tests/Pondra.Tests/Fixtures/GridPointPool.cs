@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using Platform;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

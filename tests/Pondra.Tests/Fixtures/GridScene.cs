@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

@@ -2,8 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {
@@ -89,7 +91,7 @@ namespace Pondra.Tests.Fixtures
 
         private void BuildLevelContent()
         {
-            var cameraNode = new SceneNode("LevelCamera") { Tag = Platform.Camera.MainCameraTag };
+            var cameraNode = new SceneNode("LevelCamera") { Tag = Platform.Rendering.Camera.MainCameraTag };
             cameraNode.Position = new Vector3(10f, 9f, -15f);
             Camera = cameraNode.AddComponent<Camera>();
             var gridNode = new SceneNode("LevelGrid");

@@ -1,10 +1,12 @@
 using System;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Hosting;
 using Platform.Input;
 using Platform.Navigation;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

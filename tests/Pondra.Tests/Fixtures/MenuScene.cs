@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Pondra.Tests.Fixtures
 {

@@ -1,8 +1,11 @@
 using System;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Pondra.Tests.Fixtures
 {
@@ -51,32 +54,10 @@ namespace Pondra.Tests.Fixtures
         public CommandDraggableCopy Palette(CommandsEnum type) => Panels.GetCommandTemplate(type)!;
 
         /// <summary>Presses on <paramref name="from"/>, drags in steps to <paramref name="to"/> and releases there.</summary>
-        public void Drag(Vector2 from, Vector2 to)
-        {
-            Pointer.MoveMouse(from);
-            Host.Step();
-            Pointer.PressMouse();
-            Host.Step();
-            for (int i = 1; i <= 6; i++)
-            {
-                Pointer.MoveMouse(Vector2.Lerp(from, to, i / 6f));
-                Host.Step();
-            }
-            Host.Step(2);
-            Pointer.ReleaseMouse();
-            Host.Step(3);
-        }
+        public void Drag(Vector2 from, Vector2 to) => PointerGestures.Drag(Host, from, to);
 
         /// <summary>Presses and releases the pointer over <paramref name="node"/>.</summary>
-        public void Click(SceneNode node)
-        {
-            Pointer.MoveMouse(ScreenOf(node));
-            Host.Step();
-            Pointer.PressMouse();
-            Host.Step();
-            Pointer.ReleaseMouse();
-            Host.Step();
-        }
+        public void Click(SceneNode node) => PointerGestures.Click(Host, ScreenOf(node));
 
         /// <summary>Drags the palette block of <paramref name="type"/> onto line <paramref name="line"/>.</summary>
         public void DropFromPalette(CommandsEnum type, int line) => Drag(ScreenOf(Palette(type).Node), LinePoint(line));

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Scenes;
 
 namespace Pondra.Tests.Fixtures
 {

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Platform;
+using Platform.Core;
 
 namespace Pondra.Tests.Fixtures
 {

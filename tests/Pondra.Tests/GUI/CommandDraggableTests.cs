@@ -1,5 +1,5 @@
 using System.Linq;
-using Platform;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -140,6 +140,36 @@ namespace Pondra.Tests.GUI
             float left = scene.List.AnchoredPosition.Y;
             scene.Host.Step(3);
             Assert.Equal(left, scene.List.AnchoredPosition.Y, 3);
+        }
+
+        [Fact]
+        public void ABlockDroppedOnTheScrollStripDoesNotScrollTheListWhenDraggedAgain()
+        {
+            using var scene = new ProgramPanelsScene();
+            SceneNode bottom = scene.Panels.CodePanelViewportScrollRect!.Node.Find("ScrollBottom")!;
+            scene.DropFromPalette(CommandsEnum.Up, 0);
+            for (int line = 1; line < 5; line++) scene.DropFromPalette(CommandsEnum.Left, line);
+            scene.Drag(scene.ScreenOf(scene.List.Node.GetChild(0)), scene.ScreenOf(bottom));
+            int dropped = System.Array.IndexOf(scene.Editor.Main, CommandsEnum.Up);
+            Assert.True(dropped > 0, "the block dropped on the strip moves down the list");
+            SceneNode up = scene.List.Node.GetChild(dropped);
+            scene.List.AnchoredPosition = System.Numerics.Vector2.Zero;
+
+            System.Numerics.Vector2 from = scene.ScreenOf(up);
+            scene.Pointer.MoveMouse(from);
+            scene.Host.Step();
+            scene.Pointer.PressMouse();
+            scene.Host.Step();
+            scene.Pointer.MoveMouse(from + new System.Numerics.Vector2(0f, 40f));
+            scene.Host.Step(6);
+
+            Assert.True(up.GetComponent<CommandDraggable>()!.IsDragging);
+            Assert.Equal(0f, scene.List.AnchoredPosition.Y, 3);
+            scene.Pointer.MoveMouse(scene.LinePoint(1));
+            scene.Host.Step(2);
+            scene.Pointer.ReleaseMouse();
+            scene.Host.Step(3);
+            Assert.Equal(CommandsEnum.Up, scene.Editor.Main[1]);
         }
 
         private static CommandsEnum[] Shown(ProgramPanelsScene scene) =>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform;
+using Platform.Hosting;
 using Platform.UI;
 using Pondra.Tests.Fixtures;
 using Xunit;

@@ -1,6 +1,7 @@
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 using Pondra.Tests.Fixtures;
 using Xunit;

@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Platform;
 using Platform.Navigation;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

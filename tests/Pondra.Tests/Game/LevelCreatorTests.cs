@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
 using Pondra.Tests.Fixtures;
 using Xunit;

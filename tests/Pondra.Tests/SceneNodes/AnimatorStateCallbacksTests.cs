@@ -1,5 +1,6 @@
-using Platform;
 using Platform.Animation;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Pondra.Tests.SceneNodes

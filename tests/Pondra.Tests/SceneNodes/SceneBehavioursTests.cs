@@ -1,6 +1,7 @@
 using System.Numerics;
-using Platform;
 using Platform.Effects;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Pondra.Tests.SceneNodes

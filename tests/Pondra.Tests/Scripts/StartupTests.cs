@@ -3,8 +3,10 @@ using System.IO;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Hosting;
 using Platform.Input;
+using Platform.Services;
+using Platform.Storage;
 using Platform.UI;
 using Xunit;
 
@@ -62,7 +64,7 @@ namespace Pondra.Tests.Scripts
             "levelSaved", "failedToSaveLevel", "noBlockTypeSelected", "noStart", "noFinish", "noProgramStart",
         };
 
-        private static HeadlessHost StartGame(out string temp)
+        internal static HeadlessHost StartGame(out string temp)
         {
             temp = Path.Combine(Path.GetTempPath(), "pondra-startup-" + Guid.NewGuid().ToString("N"));
             string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");

@@ -1,6 +1,6 @@
 using System;
-using Platform;
 using Platform.Animation;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Components.Animations
 {

@@ -1,5 +1,5 @@
-using Platform;
 using Platform.Effects;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Components.Animations
 {

@@ -1,8 +1,9 @@
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Logging;
 using Orvan.Engine.Modules;
-using Platform;
-using Platform.UI;
+using Platform.Core;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 namespace Orvan.Engine.Components.App
 {

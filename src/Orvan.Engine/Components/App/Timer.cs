@@ -1,5 +1,5 @@
 using System;
-using Platform;
+using Platform.Timing;
 
 namespace Orvan.Engine.Components.App
 {
@@ -20,7 +20,7 @@ namespace Orvan.Engine.Components.App
         /// <summary>A running clock whose zero point is now and whose scale is the engine's time scale.</summary>
         public Timer()
         {
-            _clock = Platform.Engine.Current.Clock;
+            _clock = Platform.Core.Engine.Current.Clock;
             _realTime = Now;
             _timeScale = _clock.TimeScale;
         }

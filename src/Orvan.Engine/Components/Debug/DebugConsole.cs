@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
-using Platform;
 using Platform.Input;
-using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 namespace Orvan.Engine.Components.Debug
 {

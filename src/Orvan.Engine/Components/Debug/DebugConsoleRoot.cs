@@ -1,5 +1,6 @@
-using Platform;
-using Platform.UI;
+using Platform.Scenes;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 namespace Orvan.Engine.Components.Debug
 {

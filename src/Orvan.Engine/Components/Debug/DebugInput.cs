@@ -1,4 +1,5 @@
-using Platform;
+using Platform.Scenes;
+
 
 namespace Orvan.Engine.Components.Debug
 {

@@ -1,5 +1,5 @@
 using System;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace Orvan.Engine.Components.GUI

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
-using Platform;
-using Platform.UI;
+using Platform.Scenes;
+using Platform.UI.Events;
 
 namespace Orvan.Engine.Components.GUI
 {

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Platform;
-using Platform.UI;
+using Platform.Scenes;
+using Platform.UI.Controls;
 
 namespace Orvan.Engine.Components.GUI
 {

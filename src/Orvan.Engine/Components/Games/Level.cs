@@ -1,6 +1,6 @@
 using System;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Components.Games
 {

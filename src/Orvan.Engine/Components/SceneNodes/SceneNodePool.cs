@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Scenes;
 
 namespace Orvan.Engine.Components.SceneNodes
 {

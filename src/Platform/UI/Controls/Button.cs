@@ -1,4 +1,6 @@
-namespace Platform.UI
+using Platform.UI.Events;
+
+namespace Platform.UI.Controls
 {
     /// <summary>A control that raises <see cref="OnClick"/> when clicked with the left button while interactable.</summary>
     public class Button : Selectable, IPointerClickHandler

@@ -1,4 +1,6 @@
-namespace Platform.UI
+using Platform.Rendering;
+
+namespace Platform.UI.Controls
 {
     /// <summary>The tints of a control's target graphic in each of its states, and the time a change of tint takes.</summary>
     public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled, float FadeDuration)

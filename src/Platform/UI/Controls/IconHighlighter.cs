@@ -1,6 +1,8 @@
 using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
 
-namespace Platform.UI
+namespace Platform.UI.Controls
 {
     /// <summary>
     /// Highlights one icon at a time (a carousel's page icons): the highlighted icon grows by

@@ -1,4 +1,6 @@
-namespace Platform.UI
+using Platform.Core;
+
+namespace Platform.UI.Controls
 {
     /// <summary>Draws an input field's blinking caret or its selection over the field's text.</summary>
     public sealed class InputCaret : Graphic

@@ -1,7 +1,12 @@
 using System;
 using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Services;
+using Platform.UI.Events;
+using Platform.UI.Text;
 
-namespace Platform.UI
+namespace Platform.UI.Controls
 {
     /// <summary>
     /// A one-line text field. Clicking (or selecting) it opens it for typing; typed characters go in at the caret

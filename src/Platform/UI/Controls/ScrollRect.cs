@@ -1,7 +1,10 @@
 using System;
 using System.Numerics;
+using Platform.Core;
+using Platform.Scenes;
+using Platform.UI.Events;
 
-namespace Platform.UI
+namespace Platform.UI.Controls
 {
     /// <summary>
     /// A scroll view: its <see cref="Content"/> moves inside the <see cref="Viewport"/> when dragged or scrolled with

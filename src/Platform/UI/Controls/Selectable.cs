@@ -1,4 +1,9 @@
-namespace Platform.UI
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Events;
+
+namespace Platform.UI.Controls
 {
     /// <summary>
     /// Base of the controls: a switch for interaction (also governed by canvas groups above it), a colour tint of

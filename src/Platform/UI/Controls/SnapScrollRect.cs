@@ -1,8 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
+using Platform.Scenes;
+using Platform.UI.Events;
 
-namespace Platform.UI
+namespace Platform.UI.Controls
 {
     /// <summary>
     /// A horizontal carousel that comes to rest with one element centred in its viewport. Its elements are the

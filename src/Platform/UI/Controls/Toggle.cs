@@ -1,4 +1,6 @@
-namespace Platform.UI
+using Platform.UI.Events;
+
+namespace Platform.UI.Controls
 {
     /// <summary>
     /// An on/off control: a click flips it; its <see cref="Graphic"/> (the check mark) shows only while on. In a

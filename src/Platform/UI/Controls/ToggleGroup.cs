@@ -1,6 +1,7 @@
 using System.Collections.Generic;
+using Platform.Scenes;
 
-namespace Platform.UI
+namespace Platform.UI.Controls
 {
     /// <summary>Keeps at most one of its toggles on; unless switching off is allowed, one stays on once any is.</summary>
     public sealed class ToggleGroup : Component

@@ -1,4 +1,6 @@
-namespace Platform.UI
+using Platform.Scenes;
+
+namespace Platform.UI.Events
 {
     /// <summary>What an interface event carries: the event system that sent it, and whether a handler used it up.</summary>
     public class BaseEventData

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
+using Platform.Scenes;
 
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>
     /// Turns the pointer and keyboard state of <see cref="Input"/> into interface events once per frame, and keeps

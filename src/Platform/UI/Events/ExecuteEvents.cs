@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using Platform.Core;
+using Platform.Scenes;
 
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>
     /// Sends interface events to the handlers on a node. Each handler runs on its own: an error it raises is

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when a pressed pointer has moved past the drag threshold.</summary>
     public interface IBeginDragHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when a drag ends over the element.</summary>
     public interface IDropHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when the pointer of a drag is released.</summary>
     public interface IEndDragHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when a press lands on a draggable element, before it is known whether a drag follows.</summary>
     public interface IInitializePotentialDragHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when a pointer is pressed and released over the element without dragging.</summary>
     public interface IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when a pointer is pressed over the element.</summary>
     public interface IPointerDownHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when a pointer comes over the element or one below it.</summary>
     public interface IPointerEnterHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when a pointer pressed over the element is released (anywhere).</summary>
     public interface IPointerUpHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when the wheel turns over the element.</summary>
     public interface IScrollHandler

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Told when the element becomes the current selection.</summary>
     public interface ISelectHandler

@@ -1,6 +1,7 @@
+using Platform.Core;
 using Platform.Input;
 
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>Fills the interface's input state from the engine's sampled devices (mouse, touch screen, keyboard).</summary>
     public sealed class InputDevicesUiSource : IUiInputSource

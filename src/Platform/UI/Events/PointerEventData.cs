@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Scenes;
 
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>
     /// The state of one pointer (the mouse, or one touch) as the event system tracks it. Positions are screen points:

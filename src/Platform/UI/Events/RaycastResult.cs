@@ -1,4 +1,6 @@
-namespace Platform.UI
+using Platform.Scenes;
+
+namespace Platform.UI.Events
 {
     /// <summary>One element under a screen point: what was hit, by which raycaster, and its place in the drawing order.</summary>
     public readonly record struct RaycastResult(SceneNode Node, Graphic Graphic, GraphicRaycaster Module, int SortOrder, int Depth)

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>
     /// The pointer and keyboard state the event system reads each frame. A device source fills it (see

@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Events
 {
     /// <summary>The keys the interface reacts to.</summary>
     public enum UiKey

@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>
     /// A font family of up to four TrueType faces (regular, bold, italic, bold italic) and the glyph atlases made

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Platform.Rendering;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>
     /// The glyphs of one font, every face and pixel size together, packed into one texture as they are first needed

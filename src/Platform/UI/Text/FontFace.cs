@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>
     /// One TrueType face (one file): its metrics, character map, advances and glyph outlines, read without any

@@ -1,6 +1,6 @@
 using System;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>Styles of a whole text label; rich-text tags add bold and italic to parts of it.</summary>
     [Flags]

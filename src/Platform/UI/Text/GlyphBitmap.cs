@@ -1,4 +1,4 @@
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>A rasterised glyph: coverage from 0 to 255, row by row from the top, placed relative to the pen.</summary>
     public sealed class GlyphBitmap

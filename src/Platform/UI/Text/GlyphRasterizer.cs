@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>Turns glyph outlines into anti-aliased coverage bitmaps (non-zero winding, exact horizontal coverage).</summary>
     public static class GlyphRasterizer

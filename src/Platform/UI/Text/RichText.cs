@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Platform.Rendering;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>
     /// Reads the rich-text subset of labels: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt; or a colour name, and

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Rendering;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>
     /// A text label drawn from a TrueType font: size, colour, alignment, whole-label styles (bold, italic, upper
@@ -261,7 +262,7 @@ namespace Platform.UI
         private List<StyledChar> ParseChars()
         {
             string text = (_style & FontStyles.UpperCase) != 0 ? UpperOutsideTags(_text) : _text;
-            return UI.RichText.Parse(text, (_style & FontStyles.Bold) != 0, (_style & FontStyles.Italic) != 0, _fontSize, _richText);
+            return Platform.UI.Text.RichText.Parse(text, (_style & FontStyles.Bold) != 0, (_style & FontStyles.Italic) != 0, _fontSize, _richText);
         }
 
         private string UpperOutsideTags(string text)

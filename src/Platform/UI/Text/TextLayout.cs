@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Platform.UI
+namespace Platform.UI.Text
 {
     /// <summary>
     /// Characters broken into lines and placed: x from the line's left edge, each line's baseline measured down from

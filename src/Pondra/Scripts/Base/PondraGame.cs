@@ -12,9 +12,13 @@ using Orvan.Engine.Extensions;
 using Orvan.Engine.Helpers;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
 using Platform.Input;
-using Platform.UI;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI.Events;
 
 /// <summary>
 /// The game's module: the framework's game with the level being played or edited, this installation's author
@@ -257,12 +261,16 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The preference key of one of the game module's own settings.</summary>
     public static string PrefsKey(string key) => PrefsStorage.Instance!.GetTypePrefixedKey<PondraGame>(key);
 
-    /// <summary>Starts a level: a copy becomes <see cref="LevelData"/>, the application enters the game and the live level loads.</summary>
+    /// <summary>
+    /// Starts a level: a copy becomes <see cref="LevelData"/>, a level still attached is completed, the application
+    /// enters the game and the live level loads.
+    /// </summary>
     public void Run(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
         if (LevelLauncher is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelLauncher)));
         LevelData = levelData.Clone();
+        CompletePreviousLevel();
         App app = App.Instance!;
         app.GoToGame(app.GameMetas[0], app.GameModes[0], true);
         LevelLauncher.LoadLevel(this);
@@ -270,6 +278,16 @@ public class PondraGame : Game, IBlockGridGame
         if (audio is null) return;
         audio.StopAllClips(Audio.AudioType.Music, false);
         audio.PlayRandomClipFromGroup(Audio.AudioType.Music, "game");
+    }
+
+    // A level still attached (ending, or left without a menu in between) is ended, saved and destroyed before the
+    // next one starts; its destruction must not take the create mode chosen for the next level with it.
+    private void CompletePreviousLevel()
+    {
+        if (Level is null) return;
+        bool createMode = CreateMode;
+        CompleteLevel();
+        CreateMode = createMode;
     }
 
     /// <summary>
@@ -442,8 +460,8 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>True when the pointer is over an interface element; false when there is no interface to ask.</summary>
     public static bool IsPointerOverSceneNodeSafe()
     {
-        if (!Platform.Engine.HasCurrent) return false;
-        return EventSystem.Of(Platform.Engine.Current).IsPointerOverElement();
+        if (!Platform.Core.Engine.HasCurrent) return false;
+        return EventSystem.Of(Platform.Core.Engine.Current).IsPointerOverElement();
     }
 
     /// <summary>The first node without a parent; null when there is none.</summary>

@@ -6,9 +6,12 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Input;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 
 /// <summary>
 /// The live level: the framework's level attached to the game module's node for each run. It owns the program
@@ -247,7 +250,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         MakeRoomForProgram(key);
     }
 
-    /// <summary>The hero reached the finish: in create mode back to editing, else the level is marked finished and ends.</summary>
+    /// <summary>
+    /// The hero reached the finish: in create mode back to editing, else the level is marked finished, the progress
+    /// is saved at once (quitting during the ending keeps it) and the level ends after its delay.
+    /// </summary>
     public void OnLevelFinishTriggered(IBlockHero hero)
     {
         if (IsEnding || _game is null) return;
@@ -257,7 +263,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
             return;
         }
         string? code = _game.LevelData?.Meta?.Code;
-        if (code is not null) LevelState?.SetLevelDone(code);
+        if (code is not null && LevelState is { } progress)
+        {
+            progress.SetLevelDone(code);
+            _game.SaveState(progress);
+            PrefsStorage.Instance?.Save();
+        }
         _game.LevelEndDelay = LevelEndingDurationSec;
         IsSuccessful = true;
         _game.StartRoutine(_game.EndLevelAsync());
@@ -570,6 +581,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     private IEnumerator LevelEndedAsync(bool successful)
     {
         yield return new WaitForEndOfFrame();
+        if (_game?.Level is { } next && next != this) yield break;
         SetOverlayActive(false);
         App.Instance?.GoToMenu(null);
         if (successful && Engine.FindObjectOfType<ISuccessScreen>(true) is { } screen) Screens.Instance?.SetScreenActive(screen.GetType(), true);

@@ -4,9 +4,10 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Navigation;
 using Platform.Physics;
+using Platform.Scenes;
 
 /// <summary>
 /// A character moved by a navigation agent over the walkable surface: it turns itself towards the agent's steering

@@ -2,8 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine;
-using Platform;
+using Platform.Core;
+using Platform.Maths;
 using Platform.Physics;
+using Platform.Scenes;
 
 /// <summary>
 /// A character of the level: keeps its destination raised by its <see cref="PositionOffset"/>, reports setting,

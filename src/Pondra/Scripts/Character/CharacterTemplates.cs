@@ -1,13 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Effects;
 using Platform.Navigation;
 using Platform.Pathfinding;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>
 /// The templates of the two characters, drawn from the renderer's primitive shapes: the flying craft (a small

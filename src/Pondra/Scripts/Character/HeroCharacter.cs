@@ -1,6 +1,7 @@
 using System.Numerics;
-using Platform;
 using Platform.Animation;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>
 /// The hero who walks the level on the navigation surface: it stands 0.05 above its cell, jumps over the terrain

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>Plays the hero's step sounds from the walk animation's events.</summary>
 public class HeroCharacterSounds : Component

@@ -3,8 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>
 /// The flying craft that carries out the player's programs: it flies along the flight graph with its

@@ -6,7 +6,7 @@ using Orvan.Engine.Components.App;
 using Orvan.Engine.Components.Debug;
 using Orvan.Engine.Helpers;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Rendering;
 
 /// <summary>
 /// The game's developer console commands: help pages, console housekeeping, loading and saving levels, program

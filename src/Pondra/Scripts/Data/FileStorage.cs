@@ -5,7 +5,9 @@ using System.Text;
 using Newtonsoft.Json;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Services;
+using Platform.Storage;
 
 /// <summary>
 /// The level catalogue: one map from level name to level holding the built-in levels (text resources under

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 /// <summary>
@@ -123,7 +123,8 @@ public static class BlockThumbnails
         layers.Add((p => Convex(p, back, right, front, left), Shade(color, 1.08f)));
     }
 
-    private static Sprite Paint(string name, List<(Func<Vector2, float> Shape, Color Color)> layers)
+    /// <summary>Paints shapes given as signed distances (negative inside, -1..1 across the picture) in order, each over the ones before.</summary>
+    internal static Sprite Paint(string name, List<(Func<Vector2, float> Shape, Color Color)> layers)
     {
         var pixels = new Color[Size * Size];
         for (int y = 0; y < Size; y++)
@@ -153,15 +154,15 @@ public static class BlockThumbnails
     private static Color Shade(Color color, float factor) =>
         new(Math.Min(1f, color.R * factor), Math.Min(1f, color.G * factor), Math.Min(1f, color.B * factor), color.A);
 
-    private static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+    internal static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half)
+    internal static float Box(Vector2 p, Vector2 centre, Vector2 half)
     {
         Vector2 d = Vector2.Abs(p - centre) - half;
         return Vector2.Max(d, Vector2.Zero).Length() + Math.Min(Math.Max(d.X, d.Y), 0f);
     }
 
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    internal static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
     {
         Vector2 ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
@@ -169,7 +170,7 @@ public static class BlockThumbnails
     }
 
     // Points run clockwise; the distance is the largest of the edges' signed distances.
-    private static float Convex(Vector2 p, params Vector2[] points)
+    internal static float Convex(Vector2 p, params Vector2[] points)
     {
         float distance = float.MinValue;
         for (int i = 0; i < points.Length; i++)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>Scales a block's icon and word, drawn for a 90-unit block, to the block's current size.</summary>

@@ -1,8 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Extensions;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Text;
 using VectorGraphics;
 
 /// <summary>

@@ -6,8 +6,13 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 using VectorGraphics;
 
 /// <summary>
@@ -89,8 +94,8 @@ public class CommandDraggable : BehaviourAware, IBeginDragHandler, IDragHandler,
     /// <summary>The programming panels the block belongs to.</summary>
     protected ProgramPanels? Panels => _panels ??= ProgramPanels.Of(Parent?.Node) ?? ProgramPanels.Of(Node);
 
-    /// <summary>The program runner.</summary>
-    protected IProgramEditor? Editor => Panels?.Editor;
+    /// <summary>The program runner, editing the list shown now.</summary>
+    protected IProgramEditor? Editor => Panels?.ShownListEditor;
 
     /// <summary>Adds a block behaviour of type <typeparamref name="T"/> to the node of <paramref name="draggableCopy"/> with its properties.</summary>
     public static T AddDraggable<T>(CommandDraggable draggableCopy) where T : CommandDraggable, new()
@@ -158,8 +163,14 @@ public class CommandDraggable : BehaviourAware, IBeginDragHandler, IDragHandler,
         _contentChildCount = count;
     }
 
-    /// <summary>Allows or forbids dragging.</summary>
-    public virtual void SetActiveDragging(bool active) => CanDrag = active;
+    /// <summary>Allows or forbids dragging and choosing the block's arguments.</summary>
+    public virtual void SetActiveDragging(bool active)
+    {
+        CanDrag = active;
+        LeftDropdown?.SetLocked(!active);
+        OperatorDropdown?.SetLocked(!active);
+        RightDropdown?.SetLocked(!active);
+    }
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) => OnDragBegin(eventData);
 
@@ -178,6 +189,7 @@ public class CommandDraggable : BehaviourAware, IBeginDragHandler, IDragHandler,
         }
         _dropZone ??= Engine.FindObjectOfType<DropZone>(true) ?? throw new InvalidOperationException("Cannot find drop zone");
         IsDragging = true;
+        _doScrollUp = null;
         SetShadows(true);
         LeftDropdown?.OnCloseDropdown();
         OperatorDropdown?.OnCloseDropdown();
@@ -250,6 +262,7 @@ public class CommandDraggable : BehaviourAware, IBeginDragHandler, IDragHandler,
     /// <summary>Clean-up at the end of a drag: shadows off, icon back, raycasts on again.</summary>
     public void EndDragPre()
     {
+        _doScrollUp = null;
         SetShadows(false);
         SetActiveDestroyCommandIcon(false);
         Panels?.OnCommandDrag(false);

@@ -1,4 +1,6 @@
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
+
 
 /// <summary>A program block of a condition, a cycle or a cycle with a condition, with its argument dropdowns.</summary>
 public class CommandDraggableCondition : CommandDraggable

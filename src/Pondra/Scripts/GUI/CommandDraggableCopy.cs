@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 /// <summary>
 /// A palette block. Dragging it leaves a fresh copy in the palette; dropped on the program list it inserts its

@@ -5,8 +5,12 @@ using System.Globalization;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
-using Platform;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// An argument dropdown of a condition or cycle block: a face showing the chosen value and an option list below
@@ -28,6 +32,7 @@ public class CommandDropdown : BehaviourAware
     private CommandConditionArgTypesEnum _argType;
     private CommandConditionElementEnum _conditionElement;
     private Command? _command;
+    private bool _locked;
 
     /// <summary>The option list; its node is shown while the list is open.</summary>
     public GridLayoutGroup? LayoutGroup { get; set; }
@@ -61,6 +66,9 @@ public class CommandDropdown : BehaviourAware
 
     /// <summary>False for a single-option dropdown, which cannot be opened.</summary>
     public bool IsExpandable { get; set; } = true;
+
+    /// <summary>True while the program runs: the list cannot be opened and no value is applied.</summary>
+    public bool IsLocked => _locked;
 
     /// <summary>The element of the command this dropdown edits.</summary>
     public CommandConditionElementEnum ConditionElement => _conditionElement;
@@ -110,7 +118,7 @@ public class CommandDropdown : BehaviourAware
     /// <summary>Opens the option list, closing every other; an open list closes.</summary>
     public void OnClick()
     {
-        if (!IsExpandable || LayoutGroup is null) return;
+        if (_locked || !IsExpandable || LayoutGroup is null) return;
         bool shown = LayoutGroup.Node.ActiveSelf;
         Panels()?.CloseAllDropdowns();
         LayoutGroup.Node.SetActive(!shown);
@@ -126,8 +134,8 @@ public class CommandDropdown : BehaviourAware
     /// <summary>Shows <paramref name="value"/> on the face and writes it into the runner's command.</summary>
     public void OnValueChangedInner(int value)
     {
-        if (_command is null) return;
-        IProgramEditor? editor = Panels()?.Editor;
+        if (_command is null || _locked) return;
+        IProgramEditor? editor = Panels()?.ShownListEditor;
         string text = value.ToString(CultureInfo.InvariantCulture);
         ShowValue(value);
         if (editor is not null)
@@ -144,6 +152,14 @@ public class CommandDropdown : BehaviourAware
     {
         yield return new WaitForEndOfFrame();
         OnValueChangedInner(value);
+    }
+
+    /// <summary>Locks the dropdown while its program runs (the open list closes), or unlocks it.</summary>
+    public void SetLocked(bool locked)
+    {
+        _locked = locked;
+        if (Button is not null) Button.Interactable = !locked && IsExpandable;
+        if (locked) OnCloseDropdown();
     }
 
     /// <summary>Switches the face's shadow on or off.</summary>

@@ -1,5 +1,6 @@
 using Orvan.Engine;
 using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>One option of an argument dropdown.</summary>
 public class CommandDropdownItem : BehaviourAware

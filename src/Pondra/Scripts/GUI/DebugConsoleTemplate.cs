@@ -1,20 +1,30 @@
 using System.Numerics;
 using Orvan.Engine.Components.Debug;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
-/// <summary>The developer console's template: a panel along the top edge with the log, an input field and a send button.</summary>
+/// <summary>
+/// The developer console's template: a panel hanging from the top edge with the log, an input field and a send
+/// button. It stretches over its parent, so its height is the parent's height plus the height of its size delta
+/// (the start-up behaviour makes that -200 on the desktop and -500 on phones, which keeps room for the keyboard).
+/// </summary>
 public static class DebugConsoleTemplate
 {
     private static readonly Color Ink = Color.FromHex("#1E2430");
     private static readonly Color Paper = Color.FromHex("#F4F1EA");
     private static readonly Color Accent = Color.FromHex("#3D7DD8");
 
+    /// <summary>How much lower than its parent the console is on the desktop.</summary>
+    public const float DesktopHeightDelta = -200f;
+
     /// <summary>Builds one console node; the application instantiates it once.</summary>
     public static SceneNode Build()
     {
         RectTransform root = RectTransform.CreateNode("DebugConsole");
-        root.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 560f), Vector2.Zero);
+        root.SetShape(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, DesktopHeightDelta), Vector2.Zero);
         DebugConsoleRoot console = root.Node.AddComponent<DebugConsoleRoot>();
         root.Node.AddComponent<DebugInput>();
         Box(root, "Panel", new Color(0.06f, 0.08f, 0.11f, 0.92f)).RectTransform.StretchToParent();

@@ -1,4 +1,5 @@
-using Platform;
+using Platform.Scenes;
+
 
 /// <summary>
 /// Where the programming area takes its grid-point markers from and gives them back to: the object pool under the

@@ -3,9 +3,12 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Input;
+using Platform.Maths;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>

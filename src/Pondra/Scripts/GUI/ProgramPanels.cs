@@ -6,8 +6,13 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 /// <summary>
 /// The programming panels of the in-level overlay: one pair of list contents (main and procedure) per program
@@ -59,6 +64,7 @@ public class ProgramPanels : BehaviourAware
     private Vector2? _codePanelViewportAnchoredPosition;
     private Vector2? _codePanelViewportSizeDelta;
     private bool _procedureContentActive;
+    private bool _runLocked;
     private Vector3? _desiredContentLocalPosition;
     private float _desiredContentLocalPositionTime;
 
@@ -110,6 +116,9 @@ public class ProgramPanels : BehaviourAware
     /// <summary>The panel background while the procedure list is shown.</summary>
     public Color CodePanelProcedureBackground { get; set; } = Color.White;
 
+    /// <summary>The button that deletes the whole program; locked while the program runs.</summary>
+    public Button? DeleteProgramButton { get; set; }
+
     /// <summary>Tints the run buttons.</summary>
     public CodePlayerPanel? CodePlayerPanel { get; set; }
 
@@ -122,8 +131,27 @@ public class ProgramPanels : BehaviourAware
     /// <summary>The commands the level offers.</summary>
     public List<CommandsEnum> AvailableCommands { get; set; } = new();
 
+    /// <summary>Pictures of the command types for the procedure blocks' thumbnails, by type name with a lower-case first letter.</summary>
+    public Dictionary<string, Sprite> CommandSpriteDictionary { get; set; } = new();
+
     /// <summary>Sprites of the argument values, by value name with a lower-case first letter.</summary>
     public Dictionary<string, Sprite> CommandArgSpriteDictionary { get; set; } = new();
+
+    /// <summary>
+    /// The program runner set to edit the list shown now (the procedure body while the procedure list is shown, else
+    /// the main list); none before a level runs. Every edit made through a block or a dropdown goes through it.
+    /// </summary>
+    public IProgramEditor? ShownListEditor
+    {
+        get
+        {
+            IProgramEditor? editor = Editor;
+            if (editor is null) return null;
+            bool procedure = _procedureContentActive && editor.HasProcedure();
+            if (editor.IsProcedureActive != procedure) editor.SetActiveProcedure(procedure);
+            return editor;
+        }
+    }
 
     /// <summary>The current program key of the runner; 0 or less when none.</summary>
     public int CurrentProgramKey => Editor?.GetCurrentAlgorithmKey() ?? 0;
@@ -452,6 +480,8 @@ public class ProgramPanels : BehaviourAware
         }
         _codeContents.Clear();
         _procedureContentActive = false;
+        _runLocked = false;
+        if (DeleteProgramButton is not null) DeleteProgramButton.Interactable = true;
     }
 
     public override void OnFirstFrame()
@@ -502,9 +532,13 @@ public class ProgramPanels : BehaviourAware
         StartRoutine(editor.RewindAlgorithm(null, true, true));
     }
 
-    /// <summary>Removes every block of the current program and its commands.</summary>
+    /// <summary>True from a run's first step until the run ends: the program's blocks, dropdowns and its delete button are locked.</summary>
+    public bool IsRunLocked => _runLocked;
+
+    /// <summary>Removes every block of the current program and its commands; nothing while the program runs.</summary>
     public void OnDeleteProgramClick()
     {
+        if (_runLocked) return;
         List<CommandDraggable>? list = GetDraggablesByCurrentAlgorithmKey();
         if (list is null || list.Count == 0) return;
         PlaySound("commandRemove");
@@ -554,6 +588,7 @@ public class ProgramPanels : BehaviourAware
     public void OnProgramReset(int programKey)
     {
         EventSystem.Of(Engine).ClearSelection();
+        ShowEditedList();
         if (Editor?.WasErrorLastRun != true) HidePointer();
         SetCommandDraggablesActive(true, programKey);
         CodePlayerPanel?.SetMode(CodePlayerPanel.Mode.Stop);
@@ -577,6 +612,8 @@ public class ProgramPanels : BehaviourAware
     /// <summary>Locks or unlocks the program's blocks (with their pair ends) and the palette blocks not locked by the limit.</summary>
     public void SetCommandDraggablesActive(bool active, int programKey)
     {
+        _runLocked = !active;
+        if (DeleteProgramButton is not null) DeleteProgramButton.Interactable = active;
         if (!_draggables.TryGetValue(programKey, out List<CommandDraggable>? list))
         {
             App.LogWarning(Texts.Tags.Game, string.Format(CultureInfo.InvariantCulture, "No draggables for program start {0}.", programKey));
@@ -598,6 +635,14 @@ public class ProgramPanels : BehaviourAware
         CommandsEnum.Cycle => 2f * CommandSquareWidth + CommandSquarePadding,
         _ => CommandSquareWidth + 2f * CommandSquarePadding,
     };
+
+    // A rewind or the end of a run makes the runner edit the main list again: the panel shows the list it edits.
+    private void ShowEditedList()
+    {
+        if (Editor is null) return;
+        bool procedure = Editor.IsProcedureActive && Editor.HasProcedure();
+        if (procedure != _procedureContentActive) SetActiveProcedureContent(procedure, false);
+    }
 
     private void Run(IProgramEditor editor, bool setAutoRun)
     {

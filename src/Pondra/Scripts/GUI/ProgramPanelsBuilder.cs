@@ -1,8 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Extensions;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 using VectorGraphics;
 
 /// <summary>
@@ -36,6 +40,7 @@ public static class ProgramPanelsBuilder
         panels.CommandDropdownTemplate = Register(engine, "commandDropdown", BuildDropdown);
         panels.DestroyCommandIconTemplate = Register(engine, CommandDraggable.DestroyCommandIconKey, BuildDestroyIcon);
         panels.CommandsPlaceHolder = BuildPlaceHolder(overlay);
+        panels.CommandSpriteDictionary = CommandThumbnails.DrawAll();
         foreach (CommandsEnum type in CommandBlockStyle.Commands)
         {
             CommandsEnum command = type;
@@ -62,7 +67,7 @@ public static class ProgramPanelsBuilder
         player.CodePlayStepButtonImage = RunButton(panel, "Step", "\u25B6\u258F", panels.OnNextClick);
         RunButton(panel, "Stop", "\u25A0", panels.OnStopClick);
         RunButton(panel, "Rewind", "\u21BA", panels.OnRewindClick);
-        RunButton(panel, "Delete", "\u2716", panels.OnDeleteProgramClick);
+        panels.DeleteProgramButton = RunButton(panel, "Delete", "\u2716", panels.OnDeleteProgramClick).Node.GetComponent<Button>();
         panels.CodePlayerPanel = player;
         return panel;
     }
@@ -76,7 +81,7 @@ public static class ProgramPanelsBuilder
         Image face = Rounded(rt, Color.White, 20f);
         Button button = rt.Node.AddComponent<Button>();
         button.OnClick.AddListener(() => click());
-        Label(Stretch(rt), glyph, 46f, Ink).FontStyle = Platform.UI.FontStyles.Bold;
+        Label(Stretch(rt), glyph, 46f, Ink).FontStyle = Platform.UI.Text.FontStyles.Bold;
         return face;
     }
 
@@ -129,7 +134,7 @@ public static class ProgramPanelsBuilder
         link.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, 90f), new Vector2(170f, -67f));
         Rounded(link, Paper, 20f);
         link.Node.AddComponent<Button>().OnClick.AddListener(panels.OnMainClick);
-        Label(Stretch(link), "\u2190 main", 38f, Ink).FontStyle = Platform.UI.FontStyles.Bold;
+        Label(Stretch(link), "\u2190 main", 38f, Ink).FontStyle = Platform.UI.Text.FontStyles.Bold;
         CanvasGroup group = link.Node.AddComponent<CanvasGroup>();
         group.EnableCanvasGroup(false, true, -1f);
         return group;
@@ -180,11 +185,32 @@ public static class ProgramPanelsBuilder
         rowLayout.Spacing = CommandDropdown.CommandSpacing;
         rowLayout.ChildForceExpandWidth = false;
         rowLayout.ChildForceExpandHeight = false;
+        if (type == CommandsEnum.Procedure) BuildThumbnails(row);
         CommandDraggableCopy copy = block.Node.AddComponent<CommandDraggableCopy>();
         copy.CommandType = type;
         copy.BgImage = back;
         copy.Content = rowLayout;
         return block.Node;
+    }
+
+    // Four small pictures, two by two beside a procedure-call block, of the procedure's first commands.
+    private static void BuildThumbnails(RectTransform row)
+    {
+        RectTransform box = RectTransform.CreateNode("Thumbnails", row);
+        box.SizeDelta = new Vector2(BlockSize, BlockSize);
+        box.Node.AddComponent<LayoutElement>();
+        GridLayoutGroup grid = box.Node.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(40f, 40f);
+        grid.Spacing = new Vector2(10f, 10f);
+        grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        for (int i = 0; i < 4; i++)
+        {
+            RectTransform cell = RectTransform.CreateNode("Thumbnail" + i, box);
+            Image image = cell.Node.AddComponent<Image>();
+            image.Color = CommandDraggableProcedure.EmptyThumbnailColor;
+            image.RaycastTarget = false;
+        }
     }
 
     private static SceneNode BuildDropdown()
@@ -206,7 +232,7 @@ public static class ProgramPanelsBuilder
         dropdown.FrontImage.RaycastTarget = false;
         dropdown.FrontImage.Enabled = false;
         dropdown.Text = Label(Stretch(root), string.Empty, 44f, Ink);
-        dropdown.Text.FontStyle = Platform.UI.FontStyles.Bold;
+        dropdown.Text.FontStyle = Platform.UI.Text.FontStyles.Bold;
         RectTransform arrow = RectTransform.CreateNode("Arrow", root);
         arrow.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(22f, 14f), new Vector2(0f, 4f));
         RegularPolygonGraphic arrowShape = arrow.Node.AddComponent<RegularPolygonGraphic>();
@@ -252,7 +278,7 @@ public static class ProgramPanelsBuilder
         item.FrontImage = front.Node.AddComponent<Image>();
         item.FrontImage.RaycastTarget = false;
         item.Text = Label(Stretch(root), string.Empty, 40f, Ink);
-        item.Text.FontStyle = Platform.UI.FontStyles.Bold;
+        item.Text.FontStyle = Platform.UI.Text.FontStyles.Bold;
         root.Node.AddComponent<Button>().OnClick.AddListener(item.OnClick);
         return root.Node;
     }

@@ -4,7 +4,7 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Extensions;
-using Platform;
+using Platform.Scenes;
 
 /// <summary>
 /// The programming area of the current program: its rectangle of cells, the grid points that draw it, and the

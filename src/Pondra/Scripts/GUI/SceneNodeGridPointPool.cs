@@ -1,6 +1,6 @@
 using System;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Scenes;
 
 /// <summary>The object pool as the programming area's source of grid-point markers.</summary>
 public sealed class SceneNodeGridPointPool : IGridPointPool

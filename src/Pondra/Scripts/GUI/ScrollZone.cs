@@ -1,5 +1,5 @@
 using Orvan.Engine;
-using Platform.UI;
+using Platform.UI.Events;
 
 /// <summary>An area at the top or bottom of the program list that scrolls it while a block is dragged over it.</summary>
 public class ScrollZone : BehaviourAware, IPointerEnterHandler, IPointerExitHandler

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine;
-using Platform;
+using Platform.Scenes;
 
 /// <summary>
 /// The level creator's brush: places block objects into cells, with or without an undo record, links the two blocks

@@ -5,8 +5,8 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Navigation;
+using Platform.Routines;
 
 /// <summary>
 /// What the rest of the game asks of a built level: start, finish and centre, free points and obstacles, the cell

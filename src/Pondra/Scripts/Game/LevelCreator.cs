@@ -5,7 +5,8 @@ using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
+using Platform.Core;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>

@@ -1,4 +1,5 @@
-using Platform;
+using Platform.Scenes;
+
 
 public partial class AnimatorStateCallbacks
 {

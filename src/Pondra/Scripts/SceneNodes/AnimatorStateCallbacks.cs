@@ -1,5 +1,5 @@
-using Platform;
 using Platform.Animation;
+using Platform.Scenes;
 
 /// <summary>
 /// Tells a receiver node, by named messages, that a state of an animator was entered, left or moved on; the receiver

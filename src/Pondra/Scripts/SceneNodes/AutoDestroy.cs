@@ -1,6 +1,7 @@
 using Orvan.Engine;
-using Platform;
+using Platform.Core;
 using Platform.Effects;
+using Platform.Scenes;
 
 /// <summary>Removes an effect once its particles are gone and an optional extra delay has passed.</summary>
 public class AutoDestroy : BehaviourAware

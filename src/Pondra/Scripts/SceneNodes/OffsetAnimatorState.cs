@@ -1,5 +1,6 @@
-using Platform;
 using Platform.Animation;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>Starts an animator state at a random phase each time it is enabled, so that copies of one animation run out of step.</summary>
 public class OffsetAnimatorState : Component

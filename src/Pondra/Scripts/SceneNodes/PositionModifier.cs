@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvan.Engine;
-using Platform;
+using Platform.Scenes;
 
 /// <summary>Moves one node by every movement another node makes, from the first frame in which the other was seen.</summary>
 public class PositionModifier : BehaviourAware

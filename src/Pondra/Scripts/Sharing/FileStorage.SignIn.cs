@@ -3,8 +3,9 @@ using System.Collections;
 using System.IO;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Cloud;
+using Platform.Core;
+using Platform.Routines;
 
 /// <summary>
 /// The catalogue's cloud sign-in: it initialises the cloud services once, signs the player in through the game

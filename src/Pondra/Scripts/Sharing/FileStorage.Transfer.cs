@@ -5,8 +5,10 @@ using System.Text;
 using Newtonsoft.Json;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Cloud;
+using Platform.Core;
+using Platform.Routines;
+using Platform.Storage;
 
 /// <summary>
 /// The catalogue's cloud transfers: upload of a local level file into its author's folder of the store, download

@@ -2,9 +2,12 @@ using System;
 using System.Collections.Generic;
 using Orvan.Engine.Modules;
 using Orvan.Engine.Serialization;
-using Platform;
 using Platform.Audio;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 using Xunit;
 
 namespace Pondra.Tests.GUI.Buttons

@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Platform;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
 using Xunit;
 
 namespace Pondra.Tests.GUI.Camera

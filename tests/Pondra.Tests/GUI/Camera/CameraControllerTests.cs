@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
 using Orvan.Engine.Components.Games;
-using Platform;
+using Platform.Hosting;
+using Platform.Scenes;
 using Xunit;
 
 namespace Pondra.Tests.GUI.Camera
@@ -16,8 +17,8 @@ namespace Pondra.Tests.GUI.Camera
         {
             _host.LoadScene("Level", _ =>
             {
-                var node = new SceneNode("LevelCamera") { Tag = Platform.Camera.MainCameraTag };
-                node.AddComponent<Platform.Camera>();
+                var node = new SceneNode("LevelCamera") { Tag = Platform.Rendering.Camera.MainCameraTag };
+                node.AddComponent<Platform.Rendering.Camera>();
                 node.Position = new Vector3(10f, 9f, -15f);
             });
             _camera = _host.Engine.FindNode("LevelCamera")!;

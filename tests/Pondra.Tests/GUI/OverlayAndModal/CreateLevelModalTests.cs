@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -37,8 +36,8 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             scene.Host.Step();
         }
 
-        private static Platform.UI.Toggle Topic(CreateLevelModal form, string id) =>
-            form.EduTreeConnectionsToggleGroup!.Node.Children.First(c => c.Name == id).GetComponentInChildren<Platform.UI.Toggle>(true)!;
+        private static Platform.UI.Controls.Toggle Topic(CreateLevelModal form, string id) =>
+            form.EduTreeConnectionsToggleGroup!.Node.Children.First(c => c.Name == id).GetComponentInChildren<Platform.UI.Controls.Toggle>(true)!;
 
         private static void Fill(CreateLevelModal form, string name, string author, string description)
         {

@@ -2,8 +2,8 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Input;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Platform.UI;
+using Platform.UI.Controls;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

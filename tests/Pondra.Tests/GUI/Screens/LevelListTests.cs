@@ -2,8 +2,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Orvan.Engine.Modules;
-using Platform;
-using Platform.UI;
+using Platform.UI.Text;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

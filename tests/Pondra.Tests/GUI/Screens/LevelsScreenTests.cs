@@ -2,8 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

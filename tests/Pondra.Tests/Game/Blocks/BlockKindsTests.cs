@@ -1,8 +1,9 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Core;
 using Platform.Physics;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

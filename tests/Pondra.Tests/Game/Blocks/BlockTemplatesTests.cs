@@ -1,7 +1,8 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -24,6 +25,19 @@ namespace Pondra.Tests.Game.Blocks
                 Assert.NotEqual(Block.BlockClassEnum.Unknown, _scene.Game.GetBlockClass(key));
                 if (block is ActionableBlock actionable) Assert.NotNull(actionable.Line);
             }
+        }
+
+        [Fact]
+        public void The_level_check_knows_exactly_the_block_templates_with_their_classes_and_partner_buttons()
+        {
+            foreach ((string key, _) in BlockTemplates.Builders)
+            {
+                Block block = ((Template)_scene.Pool.TemplateMap[key]).GetComponent<Block>()!;
+                Assert.Equal(block.BlockClass, LevelBlockTypes.ClassOf(key));
+                string? partner = LevelBlockTypes.PartnerButtonTypes.TryGetValue(key, out string? p) ? p : null;
+                Assert.Equal((block as ActionableBlock)?.ButtonBlockTypeValue, partner);
+            }
+            Assert.Equal(BlockTemplates.Builders.Count, LevelBlockTypes.Classes.Count);
         }
 
         [Fact]

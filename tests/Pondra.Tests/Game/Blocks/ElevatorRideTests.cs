@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
-using Platform;
 using Platform.Navigation;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 

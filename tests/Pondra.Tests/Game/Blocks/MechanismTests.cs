@@ -1,7 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Platform;
+using Platform.Scenes;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -149,6 +149,28 @@ namespace Pondra.Tests.Game.Blocks
             door.OnReset();
             Assert.False(door.IsOpen);
             Assert.False(door.DoorAnimator!.GetBool(DoorBlock.OpenedParameter));
+        }
+
+        [Fact]
+        public void A_door_reset_while_it_opens_opens_again_at_the_next_request()
+        {
+            (_, DoorBlock door) = SwitchAndDoor();
+            Assert.True(door.DoAction());
+            _scene.Host.Step(3);
+            Assert.True(door.InTransition);
+
+            door.OnReset();
+            Assert.False(door.InTransition);
+            _scene.Host.Step(2);
+            Assert.False(door.InTransition);
+
+            Assert.True(door.Open());
+            _scene.Host.Step(3);
+            Assert.True(door.InTransition, "the door moves again after the reset");
+            StepUntilDoorRests(door);
+            Assert.False(door.InTransition);
+            Assert.True(door.IsOpen);
+            Assert.True(door.DoorAnimator!.GetBool(DoorBlock.OpenedParameter));
         }
 
         [Fact]

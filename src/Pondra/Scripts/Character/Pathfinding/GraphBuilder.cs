@@ -1,6 +1,7 @@
 using System;
 using Orvan.Engine;
-using Platform;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>Builds the flying craft's graph from the level grid's obstacle cells whenever the level's navigation is rebuilt.</summary>
 public class GraphBuilder : BehaviourAware

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
-using Platform;
+using Platform.Core;
 using Platform.Pathfinding;
 
 /// <summary>

@@ -3,8 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
+using Platform.Core;
 using Platform.Pathfinding;
-using Platform;
+using Platform.Rendering;
 
 /// <summary>
 /// Flies its node along paths of the flight graph: requests a path to <see cref="TargetPosition"/>, renews it at most
@@ -24,6 +25,8 @@ public class PathMover : BehaviourAware
     private List<Vector3>? _currentPath;
     private int _currentWaypoint;
     private bool _reachedEndOfPath;
+    private Vector3 _requestedTarget;
+    private Vector3 _pathTarget;
     private Game? _game;
 
     /// <summary>Raised every frame while the mover is inside the radius of its path's last waypoint.</summary>
@@ -120,13 +123,22 @@ public class PathMover : BehaviourAware
         if (_currentPath is not null && t < _lastRepath + MaxRepathRate
             && Vector3.Distance(Position, _currentPath[_currentWaypoint]) > RenewDistance) return;
         _lastRepath = t;
+        _requestedTarget = TargetPosition;
         _pathRequester.StartPath(Position, TargetPosition, OnPathComplete);
     }
 
-    /// <summary>Takes a finished request: a path without error, while a target is set, becomes the current path.</summary>
+    /// <summary>
+    /// Takes a finished request: a path without error, while a target is set, becomes the current path. A path found
+    /// for a target that a newer destination has replaced is not followed: a request for the new target is due at once.
+    /// </summary>
     public void OnPathComplete(PathRequest path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (_targetSet && _requestedTarget != TargetPosition)
+        {
+            _lastRepath = GameTime - RepathRate - SmallestPositiveFloat;
+            return;
+        }
         IsPathPending = false;
         if (!_targetSet || path.HasError || path.Points.Count == 0)
         {
@@ -134,6 +146,7 @@ public class PathMover : BehaviourAware
             return;
         }
         _currentPath = new List<Vector3>(path.Points);
+        _pathTarget = _requestedTarget;
         _currentWaypoint = 0;
         _lastRepath = GameTime;
     }
@@ -164,16 +177,18 @@ public class PathMover : BehaviourAware
             _currentWaypoint++;
             d2 = Vector3.DistanceSquared(Position, path[_currentWaypoint]);
         }
+        bool leadsToTarget = _pathTarget == TargetPosition;
         if (d2 < radius2)
         {
             _reachedEndOfPath = true;
-            DestinationReached?.Invoke();
+            if (leadsToTarget) DestinationReached?.Invoke();
         }
         float factor = _reachedEndOfPath ? MathF.Sqrt(d2 / NextWaypointDistance) : 1f;
         Position = MoveTowards(Position, path[_currentWaypoint], Speed * factor * Engine.Clock.DeltaTime);
         if (_reachedEndOfPath && Vector3.Distance(Position, path[^1]) < EndDistance)
         {
-            _targetSet = false;
+            // The end of a path to an older destination: the target stays and the next request heads for it.
+            _targetSet = !leadsToTarget;
             _currentPath = null;
         }
     }

@@ -1,5 +1,5 @@
 using Orvan.Engine;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>One button of the creator's block palette: pressing it makes its block type the brush's type.</summary>

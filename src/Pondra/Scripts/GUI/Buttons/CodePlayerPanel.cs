@@ -1,5 +1,5 @@
 using Orvan.Engine;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 /// <summary>Tints the run and step buttons to show which kind of run is in progress.</summary>

@@ -1,5 +1,8 @@
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>A level's button in the level selection screen's carousel: its number, name, picture and solved mark.</summary>
 public class LevelListButton : Component

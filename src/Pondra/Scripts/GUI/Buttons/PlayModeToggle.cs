@@ -3,7 +3,7 @@ using Orvan.Engine;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 /// <summary>
 /// A button that also announces when it becomes the selected element, and plays the press sound of the

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Helpers;
-using Platform;
+using Platform.Core;
 using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>
 /// Moves the level camera inside the game's camera limits: timed glides to a focus point, immediate placements,

@@ -2,7 +2,8 @@ using System;
 using System.Collections.Generic;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
+using Platform.Scenes;
 
 namespace Conf
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvan.Engine;
-using Platform;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>The behaviour on the level camera: hands the camera's position to the parallax backdrop's material whenever the camera moved.</summary>
 public class GameCamera : BehaviourAware, ILevelCamera

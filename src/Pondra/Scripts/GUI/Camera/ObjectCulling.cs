@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using Orvan.Engine;
-using Platform;
+using Platform.Scenes;
 
 /// <summary>Keeps a row of evenly spaced backdrop objects centred on the camera, moving at most one object per physics step.</summary>
 public class ObjectCulling : BehaviourAware

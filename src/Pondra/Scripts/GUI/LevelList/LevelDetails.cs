@@ -4,10 +4,13 @@ using System.Globalization;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
 using Platform.Cloud;
+using Platform.Core;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// The details panel of a level list: picture, name, description, code, taught topics and difficulty of the

@@ -5,8 +5,9 @@ using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>
 /// A scrolling list of the educational tree's top-level topics, of one topic's levels under a title that leads

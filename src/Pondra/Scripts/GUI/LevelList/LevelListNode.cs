@@ -1,6 +1,9 @@
-using Platform;
 using Platform.Animation;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>One entry of a level list: its button, number, name, solved mark, icon and working animation.</summary>
 public partial class LevelListNode : Component

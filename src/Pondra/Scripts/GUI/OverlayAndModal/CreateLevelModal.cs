@@ -4,8 +4,10 @@ using Orvan.Engine;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// The level form: a level's name, author, description, difficulty, the top-level topic it belongs to and the
@@ -18,7 +20,7 @@ public class CreateLevelModal : Modal
     private const string ErrorKey = "error";
     private const string FormNotFilledProperlyKey = "formNotFilledProperly";
 
-    private List<Platform.UI.Toggle>? _programmingAreasToggles;
+    private List<Platform.UI.Controls.Toggle>? _programmingAreasToggles;
     private int _difficulty = -1;
     private PondraGame? _game;
 
@@ -56,7 +58,7 @@ public class CreateLevelModal : Modal
     public int Difficulty => _difficulty;
 
     /// <summary>The taught-topic checks in tree order; none before the first activation.</summary>
-    public IReadOnlyList<Platform.UI.Toggle>? ProgrammingAreasToggles => _programmingAreasToggles;
+    public IReadOnlyList<Platform.UI.Controls.Toggle>? ProgrammingAreasToggles => _programmingAreasToggles;
 
     public override void OnActivated()
     {
@@ -99,11 +101,11 @@ public class CreateLevelModal : Modal
         _difficulty = levelMetadata.Difficulty;
         Toggle? difficulty = levelMetadata.Difficulty switch { 2 => DifficultyToggle2, 1 => DifficultyToggle1, 0 => DifficultyToggle0, _ => null };
         if (difficulty is not null) _game?.CurrentEventSystem?.SetSelected(difficulty.Node);
-        List<Platform.UI.Toggle> choices = TopicChoices();
+        List<Platform.UI.Controls.Toggle> choices = TopicChoices();
         SetAllOff(choices);
-        Platform.UI.Toggle? topic = choices.Find(t => t.Node.Name == levelMetadata.EducationalTreeNodeId);
+        Platform.UI.Controls.Toggle? topic = choices.Find(t => t.Node.Name == levelMetadata.EducationalTreeNodeId);
         if (topic is not null) topic.IsOn = true;
-        foreach (Platform.UI.Toggle check in _programmingAreasToggles ?? new List<Platform.UI.Toggle>())
+        foreach (Platform.UI.Controls.Toggle check in _programmingAreasToggles ?? new List<Platform.UI.Controls.Toggle>())
             check.IsOn = levelMetadata.ProgrammingAreas is { } areas && Array.IndexOf(areas, check.Node.Name) >= 0;
     }
 
@@ -140,7 +142,7 @@ public class CreateLevelModal : Modal
     {
         string authorCode = _game?.AuthorCode ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(PondraGame.AuthorCode)));
         var areas = new List<string>();
-        foreach (Platform.UI.Toggle check in _programmingAreasToggles ?? new List<Platform.UI.Toggle>())
+        foreach (Platform.UI.Controls.Toggle check in _programmingAreasToggles ?? new List<Platform.UI.Controls.Toggle>())
             if (check.IsOn) areas.Add(check.Node.Name);
         return new LevelMetadata
         {
@@ -187,7 +189,7 @@ public class CreateLevelModal : Modal
     private void BuildProgrammingAreas(EducationalTreeNode[] topics)
     {
         if (_programmingAreasToggles is { Count: > 0 } || ProgrammingAreasRootObject is null || RadioButtonTemplate is null) return;
-        _programmingAreasToggles = new List<Platform.UI.Toggle>();
+        _programmingAreasToggles = new List<Platform.UI.Controls.Toggle>();
         foreach (EducationalTreeNode topic in topics)
         {
             if (topic.Id == InstructionSequenceId || topic.Id == PondraGame.ExperimentsNodeId) continue;
@@ -199,7 +201,7 @@ public class CreateLevelModal : Modal
     private void BuildTopicChoices(EducationalTreeNode[] topics)
     {
         if (EduTreeConnectionsToggleGroup is null || RadioButtonTemplate is null) return;
-        List<Platform.UI.Toggle> choices = TopicChoices();
+        List<Platform.UI.Controls.Toggle> choices = TopicChoices();
         if (choices.Count > 0)
         {
             SetAllOff(choices);
@@ -209,13 +211,13 @@ public class CreateLevelModal : Modal
         SetHeight(EduTreeConnectionsToggleGroup.Node, topics.Length);
     }
 
-    private Platform.UI.Toggle AddRow(SceneNode parent, EducationalTreeNode topic)
+    private Platform.UI.Controls.Toggle AddRow(SceneNode parent, EducationalTreeNode topic)
     {
         SceneNode row = RadioButtonTemplate!.Instantiate(parent);
         row.Name = topic.Id ?? string.Empty;
         TextLabel? label = row.GetComponentInChildren<TextLabel>(true);
         if (label is not null) label.Text = topic.Name ?? string.Empty;
-        Platform.UI.Toggle toggle = row.GetComponentInChildren<Platform.UI.Toggle>(true) ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(Platform.UI.Toggle)));
+        Platform.UI.Controls.Toggle toggle = row.GetComponentInChildren<Platform.UI.Controls.Toggle>(true) ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(Platform.UI.Controls.Toggle)));
         toggle.IsOn = false;
         return toggle;
     }
@@ -226,21 +228,21 @@ public class CreateLevelModal : Modal
         if (rt is not null) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, ToggleHeight * (topicCount + 1));
     }
 
-    private List<Platform.UI.Toggle> TopicChoices()
+    private List<Platform.UI.Controls.Toggle> TopicChoices()
     {
-        var choices = new List<Platform.UI.Toggle>();
+        var choices = new List<Platform.UI.Controls.Toggle>();
         if (EduTreeConnectionsToggleGroup is null) return choices;
         foreach (SceneNode child in EduTreeConnectionsToggleGroup.Node.Children)
-            if (child.GetComponentInChildren<Platform.UI.Toggle>(true) is { } toggle) choices.Add(toggle);
+            if (child.GetComponentInChildren<Platform.UI.Controls.Toggle>(true) is { } toggle) choices.Add(toggle);
         return choices;
     }
 
-    private Platform.UI.Toggle? FirstActiveTopic() => TopicChoices().Find(t => t.IsOn);
+    private Platform.UI.Controls.Toggle? FirstActiveTopic() => TopicChoices().Find(t => t.IsOn);
 
-    private static void SetAllOff(List<Platform.UI.Toggle>? toggles)
+    private static void SetAllOff(List<Platform.UI.Controls.Toggle>? toggles)
     {
         if (toggles is null) return;
-        foreach (Platform.UI.Toggle toggle in toggles) toggle.IsOn = false;
+        foreach (Platform.UI.Controls.Toggle toggle in toggles) toggle.IsOn = false;
     }
 
     private static void SetText(InputField? field, string? text)

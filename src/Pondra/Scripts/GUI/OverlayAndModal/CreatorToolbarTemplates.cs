@@ -1,7 +1,11 @@
 using System;
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 using VectorGraphics;
 
 /// <summary>

@@ -2,8 +2,10 @@ using System;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
-using Platform.UI;
+using Platform.Core;
+using Platform.Scenes;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// The download form: a field for a level code, typed or pasted, with clear, paste, OK and cancel buttons and an

@@ -8,9 +8,14 @@ using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Input;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// The overlay shown over a running level: it switches between editing and playing, shows the programming

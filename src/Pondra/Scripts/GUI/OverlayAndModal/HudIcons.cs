@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 /// <summary>The play, edit and back marks of the in-level switch, white and drawn once in code.</summary>

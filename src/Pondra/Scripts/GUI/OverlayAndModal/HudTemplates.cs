@@ -1,7 +1,11 @@
 using System.Numerics;
 using Orvan.Engine.Components.GUI;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 using VectorGraphics;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Modules;
 using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>
 /// The message dialog: an icon, a headline, a text and one OK button. It shows its texts as it receives them;

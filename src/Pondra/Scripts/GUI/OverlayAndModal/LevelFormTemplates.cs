@@ -1,6 +1,10 @@
 using System.Numerics;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>Builds the level form's and the download form's scene nodes under the dialog manager's parent, inactive, wired to the forms' handlers.</summary>
 public static class LevelFormTemplates
@@ -109,7 +113,7 @@ public static class LevelFormTemplates
         Image mark = markRect.Node.AddComponent<Image>();
         mark.Color = Accent;
         mark.RaycastTarget = false;
-        var toggle = row.Node.AddComponent<Platform.UI.Toggle>();
+        var toggle = row.Node.AddComponent<Platform.UI.Controls.Toggle>();
         toggle.TargetGraphic = back;
         toggle.Graphic = mark;
         RectTransform labelRect = RectTransform.CreateNode("Label", row);

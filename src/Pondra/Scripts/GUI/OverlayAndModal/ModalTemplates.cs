@@ -1,6 +1,8 @@
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// Builds the scene nodes of the game's two dialogs under the dialog manager's parent: a centred box with the

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Modules;
 using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>
 /// The question dialog: an icon on its background, a text, an OK and a cancel button and an optional dimming

@@ -1,6 +1,6 @@
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Modules;
-using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>Shows the application's version; its back button returns to the level selection screen.</summary>
 public class InfoScreen : Screen

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Platform;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>The levels' pictures, each sprite named like the level file it shows.</summary>

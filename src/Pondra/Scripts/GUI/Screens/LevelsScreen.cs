@@ -6,8 +6,11 @@ using Orvan.Engine;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Routines;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 
 /// <summary>
 /// The screen from which the player picks a built-in level: a snapping carousel of level buttons, one page per

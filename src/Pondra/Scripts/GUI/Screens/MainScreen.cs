@@ -1,6 +1,5 @@
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
 
 /// <summary>
@@ -25,7 +24,7 @@ public class MainScreen : Screen
     public Animator? Difficulty3ButtonAnimator { get; set; }
 
     /// <summary>The console button, hidden in production builds.</summary>
-    public Platform.UI.Button? ConsoleButton { get; set; }
+    public Platform.UI.Controls.Button? ConsoleButton { get; set; }
 
     public override void OnFirstFrame()
     {

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 /// <summary>The menu's pictures, drawn once in code: the sky backdrop and the default level picture.</summary>

@@ -2,8 +2,12 @@ using System;
 using System.Numerics;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
 using VectorGraphics;
 
 /// <summary>

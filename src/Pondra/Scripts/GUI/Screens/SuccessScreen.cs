@@ -3,6 +3,7 @@ using Orvan.Engine;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Modules;
 using Platform.UI;
+using Platform.UI.Text;
 
 /// <summary>
 /// Shown after a solved level: the number, name and picture of the next level in the level order with buttons to

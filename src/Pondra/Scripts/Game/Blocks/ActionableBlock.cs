@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform;
+using Platform.Rendering;
 
 /// <summary>A block driven by a button; in edit mode it draws the link line to its button.</summary>
 public class ActionableBlock : Block

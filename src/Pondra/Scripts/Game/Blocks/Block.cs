@@ -5,9 +5,10 @@ using Orvan.Engine;
 using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
+using Platform.Core;
 using Platform.Physics;
+using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>

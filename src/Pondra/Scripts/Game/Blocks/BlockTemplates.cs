@@ -2,9 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
-using Platform;
 using Platform.Animation;
+using Platform.Core;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>
 /// The block templates, one builder per block type, drawn with the renderer's primitives: full-cell terrain (grass,

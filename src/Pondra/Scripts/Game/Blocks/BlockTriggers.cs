@@ -1,4 +1,4 @@
-using Platform;
+using Platform.Core;
 using Platform.Physics;
 
 /// <summary>What the blocks' triggers look for: the character behind a collider and the live level.</summary>

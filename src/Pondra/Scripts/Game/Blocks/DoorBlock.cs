@@ -2,8 +2,9 @@ using System;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>A door that its linked switch opens and closes; a request while the door moves is refused.</summary>
 public class DoorBlock : ActionableBlock, IDoorBlock
@@ -41,11 +42,12 @@ public class DoorBlock : ActionableBlock, IDoorBlock
         set => _grid = value;
     }
 
-    /// <summary>Resets the block and closes the door at once.</summary>
+    /// <summary>Resets the block and closes the door at once, ending a motion that was under way.</summary>
     public override void OnReset()
     {
         base.OnReset();
         _lastOpen = false;
+        _inTransition = false;
         DoorAnimator?.SetBool(OpenedParameter, false);
         DoorAnimator?.Play(ClosedState);
     }

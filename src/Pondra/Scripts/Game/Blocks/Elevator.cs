@@ -2,8 +2,9 @@ using System;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
 using Platform.Animation;
+using Platform.Core;
+using Platform.Scenes;
 
 /// <summary>
 /// The moving platform of the elevator blocks. A trip is asked for by setting the animator's "currentFloor"; the

@@ -8,7 +8,7 @@ public class ElevatorWithSwitchBlock : ActionableBlock, ILevelElevator
     private Elevator? _elevator;
 
     /// <summary>The arrow shown in edit mode.</summary>
-    public Platform.SceneNode? DirectionArrowObject { get; set; }
+    public Platform.Scenes.SceneNode? DirectionArrowObject { get; set; }
 
     /// <summary>The platform on the block's object.</summary>
     public Elevator Elevator => _elevator ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, "Elevator"));

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Platform;
 using Platform.Animation;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>
 /// The templates of the switch, the door and the two elevators, drawn with the renderer's primitives and moved by

@@ -1,8 +1,0 @@
-namespace Platform
-{
-    /// <summary>The system clipboard's text.</summary>
-    public interface IClipboard
-    {
-        string Text { get; set; }
-    }
-}

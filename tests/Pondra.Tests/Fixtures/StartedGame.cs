@@ -1,0 +1,149 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Orvan.Engine.Modules;
+using Platform;
+using Platform.Hosting;
+using Platform.Services;
+using Platform.Storage;
+using Platform.Input;
+using Platform.UI;
+using Xunit;
+
+namespace Pondra.Tests.Fixtures
+{
+    /// <summary>
+    /// The real game started headless from its own first scene, with its preferences in a file of a temporary folder,
+    /// driven through the scripted keyboard and mouse as a player drives it.
+    /// </summary>
+    internal sealed class StartedGame : IDisposable
+    {
+        private readonly Warnings _warnings = new();
+
+        /// <param name="temp">The folder of the persistent data and the preference file; a new one when none is given.</param>
+        /// <param name="production">Builds the start-up scene as a production build would.</param>
+        public StartedGame(string? temp = null, bool? production = null)
+        {
+            OwnsTemp = temp is null;
+            Temp = temp ?? Path.Combine(Path.GetTempPath(), "pondra-started-" + Guid.NewGuid().ToString("N"));
+            PrefsFile = Path.Combine(Temp, "preferences.json");
+            string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+            Services = new PlatformServices(new DataFolders(Path.Combine(Temp, "persistent"), Path.Combine(Temp, "data")),
+                new ResourceStore(content), new KeyValueStore(PrefsFile), new MemoryClipboard());
+            Host = new HeadlessHost(services: Services);
+            PondraScenes.Register(Host.Engine, production);
+            Host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+            Assert.True(Host.StepUntil(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu, 50),
+                "waited for the game to reach the menu with its level catalogue");
+            Host.Step(5);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public PlatformServices Services { get; }
+
+        /// <summary>The folder that holds the persistent data and the preference file.</summary>
+        public string Temp { get; }
+
+        /// <summary>Whether disposing removes <see cref="Temp"/>.</summary>
+        public bool OwnsTemp { get; set; }
+
+        public string PrefsFile { get; }
+
+        public ScriptedInputSource Input => InputDevices.Of(Host.Engine).Script;
+
+        public PondraGame? Game => Orvan.Engine.Modules.Game.Instance as PondraGame;
+
+        public PondraLevel? Level => Game?.Level as PondraLevel;
+
+        public App App => App.Instance!;
+
+        /// <summary>Warnings that reached the engine's log, as (tag, message).</summary>
+        public System.Collections.Generic.List<(string Tag, string Message)> Warnings => _warnings.Logged;
+
+        /// <summary>Steps until the condition holds and fails the test, naming what it waited for, when it does not.</summary>
+        public void WaitFor(Func<bool> condition, string what, int maxFrames = 400) =>
+            Assert.True(Host.StepUntil(condition, maxFrames), "waited for " + what);
+
+        /// <summary>The centre of an element in screen pixels (origin top-left).</summary>
+        public Vector2 ScreenPointOf(RectTransform element)
+        {
+            var corners = new Vector3[4];
+            element.GetWorldCorners(corners);
+            Vector3 center = (corners[0] + corners[2]) / 2f;
+            return new Vector2(center.X, Host.Engine.Screen.Height - center.Y);
+        }
+
+        /// <summary>Moves the mouse onto the element and clicks it; a click of no frames presses and releases within one frame.</summary>
+        public void Click(RectTransform element, int heldFrames = 1) => Click(ScreenPointOf(element), heldFrames);
+
+        /// <summary>Moves the mouse to the point and clicks there.</summary>
+        public void Click(Vector2 point, int heldFrames = 1)
+        {
+            Input.MoveMouse(point);
+            Host.Step();
+            Input.PressMouse();
+            Host.Step(heldFrames);
+            Input.ReleaseMouse();
+            Host.Step();
+        }
+
+        /// <summary>Presses and releases a key; a press of no frames goes down and up within one frame.</summary>
+        public void PressKey(Key key, int heldFrames = 1)
+        {
+            Input.PressKey(key);
+            Host.Step(heldFrames);
+            Input.ReleaseKey(key);
+            Host.Step();
+        }
+
+        /// <summary>Types text, one character a frame, pressing each character's key as a keyboard does.</summary>
+        public void Type(string text)
+        {
+            foreach (char c in text)
+            {
+                Key? key = KeyOf(c);
+                if (key is Key k) Input.PressKey(k);
+                Input.Type(c.ToString());
+                Host.Step();
+                if (key is Key held) Input.ReleaseKey(held);
+                Host.Step();
+            }
+        }
+
+        /// <summary>Runs a console line as a player does: open the console with the backquote key, type the line, press Enter.</summary>
+        public void RunConsoleLine(string line)
+        {
+            if (App.Console?.IsActive != true) PressKey(Key.Backquote);
+            Assert.True(App.Console!.IsActive, "the backquote key opens the console");
+            Type(line);
+            PressKey(Key.Enter);
+        }
+
+        /// <summary>The live level's saved progress as the preference store holds it now.</summary>
+        public PondraLevelState? StoredProgress() => Game!.LoadState<PondraLevelState>();
+
+        public void Dispose()
+        {
+            _warnings.Dispose();
+            Host.Dispose();
+            if (OwnsTemp && Directory.Exists(Temp)) Directory.Delete(Temp, true);
+        }
+
+        private static Key? KeyOf(char c)
+        {
+            if (c >= 'a' && c <= 'z') return Key.A + (c - 'a');
+            if (c >= 'A' && c <= 'Z') return Key.A + (c - 'A');
+            if (c >= '0' && c <= '9') return Key.Digit0 + (c - '0');
+            return c switch
+            {
+                ' ' => Key.Space,
+                '-' => Key.Minus,
+                '_' => Key.Minus,
+                '.' => Key.Period,
+                '`' => Key.Backquote,
+                _ => null,
+            };
+        }
+    }
+}
