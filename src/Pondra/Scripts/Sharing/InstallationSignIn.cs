@@ -6,7 +6,7 @@ using System.Text.Json;
 using System.Threading.Tasks;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
-using Platform;
+using Platform.Core;
 using Platform.Cloud;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System;
 using System.Net.Http;
 using System.Threading.Tasks;
-using Platform;
+using Platform.Core;
 using Platform.Cloud;
 
 /// <summary>The cloud services on a sharing service at an address: its sign-in, its level store and the installation's sign-in without a form.</summary>
