@@ -129,6 +129,35 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
+        public void ADownloadThatNeverDeliversItsBytesFailsAfterTheTransferTimeOut()
+        {
+            using var scene = new CloudScene(_cloud);
+            scene.Storage.CloudServices = new FolderCloudServices(_cloud, inBackground: true);
+            scene.Storage.TransferTimeout = TimeSpan.FromMilliseconds(300);
+            string code = "0a1b2c3d-0000-4000-8000-000000000003";
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            string pipe = scene.ObjectFile(code);
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+            try
+            {
+                bool? downloaded = null;
+                scene.Scene.Game.StartRoutine(scene.Storage.DownloadFileAsync(code, result => downloaded = result));
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (downloaded is null && clock.Elapsed < TimeSpan.FromSeconds(10))
+                {
+                    scene.Host.Step();
+                    System.Threading.Thread.Sleep(5);
+                }
+                Assert.False(downloaded, "waited for the stalled download to fail");
+                Assert.Contains(scene.Exceptions, e => e.Message.Contains("timed out", StringComparison.OrdinalIgnoreCase));
+            }
+            finally
+            {
+                using var release = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+            }
+        }
+
+        [Fact]
         public void DownloadingTextThatIsNoLevelKeepsItInTheFailedFolderAndLeavesTheCatalogue()
         {
             using var scene = new CloudScene(_cloud);
