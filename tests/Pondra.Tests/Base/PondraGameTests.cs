@@ -169,8 +169,10 @@ namespace Pondra.Tests.Base
             {
                 Assert.True(FileStorage.ValidateLevelCode(level.Meta!.Code, out _));
                 Assert.NotNull(game.GetEducationalTreeNodeById(level.Meta.EducationalTreeNodeId));
-                int key = Assert.Single(level.Meta.ProgramPoints!).Key;
-                Assert.Contains(level.Blocks!, b => b.Type == "programStart" && b.PairBlockKey == key);
+                Assert.NotEmpty(level.Meta.ProgramPoints!);
+                foreach (int key in level.Meta.ProgramPoints!.Keys)
+                    Assert.Contains(level.Blocks!, b => b.Type == "programStart" && b.PairBlockKey == key);
+                Assert.All(level.Blocks!.Where(b => b.Type == "programStart"), b => Assert.Contains(b.PairBlockKey!.Value, level.Meta.ProgramPoints!.Keys));
                 Assert.Contains(level.Blocks!, b => b.Type == "start");
                 Assert.Contains(level.Blocks!, b => b.Type == "finish");
             }

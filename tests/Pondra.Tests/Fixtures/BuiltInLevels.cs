@@ -7,13 +7,13 @@ namespace Pondra.Tests.Fixtures
     internal static class BuiltInLevels
     {
         /// <summary>"Mind the gap": the program area is two cells before a gap; Right, Drop fills it.</summary>
-        public const string Gap = "basics_1_gap";
+        public const string Gap = "basics_02_gap";
 
         /// <summary>The program key of the gap level's program start.</summary>
         public const int GapProgramKey = 1101;
 
         /// <summary>"Build a bridge": three missing cells after the program area's start; Cycle 3 { Right, Drop } fills them.</summary>
-        public const string Bridge = "cycles_1_bridge";
+        public const string Bridge = "cycle_01_bridge";
 
         public static LevelData Read(string name)
         {

@@ -674,23 +674,14 @@ public class PondraGame : Game, IBlockGridGame
     {
         if (enable == _inputsEnabled || _inputActions is null) return;
         _inputsEnabled = enable;
-        InputActions.PondraActions actions = _inputActions.Pondra;
-        if (enable)
-        {
-            actions.ToogleConsole.Performed += OnToggleConsolePerformed;
-            actions.SpeedDownTime.Performed += OnSpeedDownTimePerformed;
-            actions.SpeedUpTime.Performed += OnSpeedUpTimePerformed;
-            actions.ToogleConsole.Enable();
-            actions.SpeedDownTime.Enable();
-            actions.SpeedUpTime.Enable();
-            return;
-        }
-        actions.ToogleConsole.Performed -= OnToggleConsolePerformed;
-        actions.SpeedDownTime.Performed -= OnSpeedDownTimePerformed;
-        actions.SpeedUpTime.Performed -= OnSpeedUpTimePerformed;
-        actions.ToogleConsole.Disable();
-        actions.SpeedDownTime.Disable();
-        actions.SpeedUpTime.Disable();
+        InputHooks.SetPerformed(KeyHandlers(_inputActions.Pondra), enable);
+    }
+
+    private IEnumerable<(InputAction, Action<InputCallbackContext>)> KeyHandlers(InputActions.PondraActions keys)
+    {
+        yield return (keys.ToogleConsole, OnToggleConsolePerformed);
+        yield return (keys.SpeedDownTime, OnSpeedDownTimePerformed);
+        yield return (keys.SpeedUpTime, OnSpeedUpTimePerformed);
     }
 
     private void OnToggleConsolePerformed(InputCallbackContext context) => App.Instance?.Console?.ToggleConsole();

@@ -475,7 +475,18 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     {
         Block? elevator = _lastClickedElevator;
         _lastClickedElevator = null;
-        if (elevator is ILevelElevator mountable && Hero is not null && Hero.IsAdjacentPosition(elevator.CalculateBlockPosition(), true)) mountable.TryMount(Hero);
+        if (elevator is ILevelElevator mountable && IsHeroBesideOrOn(elevator)) mountable.TryMount(Hero!);
+    }
+
+    /// <summary>The hero stands next to the elevator's platform or on the elevator's own cell, within a layer of the platform.</summary>
+    private bool IsHeroBesideOrOn(Block elevator)
+    {
+        if (Hero is null) return false;
+        Vector3 platform = elevator.CalculateBlockPosition();
+        if (Hero.IsAdjacentPosition(platform, true)) return true;
+        Vector3 own = LevelGrid.FindClosestGridPosition(Hero.Position, true);
+        Vector3 target = LevelGrid.FindClosestGridPosition(platform, true);
+        return own.X == target.X && own.Z == target.Z && MathF.Abs(own.Y - target.Y) <= LevelGrid.CellSize.Y;
     }
 
     private void MakeRoomForProgram(int key)
@@ -560,7 +571,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (block is ILevelElevator elevator)
         {
             block.IsOn = true;
-            if (Hero is not null && Hero.IsAdjacentPosition(block.CalculateBlockPosition(), true) && elevator.TryMount(Hero)) return;
+            if (IsHeroBesideOrOn(block) && elevator.TryMount(Hero!)) return;
             _lastClickedElevator = block;
         }
         SendCharactersTo(block);

@@ -212,6 +212,8 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.Empty(s.Level.Calls);
             s.Game.OnProgramStarted(new BlockPosition(), 7);
             Assert.Equal(PlayModeToggle.Mode.Play, s.Hud.PlayModeButton!.CurrentMode);
+            s.Game.EditMode = false;
+            Assert.Equal(PlayModeToggle.Mode.Play, s.Hud.PlayModeButton.CurrentMode);
         }
 
         [Theory]

@@ -1,9 +1,7 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using Orvan.Engine;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Extensions;
@@ -11,7 +9,6 @@ using Orvan.Engine.Modules;
 using Platform.Core;
 using Platform.Input;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Controls;
@@ -23,7 +20,7 @@ using Platform.UI.Text;
 /// events, answers the level keys, guards the home button and greets a successful end with confetti and a sound.
 /// Every other part finds it through <c>Overlays.GetOverlay&lt;HUD&gt;()</c>.
 /// </summary>
-public class HUD : Overlay, IBlockGridOverlay
+public partial class HUD : Overlay, IBlockGridOverlay
 {
     /// <summary>Colour of the running-command pointer and the active run button.</summary>
     public static readonly Color AccentColor = new(0.91764706f, 0.78039217f, 0.17254902f, 1f);
@@ -274,17 +271,7 @@ public class HUD : Overlay, IBlockGridOverlay
     {
         if (_inputActions is null || enable == _inputsEnabled) return;
         _inputsEnabled = enable;
-        foreach ((InputAction action, Action<InputCallbackContext> handler) in KeyHandlers())
-        {
-            if (enable)
-            {
-                action.Performed += handler;
-                action.Enable();
-                continue;
-            }
-            action.Disable();
-            action.Performed -= handler;
-        }
+        InputHooks.SetPerformed(KeyHandlers(), enable);
     }
 
     /// <summary>Re-applies the panels of the current edit mode after the switch changed it; in edit mode the confetti goes off.</summary>
@@ -393,352 +380,6 @@ public class HUD : Overlay, IBlockGridOverlay
         ScoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", label, score);
     }
 
-    /// <summary>
-    /// A block was placed. While the creator edits (not while the level is built), placing the half of a pair
-    /// narrows the palette to its partner button; any other block restores the full palette.
-    /// </summary>
-    public void OnBrushPerformed(BlockPosition blockPosition)
-    {
-        if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
-        if (App.Instance?.GetLevel<Level>() is IBlockGridLevel { IsCreating: true }) return;
-        if (_game?.EditMode != true) return;
-        SetActiveBlockButtons(blockPosition.Block is ActionableBlock actionable ? actionable.ButtonBlockTypeValue : null);
-    }
-
-    /// <summary>A cell was emptied; the overlay has nothing to do.</summary>
-    public void OnErasePerformed(BlockPosition blockPosition)
-    {
-    }
-
-    /// <summary>A program-start block started its program: its area and the programming panels show, its block is highlighted, the switch leads back and home hides.</summary>
-    public void OnProgramStarted(BlockPosition blockPosition, int programKey)
-    {
-        if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
-        DisplayProgrammingGrid(programKey);
-        ActivateProgrammingPanels(true, programKey);
-        if (blockPosition.Block is not null) SetActiveHighlight(true, blockPosition.Block.Node);
-        PlayModeButton?.SetMode(PlayModeToggle.Mode.Back);
-        HomeButton?.Node.SetActive(false);
-    }
-
-    /// <summary>Shows the programming area of <paramref name="programKey"/> and makes it the current program; the level grid hides.</summary>
-    public void DisplayProgrammingGrid(int programKey)
-    {
-        (App.Instance?.GetLevel<Level>() as IHudLevel)?.SetCurrentProgram(programKey);
-        LevelMetadata.ProgramData? area = null;
-        _game?.LevelData?.Meta?.ProgramPoints?.TryGetValue(programKey, out area);
-        if (ProgrammingGrid is not null && area is not null)
-        {
-            ProgrammingGrid.Done();
-            ProgrammingGrid.Init(ProgrammingGrid.GridRect.Create(area.ProgramOffset, area.ProgramGridStart));
-            ProgrammingGrid.SetActive(true);
-        }
-        LevelGrid?.SetActiveGrid(false);
-    }
-
-    /// <summary>Shows or hides the three programming panels.</summary>
-    public void ActivateProgrammingPanels(bool active, int programKey)
-    {
-        PlayerPanel?.SetActive(active);
-        CommandsPanel?.SetActive(active);
-        CodePanel?.SetActive(active);
-        if (!PreparePanels()) return;
-        ProgramPanels!.ActivateProgrammingPanels(active, programKey);
-    }
-
-    /// <summary>Puts the outline highlight on every renderer under <paramref name="go"/> (true), or clears and hides it.</summary>
-    public void SetActiveHighlight(bool active, SceneNode? go)
-    {
-        if (active && go is null) throw new ArgumentNullException(nameof(go));
-        if (_defaultHighlight is null) return;
-        if (active) _defaultHighlight.AddTargets(go!);
-        else _defaultHighlight.ClearTargets();
-        _defaultHighlight.Node.SetActive(active);
-    }
-
-    /// <summary>Glides the shown program list to <paramref name="localPosition"/> over one second of game time.</summary>
-    public void SetDesiredContentLocalPosition(Vector3? localPosition)
-    {
-        _desiredContentLocalPosition = localPosition;
-        _desiredContentLocalPositionTime = 0f;
-    }
-
-    /// <summary>The shown program list's content; none until the program lists exist.</summary>
-    public SceneNode? GetActiveCodePanelContentTransform() => ProgramPanels?.GetActiveCodePanelContentTransform()?.Node;
-
-    /// <summary>Shows the main list or the procedure list of the current program.</summary>
-    public void SetActiveProcedureContent(bool active, bool isProgramRunning)
-    {
-        if (CurrentProgramKey() > 0) ProgramPanels?.SetActiveProcedureContent(active, isProgramRunning);
-    }
-
-    /// <summary>Shows or hides the link back from the procedure list.</summary>
-    public void SetActiveProcedureUI(bool active) => ProgramPanels?.SetActiveProcedureUI(active);
-
-    /// <summary>The key that shows the main program list.</summary>
-    public void OnActivateMainProgramPerformed(InputCallbackContext context)
-    {
-        if (IsConsoleShown()) return;
-        if (ProgramPanels is not null && CurrentProgramKey() > 0) ProgramPanels.OnMainClick();
-    }
-
-    /// <summary>
-    /// Builds the creator's block palette once, one button per pooled block template in the pool's order (those
-    /// of class <see cref="Block.BlockClassEnum.Button"/> hidden), or resets the brush type and the palette for a
-    /// new level.
-    /// </summary>
-    public void GenerateBlocksButtons()
-    {
-        if (_blockButtons is { Count: > 0 })
-        {
-            SetBrushBlockType(null);
-            SetActiveBlockButtons(null);
-            return;
-        }
-        _blockButtons = new List<BlockButton>();
-        if (SceneNodePoolOrNull() is not { } pool || BlockButtonTemplate is null || BlocksContentRoot is null) return;
-        foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
-        {
-            if (entry.Value is not Template template) continue;
-            Block? block = template.Prototype.GetComponentsInChildren<Block>(true).Find(b => ((Component)b).Enabled);
-            if (block is not null) AddBlockButton(entry.Key, block);
-        }
-    }
-
-    /// <summary>
-    /// Selects a creator tool: the other tool buttons become pressable, the block palette shows for the brush,
-    /// leaving the brush erases half-placed pairs, and <paramref name="unPick"/> lets go of the picked block.
-    /// </summary>
-    public void OnToolSelected(Button? button, LevelCreator.ToolType toolType, bool unPick)
-    {
-        EnableToolsButtonsAndPanels(button);
-        LevelCreator? creator = _game?.Creator;
-        if (creator is null) return;
-        if (toolType != LevelCreator.ToolType.Brush && creator.SelectedToolType == LevelCreator.ToolType.Brush)
-        {
-            creator.CheckPairBlocksExist(out bool erased);
-            if (erased) SetActiveBlockButtons(null);
-        }
-        creator.SelectedToolType = toolType;
-        if (unPick) OnCreatorBlockUnPicked();
-    }
-
-    /// <summary>The picker tool's button.</summary>
-    public void OnPickerClick(Button button) => OnToolSelected(button, LevelCreator.ToolType.Picker, false);
-
-    /// <summary>The brush tool's button.</summary>
-    public void OnBrushClick(Button button) => OnToolSelected(button, LevelCreator.ToolType.Brush, true);
-
-    /// <summary>The eraser tool's button.</summary>
-    public void OnEraseClick(Button button) => OnToolSelected(button, LevelCreator.ToolType.Erase, true);
-
-    /// <summary>
-    /// Makes <paramref name="blockType"/> the brush's block type, remembering the type before when a partner button
-    /// is chosen; the palette marks the button of that type.
-    /// </summary>
-    public void SetBrushBlockType(string? blockType)
-    {
-        LevelCreator? creator = _game?.Creator;
-        if (creator is null) return;
-        if (_game!.GetBlockClass(blockType) == Block.BlockClassEnum.Button) creator.PrevSelectedBlockType = creator.SelectedBlockType;
-        creator.SelectedBlockType = blockType;
-        if (_blockButtons is null) return;
-        foreach (BlockButton button in _blockButtons)
-            SetActiveIfChanged(button.ActiveBorderObject, blockType is not null && button.BlockTypeValue == blockType);
-    }
-
-    /// <summary>
-    /// Narrows the block palette to <paramref name="blockTypeValue"/> and brushes with it, or with none restores
-    /// the full palette (partner buttons hidden) and the brush type used before a partner button was offered.
-    /// </summary>
-    public void SetActiveBlockButtons(string? blockTypeValue)
-    {
-        LevelCreator? creator = _game?.Creator;
-        if (creator is null) return;
-        if (blockTypeValue is null && creator.PrevSelectedBlockType is not null)
-        {
-            SetBrushBlockType(creator.PrevSelectedBlockType);
-            creator.PrevSelectedBlockType = null;
-        }
-        bool found = false;
-        if (_blockButtons is null) return;
-        foreach (BlockButton button in _blockButtons)
-        {
-            bool active = blockTypeValue is not null
-                ? button.BlockTypeValue == blockTypeValue
-                : _game!.GetBlockClass(button.BlockTypeValue) != Block.BlockClassEnum.Button;
-            SetActiveIfChanged(button.Node, active);
-            found |= blockTypeValue is not null && active;
-        }
-        if (!found) return;
-        if (BlocksContentRoot is not null) BlocksContentRoot.AnchoredPosition = Vector2.Zero;
-        SetBrushBlockType(blockTypeValue);
-    }
-
-    /// <summary>
-    /// A cell was picked in the creator: the picker panel follows it with the tools its block offers, a program
-    /// start shows its programming area, the block is outlined and its layer becomes the edited layer.
-    /// </summary>
-    public void OnCreatorBlockPicked(BlockPosition blockPosition)
-    {
-        if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
-        if (_game?.EditMode != true) return;
-        _lastPickedWorldPosition = blockPosition.Position;
-        PickerUI?.SetActive(true);
-        bool programTools = blockPosition.Block is { BlockClass: Block.BlockClassEnum.ProgramStart };
-        PickerProgramTools?.SetActive(programTools);
-        if (programTools) DisplayProgrammingGrid(blockPosition.PairBlockKey ?? 0);
-        else HideProgrammingGridForPick();
-        PickerBasicTools?.SetActive(!programTools || (PickerProgramToggle?.ActiveSelf ?? false));
-        PickerRotateTools?.SetActive(!programTools);
-        FollowPickedBlock();
-        if (blockPosition.Block is null) return;
-        SetActiveHighlight(true, blockPosition.Block.Node);
-        int layer = LevelGrid.GetLayerByPosition(blockPosition.Position);
-        _game.Creator?.SetLayer(layer);
-        LevelGrid?.SetLayer(layer);
-    }
-
-    /// <summary>The picked cell was let go: the picker panel, the programming area and the highlight hide; the level grid shows while editing with the grid option on.</summary>
-    public void OnCreatorBlockUnPicked()
-    {
-        PickerUI?.SetActive(false);
-        if (ProgrammingGrid is { IsInitialized: true }) ProgrammingGrid.SetActive(false);
-        SetActiveHighlight(false, null);
-        LevelGrid?.SetActiveGrid(_game?.EditMode == true && (GridCheckbox?.IsOn ?? false));
-        _lastPickedWorldPosition = null;
-    }
-
-    /// <summary>Shows the other layers again when they were hidden.</summary>
-    public void UnhideOtherLayersIfHidden()
-    {
-        if (HideOtherLayersCheckbox is not { IsOn: true }) return;
-        HideOtherLayersCheckbox.Toggle();
-        _game?.Creator?.SetOtherLayersActive(true);
-    }
-
-    /// <summary>Undoes the last creator edit while editing.</summary>
-    public void OnUndoClick()
-    {
-        IHudCreatorTools? tools = _game?.EditMode == true ? CreatorTools() : null;
-        if (tools is null) return;
-        tools.Undo();
-        tools.UnPick();
-        SetActiveBlockButtons(null);
-    }
-
-    /// <summary>Redoes the last undone creator edit while editing.</summary>
-    public void OnRedoClick()
-    {
-        IHudCreatorTools? tools = _game?.EditMode == true ? CreatorTools() : null;
-        if (tools is null) return;
-        tools.Redo();
-        tools.UnPick();
-    }
-
-    /// <summary>Moves the picked block one cell along -x; the panel follows it.</summary>
-    public void OnPickerMoveLeftClick() => MovePicked(new Vector3(-1f, 0f, 0f));
-
-    /// <summary>Moves the picked block one cell along +x; the panel follows it.</summary>
-    public void OnPickerMoveRightClick() => MovePicked(new Vector3(1f, 0f, 0f));
-
-    /// <summary>Moves the picked block one cell along +z; the panel follows it.</summary>
-    public void OnPickerMoveUpClick() => MovePicked(new Vector3(0f, 0f, 1f));
-
-    /// <summary>Moves the picked block one cell along -z; the panel follows it.</summary>
-    public void OnPickerMoveDownClick() => MovePicked(new Vector3(0f, 0f, -1f));
-
-    /// <summary>True while the picker panel follows a picked block.</summary>
-    public bool IsPickerShown => _lastPickedWorldPosition is not null;
-
-    /// <summary>Turns the picked block a quarter turn to the left while editing.</summary>
-    public void OnPickerRotateLeftClick() => RotatePicked(new Vector2(-1f, 0f));
-
-    /// <summary>Turns the picked block a quarter turn to the right while editing.</summary>
-    public void OnPickerRotateRightClick() => RotatePicked(new Vector2(1f, 0f));
-
-    /// <summary>Deletes the picked block; the picker panel closes when it did.</summary>
-    public void OnPickerDeleteClick()
-    {
-        if (_game?.Creator?.CreatorPicker.PickerDelete() == true) OnCreatorBlockUnPicked();
-    }
-
-    /// <summary>Moves the picked block <paramref name="delta"/> layers up (down when negative); the panel follows it.</summary>
-    public void OnPickerChangeLayer(int delta) => MovePicked(new Vector3(0f, LevelGrid.CellSize.Y * delta, 0f));
-
-    /// <summary>Widens (narrows when negative) the picked program start's area along x.</summary>
-    public void OnPickerSizeProgramX(int delta) => EditProgramArea(grid => grid.Resize(new Vector2(delta, 0f)));
-
-    /// <summary>Heightens (lowers when negative) the picked program start's area along y.</summary>
-    public void OnPickerSizeProgramY(int delta) => EditProgramArea(grid => grid.Resize(new Vector2(0f, delta)));
-
-    /// <summary>Moves the picked program start's area along x.</summary>
-    public void OnPickerMoveProgramX(int delta) => EditProgramArea(grid => grid.Move(new Vector3(delta, 0f, 0f)));
-
-    /// <summary>Moves the picked program start's area along y.</summary>
-    public void OnPickerMoveProgramY(int delta) => EditProgramArea(grid => grid.Move(new Vector3(0f, delta, 0f)));
-
-    /// <summary>Moves the picked program start's area <paramref name="delta"/> halves of a layer up or down.</summary>
-    public void OnPickerChangeProgramLayer(int delta) => EditProgramArea(grid => grid.Move(new Vector3(0f, 0f, delta)));
-
-    /// <summary>Shows the picked program start's move, layer and delete tools, or hides them again.</summary>
-    public void OnPickerProgramToggleClick()
-    {
-        if (PickerProgramToggle is null) return;
-        PickerProgramToggle.SetActive(!PickerProgramToggle.ActiveSelf);
-        PickerBasicTools?.SetActive(PickerProgramToggle.ActiveSelf);
-    }
-
-    /// <summary>Edits the layer above; the picked block is let go and the other layers follow the hide option.</summary>
-    public void OnLayerUpClick() => ChangeLayer(true);
-
-    /// <summary>Edits the layer below; the picked block is let go and the other layers follow the hide option.</summary>
-    public void OnLayerDownClick() => ChangeLayer(false);
-
-    /// <summary>The hide-other-layers option was pressed: the layers follow it at the end of the frame.</summary>
-    public void OnHideOtherLayersClick(Checkbox checkbox) => StartRoutine(OnHideOtherLayersClickAsync());
-
-    /// <summary>The grid option was pressed: the level grid follows it at the end of the frame.</summary>
-    public void OnHideGridClick(Checkbox checkbox) => StartRoutine(OnHideGridClickAsync(checkbox));
-
-    /// <summary>Waits for the end of the frame, then shows the other layers exactly when the hide option is off.</summary>
-    public IEnumerator OnHideOtherLayersClickAsync()
-    {
-        yield return new WaitForEndOfFrame();
-        _game?.Creator?.SetOtherLayersActive(!(HideOtherLayersCheckbox?.IsOn ?? false));
-    }
-
-    /// <summary>Waits for the end of the frame, then shows the level grid exactly when <paramref name="checkbox"/> is on.</summary>
-    public IEnumerator OnHideGridClickAsync(Checkbox checkbox)
-    {
-        yield return new WaitForEndOfFrame();
-        LevelGrid?.SetActiveGrid(checkbox.IsOn);
-    }
-
-    /// <summary>Puts the level camera over the start block with the default offset, or over the centre of the level's cells without it.</summary>
-    public void OnCameraResetClick()
-    {
-        if (App.Instance?.GetLevel<Level>() is not PondraLevel { Creator: { } creator, CamController: { } camera }) return;
-        if (creator.GetStartPosition() is Vector3 start)
-        {
-            camera.SetCamera(start, true);
-            return;
-        }
-        camera.SetCamera(creator.GetCenter(), false);
-    }
-
-    /// <summary>Saves the edited level and tells how it went; leaving afterwards asks nothing until the next edit.</summary>
-    public void OnSaveLevelClick()
-    {
-        if (_game is null) return;
-        bool ok = _game.Save(null);
-        Localization? localization = Localization.Instance;
-        string headline = ok ? "info" : "error";
-        string text = ok ? "levelSaved" : "failedToSaveLevel";
-        _game.SetActiveInfoModal(true, InfoModal.InfoType.Default, localization?.GetText(headline) ?? headline, localization?.GetText(text) ?? text, null);
-        _metadataEdited = false;
-    }
-
     /// <summary>Opens the level form filled with the edited level's metadata, or empty when there is no level data.</summary>
     public void OnEditMetadataClick()
     {
@@ -746,113 +387,6 @@ public class HUD : Overlay, IBlockGridOverlay
         if (modals is null) return;
         modals.SetModalActive<CreateLevelModal>(true);
         if (_game?.LevelData?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
-    }
-
-    /// <summary>Opens the developer console, where levels are opened by name.</summary>
-    public void OnOpenLevelClick() => App.Instance?.Console?.ToggleConsole();
-
-    /// <summary>Opens the developer console, where new levels are made.</summary>
-    public void OnNewLevelClick() => App.Instance?.Console?.ToggleConsole();
-
-    private void AddBlockButton(string blockType, Block block)
-    {
-        SceneNode node = BlockButtonTemplate!.Instantiate(BlocksContentRoot!.Node);
-        node.Name = blockType;
-        BlockButton button = node.GetComponent<BlockButton>() ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(BlockButton)));
-        _blockButtons!.Add(button);
-        button.BlockTypeValue = blockType;
-        button.HUD = this;
-        Sprite? picture = block.ThumbnailSprite ?? BlockThumbnails.Draw(blockType);
-        if (button.BlockButtonImage is not null && picture is not null) button.BlockButtonImage.Sprite = picture;
-        if (block.BlockClass == Block.BlockClassEnum.Button) node.SetActive(false);
-    }
-
-    private static void SetActiveIfChanged(SceneNode? node, bool active)
-    {
-        if (node is not null && node.ActiveSelf != active) node.SetActive(active);
-    }
-
-    private void HideProgrammingGridForPick()
-    {
-        if (ProgrammingGrid is { IsInitialized: true }) ProgrammingGrid.SetActive(false);
-        LevelGrid?.SetActiveGrid(GridCheckbox?.IsOn ?? false);
-    }
-
-    private void RotatePicked(Vector2 direction)
-    {
-        LevelCreator? creator = _game?.EditMode == true ? _game.Creator : null;
-        creator?.CreatorPicker.PickerRotate(creator.SelectedBlockPosition, direction, null, false);
-    }
-
-    private void EditProgramArea(Action<ProgrammingGrid> edit)
-    {
-        if (App.Instance?.GetLevel<Level>() is not IHudLevel level || ProgrammingGrid is null || _game is null) return;
-        edit(ProgrammingGrid);
-        _game.UpdateProgramPoint(level.CurrentProgramKey);
-    }
-
-    private void ChangeLayer(bool up)
-    {
-        LevelCreator? creator = _game?.Creator;
-        if (up) creator?.LayerUp();
-        else creator?.LayerDown();
-        LevelGrid?.LayerUpOrDown(up);
-        OnCreatorBlockUnPicked();
-        StartRoutine(OnHideOtherLayersClickAsync());
-    }
-
-    private void OnUndoPerformed(InputCallbackContext context)
-    {
-        if (!IsConsoleShown()) OnUndoClick();
-    }
-
-    private void OnRedoPerformed(InputCallbackContext context)
-    {
-        if (!IsConsoleShown()) OnRedoClick();
-    }
-
-    private void OnBrushInputPerformed(InputCallbackContext context) => SelectToolByKey(BrushButton, LevelCreator.ToolType.Brush, true);
-
-    private void OnEraseInputPerformed(InputCallbackContext context) => SelectToolByKey(EraseButton, LevelCreator.ToolType.Erase, true);
-
-    private void OnPickerInputPerformed(InputCallbackContext context) => SelectToolByKey(PickerButton, LevelCreator.ToolType.Picker, false);
-
-    private void OnPickerMoveInputPerformed(InputCallbackContext context)
-    {
-        if (IsConsoleShown() || _game?.EditMode != true) return;
-        Vector2 move = context.ReadValue<Vector2>();
-        if (move.X < 0f) OnPickerMoveLeftClick();
-        if (move.X > 0f) OnPickerMoveRightClick();
-        if (move.Y > 0f) OnPickerMoveUpClick();
-        if (move.Y < 0f) OnPickerMoveDownClick();
-    }
-
-    private void MovePicked(Vector3 offset)
-    {
-        LevelCreator? creator = _game?.Creator;
-        if (creator is null) return;
-        BlockPosition? moved = creator.CreatorPicker.PickerMove(creator.SelectedBlockPosition, offset, false);
-        if (moved is not null) creator.CreatorPicker.Pick(moved);
-    }
-
-    private void SelectToolByKey(Button? button, LevelCreator.ToolType toolType, bool unPick)
-    {
-        if (IsConsoleShown() || _game?.EditMode != true) return;
-        OnToolSelected(button, toolType, unPick);
-    }
-
-    private void EnableToolsButtonsAndPanels(Button? button)
-    {
-        SetInteractable(PickerButton, button);
-        SetInteractable(BrushButton, button);
-        SetInteractable(EraseButton, button);
-        BlocksPanel?.SetActive(button is not null && button == BrushButton);
-        SetActiveBlockButtons(null);
-    }
-
-    private static void SetInteractable(Button? toolButton, Button? selected)
-    {
-        if (toolButton is not null) toolButton.Interactable = toolButton != selected;
     }
 
     private IEnumerable<(InputAction, Action<InputCallbackContext>)> KeyHandlers()
@@ -872,96 +406,35 @@ public class HUD : Overlay, IBlockGridOverlay
     {
         if (_game is null || subscribe == _subscribed) return;
         _subscribed = subscribe;
-        if (subscribe)
+        if (subscribe) _creatorTools = CreatorTools();
+        foreach ((Action hook, Action unhook) in EventHandlers(_game, _creatorTools))
         {
-            _game.LevelEnding += OnLevelEnding;
-            _game.LevelEnded += OnLevelEnded;
-            _game.ProgramStarted += OnProgramStarted;
-            _game.ProgramFinished += OnProgramFinished;
-            _game.ProgramStopped += OnProgramStopped;
-            _game.ProgramRunning += OnProgramRunning;
-            _game.ProgramRewinded += OnProgramRewinded;
-            _game.ExitedProgramming += OnExitProgramming;
-            _game.ProgramStartAddedOrRemoved += OnProgramStartAddedOrRemoved;
-            _game.ProcedureCommandsChanged += OnProcedureCommandsChanged;
-            _game.AlgorithmError += OnAlgorithmError;
-            _game.PlayModeChanged += OnPlayModeChanged;
-            _creatorTools = CreatorTools();
-            if (_creatorTools is null) return;
-            _creatorTools.BlockPicked += OnCreatorBlockPicked;
-            _creatorTools.BlockUnPicked += OnCreatorBlockUnPicked;
-            return;
+            if (subscribe) hook();
+            else unhook();
         }
-        _game.LevelEnding -= OnLevelEnding;
-        _game.LevelEnded -= OnLevelEnded;
-        _game.ProgramStarted -= OnProgramStarted;
-        _game.ProgramFinished -= OnProgramFinished;
-        _game.ProgramStopped -= OnProgramStopped;
-        _game.ProgramRunning -= OnProgramRunning;
-        _game.ProgramRewinded -= OnProgramRewinded;
-        _game.ExitedProgramming -= OnExitProgramming;
-        _game.ProgramStartAddedOrRemoved -= OnProgramStartAddedOrRemoved;
-        _game.ProcedureCommandsChanged -= OnProcedureCommandsChanged;
-        _game.AlgorithmError -= OnAlgorithmError;
-        _game.PlayModeChanged -= OnPlayModeChanged;
-        if (_creatorTools is null) return;
-        _creatorTools.BlockPicked -= OnCreatorBlockPicked;
-        _creatorTools.BlockUnPicked -= OnCreatorBlockUnPicked;
-        _creatorTools = null;
+        if (!subscribe) _creatorTools = null;
     }
 
-    /// <summary>A run of the program ended.</summary>
-    public void OnProgramFinished(int programKey) => ProgramPanels?.OnProgramFinished(programKey);
-
-    /// <summary>An automatic run of the program stopped.</summary>
-    public void OnProgramStopped(int programKey) => ProgramPanels?.OnProgramStopped(programKey);
-
-    /// <summary>The program is about to take a step.</summary>
-    public void OnProgramRunning(int programKey, int pointer, bool setAutoRun, bool isInProcedure) =>
-        ProgramPanels?.OnProgramRunning(programKey, pointer, setAutoRun, isInProcedure);
-
-    /// <summary>The program was rewound.</summary>
-    public void OnProgramRewinded(int programKey) => ProgramPanels?.OnProgramRewinded(programKey);
-
-    /// <summary>A program-start block was placed or removed.</summary>
-    public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added) =>
-        ProgramPanels?.OnProgramStartAddedOrRemoved(blockPosition, added);
-
-    /// <summary>The procedure's body changed.</summary>
-    public void OnProcedureCommandsChanged()
+    // The events the overlay answers while it is shown, hooked and unhooked in this order.
+    private IEnumerable<(Action, Action)> EventHandlers(PondraGame game, IHudCreatorTools? creatorTools)
     {
-        if (CurrentProgramKey() > 0) ProgramPanels?.OnProcedureCommandsChanged();
-    }
-
-    /// <summary>A program step failed.</summary>
-    public void OnAlgorithmError(string? context) => ProgramPanels?.OnAlgorithmError(context);
-
-    /// <summary>Puts the run controls back to stopped.</summary>
-    public void ResetRunControls() => ProgramPanels?.CodePlayerPanel?.SetMode(CodePlayerPanel.Mode.Stop);
-
-    /// <summary>Rebuilds the command palette from the commands the level offers.</summary>
-    public void RebuildCommandPalette()
-    {
-        if (!PreparePanels()) return;
-        ProgramPanels!.GenerateCommandsTemplates();
-        ProgramPanels.UpdateCommandsPanelHeight();
-    }
-
-    /// <summary>Forgets the program lists of the level that ended.</summary>
-    public void ClearProgramContents() => ProgramPanels?.ClearProgramContents();
-
-    // The panels edit the live level's program and offer the level's commands.
-    private bool PreparePanels()
-    {
-        if (ProgramPanels is null) return false;
-        ProgramPanels.Game = _game;
-        ProgramPanels.Editor = (App.Instance?.GetLevel<Level>() as PondraLevel)?.Coding;
-        if (_game?.LevelData?.Meta?.ProgrammingAreas is not null)
-        {
-            ProgramPanels.AvailableCommands.Clear();
-            ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(_game.LevelData));
-        }
-        return ProgramPanels.AvailableCommands.Count > 0;
+        yield return (() => game.LevelEnding += OnLevelEnding, () => game.LevelEnding -= OnLevelEnding);
+        yield return (() => game.LevelEnded += OnLevelEnded, () => game.LevelEnded -= OnLevelEnded);
+        yield return (() => game.ProgramStarted += OnProgramStarted, () => game.ProgramStarted -= OnProgramStarted);
+        yield return (() => game.ProgramFinished += OnProgramFinished, () => game.ProgramFinished -= OnProgramFinished);
+        yield return (() => game.ProgramStopped += OnProgramStopped, () => game.ProgramStopped -= OnProgramStopped);
+        yield return (() => game.ProgramRunning += OnProgramRunning, () => game.ProgramRunning -= OnProgramRunning);
+        yield return (() => game.ProgramRewinded += OnProgramRewinded, () => game.ProgramRewinded -= OnProgramRewinded);
+        yield return (() => game.ExitedProgramming += OnExitProgramming, () => game.ExitedProgramming -= OnExitProgramming);
+        yield return (() => game.ProgramStartAddedOrRemoved += OnProgramStartAddedOrRemoved,
+            () => game.ProgramStartAddedOrRemoved -= OnProgramStartAddedOrRemoved);
+        yield return (() => game.ProcedureCommandsChanged += OnProcedureCommandsChanged,
+            () => game.ProcedureCommandsChanged -= OnProcedureCommandsChanged);
+        yield return (() => game.AlgorithmError += OnAlgorithmError, () => game.AlgorithmError -= OnAlgorithmError);
+        yield return (() => game.PlayModeChanged += OnPlayModeChanged, () => game.PlayModeChanged -= OnPlayModeChanged);
+        if (creatorTools is null) yield break;
+        yield return (() => creatorTools.BlockPicked += OnCreatorBlockPicked, () => creatorTools.BlockPicked -= OnCreatorBlockPicked);
+        yield return (() => creatorTools.BlockUnPicked += OnCreatorBlockUnPicked, () => creatorTools.BlockUnPicked -= OnCreatorBlockUnPicked);
     }
 
     private void FindSceneReferences()
@@ -987,27 +460,4 @@ public class HUD : Overlay, IBlockGridOverlay
     private IHudCreatorTools? CreatorTools() => _game?.Creator as IHudCreatorTools;
 
     private static bool IsConsoleShown() => App.Instance?.Console?.IsActive == true;
-
-    private void FollowPickedBlock()
-    {
-        if (_lastPickedWorldPosition is not { } world || PickerUI is null) return;
-        Camera? camera = _mainCamera is not null && Alive(_mainCamera) ? _mainCamera : Camera.Main(Engine);
-        if (camera is null) return;
-        Vector3 screen = camera.WorldToScreenPoint(world);
-        PickerUI.Position = Canvas.ScreenToWorld(Engine, new Vector2(screen.X, screen.Y));
-    }
-
-    private void GlideCodeContent()
-    {
-        if (_desiredContentLocalPosition is not { } target) return;
-        _desiredContentLocalPositionTime += Engine.Clock.DeltaTime;
-        float t = Math.Clamp(_desiredContentLocalPositionTime, 0f, 1f);
-        SceneNode? content = GetActiveCodePanelContentTransform();
-        if (content is not null)
-        {
-            Vector3 p = content.LocalPosition;
-            content.LocalPosition = p + (target - p) * t;
-        }
-        if (_desiredContentLocalPositionTime >= 1f) _desiredContentLocalPosition = null;
-    }
 }

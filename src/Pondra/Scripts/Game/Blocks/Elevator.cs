@@ -150,10 +150,27 @@ public class Elevator : BehaviourAware, IElevator
         if (started) return;
         if (AlwaysOn) GoUpOrDown();
         HeroCharacter? hero = Hero;
-        if (hero is null || hero.IsActive || hero.CurrentElevator != this) return;
+        if (hero is null) return;
+        if (hero.IsActive)
+        {
+            BoardWaitingHero(hero);
+            return;
+        }
+        if (hero.CurrentElevator != this) return;
         hero.SetAgentActive(true, this);
         if (Block is not null) hero.TryToFindWarpBlock(GetGridPositionByAngle(Block.BlockPosition?.Angle ?? 0f));
         hero.Warp();
+    }
+
+    /// <summary>
+    /// A self-running elevator never rests, so a hero the player sent onto it boards when the platform stops at the
+    /// hero's landing; the tap is used up by boarding.
+    /// </summary>
+    private void BoardWaitingHero(HeroCharacter hero)
+    {
+        if (!AlwaysOn || Node.GetComponent<ElevatorBlock>() is not { IsOn: true } block || !IsAtMountPosition(hero)) return;
+        block.IsOn = false;
+        TryMount(hero);
     }
 
     /// <summary>The grid position beside the platform in the direction of a yaw: 90 is -z, 180 is -x, 270 is +z, any other +x.</summary>

@@ -1,0 +1,353 @@
+"""The built-in levels of Pondra and its educational tree. Run `python3 tools/levels/curriculum.py` after a change;
+it rewrites content/Resources/EducationalTree.json and every file of content/Resources/Levels. Each level's
+reference solution is tests/Pondra.Tests/Levels/Solutions/<file>.txt; the table test plays them all."""
+
+import json
+import os
+
+from levelmaps import build, code_of, write, OUT
+
+TREE = [
+    ("pondra", "Pondra", None),
+    ("basics", "Moving and dropping", "pondra"),
+    ("basics_1", "Flying and dropping", "basics"),
+    ("basics_2", "Building higher", "basics"),
+    ("pickup", "Picking up", "pondra"),
+    ("pickup_1", "Clearing the way", "pickup"),
+    ("pickup_2", "Moving the ground", "pickup"),
+    ("switches", "Pressing switches", "pondra"),
+    ("switches_1", "Doors", "switches"),
+    ("switches_2", "Elevators", "switches"),
+    ("cycle", "Cycles", "pondra"),
+    ("cycles_1", "Repeating commands", "cycle"),
+    ("cycles_2", "Longer cycles", "cycle"),
+    ("condition", "Conditions", "pondra"),
+    ("condition_1", "Looking at the ground", "condition"),
+    ("condition_2", "Deciding in a cycle", "condition"),
+    ("cycle_with_condition", "Cycles with a condition", "pondra"),
+    ("cycle_with_condition_1", "Until the edge", "cycle_with_condition"),
+    ("cycle_with_condition_2", "While there is ground", "cycle_with_condition"),
+    ("procedure", "Procedures", "pondra"),
+    ("procedure_1", "Naming a routine", "procedure"),
+    ("procedure_2", "Routines with cycles", "procedure"),
+    ("experiments", "Experiments", "pondra"),
+    ("experiments_1", "Everything at once", "experiments"),
+]
+
+# Commands each topic offers beyond the seven base commands, through the level's programming areas.
+PALETTE = {
+    "basics": ["basics"],
+    "pickup": ["pickup"],
+    "switches": ["switches"],
+    "cycle": ["cycle"],
+    "condition": ["cycle", "condition"],
+    "cycle_with_condition": ["cycle", "condition", "cycle_with_condition"],
+    "procedure": ["cycle", "condition", "cycle_with_condition", "procedure"],
+    "experiments": ["cycle", "condition", "cycle_with_condition", "procedure"],
+}
+TOPIC_NUMBER = {t: i + 1 for i, t in enumerate(PALETTE)}
+LEVELS = []
+
+
+def level(file, name, desc, node, difficulty, layers, areas, topic, index, **kw):
+    code = kw.pop("code", None) or code_of(TOPIC_NUMBER[topic], index)
+    key_base = kw.pop("key_base", None) or (TOPIC_NUMBER[topic] * 1000 + index * 10)
+    LEVELS.append((file, build(file, name, desc, node, difficulty, PALETTE[topic], layers, areas,
+                               code=code, key_base=key_base, **kw)))
+
+
+def row(*parts):
+    return "".join(parts)
+
+
+# ---- Moving and dropping -------------------------------------------------------------------------------------
+
+level("basics_01_first_drop", "First drop",
+      "Drop one block into the hole so the hero can walk to the flag: the Drop command builds where the craft hovers.",
+      "basics_1", 0, [
+          """
+gggggg.gggg
+gS1ggg.ggFg
+gggggg.gggg
+"""], {1: (6, 0, 1, 1, 0, 1)}, "basics", 1)
+
+level("basics_02_gap", "Mind the gap",
+      "Fly one cell to the right and drop a block into the gap: commands run one after another, from the top.",
+      "basics_1", 0, [
+          """
+ggggg.gggg
+gSggg.ggFg
+gg1gg.gggg
+.
+"""], {1: (4, 0, 2, 2, 0, 1)}, "basics", 2, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000101", key_base=1100)
+
+level("basics_03_beach", "Two holes on the beach",
+      "Drop sand into both holes: the craft flies Right, drops, flies on and drops again, in the order you write.",
+      "basics_1", 0, [
+          """
+aaaaa.a.aaa
+aS1aa.a.aFa
+aaaaa.a.aaa
+"""], {1: (4, 0, 1, 4, 0, 1)}, "basics", 3, drop="sand", ground="a")
+
+level("basics_04_river", "Across the river",
+      "Fly Up over the river and drop a block on the water, which the hero cannot walk on: a dropped block replaces it.",
+      "basics_1", 1, [
+          """
+ggggggggg
+ggggggFgg
+wwwwwwwww
+gS1gggggg
+ggggggggg
+"""], {1: (5, 0, 1, 1, 0, 2)}, "basics", 4)
+
+level("basics_05_step", "A step up",
+      "The wall is too high to climb: drop one block in front of it as a step, in an area one layer above the ground.",
+      "basics_2", 1, [
+          """
+ggggggggggg
+gS1ggggggFg
+ggggggggggg
+""", """
+......rr...
+......rr...
+......rr...
+""", """
+......r....
+......r....
+......r....
+"""], {1: (5, 1, 1, 1, 0, 1)}, "basics", 5)
+
+level("basics_06_stairs", "Stairs",
+      "Build a stair of two steps with two programs, one for each layer: tap the lower program start first.",
+      "basics_2", 2, [
+          """
+gggggggggggg
+gS12gggggggF
+gggggggggggg
+""", """
+.......rrr..
+.......rrr..
+.......rrr..
+""", """
+.......rr...
+.......rr...
+.......rr...
+""", """
+.......r....
+.......r....
+.......r....
+"""], {1: (5, 1, 1, 2, 0, 1), 2: (6, 2, 1, 1, 0, 1)}, "basics", 6)
+
+
+# ---- Picking up ------------------------------------------------------------------------------------------------
+
+level("pickup_01_too_tall", "Too tall",
+      "Pick up the top block of the wall so the hero can climb over: Pickup takes away the block under the craft.",
+      "pickup_1", 0, [
+          """
+ggggggggggg
+gS1ggggggFg
+ggggggggggg
+""", """
+......r....
+......r....
+......r....
+""", """
+......r....
+......r....
+......r....
+"""], {1: (6, 2, 1, 1, 0, 1)}, "pickup", 1)
+
+level("pickup_02_two_walls", "Two walls",
+      "Take the top off both walls: move between them with Right and pick up at each one.",
+      "pickup_1", 0, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+.....r..r...
+.....r..r...
+.....r..r...
+""", """
+.....r..r...
+.....r..r...
+.....r..r...
+"""], {1: (5, 2, 1, 4, 0, 1)}, "pickup", 2)
+
+level("pickup_03_fence", "Stone fence",
+      "Three stones stand in a row: pick up, move, pick up, move, pick up, one command after another.",
+      "pickup_1", 1, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+....rrr.....
+....rrr.....
+....rrr.....
+""", """
+....rrr.....
+....rrr.....
+....rrr.....
+"""], {1: (4, 2, 1, 3, 0, 1)}, "pickup", 3)
+
+level("pickup_04_zigzag", "Zigzag",
+      "The path turns a corner and two stones block it: use Up and Right to reach both and pick them up.",
+      "pickup_1", 1, [
+          """
+wwwwwwwwwww
+wwwwggggggF
+wwwwgwwwwww
+gS1gggwwwww
+wwwwwwwwwww
+""", """
+...........
+.......r...
+....r......
+...........
+...........
+""", """
+...........
+.......r...
+....r......
+...........
+...........
+"""], {1: (4, 2, 2, 4, 0, 2)}, "pickup", 4)
+
+level("pickup_05_dig_and_fill", "Dig and fill",
+      "One program takes the top off the wall, a second one fills the hole behind it: each program start has its own area.",
+      "pickup_2", 2, [
+          """
+gggggggg.ggg
+gS12gggg.ggF
+gggggggg.ggg
+""", """
+.....r......
+.....r......
+.....r......
+""", """
+.....r......
+.....r......
+.....r......
+"""], {1: (5, 2, 1, 1, 0, 1), 2: (8, 0, 1, 1, 0, 1)}, "pickup", 5)
+
+level("pickup_06_dunes", "Sand dunes",
+      "Flatten the dune with one program and cover the pools with another: Pickup takes away, Drop puts back.",
+      "pickup_2", 2, [
+          """
+aaaaaaaawwaaa
+aS12aaaawwaaF
+aaaaaaaawwaaa
+""", """
+.....a.......
+.....a.......
+.....a.......
+""", """
+.....a.......
+.....a.......
+.....a.......
+"""], {1: (5, 2, 1, 1, 0, 1), 2: (8, 0, 1, 2, 0, 1)}, "pickup", 6, ground="a", drop="sand")
+
+
+# ---- Pressing switches -----------------------------------------------------------------------------------------
+
+level("switches_01_door", "Open the door",
+      "A closed door blocks the way: fly the craft to the switch on the island and press it with Activate.",
+      "switches_1", 0, [
+          """
+wwwwXwwwww
+wwwwwwwwww
+wwwwwwwwww
+gS1gDgggFg
+wwwwwwwwww
+"""], {1: (4, 0, 4, 1, 0, 1)}, "switches", 1)
+
+level("switches_04_lift", "Call the lift",
+      "The lift waits at the top of the cliff: press its switch with Activate to bring it down, then let the hero ride it.",
+      "switches_2", 1, [
+          """
+wwwwwwwwww
+gggggrrrrr
+gS1ggLrrrr
+gggggrrrrr
+wwwwwwwwww
+""", """
+.
+......rrrr
+......rrrr
+......rrrr
+.
+""", """
+.
+......rrrr
+......rrrr
+......rrrr
+.
+""", """
+.
+......rrrr
+......rrrr
+......rrrr
+.
+""", """
+.
+......gXgg
+......ggFg
+......gggg
+.
+"""], {1: (7, 4, 3, 1, 0, 1)}, "switches", 4)
+
+level("switches_05_shuttle", "The shuttle",
+      "A lift runs up and down by itself, but the path at the top is broken: drop a block into the hole, then ride up.",
+      "switches_2", 1, [
+          """
+gggggrrrrrr
+gS1ggErrrrr
+gggggrrrrrr
+""", """
+......rrrrr
+......rrrrr
+......rrrrr
+""", """
+......rrrrr
+......rrrrr
+......rrrrr
+""", """
+......rrrrr
+......rrrrr
+......rrrrr
+""", """
+......gg.gg
+......gg.Fg
+......gg.gg
+"""], {1: (8, 4, 1, 1, 0, 1)}, "switches", 5)
+
+# ---- Cycles ---------------------------------------------------------------------------------------------------
+
+level("cycle_01_bridge", "Build a bridge",
+      "Three blocks are missing in a row: repeat Right and Drop three times with one Cycle instead of writing them out.",
+      "cycles_1", 0, [
+          """
+gggg...ggg
+gSgg...gFg
+gg1g...ggg
+.
+"""], {1: (3, 0, 2, 4, 0, 1)}, "cycle", 1, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000201", key_base=1200)
+
+
+def main():
+    tree = [{"Id": i, "Name": n, "ParentId": p} for i, n, p in TREE]
+    with open(os.path.join(OUT, "..", "EducationalTree.json"), "w", encoding="utf-8", newline="\n") as f:
+        f.write(json.dumps(tree, indent=2, ensure_ascii=False))
+    for name in os.listdir(OUT):
+        if name.endswith(".json"):
+            os.remove(os.path.join(OUT, name))
+    for file, data in LEVELS:
+        write(file, data)
+    print("%d levels written" % len(LEVELS))
+
+
+if __name__ == "__main__":
+    main()
