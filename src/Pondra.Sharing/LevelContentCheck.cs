@@ -1,13 +1,13 @@
 using System;
 using System.Text;
-using Newtonsoft.Json;
 
 namespace Pondra.Sharing
 {
     /// <summary>
     /// Decides whether an uploaded text may be shared under a code by an account: at most 1 MiB of UTF-8, a level
-    /// the game parses and accepts, its own code equal to the code it is uploaded under, that code in the account's
-    /// author prefix and the file carrying the account's author code.
+    /// that the game's own level check accepts as a shared level (its own code equal to the code it is uploaded
+    /// under, not the official author's), that code in the account's author prefix and the file carrying the
+    /// account's author code.
     /// </summary>
     public static class LevelContentCheck
     {
@@ -21,27 +21,10 @@ namespace Pondra.Sharing
             if (body.Length > SharingOptions.MaxLevelBytes) return new Refusal(Refusal.TooLarge, "A level may have at most " + SharingOptions.MaxLevelBytes + " bytes.");
             if (LevelCodes.AuthorPrefix(code) != LevelCodes.AuthorPrefix(account.AuthorCode)) return new Refusal(Refusal.NotYours, "The code does not carry your author prefix.");
             if (!TryDecode(body, out text)) return new Refusal(Refusal.BadLevel, "The level is not UTF-8 text.");
-            LevelData? level;
-            try
-            {
-                level = LevelDataJson.Read(text);
-            }
-            catch (JsonException)
-            {
-                return new Refusal(Refusal.BadLevel, "The text is not a level.");
-            }
-            if (level?.Meta is null) return new Refusal(Refusal.BadLevel, "The text is not a level.");
-            if (LevelCodes.Normalise(level.Meta.Code) != code) return new Refusal(Refusal.BadLevel, "The level's own code is not the code it is uploaded under.");
-            if (LevelCodes.Normalise(level.Meta.AuthorCode) != account.AuthorCode) return new Refusal(Refusal.NotYours, "The level does not carry your author code.");
-            string? verdict = LevelVerdict(level);
-            if (verdict is not null) return new Refusal(Refusal.BadLevel, verdict);
+            LevelVerdict verdict = LevelCheck.CheckSharedText(text, code, out LevelData? level);
+            if (!verdict.IsAccepted) return new Refusal(Refusal.BadLevel, "The level was refused: " + verdict.Describe(EnglishTexts.Text));
+            if (LevelCodes.Normalise(level!.Meta!.AuthorCode) != account.AuthorCode) return new Refusal(Refusal.NotYours, "The level does not carry your author code.");
             name = level.Meta.Name;
-            return null;
-        }
-
-        private static string? LevelVerdict(LevelData level)
-        {
-            if (level.Blocks is null) return "The level has no blocks.";
             return null;
         }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Text;
@@ -15,7 +16,7 @@ namespace Pondra.Sharing.Tests
         {
             foreach (object[] database in SharingServer.Databases())
             {
-                foreach (string hostile in new[] { "too large", "not utf-8", "not json", "json but no level", "no metadata", "code differs", "another author code", "official author code", "no code" })
+                foreach (string hostile in new[] { "too large", "not utf-8", "not json", "json but no level", "no metadata", "code differs", "another author code", "official author code", "two blocks in one cell", "no code" })
                     yield return new[] { database[0], hostile };
             }
         }
@@ -33,6 +34,7 @@ namespace Pondra.Sharing.Tests
 
             Assert.Equal(status, answer.StatusCode);
             Assert.Equal(reason, Installation.Reason(answer));
+            if (hostile == "two blocks in one cell") Assert.Contains("stand in the same place", Installation.Text(answer));
             Assert.Empty(server.Levels());
         }
 
@@ -60,7 +62,10 @@ namespace Pondra.Sharing.Tests
                     return (code, SharedLevels.Bytes(level), HttpStatusCode.Forbidden, "not-yours");
                 case "official author code":
                     level.Meta!.AuthorCode = FileStorage.PondraAuthorCode;
-                    return (code, SharedLevels.Bytes(level), HttpStatusCode.Forbidden, "not-yours");
+                    return (code, SharedLevels.Bytes(level), HttpStatusCode.UnprocessableEntity, "bad-level");
+                case "two blocks in one cell":
+                    level.Blocks = level.Blocks!.Append(level.Blocks![0]).ToArray();
+                    return (code, SharedLevels.Bytes(level), HttpStatusCode.UnprocessableEntity, "bad-level");
                 default:
                     return ("my level", SharedLevels.Bytes(level), HttpStatusCode.BadRequest, "bad-code");
             }

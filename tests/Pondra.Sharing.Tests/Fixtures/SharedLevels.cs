@@ -4,11 +4,15 @@ using System.Text;
 
 namespace Pondra.Sharing.Tests.Fixtures
 {
-    /// <summary>Level texts for uploads: a shipped level stamped with a code and an author code.</summary>
+    /// <summary>Level texts for uploads: the first shipped level, stamped with a code and an author code.</summary>
     internal static class SharedLevels
     {
         private static readonly Lazy<string> Shipped = new(() =>
-            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels", "cycles_1_bridge.json")));
+        {
+            string[] levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels"), "*.json");
+            Array.Sort(levels, StringComparer.Ordinal);
+            return File.ReadAllText(levels[0]);
+        });
 
         /// <summary>A shipped level under the code, by the author code, named <paramref name="name"/>.</summary>
         public static LevelData Level(string code, string authorCode, string name = "bridge")
