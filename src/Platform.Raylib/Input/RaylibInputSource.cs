@@ -14,7 +14,19 @@ namespace Platform.Raylib.Input
     public sealed class RaylibInputSource : IInputSource
     {
         private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+        private static readonly Dictionary<KeyboardKey, Key> KeyByNative = BuildKeyByNative();
+
+        private static readonly (Platform.Input.MouseButton Button, RaylibMouse Native)[] ButtonMap =
+        {
+            (Platform.Input.MouseButton.Left, RaylibMouse.Left),
+            (Platform.Input.MouseButton.Right, RaylibMouse.Right),
+            (Platform.Input.MouseButton.Middle, RaylibMouse.Middle),
+        };
+
         private readonly StringBuilder _text = new();
+        private readonly HashSet<Platform.Input.MouseButton> _buttonsDownAtSample = new();
+        private readonly BriefPresses<Key> _briefKeys = new();
+        private readonly BriefPresses<Platform.Input.MouseButton> _briefButtons = new();
 
         /// <param name="isTouchDevice">True on a phone or tablet; on the desktop Raylib imitates a touch with the mouse, so touches are not read.</param>
         public RaylibInputSource(bool isTouchDevice = false)
@@ -29,11 +41,18 @@ namespace Platform.Raylib.Input
             frame.KeysDown.Clear();
             foreach ((Key key, KeyboardKey native) in KeyMap)
                 if (Raylib_cs.Raylib.IsKeyDown(native)) frame.KeysDown.Add(key);
+            AddKeysPressedWithinTheFrame();
+            _briefKeys.AddDueTo(frame.KeysDown);
 
             frame.MouseButtonsDown.Clear();
-            if (Raylib_cs.Raylib.IsMouseButtonDown(RaylibMouse.Left)) frame.MouseButtonsDown.Add(Platform.Input.MouseButton.Left);
-            if (Raylib_cs.Raylib.IsMouseButtonDown(RaylibMouse.Right)) frame.MouseButtonsDown.Add(Platform.Input.MouseButton.Right);
-            if (Raylib_cs.Raylib.IsMouseButtonDown(RaylibMouse.Middle)) frame.MouseButtonsDown.Add(Platform.Input.MouseButton.Middle);
+            foreach ((Platform.Input.MouseButton button, RaylibMouse native) in ButtonMap)
+            {
+                if (Raylib_cs.Raylib.IsMouseButtonDown(native)) frame.MouseButtonsDown.Add(button);
+                else if (WasClickedWithinTheFrame(button, native)) _briefButtons.Add(button);
+            }
+            _briefButtons.AddDueTo(frame.MouseButtonsDown);
+            _buttonsDownAtSample.Clear();
+            _buttonsDownAtSample.UnionWith(frame.MouseButtonsDown);
             frame.MousePosition = Raylib_cs.Raylib.GetMousePosition();
             frame.Scroll = Raylib_cs.Raylib.GetMouseWheelMoveV();
 
@@ -46,12 +65,34 @@ namespace Platform.Raylib.Input
                 frame.Touches.Add(new TouchPoint(Raylib_cs.Raylib.GetTouchPointId(i), Raylib_cs.Raylib.GetTouchPosition(i)));
         }
 
+        // Raylib queues every key that went down during the frame, also one that is up again before the frame ends.
+        private void AddKeysPressedWithinTheFrame()
+        {
+            for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+                if (KeyByNative.TryGetValue((KeyboardKey)code, out Key key) && !Raylib_cs.Raylib.IsKeyDown((KeyboardKey)code)) _briefKeys.Add(key);
+        }
+
+        // A click shorter than a frame leaves the button up at the end of the frame; Raylib still reports it as
+        // pressed, or (when it updates the previous state per event) as released while this source saw it up.
+        private bool WasClickedWithinTheFrame(Platform.Input.MouseButton button, RaylibMouse native)
+        {
+            if (Raylib_cs.Raylib.IsMouseButtonPressed(native)) return true;
+            return Raylib_cs.Raylib.IsMouseButtonReleased(native) && !_buttonsDownAtSample.Contains(button);
+        }
+
         private string ReadTypedText()
         {
             _text.Clear();
             for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
                 if (c >= 32) _text.Append(char.ConvertFromUtf32(c));
             return _text.ToString();
+        }
+
+        private static Dictionary<KeyboardKey, Key> BuildKeyByNative()
+        {
+            var map = new Dictionary<KeyboardKey, Key>();
+            foreach ((Key key, KeyboardKey native) in KeyMap) map[native] = key;
+            return map;
         }
 
         private static (Key, KeyboardKey)[] BuildKeyMap()

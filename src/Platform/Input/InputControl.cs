@@ -50,18 +50,19 @@ namespace Platform.Input
             return found ?? throw new FormatException($"'{path}' names no known control.");
         }
 
+        // Keys read as up while a text field takes the typing.
         private static InputControl? KeyboardControl(string path, string control)
         {
             switch (control)
             {
-                case "shift": return Button(path, d => d.Keyboard.ShiftDown);
-                case "ctrl": return Button(path, d => d.Keyboard.CtrlDown);
-                case "alt": return Button(path, d => d.Keyboard.IsDown(Key.LeftAlt) || d.Keyboard.IsDown(Key.RightAlt));
+                case "shift": return Button(path, d => d.TextEntry is null && d.Keyboard.ShiftDown);
+                case "ctrl": return Button(path, d => d.TextEntry is null && d.Keyboard.CtrlDown);
+                case "alt": return Button(path, d => d.TextEntry is null && (d.Keyboard.IsDown(Key.LeftAlt) || d.Keyboard.IsDown(Key.RightAlt)));
             }
             Key? key = KeyOf(control);
             if (key is null) return null;
             Key k = key.Value;
-            return Button(path, d => d.Keyboard.IsDown(k));
+            return Button(path, d => d.TextEntry is null && d.Keyboard.IsDown(k));
         }
 
         private static Key? KeyOf(string control)

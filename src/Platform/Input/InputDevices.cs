@@ -51,6 +51,13 @@ namespace Platform.Input
         /// <summary>Whether every finger is tracked; while off only the primary touch is reported.</summary>
         public bool MultiTouchEnabled { get; set; }
 
+        /// <summary>
+        /// The text field that takes the typing, or none. While one does, input actions read every key as up, so
+        /// the keys of the game do nothing while the player types; plain polling of <see cref="Keyboard"/> still
+        /// sees them.
+        /// </summary>
+        public object? TextEntry { get; set; }
+
         /// <summary>The frame count of the last sample; -1 before the first.</summary>
         public int SampledFrame { get; private set; } = -1;
 

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Platform.Input
@@ -5,11 +6,19 @@ namespace Platform.Input
     /// <summary>
     /// A device source driven by code: tests press keys, move and click the mouse and put fingers down between
     /// frames, and the next frame samples what they set. Held keys, buttons and fingers stay until released;
-    /// scrolling and typed text last one frame.
+    /// scrolling and typed text last one frame. A press released before the next frame samples it (a click, key
+    /// press or tap shorter than a frame) is reported down for that one frame.
     /// </summary>
     public sealed class ScriptedInputSource : IInputSource
     {
         private readonly InputDeviceFrame _next = new();
+        private readonly BriefPresses<Key> _briefKeys = new();
+        private readonly BriefPresses<MouseButton> _briefButtons = new();
+        private readonly BriefPresses<int> _briefTouches = new();
+        private readonly Dictionary<int, TouchPoint> _briefTouchPoints = new();
+        private readonly HashSet<Key> _keysDownAtSample = new();
+        private readonly HashSet<MouseButton> _buttonsDownAtSample = new();
+        private readonly HashSet<int> _touchesDownAtSample = new();
 
         /// <summary>Whether the scripted device reports a touch screen as its main pointer.</summary>
         public bool IsTouchDevice
@@ -20,14 +29,17 @@ namespace Platform.Input
 
         public void PressKey(Key key) => _next.KeysDown.Add(key);
 
-        public void ReleaseKey(Key key) => _next.KeysDown.Remove(key);
+        public void ReleaseKey(Key key)
+        {
+            if (_next.KeysDown.Remove(key) && !_keysDownAtSample.Contains(key)) _briefKeys.Add(key);
+        }
 
         /// <summary>Releases every key, button and finger.</summary>
         public void ReleaseAll()
         {
-            _next.KeysDown.Clear();
-            _next.MouseButtonsDown.Clear();
-            _next.Touches.Clear();
+            foreach (Key key in new List<Key>(_next.KeysDown)) ReleaseKey(key);
+            foreach (MouseButton button in new List<MouseButton>(_next.MouseButtonsDown)) ReleaseMouse(button);
+            foreach (TouchPoint touch in new List<TouchPoint>(_next.Touches)) TouchUp(touch.Id);
         }
 
         public void MoveMouse(float x, float y) => _next.MousePosition = new Vector2(x, y);
@@ -36,7 +48,10 @@ namespace Platform.Input
 
         public void PressMouse(MouseButton button = MouseButton.Left) => _next.MouseButtonsDown.Add(button);
 
-        public void ReleaseMouse(MouseButton button = MouseButton.Left) => _next.MouseButtonsDown.Remove(button);
+        public void ReleaseMouse(MouseButton button = MouseButton.Left)
+        {
+            if (_next.MouseButtonsDown.Remove(button) && !_buttonsDownAtSample.Contains(button)) _briefButtons.Add(button);
+        }
 
         /// <summary>Turns the wheel for the next frame.</summary>
         public void Scroll(float y, float x = 0f) => _next.Scroll += new Vector2(x, y);
@@ -62,14 +77,39 @@ namespace Platform.Input
         public void TouchUp(int id)
         {
             int i = IndexOfTouch(id);
-            if (i >= 0) _next.Touches.RemoveAt(i);
+            if (i < 0) return;
+            if (!_touchesDownAtSample.Contains(id))
+            {
+                _briefTouches.Add(id);
+                _briefTouchPoints[id] = _next.Touches[i];
+            }
+            _next.Touches.RemoveAt(i);
         }
 
         public void Sample(InputDeviceFrame frame)
         {
             frame.CopyFrom(_next);
+            _briefKeys.AddDueTo(frame.KeysDown);
+            _briefButtons.AddDueTo(frame.MouseButtonsDown);
+            AddBriefTouches(frame);
+            _keysDownAtSample.Clear();
+            _keysDownAtSample.UnionWith(_next.KeysDown);
+            _buttonsDownAtSample.Clear();
+            _buttonsDownAtSample.UnionWith(_next.MouseButtonsDown);
+            _touchesDownAtSample.Clear();
+            foreach (TouchPoint touch in _next.Touches) _touchesDownAtSample.Add(touch.Id);
             _next.Scroll = Vector2.Zero;
             _next.Text = string.Empty;
+        }
+
+        private void AddBriefTouches(InputDeviceFrame frame)
+        {
+            var ids = new HashSet<int>();
+            foreach (TouchPoint touch in frame.Touches) ids.Add(touch.Id);
+            var down = new HashSet<int>(ids);
+            _briefTouches.AddDueTo(down);
+            foreach (int id in down)
+                if (!ids.Contains(id) && _briefTouchPoints.Remove(id, out TouchPoint touch)) frame.Touches.Add(touch);
         }
 
         private int IndexOfTouch(int id)

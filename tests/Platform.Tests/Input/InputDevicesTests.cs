@@ -35,6 +35,31 @@ namespace Platform.Tests.Input
         }
 
         [Fact]
+        public void APressReleasedWithinAFrameIsDownForOneFrameAndAPressRightAfterItWaitsForAnUpFrame()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            var pressed = new System.Collections.Generic.List<int>();
+            for (int frame = 0; frame < 6; frame++)
+            {
+                if (frame < 2)
+                {
+                    devices.Script.PressKey(Key.K);
+                    devices.Script.ReleaseKey(Key.K);
+                    devices.Script.PressMouse();
+                    devices.Script.ReleaseMouse();
+                }
+                host.Step();
+                bool key = devices.Keyboard.WasPressedThisFrame(Key.K), button = devices.Mouse.WasPressedThisFrame(MouseButton.Left);
+                Assert.Equal(key, button);
+                if (key) pressed.Add(frame);
+            }
+            Assert.Equal(new[] { 0, 2 }, pressed);
+            Assert.False(devices.Keyboard.IsDown(Key.K));
+            Assert.False(devices.Mouse.IsDown(MouseButton.Left));
+        }
+
+        [Fact]
         public void MouseDeltaScrollAndTypedTextLastOneFrame()
         {
             using var host = new HeadlessHost();

@@ -74,7 +74,7 @@ namespace Pondra.Tests.Console
         [InlineData("clear_uploaded", "OK")]
         public void ACommandLineOutsideALevelAnswersItsText(string line, string expected)
         {
-            using GameScene scene = StartedGame(s => s.AddBuiltInLevel("intro", new LevelData { Meta = new LevelMetadata { Name = "intro" }, Blocks = Array.Empty<LevelData.BlockData>() }));
+            using GameScene scene = StartedGame(s => s.AddBuiltInLevel("intro", new LevelData { Meta = new LevelMetadata { Name = "intro", Code = "e2c5b9d0-0000-4000-8000-00000000000e" }, Blocks = Array.Empty<LevelData.BlockData>() }));
             AssertAnswer(scene.App.Console!, line, expected);
         }
 
@@ -141,8 +141,8 @@ namespace Pondra.Tests.Console
         {
             using GameScene scene = StartedGame(s =>
             {
-                s.AddLocalFile("a", "{}");
-                s.AddLocalFile("b", "{}");
+                s.AddLocalFile("a", "{\"Meta\":{\"Code\":\"0a1b2c3d-0000-4000-8000-00000000000a\"}}");
+                s.AddLocalFile("b", "{\"Meta\":{\"Code\":\"0a1b2c3d-0000-4000-8000-00000000000b\"}}");
             });
             DebugConsole console = scene.App.Console!;
             string a = Path.Combine(scene.LevelsPath, "a.json");

@@ -6,7 +6,9 @@ using Platform;
 using Platform.Hosting;
 using Platform.Services;
 using Platform.Storage;
+using Platform.Core;
 using Platform.Input;
+using Platform.Scenes;
 using Platform.UI;
 using Xunit;
 
@@ -33,8 +35,8 @@ namespace Pondra.Tests.Fixtures
             Host = new HeadlessHost(services: Services);
             PondraScenes.Register(Host.Engine, production);
             Host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
-            Assert.True(Host.StepUntil(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu, 50),
-                "waited for the game to reach the menu with its level catalogue");
+            Host.Until(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu,
+                "the game to reach the menu with its level catalogue", 50);
             Host.Step(5);
         }
 
@@ -62,8 +64,7 @@ namespace Pondra.Tests.Fixtures
         public System.Collections.Generic.List<(string Tag, string Message)> Warnings => _warnings.Logged;
 
         /// <summary>Steps until the condition holds and fails the test, naming what it waited for, when it does not.</summary>
-        public void WaitFor(Func<bool> condition, string what, int maxFrames = 400) =>
-            Assert.True(Host.StepUntil(condition, maxFrames), "waited for " + what);
+        public void WaitFor(Func<bool> condition, string what, int maxFrames = 400) => Host.Until(condition, what, maxFrames);
 
         /// <summary>The centre of an element in screen pixels (origin top-left).</summary>
         public Vector2 ScreenPointOf(RectTransform element)
@@ -85,16 +86,23 @@ namespace Pondra.Tests.Fixtures
             Input.PressMouse();
             Host.Step(heldFrames);
             Input.ReleaseMouse();
-            Host.Step();
+            Host.Step(UpFrames(heldFrames));
         }
 
-        /// <summary>Presses and releases a key; a press of no frames goes down and up within one frame.</summary>
+        // A press shorter than a frame is seen down in the next frame and up in the one after.
+        private static int UpFrames(int heldFrames) => heldFrames == 0 ? 2 : 1;
+
+        /// <summary>
+        /// Presses and releases a key, typing its character as a keyboard does; a press of no frames goes down and up
+        /// within one frame.
+        /// </summary>
         public void PressKey(Key key, int heldFrames = 1)
         {
             Input.PressKey(key);
+            if (CharOf(key) is char c) Input.Type(c.ToString());
             Host.Step(heldFrames);
             Input.ReleaseKey(key);
-            Host.Step();
+            Host.Step(UpFrames(heldFrames));
         }
 
         /// <summary>Types text, one character a frame, pressing each character's key as a keyboard does.</summary>
@@ -120,6 +128,29 @@ namespace Pondra.Tests.Fixtures
             PressKey(Key.Enter);
         }
 
+        /// <summary>The first node below <paramref name="root"/> (depth first) with the name; fails the test when there is none.</summary>
+        public static SceneNode Named(SceneNode root, string name) =>
+            FindNamed(root, name) ?? throw new Xunit.Sdk.XunitException($"no node '{name}' below '{root.Name}'");
+
+        /// <summary>Clicks the node with the name below the active screen, overlay or dialog of type T.</summary>
+        public void ClickNamed<T>(string name) where T : Component
+        {
+            T owner = Host.Engine.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException(typeof(T).Name + " not found");
+            SceneNode node = Named(owner.Node, name);
+            Assert.True(node.ActiveInHierarchy, $"'{name}' of {typeof(T).Name} is shown");
+            Click(RectTransform.Of(node));
+        }
+
+        private static SceneNode? FindNamed(SceneNode parent, string name)
+        {
+            foreach (SceneNode child in parent.Children)
+            {
+                if (child.Name == name) return child;
+                if (FindNamed(child, name) is SceneNode found) return found;
+            }
+            return null;
+        }
+
         /// <summary>The live level's saved progress as the preference store holds it now.</summary>
         public PondraLevelState? StoredProgress() => Game!.LoadState<PondraLevelState>();
 
@@ -128,6 +159,20 @@ namespace Pondra.Tests.Fixtures
             _warnings.Dispose();
             Host.Dispose();
             if (OwnsTemp && Directory.Exists(Temp)) Directory.Delete(Temp, true);
+        }
+
+        private static char? CharOf(Key key)
+        {
+            if (key >= Key.A && key <= Key.Z) return (char)('a' + (key - Key.A));
+            if (key >= Key.Digit0 && key <= Key.Digit9) return (char)('0' + (key - Key.Digit0));
+            return key switch
+            {
+                Key.Space => ' ',
+                Key.Minus => '-',
+                Key.Period => '.',
+                Key.Backquote => '`',
+                _ => null,
+            };
         }
 
         private static Key? KeyOf(char c)

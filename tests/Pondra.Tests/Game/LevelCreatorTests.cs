@@ -288,25 +288,46 @@ namespace Pondra.Tests.Game
         [Theory]
         [InlineData(null)]
         [InlineData(999)]
-        public void A_program_start_without_its_program_data_stops_the_build_and_keeps_what_was_placed(int? key)
+        public void A_program_start_without_its_program_data_fails_the_build_and_leaves_the_grid_empty(int? key)
         {
             LevelData level = SampleLevel();
             level.Blocks![^1] = Data("programStart", 9f, 0.5f, key);
 
             Assert.False(Creator.CreateLevel(level));
-            Assert.Equal(level.Blocks.Length - 1, Creator.Save().Blocks!.Length);
+            Assert.True(Creator.HasFailedBuild);
+            Assert.Empty(Creator.Save().Blocks!);
         }
 
         [Theory]
         [InlineData("nosuchblock")]
         [InlineData(null)]
-        public void A_block_of_unknown_or_missing_type_stops_the_build_without_throwing(string? type)
+        [InlineData("gridQuad")]
+        public void A_block_of_unknown_missing_or_non_block_type_fails_the_build_without_throwing_and_leaves_the_grid_empty(string? type)
         {
+            _scene.Pool.TemplateMap["gridQuad"] = _scene.Host.Engine.Templates.Register("gridQuad", () => new SceneNode("Quad"));
             LevelData level = SampleLevel();
             level.Blocks![1] = Data(type!, 9f, 0f);
 
             Assert.False(Creator.CreateLevel(level));
-            Assert.Single(Creator.Save().Blocks!);
+            Assert.True(Creator.HasFailedBuild);
+            Assert.Empty(Creator.Save().Blocks!);
+            Assert.True(Creator.CreateLevel(SampleLevel()));
+            Assert.False(Creator.HasFailedBuild);
+        }
+
+        [Theory]
+        [InlineData(3e9f, 0f, 0f)]
+        [InlineData(float.NaN, 0f, 0f)]
+        [InlineData(0f, 0.25f, 0f)]
+        [InlineData(1f, 0f, 5f)]
+        public void A_block_off_the_grid_fails_the_build_and_leaves_the_grid_empty(float x, float y, float z)
+        {
+            LevelData level = SampleLevel();
+            level.Blocks![1] = Data("grass", x, y);
+            level.Blocks[1].Position = new Orvan.Engine.Serialization.Vector3Simple(x, y, z);
+
+            Assert.False(Creator.CreateLevel(level));
+            Assert.Empty(Creator.Save().Blocks!);
         }
 
         [Fact]

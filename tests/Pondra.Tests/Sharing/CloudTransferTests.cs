@@ -209,12 +209,12 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
-        public void DownloadingACodeNobodyUploadedFails()
+        public void DownloadingACodeNobodyUploadedFailsAndLooksInTheFolderOfItsAuthorPrefixWhateverItsSpelling()
         {
             using var scene = new CloudScene(_cloud);
-            scene.Run<bool>(done => scene.Storage.DownloadFileAsync("0a1b2c3d00004000800000000000000a", done), out bool downloaded);
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync("0A1B2C3D00004000800000000000000A", done), out bool downloaded);
             Assert.False(downloaded);
-            Assert.Contains(scene.Exceptions, e => e.Message.Contains(Path.Combine("test", "0a1b2c3d00004000800000000000000a.json"), StringComparison.Ordinal));
+            Assert.Contains(scene.Exceptions, e => e.Message.Contains(Path.Combine("0a1b2c3d", "0a1b2c3d-0000-4000-8000-00000000000a.json"), StringComparison.Ordinal));
         }
 
         [Theory]

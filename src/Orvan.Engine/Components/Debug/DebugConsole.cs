@@ -17,6 +17,7 @@ namespace Orvan.Engine.Components.Debug
         private List<string> _commandsCache = new();
         private int _commandsCacheIndex;
         private bool _toggleConsole;
+        private int _shownFrame = -1;
 
         /// <summary>The console's interface; setting a different one binds its input and send button.</summary>
         public DebugConsoleRoot? Root
@@ -35,6 +36,12 @@ namespace Orvan.Engine.Components.Debug
 
         /// <summary>The source of argument candidates for completion; none completes command names only.</summary>
         public Func<string[]>? AutocompleteFn { get; set; }
+
+        /// <summary>
+        /// The key that hides the shown console while its input takes the typing (when the game's own toggle key is
+        /// off); none leaves hiding to the commands and buttons.
+        /// </summary>
+        public Key? CloseKey { get; set; } = Key.Backquote;
 
         /// <summary>True while the console is shown.</summary>
         public bool IsActive => _toggleConsole;
@@ -60,6 +67,7 @@ namespace Orvan.Engine.Components.Debug
             if (_root is null) return false;
             SetInput(string.Empty);
             _toggleConsole = !_toggleConsole;
+            if (_toggleConsole) _shownFrame = Engine.Clock.FrameCount;
             _root.Node.SetActive(_toggleConsole);
             if (_toggleConsole && FocusInputOnCommandProcessed) FocusInput();
             if (!_toggleConsole) ReleaseSelection();
@@ -183,10 +191,24 @@ namespace Orvan.Engine.Components.Debug
         {
             base.OnFrame();
             if (_root?.LogInput is null) return;
-            KeyboardState keyboard = InputDevices.Of(Engine).Keyboard;
+            InputDevices devices = InputDevices.Of(Engine);
+            KeyboardState keyboard = devices.Keyboard;
+            if (IsClosePressed(devices))
+            {
+                ToggleConsole();
+                return;
+            }
             if (keyboard.WasPressedThisFrame(Key.UpArrow)) UpdateCommandsCache(true);
             if (keyboard.WasPressedThisFrame(Key.DownArrow)) UpdateCommandsCache(false);
             if (keyboard.WasPressedThisFrame(Key.Tab) && InputText.Length > 0) Complete();
+        }
+
+        // Game keys are off while the console's input takes the typing, so the console answers its own close key;
+        // the press that showed it in this frame is not one.
+        private bool IsClosePressed(InputDevices devices)
+        {
+            if (!_toggleConsole || CloseKey is not Key key || _shownFrame == Engine.Clock.FrameCount) return false;
+            return devices.TextEntry == _root?.LogInput && devices.Keyboard.WasPressedThisFrame(key);
         }
 
         /// <summary>Completes the input: the command name, or with a blank and a candidate source, the argument.</summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Platform.Core;
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Services;
 using Platform.UI.Events;
@@ -18,6 +19,7 @@ namespace Platform.UI.Controls
     {
         private string _text = string.Empty;
         private string _textAtFocus = string.Empty;
+        private int _focusFrame = -1;
         private int _caret;
         private int _anchor;
         private InputCaret? _caretGraphic;
@@ -82,6 +84,9 @@ namespace Platform.UI.Controls
         /// <summary>The selected text, empty when nothing is selected.</summary>
         public string SelectedText => _text.Substring(SelectionStart, SelectionEnd - SelectionStart);
 
+        // The key that opened the field in this frame (a shortcut, a console key) does not type into it.
+        private bool FocusedThisFrame => _focusFrame == Engine.Clock.FrameCount;
+
         private int SelectionStart => Math.Min(_caret, _anchor);
 
         private int SelectionEnd => Math.Max(_caret, _anchor);
@@ -97,6 +102,8 @@ namespace Platform.UI.Controls
             if (es.CurrentSelected != Node && !es.AlreadySelecting) es.SetSelected(Node);
             if (IsFocused) return;
             IsFocused = true;
+            _focusFrame = Engine.Clock.FrameCount;
+            InputDevices.Of(Engine).TextEntry = this;
             _textAtFocus = _text;
             _caret = _text.Length;
             _anchor = 0;
@@ -108,6 +115,8 @@ namespace Platform.UI.Controls
         {
             if (!IsFocused) return;
             IsFocused = false;
+            InputDevices devices = InputDevices.Of(Engine);
+            if (devices.TextEntry == this) devices.TextEntry = null;
             _anchor = _caret;
             Refresh();
             OnEndEdit.Invoke(_text);
@@ -188,7 +197,7 @@ namespace Platform.UI.Controls
             if (!IsFocused) return;
             UiInput input = eventData.Input;
             if (input.Control) HandleShortcuts(input);
-            if (input.TypedText.Length > 0 && !input.Control) Insert(Printable(input.TypedText));
+            if (input.TypedText.Length > 0 && !input.Control && !FocusedThisFrame) Insert(Printable(input.TypedText));
             HandleEditingKeys(input);
             if (input.Pressed(UiKey.Escape))
             {

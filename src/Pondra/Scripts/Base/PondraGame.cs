@@ -244,6 +244,33 @@ public class PondraGame : Game, IBlockGridGame
         AuthorCode = ReadOrMakeAuthorCode(prefs);
         FileStorage = new FileStorage();
         FileStorage.Initialize(this);
+        ShowRefusedFiles(FileStorage.RefusedFiles);
+    }
+
+    /// <summary>
+    /// Opens a level from outside (a list, the console, the creator): when the level check accepts it, it runs in
+    /// create mode or play mode; otherwise the message dialog says what is wrong, nothing starts and false is returned.
+    /// </summary>
+    public bool OpenLevel(LevelData levelData, bool createMode)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted)
+        {
+            App.LogWarning(Texts.Tags.Game, "Level " + (levelData.Meta?.Code ?? "without code") + " is not opened: " + verdict);
+            ShowLevelRefused(verdict);
+            return false;
+        }
+        CreateMode = createMode;
+        Run(levelData);
+        return true;
+    }
+
+    /// <summary>Opens the message dialog with the headline "error" and the text of a refused level's first problem.</summary>
+    public void ShowLevelRefused(LevelVerdict verdict)
+    {
+        if (verdict is null) throw new ArgumentNullException(nameof(verdict));
+        ShowError(verdict.Describe(TextOf));
     }
 
     /// <summary>
@@ -301,6 +328,11 @@ public class PondraGame : Game, IBlockGridGame
         LevelMetadata meta = LevelData?.Meta ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelData)));
         FileStorage storage = FileStorage ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
         LevelCreator creator = Creator ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(Creator)));
+        if (creator.HasFailedBuild)
+        {
+            App.LogError(Texts.Tags.Game, "Level not saved: it was not built whole, and saving it would overwrite its file.");
+            return false;
+        }
         if (name is not null && !FileStorage.IsValidLevelName(name))
         {
             App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' is not a plain file name.");
@@ -545,6 +577,26 @@ public class PondraGame : Game, IBlockGridGame
         }
     }
 
+    private void ShowRefusedFiles(List<(string Name, LevelVerdict Verdict)> refused)
+    {
+        if (refused.Count == 0) return;
+        (string name, LevelVerdict verdict) = refused[0];
+        string text = string.Format(CultureInfo.InvariantCulture, TextOf("levelFileRefused") ?? "levelFileRefused {0}: {1}", name, verdict.Describe(TextOf));
+        if (refused.Count > 1) text += " " + string.Format(CultureInfo.InvariantCulture, TextOf("levelFilesRefusedMore") ?? "levelFilesRefusedMore {0}", refused.Count - 1);
+        ShowError(text);
+    }
+
+    /// <summary>Opens the message dialog with the headline "error" and the text; does nothing where the game has no message dialog.</summary>
+    public void ShowError(string text)
+    {
+        if (Modals.Instance?.GetModal<InfoModal>() is null) return;
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, Localized("error"), text, null);
+    }
+
+    private static string Localized(string key) => TextOf(key) ?? key;
+
+    private static string? TextOf(string key) => Localization.Instance?.GetText(key);
+
     private void FillBlockTypeClassMap()
     {
         SceneNodePool? pool = SceneNodePool.Instance;
@@ -646,7 +698,7 @@ public class PondraGame : Game, IBlockGridGame
             App.LogWarning(Texts.Tags.Game, string.Format(Texts.Errors.ObjectNotFound, token));
             return;
         }
-        Run(level);
+        OpenLevel(level, CreateMode);
     }
 
     private void OnAppStateChanged(App.ApplicationStateEnum state)

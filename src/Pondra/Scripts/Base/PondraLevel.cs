@@ -166,10 +166,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         Coding.Init();
         SetOverlayActive(true);
         Creator ??= Engine.FindObjectOfType<LevelCreator>(true);
-        CreateDestroyLevelObjects(true);
+        bool built = CreateDestroyLevelObjects(true);
         EnableDisableInputs(true);
         if (_game.CreateMode) StartNavigationRebuild(null);
-        else SetActivePlayMode(true);
+        else if (built) SetActivePlayMode(true);
         return true;
     }
 
@@ -384,21 +384,34 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (scene is not null) _sceneRootChildren.AddRange(scene.GetRootNodes());
     }
 
-    private void CreateDestroyLevelObjects(bool create)
+    private bool CreateDestroyLevelObjects(bool create)
     {
-        if (Creator is null) return;
+        if (Creator is null) return false;
         if (!create)
         {
             Creator.DestroyLevel();
-            return;
+            return true;
         }
         IsCreating = true;
         LevelData? data = _game!.LevelData;
-        DropBlockType = data?.Meta?.DropBlockType ?? DefaultDropBlockType;
+        DropBlockType = DropTypeOf(data);
         App.Log("Creating level...");
-        if (data is not null && Creator.CreateLevel(data)) App.Log("Level created");
-        else App.LogWarning(Texts.Tags.Game, "Failed to create level.");
+        bool built = data is not null && Creator.CreateLevel(data);
         IsCreating = false;
+        if (built)
+        {
+            App.Log("Level created");
+            return true;
+        }
+        App.LogWarning(Texts.Tags.Game, "Failed to create level.");
+        _game.ShowError(Localized("levelNotBuilt"));
+        return false;
+    }
+
+    private static string DropTypeOf(LevelData? data)
+    {
+        string? type = data?.Meta?.DropBlockType;
+        return type is not null && LevelBlockTypes.IsTerrain(type) ? type : DefaultDropBlockType;
     }
 
     private void StartNavigationRebuild(Action? finished)

@@ -68,12 +68,14 @@ public partial class GameConsoleCommands
         return Working;
     }
 
-    private string Download(FileStorage storage, string code)
+    private string Download(FileStorage storage, string argument)
     {
+        string code = FileStorage.NormalizeLevelCode(argument) ?? argument;
         if (!FileStorage.IsValidLevelName(code)) return NotALevelName(code);
         Start(storage.DownloadFileAsync(code, downloaded =>
         {
             if (downloaded) App.Log("File downloaded");
+            else if (storage.LastDownloadVerdict is { IsAccepted: false } verdict) App.Log(code + " not opened: " + verdict);
         }));
         return Working;
     }
@@ -90,9 +92,9 @@ public partial class GameConsoleCommands
         return OnStorage(storage => Delete(storage, argument, false, false));
     }
 
-    private string Delete(FileStorage storage, string code, bool remoteDelete, bool keepLocalFile)
+    private string Delete(FileStorage storage, string argument, bool remoteDelete, bool keepLocalFile)
     {
-        if (!FileStorage.ValidateLevelCode(code, out _)) return "Not a level code: '" + code + "'";
+        if (FileStorage.NormalizeLevelCode(argument) is not string code) return "Not a level code: '" + argument + "'";
         Start(storage.LoginAndDeleteAsync(null, code, remoteDelete, keepLocalFile, result =>
         {
             if (result == FileStorage.OpResult.Ok) App.Log("File deleted");

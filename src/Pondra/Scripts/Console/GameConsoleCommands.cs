@@ -157,10 +157,16 @@ public partial class GameConsoleCommands : IGameConsoleCommands
         string name = argument ?? string.Empty;
         LevelData? level = _game.FileStorage?.FindLevelData(name);
         if (level is null) return "No level '" + name + "' found";
-        _game.CreateMode = true;
+        LevelVerdict verdict = LevelCheck.Check(level);
+        if (!verdict.IsAccepted)
+        {
+            _game.ShowLevelRefused(verdict);
+            return "Level '" + name + "' not opened: " + verdict;
+        }
         App app = App.Instance!;
-        if (app.CurrentState == App.ApplicationStateEnum.InGame) app.GoToMenu(name);
-        else _game.Run(level);
+        if (app.CurrentState != App.ApplicationStateEnum.InGame) return _game.OpenLevel(level, true) ? Ok : "Level '" + name + "' not opened";
+        _game.CreateMode = true;
+        app.GoToMenu(name);
         return Ok;
     }
 

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text;
-using Newtonsoft.Json;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
 using Platform.Core;
@@ -47,6 +46,9 @@ public partial class FileStorage
     /// <summary>The local levels folder; null before <see cref="EnsurePaths"/>.</summary>
     public string? DataPath => _dataPath;
 
+    /// <summary>The local level files the level check refused at the last loading, by name, with the first problem of each; the files stay as they are.</summary>
+    public List<(string Name, LevelVerdict Verdict)> RefusedFiles { get; } = new();
+
     /// <summary>Binds the game module, makes the catalogue, makes the folders and loads the levels.</summary>
     public void Initialize(PondraGame game)
     {
@@ -78,9 +80,10 @@ public partial class FileStorage
         PrefsStorage prefs = PrefsStorage.Instance!;
         UploadedFileNames = prefs.GetValue(prefs.GetTypePrefixedKey<FileStorage>(PrefsKeys.UploadedFileNames), new List<string>()) ?? new List<string>();
         Catalogue.Clear();
+        RefusedFiles.Clear();
         foreach (TextAsset asset in Services.Resources.LoadAll<TextAsset>(BuiltInLevelsFolder))
         {
-            LevelData? level = Parse(asset.Text, asset.Name);
+            LevelData? level = Parse(asset.Text, asset.Name, out _);
             if (level is null) continue;
             level.IsUploaded = UploadedFileNames.Contains(asset.Name);
             Catalogue[asset.Name] = level;
@@ -162,7 +165,7 @@ public partial class FileStorage
     /// <summary>The catalogue name of the first level whose code is the same GUID; null for an invalid code or none.</summary>
     public string? GetLevelNameByCode(string? code)
     {
-        if (!ValidateLevelCode(code, out Guid wanted)) return null;
+        if (!ValidateLevelCode(code?.Trim(), out Guid wanted)) return null;
         foreach (KeyValuePair<string, LevelData> entry in Catalogue)
             if (ValidateLevelCode(entry.Value.Meta?.Code, out Guid found) && found == wanted) return entry.Key;
         return null;
@@ -212,6 +215,14 @@ public partial class FileStorage
         guid = Guid.Empty;
         return false;
     }
+
+    /// <summary>
+    /// The code in its one stored spelling, lower-case hexadecimal in 8-4-4-4-12 groups, whatever standard GUID
+    /// spelling it came in (upper case, braces or parentheses, no hyphens, blanks or a line break around it); null when
+    /// the text is no level code.
+    /// </summary>
+    public static string? NormalizeLevelCode(string? code) =>
+        code is not null && ValidateLevelCode(code.Trim(), out Guid guid) ? guid.ToString("D") : null;
 
     /// <summary>A new level code of the author: the author code's first group, a hyphen and the rest of a new GUID.</summary>
     public static string GetNewCode(string authorCodeString)
@@ -265,36 +276,64 @@ public partial class FileStorage
     {
         string name = Path.GetFileNameWithoutExtension(path);
         if (Catalogue.ContainsKey(name)) return;
-        string text;
-        try
+        string? text = ReadLocalText(path, out LevelVerdict? tooLarge);
+        if (text is null)
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            App.LogException(e);
+            if (tooLarge is not null) Refuse(name, path, tooLarge);
             return;
         }
-        LevelData? level = Parse(text, path);
-        if (level is null) return;
+        LevelData? level = Parse(text, path, out LevelVerdict verdict);
+        if (level is null)
+        {
+            RefusedFiles.Add((name, verdict));
+            return;
+        }
         level.IsUploaded = UploadedFileNames.Contains(name);
         Catalogue[name] = level;
         OnLevelDataAddedOrUpdated(level);
     }
 
-    private static LevelData? Parse(string text, string source)
+    private void Refuse(string name, string source, LevelVerdict verdict)
     {
+        App.LogWarning(Texts.Tags.Game, source + " is not opened: " + verdict);
+        RefusedFiles.Add((name, verdict));
+    }
+
+    private static string? ReadLocalText(string path, out LevelVerdict? tooLarge)
+    {
+        tooLarge = null;
         try
         {
-            LevelData? level = LevelDataJson.Read(text);
-            if (level is null) App.LogWarning(Texts.Tags.Game, source + " holds no level; skipped.");
-            return level;
-        }
-        catch (JsonException e)
-        {
-            App.LogWarning(Texts.Tags.Game, source + " is not a level and was skipped: " + e.Message);
+            long length = new FileInfo(path).Length;
+            if (length <= LevelCheck.MaxTextLength) return File.ReadAllText(path, Encoding.UTF8);
+            tooLarge = LevelVerdict.Refused(LevelCheck.Unreadable, length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            App.LogException(e);
+            return null;
+        }
+    }
+
+    /// <summary>The checked level of <paramref name="text"/> with its codes in lower-case hyphenated form; null, with a warning naming the first problem, when the check refuses it.</summary>
+    private static LevelData? Parse(string text, string source, out LevelVerdict verdict)
+    {
+        verdict = LevelCheck.CheckText(text, out LevelData? level);
+        if (!verdict.IsAccepted)
+        {
+            App.LogWarning(Texts.Tags.Game, source + " is not opened: " + verdict);
+            return null;
+        }
+        NormalizeCodes(level!);
+        return level;
+    }
+
+    private static void NormalizeCodes(LevelData level)
+    {
+        LevelMetadata meta = level.Meta!;
+        meta.Code = NormalizeLevelCode(meta.Code) ?? meta.Code;
+        meta.AuthorCode = NormalizeLevelCode(meta.AuthorCode) ?? meta.AuthorCode;
     }
 
     private void LogCounts()

@@ -49,7 +49,7 @@ public static class LevelCheck
     /// <summary>Key: the level code is no GUID.</summary>
     public const string BadCode = "levelBadCode";
 
-    /// <summary>Key: the author code is no GUID.</summary>
+    /// <summary>Key: the author code is given but no GUID (a level without one is stamped with the player's at its first save).</summary>
     public const string BadAuthorCode = "levelBadAuthorCode";
 
     /// <summary>Key: a name, description or id is too long.</summary>
@@ -159,7 +159,7 @@ public static class LevelCheck
     private static LevelVerdict? CheckHeader(LevelMetadata meta)
     {
         if (!FileStorage.ValidateLevelCode(meta.Code, out _)) return LevelVerdict.Refused(BadCode, Quote(meta.Code));
-        if (!FileStorage.ValidateLevelCode(meta.AuthorCode, out _)) return LevelVerdict.Refused(BadAuthorCode, Quote(meta.AuthorCode));
+        if (meta.AuthorCode is not null && !FileStorage.ValidateLevelCode(meta.AuthorCode, out _)) return LevelVerdict.Refused(BadAuthorCode, Quote(meta.AuthorCode));
         LevelVerdict? texts = TooLong("Name", meta.Name, MaxNameLength) ?? TooLong("Author", meta.Author, MaxAuthorLength)
             ?? TooLong("Description", meta.Description, MaxDescriptionLength) ?? TooLong("EducationalTreeNodeId", meta.EducationalTreeNodeId, MaxIdLength)
             ?? CheckProgrammingAreas(meta.ProgrammingAreas);

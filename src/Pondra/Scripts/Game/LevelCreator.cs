@@ -250,24 +250,30 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     public string Debug_DumpRedo() => CreatorUndoRedo.DumpRedo();
 
     /// <summary>
-    /// Builds the level's blocks from <paramref name="levelData"/> after destroying the present ones. False when a
-    /// block has no known type, or a program start has no key or no program data; the blocks placed so far stay.
+    /// Builds the level's blocks from <paramref name="levelData"/> after destroying the present ones, whole or not at
+    /// all: false, with the grid left empty and <see cref="HasFailedBuild"/> set, when a block has no type of the
+    /// game's blocks or no cell of the grid, a program start has no key or no program data, or a block does not go
+    /// into its cell.
     /// </summary>
     public bool CreateLevel(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
         DestroyLevel();
+        HasFailedBuild = false;
         levelData.Blocks ??= Array.Empty<LevelData.BlockData>();
         int token = NewToken();
         foreach (LevelData.BlockData? data in levelData.Blocks)
         {
-            if (data?.Type is null || !IsKnownBlockType(data.Type)) return false;
-            BlockPosition cell = GetBlockPositionByPoint(data.Position.ToVector3());
-            if (ClassOf(data.Type) == Block.BlockClassEnum.ProgramStart && !HasProgramData(levelData, data.PairBlockKey)) return false;
-            CreatorBrush.BrushWithoutUndo(cell, data.Type, token, data.Angle, data.PairBlockKey);
+            if (PlaceBuiltBlock(data, levelData, token)) continue;
+            DestroyLevel();
+            HasFailedBuild = true;
+            return false;
         }
         return true;
     }
+
+    /// <summary>The last <see cref="CreateLevel"/> failed: the grid holds none of that level, and saving it would lose it.</summary>
+    public bool HasFailedBuild { get; private set; }
 
     /// <summary>The placed blocks, in visit order, with a copy of the current level's header; unmatched pairs are removed first.</summary>
     public LevelData Save()
@@ -513,6 +519,15 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
         foreach (List<BlockPosition> list in BlockPositions.Values)
             foreach (BlockPosition cell in list)
                 if (cell.Block is not null) action(cell.Block);
+    }
+
+    private bool PlaceBuiltBlock(LevelData.BlockData? data, LevelData levelData, int token)
+    {
+        if (data?.Type is null || ClassOf(data.Type) == Block.BlockClassEnum.Unknown || !IsKnownBlockType(data.Type)) return false;
+        Vector3 point = data.Position.ToVector3();
+        if (!LevelCheck.IsGridCell(point) || !float.IsFinite(data.Angle)) return false;
+        if (ClassOf(data.Type) == Block.BlockClassEnum.ProgramStart && !HasProgramData(levelData, data.PairBlockKey)) return false;
+        return CreatorBrush.BrushWithoutUndo(GetBlockPositionByPoint(point), data.Type, token, data.Angle, data.PairBlockKey);
     }
 
     private static bool HasProgramData(LevelData levelData, int? key) =>

@@ -2,7 +2,6 @@ using System;
 using System.Collections;
 using System.IO;
 using System.Text;
-using Newtonsoft.Json;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
 using Platform.Cloud;
@@ -27,6 +26,9 @@ public partial class FileStorage
 
     private string? _deletingFileName;
     private bool _deletingKeepsLocalFile;
+
+    /// <summary>What the level check said of the last download that was fetched; null before one was, or after a failed fetch.</summary>
+    public LevelVerdict? LastDownloadVerdict { get; private set; }
 
     /// <summary>
     /// The longest a transfer or a sign-in is waited for, whatever the back end: a stalled network share or an object
@@ -93,10 +95,16 @@ public partial class FileStorage
         finished?.Invoke(metadata);
     }
 
-    /// <summary>Downloads the level stored under the code and puts it into the catalogue; true when it entered the catalogue.</summary>
+    /// <summary>
+    /// Downloads the level stored under the code (in any GUID spelling) and puts it into the catalogue when the level
+    /// check accepts it and it carries that code; true when it entered the catalogue. <see cref="LastDownloadVerdict"/>
+    /// tells why a fetched level was refused.
+    /// </summary>
     public IEnumerator DownloadFileAsync(string name, Action<bool>? finished)
     {
         if (name is null) throw new ArgumentNullException(nameof(name));
+        name = NormalizeLevelCode(name) ?? name;
+        LastDownloadVerdict = null;
         if (IsEditor)
         {
             yield return new WaitForSecondsRealtime(1f);
@@ -308,18 +316,16 @@ public partial class FileStorage
     private bool EnterDownload(string name, byte[] bytes)
     {
         string text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
-        LevelData? level;
-        try
+        LevelVerdict verdict = LevelCheck.CheckSharedText(text, name, out LevelData? level);
+        LastDownloadVerdict = verdict;
+        if (!verdict.IsAccepted)
         {
-            level = LevelDataJson.Read(text) ?? throw new JsonSerializationException("The downloaded text holds no level.");
-        }
-        catch (JsonException e)
-        {
-            App.LogError(Texts.Tags.App, e.Message);
-            SaveFailedDownload(name, text);
+            App.LogError(Texts.Tags.App, "The download " + name + " is not opened: " + verdict);
+            if (verdict.Key == LevelCheck.Unreadable) SaveFailedDownload(name, text);
             return false;
         }
-        UpdateLevelData(level, name);
+        NormalizeCodes(level!);
+        UpdateLevelData(level!, name);
         return true;
     }
 

@@ -51,10 +51,48 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.False(modal.LevelNamePlaceholder.ActiveSelf);
 
             modal.OnOkClick();
-            pupil.Host.StepUntil(() => !modal.IsDownloading, 300);
+            pupil.Host.Until(() => !modal.IsDownloading, "the download to end", 300);
 
             Assert.False(modal.IsActive);
             Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
+        }
+
+        [Theory]
+        [InlineData("{0}")]
+        [InlineData("{{{0}}}\n")]
+        [InlineData(" {0}  ")]
+        public void EverySpellingOfAPastedCodeDownloadsTheLevel(string spelling)
+        {
+            string code = UploadedLevel(_cloud);
+            using CloudScene pupil = Player(_cloud, out Func<DownloadLevelModal> form);
+            DownloadLevelModal modal = Open(pupil, form);
+            pupil.Scene.Services.Clipboard.Text = string.Format(spelling, code.ToUpperInvariant());
+            modal.OnPasteNameClick();
+
+            modal.OnOkClick();
+            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+
+            Assert.False(modal.IsActive);
+            Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
+        }
+
+        [Fact]
+        public void ARefusedDownloadSaysWhatIsWrongOnTheFormAndInTheMessageDialog()
+        {
+            string code = UploadedLevel(_cloud);
+            string stored = System.IO.Path.Combine(_cloud.Path, FileStorage.GetAuthorCode(code)!, code + ".json");
+            System.IO.File.WriteAllText(stored, System.IO.File.ReadAllText(stored).Replace("\"DropBlockType\": null", "\"DropBlockType\": \"start\""));
+            using CloudScene pupil = Player(_cloud, out Func<DownloadLevelModal> form);
+            DownloadLevelModal modal = Open(pupil, form);
+            modal.LevelNameInputField!.Text = code;
+
+            modal.OnOkClick();
+            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+
+            Assert.True(modal.IsActive);
+            Assert.Equal("levelBadDropType: \"start\"", modal.ErrorText!.Text);
+            Assert.Equal("levelBadDropType: \"start\"", pupil.Scene.Info.Text!.Text);
+            Assert.Null(pupil.Storage.FindLevelData(code));
         }
 
         [Theory]
@@ -68,7 +106,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             modal.LevelNameInputField!.Text = typed;
 
             modal.OnOkClick();
-            pupil.Host.StepUntil(() => !modal.IsDownloading, 300);
+            pupil.Host.Until(() => !modal.IsDownloading, "the download to end", 300);
 
             Assert.True(modal.IsActive);
             Assert.Equal(error, modal.ErrorText!.Text);
@@ -117,7 +155,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             pupil.Host.StepSeconds(0.7);
             Assert.True(modal.IsActive);
             Assert.True(modal.IsDownloading);
-            pupil.Host.StepUntil(() => !modal.IsDownloading, 300);
+            pupil.Host.Until(() => !modal.IsDownloading, "the download to end", 300);
             Assert.False(modal.IsActive);
         }
     }

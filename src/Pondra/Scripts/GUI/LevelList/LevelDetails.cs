@@ -168,8 +168,7 @@ public class LevelDetails : BehaviourAware
     private void Run(bool createMode)
     {
         if (_game is null || _game.IsActive || LastSelectedLevelData is null) return;
-        _game.CreateMode = createMode;
-        _game.Run(LastSelectedLevelData);
+        _game.OpenLevel(LastSelectedLevelData, createMode);
     }
 
     private void ShowProgrammingAreas(PondraGame? game, string[]? areas)
@@ -189,6 +188,11 @@ public class LevelDetails : BehaviourAware
     private void OnDeleteLevelClickInner()
     {
         if (LastSelectedLevelData is null || _game?.FileStorage is not { } storage) return;
+        if (LastSelectedLevelData.Meta?.Code is null)
+        {
+            ShowMessage("error", "failedToLocalyDelete");
+            return;
+        }
         _remoteLevelData = LastSelectedLevelData;
         _game.StartRoutine(Delete(storage, _remoteLevelData));
     }

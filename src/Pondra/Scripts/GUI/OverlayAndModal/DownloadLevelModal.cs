@@ -87,9 +87,9 @@ public class DownloadLevelModal : Modal
     {
         if (_isDownloading) return;
         _isDownloading = true;
-        string code = LevelNameInputField?.Text ?? string.Empty;
+        string? code = FileStorage.NormalizeLevelCode(LevelNameInputField?.Text);
         FileStorage? storage = (App.Instance?.GetGame<PondraGame>())?.FileStorage;
-        if (!FileStorage.ValidateLevelCode(code, out _) || storage is null)
+        if (code is null || storage is null)
         {
             Fail(InvalidLevelCodeFormatKey);
             return;
@@ -112,12 +112,19 @@ public class DownloadLevelModal : Modal
             Fail(FailedToDownloadKey);
             return;
         }
-        game.StartRoutine(storage.DownloadFileAsync(code, success => OnDownloadFinished(success, attempt)));
+        game.StartRoutine(storage.DownloadFileAsync(code, success => OnDownloadFinished(storage, success, attempt)));
     }
 
-    private void OnDownloadFinished(bool success, int attempt)
+    private void OnDownloadFinished(FileStorage storage, bool success, int attempt)
     {
         if (!IsCurrent(attempt)) return;
+        if (!success && storage.LastDownloadVerdict is { IsAccepted: false } verdict)
+        {
+            _isDownloading = false;
+            if (ErrorText is not null) ErrorText.Text = verdict.Describe(key => Localization.Instance?.GetText(key));
+            App.Instance?.GetGame<PondraGame>()?.ShowLevelRefused(verdict);
+            return;
+        }
         if (!success)
         {
             Fail(FailedToDownloadKey);

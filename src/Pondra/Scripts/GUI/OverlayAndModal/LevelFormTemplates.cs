@@ -51,8 +51,11 @@ public static class LevelFormTemplates
         title.Text = "Level";
         title.FontStyle = FontStyles.Bold;
         modal.LevelNameInputField = FormField(box, "LevelName", "Name", 150f, 80f);
+        modal.LevelNameInputField.CharacterLimit = LevelCheck.MaxNameLength;
         modal.AuthorInputField = FormField(box, "Author", "Author", 280f, 80f);
+        modal.AuthorInputField.CharacterLimit = LevelCheck.MaxAuthorLength;
         modal.LevelDescriptionInputField = FormField(box, "Description", "Description", 410f, 200f);
+        modal.LevelDescriptionInputField.CharacterLimit = LevelCheck.MaxDescriptionLength;
         string[] difficulties = { "Easy", "Medium", "Hard" };
         var toggles = new Toggle[3];
         for (int i = 0; i < 3; i++)

@@ -283,11 +283,7 @@ public class LevelsScreen : Screen
         button.Button.OnClick.AddListener(() => PlayLevel(game, level));
     }
 
-    private static void PlayLevel(PondraGame game, LevelData level)
-    {
-        game.CreateMode = false;
-        game.Run(level);
-    }
+    private static void PlayLevel(PondraGame game, LevelData level) => game.OpenLevel(level, false);
 
     private IEnumerator ArrangeLevelButtons()
     {

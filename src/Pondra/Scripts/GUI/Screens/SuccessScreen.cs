@@ -52,9 +52,8 @@ public class SuccessScreen : Screen, ISuccessScreen
     {
         if (_nextLevelData is null || Game.Instance is not PondraGame game) return;
         LevelData next = _nextLevelData;
-        game.CreateMode = false;
         _nextLevelData = null;
-        game.Run(next);
+        game.OpenLevel(next, false);
     }
 
     /// <summary>Shows the level selection screen.</summary>
