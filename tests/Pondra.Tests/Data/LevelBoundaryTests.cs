@@ -149,6 +149,30 @@ namespace Pondra.Tests.Data
         }
 
         [Fact]
+        public void ALevelSaveAndAFailedDownloadAreNeverWrittenThroughPlantedLinks()
+        {
+            using var scene = new CloudScene(_cloud);
+            string outside = Path.Combine(_cloud, "outside");
+            Directory.CreateDirectory(outside);
+            string victim = Path.Combine(outside, "victim.json");
+            File.WriteAllText(victim, "untouched");
+            string failed = Path.Combine(scene.Scene.LevelsPath, FileStorage.FailedFolder);
+            Directory.Delete(failed);
+            Directory.CreateSymbolicLink(failed, outside);
+            File.CreateSymbolicLink(Path.Combine(scene.Scene.LevelsPath, "planted.json"), victim);
+            string code = "0a1b2c3d-0000-4000-8000-000000000003";
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            File.WriteAllText(scene.ObjectFile(code), "{ not a level");
+
+            Assert.False(scene.Storage.Save(BuiltInLevels.Read(BuiltInLevels.Gap), "planted"));
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync(code, done), out bool downloaded);
+
+            Assert.False(downloaded);
+            Assert.Equal(new[] { victim }, Directory.GetFiles(outside));
+            Assert.Equal("untouched", File.ReadAllText(victim));
+        }
+
+        [Fact]
         public void ADownloadCarryingAnotherPlayersCodeNeverReplacesTheirLevel()
         {
             using var scene = new CloudScene(_cloud);

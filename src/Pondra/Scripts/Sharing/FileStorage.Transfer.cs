@@ -332,9 +332,15 @@ public partial class FileStorage
     private void SaveFailedDownload(string name, string text)
     {
         if (_dataPath is null) return;
+        string folder = Path.Combine(_dataPath, FailedFolder);
+        if (AtomicFile.IsLink(folder))
+        {
+            App.LogError(Texts.Tags.App, folder + " is a symbolic link; the failed download is not saved.");
+            return;
+        }
         try
         {
-            string path = Path.Combine(_dataPath, FailedFolder, name + Extension);
+            string path = Path.Combine(folder, name + Extension);
             AtomicFile.WriteAllText(path, text, Utf8NoBom);
             App.Log(Texts.Tags.App, "Failed download saved as " + path);
         }
