@@ -107,6 +107,7 @@ public static class LevelFormTemplates
     {
         RectTransform row = RectTransform.CreateNode("choice");
         row.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(330f, 70f), Vector2.Zero);
+        row.Node.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         RectTransform boxRect = RectTransform.CreateNode("Box", row);
         boxRect.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 48f), new Vector2(30f, 0f));
         Image back = boxRect.Node.AddComponent<Image>();
