@@ -321,7 +321,7 @@ public class PondraGame : Game, IBlockGridGame
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
     /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
     /// A successful save empties the creator's undo and redo history; a failed one keeps it. A name that is not a
-    /// plain file name is refused before anything changes.
+    /// plain file name, or that holds another level (its name or its code), is refused before anything changes.
     /// </summary>
     public bool Save(string? name)
     {
@@ -338,6 +338,11 @@ public class PondraGame : Game, IBlockGridGame
             App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' is not a plain file name.");
             return false;
         }
+        if (name is not null && HoldsAnotherLevel(storage, name, meta.Code))
+        {
+            App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' holds another level.");
+            return false;
+        }
         name ??= storage.GetLevelNameByCode(meta.Code);
         if (name is null || storage.FindLevelData(name) is null)
         {
@@ -350,6 +355,21 @@ public class PondraGame : Game, IBlockGridGame
         creator.CreatorUndoRedo.ClearUndo();
         creator.CreatorUndoRedo.ClearRedo();
         return true;
+    }
+
+    // The name of a catalogued level with another code, or the code of another catalogued level: saving under it
+    // would overwrite that level's file with this one.
+    private static bool HoldsAnotherLevel(FileStorage storage, string name, string? code)
+    {
+        LevelData? held = storage.FindLevelData(name);
+        if (held is not null) return !IsSameCode(held.Meta?.Code, code);
+        return storage.GetLevelNameByCode(name) is not null && !IsSameCode(name, code);
+    }
+
+    private static bool IsSameCode(string? a, string? b)
+    {
+        if (FileStorage.ValidateLevelCode(a?.Trim(), out Guid left) && FileStorage.ValidateLevelCode(b?.Trim(), out Guid right)) return left == right;
+        return string.Equals(a, b, StringComparison.Ordinal);
     }
 
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
