@@ -43,6 +43,9 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The music volume while music is switched on.</summary>
     public const float MusicVolume = 0.2f;
 
+    /// <summary>The text key of the message that the player's progress could not be saved.</summary>
+    public const string FailedToSaveProgressKey = "failedToSaveProgress";
+
     /// <summary>The tree node whose levels offer every command and which production builds leave out.</summary>
     public const string ExperimentsNodeId = "experiments";
 
@@ -55,6 +58,7 @@ public class PondraGame : Game, IBlockGridGame
     private EducationalTreeNode[] _topLevelEducationalTreeNodes = Array.Empty<EducationalTreeNode>();
     private bool _editMode;
     private bool _inputsEnabled;
+    private bool _toldPrefsSaveFailed;
     private Screens? _subscribedScreens;
 
     public PondraGame()
@@ -182,6 +186,7 @@ public class PondraGame : Game, IBlockGridGame
             ConsoleCommands?.CreateConsoleCommands(this, app.Console);
         }
         PrefsStorage prefs = PrefsStorage.Instance!;
+        prefs.SaveFailed += OnPrefsSaveFailed;
         if (prefs.IsInitialized) OnPrefsInitialized();
         else prefs.Initialized += OnPrefsStorageInitialized;
         if (Audio.Instance is not null) Audio.Instance.ClipStopped += RestartMusicOnClipStopped;
@@ -691,6 +696,18 @@ public class PondraGame : Game, IBlockGridGame
     private static void Line(StringBuilder text, string name, string value) => text.Append(name).Append(':').Append(value).Append(Environment.NewLine);
 
     private string[] AutocompleteLevelFileNames() => FileStorage?.GetLevelFileNames() ?? Array.Empty<string>();
+
+    // The player hears once that progress cannot be saved; every later save tries again.
+    private void OnPrefsSaveFailed()
+    {
+        if (_toldPrefsSaveFailed) return;
+        _toldPrefsSaveFailed = true;
+        App.LogWarning(Texts.Tags.Game, "Progress could not be saved; later saves try again.");
+        if (Modals.Instance?.GetModal<InfoModal>() is null) return;
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, LocalizedText("error"), LocalizedText(FailedToSaveProgressKey), null);
+    }
+
+    private static string LocalizedText(string key) => Localization.Instance?.GetText(key) ?? key;
 
     private void OnPrefsStorageInitialized()
     {
