@@ -279,14 +279,15 @@ public class PondraGame : Game, IBlockGridGame
     }
 
     /// <summary>
-    /// Replaces the author code and stores it under the preference key "AuthorCode"; the store keeps it until its next
-    /// save. A code that is not 36-character GUID text is an argument error.
+    /// Replaces the author code and stores it under the preference key "AuthorCode" (the store keeps it until its next
+    /// save) and in its own file. A code that is not 36-character GUID text is an argument error.
     /// </summary>
     public void SetAuthorCode(string code)
     {
         if (code is null) throw new ArgumentNullException(nameof(code));
         if (!IsAuthorCode(code)) throw new ArgumentException("Not an author code: " + code, nameof(code));
         PrefsStorage.Instance!.SetValue(PrefsKey(PrefsKeys.AuthorCode), code);
+        AuthorCodeKeeper.Write(code);
         AuthorCode = code;
     }
 
@@ -679,19 +680,32 @@ public class PondraGame : Game, IBlockGridGame
         return collected;
     }
 
-    private static string ReadOrMakeAuthorCode(PrefsStorage prefs)
+    // The preferences' code wins and is kept in its own file too; when the preferences lost it, the kept one returns
+    // to them; only without either is a new one made.
+    private string ReadOrMakeAuthorCode(PrefsStorage prefs)
     {
         string key = PrefsKey(PrefsKeys.AuthorCode);
         string? stored = prefs.GetValue<string?>(key, null);
-        if (IsAuthorCode(stored)) return stored!;
-        if (!string.IsNullOrEmpty(stored)) App.LogWarning(Texts.Tags.Game, "The stored author code is not valid; a new one is made.");
-        string code = Guid.NewGuid().ToString("D");
+        AuthorCodeKeeper keeper = AuthorCodeKeeper;
+        if (IsAuthorCode(stored))
+        {
+            keeper.Write(stored!);
+            return stored!;
+        }
+        string? kept = keeper.Read();
+        if (kept is null && !string.IsNullOrEmpty(stored)) App.LogWarning(Texts.Tags.Game, "The stored author code is not valid; a new one is made.");
+        if (kept is not null) App.LogWarning(Texts.Tags.Game, "The preferences hold no author code; the kept one is used.");
+        string code = kept ?? Guid.NewGuid().ToString("D");
         prefs.SetValue(key, code);
         prefs.Save();
+        keeper.Write(code);
         return code;
     }
 
-    private static bool IsAuthorCode(string? text) => text is { Length: 36 } && Guid.TryParseExact(text, "D", out _);
+    /// <summary>The file that keeps the author code beside the preferences.</summary>
+    public AuthorCodeKeeper AuthorCodeKeeper => new(Engine.Services.Folders.PersistentDataPath);
+
+    private static bool IsAuthorCode(string? text) => AuthorCodeKeeper.IsAuthorCode(text);
 
     private static void Line(StringBuilder text, string name, string value) => text.Append(name).Append(':').Append(value).Append(Environment.NewLine);
 
