@@ -66,9 +66,9 @@ namespace Orvan.Engine.Tests
             audio.PlayClipFromLibrary(Audio.AudioType.Music, "menu1");
             AudioSource first = audio.GetAudioSourceByClipName("menu1", Audio.AudioType.Music)!;
             Log.Clear();
-            Assert.True(Host.StepUntil(() => !first.IsPlaying, 20));
+            Host.Until(() => !first.IsPlaying, "the first clip to stop", 20);
             int ended = Host.Engine.Clock.FrameCount;
-            Assert.True(Host.StepUntil(() => Log.Count > 0, 3));
+            Host.Until(() => Log.Count > 0, "the stopped clip to be reported", 3);
             Assert.InRange(Host.Engine.Clock.FrameCount - ended, 0, 3);
             Assert.Equal(new[] { "stopped Music", "started Music" }, Log);
             Assert.Same(first, audio.GetAudioSourceByClipName("menu2", Audio.AudioType.Music));

@@ -4,8 +4,11 @@ using System.IO;
 using Platform.Audio;
 
 // Makes the content that the game ships but does not make at start-up: `music` composes the tunes into
-// content/Resources/Music. Run it from the repository's root after a tune's sheet or the composer changes:
+// content/Resources/Music; `pictures` plays each built-in level in a window and keeps a picture of it in
+// content/Resources/LevelPictures (it needs a display: xvfb-run -a). Run it from the repository's root after a
+// tune's sheet, the composer or a built-in level changes:
 //   dotnet run --project tools/Pondra.Content -- music
+//   xvfb-run -a dotnet run --project tools/Pondra.Content -- pictures
 internal static class Program
 {
     private static int Main(string[] args)
@@ -15,8 +18,10 @@ internal static class Program
         {
             case "music":
                 return WriteMusic(Path.Combine(root, Tunes.Folder));
+            case "pictures":
+                return LevelPictures.Render(root);
             default:
-                Console.Error.WriteLine("Usage: Pondra.Content music [resources folder]");
+                Console.Error.WriteLine("Usage: Pondra.Content music|pictures [resources folder]");
                 return 2;
         }
     }

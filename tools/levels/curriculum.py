@@ -264,6 +264,29 @@ gS1gDgggFg
 wwwwwwwwww
 """], {1: (4, 0, 4, 1, 0, 1)}, "switches", 1)
 
+level("switches_02_two_doors", "Two doors",
+      "Two doors, two switches on the island: press one, fly on to the other and press it too; the hero picks up the checkpoint on the way.",
+      "switches_1", 0, [
+          """
+wwwwXwwXwww
+wwwwwwwwwww
+wwwwwwwwwww
+gS1gDgCDgFg
+wwwwwwwwwww
+"""], {1: (4, 0, 4, 4, 0, 1)}, "switches", 2,
+      pairs=[((4, 1, 4), (4, 1, 1)), ((7, 1, 4), (7, 1, 1)), ((6, 1, 1), (2, 1, 1))])
+
+level("switches_03_door_and_gap", "Door and gap",
+      "Behind the door the path is broken: fill the hole first, then fly up to the switch and open the door.",
+      "switches_1", 1, [
+          """
+wwwwwwwXwww
+wwwwwwwwwww
+wwwwwwwwwww
+gS1gDgg.gFg
+wwwwwwwwwww
+"""], {1: (7, 0, 1, 1, 0, 4)}, "switches", 3)
+
 level("switches_04_lift", "Call the lift",
       "The lift waits at the top of the cliff: press its switch with Activate to bring it down, then let the hero ride it.",
       "switches_2", 1, [
@@ -324,6 +347,41 @@ gggggrrrrrr
 ......gg.gg
 """], {1: (8, 4, 1, 1, 0, 1)}, "switches", 5)
 
+level("switches_06_up_and_over", "Up and over",
+      "Call the lift with the switch on the cliff, then fill the hole up there, all in one program.",
+      "switches_2", 2, [
+          """
+wwwwwwwwwww
+gggggrr.rrr
+gS1ggLr.rrr
+gggggrr.rrr
+wwwwwwwwwww
+""", """
+.
+......r.rrr
+......r.rrr
+......r.rrr
+.
+""", """
+.
+......r.rrr
+......r.rrr
+......r.rrr
+.
+""", """
+.
+......r.rrr
+......r.rrr
+......r.rrr
+.
+""", """
+.
+......X.ggg
+......g.gFg
+......g.ggg
+.
+"""], {1: (6, 4, 2, 3, 0, 2)}, "switches", 6)
+
 # ---- Cycles ---------------------------------------------------------------------------------------------------
 
 level("cycle_01_bridge", "Build a bridge",
@@ -335,6 +393,333 @@ gSgg...gFg
 gg1g...ggg
 .
 """], {1: (3, 0, 2, 4, 0, 1)}, "cycle", 1, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000201", key_base=1200)
+
+level("cycle_02_long_bridge", "Long bridge",
+      "Six blocks are missing: one Cycle that repeats Right and Drop six times builds the whole bridge.",
+      "cycles_1", 0, [
+          """
+gggg......ggg
+gS1g......gFg
+gggg......ggg
+"""], {1: (3, 0, 1, 7, 0, 1)}, "cycle", 2)
+
+level("cycle_03_wall_breaker", "Wall breaker",
+      "Four stones stand side by side: repeat Pickup and Right four times to clear them all.",
+      "cycles_1", 1, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+....rrrr....
+....rrrr....
+....rrrr....
+""", """
+....rrrr....
+....rrrr....
+....rrrr....
+"""], {1: (4, 2, 1, 4, 0, 1)}, "cycle", 3)
+
+level("cycle_04_stepping_stones", "Stepping stones",
+      "Every second cell is a hole: find the part that repeats (two moves and a drop) and cycle it four times.",
+      "cycles_1", 1, [
+          """
+ggggg.g.g.g.ggg
+gS1gg.g.g.g.gFg
+ggggg.g.g.g.ggg
+"""], {1: (3, 0, 1, 9, 0, 1)}, "cycle", 4)
+
+level("cycle_05_lake", "Around the lake",
+      "The path runs along the lake and then up its side: one cycle builds to the right, a second one builds upwards.",
+      "cycles_2", 2, [
+          """
+wwwwwwwFwww
+wwwwwwwwwww
+wwwwwwwwwww
+wwwwwwwwwww
+gS1gwwwgwww
+"""], {1: (3, 0, 0, 5, 0, 4)}, "cycle", 5)
+
+level("cycle_06_double_stones", "Double stepping stones",
+      "Two holes, one stone, two holes again: put a cycle inside a cycle to build this pattern three times.",
+      "cycles_2", 2, [
+          """
+gggg..g..g..ggg
+gS1g..g..g..gFg
+gggg..g..g..ggg
+"""], {1: (3, 0, 1, 9, 0, 1)}, "cycle", 6)
+
+
+# ---- Conditions ------------------------------------------------------------------------------------------------
+
+level("condition_01_look_first", "Look before you pick",
+      "Pickup fails where there is nothing to take: in the cycle, pick up only If the craft is above a block.",
+      "condition_1", 0, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+.....r.r....
+.....r.r....
+.....r.r....
+""", """
+.....r.r....
+.....r.r....
+.....r.r....
+"""], {1: (4, 2, 1, 6, 0, 1)}, "condition", 1)
+
+level("condition_02_only_stones", "Only the stones",
+      "The stones stand at odd places: one cycle with a condition clears them wherever they are.",
+      "condition_1", 0, [
+          """
+gggggggggggggg
+gS1gggggggggFg
+gggggggggggggg
+""", """
+....rr..r.r...
+....rr..r.r...
+....rr..r.r...
+""", """
+....rr..r.r...
+....rr..r.r...
+....rr..r.r...
+"""], {1: (4, 2, 1, 8, 0, 1)}, "condition", 2)
+
+level("condition_03_sand_pits", "Sand pits",
+      "Some cells are holes, some are sand: drop only where the craft finds no block, so the sand stays as it is.",
+      "condition_1", 1, [
+          """
+aaaa.aa..a.aaa
+aS1a.aa..a.aFa
+aaaa.aa..a.aaa
+"""], {1: (4, 0, 1, 7, 0, 1)}, "condition", 3, ground="a", drop="stone")
+
+level("condition_04_stones_and_holes", "Stones and holes",
+      "Two programs: one picks up the stones it finds, the other fills the holes it finds, each with its own condition.",
+      "condition_2", 1, [
+          """
+ggggggggg.g..ggg
+gS12gggggg.g..gF
+ggggggggg.g..ggg
+""".replace("gS12gggggg.g..gF", "gS12ggggg.g..ggF"), """
+.....r.r........
+.....r.r........
+.....r.r........
+""", """
+.....r.r........
+.....r.r........
+.....r.r........
+"""], {1: (4, 2, 1, 4, 0, 1), 2: (8, 0, 1, 5, 0, 1)}, "condition", 4)
+
+level("condition_05_corner_stones", "Corner stones",
+      "The path turns a corner and stones stand on both legs: check every cell along the way with two cycles.",
+      "condition_2", 2, [
+          """
+wwwwwwwgFww
+wwwwwwwgwww
+wwwwwwwgwww
+wwwwwwwgwww
+gS1ggggggww
+""", """
+...........
+.......r...
+...........
+.......r...
+....r.r....
+""", """
+...........
+.......r...
+...........
+.......r...
+....r.r....
+"""], {1: (4, 2, 0, 4, 0, 4)}, "condition", 5)
+
+level("condition_06_stone_rows", "Stone rows",
+      "Three rows of stones block the wide road: a cycle inside a cycle, with a condition, clears every row.",
+      "condition_2", 2, [
+          """
+wwwwwwwwwwwww
+gggggggggggww
+gS1gggggggggF
+ggggggggggggg
+wwwwwwwwwwwww
+""".replace("gggggggggggww", "ggggggggggggg"), """
+.............
+....r.rr.r...
+....rr.r.r...
+....r.r.rr...
+.............
+""", """
+.............
+....r.rr.r...
+....rr.r.r...
+....r.r.rr...
+.............
+"""], {1: (4, 2, 1, 6, 0, 3)}, "condition", 6)
+
+
+# ---- Cycles with a condition -----------------------------------------------------------------------------------
+
+level("cycle_with_condition_01_to_the_edge", "To the edge",
+      "Build until the craft reaches the edge of its area: a While cycle repeats as long as its condition holds, with no count.",
+      "cycle_with_condition_1", 0, [
+          """
+gggg.....ggg
+gS1g.....gFg
+gggg.....ggg
+"""], {1: (3, 0, 1, 6, 0, 1)}, "cycle_with_condition", 1)
+
+level("cycle_with_condition_02_wall_to_the_edge", "Stones to the edge",
+      "Pick up the first stone, then keep moving Right and picking up while the craft can still move right.",
+      "cycle_with_condition_1", 0, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+....rrrrr...
+....rrrrr...
+....rrrrr...
+""", """
+....rrrrr...
+....rrrrr...
+....rrrrr...
+"""], {1: (4, 2, 1, 5, 0, 1)}, "cycle_with_condition", 2)
+
+level("cycle_with_condition_03_up_the_coast", "Up the coast",
+      "The path runs up along the coast: build Up while the craft can move up, whatever the length.",
+      "cycle_with_condition_1", 1, [
+          """
+wwwwwgFww
+wwwwwwwww
+wwwwwwwww
+wwwwwwwww
+gS1ggggww
+"""], {1: (5, 0, 0, 1, 0, 4)}, "cycle_with_condition", 3)
+
+level("cycle_with_condition_04_corner", "Round the corner",
+      "Two While cycles one after the other: build to the right edge of the area, then up to its top edge.",
+      "cycle_with_condition_2", 1, [
+          """
+wwwwwwwwgFw
+wwwwwwwwwww
+wwwwwwwwwww
+wwwwwwwwwww
+gS1gwwwwwww
+"""], {1: (3, 0, 0, 6, 0, 4)}, "cycle_with_condition", 4)
+
+level("cycle_with_condition_05_pick_what_stands", "Pick what stands",
+      "Move to the edge of the area and pick up a stone only where one stands: a condition inside a While cycle.",
+      "cycle_with_condition_2", 2, [
+          """
+ggggggggggggg
+gS1gggggggggF
+ggggggggggggg
+""", """
+....r.rr..r..
+....r.rr..r..
+....r.rr..r..
+""", """
+....r.rr..r..
+....r.rr..r..
+....r.rr..r..
+"""], {1: (3, 2, 1, 8, 0, 1)}, "cycle_with_condition", 5)
+
+level("cycle_with_condition_06_until_ground", "Until there is ground",
+      "Nobody told you how wide the chasm is: drop and move on while there is no block under the craft.",
+      "cycle_with_condition_2", 2, [
+          """
+gggg.......gggg
+gS1g.......ggFg
+gggg.......gggg
+"""], {1: (4, 0, 1, 10, 0, 1)}, "cycle_with_condition", 6)
+
+
+# ---- Procedures ------------------------------------------------------------------------------------------------
+
+level("procedure_01_two_bridges", "Two bridges",
+      "Both bridges are built the same way: write it once in the procedure and call the Procedure block twice.",
+      "procedure_1", 0, [
+          """
+wwwwwwwwwwwwwwww
+wwwwwwwwwwwwwwww
+wwwwwwwgwwwwgFgw
+wwwwwwwgwwwwwwww
+gS1gwwwgwwwwwwww
+"""], {1: (3, 0, 0, 9, 0, 3)}, "procedure", 1)
+
+level("procedure_02_wall_pairs", "Pairs of stones",
+      "Three pairs of stones: a procedure clears one pair, and a cycle calls it for each pair.",
+      "procedure_1", 0, [
+          """
+gggggggggggggggg
+gS1ggggggggggggF
+gggggggggggggggg
+""", """
+....rr..rr..rr..
+....rr..rr..rr..
+....rr..rr..rr..
+""", """
+....rr..rr..rr..
+....rr..rr..rr..
+....rr..rr..rr..
+"""], {1: (4, 2, 1, 10, 0, 1)}, "procedure", 2)
+
+level("procedure_03_up_and_across", "Up and across",
+      "Build a bridge, fly up two cells and build the same bridge again: the procedure holds the bridge.",
+      "procedure_1", 1, [
+          """
+wwwwwwwwwwwww
+wwwwwwwwwwwww
+wwwwwwwwwwgFg
+wwwwwwwgwwwww
+gS1gwwwgwwwww
+"""], {1: (3, 0, 0, 7, 0, 3)}, "procedure", 3)
+
+level("procedure_04_stairway", "Stairway of pools",
+      "The path turns the same way three times: a procedure builds one turn, and a cycle calls it three times.",
+      "procedure_2", 1, [
+          """
+wwwwwwwwwgFw
+wwwwwwwgwwww
+wwwwwgwwwwww
+gS1gwwwwwwww
+"""], {1: (3, 0, 0, 7, 0, 4)}, "procedure", 4)
+
+level("procedure_05_checked_rows", "Checked rows",
+      "A procedure checks a whole row for stones with a cycle and a condition; call it once for every row.",
+      "procedure_2", 2, [
+          """
+wwwwwwwwwwwww
+gggggggggggww
+gS1gggggggggF
+ggggggggggggg
+wwwwwwwwwwwww
+""".replace("gggggggggggww", "ggggggggggggg"), """
+.............
+....rr.r.rr..
+....r.rr..r..
+....r.r.rr...
+.............
+""", """
+.............
+....rr.r.rr..
+....r.rr..r..
+....r.r.rr...
+.............
+"""], {1: (4, 2, 1, 7, 0, 3)}, "procedure", 5)
+
+level("procedure_06_three_crossings", "Three crossings",
+      "The road crosses the chasm three times: a procedure builds one crossing and flies back, and you call it for each.",
+      "procedure_2", 2, [
+          """
+gggg.....gggF
+.g..wwwww....
+gggg.....ggg.
+wwww.wwwww.g.
+gS1g.....ggg.
+"""], {1: (3, 0, 0, 6, 0, 5)}, "procedure", 6)
 
 
 def main():

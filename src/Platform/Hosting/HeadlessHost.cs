@@ -55,7 +55,10 @@ namespace Platform.Hosting
             Step(Math.Max(frames, 1));
         }
 
-        /// <summary>Runs frames until <paramref name="condition"/> holds; false when it still fails after <paramref name="maxFrames"/>.</summary>
+        /// <summary>
+        /// Runs frames until <paramref name="condition"/> holds; false when it still fails after
+        /// <paramref name="maxFrames"/>. A test that waits for something uses <see cref="Until"/>, which fails it.
+        /// </summary>
         public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
         {
             for (int i = 0; i < maxFrames; i++)
@@ -64,6 +67,16 @@ namespace Platform.Hosting
                 Step();
             }
             return condition();
+        }
+
+        /// <summary>
+        /// Runs frames until <paramref name="condition"/> holds; when it still fails after <paramref name="maxFrames"/>
+        /// frames, throws a <see cref="TimeoutException"/> that names <paramref name="what"/> was waited for.
+        /// </summary>
+        public void Until(Func<bool> condition, string what, int maxFrames = 10_000)
+        {
+            if (StepUntil(condition, maxFrames)) return;
+            throw new TimeoutException($"Waited {maxFrames} frames for {what}, and it did not happen.");
         }
 
         /// <summary>Registers a scene, loads it at once and runs its first frame.</summary>
@@ -77,7 +90,7 @@ namespace Platform.Hosting
 
         private void ThrowHookErrors()
         {
-            if (!ThrowOnHookError) return;
+            if (!ThrowOnHookError || !Engine.HasHookErrors) return;
             List<Exception> errors = Engine.TakeHookErrors();
             if (errors.Count == 1) throw new HookErrorException(errors[0]);
             if (errors.Count > 1) throw new AggregateException("Hooks raised errors.", errors);

@@ -90,7 +90,7 @@ namespace Platform.Tests.Navigation
             NavigationAgent agent = f.Agent(new Vector3(0, 0.5f, 0));
             Assert.True(agent.SetDestination(new Vector3(3, 2f, 0)));
             Assert.Equal(new Vector3(2, 0.5f, 0), agent.Destination);
-            f.Host.StepUntil(() => !agent.HasPath, 200);
+            f.Host.Until(() => !agent.HasPath, "the agent to finish its path", 200);
             Assert.Equal(new Vector3(2, 0.5f, 0), agent.Node.Position);
 
             Assert.False(agent.SetDestination(new Vector3(10, 0.5f, 0)));
@@ -165,7 +165,7 @@ namespace Platform.Tests.Navigation
             Assert.Equal(Vector3.Zero, agent.Velocity);
 
             agent.IsStopped = false;
-            f.Host.StepUntil(() => !agent.HasPath, 200);
+            f.Host.Until(() => !agent.HasPath, "the agent to finish its path", 200);
             Assert.InRange(agent.Node.Position.X, 2.99f, 3.06f);
 
             agent.SetDestination(new Vector3(0, 0.5f, 0));

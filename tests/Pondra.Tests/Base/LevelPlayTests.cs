@@ -15,21 +15,21 @@ namespace Pondra.Tests.Base
             PondraLevel level = scene.Play(data);
 
             scene.TapBlock(new Vector3(2f, 0.5f, 1f));
-            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 400));
+            scene.Host.Until(() => level.InProgrammingMode, "the level to open the program", 400);
             Assert.True(level.Coding.AddCommand(0, CommandsEnum.Cycle)); // the cycle and its end
             Assert.True(level.Coding.AddCommand(1, CommandsEnum.Right));
             Assert.True(level.Coding.AddCommand(2, CommandsEnum.Drop));
             Assert.True(level.Coding.UpdateCommandArg1(0, CommandsEnum.Cycle, "3"));
-            scene.Host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400);
+            scene.Host.Until(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft to arrive and settle", 400);
             level.Coding.RunAlgorithm(true);
-            Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 1200));
+            scene.Host.Until(() => !level.InProgrammingMode, "the level to leave the program", 1200);
             Assert.False(level.Coding.WasErrorLastRun);
             foreach (float x in new[] { 4f, 5f, 6f })
                 Assert.Equal("soil", scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(x, 0f, 2f)).BlockType);
-            scene.Host.StepUntil(() => !level.IsBuildingNavigation, 50);
+            scene.Host.Until(() => !level.IsBuildingNavigation, "the navigation to be rebuilt", 50);
 
             scene.TapBlock(new Vector3(9f, 0f, 2f));
-            Assert.True(scene.Host.StepUntil(() => level.IsSuccessful, 2000));
+            scene.Host.Until(() => level.IsSuccessful, "the level to end successfully", 2000);
             Assert.Equal(new[] { data.Meta!.Code! }, ((PondraLevelState)level.State!).LevelsDone);
         }
 
@@ -42,21 +42,21 @@ namespace Pondra.Tests.Base
             Assert.NotNull(level.Hero);
 
             scene.TapBlock(new Vector3(2f, 0.5f, 1f));
-            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 400));
+            scene.Host.Until(() => level.InProgrammingMode, "the level to open the program", 400);
             Assert.True(level.Coding.AddCommand(0, CommandsEnum.Right));
             Assert.True(level.Coding.AddCommand(1, CommandsEnum.Drop));
-            scene.Host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400);
+            scene.Host.Until(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft to arrive and settle", 400);
             level.Coding.RunAlgorithm(true);
-            Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 400));
+            scene.Host.Until(() => !level.InProgrammingMode, "the level to leave the program", 400);
             Assert.Equal("soil", scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f)).BlockType);
-            scene.Host.StepUntil(() => !level.IsBuildingNavigation, 50);
+            scene.Host.Until(() => !level.IsBuildingNavigation, "the navigation to be rebuilt", 50);
 
             scene.TapBlock(new Vector3(9f, 0f, 2f));
-            Assert.True(scene.Host.StepUntil(() => level.IsSuccessful, 2000));
+            scene.Host.Until(() => level.IsSuccessful, "the level to end successfully", 2000);
             PondraLevelState state = (PondraLevelState)level.State!;
             Assert.Equal(new[] { data.Meta!.Code! }, state.LevelsDone);
             scene.Host.AdvanceRealTime(PondraLevel.LevelEndingDurationSec);
-            Assert.True(scene.Host.StepUntil(() => App.Instance!.CurrentState == App.ApplicationStateEnum.InMenu, 400));
+            scene.Host.Until(() => App.Instance!.CurrentState == App.ApplicationStateEnum.InMenu, "the application to return to the menu", 400);
         }
     }
 }

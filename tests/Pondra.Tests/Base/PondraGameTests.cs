@@ -369,11 +369,19 @@ namespace Pondra.Tests.Base
         public void StoppedMusicRestartsFromTheGroupOfTheApplicationsState()
         {
             using var scene = new GameScene();
+            bool Plays(string clip) => scene.Audio.GetAudioSourceByClipName(clip, Audio.AudioType.Music)?.IsPlaying == true;
             scene.Audio.StopAllClips(Audio.AudioType.Music, true);
-            Assert.NotNull(scene.Audio.GetAudioSourceByClipName("menuTune", Audio.AudioType.Music));
+            Assert.True(Plays("menuTune"));
+
+            scene.Audio.StopClip("menuTune", Audio.AudioType.Music);
+            Assert.False(Plays("menuTune"));
+            scene.Host.Until(() => Plays("menuTune"), "the menu tune to start again once it stopped", 6);
+
             scene.Game.Run(Level("e2c5b9d0-0000-4000-8000-000000000001", "basics_1"));
             scene.Host.Step(3);
-            Assert.NotNull(scene.Audio.GetAudioSourceByClipName("gameTune", Audio.AudioType.Music));
+            scene.Audio.StopAllClips(Audio.AudioType.Music, true);
+            Assert.True(Plays("gameTune"));
+            Assert.False(Plays("menuTune"));
         }
 
         [Fact]

@@ -38,7 +38,7 @@ namespace Pondra.Tests.Base
             using var scene = new LiveLevelScene();
             PondraLevel level = scene.Play(BuiltInLevels.Read(BuiltInLevels.Gap));
             scene.TapBlock(ProgramStartCell);
-            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode && !level.Player!.InTransition, 600));
+            scene.Host.Until(() => level.InProgrammingMode && !level.Player!.InTransition, "the program to open with the craft settled", 600);
             scene.Host.Step(40);
             Vector3 hero = level.Hero!.Position;
             Vector3? craftTarget = level.Player!.DestinationPosition;
@@ -57,7 +57,7 @@ namespace Pondra.Tests.Base
             PondraLevel level = scene.Play(BuiltInLevels.Read(BuiltInLevels.Gap));
             using var events = new ProgramEvents(scene.Game);
             scene.TapBlock(ProgramStartCell);
-            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode, 600));
+            scene.Host.Until(() => level.InProgrammingMode, "the level to open the program", 600);
             level.ExitProgrammingMode();
             Assert.False(level.InProgrammingMode);
 
@@ -83,7 +83,7 @@ namespace Pondra.Tests.Base
             Assert.Equal(new[] { data.Meta!.Code! }, level.LevelState!.LevelsDone);
             Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance!.CurrentState);
             scene.Host.AdvanceRealTime(PondraLevel.LevelEndingDurationSec);
-            Assert.True(scene.Host.StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, 100));
+            scene.Host.Until(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, "the application to return to the menu", 100);
             Assert.False(Overlays.Instance!.IsOverlayActive<HUD>());
             PondraLevelState saved = scene.Game.LoadState<PondraLevelState>()!;
             Assert.True(saved.IsLevelDone(data.Meta.Code!));
@@ -103,7 +103,7 @@ namespace Pondra.Tests.Base
             Assert.True(scene.Game.EditMode);
             hud.PlayModeButton!.OnClick();
             PondraLevel level = scene.Level;
-            Assert.True(scene.Host.StepUntil(() => level.Hero is not null, 100));
+            scene.Host.Until(() => level.Hero is not null, "the hero to be placed", 100);
             Assert.False(scene.Game.EditMode);
 
             level.OnLevelFinishTriggered(level.Hero!);

@@ -25,9 +25,9 @@ namespace Pondra.Tests.Base
             player.DropFromPalette(CommandsEnum.Right, 0);
 
             player.ClickRunControl("Step");
-            Assert.True(scene.Host.StepUntil(() => level.Coding.IsProcedureActive && level.Player!.IsAtTarget(), 200), "waited for the step into the procedure");
+            scene.Host.Until(() => level.Coding.IsProcedureActive && level.Player!.IsAtTarget(), "the step into the procedure", 200);
             player.ClickRunControl("Rewind");
-            Assert.True(scene.Host.StepUntil(() => !level.Coding.IsRewinding && panels.IsRunLocked == false, 200), "waited for the rewind");
+            scene.Host.Until(() => !level.Coding.IsRewinding && panels.IsRunLocked == false, "the rewind", 200);
 
             Assert.False(level.Coding.IsProcedureActive);
             Assert.False(panels.ProcedureContentActive);
@@ -60,7 +60,7 @@ namespace Pondra.Tests.Base
             Assert.Equal(3, panels.GetDraggablesByCurrentAlgorithmKey()!.Count);
             Assert.False(count.LayoutGroup.Node.ActiveSelf, "the count list stays closed while the program runs");
             Assert.False(panels.DeleteProgramButton!.Interactable);
-            Assert.True(scene.Host.StepUntil(() => !panels.IsRunLocked, 400), "waited for the run to end");
+            scene.Host.Until(() => !panels.IsRunLocked, "the run to end", 400);
             Assert.True(panels.DeleteProgramButton.Interactable);
             Assert.False(count.IsLocked);
         }

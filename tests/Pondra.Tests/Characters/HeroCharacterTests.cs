@@ -35,8 +35,8 @@ namespace Pondra.Tests.Characters
             Assert.Equal(new Vector3(1f, 0.05f, 2f), hero.Position);
 
             Assert.True(hero.SetDestination(new Vector3(5f, 0f, 2f), fast: false));
-            Assert.True(scene.Host.StepUntil(() => hero.IsWalking, 10));
-            Assert.True(scene.Host.StepUntil(() => !hero.InTransition, 200));
+            scene.Host.Until(() => hero.IsWalking, "the hero to start walking", 10);
+            scene.Host.Until(() => !hero.InTransition, "the hero to come to rest", 200);
             scene.Host.Step(2);
 
             Assert.Equal(new[] { "set <5, 0, 2>", "reached <5, 0.05, 2>" }, events);
@@ -89,7 +89,7 @@ namespace Pondra.Tests.Characters
             Assert.Equal(2f, hero.Speed);
             scene.Host.StepSeconds(0.25);
             Assert.False(hero.IsJumping);
-            Assert.True(scene.Host.StepUntil(() => !hero.InTransition, 200));
+            scene.Host.Until(() => !hero.InTransition, "the hero to come to rest", 200);
         }
 
         [Fact]

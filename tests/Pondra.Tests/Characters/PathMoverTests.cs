@@ -28,7 +28,7 @@ namespace Pondra.Tests.Characters
             mover.DestinationReached += () => reached++;
             mover.SetDestination(Target);
 
-            Assert.True(scene.Host.StepUntil(() => mover.HasPath, 5));
+            scene.Host.Until(() => mover.HasPath, "the mover to get a path", 5);
             float slowest = float.MaxValue;
             while (mover.Position.X < 7.5f)
             {
@@ -38,7 +38,7 @@ namespace Pondra.Tests.Characters
             }
             Assert.Equal(0.1f, slowest, 3);
 
-            Assert.True(scene.Host.StepUntil(() => !mover.HasPath, 200));
+            scene.Host.Until(() => !mover.HasPath, "the mover to finish its path", 200);
             Assert.True(Vector3.Distance(mover.Position, Target) < 0.1f);
             Assert.True(reached >= 1);
             int after = reached;
@@ -52,7 +52,7 @@ namespace Pondra.Tests.Characters
             (CharacterScene scene, PathMover mover) = Flying();
             using CharacterScene _ = scene;
             mover.SetDestination(Target);
-            scene.Host.StepUntil(() => mover.HasPath, 5);
+            scene.Host.Until(() => mover.HasPath, "the mover to get a path", 5);
             scene.Host.Step(10);
 
             var other = new Vector3(4f, 3f, 4f);
@@ -60,8 +60,8 @@ namespace Pondra.Tests.Characters
             Assert.True(mover.HasPath);
             Assert.Equal(Target, mover.CurrentPath[^1]);
 
-            Assert.True(scene.Host.StepUntil(() => mover.CurrentPath.Count > 0 && mover.CurrentPath[^1] == other, 40));
-            Assert.True(scene.Host.StepUntil(() => !mover.HasPath, 400));
+            scene.Host.Until(() => mover.CurrentPath.Count > 0 && mover.CurrentPath[^1] == other, "the mover to head for the other target", 40);
+            scene.Host.Until(() => !mover.HasPath, "the mover to finish its path", 400);
             Assert.True(Vector3.Distance(mover.Position, other) < 0.1f);
         }
 
@@ -81,7 +81,7 @@ namespace Pondra.Tests.Characters
             scene.Host.Step(framesBetween);
             mover.SetDestination(other);
 
-            Assert.True(scene.Host.StepUntil(() => !mover.HasPath && !mover.IsPathPending, 600), "waited for the mover to come to rest");
+            scene.Host.Until(() => !mover.HasPath && !mover.IsPathPending, "the mover to come to rest", 600);
             Assert.True(Vector3.Distance(mover.Position, other) < 0.1f, $"the mover rests at {mover.Position}, not at the last destination {other}");
             Assert.Equal(0, reachedElsewhere);
         }
@@ -92,12 +92,12 @@ namespace Pondra.Tests.Characters
             (CharacterScene scene, PathMover mover) = Flying();
             using CharacterScene _ = scene;
             mover.SetDestination(Target);
-            Assert.True(scene.Host.StepUntil(() => mover.HasPath && Vector3.Distance(mover.Position, Target) < 0.2f, 400), "waited for the mover to near its target");
+            scene.Host.Until(() => mover.HasPath && Vector3.Distance(mover.Position, Target) < 0.2f, "the mover to near its target", 400);
 
             var other = new Vector3(4f, 3f, 4f);
             mover.SetDestination(other);
 
-            Assert.True(scene.Host.StepUntil(() => !mover.HasPath && !mover.IsPathPending && Vector3.Distance(mover.Position, Target) > 0.5f, 600), "waited for the mover to leave the old target and rest");
+            scene.Host.Until(() => !mover.HasPath && !mover.IsPathPending && Vector3.Distance(mover.Position, Target) > 0.5f, "the mover to leave the old target and rest", 600);
             Assert.True(Vector3.Distance(mover.Position, other) < 0.1f, $"the mover rests at {mover.Position}, not at {other}");
         }
 

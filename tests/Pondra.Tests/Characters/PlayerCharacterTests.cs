@@ -37,7 +37,7 @@ namespace Pondra.Tests.Characters
             Assert.Equal(new Vector3(3f, 0f, 2f), craft.PositionWithoutOffset);
             Assert.True(craft.SetDestination(new Vector3(6f, 0.5f, 2f), fast: false));
             Assert.True(craft.InTransition);
-            Assert.True(scene.Host.StepUntil(() => craft.IsAtTarget(), 200));
+            scene.Host.Until(() => craft.IsAtTarget(), "the craft to reach its target", 200);
 
             Assert.Equal(new[] { "placed <3, 0, 2>", "set <6, 0.5, 2>", "reached <6, 2, 2>" }, events);
             Assert.False(craft.InTransition);
@@ -57,7 +57,7 @@ namespace Pondra.Tests.Characters
             craft.SetDestination(new Vector3(9f, 0f, 3f), fast: false);
             Assert.Equal(8f, craft.Speed);
 
-            Assert.True(scene.Host.StepUntil(() => !craft.InTransition, 200));
+            scene.Host.Until(() => !craft.InTransition, "the craft to come to rest", 200);
             Assert.Equal(4f, craft.Speed);
         }
 
@@ -67,7 +67,7 @@ namespace Pondra.Tests.Characters
             (CharacterScene scene, PlayerCharacter craft) = Craft(new Vector3(2f, 0f, 2f));
             using CharacterScene _ = scene;
             craft.SetDestination(new Vector3(4f, 0f, 2f), fast: false);
-            Assert.True(scene.Host.StepUntil(() => craft.IsAtTarget(), 200));
+            scene.Host.Until(() => craft.IsAtTarget(), "the craft to reach its target", 200);
 
             int reached = 0;
             craft.DestinationReached += _ => reached++;
@@ -78,7 +78,7 @@ namespace Pondra.Tests.Characters
             Assert.Equal(8f, craft.Speed);
             Assert.True(craft.InTransition);
 
-            Assert.True(scene.Host.StepUntil(() => craft.IsAtTarget(), 200));
+            scene.Host.Until(() => craft.IsAtTarget(), "the craft to reach its target", 200);
             Assert.Equal(1, reached);
             Assert.True(Vector3.Distance(craft.Position, new Vector3(8f, 1.5f, 2f)) < 0.1f);
         }

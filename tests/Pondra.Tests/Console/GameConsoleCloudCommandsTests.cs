@@ -28,11 +28,11 @@ namespace Pondra.Tests.Console
             using CloudScene author = Installation();
             string code = author.SaveNewLevel("bridge");
             AssertAnswer(author, "upload " + code, "Working...");
-            Assert.True(author.Host.StepUntil(() => author.Storage.UploadedFileNames.Contains(code), 200));
+            author.Host.Until(() => author.Storage.UploadedFileNames.Contains(code), "the level to be uploaded", 200);
 
             using CloudScene pupil = Installation();
             AssertAnswer(pupil, "download " + code, "Working...");
-            Assert.True(pupil.Host.StepUntil(() => Logged(pupil, "File downloaded"), 200));
+            pupil.Host.Until(() => Logged(pupil, "File downloaded"), "the log line \"File downloaded\"", 200);
             Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
         }
 
@@ -42,7 +42,7 @@ namespace Pondra.Tests.Console
             using CloudScene scene = Installation();
             string code = FileStorage.GetNewCode(scene.Scene.Game.AuthorCode!);
             AssertAnswer(scene, "upload " + code, "Working...");
-            Assert.True(scene.Host.StepUntil(() => Logged(scene, code + " cannot be uploaded"), 200));
+            scene.Host.Until(() => Logged(scene, code + " cannot be uploaded"), "the log line that the level cannot be uploaded", 200);
             Assert.Empty(scene.Storage.UploadedFileNames);
         }
 
@@ -59,7 +59,7 @@ namespace Pondra.Tests.Console
             string localFile = Path.Combine(scene.Scene.LevelsPath, code + ".json");
 
             AssertAnswer(scene, "delete_remote " + code + rest, "Working...");
-            Assert.True(scene.Host.StepUntil(() => Logged(scene, "File deleted"), 200));
+            scene.Host.Until(() => Logged(scene, "File deleted"), "the log line \"File deleted\"", 200);
 
             Assert.False(File.Exists(scene.ObjectFile(code)));
             Assert.Null(scene.Storage.FindLevelData(code));
@@ -74,7 +74,7 @@ namespace Pondra.Tests.Console
             scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync(code, done), out _);
 
             AssertAnswer(scene, "delete_local " + code, "Working...");
-            Assert.True(scene.Host.StepUntil(() => Logged(scene, "File deleted"), 200));
+            scene.Host.Until(() => Logged(scene, "File deleted"), "the log line \"File deleted\"", 200);
 
             Assert.True(File.Exists(scene.ObjectFile(code)));
             Assert.Empty(scene.Storage.GetLocalFilePaths());
@@ -86,7 +86,7 @@ namespace Pondra.Tests.Console
             using CloudScene scene = Installation();
             AssertAnswer(scene, "login", "Working...");
             string line = "User " + LocalCloudAuth.OperatingSystemUserName() + " logged in";
-            Assert.True(scene.Host.StepUntil(() => scene.Logs.Exists(l => l.Tag.Length == 0 && l.Message == line), 200));
+            scene.Host.Until(() => scene.Logs.Exists(l => l.Tag.Length == 0 && l.Message == line), "the console to log the line", 200);
             Assert.True(scene.Storage.IsLoggedIn());
 
             AssertAnswer(scene, "logout", "OK");

@@ -88,10 +88,10 @@ namespace Pondra.Tests.Console
             OpenProgram(scene);
             Assert.True(level.Coding.AddCommand(0, CommandsEnum.Right));
             Assert.True(level.Coding.AddCommand(1, CommandsEnum.Drop));
-            scene.Host.StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, 400);
+            scene.Host.Until(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft to arrive and settle", 400);
             level.Coding.RunAlgorithm(true);
-            Assert.True(scene.Host.StepUntil(() => !level.InProgrammingMode, 400));
-            Assert.True(scene.Host.StepUntil(() => !level.IsBuildingNavigation, 50));
+            scene.Host.Until(() => !level.InProgrammingMode, "the level to leave the program", 400);
+            scene.Host.Until(() => !level.IsBuildingNavigation, "the navigation to be rebuilt", 50);
             BlockPosition gap = scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f));
             Assert.Equal("soil", gap.BlockType);
 
@@ -123,7 +123,7 @@ namespace Pondra.Tests.Console
         private static void OpenProgram(LiveLevelScene scene)
         {
             scene.TapBlock(new Vector3(2f, 0.5f, 1f));
-            Assert.True(scene.Host.StepUntil(() => scene.Level.InProgrammingMode, 400));
+            scene.Host.Until(() => scene.Level.InProgrammingMode, "the level to open the program", 400);
         }
 
         [Theory]
@@ -134,7 +134,7 @@ namespace Pondra.Tests.Console
             using LiveLevelScene scene = PlayedGap(out DebugConsole console);
             AssertAnswer(console, line, "OK");
             Assert.True(scene.Level.IsBuildingNavigation);
-            Assert.True(scene.Host.StepUntil(() => !scene.Level.IsBuildingNavigation, 50));
+            scene.Host.Until(() => !scene.Level.IsBuildingNavigation, "the navigation to be rebuilt", 50);
             Assert.True(scene.Scene.Creator!.NavMeshWasBuilt);
         }
 
@@ -178,7 +178,7 @@ namespace Pondra.Tests.Console
             AssertAnswer(console, "load " + LevelName, "OK");
 
             Assert.True(scene.Game.CreateMode);
-            Assert.True(scene.Host.StepUntil(() => scene.Game.Level is PondraLevel level && level != first, 400));
+            scene.Host.Until(() => scene.Game.Level is PondraLevel level && level != first, "the next level to load", 400);
             Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance!.CurrentState);
             Assert.Equal(BuiltInLevels.Read(BuiltInLevels.Gap).Meta!.Code, scene.Game.LevelData!.Meta!.Code);
         }

@@ -60,7 +60,7 @@ namespace Pondra.Tests.Fixtures
         {
             Game.CreateMode = true;
             Game.Run(level);
-            Host.StepUntil(() => Game.Level is PondraLevel { IsCreating: false, IsBuildingNavigation: false } && Hud.IsActive, 200);
+            Host.Until(() => Game.Level is PondraLevel { IsCreating: false, IsBuildingNavigation: false } && Hud.IsActive, "the creator level to be built with the overlay shown", 200);
             Host.Step();
         }
 

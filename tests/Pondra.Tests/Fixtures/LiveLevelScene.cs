@@ -50,7 +50,7 @@ namespace Pondra.Tests.Fixtures
         public PondraLevel Play(LevelData level)
         {
             Game.Run(level);
-            Host.StepUntil(() => Game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, 200);
+            Host.Until(() => Game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level to be built with its hero and craft", 200);
             return Level;
         }
 

@@ -41,8 +41,8 @@ namespace Pondra.Tests.Fixtures
         {
             PondraLevel live = Scene.Play(level);
             Scene.TapBlock(start);
-            if (!Host.StepUntil(() => live.InProgrammingMode && live.Player!.IsAtTarget() && !live.Player.InTransition, 400))
-                throw new Xunit.Sdk.XunitException("waited for the program to open and the craft to arrive");
+            Host.Until(() => live.InProgrammingMode && live.Player!.IsAtTarget() && !live.Player.InTransition,
+                "the program to open and the craft to arrive", 400);
             return live;
         }
 

@@ -35,8 +35,8 @@ namespace Pondra.Tests.Fixtures
             Host = new HeadlessHost(services: Services);
             PondraScenes.Register(Host.Engine, production);
             Host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
-            Assert.True(Host.StepUntil(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu, 50),
-                "waited for the game to reach the menu with its level catalogue");
+            Host.Until(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu,
+                "the game to reach the menu with its level catalogue", 50);
             Host.Step(5);
         }
 
@@ -64,8 +64,7 @@ namespace Pondra.Tests.Fixtures
         public System.Collections.Generic.List<(string Tag, string Message)> Warnings => _warnings.Logged;
 
         /// <summary>Steps until the condition holds and fails the test, naming what it waited for, when it does not.</summary>
-        public void WaitFor(Func<bool> condition, string what, int maxFrames = 400) =>
-            Assert.True(Host.StepUntil(condition, maxFrames), "waited for " + what);
+        public void WaitFor(Func<bool> condition, string what, int maxFrames = 400) => Host.Until(condition, what, maxFrames);
 
         /// <summary>The centre of an element in screen pixels (origin top-left).</summary>
         public Vector2 ScreenPointOf(RectTransform element)

@@ -21,7 +21,7 @@ namespace Pondra.Tests.Game
             level.Coding.AddCommand(2, CommandsEnum.Right);
 
             level.Coding.RunAlgorithm(true);
-            Assert.True(scene.Host.StepUntil(() => events.Count("finished") > 0, 1000));
+            scene.Host.Until(() => events.Count("finished") > 0, "the program to finish", 1000);
 
             Assert.Equal(new[] { "running 0", "running 1", "running 2", "running 3", "finished", "exited" }, events.Events);
             for (int i = 1; i < events.StepTimes.Count; i++) Assert.True(events.StepTimes[i] - events.StepTimes[i - 1] >= Coding.AlgorithmStepDurationSec - 1e-6);
@@ -44,7 +44,7 @@ namespace Pondra.Tests.Game
 
             Assert.Equal(new[] { "running 0" }, events.Events);
             scene.Game.OnGamePauseSet(false);
-            Assert.True(scene.Host.StepUntil(() => events.Count("finished") > 0, 1000));
+            scene.Host.Until(() => events.Count("finished") > 0, "the program to finish", 1000);
         }
 
         [Fact]
@@ -80,7 +80,7 @@ namespace Pondra.Tests.Game
             for (int i = 0; i < 3; i++) level.Coding.AddCommand(i, CommandsEnum.Down);
 
             level.Coding.RunAlgorithm(true);
-            Assert.True(scene.Host.StepUntil(() => events.Count("error") > 0, 1000));
+            scene.Host.Until(() => events.Count("error") > 0, "the program to report an error", 1000);
             scene.Host.Step(100);
 
             Assert.Equal(failingStep, events.Count("running"));
@@ -94,7 +94,7 @@ namespace Pondra.Tests.Game
                 errorAtRerun = level.Coding.WasErrorLastRun;
                 level.Coding.RunAlgorithm(true);
             }, true, true));
-            Assert.True(scene.Host.StepUntil(() => events.Count("rewinded") > 0, 200));
+            scene.Host.Until(() => events.Count("rewinded") > 0, "the program to be rewound", 200);
             Assert.False(errorAtRerun);
             Assert.Equal(failingStep + 1, events.Count("running"));
             Assert.Equal("running 0", events.Events[failingStep + 2]);
@@ -133,14 +133,14 @@ namespace Pondra.Tests.Game
             level.Coding.AddCommand(1, CommandsEnum.Drop);
             level.Coding.AddCommand(2, CommandsEnum.Left);
             level.Coding.RunAlgorithm(true);
-            Assert.True(scene.Host.StepUntil(() => scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType is not null, 1000));
+            scene.Host.Until(() => scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType is not null, "a block to be dropped into the gap", 1000);
             level.Coding.StopAlgorithm();
             int builds = scene.Surface.Version;
 
             level.StartRoutine(level.Coding.RewindAlgorithm(null, true, false));
             Assert.True(level.Coding.IsRewinding);
-            Assert.True(scene.Host.StepUntil(() => events.Count("rewinded") > 0, 100));
-            scene.Host.StepUntil(() => level.Player.IsAtTarget(), 400);
+            scene.Host.Until(() => events.Count("rewinded") > 0, "the program to be rewound", 100);
+            scene.Host.Until(() => level.Player.IsAtTarget(), "the craft to reach its target", 400);
 
             Assert.Null(scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType);
             Assert.True(scene.Surface.Version > builds);
@@ -231,7 +231,7 @@ namespace Pondra.Tests.Game
         {
             PondraLevel level = scene.Play(data ?? BuiltInLevels.Read(BuiltInLevels.Gap));
             scene.TapBlock(ProgramStartCell);
-            Assert.True(scene.Host.StepUntil(() => level.InProgrammingMode && level.Player!.IsAtTarget() && !level.Player.InTransition && !level.IsBuildingNavigation, 600));
+            scene.Host.Until(() => level.InProgrammingMode && level.Player!.IsAtTarget() && !level.Player.InTransition && !level.IsBuildingNavigation, "the program to open with the craft settled and the navigation built", 600);
             scene.Host.StepSeconds(0.6);
             return level;
         }

@@ -201,7 +201,7 @@ namespace Pondra.Tests.Game
             int version = surface.Version;
 
             Creator.StartRoutine(Creator.RebuildNavigation(() => calls++, false));
-            for (int i = 0; i < 100 && calls < 2; i++) _scene.Host.Step();
+            _scene.Host.Until(() => calls >= 2, "the second rebuild to call back", 100);
             Assert.Equal(2, calls);
             Assert.True(Creator.NavMeshWasBuilt);
             Assert.True(surface.Version > version);

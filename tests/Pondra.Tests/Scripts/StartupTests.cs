@@ -36,14 +36,14 @@ namespace Pondra.Tests.Scripts
                 LevelListButton card = host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!;
                 Click(host, ScreenPointOf(host, RectTransform.Of(card.Button!.Node)));
 
-                Assert.True(host.StepUntil(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, 200));
+                host.Until(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, "the level to start with its hero", 200);
                 Assert.Equal(App.ApplicationStateEnum.InGame, App.Instance.CurrentState);
                 Assert.True(Overlays.Instance!.IsOverlayActive<HUD>());
 
                 var level = (PondraLevel)Orvan.Engine.Modules.Game.Instance!.Level!;
                 level.OnLevelFinishTriggered(level.Hero!);
                 host.AdvanceRealTime(PondraLevel.LevelEndingDurationSec);
-                Assert.True(host.StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, 200));
+                host.Until(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu, "the application to return to the menu", 200);
                 host.Step(5);
                 Assert.True(App.Instance.IsAlive);
                 Assert.True(Screens.Instance!.IsScreenActive<SuccessScreen>());

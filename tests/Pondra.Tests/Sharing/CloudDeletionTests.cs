@@ -83,7 +83,7 @@ namespace Pondra.Tests.Sharing
             bool called = false;
 
             scene.Scene.Game.StartRoutine(scene.Storage.LoginAndDeleteAsync(null, code, true, false, _ => called = true));
-            Assert.True(scene.Host.StepUntil(() => reported.Count > 0, 100));
+            scene.Host.Until(() => reported.Count > 0, "the deletion to be reported", 100);
 
             Assert.False(called);
             Assert.Equal(new[] { (code, FileStorage.OpResult.Ok) }, reported);
@@ -101,7 +101,7 @@ namespace Pondra.Tests.Sharing
             scene.Storage.FileDeleted = (_, result) => reported = result;
 
             scene.Scene.Game.StartRoutine(scene.Storage.LoginAndDeleteAsync(code, null, true, true, null));
-            Assert.True(scene.Host.StepUntil(() => reported is not null, 100));
+            scene.Host.Until(() => reported is not null, "the deletion to be reported", 100);
 
             Assert.Equal(FileStorage.OpResult.Ok, reported);
             Assert.True(File.Exists(LocalFile(scene, code)));
@@ -118,7 +118,7 @@ namespace Pondra.Tests.Sharing
             scene.Storage.FileDeleted = (_, result) => reported = result;
 
             scene.Scene.Game.StartRoutine(scene.Storage.LoginAndDeleteAsync(null, code, true, false, null));
-            Assert.True(scene.Host.StepUntil(() => reported is not null, 100));
+            scene.Host.Until(() => reported is not null, "the deletion to be reported", 100);
 
             Assert.Equal(FileStorage.OpResult.RemoteFail, reported);
             Assert.True(File.Exists(scene.ObjectFile(code)));

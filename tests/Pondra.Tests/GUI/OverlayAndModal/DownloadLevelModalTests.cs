@@ -51,7 +51,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.False(modal.LevelNamePlaceholder.ActiveSelf);
 
             modal.OnOkClick();
-            pupil.Host.StepUntil(() => !modal.IsDownloading, 300);
+            pupil.Host.Until(() => !modal.IsDownloading, "the download to end", 300);
 
             Assert.False(modal.IsActive);
             Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
@@ -70,7 +70,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             modal.OnPasteNameClick();
 
             modal.OnOkClick();
-            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+            pupil.Host.Until(() => !modal.IsDownloading, "the download", 300);
 
             Assert.False(modal.IsActive);
             Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
@@ -87,7 +87,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             modal.LevelNameInputField!.Text = code;
 
             modal.OnOkClick();
-            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+            pupil.Host.Until(() => !modal.IsDownloading, "the download", 300);
 
             Assert.True(modal.IsActive);
             Assert.Equal("levelBadDropType: \"start\"", modal.ErrorText!.Text);
@@ -106,7 +106,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             modal.LevelNameInputField!.Text = typed;
 
             modal.OnOkClick();
-            pupil.Host.StepUntil(() => !modal.IsDownloading, 300);
+            pupil.Host.Until(() => !modal.IsDownloading, "the download to end", 300);
 
             Assert.True(modal.IsActive);
             Assert.Equal(error, modal.ErrorText!.Text);
@@ -155,7 +155,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             pupil.Host.StepSeconds(0.7);
             Assert.True(modal.IsActive);
             Assert.True(modal.IsDownloading);
-            pupil.Host.StepUntil(() => !modal.IsDownloading, 300);
+            pupil.Host.Until(() => !modal.IsDownloading, "the download to end", 300);
             Assert.False(modal.IsActive);
         }
     }

@@ -137,21 +137,22 @@ namespace Pondra.Tests.GUI.Screens
         {
             using var s = new MenuScene();
             s.UseCloud();
-            s.SaveLocal("mine", 5);
+            string mine = s.OwnCode(5);
+            s.SaveLocal(mine, 5);
             s.Show<CreatedLevelsScreen>();
             LevelList list = s.Created.LevelList!;
             s.Click(MenuScene.Entries(list)[0].Node);
             s.Click(list.Details!.Node.Find("Upload")!);
-            Assert.True(s.Host.StepUntil(() => s.Scene.Storage.IsUploaded("mine"), 200));
+            s.Host.Until(() => s.Scene.Storage.IsUploaded(mine), "the level to be uploaded", 200);
             s.Scene.Info.OnOkClick();
 
             s.Click(list.Details.Node.Find("Delete")!);
             s.Scene.Prompt.OnOkClick();
-            Assert.True(s.Host.StepUntil(() => !s.Scene.Storage.IsUploaded("mine"), 200));
+            s.Host.Until(() => !s.Scene.Storage.IsUploaded(mine), "the level to be deleted remotely", 200);
             s.Host.Step(2);
 
             Assert.Empty(MenuScene.Entries(list));
-            Assert.False(File.Exists(Path.Combine(s.Scene.LevelsPath, "mine.json")));
+            Assert.False(File.Exists(Path.Combine(s.Scene.LevelsPath, mine + ".json")));
         }
 
         [Fact]
@@ -174,7 +175,8 @@ namespace Pondra.Tests.GUI.Screens
         {
             using var s = new MenuScene();
             s.UseCloud();
-            s.SaveLocal("mine", 5);
+            string mine = s.OwnCode(5);
+            s.SaveLocal(mine, 5);
             s.Show<CreatedLevelsScreen>();
             LevelList list = s.Created.LevelList!;
             LevelListNode entry = MenuScene.Entries(list)[0];
@@ -183,11 +185,11 @@ namespace Pondra.Tests.GUI.Screens
             s.Click(list.Details!.Node.Find("Upload")!);
             Assert.Equal(LevelListNode.State.Working, entry.LastState_Debug);
             s.Click(list.Details.Node.Find("Upload")!);
-            Assert.True(s.Host.StepUntil(() => s.Scene.Modals.IsModalActive<InfoModal>(), 200));
+            s.Host.Until(() => s.Scene.Modals.IsModalActive<InfoModal>(), "the message dialog", 200);
 
             Assert.Equal(LevelListNode.State.Uploaded, entry.LastState_Debug);
             Assert.Equal("Your level is shared!", s.Scene.Info.Text!.Text);
-            Assert.Equal(new[] { "mine" }, s.Scene.Storage.UploadedFileNames);
+            Assert.Equal(new[] { mine }, s.Scene.Storage.UploadedFileNames);
         }
 
         [Theory]
@@ -208,7 +210,7 @@ namespace Pondra.Tests.GUI.Screens
             s.Click(entry.Node);
 
             s.Click(list.Details!.Node.Find("Upload")!);
-            Assert.True(s.Host.StepUntil(() => s.Scene.Modals.IsModalActive<InfoModal>(), 300));
+            s.Host.Until(() => s.Scene.Modals.IsModalActive<InfoModal>(), "the message dialog", 300);
 
             Assert.Equal(LevelListNode.State.Done, entry.LastState_Debug);
             Assert.Equal(message, s.Scene.Info.Text!.Text);

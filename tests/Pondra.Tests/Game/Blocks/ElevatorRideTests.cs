@@ -43,7 +43,7 @@ namespace Pondra.Tests.Game.Blocks
         private void StepWhileMoving()
         {
             _scene.Host.Step(2);
-            for (int i = 0; i < 600 && (Elevator.IsScheduled || Elevator.IsInTransition); i++) _scene.Host.Step();
+            _scene.Host.Until(() => !Elevator.IsScheduled && !Elevator.IsInTransition, "the elevator to come to rest", 600);
         }
 
         [Fact]

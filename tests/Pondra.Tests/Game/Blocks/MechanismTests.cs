@@ -45,7 +45,7 @@ namespace Pondra.Tests.Game.Blocks
         private void StepUntilDoorRests(DoorBlock door)
         {
             _scene.Host.Step(2);
-            for (int i = 0; i < 200 && door.InTransition; i++) _scene.Host.Step();
+            _scene.Host.Until(() => !door.InTransition, "the door to come to rest", 200);
         }
 
         [Fact]
@@ -82,8 +82,7 @@ namespace Pondra.Tests.Game.Blocks
             _scene.Host.Step(2);
 
             Assert.True(hero.SetDestination(new Vector3(4f, 0.5f, 1f), false));
-            for (int i = 0; i < 400 && !door.IsOpen; i++) _scene.Host.Step();
-            Assert.True(door.IsOpen);
+            _scene.Host.Until(() => door.IsOpen, "the door to open", 400);
             Assert.True(button.IsPressed);
         }
 
@@ -213,10 +212,10 @@ namespace Pondra.Tests.Game.Blocks
             Assert.Equal(0, elevator.CurrentFloor);
             float top = elevator.PlatformPosition.Y;
 
-            StepWhile(() => elevator.CurrentFloor == 0);
+            StepWhile(() => elevator.CurrentFloor == 0, "the elevator to reach its other landing");
             Assert.True(elevator.IsScheduled || elevator.IsInTransition);
             Assert.True(elevator.PlatformPosition.Y < top - 1.9f);
-            StepWhile(() => elevator.CurrentFloor == 1);
+            StepWhile(() => elevator.CurrentFloor == 1, "the elevator to return to its first landing");
             Assert.Equal(0, elevator.CurrentFloor);
         }
 
@@ -234,7 +233,7 @@ namespace Pondra.Tests.Game.Blocks
 
             Assert.True(block.DoAction());
             Assert.False(block.DoAction());
-            StepWhile(() => elevator.IsScheduled || elevator.IsInTransition);
+            StepWhile(() => elevator.IsScheduled || elevator.IsInTransition, "the elevator to come to rest");
             Assert.Equal(0, elevator.CurrentFloor);
             Assert.Equal(0.5f, elevator.PlatformPosition.Y, 3);
 
@@ -286,9 +285,9 @@ namespace Pondra.Tests.Game.Blocks
             Assert.Throws<ArgumentNullException>("hero", () => ((ElevatorWithSwitchBlock)cell.Block!).TryMount(null!));
         }
 
-        private void StepWhile(Func<bool> condition)
+        private void StepWhile(Func<bool> condition, string what)
         {
-            for (int i = 0; i < 600 && condition(); i++) _scene.Host.Step();
+            _scene.Host.Until(() => !condition(), what, 600);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Numerics;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.SceneNodes;
@@ -67,6 +68,8 @@ public static class MenuTemplates
         var screen = root.Node.AddComponent<LevelsScreen>();
         screen.LevelThumbnails = root.Node.AddComponent<LevelThumbnails>();
         screen.LevelThumbnails.DefaultThumbnailSprite = MenuArt.DefaultThumbnail();
+        if (Engine.Current.Services.Resources.Root is { } resources)
+            screen.LevelThumbnails.PictureFolder = Path.Combine(resources, LevelThumbnails.PicturesFolderName);
         RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink).OnClick.AddListener(screen.OnBackClick);
         screen.EduTreeNodeNameText = Label(root, "Title", Top, new Vector2(0f, -90f), new Vector2(1100f, 110f), 72f, Ink);
         screen.EduTreeNodeNameText.FontStyle = FontStyles.Bold;
