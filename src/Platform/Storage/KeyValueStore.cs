@@ -119,9 +119,10 @@ namespace Platform.Storage
         public string? KeptAsidePath { get; private set; }
 
         // Moves the unreadable file to a name of its own that no earlier one holds, so that neither the next save nor
-        // a later failure overwrites it.
+        // a later failure overwrites it. A link planted at the file is left where it is (saves refuse to write through it).
         private static string? KeepAside(string path)
         {
+            if (AtomicFile.IsLink(path)) return null;
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             for (int n = 0; n < 100; n++)
             {

@@ -15,8 +15,9 @@ namespace Pondra.Tests.Play
         public void AFailedPreferenceWriteIsToldOnceInAMessageAndALaterSaveWritesEverything()
         {
             using var game = new StartedGame();
-            string blocker = Path.Combine(game.Temp, ".preferences.json.tmp");
-            Directory.CreateDirectory(blocker);
+            string kept = File.ReadAllText(game.PrefsFile);
+            File.Delete(game.PrefsFile);
+            Directory.CreateDirectory(game.PrefsFile);
             string effectsKey = PondraGame.PrefsKey(PrefsKeys.EffectsEnabled);
 
             game.ClickNamed<LevelsScreen>("Sounds");
@@ -28,14 +29,15 @@ namespace Pondra.Tests.Play
             Assert.False(Modals.Instance.IsModalActive<InfoModal>());
             game.ClickNamed<LevelsScreen>("Music");
             Assert.False(Modals.Instance.IsModalActive<InfoModal>(), "the player is told once");
-            Assert.DoesNotContain(effectsKey, File.ReadAllText(game.PrefsFile));
 
-            Directory.Delete(blocker);
+            Directory.Delete(game.PrefsFile);
             game.ClickNamed<LevelsScreen>("DownloadedLevels");
 
             Assert.False(Modals.Instance.IsModalActive<InfoModal>());
             var stored = new Platform.Storage.KeyValueStore(game.PrefsFile);
             Assert.Equal("false", stored.GetString(effectsKey));
+            Assert.Contains(PondraGame.PrefsKey(PrefsKeys.AuthorCode), kept);
+            Assert.Equal(game.Game!.AuthorCode, stored.GetString(PondraGame.PrefsKey(PrefsKeys.AuthorCode)).Trim('"'));
             Assert.Equal("false", stored.GetString(PondraGame.PrefsKey(PrefsKeys.MusicEnabled)));
         }
 
