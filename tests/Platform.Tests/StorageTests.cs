@@ -14,6 +14,44 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void AWriteNeverFollowsALinkPlantedAtTheTargetOrAtTheOldTemporaryName()
+        {
+            string dir = TempDir(), outside = TempDir();
+            string victim = Path.Combine(outside, "victim.txt");
+            File.WriteAllText(victim, "untouched");
+            string target = Path.Combine(dir, "level.json");
+            File.CreateSymbolicLink(target, victim);
+
+            Assert.Throws<IOException>(() => AtomicFile.WriteAllText(target, "new"));
+            Assert.Equal("untouched", File.ReadAllText(victim));
+
+            File.Delete(target);
+            File.CreateSymbolicLink(Path.Combine(dir, ".level.json.tmp"), victim);
+            AtomicFile.WriteAllText(target, "new");
+            AtomicFile.WriteAllText(target, "newer");
+
+            Assert.Equal("newer", File.ReadAllText(target));
+            Assert.False(AtomicFile.IsLink(target));
+            Assert.Equal("untouched", File.ReadAllText(victim));
+            Assert.Equal(new[] { ".level.json.tmp", "level.json" }, System.Linq.Enumerable.OrderBy(System.Linq.Enumerable.Select(Directory.GetFileSystemEntries(dir), Path.GetFileName), n => n, System.StringComparer.Ordinal));
+        }
+
+        [Fact]
+        public void PreferencesAreNotWrittenThroughALinkPlantedAtTheirFile()
+        {
+            string dir = TempDir(), outside = TempDir();
+            string victim = Path.Combine(outside, "victim.txt");
+            File.WriteAllText(victim, "untouched");
+            string path = Path.Combine(dir, "prefs.json");
+            File.CreateSymbolicLink(path, victim);
+            var store = new KeyValueStore(path);
+            store.SetString("a", "1");
+
+            Assert.False(store.Save());
+            Assert.Equal("untouched", File.ReadAllText(victim));
+        }
+
+        [Fact]
         public void PreferencesSurviveARestartAndAFailedWriteLeavesTheOldFileWhole()
         {
             string dir = TempDir();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Core;
 using Platform.Maths;
 using Platform.Pathfinding;
 using Platform.Physics;
@@ -17,6 +18,7 @@ namespace Platform.Navigation
         private const float Edge = 1e-4f;
         private const float SameHeight = 1e-3f;
         private const float Clearance = 0.01f;
+        private const long MaxColumnsPerCollider = 1 << 20;
         private static readonly float MinUpward = MathF.Cos(45f * MathUtil.Deg2Rad);
 
         public static SurfaceData Build(PhysicsWorld world, int layerMask, float cellSize, float agentHeight, float maxStep)
@@ -48,8 +50,13 @@ namespace Platform.Navigation
             {
                 if (c.IsTrigger || c.Body is not null || (layerMask & (1 << c.Layer)) == 0) continue;
                 Bounds b = c.Bounds;
-                int c0 = (int)MathF.Ceiling((b.Min.X + Edge) / cellSize), c1 = (int)MathF.Floor((b.Max.X - Edge) / cellSize);
-                int r0 = (int)MathF.Ceiling((b.Min.Z + Edge) / cellSize), r1 = (int)MathF.Floor((b.Max.Z - Edge) / cellSize);
+                int c0 = CellIndex.Ceiling((b.Min.X + Edge) / cellSize), c1 = CellIndex.Floor((b.Max.X - Edge) / cellSize);
+                int r0 = CellIndex.Ceiling((b.Min.Z + Edge) / cellSize), r1 = CellIndex.Floor((b.Max.Z - Edge) / cellSize);
+                if (!IsFinite(b) || CellIndex.Count(c0, c1) * CellIndex.Count(r0, r1) > MaxColumnsPerCollider)
+                {
+                    EngineLog.Warning("A collider with bounds " + b.Min + " to " + b.Max + " is left out of the walkable surface: it is not finite or covers too many columns.");
+                    continue;
+                }
                 for (int col = c0; col <= c1; col++)
                     for (int row = r0; row <= r1; row++)
                     {
@@ -67,6 +74,10 @@ namespace Platform.Navigation
             return heights;
         }
 
+        private static bool IsFinite(Bounds b) =>
+            float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z)
+            && float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y) && float.IsFinite(b.Max.Z);
+
         private static bool HasRoom(PhysicsWorld world, Vector3 top, float agentHeight)
         {
             float reach = agentHeight - 2f * Clearance;
@@ -82,7 +93,7 @@ namespace Platform.Navigation
             for (int i = 0; i < data.Tops.Count; i++)
             {
                 Vector3 top = data.Tops[i];
-                int col = (int)MathF.Round(top.X / step), row = (int)MathF.Round(top.Z / step);
+                int col = CellIndex.Round(top.X / step), row = CellIndex.Round(top.Z / step);
                 LinkStraight(data, i, col - 1, row, maxStep);
                 LinkStraight(data, i, col, row - 1, maxStep);
                 LinkStraight(data, i, col + 1, row, maxStep);

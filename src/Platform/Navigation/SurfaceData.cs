@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Platform.Maths;
 using Platform.Pathfinding;
 
 namespace Platform.Navigation
@@ -49,13 +50,13 @@ namespace Platform.Navigation
         {
             position = Vector3.Zero;
             top = -1;
-            if (!(maxDistance >= 0f) || _tops.Count == 0) return false;
+            if (!(maxDistance >= 0f) || _tops.Count == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
             float half = CellSize * 0.5f;
             float reach = MathF.Min(maxDistance, 1e6f) + half;
-            int c0 = (int)MathF.Ceiling((point.X - reach) / CellSize), c1 = (int)MathF.Floor((point.X + reach) / CellSize);
-            int r0 = (int)MathF.Ceiling((point.Z - reach) / CellSize), r1 = (int)MathF.Floor((point.Z + reach) / CellSize);
+            int c0 = CellIndex.Ceiling((point.X - reach) / CellSize), c1 = CellIndex.Floor((point.X + reach) / CellSize);
+            int r0 = CellIndex.Ceiling((point.Z - reach) / CellSize), r1 = CellIndex.Floor((point.Z + reach) / CellSize);
             float best = maxDistance * maxDistance;
-            if ((long)(c1 - c0 + 1) * (r1 - r0 + 1) > _columns.Count)
+            if (CellIndex.Count(c0, c1) * CellIndex.Count(r0, r1) > _columns.Count)
             {
                 for (int i = 0; i < _tops.Count; i++) Consider(i, point, half, ref best, ref position, ref top);
                 return top >= 0;

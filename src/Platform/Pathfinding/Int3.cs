@@ -18,13 +18,18 @@ namespace Platform.Pathfinding
         /// <summary>The squared distance to another position, in squared thousandths.</summary>
         public long DistanceSquared(Int3 other)
         {
-            long dx = X - other.X, dy = Y - other.Y, dz = Z - other.Z;
-            return dx * dx + dy * dy + dz * dz;
+            double dx = (double)X - other.X, dy = (double)Y - other.Y, dz = (double)Z - other.Z;
+            double squared = dx * dx + dy * dy + dz * dz;
+            return squared >= long.MaxValue ? long.MaxValue : (long)squared;
         }
 
         /// <summary>The straight distance to another position in thousandths, rounded to the nearest whole one.</summary>
-        public int Distance(Int3 other) => (int)Math.Round(Math.Sqrt(DistanceSquared(other)), MidpointRounding.AwayFromZero);
+        public int Distance(Int3 other) => (int)Math.Min(Math.Round(Math.Sqrt(DistanceSquared(other)), MidpointRounding.AwayFromZero), int.MaxValue);
 
-        private static int Round(float v) => (int)Math.Round((double)v * Precision, MidpointRounding.AwayFromZero);
+        private static int Round(float v)
+        {
+            double scaled = Math.Round((double)v * Precision, MidpointRounding.AwayFromZero);
+            return double.IsNaN(scaled) ? 0 : (int)Math.Clamp(scaled, int.MinValue, int.MaxValue);
+        }
     }
 }

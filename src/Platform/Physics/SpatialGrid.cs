@@ -76,8 +76,14 @@ namespace Platform.Physics
             int stamp = ++_stamp;
             foreach (Collider c in _large)
                 if (Mark(c, stamp)) results.Add(c);
-            int x0 = Cell(bounds.Min.X), y0 = Cell(bounds.Min.Y), z0 = Cell(bounds.Min.Z);
-            int x1 = Cell(bounds.Max.X), y1 = Cell(bounds.Max.Y), z1 = Cell(bounds.Max.Z);
+            if (!_hasCells) return;
+            int x0 = Math.Max(Cell(bounds.Min.X), _minX), y0 = Math.Max(Cell(bounds.Min.Y), _minY), z0 = Math.Max(Cell(bounds.Min.Z), _minZ);
+            int x1 = Math.Min(Cell(bounds.Max.X), _maxX), y1 = Math.Min(Cell(bounds.Max.Y), _maxY), z1 = Math.Min(Cell(bounds.Max.Z), _maxZ);
+            if (CellIndex.Count(x0, x1) * CellIndex.Count(y0, y1) * CellIndex.Count(z0, z1) > _cells.Count)
+            {
+                QueryFiled(x0, y0, z0, x1, y1, z1, stamp, results);
+                return;
+            }
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
@@ -88,13 +94,14 @@ namespace Platform.Physics
                     }
         }
 
-        /// <summary>The nearest collider the ray meets within maxDistance among those the filter accepts.</summary>
+        /// <summary>The nearest collider the ray meets within maxDistance among those the filter accepts; none for a ray that is not finite.</summary>
         public bool Cast(Ray ray, float maxDistance, QueryFilter filter, out Collider? hitCollider, out float hitDistance, out Vector3 hitNormal)
         {
             int stamp = ++_stamp;
             hitCollider = null;
             hitDistance = maxDistance;
             hitNormal = Vector3.Zero;
+            if (!IsFinite(ray.Origin) || !IsFinite(ray.Direction) || float.IsNaN(maxDistance)) return false;
             foreach (Collider c in _large)
                 if (Mark(c, stamp)) TestOne(c, ray, filter, ref hitCollider, ref hitDistance, ref hitNormal);
             if (_hasCells) Walk(ray, maxDistance, filter, stamp, ref hitCollider, ref hitDistance, ref hitNormal);
@@ -134,6 +141,18 @@ namespace Platform.Physics
             }
         }
 
+        private void QueryFiled(int x0, int y0, int z0, int x1, int y1, int z1, int stamp, List<Collider> results)
+        {
+            foreach (List<Collider> list in _cells.Values)
+                foreach (Collider c in list)
+                {
+                    bool meets = c.CellMinX <= x1 && c.CellMaxX >= x0 && c.CellMinY <= y1 && c.CellMaxY >= y0 && c.CellMinZ <= z1 && c.CellMaxZ >= z0;
+                    if (meets && Mark(c, stamp)) results.Add(c);
+                }
+        }
+
+        private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
         private static void TestOne(Collider c, Ray ray, QueryFilter filter, ref Collider? hitCollider, ref float hitDistance, ref Vector3 hitNormal)
         {
             if (!filter.Accepts(c)) return;
@@ -171,7 +190,7 @@ namespace Platform.Physics
             _maxX = Math.Max(_maxX, c.CellMaxX); _maxY = Math.Max(_maxY, c.CellMaxY); _maxZ = Math.Max(_maxZ, c.CellMaxZ);
         }
 
-        private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -Bias + 1, Bias - 1);
+        private static int Cell(float v) => Math.Clamp(CellIndex.Floor(v / CellSize), -Bias + 1, Bias - 1);
 
         private static long Key(int x, int y, int z) => ((long)(x + Bias) << 42) | ((long)(y + Bias) << 21) | (long)(z + Bias);
     }

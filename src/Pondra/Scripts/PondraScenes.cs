@@ -111,6 +111,7 @@ public static class PondraScenes
         camera.BackgroundColor = Sky;
         camera.FieldOfView = 40f;
         cameraNode.AddComponent<GameCamera>();
+        ConfettiTemplates.AddTo(cameraNode, Engine.Current.Templates);
         var sun = new SceneNode("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -160,6 +161,7 @@ public static class PondraScenes
     {
         var effects = new StringAudioClipDictionary();
         foreach (KeyValuePair<string, AudioClip> sound in CharacterTemplates.CreateSounds()) effects[sound.Key] = sound.Value;
+        foreach (KeyValuePair<string, AudioClip> sound in InterfaceSounds.CreateSounds()) effects[sound.Key] = sound.Value;
         var music = new StringAudioClipDictionary();
         foreach (KeyValuePair<string, AudioClip> tune in Tunes.Load(Engine.Current.Services.Resources.Root)) music[tune.Key] = tune.Value;
         var groups = new StringStringDictionary();

@@ -91,7 +91,7 @@ namespace Pondra.Tests.Data
 
             live.Game.CreateMode = createMode;
             live.Game.Run(level);
-            Assert.True(live.Host.StepUntil(() => live.Game.Level is PondraLevel { HasBegun: true }, 200), "waited for the level to begin");
+            live.Host.Until(() => live.Game.Level is PondraLevel { HasBegun: true }, "the level to begin", 200);
             live.Host.Step(3);
 
             Assert.True(live.Scene.Creator!.HasFailedBuild);
@@ -146,6 +146,30 @@ namespace Pondra.Tests.Data
             Assert.Equal(refusal, scene.Storage.LastDownloadVerdict!.Key);
             Assert.Equal(before + (refusal is null ? 1 : 0), scene.Storage.GetLevelDataNames().Length);
             Assert.Empty(Directory.GetFiles(Path.Combine(scene.Scene.LevelsPath, FileStorage.FailedFolder)));
+        }
+
+        [Fact]
+        public void ALevelSaveAndAFailedDownloadAreNeverWrittenThroughPlantedLinks()
+        {
+            using var scene = new CloudScene(_cloud);
+            string outside = Path.Combine(_cloud, "outside");
+            Directory.CreateDirectory(outside);
+            string victim = Path.Combine(outside, "victim.json");
+            File.WriteAllText(victim, "untouched");
+            string failed = Path.Combine(scene.Scene.LevelsPath, FileStorage.FailedFolder);
+            Directory.Delete(failed);
+            Directory.CreateSymbolicLink(failed, outside);
+            File.CreateSymbolicLink(Path.Combine(scene.Scene.LevelsPath, "planted.json"), victim);
+            string code = "0a1b2c3d-0000-4000-8000-000000000003";
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            File.WriteAllText(scene.ObjectFile(code), "{ not a level");
+
+            Assert.False(scene.Storage.Save(BuiltInLevels.Read(BuiltInLevels.Gap), "planted"));
+            scene.Run<bool>(done => scene.Storage.DownloadFileAsync(code, done), out bool downloaded);
+
+            Assert.False(downloaded);
+            Assert.Equal(new[] { victim }, Directory.GetFiles(outside));
+            Assert.Equal("untouched", File.ReadAllText(victim));
         }
 
         [Fact]

@@ -21,10 +21,16 @@ namespace Pondra.Tests.Fixtures
         public static readonly Vector2 Outside = new(400f, 500f);
 
         public ProgramPanelsScene(params CommandsEnum[] available)
+            : this(1920, 1080, available)
+        {
+        }
+
+        /// <summary>The panels on a <paramref name="width"/> by <paramref name="height"/> screen, the canvas scaled as the game scales it.</summary>
+        public ProgramPanelsScene(int width, int height, params CommandsEnum[] available)
         {
             Host = new HeadlessHost();
-            Engine.Screen.Width = 1920;
-            Engine.Screen.Height = 1080;
+            Engine.Screen.Width = width;
+            Engine.Screen.Height = height;
             Host.LoadScene("Panels", _ => Build(available));
             Host.Step(2);
         }

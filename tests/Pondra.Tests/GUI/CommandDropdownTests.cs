@@ -1,5 +1,7 @@
+using System.Linq;
 using System.Numerics;
 using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI;
 using Pondra.Tests.Fixtures;
 using Xunit;
@@ -74,6 +76,37 @@ namespace Pondra.Tests.GUI
         }
 
         [Theory]
+        [InlineData(1920, 1080)]
+        [InlineData(1280, 720)]
+        [InlineData(1024, 600)]
+        public void EveryOptionOfEveryArgumentListLiesOnTheScreenAndCanBeChosenOnEveryLine(int width, int height)
+        {
+            for (int line = 0; line <= 5; line++)
+            {
+                foreach (CommandsEnum type in new[] { CommandsEnum.Cycle, CommandsEnum.Condition })
+                {
+                    using var scene = new ProgramPanelsScene(width, height);
+                    for (int i = 0; i < line; i++) scene.DropFromPalette(CommandsEnum.Right, i);
+                    scene.DropFromPalette(type, line);
+                    CommandDraggable block = Block(scene, line);
+                    Assert.NotEmpty(Values(block.LeftDropdown!));
+                    foreach (CommandDropdown? dropdown in new[] { block.LeftDropdown, block.OperatorDropdown, block.RightDropdown })
+                    {
+                        if (dropdown is null || !dropdown.IsExpandable) continue;
+                        foreach (int value in Values(dropdown))
+                        {
+                            scene.Click(dropdown.Node);
+                            CommandDropdownItem option = Option(dropdown, value);
+                            AssertOnScreen(scene, option.Node, $"{type} line {line} option {value}");
+                            scene.Click(option.Node);
+                            Assert.True(Stored(scene.Editor.Line(line), dropdown) == value, $"{type} line {line}: clicking option {value} chooses it");
+                        }
+                    }
+                }
+            }
+        }
+
+        [Theory]
         [InlineData(360f, 600f)]
         [InlineData(365f, 600f)]
         [InlineData(480f, 720f)]
@@ -118,6 +151,25 @@ namespace Pondra.Tests.GUI
             fitter.LayoutGroup = list;
             return fitter;
         }
+
+        private static void AssertOnScreen(ProgramPanelsScene scene, SceneNode node, string what)
+        {
+            var corners = new Vector3[4];
+            RectTransform.Of(node).GetWorldCorners(corners);
+            float w = scene.Engine.Screen.Width, h = scene.Engine.Screen.Height;
+            foreach (Vector3 corner in corners)
+                Assert.True(corner.X >= -0.5f && corner.X <= w + 0.5f && corner.Y >= -0.5f && corner.Y <= h + 0.5f, $"{what} lies on the {w}x{h} screen, not at {corner}");
+        }
+
+        private static int[] Values(CommandDropdown dropdown) =>
+            dropdown.LayoutGroup!.Node.GetComponentsInChildren<CommandDropdownItem>(true).Select(o => o.Value).ToArray();
+
+        private static int? Stored(Command command, CommandDropdown dropdown) => dropdown.ConditionElement switch
+        {
+            CommandConditionElementEnum.Operator => command.Op is null ? null : command.Op.Value ? (int)CommandConditionArgsEnum.True : (int)CommandConditionArgsEnum.False,
+            CommandConditionElementEnum.RightOperand => command.Arg2 is null ? null : int.Parse(command.Arg2, System.Globalization.CultureInfo.InvariantCulture),
+            _ => command.Arg1 is null ? null : int.Parse(command.Arg1, System.Globalization.CultureInfo.InvariantCulture),
+        };
 
         private static CommandDraggable Block(ProgramPanelsScene scene, int line) => scene.List.Node.GetChild(line).GetComponent<CommandDraggable>()!;
 

@@ -569,10 +569,9 @@ public class PondraGame : Game, IBlockGridGame
     public void SwitchRenderFeatureByOs(string? description)
     {
         if (!IsOldOperatingSystem(description) || RenderPipelineAsset is null) return;
-        foreach (RendererData data in RenderPipelineAsset.RendererDataList)
+        foreach (RendererFeature feature in RenderPipelineAsset.GetRenderFeatures())
         {
-            if (data.RendererFeatures.Count == 0) continue;
-            data.RendererFeatures[0].SetActive(false);
+            feature.SetActive(false);
             return;
         }
     }

@@ -33,6 +33,8 @@ public class CommandDropdown : BehaviourAware
     private CommandConditionElementEnum _conditionElement;
     private Command? _command;
     private bool _locked;
+    private readonly Vector3[] _corners = new Vector3[4];
+    private float? _listX;
 
     /// <summary>The option list; its node is shown while the list is open.</summary>
     public GridLayoutGroup? LayoutGroup { get; set; }
@@ -98,6 +100,7 @@ public class CommandDropdown : BehaviourAware
             LayoutGroup.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
             LayoutGroup.ChildAlignment = expandRight ? TextAnchor.UpperLeft : TextAnchor.UpperRight;
             SizeWideList(conditionElement);
+            _listX = null;
             DestroyOptions();
         }
         Sprite? back = BackSprite(command.Type);
@@ -105,6 +108,7 @@ public class CommandDropdown : BehaviourAware
         int[] options = GetOptions(argType);
         foreach (int value in options) AddOption(value, color, back);
         FitListHeight(options.Length);
+        DrawOverTheList();
         if (options.Length == 1)
         {
             IsExpandable = false;
@@ -123,6 +127,36 @@ public class CommandDropdown : BehaviourAware
         Panels()?.CloseAllDropdowns();
         LayoutGroup.Node.SetActive(!shown);
         if (ContentShadow is not null) ContentShadow.Enabled = !shown;
+        if (!shown) PlaceOptionList();
+    }
+
+    /// <summary>
+    /// Puts the option list below the face when it fits on the screen there, else above it; a list that fits on
+    /// neither side goes to the side with more room; last it is pushed inside the screen, so every option can be
+    /// reached from any line of the program and at any window size.
+    /// </summary>
+    public void PlaceOptionList()
+    {
+        if (LayoutGroup is null) return;
+        Canvas? canvas = Node.GetComponentInParent<Canvas>(true);
+        if (canvas is null) return;
+        canvas.RootCanvas.RectTransform.GetWorldCorners(_corners);
+        float screenBottom = _corners[0].Y, screenTop = _corners[1].Y, screenLeft = _corners[0].X, screenRight = _corners[2].X;
+        RectTransform.Of(Node).GetWorldCorners(_corners);
+        float roomBelow = _corners[0].Y - screenBottom, roomAbove = screenTop - _corners[1].Y;
+        RectTransform list = RectTransform.Of(LayoutGroup.Node);
+        _listX ??= list.AnchoredPosition.X;
+        OpenTowards(list, true);
+        if (ListCorners(list).Bottom < screenBottom)
+        {
+            OpenTowards(list, false);
+            if (ListCorners(list).Top > screenTop) OpenTowards(list, roomBelow >= roomAbove);
+        }
+        (float bottom, float top, float left, float right) = ListCorners(list);
+        float scale = MathF.Max((top - bottom) / MathF.Max(1f, list.Size.Y), 1e-4f);
+        float up = bottom < screenBottom ? screenBottom - bottom : top > screenTop ? screenTop - top : 0f;
+        float across = right > screenRight ? screenRight - right : left < screenLeft ? screenLeft - left : 0f;
+        list.AnchoredPosition += new Vector2(across, up) / scale;
     }
 
     /// <summary>Hides the option list.</summary>
@@ -248,6 +282,27 @@ public class CommandDropdown : BehaviourAware
         RectTransform list = RectTransform.Of(LayoutGroup.Node);
         list.SizeDelta = new Vector2(width, list.SizeDelta.Y);
         list.AnchoredPosition -= new Vector2(width / e * (e - 1), 0f);
+    }
+
+    // The open list pops out over the program list: its mask neither clips nor hides the options.
+    private void DrawOverTheList()
+    {
+        if (LayoutGroup is null) return;
+        foreach (Graphic graphic in LayoutGroup.Node.GetComponentsInChildren<Graphic>(true)) graphic.Maskable = false;
+    }
+
+    // The list hangs from the face's lower edge or stands on its upper edge, 6 units away, at its own x.
+    private void OpenTowards(RectTransform list, bool below)
+    {
+        float x = _listX ?? list.AnchoredPosition.X;
+        float edge = below ? 0f : 1f;
+        list.SetShape(new Vector2(0f, edge), new Vector2(0f, edge), new Vector2(0f, 1f - edge), list.SizeDelta, new Vector2(x, below ? -6f : 6f));
+    }
+
+    private (float Bottom, float Top, float Left, float Right) ListCorners(RectTransform list)
+    {
+        list.GetWorldCorners(_corners);
+        return (_corners[0].Y, _corners[1].Y, _corners[0].X, _corners[2].X);
     }
 
     private void FitListHeight(int count)

@@ -1,0 +1,44 @@
+using System.Linq;
+using Orvan.Engine.Modules;
+using Platform.Rendering;
+using Platform.UI;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.Play
+{
+    /// <summary>What a player sees and hears when a level is finished, in the real game.</summary>
+    public class FinishedLevelTests
+    {
+        private static readonly string[] InterfaceSoundKeys =
+        {
+            "snap", "commandRemove", "commandNext", "programError", "success01", "success02", "success03", "confetti",
+        };
+
+        [Fact]
+        public void AFinishedLevelFiresConfettiFromTheLevelCameraAndPlaysASuccessSound()
+        {
+            using var game = new StartedGame();
+            game.WaitFor(() => FirstCard(game) is not null, "a level card on the level selection screen", 50);
+            game.Click(RectTransform.Of(FirstCard(game)!.Button!.Node));
+            game.WaitFor(() => game.Level is { Hero: not null, Player: not null }, "the level with its hero and craft");
+            Audio audio = Audio.Instance!;
+            Assert.All(InterfaceSoundKeys, key => Assert.True(audio.GetClipLibrary(Audio.AudioType.Effect)!.ContainsKey(key), key + " is in the sound library"));
+            Conf.ConfCycler cycler = Camera.Main(game.Host.Engine)!.Node.GetComponent<Conf.ConfCycler>()!;
+            Assert.NotNull(cycler);
+
+            game.Level!.OnLevelFinishTriggered(game.Level.Hero!);
+            game.Host.Step(3);
+
+            Assert.True(cycler.ExplosionsDone >= 1, "the first burst goes off at once");
+            Assert.NotEmpty(cycler.ConfRoot!.Children);
+            Assert.Contains(new[] { "success01", "success02", "success03" }, key => audio.GetAudioSourceByClipName(key, Audio.AudioType.Effect)?.IsPlaying == true);
+            Assert.True(audio.GetAudioSourceByClipName("confetti", Audio.AudioType.Effect)?.IsPlaying, "the confetti pops");
+            game.WaitFor(() => cycler.ExplosionsDone == ConfettiTemplates.ExplosionCount, "every burst of the celebration", 200);
+            Assert.True(cycler.ConfRoot.Children.Count > 0, "the bursts are on screen");
+        }
+
+        private static LevelListButton? FirstCard(StartedGame game) =>
+            game.Host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy);
+    }
+}
