@@ -58,6 +58,9 @@ namespace Pondra.Tests.Game
             _host.Step();
         }
 
+        /// <summary>Whether the edits include leaving the brush, which removes a half-placed pair; on by default.</summary>
+        public bool LeaveBrushEdits { get; set; } = true;
+
         /// <summary>Edits applied over every run, undo and redo presses included.</summary>
         public int Edits { get; private set; }
 
@@ -232,6 +235,7 @@ namespace Pondra.Tests.Game
 
         private void LeaveBrush()
         {
+            if (!LeaveBrushEdits) return;
             if (_creator.SelectedToolType == LevelCreator.ToolType.Brush) _creator.CheckPairBlocksExist(out _);
             _creator.SelectedToolType = LevelCreator.ToolType.Picker;
         }
