@@ -135,14 +135,14 @@ public partial class HUD
         _game?.Creator?.SetOtherLayersActive(true);
     }
 
-    /// <summary>Undoes the last creator edit while editing.</summary>
+    /// <summary>Undoes the last creator edit while editing; the palette then offers the partner of a pair left waiting, else every type.</summary>
     public void OnUndoClick()
     {
         IHudCreatorTools? tools = _game?.EditMode == true ? CreatorTools() : null;
         if (tools is null) return;
         tools.Undo();
         tools.UnPick();
-        SetActiveBlockButtons(null);
+        SetActiveBlockButtons(tools.PendingPartnerBlockType);
     }
 
     /// <summary>Redoes the last undone creator edit while editing.</summary>
