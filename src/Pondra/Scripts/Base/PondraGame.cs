@@ -367,12 +367,15 @@ public class PondraGame : Game, IBlockGridGame
         LevelData = null;
     }
 
-    /// <summary>The commands a level offers: every kind in the experiments, else the base seven and one per programming area.</summary>
+    /// <summary>
+    /// The commands a level offers: every kind in the experiments, else the base seven and one per programming area
+    /// (a level without programming areas offers the base seven).
+    /// </summary>
     public List<CommandsEnum> GetAvailableCommands(LevelData levelData)
     {
-        string[]? areas = levelData?.Meta?.ProgrammingAreas;
-        if (areas is null) throw new ArgumentNullException(nameof(levelData));
-        if (levelData!.Meta!.EducationalTreeNodeId == ExperimentsNodeId)
+        if (levelData?.Meta is null) throw new ArgumentNullException(nameof(levelData));
+        string[] areas = levelData.Meta.ProgrammingAreas ?? Array.Empty<string>();
+        if (levelData.Meta.EducationalTreeNodeId == ExperimentsNodeId)
         {
             var all = new List<CommandsEnum>(Enum.GetValues<CommandsEnum>());
             all.Sort();
