@@ -319,7 +319,8 @@ public class PondraGame : Game, IBlockGridGame
 
     /// <summary>
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
-    /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
+    /// given; a level new to the catalogue keeps its code when the code is this author's and unused, else gets a new
+    /// level code first; the code also names it when no name is given.
     /// A successful save empties the creator's undo and redo history; a failed one keeps it. A name that is not a
     /// plain file name is refused before anything changes.
     /// </summary>
@@ -341,8 +342,9 @@ public class PondraGame : Game, IBlockGridGame
         name ??= storage.GetLevelNameByCode(meta.Code);
         if (name is null || storage.FindLevelData(name) is null)
         {
-            meta.Code = FileStorage.GetNewCode(AuthorCode!);
-            name ??= meta.Code;
+            string code = IsOwnUnusedCode(storage, meta.Code) ? meta.Code! : FileStorage.GetNewCode(AuthorCode!);
+            meta.Code = code;
+            name ??= code;
         }
         LevelData levelData = creator.Save();
         storage.UpdateLevelData(levelData, name);
@@ -351,6 +353,14 @@ public class PondraGame : Game, IBlockGridGame
         creator.CreatorUndoRedo.ClearRedo();
         return true;
     }
+
+    // A new level keeps the code it was made with (the one its creator already shows and hands out) when that code
+    // is this author's and no catalogue level holds it.
+    private bool IsOwnUnusedCode(FileStorage storage, string? code) =>
+        FileStorage.ValidateLevelCode(code, out _)
+        && storage.GetLevelNameByCode(code) is null
+        && FileStorage.GetAuthorCode(code) is string prefix
+        && string.Equals(prefix, FileStorage.GetAuthorCode(AuthorCode), StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
     public Block.BlockClassEnum GetBlockClass(string? blockType)

@@ -192,11 +192,12 @@ public partial class HUD
         camera.SetCamera(creator.GetCenter(), false);
     }
 
-    /// <summary>Saves the edited level and tells how it went; leaving afterwards asks nothing until the next edit.</summary>
+    /// <summary>Saves the edited level, shows the code it was saved under and tells how it went; leaving afterwards asks nothing until the next edit.</summary>
     public void OnSaveLevelClick()
     {
         if (_game is null) return;
         bool ok = _game.Save(null);
+        ShowLevelNameAndCode();
         Localization? localization = Localization.Instance;
         string headline = ok ? "info" : "error";
         string text = ok ? "levelSaved" : "failedToSaveLevel";
