@@ -9,6 +9,8 @@ using Platform.Scenes;
 
 // A small timing harness for the level block grid (its build, validation and save) and the characters: the flight graph build over an empty and a walled level, and frames
 // in which the craft flies its paths. Run it in Release: dotnet run -c Release --project bench/Pondra.Bench
+// With "undo [sequences] [edits]" it runs random creator edit sequences instead and checks that undo and redo give
+// every one back exactly: dotnet run -c Release --project bench/Pondra.Bench -- undo 30000 40
 internal static class Program
 {
     private sealed class BenchGame : Game
@@ -20,9 +22,14 @@ internal static class Program
         }
     }
 
-    private static void Main()
+    private static void Main(string[] args)
     {
         EngineLog.WriteToConsole = false;
+        if (args.Length > 0 && args[0] == "undo")
+        {
+            UndoHistoryRun.Run(Count(args, 1, 30000), Count(args, 2, 40));
+            return;
+        }
         LevelGridBench.Run();
         using var host = new HeadlessHost();
         host.LoadScene("Level", _ =>
@@ -75,6 +82,9 @@ internal static class Program
                 }
         return grid;
     }
+
+    private static int Count(string[] args, int index, int fallback) =>
+        args.Length > index && int.TryParse(args[index], out int value) && value > 0 ? value : fallback;
 
     private static void Time(string name, int calls, Action action)
     {

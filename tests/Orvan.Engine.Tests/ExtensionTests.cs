@@ -292,6 +292,34 @@ namespace Orvan.Engine.Tests
         }
 
         [Fact]
+        public void GetRenderFeaturesListsEveryRenderersFeaturesInOrderAndFollowsLaterChanges()
+        {
+            var pipeline = new RenderPipelineAsset();
+            IEnumerable<RendererFeature> features = pipeline.GetRenderFeatures();
+            Assert.Empty(features);
+
+            var empty = new RendererData("empty");
+            var first = new RendererData("first");
+            first.RendererFeatures.Add(new RendererFeature("a"));
+            first.RendererFeatures.Add(new RendererFeature("b"));
+            var second = new RendererData("second");
+            second.RendererFeatures.Add(new RendererFeature("c"));
+            pipeline.AddRenderer(empty);
+            pipeline.AddRenderer(first);
+            pipeline.AddRenderer(second);
+            Assert.Equal(new[] { "a", "b", "c" }, Names(features));
+            Assert.Equal(new[] { "a", "b", "c" }, Names(features));
+            Assert.Throws<NotSupportedException>(() => features.GetEnumerator().Reset());
+        }
+
+        private static List<string> Names(IEnumerable<RendererFeature> features)
+        {
+            var names = new List<string>();
+            foreach (RendererFeature f in features) names.Add(f.Name);
+            return names;
+        }
+
+        [Fact]
         public void FindObjectsOfTypeAllIncludesInactiveNodes()
         {
             using var host = new HeadlessHost();

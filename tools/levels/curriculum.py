@@ -66,7 +66,7 @@ level("basics_01_first_drop", "First drop",
       "Drop one block into the hole so the hero can walk to the flag: the Drop command builds where the craft hovers.",
       "basics_1", 0, [
           """
-gggggg.gggg
+Tggggg.gggT
 gS1ggg.ggFg
 gggggg.gggg
 """], {1: (6, 0, 1, 1, 0, 1)}, "basics", 1)
@@ -163,9 +163,9 @@ level("pickup_02_two_walls", "Two walls",
       "Take the top off both walls: move between them with Right and pick up at each one.",
       "pickup_1", 0, [
           """
-gggggggggggg
+ssssssssssss
 gS1ggggggggF
-gggggggggggg
+ssssssssssss
 """, """
 .....r..r...
 .....r..r...
@@ -557,6 +557,283 @@ wwwwwwwwwwwww
 ....r.r.rr...
 .............
 """], {1: (4, 2, 1, 6, 0, 3)}, "condition", 6)
+
+
+# ---- Cycles with a condition -----------------------------------------------------------------------------------
+
+level("cycle_with_condition_01_to_the_edge", "To the edge",
+      "Build until the craft reaches the edge of its area: a While cycle repeats as long as its condition holds, with no count.",
+      "cycle_with_condition_1", 0, [
+          """
+gggg.....ggg
+gS1g.....gFg
+gggg.....ggg
+"""], {1: (3, 0, 1, 6, 0, 1)}, "cycle_with_condition", 1)
+
+level("cycle_with_condition_02_wall_to_the_edge", "Stones to the edge",
+      "Pick up the first stone, then keep moving Right and picking up while the craft can still move right.",
+      "cycle_with_condition_1", 0, [
+          """
+gggggggggggg
+gS1ggggggggF
+gggggggggggg
+""", """
+....rrrrr...
+....rrrrr...
+....rrrrr...
+""", """
+....rrrrr...
+....rrrrr...
+....rrrrr...
+"""], {1: (4, 2, 1, 5, 0, 1)}, "cycle_with_condition", 2)
+
+level("cycle_with_condition_03_up_the_coast", "Up the coast",
+      "The path runs up along the coast: build Up while the craft can move up, whatever the length.",
+      "cycle_with_condition_1", 1, [
+          """
+wwwwwgFww
+wwwwwwwww
+wwwwwwwww
+wwwwwwwww
+gS1ggggww
+"""], {1: (5, 0, 0, 1, 0, 4)}, "cycle_with_condition", 3)
+
+level("cycle_with_condition_04_corner", "Round the corner",
+      "Two While cycles one after the other: build to the right edge of the area, then up to its top edge.",
+      "cycle_with_condition_2", 1, [
+          """
+wwwwwwwwgFw
+wwwwwwwwwww
+wwwwwwwwwww
+wwwwwwwwwww
+gS1gwwwwwww
+"""], {1: (3, 0, 0, 6, 0, 4)}, "cycle_with_condition", 4)
+
+level("cycle_with_condition_05_pick_what_stands", "Pick what stands",
+      "Move to the edge of the area and pick up a stone only where one stands: a condition inside a While cycle.",
+      "cycle_with_condition_2", 2, [
+          """
+ggggggggggggg
+gS1gggggggggF
+ggggggggggggg
+""", """
+....r.rr..r..
+....r.rr..r..
+....r.rr..r..
+""", """
+....r.rr..r..
+....r.rr..r..
+....r.rr..r..
+"""], {1: (3, 2, 1, 8, 0, 1)}, "cycle_with_condition", 5)
+
+level("cycle_with_condition_06_until_ground", "Until there is ground",
+      "Nobody told you how wide the chasm is: drop and move on while there is no block under the craft.",
+      "cycle_with_condition_2", 2, [
+          """
+gggg.......gggg
+gS1g.......ggFg
+gggg.......gggg
+"""], {1: (4, 0, 1, 10, 0, 1)}, "cycle_with_condition", 6)
+
+
+# ---- Procedures ------------------------------------------------------------------------------------------------
+
+level("procedure_01_two_bridges", "Two bridges",
+      "Both bridges are built the same way: write it once in the procedure and call the Procedure block twice.",
+      "procedure_1", 0, [
+          """
+wwwwwwwwwwwwwwww
+wwwwwwwwwwwwwwww
+wwwwwwwgwwwwgFgw
+wwwwwwwgwwwwwwww
+gS1gwwwgwwwwwwww
+"""], {1: (3, 0, 0, 9, 0, 3)}, "procedure", 1)
+
+level("procedure_02_wall_pairs", "Pairs of stones",
+      "Three pairs of stones: a procedure clears one pair, and a cycle calls it for each pair.",
+      "procedure_1", 0, [
+          """
+gggggggggggggggg
+gS1ggggggggggggF
+gggggggggggggggg
+""", """
+....rr..rr..rr..
+....rr..rr..rr..
+....rr..rr..rr..
+""", """
+....rr..rr..rr..
+....rr..rr..rr..
+....rr..rr..rr..
+"""], {1: (4, 2, 1, 10, 0, 1)}, "procedure", 2)
+
+level("procedure_03_up_and_across", "Up and across",
+      "Build a bridge, fly up two cells and build the same bridge again: the procedure holds the bridge.",
+      "procedure_1", 1, [
+          """
+wwwwwwwwwwwww
+wwwwwwwwwwwww
+wwwwwwwwwwgFg
+wwwwwwwgwwwww
+gS1gwwwgwwwww
+"""], {1: (3, 0, 0, 7, 0, 3)}, "procedure", 3)
+
+level("procedure_04_stairway", "Stairway of pools",
+      "The path turns the same way three times: a procedure builds one turn, and a cycle calls it three times.",
+      "procedure_2", 1, [
+          """
+wwwwwwwwwgFw
+wwwwwwwgwwww
+wwwwwgwwwwww
+gS1gwwwwwwww
+"""], {1: (3, 0, 0, 7, 0, 4)}, "procedure", 4)
+
+level("procedure_05_checked_rows", "Checked rows",
+      "A procedure checks a whole row for stones with a cycle and a condition; call it once for every row.",
+      "procedure_2", 2, [
+          """
+wwwwwwwwwwwww
+gggggggggggww
+gS1gggggggggF
+ggggggggggggg
+wwwwwwwwwwwww
+""".replace("gggggggggggww", "ggggggggggggg"), """
+.............
+....rr.r.rr..
+....r.rr..r..
+....r.r.rr...
+.............
+""", """
+.............
+....rr.r.rr..
+....r.rr..r..
+....r.r.rr...
+.............
+"""], {1: (4, 2, 1, 7, 0, 3)}, "procedure", 5)
+
+level("procedure_06_three_crossings", "Three crossings",
+      "The road crosses the chasm three times: a procedure builds one crossing and flies back, and you call it for each.",
+      "procedure_2", 2, [
+          """
+gggg.....gggF
+.g..wwwww....
+gggg.....ggg.
+wwww.wwwww.g.
+gS1g.....ggg.
+"""], {1: (3, 0, 0, 6, 0, 5)}, "procedure", 6)
+
+
+# ---- Experiments: every command is offered --------------------------------------------------------------------
+
+level("experiments_01_cow_pasture", "Cow pasture",
+      "Build the bridge however you like; the craft gives the cow a ride when it flies over her.",
+      "experiments_1", 0, [
+          """
+ggggg....ggg
+gS1gK....gFg
+ggggg....ggg
+"""], {1: (4, 0, 1, 5, 0, 1)}, "experiments", 1)
+
+level("experiments_02_standing_area", "A standing area",
+      "This programming area stands upright like a wall: the craft still moves along it with Right and builds the bridge.",
+      "experiments_1", 0, [
+          """
+gggg....ggg
+gS1g....gFg
+gggg....ggg
+"""], {1: (3, 0, 1, 5, 2, 0)}, "experiments", 2)
+
+level("experiments_03_side_area", "A side area",
+      "This area stands upright across the road: move Up along it and pick up the stones that block the three roads.",
+      "experiments_1", 1, [
+          """
+wwwwwwwwwwww
+gggggggggggg
+gS1gggggggFg
+gggggggggggg
+wwwwwwwwwwww
+""", """
+.
+......r.....
+......r.....
+......r.....
+.
+""", """
+.
+......r.....
+......r.....
+......r.....
+.
+"""], {1: (6, 2, 1, 0, 2, 3)}, "experiments", 3)
+
+level("experiments_04_checkpoint_run", "Checkpoint run",
+      "Open the door, fill the holes and let the hero pass the checkpoint: any commands you like will do.",
+      "experiments_1", 1, [
+          """
+wwwwwwwwXwww
+wwwwwwwwwwww
+wwwwwwwwwwww
+gS1gg..CDgFg
+wwwwwwwwwwww
+"""], {1: (5, 0, 1, 4, 0, 4)}, "experiments", 4,
+      pairs=[((8, 1, 4), (8, 1, 1)), ((7, 1, 1), (2, 1, 1))])
+
+level("experiments_05_gap_and_lift", "Gap and lift",
+      "Two programs: one bridges the gap to the lift with a While cycle, the other presses the lift's switch on the cliff.",
+      "experiments_1", 2, [
+          """
+wwwwwwwwwwwww
+ggggg..grrrrr
+gS12g..gLrrrr
+ggggg..grrrrr
+wwwwwwwwwwwww
+""", """
+.
+.........rrrr
+.........rrrr
+.........rrrr
+.
+""", """
+.
+.........rrrr
+.........rrrr
+.........rrrr
+.
+""", """
+.
+.........rrrr
+.........rrrr
+.........rrrr
+.
+""", """
+.
+.........gXgg
+.........ggFg
+.........gggg
+.
+"""], {1: (4, 0, 2, 3, 0, 1), 2: (10, 4, 3, 1, 0, 1)}, "experiments", 5)
+
+level("experiments_06_grand_tour", "Grand tour",
+      "Everything at once: a procedure for the two bridges and a switch for the door in one program, the stones in another.",
+      "experiments_1", 2, [
+          """
+wwwwwwwwwwwwwwwwX
+wwwwwwwwwwwwwwwww
+wwwwwwwwwwwwwwwww
+gS12...g...gggDgF
+wwwwwwwwwwwwwwwww
+""", """
+.
+.
+.
+............rr...
+.
+""", """
+.
+.
+.
+............rr...
+.
+"""], {1: (3, 0, 1, 14, 0, 4), 2: (12, 2, 1, 2, 0, 1)}, "experiments", 6)
 
 
 def main():

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -188,6 +189,17 @@ namespace Orvan.Engine.Extensions
             foreach (T own in node.GetComponents<T>()) action(own);
             foreach (SceneNode child in node.Children)
                 foreach (T found in child.GetComponentsInChildren<T>()) action(found);
+        }
+
+        /// <summary>
+        /// The renderer features of the pipeline, renderer by renderer, each renderer's in its order; evaluated anew at
+        /// each enumeration, empty when the pipeline has no renderers.
+        /// </summary>
+        public static IEnumerable<RendererFeature> GetRenderFeatures(this RenderPipelineAsset asset)
+        {
+            foreach (RendererData data in asset.RendererDataList)
+                foreach (RendererFeature feature in data.RendererFeatures)
+                    yield return feature;
         }
 
         /// <summary>Every T in every loaded scene, inactive nodes included, by scene, root and hierarchy order.</summary>

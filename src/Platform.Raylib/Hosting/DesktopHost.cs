@@ -22,11 +22,14 @@ namespace Platform.Raylib.Hosting
     {
         private readonly DesktopOptions _options;
         private readonly List<Action> _layers = new();
+        private readonly Action _drawFrame;
         private bool _windowOpen;
+        private bool _isLastFrame;
 
         public DesktopHost(DesktopOptions options, string appName)
         {
             _options = options;
+            _drawFrame = DrawFrame;
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -71,7 +74,8 @@ namespace Platform.Raylib.Hosting
                 UpdateScreen();
                 Engine.Application.RaisePause(Raylib_cs.Raylib.IsWindowMinimized());
                 Engine.Application.RaiseFocus(Raylib_cs.Raylib.IsWindowFocused());
-                Engine.Step(() => DrawFrame(last));
+                _isLastFrame = last;
+                Engine.Step(_drawFrame);
             }
             Engine.Application.RaiseQuitting();
             return 0;
@@ -82,7 +86,8 @@ namespace Platform.Raylib.Hosting
         {
             ApplyFrameRate();
             UpdateScreen();
-            Engine.Step(() => DrawFrame(false));
+            _isLastFrame = false;
+            Engine.Step(_drawFrame);
         }
 
         private int _appliedRate = int.MinValue;
@@ -101,8 +106,9 @@ namespace Platform.Raylib.Hosting
             Engine.Screen.Height = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
         }
 
-        private void DrawFrame(bool last)
+        private void DrawFrame()
         {
+            bool last = _isLastFrame;
             Raylib_cs.Raylib.BeginDrawing();
             Renderer.Draw(Engine);
             Effects.Draw(Engine);

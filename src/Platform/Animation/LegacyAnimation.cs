@@ -1,3 +1,4 @@
+using Platform.Core;
 using System;
 using System.Collections.Generic;
 using Platform.Scenes;
@@ -119,21 +120,30 @@ namespace Platform.Animation
 
         void IAnimationTicker.Tick(float deltaTime)
         {
-            foreach (LegacyAnimationState s in _states.ToArray())
+            LegacyAnimationState[] states = _snapshot.Take(_states, out int count);
+            try
             {
-                if (!s.Enabled) continue;
-                s.Time += deltaTime * s.Speed;
-                s.Clip.Evaluate(Node, s.Time, _pose, 1f);
+                for (int i = 0; i < count; i++)
+                {
+                    LegacyAnimationState s = states[i];
+                    if (!s.Enabled) continue;
+                    s.Time += deltaTime * s.Speed;
+                    s.Clip.Evaluate(Node, s.Time, _pose, 1f);
+                }
+                _pose.Apply();
+                for (int i = 0; i < count; i++)
+                {
+                    LegacyAnimationState s = states[i];
+                    if (!s.Enabled) continue;
+                    s.Clip.FireEvents(Node, s.EventTime, s.Time);
+                    s.EventTime = s.Time;
+                    if (s.Clip.WrapMode == AnimationWrapMode.Once && s.Time >= s.Clip.Length && s.Speed >= 0f) StopState(s);
+                }
             }
-            _pose.Apply();
-            foreach (LegacyAnimationState s in _states.ToArray())
-            {
-                if (!s.Enabled) continue;
-                s.Clip.FireEvents(Node, s.EventTime, s.Time);
-                s.EventTime = s.Time;
-                if (s.Clip.WrapMode == AnimationWrapMode.Once && s.Time >= s.Clip.Length && s.Speed >= 0f) StopState(s);
-            }
+            finally { _snapshot.Release(states, count); }
         }
+
+        private readonly Snapshot<LegacyAnimationState> _snapshot = new();
 
         private void Register()
         {

@@ -15,6 +15,7 @@ namespace Platform.Audio
         private readonly Engine _engine;
         private readonly List<AudioSource> _sources = new();
         private IAudioBackend _backend = new SilentAudioBackend();
+        private readonly Snapshot<AudioSource> _sourceSnapshot = new();
         private SceneNode? _listener;
         private int _listenerFrame = -1;
 
@@ -64,11 +65,17 @@ namespace Platform.Audio
         void IEngineSystem.EarlyFrame()
         {
             double dt = _engine.Clock.UnscaledDeltaTime;
-            foreach (AudioSource s in _sources.ToArray())
+            AudioSource[] sources = _sourceSnapshot.Take(_sources, out int count);
+            try
             {
-                if (s.IsDestroyed) _sources.Remove(s);
-                else s.UpdateVoice(this, dt);
+                for (int i = 0; i < count; i++)
+                {
+                    AudioSource s = sources[i];
+                    if (s.IsDestroyed) _sources.Remove(s);
+                    else s.UpdateVoice(this, dt);
+                }
             }
+            finally { _sourceSnapshot.Release(sources, count); }
         }
     }
 }

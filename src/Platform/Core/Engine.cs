@@ -115,7 +115,7 @@ namespace Platform.Core
             CompactLists();
             Scenes.ProcessPending();
             RunPosted();
-            foreach (IEngineSystem s in _systems.ToArray()) Guard(s.EarlyFrame);
+            RunSystems(SystemTurn.Early);
             RunStarts();
 
             int steps = 0;
@@ -124,8 +124,8 @@ namespace Platform.Core
                 Clock.InFixedStep = true;
                 try
                 {
-                    foreach (Component c in Snapshot(_fixedList)) if (c.IsLive) Guard(c.OnFixedStep);
-                    foreach (IEngineSystem s in _systems.ToArray()) Guard(s.FixedStep);
+                    RunHooks(_fixedList, _fixedSnapshot, Hook.Fixed);
+                    RunSystems(SystemTurn.Fixed);
                 }
                 finally { Clock.InFixedStep = false; }
                 Clock.CountFixedStep();
@@ -134,20 +134,87 @@ namespace Platform.Core
             if (steps == 10) Clock.FixedAccumulator = 0;
 
             RunStarts();
-            foreach (Component c in Snapshot(_frameList)) if (c.IsLive) Guard(c.OnFrame);
+            RunHooks(_frameList, _frameSnapshot, Hook.Frame);
             Routines.Resume(endOfFrame: false);
-            foreach (IEngineSystem s in _systems.ToArray()) Guard(s.Frame);
-            foreach (Component c in Snapshot(_lateList)) if (c.IsLive) Guard(c.OnLateFrame);
-            foreach (IEngineSystem s in _systems.ToArray()) Guard(s.LateFrame);
+            RunSystems(SystemTurn.Frame);
+            RunHooks(_lateList, _lateSnapshot, Hook.Late);
+            RunSystems(SystemTurn.Late);
 
             if (draw is not null) Guard(draw);
 
             Routines.Resume(endOfFrame: true);
             RunDeferredDestroys();
-            foreach (IEngineSystem s in _systems.ToArray()) Guard(s.EndFrame);
+            RunSystems(SystemTurn.End);
         }
 
-        private static Component[] Snapshot(List<Component> list) => list.ToArray();
+        private enum Hook { Frame, Fixed, Late }
+
+        private enum SystemTurn { Early, Fixed, Frame, Late, End }
+
+        private readonly Snapshot<Component> _frameSnapshot = new();
+        private readonly Snapshot<Component> _fixedSnapshot = new();
+        private readonly Snapshot<Component> _lateSnapshot = new();
+        private readonly Snapshot<IEngineSystem> _systemSnapshot = new();
+
+        /// <summary>Runs one hook of every live component of a list, over a copy so hooks may add and remove components.</summary>
+        private void RunHooks(List<Component> list, Snapshot<Component> snapshot, Hook hook)
+        {
+            Component[] items = snapshot.Take(list, out int count);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    Component c = items[i];
+                    if (c.IsLive) RunHook(c, hook);
+                }
+            }
+            finally { snapshot.Release(items, count); }
+        }
+
+        private void RunHook(Component c, Hook hook)
+        {
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Frame: c.OnFrame(); break;
+                    case Hook.Fixed: c.OnFixedStep(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Report(e);
+            }
+        }
+
+        private void RunSystems(SystemTurn turn)
+        {
+            IEngineSystem[] items = _systemSnapshot.Take(_systems, out int count);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    try
+                    {
+                        IEngineSystem s = items[i];
+                        switch (turn)
+                        {
+                            case SystemTurn.Early: s.EarlyFrame(); break;
+                            case SystemTurn.Fixed: s.FixedStep(); break;
+                            case SystemTurn.Frame: s.Frame(); break;
+                            case SystemTurn.Late: s.LateFrame(); break;
+                            default: s.EndFrame(); break;
+                        }
+                    }
+                    catch (Exception e)
+                    {
+                        Report(e);
+                    }
+                }
+            }
+            finally { _systemSnapshot.Release(items, count); }
+        }
 
         /// <summary>Drops components that are no longer live from the hook lists.</summary>
         private void CompactLists()
@@ -199,9 +266,20 @@ namespace Platform.Core
             }
             catch (Exception e)
             {
-                EngineLog.Exception(e);
-                if (KeepHookErrors) lock (_hookErrors) _hookErrors.Add(e);
+                Report(e);
             }
+        }
+
+        private void Report(Exception e)
+        {
+            EngineLog.Exception(e);
+            if (KeepHookErrors) lock (_hookErrors) _hookErrors.Add(e);
+        }
+
+        /// <summary>True when hooks raised errors that <see cref="TakeHookErrors"/> has not taken yet.</summary>
+        public bool HasHookErrors
+        {
+            get { lock (_hookErrors) return _hookErrors.Count > 0; }
         }
 
         /// <summary>The errors raised by hooks since the last call (only while <see cref="KeepHookErrors"/> is set).</summary>

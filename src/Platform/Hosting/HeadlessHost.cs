@@ -90,7 +90,7 @@ namespace Platform.Hosting
 
         private void ThrowHookErrors()
         {
-            if (!ThrowOnHookError) return;
+            if (!ThrowOnHookError || !Engine.HasHookErrors) return;
             List<Exception> errors = Engine.TakeHookErrors();
             if (errors.Count == 1) throw new HookErrorException(errors[0]);
             if (errors.Count > 1) throw new AggregateException("Hooks raised errors.", errors);

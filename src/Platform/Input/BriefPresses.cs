@@ -21,10 +21,17 @@ namespace Platform.Input
         /// <summary>Adds the presses due in this frame to the held ones; a press of something held now is already seen.</summary>
         public void AddDueTo(HashSet<T> down)
         {
-            var due = new List<T>();
+            if (_pending.Count == 0)
+            {
+                _reported.Clear();
+                return;
+            }
+            List<T> due = _due;
+            due.Clear();
             foreach (T item in _pending)
                 if (!_reported.Contains(item)) due.Add(item);
-            _pending.RemoveAll(item => down.Contains(item));
+            for (int i = _pending.Count - 1; i >= 0; i--)
+                if (down.Contains(_pending[i])) _pending.RemoveAt(i);
             _reported.Clear();
             foreach (T item in due)
             {
@@ -32,6 +39,9 @@ namespace Platform.Input
                 down.Add(item);
                 _reported.Add(item);
             }
+            due.Clear();
         }
+
+        private readonly List<T> _due = new();
     }
 }

@@ -102,11 +102,16 @@ namespace Platform.Input
             _next.Text = string.Empty;
         }
 
+        private readonly HashSet<int> _touchIds = new();
+        private readonly HashSet<int> _touchesDown = new();
+
         private void AddBriefTouches(InputDeviceFrame frame)
         {
-            var ids = new HashSet<int>();
+            HashSet<int> ids = _touchIds, down = _touchesDown;
+            ids.Clear();
             foreach (TouchPoint touch in frame.Touches) ids.Add(touch.Id);
-            var down = new HashSet<int>(ids);
+            down.Clear();
+            down.UnionWith(ids);
             _briefTouches.AddDueTo(down);
             foreach (int id in down)
                 if (!ids.Contains(id) && _briefTouchPoints.Remove(id, out TouchPoint touch)) frame.Touches.Add(touch);

@@ -56,13 +56,26 @@ namespace Platform.Navigation
         void IEngineSystem.Frame()
         {
             float dt = Engine.Clock.DeltaTime;
-            foreach (NavigationAgent agent in _agents.ToArray())
-                if (agent.IsActiveAndEnabled) agent.Move(dt);
+            NavigationAgent[] agents = _agentSnapshot.Take(_agents, out int count);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                    if (agents[i].IsActiveAndEnabled) agents[i].Move(dt);
+            }
+            finally { _agentSnapshot.Release(agents, count); }
         }
 
         void IEngineSystem.EndFrame()
         {
-            foreach (NavigationSurface surface in _surfaces.ToArray()) surface.FinishPendingUpdate();
+            NavigationSurface[] surfaces = _surfaceSnapshot.Take(_surfaces, out int count);
+            try
+            {
+                for (int i = 0; i < count; i++) surfaces[i].FinishPendingUpdate();
+            }
+            finally { _surfaceSnapshot.Release(surfaces, count); }
         }
+
+        private readonly Snapshot<NavigationAgent> _agentSnapshot = new();
+        private readonly Snapshot<NavigationSurface> _surfaceSnapshot = new();
     }
 }

@@ -118,6 +118,7 @@ namespace Platform.Physics
 
         internal void MarkDirty() => _dirty = true;
 
+        private readonly List<Exception> _errors = new();
         /// <summary>Brings every collider's world shape and cells up to date with the transforms.</summary>
         internal void SyncTransforms()
         {
@@ -159,7 +160,8 @@ namespace Platform.Physics
         {
             SyncTransforms();
             FindPairs();
-            var errors = new List<Exception>();
+            List<Exception> errors = _errors;
+            errors.Clear();
             foreach (ColliderPair pair in _pairOrder)
                 if (!_nextKeys.Contains(pair.Key)) Deliver(pair, entered: false, errors);
             foreach (ColliderPair pair in _nextOrder)

@@ -18,6 +18,9 @@ namespace Platform.Routines
 
         internal IRoutineWait? Wait { get; set; }
 
+        /// <summary>The wait reused each time the routine yields a plain value.</summary>
+        internal WaitForNextFrame? NextFrame { get; set; }
+
         /// <summary>The routine this one waits for, when it yielded a nested iterator.</summary>
         internal Routine? Child { get; set; }
 

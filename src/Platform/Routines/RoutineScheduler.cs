@@ -57,16 +57,23 @@ namespace Platform.Routines
         internal void Resume(bool endOfFrame)
         {
             if (_running.Count == 0) return;
-            Routine[] snapshot = _running.ToArray();
-            foreach (Routine r in snapshot)
+            Routine[] snapshot = _snapshot.Take(_running, out int count);
+            try
             {
-                if (r.IsDone || r.Child is not null || r.Wait is null) continue;
-                if (r.Wait.AtEndOfFrame != endOfFrame) continue;
-                if (!r.Wait.IsDone(_engine)) continue;
-                r.Wait = null;
-                Advance(r);
+                for (int i = 0; i < count; i++)
+                {
+                    Routine r = snapshot[i];
+                    if (r.IsDone || r.Child is not null || r.Wait is null) continue;
+                    if (r.Wait.AtEndOfFrame != endOfFrame) continue;
+                    if (!r.Wait.IsDone(_engine)) continue;
+                    r.Wait = null;
+                    Advance(r);
+                }
             }
+            finally { _snapshot.Release(snapshot, count); }
         }
+
+        private readonly Snapshot<Routine> _snapshot = new();
 
         private void Advance(Routine routine)
         {
@@ -125,7 +132,8 @@ namespace Platform.Routines
                     routine.Wait = new WaitUntil(() => other.IsDone);
                     return false;
                 default:
-                    var next = new WaitForNextFrame();
+                    // A routine that yields a plain value every frame reuses one wait object.
+                    WaitForNextFrame next = routine.NextFrame ??= new WaitForNextFrame();
                     next.Begin(_engine);
                     routine.Wait = next;
                     return false;

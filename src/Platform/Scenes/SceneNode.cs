@@ -84,13 +84,13 @@ namespace Platform.Scenes
             }
         }
 
-        public IReadOnlyList<SceneNode> Children => _children;
+        public ListView<SceneNode> Children => new(_children);
 
         public int ChildCount => _children.Count;
 
         public SceneNode GetChild(int index) => _children[index];
 
-        public IReadOnlyList<Component> Components => _components;
+        public ListView<Component> Components => new(_components);
 
         public bool ActiveSelf => _activeSelf;
 
@@ -177,6 +177,7 @@ namespace Platform.Scenes
             {
                 _parent._children.Remove(this);
                 _parent = null;
+                Touch();
             }
             else
             {
@@ -218,16 +219,20 @@ namespace Platform.Scenes
         /// <summary>Finds a descendant by a slash-separated path of child names ("Panel/Button").</summary>
         public SceneNode? Find(string path)
         {
-            SceneNode? current = this;
-            foreach (string part in path.Split('/'))
+            SceneNode current = this;
+            ReadOnlySpan<char> rest = path;
+            while (true)
             {
+                int slash = rest.IndexOf('/');
+                ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
                 SceneNode? next = null;
-                foreach (SceneNode c in current!._children)
-                    if (c.Name == part && !c.IsDestroyed) { next = c; break; }
+                foreach (SceneNode c in current._children)
+                    if (!c.IsDestroyed && part.SequenceEqual(c.Name)) { next = c; break; }
                 if (next is null) return null;
                 current = next;
+                if (slash < 0) return current;
+                rest = rest[(slash + 1)..];
             }
-            return current;
         }
 
         /// <summary>True when <paramref name="ancestor"/> is this node or one of its ancestors.</summary>
@@ -310,11 +315,19 @@ namespace Platform.Scenes
         {
             get
             {
+                long stamp = WorldTransformStamp;
+                if (stamp == _worldStamp) return _world;
                 Matrix4x4 m = LocalMatrix;
-                for (SceneNode? p = _parent; p is not null; p = p._parent) m *= p.LocalMatrix;
+                if (_parent is not null) m *= _parent.LocalToWorld;
+                _world = m;
+                _worldStamp = stamp;
                 return m;
             }
         }
+
+        // The world matrix as last computed, valid while no transform up the chain has changed since.
+        private Matrix4x4 _world;
+        private long _worldStamp = -1;
 
         public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 

@@ -34,8 +34,10 @@ namespace Platform.UI
                 results.Add(new RaycastResult(g.Node, g, this, item.SortOrder, item.Depth));
             }
             if (results.Count - first > 1)
-                results.Sort(first, results.Count - first, Comparer<RaycastResult>.Create(Topmost));
+                results.Sort(first, results.Count - first, TopmostFirst);
         }
+
+        private static readonly IComparer<RaycastResult> TopmostFirst = Comparer<RaycastResult>.Create(Topmost);
 
         /// <summary>Orders hits topmost first: higher sort order, then later in drawing order.</summary>
         internal static int Topmost(RaycastResult a, RaycastResult b) =>

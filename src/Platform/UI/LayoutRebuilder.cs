@@ -20,7 +20,24 @@ namespace Platform.UI
 
         internal static void Rebuild(RectTransform root)
         {
-            var nodes = new List<RectTransform>();
+            Stack<List<RectTransform>> lists = _nodeLists ??= new Stack<List<RectTransform>>();
+            List<RectTransform> nodes = lists.Count > 0 ? lists.Pop() : new List<RectTransform>();
+            try
+            {
+                Rebuild(root, nodes);
+            }
+            finally
+            {
+                nodes.Clear();
+                lists.Push(nodes);
+            }
+        }
+
+        // Lists of the elements being laid out, one per nested rebuild, kept so that a steady frame allocates nothing.
+        [System.ThreadStatic] private static Stack<List<RectTransform>>? _nodeLists;
+
+        private static void Rebuild(RectTransform root, List<RectTransform> nodes)
+        {
             Collect(root, nodes);
             for (int i = nodes.Count - 1; i >= 0; i--)
                 foreach (Component c in nodes[i].Node.Components)
@@ -34,7 +51,7 @@ namespace Platform.UI
 
         private static void Control(RectTransform rt, bool horizontal)
         {
-            IReadOnlyList<Component> components = rt.Node.Components;
+            ListView<Component> components = rt.Node.Components;
             for (int pass = 0; pass < 2; pass++)
                 for (int i = 0; i < components.Count; i++)
                 {
@@ -50,7 +67,7 @@ namespace Platform.UI
         {
             if (!rt.Node.ActiveInHierarchy) return;
             into.Add(rt);
-            IReadOnlyList<SceneNode> children = rt.Node.Children;
+            ListView<SceneNode> children = rt.Node.Children;
             for (int i = 0; i < children.Count; i++)
             {
                 RectTransform? child = children[i].GetComponent<RectTransform>();

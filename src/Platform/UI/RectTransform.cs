@@ -32,27 +32,27 @@ namespace Platform.UI
         public Vector2 AnchorMin
         {
             get => _anchorMin;
-            set { if (_anchorMin != value) Reshape(() => _anchorMin = value); }
+            set { if (_anchorMin != value) Reshape(value, _anchorMax, _pivot, _sizeDelta); }
         }
 
         public Vector2 AnchorMax
         {
             get => _anchorMax;
-            set { if (_anchorMax != value) Reshape(() => _anchorMax = value); }
+            set { if (_anchorMax != value) Reshape(_anchorMin, value, _pivot, _sizeDelta); }
         }
 
         /// <summary>The point the element turns and scales about, as a fraction of its size.</summary>
         public Vector2 Pivot
         {
             get => _pivot;
-            set { if (_pivot != value) Reshape(() => _pivot = value); }
+            set { if (_pivot != value) Reshape(_anchorMin, _anchorMax, value, _sizeDelta); }
         }
 
         /// <summary>The size beyond the span of the anchors (the plain size when both anchors coincide).</summary>
         public Vector2 SizeDelta
         {
             get => _sizeDelta;
-            set { if (_sizeDelta != value) Reshape(() => _sizeDelta = value); }
+            set { if (_sizeDelta != value) Reshape(_anchorMin, _anchorMax, _pivot, value); }
         }
 
         /// <summary>The pivot's offset from the anchor reference point in the parent.</summary>
@@ -135,13 +135,7 @@ namespace Platform.UI
                 if (AnchoredPosition != anchoredPosition) AnchoredPosition = anchoredPosition;
                 return;
             }
-            Reshape(() =>
-            {
-                _anchorMin = anchorMin;
-                _anchorMax = anchorMax;
-                _pivot = pivot;
-                _sizeDelta = sizeDelta;
-            });
+            Reshape(anchorMin, anchorMax, pivot, sizeDelta);
             AnchoredPosition = anchoredPosition;
         }
 
@@ -201,19 +195,27 @@ namespace Platform.UI
             return parent.Rect.PointAt(anchor);
         }
 
+        [ThreadStatic] private static Stack<List<(RectTransform, Vector2)>>? _keptLists;
+
         // A change of shape keeps the anchored positions of this element and of everything below it.
-        private void Reshape(Action change)
+        private void Reshape(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta)
         {
-            var kept = new List<(RectTransform rect, Vector2 position)>();
+            Stack<List<(RectTransform, Vector2)>> lists = _keptLists ??= new Stack<List<(RectTransform, Vector2)>>();
+            List<(RectTransform, Vector2)> kept = lists.Count > 0 ? lists.Pop() : new List<(RectTransform, Vector2)>();
             Collect(this, kept);
-            change();
+            _anchorMin = anchorMin;
+            _anchorMax = anchorMax;
+            _pivot = pivot;
+            _sizeDelta = sizeDelta;
             foreach ((RectTransform rect, Vector2 position) in kept) rect.AnchoredPosition = position;
+            kept.Clear();
+            lists.Push(kept);
         }
 
         private static void Collect(RectTransform rect, List<(RectTransform, Vector2)> into)
         {
             into.Add((rect, rect.AnchoredPosition));
-            IReadOnlyList<SceneNode> children = rect.Node.Children;
+            ListView<SceneNode> children = rect.Node.Children;
             for (int i = 0; i < children.Count; i++)
             {
                 RectTransform? child = children[i].GetComponent<RectTransform>();

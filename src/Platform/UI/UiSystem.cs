@@ -75,16 +75,35 @@ namespace Platform.UI
         /// <summary>Fits root canvases to the screen, computes layout and rebuilds dirty meshes.</summary>
         public void UpdateInterface()
         {
-            foreach (Canvas c in _canvases.ToArray())
+            Canvas[] canvases = _canvasSnapshot.Take(_canvases, out int count);
+            try
             {
-                if (!c.IsRootCanvas) continue;
-                c.Node.GetComponent<CanvasScaler>()?.Apply(c);
-                c.FitToScreen();
+                for (int i = 0; i < count; i++)
+                {
+                    Canvas c = canvases[i];
+                    if (!c.IsRootCanvas) continue;
+                    c.Node.GetComponent<CanvasScaler>()?.Apply(c);
+                    c.FitToScreen();
+                }
+                for (int i = 0; i < count; i++)
+                    if (canvases[i].IsRootCanvas) LayoutRebuilder.Rebuild(canvases[i].RectTransform);
             }
-            foreach (Canvas c in _canvases.ToArray())
-                if (c.IsRootCanvas) LayoutRebuilder.Rebuild(c.RectTransform);
-            foreach (Graphic g in _graphics.ToArray())
-                if (g.IsActiveAndEnabled) g.RebuildIfNeeded(SharedBuffer);
+            finally { _canvasSnapshot.Release(canvases, count); }
+            Graphic[] graphics = _graphicSnapshot.Take(_graphics, out int graphicCount);
+            try
+            {
+                for (int i = 0; i < graphicCount; i++)
+                    if (graphics[i].IsActiveAndEnabled) graphics[i].RebuildIfNeeded(SharedBuffer);
+            }
+            finally { _graphicSnapshot.Release(graphics, graphicCount); }
         }
+
+        private readonly Snapshot<Canvas> _canvasSnapshot = new();
+        private readonly Snapshot<Graphic> _graphicSnapshot = new();
+
+        /// <summary>Scratch lists of the interface traversal, kept so that a steady frame allocates nothing.</summary>
+        internal List<Canvas> TraversalRoots { get; } = new();
+
+        internal List<(UiDrawItem Item, int Order)> TraversalOrder { get; } = new();
     }
 }

@@ -14,24 +14,38 @@ namespace Platform.UI
         public static void Collect(UiSystem ui, List<UiDrawItem> into)
         {
             into.Clear();
-            var roots = new List<Canvas>();
-            foreach (Canvas c in ui.Canvases)
+            List<Canvas> roots = ui.TraversalRoots;
+            roots.Clear();
+            for (int i = 0; i < ui.Canvases.Count; i++)
+            {
+                Canvas c = ui.Canvases[i];
                 if (c.IsRootCanvas && c.IsActiveAndEnabled) roots.Add(c);
-            roots.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+            }
+            roots.Sort(BySortOrder);
             int depth = 0;
             foreach (Canvas root in roots)
                 Walk(root.Node, new State(root.SortOrder, false, default, 1f, true, null), into, ref depth);
-            var indexed = new List<(UiDrawItem item, int order)>(into.Count);
+            roots.Clear();
+            List<(UiDrawItem Item, int Order)> indexed = ui.TraversalOrder;
+            indexed.Clear();
             for (int i = 0; i < into.Count; i++) indexed.Add((into[i], i));
-            indexed.Sort((a, b) => a.item.SortOrder != b.item.SortOrder ? a.item.SortOrder.CompareTo(b.item.SortOrder) : a.order.CompareTo(b.order));
+            indexed.Sort(ByItemOrder);
             into.Clear();
             foreach ((UiDrawItem item, int _) in indexed) into.Add(item);
+            indexed.Clear();
         }
+
+        private static readonly Comparison<Canvas> BySortOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+
+        private static readonly Comparison<(UiDrawItem Item, int Order)> ByItemOrder = (a, b) =>
+            a.Item.SortOrder != b.Item.SortOrder ? a.Item.SortOrder.CompareTo(b.Item.SortOrder) : a.Order.CompareTo(b.Order);
+
+        [ThreadStatic] private static Vector3[]? _corners;
 
         /// <summary>A rectangle's world bounds (axis-aligned).</summary>
         public static Rect WorldRect(RectTransform rt)
         {
-            var corners = new Vector3[4];
+            Vector3[] corners = _corners ??= new Vector3[4];
             rt.GetWorldCorners(corners);
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             foreach (Vector3 c in corners)
@@ -87,7 +101,7 @@ namespace Platform.UI
                 Rect r = WorldRect(mask.RectTransform);
                 state = state with { Clipped = true, Clip = state.Clipped ? state.Clip.Intersect(r) : r };
             }
-            IReadOnlyList<SceneNode> children = node.Children;
+            ListView<SceneNode> children = node.Children;
             for (int i = 0; i < children.Count; i++) Walk(children[i], state, into, ref depth);
         }
     }

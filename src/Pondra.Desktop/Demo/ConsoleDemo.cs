@@ -15,6 +15,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Text;
+using static UiTheme;
 
 /// <summary>
 /// The framework's start-up scene with a menu screen and the debug console: the backquote key opens and closes
@@ -24,9 +25,6 @@ internal static class ConsoleDemo
 {
     public const string SceneName = "ConsoleDemo";
 
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color Accent = Color.FromHex("#3D7DD8");
     private static readonly string[] LevelNames = { "level1", "level2", "tutorial" };
 
     public static void Build(Scene scene)

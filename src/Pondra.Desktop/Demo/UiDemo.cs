@@ -4,15 +4,13 @@ using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
+using static UiTheme;
 
 /// <summary>A screen that shows each element of the interface toolkit, to look at the interface renderer.</summary>
 internal static class UiDemo
 {
     public const string SceneName = "UiDemo";
 
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color Accent = Color.FromHex("#3D7DD8");
     private static readonly Color Warm = Color.FromHex("#F2A541");
 
     public static void Build(Scene scene)

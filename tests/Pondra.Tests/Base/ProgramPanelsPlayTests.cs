@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Pondra.Tests.Fixtures;
 using Xunit;
@@ -31,6 +32,34 @@ namespace Pondra.Tests.Base
             Assert.Equal(ProgramPanels.AccentColor, panels.CodePlayerPanel!.CodePlayButtonImage!.Color);
             scene.Host.Until(() => !level.InProgrammingMode, "the level to leave the program", 400);
             Assert.Equal("soil", scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f)).BlockType);
+        }
+
+        [Fact]
+        public void AReopenedProgramHoldingAHundredBlocksRefusesTheNextDrop()
+        {
+            using var scene = new LiveLevelScene();
+            var player = new LivePanels(scene);
+            PondraLevel level = scene.Play(BuiltInLevels.Read(BuiltInLevels.Gap));
+            Vector3 programStart = new(2f, 0.5f, 1f);
+            scene.TapBlock(programStart);
+            scene.Host.Until(() => level.InProgrammingMode, "the level to open the program", 400);
+            ProgramPanels panels = player.Panels;
+            for (int i = 0; i < Algorithm.MaxCommandCount; i++) player.DropFromPalette(CommandsEnum.Right, 0);
+            int key = level.Coding.GetCurrentAlgorithmKey();
+            Assert.Equal(Algorithm.MaxCommandCount, panels.GetDraggables(key)!.Count);
+            Assert.True(panels.IsCommandTemplateDisabled(CommandsEnum.Right));
+
+            player.Click(scene.Hud.PlayModeButton!.Node);
+            scene.Host.Until(() => !level.InProgrammingMode, "the level to close the program", 400);
+            scene.Host.StepSeconds(Coding.ProgramStartActiveAgainAfterSec);
+            scene.TapBlock(programStart);
+            scene.Host.Until(() => level.InProgrammingMode && panels.CodePanel!.ActiveInHierarchy, "the level to reopen the program", 400);
+            if (!panels.IsCommandTemplateDisabled(CommandsEnum.Left)) player.DropFromPalette(CommandsEnum.Left, 0);
+
+            Assert.Null(level.Coding.GetCommandAtLine(Algorithm.MaxCommandCount));
+            Assert.DoesNotContain(CommandsEnum.Left, Enumerable.Range(0, Algorithm.MaxCommandCount).Select(l => level.Coding.GetCommandAtLine(l)!.Type));
+            Assert.Equal(Algorithm.MaxCommandCount, panels.GetDraggables(key)!.Count);
+            Assert.Equal(Algorithm.MaxCommandCount, panels.GetActiveCodePanelContentTransform()!.Node.ChildCount);
         }
     }
 }

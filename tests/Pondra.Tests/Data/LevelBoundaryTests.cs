@@ -91,7 +91,7 @@ namespace Pondra.Tests.Data
 
             live.Game.CreateMode = createMode;
             live.Game.Run(level);
-            Assert.True(live.Host.StepUntil(() => live.Game.Level is PondraLevel { HasBegun: true }, 200), "waited for the level to begin");
+            live.Host.Until(() => live.Game.Level is PondraLevel { HasBegun: true }, "the level to begin", 200);
             live.Host.Step(3);
 
             Assert.True(live.Scene.Creator!.HasFailedBuild);

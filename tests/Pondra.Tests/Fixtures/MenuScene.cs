@@ -142,6 +142,9 @@ namespace Pondra.Tests.Fixtures
             return level;
         }
 
+        /// <summary>A level code in this player's own author folder, the n-th of a small set.</summary>
+        public string OwnCode(int n) => FileStorage.GetAuthorCode(Game.AuthorCode) + "-0000-4000-8000-00000000000" + n;
+
         /// <summary>Shares levels through a store folder under the scene's temporary folder; returns the back end.</summary>
         public TestCloudServices UseCloud()
         {

@@ -11,22 +11,32 @@ namespace Pondra.Tests.GUI
     public class ProgramPanelsTests
     {
         [Fact]
-        public void AProgramStartMakesItsTwoListContentsAndErasingItForgetsThemAndTheBlocks()
+        public void AProgramStartMakesItsTwoListContentsAndErasingItPutsThemAsideUntilTheBlockComesBack()
         {
             using var scene = new ProgramPanelsScene();
             SceneNode viewport = scene.Panels.CodePanelViewportScrollRect!.Node;
             scene.DropFromPalette(CommandsEnum.Left, 0);
 
-            Assert.NotNull(viewport.Find("mainContent_7"));
+            SceneNode main = viewport.Find("mainContent_7")!;
+            Assert.NotNull(main);
             Assert.NotNull(viewport.Find("procedureContent_7"));
             Assert.Same(scene.List, scene.Panels.CodePanelViewportScrollRect.Content);
 
             scene.Panels.OnProgramStartAddedOrRemoved(new BlockPosition { PairBlockKey = 7 }, false);
             scene.Host.Step();
+            Assert.False(main.ActiveSelf);
+            Assert.Null(scene.Panels.GetDraggables(7));
 
+            scene.Panels.OnProgramStartAddedOrRemoved(new BlockPosition { PairBlockKey = 7 }, true);
+            Assert.Same(main, scene.Panels.GetCurrentCodePanelContentTransform(true)!.Node);
+            Assert.Single(scene.Panels.GetDraggables(7)!);
+            Assert.Equal(1, main.ChildCount);
+
+            scene.Panels.OnProgramStartAddedOrRemoved(new BlockPosition { PairBlockKey = 7 }, false);
+            scene.Panels.ClearProgramContents();
+            scene.Host.Step();
             Assert.Null(viewport.Find("mainContent_7"));
             Assert.Null(viewport.Find("procedureContent_7"));
-            Assert.Null(scene.Panels.GetDraggables(7));
         }
 
         [Theory]

@@ -57,6 +57,25 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
+        public void TheProgramRefusesItsHundredAndFirstBlockInEveryListAndPairEndsDoNotCount()
+        {
+            _algorithm.AddCommand(0, CommandsEnum.Procedure, Guid.Empty, false, null, null);
+            Guid body = _algorithm.GetProcedure()!.PairId;
+            _algorithm.AddCommand(0, CommandsEnum.Cycle, body, false, "2", null);
+            for (int i = 3; i < Algorithm.MaxCommandCount; i++) Assert.True(_algorithm.AddCommand(1, CommandsEnum.Left, Guid.Empty, false, null, null));
+            Assert.Equal(Algorithm.MaxCommandCount - 1, _algorithm.BlockCount());
+
+            Assert.True(_algorithm.AddCommand(1, CommandsEnum.Condition, body, false, null, null));
+            Assert.Equal(Algorithm.MaxCommandCount, _algorithm.BlockCount());
+            Assert.False(_algorithm.AddCommand(0, CommandsEnum.Right, Guid.Empty, false, null, null));
+            Assert.False(_algorithm.AddCommand(0, CommandsEnum.Right, body, false, null, null));
+            Assert.Equal(4, _algorithm.GetCommands(body).Count);
+
+            _algorithm.RemoveCommand(1, Guid.Empty);
+            Assert.True(_algorithm.AddCommand(0, CommandsEnum.Right, body, false, null, null));
+        }
+
+        [Fact]
         public void ProcedureCallIsRefusedInsideTheBody()
         {
             _algorithm.AddCommand(0, CommandsEnum.Procedure, Guid.Empty, false, null, null);

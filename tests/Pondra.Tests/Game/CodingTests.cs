@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Numerics;
+using Platform.UI;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -98,6 +99,32 @@ namespace Pondra.Tests.Game
             Assert.False(errorAtRerun);
             Assert.Equal(failingStep + 1, events.Count("running"));
             Assert.Equal("running 0", events.Events[failingStep + 2]);
+        }
+
+        [Fact]
+        public void ACommandWhoseEvaluationThrowsStopsTheRunOnceWithTheErrorPointerOnIt()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            level.DropBlockType = "noSuchBlock";
+            level.Coding.AddCommand(0, CommandsEnum.Right);
+            level.Coding.AddCommand(1, CommandsEnum.Drop);
+            level.Coding.AddCommand(2, CommandsEnum.Left);
+
+            level.Coding.RunAlgorithm(true);
+            Assert.True(scene.Host.StepUntil(() => events.Count("error") > 0, 1000), "waited for the run's error");
+            scene.Host.StepSeconds(3.0);
+
+            Assert.Equal(new[] { "running 0", "running 1", "stopped", "error null" }, events.Events);
+            Assert.True(level.Coding.WasErrorLastRun);
+            Assert.Equal(1, level.Coding.CurrentAlgorithmRunPointer());
+            Assert.True(level.InProgrammingMode);
+            Image pointer = scene.Hud.ProgramPanels!.AlgorithmPointer!;
+            Assert.True(pointer.Node.ActiveSelf);
+            Assert.Equal(ProgramPanels.AlgorithmPointerErrorColor, pointer.Color);
+            BlockPosition gap = scene.Scene.Creator!.GetBlockPositionByPoint(GapCell);
+            Assert.Equal(gap.BlockType is null, gap.Block is null);
         }
 
         [Fact]

@@ -103,13 +103,21 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
-        public void Undoing_a_switch_takes_its_door_along_and_the_next_undo_reaches_the_step_before()
+        public void Undoing_a_switch_takes_only_the_switch_and_each_undo_reverses_exactly_one_step()
         {
             BrushDoorAndSwitch();
+            BlockPosition door = Creator.GetBlockPositionByPoint(new Vector3(2f, 0f, 1f));
 
             History.Undo();
             Assert.Null(TypeAt(6f, 0.5f, 1f));
-            Assert.Null(TypeAt(2f, 0f, 1f));
+            Assert.Equal("door", door.BlockType);
+            Assert.Null(((ActionableBlock)door.Block!).Button);
+            Assert.Equal(door.PairBlockKey, Creator.PairBlockKey);
+
+            History.Undo();
+            Assert.Null(door.BlockType);
+            Assert.Equal("grass", TypeAt(6f, 0f, 1f));
+            Assert.Null(Creator.PairBlockKey);
 
             History.Undo();
             Assert.Null(TypeAt(6f, 0f, 1f));
@@ -339,6 +347,54 @@ namespace Pondra.Tests.Game
             Assert.Equal(new Vector3(1f, 0f, 1f), block.Node.Position);
             History.Redo();
             Assert.Same(block, moved.Block);
+        }
+
+        [Fact]
+        public void A_move_the_picker_would_refuse_in_reverse_is_still_undone_and_undo_reverses_one_step_at_a_time()
+        {
+            _scene.Place("grass", new Vector3(2f, 0f, 1f));
+            BlockPosition treeCell = _scene.Place("tree", new Vector3(2f, 0.5f, 1f), angle: 90f);
+            _scene.Place("grass", new Vector3(3f, 0f, 1f));
+            Block tree = treeCell.Block!;
+            Brush("door", 2f, 0f, 1f);
+            Assert.Null(TypeAt(2f, 0f, 1f));
+            Click(LevelCreator.ToolType.Picker, null, 2f, 0.5f, 1f);
+            Assert.NotNull(Creator.CreatorPicker.PickerMove(Creator.SelectedBlockPosition, Vector3.UnitX, false));
+
+            History.Undo();
+            Assert.Same(tree, Creator.GetBlockPositionByPoint(new Vector3(2f, 0.5f, 1f)).Block);
+            Assert.Null(TypeAt(3f, 0.5f, 1f));
+            Assert.Null(TypeAt(2f, 0f, 1f));
+            Assert.False(History.IsUndoEmpty);
+
+            History.Undo();
+            Assert.Equal("grass", TypeAt(2f, 0f, 1f));
+            Assert.True(History.IsUndoEmpty);
+            History.Redo();
+            History.Redo();
+            Assert.Null(TypeAt(2f, 0f, 1f));
+            Assert.Same(tree, Creator.GetBlockPositionByPoint(new Vector3(3f, 0.5f, 1f)).Block);
+        }
+
+        [Fact]
+        public void Terrain_moved_under_a_program_start_goes_back_on_undo_and_the_program_start_after_it()
+        {
+            _scene.Place("grass", new Vector3(2f, 0f, 1f));
+            BlockPosition start = _scene.Place("programStart", new Vector3(2f, 0.5f, 1f), 41);
+            BlockPosition? movedStart = Creator.CreatorPicker.PickerMove(start, Vector3.UnitX, false);
+            BlockPosition grass = Creator.GetBlockPositionByPoint(new Vector3(2f, 0f, 1f));
+            Assert.NotNull(Creator.CreatorPicker.PickerMove(grass, Vector3.UnitX, false));
+            Assert.Equal("grass", TypeAt(3f, 0f, 1f));
+
+            History.Undo();
+            Assert.Equal("grass", TypeAt(2f, 0f, 1f));
+            Assert.Null(TypeAt(3f, 0f, 1f));
+            Assert.Equal("programStart", movedStart!.BlockType);
+
+            History.Undo();
+            Assert.Equal("programStart", TypeAt(2f, 0.5f, 1f));
+            Assert.Equal(41, Creator.GetBlockPositionByPoint(new Vector3(2f, 0.5f, 1f)).PairBlockKey);
+            Assert.True(History.IsUndoEmpty);
         }
 
         public static IEnumerable<object[]> RefusedMoves => new[]

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Orvan.Engine.Extensions;
 using Platform.Navigation;
 using Platform.Scenes;
 using Pondra.Tests.Fixtures;
@@ -21,12 +22,14 @@ namespace Pondra.Tests.Game
 
         private LevelCreator Creator => _scene.Creator;
 
-        private void ShowArea(int key = Program)
+        private void ShowArea(int key = Program) => ShowAreaAt(AreaStart, new Vector3(4f, 1f, 4f), key);
+
+        private void ShowAreaAt(Vector3 start, Vector3 extent, int key = Program)
         {
             var node = new SceneNode("ProgrammingGrid");
             ProgrammingGrid grid = node.AddComponent<ProgrammingGrid>();
             grid.PointPool = new GridPointPool();
-            grid.Init(ProgrammingGrid.GridRect.Create(new Vector3(4f, 1f, 4f), AreaStart));
+            grid.Init(ProgrammingGrid.GridRect.Create(extent, start));
             _scene.Overlay.ProgrammingGrid = grid;
             _scene.Level.CurrentProgramKey = key;
         }
@@ -140,6 +143,30 @@ namespace Pondra.Tests.Game
             Assert.Equal(BlockTemplates.Stone, cell.BlockType);
             Assert.Equal(90f, cell.Angle);
             Assert.Equal(90f, cell.Block!.Node.EulerAngles.Y, 3);
+        }
+
+        [Fact]
+        public void Cells_whose_position_hashes_collide_are_told_apart_as_obstacles_and_as_remembered_cells()
+        {
+            Vector3 high = new(22f, 2.5f, 1f), low = new(44f, 1f, 1f);
+            Assert.Equal(high.GetHash(), low.GetHash());
+            _scene.Place(BlockTemplates.Stone, low);
+            BlockPosition highCell = _scene.Place(BlockTemplates.Stone, high);
+
+            Creator.CreatorErase.EraseWithoutUndo(highCell, 1, out _);
+            Creator.GetObstacles();
+            Assert.True(Creator.HasObstacleAt(low));
+            Assert.False(Creator.HasObstacleAt(high));
+
+            _scene.Place(BlockTemplates.Stone, high);
+            ShowAreaAt(high, Vector3.One);
+            Assert.True(Creator.RemoveProgramBlock(Vector3.Zero));
+            ShowAreaAt(low, Vector3.One);
+            Assert.True(Creator.RemoveProgramBlock(Vector3.Zero));
+            Creator.ResetProgramBlocks(Program);
+
+            Assert.Equal(BlockTemplates.Stone, Creator.GetBlockPositionByPoint(high).BlockType);
+            Assert.Equal(BlockTemplates.Stone, Creator.GetBlockPositionByPoint(low).BlockType);
         }
 
         [Fact]

@@ -232,25 +232,32 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
-        public void Unmatched_paired_blocks_are_removed_only_while_a_key_is_pending()
+        public void Only_the_half_placed_pair_is_removed_and_only_while_its_key_is_pending()
         {
             BlockPosition door = _scene.Place("door", new Vector3(2f, 0.5f, 1f));
             BlockPosition button = _scene.Place("switch", new Vector3(3f, 0.5f, 1f), Creator.PairBlockKey);
-            BlockPosition program = _scene.Place("programStart", new Vector3(4f, 0.5f, 1f));
+            BlockPosition program = _scene.Place("programStart", new Vector3(4f, 0.5f, 1f), 77);
             BlockPosition lone = _scene.Place("door", new Vector3(5f, 0.5f, 1f));
+            Assert.Equal(lone.PairBlockKey, Creator.PairBlockKey);
 
             Creator.CheckPairBlocksExist(out bool erased);
 
             Assert.True(erased);
-            Assert.Null(program.BlockType);
             Assert.Null(lone.BlockType);
+            Assert.Equal("programStart", program.BlockType);
+            Assert.Equal(77, program.PairBlockKey);
             Assert.Equal("door", door.BlockType);
             Assert.Equal("switch", button.BlockType);
             Assert.Null(Creator.PairBlockKey);
 
-            _scene.Place("door", new Vector3(7f, 0.5f, 1f), 424242);
+            Creator.CreatorUndoRedo.Undo();
+            Assert.Equal("door", lone.BlockType);
+            Assert.Equal(lone.PairBlockKey, Creator.PairBlockKey);
+
+            Creator.PairBlockKey = null;
             Creator.CheckPairBlocksExist(out erased);
             Assert.False(erased);
+            Assert.Equal("door", lone.BlockType);
         }
 
         [Fact]

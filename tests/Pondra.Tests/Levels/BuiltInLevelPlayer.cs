@@ -80,20 +80,20 @@ namespace Pondra.Tests.Levels
             else Scene.TapBlock(tap.Cell);
             if (!tap.WaitForHero) return;
             HeroCharacter hero = Level.Hero!;
-            Assert.True(Scene.Host.StepUntil(() => Level.IsSuccessful || (hero.IsAtTarget() && !hero.InTransition), 30 * FramesPerSecond), $"{Name}: waited for the hero to end its walk after {tap}");
+            Scene.Host.Until(() => Level.IsSuccessful || (hero.IsAtTarget() && !hero.InTransition), $"the hero to end its walk after {tap} ({Name})", 30 * FramesPerSecond);
         }
 
         private void Run(ReferenceSolution.ProgramStep program)
         {
-            Assert.True(Scene.Host.StepUntil(() => Level.InProgrammingMode, 20 * FramesPerSecond), $"{Name}: waited for the programming mode of {program}");
+            Scene.Host.Until(() => Level.InProgrammingMode, $"the programming mode of {program} ({Name})", 20 * FramesPerSecond);
             Assert.Equal(program.Key, Level.Coding.GetCurrentAlgorithmKey());
             Write(program);
             PlayerCharacter craft = Level.Player!;
-            Assert.True(Scene.Host.StepUntil(() => craft.IsAtTarget() && !craft.InTransition, 20 * FramesPerSecond), $"{Name}: waited for the craft to land before {program}");
+            Scene.Host.Until(() => craft.IsAtTarget() && !craft.InTransition, $"the craft to land before {program} ({Name})", 20 * FramesPerSecond);
             Level.Coding.RunAlgorithm(true);
-            Assert.True(Scene.Host.StepUntil(() => !Level.InProgrammingMode || Level.Coding.WasErrorLastRun, 240 * FramesPerSecond), $"{Name}: waited for {program} to finish");
+            Scene.Host.Until(() => !Level.InProgrammingMode || Level.Coding.WasErrorLastRun, $"{program} to finish ({Name})", 240 * FramesPerSecond);
             Assert.False(Level.Coding.WasErrorLastRun, $"{Name}: {program} ran without an error");
-            Assert.True(Scene.Host.StepUntil(() => !Level.IsBuildingNavigation, 10 * FramesPerSecond), $"{Name}: waited for the navigation after {program}");
+            Scene.Host.Until(() => !Level.IsBuildingNavigation, $"the navigation after {program} ({Name})", 10 * FramesPerSecond);
         }
 
         private void Write(ReferenceSolution.ProgramStep program)

@@ -112,13 +112,49 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
-        public void ALevelNamedByNoCodeGoesToTheTestFolder()
+        public void ALevelNamedByNoCodeIsSharedOnlyByTheOfficialAuthorInTheTestFolder()
         {
             using var scene = new CloudScene(_cloud);
             scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level" } }, "my level");
+
+            scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? refused);
+            Assert.Null(refused);
+            Assert.False(File.Exists(Path.Combine(_cloud, "test", "my level.json")));
+            Assert.Contains(scene.Errors, e => e.Message == "The level my level is not named by a level code, so it cannot be shared");
+
+            scene.Scene.Game.SetAuthorCode(FileStorage.PondraAuthorCode);
             scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? metadata);
             Assert.Equal("test/my level.json", metadata!.Path);
             Assert.True(File.Exists(Path.Combine(_cloud, "test", "my level.json")));
+        }
+
+        [Fact]
+        public void ADownloadThatNeverDeliversItsBytesFailsAfterTheTransferTimeOut()
+        {
+            using var scene = new CloudScene(_cloud);
+            scene.Storage.CloudServices = new FolderCloudServices(_cloud, inBackground: true);
+            scene.Storage.TransferTimeout = TimeSpan.FromMilliseconds(300);
+            string code = "0a1b2c3d-0000-4000-8000-000000000003";
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            string pipe = scene.ObjectFile(code);
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+            try
+            {
+                bool? downloaded = null;
+                scene.Scene.Game.StartRoutine(scene.Storage.DownloadFileAsync(code, result => downloaded = result));
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (downloaded is null && clock.Elapsed < TimeSpan.FromSeconds(10))
+                {
+                    scene.Host.Step();
+                    System.Threading.Thread.Sleep(5);
+                }
+                Assert.False(downloaded, "waited for the stalled download to fail");
+                Assert.Contains(scene.Exceptions, e => e.Message.Contains("timed out", StringComparison.OrdinalIgnoreCase));
+            }
+            finally
+            {
+                using var release = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+            }
         }
 
         [Fact]

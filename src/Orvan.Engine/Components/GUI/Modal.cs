@@ -25,8 +25,15 @@ namespace Orvan.Engine.Components.GUI
             Modals.Instance!.OnModalSetActive(GetType(), value, data);
         }
 
-        /// <summary>The dialog is now shown: switches its node on when the configuration asks for it.</summary>
-        public virtual void OnActivated() => ShowOrHide(true);
+        /// <summary>
+        /// The dialog is now shown: it moves in front of the dialogs shown before it (a message opened from a form
+        /// covers the form) and switches its node on when the configuration asks for it.
+        /// </summary>
+        public virtual void OnActivated()
+        {
+            Node.SetAsLastSibling();
+            ShowOrHide(true);
+        }
 
         /// <summary>The dialog is now hidden: switches its node off when the configuration asks for it.</summary>
         public virtual void OnDeactivated() => ShowOrHide(false);

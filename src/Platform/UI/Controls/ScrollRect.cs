@@ -195,10 +195,12 @@ namespace Platform.UI.Controls
         }
 
         /// <summary>The content's bounds in the viewport's local space.</summary>
+        private readonly Vector3[] _corners = new Vector3[4];
+
         protected Rect ContentBounds()
         {
             if (Content is null) return default;
-            var corners = new Vector3[4];
+            Vector3[] corners = _corners;
             Content.GetWorldCorners(corners);
             RectTransform view = ViewRect;
             Vector2 a = view.WorldToLocal(corners[0]), b = view.WorldToLocal(corners[2]);

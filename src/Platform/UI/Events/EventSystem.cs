@@ -81,9 +81,18 @@ namespace Platform.UI.Events
         public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
         {
             results.Clear();
-            foreach (GraphicRaycaster r in _ui.Raycasters.ToArrayCopy()) r.Raycast(screenPoint, results);
+            List<GraphicRaycaster> raycasters = _raycasterCopy.Count == 0 ? _raycasterCopy : new List<GraphicRaycaster>();
+            raycasters.AddRange(_ui.Raycasters);
+            try
+            {
+                foreach (GraphicRaycaster r in raycasters) r.Raycast(screenPoint, results);
+            }
+            finally { raycasters.Clear(); }
             results.Sort(GraphicRaycaster.Topmost);
         }
+
+        // The raycasters of the raycast under way (a raycaster may enable or disable others while it runs).
+        private readonly List<GraphicRaycaster> _raycasterCopy = new();
 
         /// <summary>Fills <paramref name="results"/> with the elements under the pointer of <paramref name="data"/>.</summary>
         public void RaycastAll(PointerEventData data, List<RaycastResult> results) => RaycastAll(data.Position, results);
@@ -140,9 +149,11 @@ namespace Platform.UI.Events
 
         private void ReleaseVanishedPointers()
         {
-            var gone = new List<int>();
+            List<int> gone = _gone;
+            gone.Clear();
             foreach (int id in _pointers.Keys) if (!_seen.Contains(id)) gone.Add(id);
-            foreach (int id in gone)
+            if (gone.Count == 0) return;
+            foreach (int id in gone.ToArray())
             {
                 PointerEventData data = _pointers[id];
                 if (data.WasPressed) Release(data);
@@ -150,6 +161,8 @@ namespace Platform.UI.Events
                 _pointers.Remove(id);
             }
         }
+
+        private readonly List<int> _gone = new();
 
         private BaseEventData BaseData()
         {

@@ -314,14 +314,14 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         return programKey;
     }
 
-    /// <summary>A random key in [1, 2147483647) that is not a program key of the level.</summary>
+    /// <summary>A random key in [1, 2147483647) that is not a program key of the level, nor one an undo may bring back.</summary>
     public int CreateUniqueLevelKey()
     {
         Dictionary<int, LevelMetadata.ProgramData>? points = _game?.LevelData?.Meta?.ProgramPoints;
         while (true)
         {
             int key = Engine.Random.Range(1, int.MaxValue);
-            if (points is null || !points.ContainsKey(key)) return key;
+            if ((points is null || !points.ContainsKey(key)) && Coding?.IsProgramKey(key) != true) return key;
         }
     }
 

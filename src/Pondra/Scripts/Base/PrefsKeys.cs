@@ -6,4 +6,5 @@ public static class PrefsKeys
     public const string LevelListTreeTypeSelected = "LevelListTreeTypeSelected";
     public const string AuthorCode = "AuthorCode";
     public const string UploadedFileNames = "UploadedFileNames";
+    public const string InstallationSecret = "InstallationSecret";
 }

@@ -5,6 +5,7 @@ using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
+using static UiTheme;
 
 /// <summary>
 /// The developer console's template: a panel hanging from the top edge with the log, an input field and a send
@@ -13,10 +14,6 @@ using Platform.UI.Text;
 /// </summary>
 public static class DebugConsoleTemplate
 {
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color Accent = Color.FromHex("#3D7DD8");
-
     /// <summary>How much lower than its parent the console is on the desktop.</summary>
     public const float DesktopHeightDelta = -200f;
 

@@ -58,6 +58,7 @@ public class ProgramPanels : BehaviourAware
 
     private readonly Dictionary<int, (SceneNode Main, SceneNode Procedure)> _codeContents = new();
     private readonly Dictionary<int, List<CommandDraggable>> _draggables = new();
+    private readonly Dictionary<int, (SceneNode Main, SceneNode Procedure, List<CommandDraggable>? Draggables)> _removedContents = new();
     private readonly Dictionary<CommandsEnum, CommandDraggableCopy> _commandTemplates = new();
     private readonly Dictionary<CommandsEnum, Color> _commandTemplatesColors = new();
     private readonly List<CommandDraggableProcedure> _commandDraggableProcedures = new();
@@ -165,7 +166,10 @@ public class ProgramPanels : BehaviourAware
     /// <summary>The panels of the overlay whose node <paramref name="node"/> is or lies under.</summary>
     public static ProgramPanels? Of(SceneNode? node) => node?.GetComponentInParent<ProgramPanels>(true);
 
-    /// <summary>Makes or destroys the two list contents of a program-start block's program.</summary>
+    /// <summary>
+    /// Makes the two list contents of a program-start block's program, or puts them aside (hidden, with their
+    /// blocks) when the block goes; the block back with its key (an undo) brings them back.
+    /// </summary>
     public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added)
     {
         if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
@@ -478,7 +482,13 @@ public class ProgramPanels : BehaviourAware
             EngineObject.Destroy(contents.Main);
             EngineObject.Destroy(contents.Procedure);
         }
+        foreach (var contents in _removedContents.Values)
+        {
+            EngineObject.Destroy(contents.Main);
+            EngineObject.Destroy(contents.Procedure);
+        }
         _codeContents.Clear();
+        _removedContents.Clear();
         _procedureContentActive = false;
         _runLocked = false;
         if (DeleteProgramButton is not null) DeleteProgramButton.Interactable = true;
@@ -683,6 +693,12 @@ public class ProgramPanels : BehaviourAware
 
     private void AddCodeContents(int key)
     {
+        if (_removedContents.Remove(key, out var removed))
+        {
+            _codeContents[key] = (removed.Main, removed.Procedure);
+            if (removed.Draggables is not null) _draggables[key] = removed.Draggables;
+            return;
+        }
         if (CodeContentTemplate is null || CodePanelViewportScrollRect is null) return;
         SceneNode main = InstantiateContent(CodeContentTemplate, CodePanelViewportScrollRect.Node);
         main.Name = "mainContent_" + key.ToString(CultureInfo.InvariantCulture);
@@ -702,13 +718,11 @@ public class ProgramPanels : BehaviourAware
     private void RemoveCodeContents(int key)
     {
         HidePointer();
-        if (_codeContents.TryGetValue(key, out var contents))
-        {
-            EngineObject.Destroy(contents.Main);
-            EngineObject.Destroy(contents.Procedure);
-            _codeContents.Remove(key);
-        }
-        _draggables.Remove(key);
+        _draggables.Remove(key, out List<CommandDraggable>? draggables);
+        if (!_codeContents.Remove(key, out var contents)) return;
+        contents.Main.SetActive(false);
+        contents.Procedure.SetActive(false);
+        _removedContents[key] = (contents.Main, contents.Procedure, draggables);
     }
 
     private List<CommandDraggable>? CurrentList()

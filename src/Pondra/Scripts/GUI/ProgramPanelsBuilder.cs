@@ -8,6 +8,7 @@ using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
 using VectorGraphics;
+using static UiTheme;
 
 /// <summary>
 /// Builds the programming panels under the in-level overlay's node, held to the right edge of the canvas (laid out
@@ -21,9 +22,6 @@ public static class ProgramPanelsBuilder
     /// <summary>Side of a command block.</summary>
     public const float BlockSize = 90f;
 
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color PanelColor = Color.FromHex("#2C3444");
     private static readonly Color ListColor = Color.FromHex("#3A4458");
     private static readonly Color ProcedureColor = Color.FromHex("#0E6E82");
 
@@ -55,7 +53,7 @@ public static class ProgramPanelsBuilder
     {
         RectTransform panel = RectTransform.CreateNode("PlayerPanel", overlay);
         panel.SetShape(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(620f, 110f), new Vector2(-640f, 20f));
-        Backdrop(panel, PanelColor, 24f);
+        Backdrop(panel, PanelTint, 24f);
         HorizontalLayoutGroup row = panel.Node.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(15, 15, 10, 10);
         row.Spacing = 16f;
@@ -88,7 +86,7 @@ public static class ProgramPanelsBuilder
     private static void BuildCommandsPanel(RectTransform overlay, ProgramPanels panels)
     {
         RectTransform panel = PlaceRight(overlay, "CommandsPanel", 810f, 130f, 210f, 20f);
-        Backdrop(panel, PanelColor, 24f);
+        Backdrop(panel, PanelTint, 24f);
         RectTransform content = RectTransform.CreateNode("CommandsPanelContent", panel);
         content.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         GridLayoutGroup grid = content.Node.AddComponent<GridLayoutGroup>();
@@ -103,8 +101,8 @@ public static class ProgramPanelsBuilder
     private static void BuildCodePanel(RectTransform overlay, ProgramPanels panels)
     {
         RectTransform panel = PlaceRight(overlay, "CodePanel", 660f, 640f, 210f, 150f);
-        panels.CodePanelImage = Backdrop(panel, PanelColor, 24f);
-        panels.CodePanelBackground = PanelColor;
+        panels.CodePanelImage = Backdrop(panel, PanelTint, 24f);
+        panels.CodePanelBackground = PanelTint;
         panels.CodePanelProcedureBackground = ProcedureColor;
         panels.ProcedureBackLinkCG = BuildBackLink(panel, panels);
         RectTransform viewport = RectTransform.CreateNode("CodePanelViewport", panel);

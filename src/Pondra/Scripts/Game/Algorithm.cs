@@ -15,7 +15,7 @@ public class Algorithm
     /// <summary>Context text of a nesting error.</summary>
     public const string ErrorCrossing = "crossing";
 
-    /// <summary>The most command blocks one program panel may hold.</summary>
+    /// <summary>The most command blocks one program may hold: its commands, pair ends not counted, in every list.</summary>
     public const int MaxCommandCount = 100;
 
     private const string CommandMismatchText = "Command does not match";
@@ -40,13 +40,16 @@ public class Algorithm
     /// <summary>Raised after each command that <see cref="RunNext"/> evaluated, with the evaluation result.</summary>
     public event Action<Command, bool>? Execute;
 
-    /// <summary>Raised for each defect that the run-time check finds: the command, the element and a context text (or null).</summary>
+    /// <summary>
+    /// Raised for each defect that the run-time check finds, and for a command whose evaluation threw: the command,
+    /// the element and a context text (or null).
+    /// </summary>
     public event Action<Command, CommandConditionElementEnum, string?>? Error;
 
     /// <summary>Index of the next command in the list being run.</summary>
     public int RunPointer { get; private set; }
 
-    /// <summary>The run has ended: the end of the main list was reached, or a defect stopped it.</summary>
+    /// <summary>The run has ended: the end of the main list was reached, or a defect or a throwing command stopped it.</summary>
     public bool RunFinished { get; private set; }
 
     /// <summary>Steps that advanced the pointer by one; 0 when nothing has run since the last rewind.</summary>
@@ -62,11 +65,13 @@ public class Algorithm
 
     /// <summary>
     /// Inserts a command at <paramref name="line"/> (the front for 0 or less, the end past the list); a pair begin
-    /// gets its end directly after it. A procedure call is refused inside a body. True when added.
+    /// gets its end directly after it. A procedure call is refused inside a body, and any command once the program
+    /// holds <see cref="MaxCommandCount"/> blocks. True when added.
     /// </summary>
     public bool AddCommand(int line, CommandsEnum commandType, Guid procedureGuid, bool? op, string? arg1, string? arg2)
     {
         Guid pairId = TakePairId(commandType);
+        if (BlockCount() >= MaxCommandCount) return false;
         var command = new Command(commandType, op, arg1, arg2, pairId);
         List<Command> list = GetCommands(procedureGuid);
         if (commandType == CommandsEnum.Procedure)
@@ -168,6 +173,14 @@ public class Algorithm
         return null;
     }
 
+    /// <summary>The program's blocks: every command of the main list and of the bodies, pair ends not counted.</summary>
+    public int BlockCount()
+    {
+        int count = CountBlocks(_commands);
+        foreach (List<Command> body in _procedureCommands.Values) count += CountBlocks(body);
+        return count;
+    }
+
     /// <summary>The number of main-list commands of the given type.</summary>
     public int GetCountInMain(CommandsEnum commandType)
     {
@@ -236,7 +249,7 @@ public class Algorithm
             return;
         }
 
-        bool ok = command.Eval(_level);
+        if (!TryEval(command, out bool ok)) return;
         Execute?.Invoke(command, ok);
         MovePointer(command, running, ok);
     }
@@ -287,6 +300,33 @@ public class Algorithm
             RunPointer = 0;
             _runningCommands = _procedureCommands.TryGetValue(command.PairId, out List<Command>? body) ? body : new List<Command>();
         }
+    }
+
+    // A command whose evaluation throws fails the run where it stands: the pointer stays on it and the run ends,
+    // whatever its kind (a pair begin's false result would otherwise pass for ordinary control flow).
+    private bool TryEval(Command command, out bool ok)
+    {
+        try
+        {
+            ok = command.Eval(_level);
+            return true;
+        }
+        catch (Exception e)
+        {
+            ok = false;
+            App.LogException(e);
+            RunFinished = true;
+            Error?.Invoke(command, CommandConditionElementEnum.Default, null);
+            return false;
+        }
+    }
+
+    private static int CountBlocks(List<Command> commands)
+    {
+        int count = 0;
+        foreach (Command command in commands)
+            if (!CommandsHelpers.IsPairEnd(command.Type)) count++;
+        return count;
     }
 
     private void MovePointer(Command command, List<Command> running, bool ok)

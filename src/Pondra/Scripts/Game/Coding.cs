@@ -28,6 +28,7 @@ public class Coding : IProgramEditor
     private readonly Dictionary<int, float> _algorithmInactivities = new();
     private readonly List<int> _algorithmKeys = new();
     private readonly Dictionary<int, Guid> _procedureCommandGuids = new();
+    private readonly Dictionary<int, (Algorithm Program, Guid Procedure, LevelMetadata.ProgramData? Area)> _removedPrograms = new();
     private int _currentAlgorithmKey;
     private float _algorithmNextRunningTime;
     private bool _algorithmIsRunning;
@@ -108,6 +109,9 @@ public class Coding : IProgramEditor
         CurrentPlayerProgramLocalPosition = Vector3.Zero;
         return Vector3.Zero;
     }
+
+    /// <summary>True when the key names a program of the level, or the program of a removed program start that an undo may bring back.</summary>
+    public bool IsProgramKey(int key) => _algorithms.ContainsKey(key) || _removedPrograms.ContainsKey(key);
 
     /// <summary>Makes the program of the key current; false when there is none.</summary>
     public bool SetCurrentAlgorithm(int key)
@@ -408,30 +412,53 @@ public class Coding : IProgramEditor
         hero.SetAgentActive(true, null);
     }
 
+    // A removed program start keeps its program and its area aside: undoing the removal puts the block back with
+    // the same key, which brings both back.
     private void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added)
     {
         int key = blockPosition.PairBlockKey ?? 0;
+        if (added) AddProgram(key);
+        else RemoveProgram(key);
+    }
+
+    private void AddProgram(int key)
+    {
         if (!_algorithms.TryGetValue(key, out Algorithm? algorithm))
         {
-            algorithm = new Algorithm(_level);
+            Guid procedure = Guid.NewGuid();
+            if (_removedPrograms.Remove(key, out var removed))
+            {
+                (algorithm, procedure) = (removed.Program, removed.Procedure);
+                RestoreArea(key, removed.Area);
+            }
+            algorithm ??= new Algorithm(_level);
             _algorithms[key] = algorithm;
             _algorithmInactivities[key] = 0f;
             _algorithmKeys.Add(key);
-            _procedureCommandGuids[key] = Guid.NewGuid();
+            _procedureCommandGuids[key] = procedure;
         }
-        if (added)
-        {
-            Subscribe(algorithm);
-            if (_currentAlgorithmKey <= 0) _currentAlgorithmKey = key;
-            return;
-        }
+        Subscribe(algorithm);
+        if (_currentAlgorithmKey <= 0) _currentAlgorithmKey = key;
+    }
+
+    private void RemoveProgram(int key)
+    {
+        if (!_algorithms.TryGetValue(key, out Algorithm? algorithm)) return;
         Unsubscribe(algorithm);
         _algorithms.Remove(key);
         _algorithmInactivities.Remove(key);
         _algorithmKeys.Remove(key);
-        _procedureCommandGuids.Remove(key);
+        _procedureCommandGuids.Remove(key, out Guid procedure);
         _currentAlgorithmKey = 0;
-        if (!_level.HasEnded) _game.LevelData?.Meta?.ProgramPoints?.Remove(key);
+        LevelMetadata.ProgramData? area = null;
+        if (!_level.HasEnded) _game.LevelData?.Meta?.ProgramPoints?.Remove(key, out area);
+        _removedPrograms[key] = (algorithm, procedure, area);
+    }
+
+    private void RestoreArea(int key, LevelMetadata.ProgramData? area)
+    {
+        Dictionary<int, LevelMetadata.ProgramData>? points = _game.LevelData?.Meta?.ProgramPoints;
+        if (area is not null && points is not null) points[key] = area;
     }
 
     private void Subscribe(Algorithm algorithm)

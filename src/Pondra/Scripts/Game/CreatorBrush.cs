@@ -28,15 +28,27 @@ public class CreatorBrush
     /// <summary>
     /// Places a block of <paramref name="blockType"/> into an empty cell as one undo step (joining the step open
     /// while an undo replays); false when the cell holds that type or a block. A start or finish replacing another
-    /// records that removal in the same step. <paramref name="angle"/> restores a replayed block's yaw; without it an
-    /// auto-rotating block gets a random quarter turn. A paired block whose key finds no partner leaves the key pending.
+    /// records that removal in the same step; an auto-rotating block gets a random quarter turn. A paired block whose
+    /// key finds no partner leaves the key pending.
     /// </summary>
-    public bool Brush(BlockPosition blockPosition, string blockType, bool fromUndo, int? token = null, int? pairBlockKey = null, float? angle = null)
+    public bool Brush(BlockPosition blockPosition, string blockType, bool fromUndo, int? token = null, int? pairBlockKey = null)
     {
         if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
         if (blockType is null) throw new ArgumentNullException(nameof(blockType));
         if (blockPosition.BlockType == blockType || blockPosition.Block is not null) return false;
-        return UndoRedo.RunAsStep(_ => BrushRecorded(blockPosition, blockType, fromUndo, token ?? _creator.NewToken(), pairBlockKey, angle));
+        return UndoRedo.RunAsStep(_ => BrushRecorded(blockPosition, blockType, fromUndo, token ?? _creator.NewToken(), pairBlockKey));
+    }
+
+    /// <summary>
+    /// Puts the recorded block of <paramref name="copy"/> back into the empty cell exactly, with its type, angle and
+    /// pair key (linked to its partner when the partner stands), and records the inverse; false when the copy holds
+    /// no block or the cell is full. Undo and redo replay with it.
+    /// </summary>
+    internal bool RestoreRecorded(BlockPosition blockPosition, BlockPosition copy, bool fromUndo, int? token)
+    {
+        if (copy.BlockType is not string blockType || blockPosition.Block is not null) return false;
+        UndoRedo.Record(fromUndo, CreatorUndoRedo.UndoTypeEnum.Erase, blockPosition);
+        return BrushWithoutUndo(blockPosition, blockType, token ?? _creator.NewToken(), copy.Angle, copy.PairBlockKey);
     }
 
     /// <summary>
@@ -53,7 +65,7 @@ public class CreatorBrush
             foreach (BlockPosition cell in rectBlockPositions)
             {
                 if (cell.BlockType == blockType || cell.Block is not null) continue;
-                filled |= BrushRecorded(cell, blockType, fromUndo, token, null, null);
+                filled |= BrushRecorded(cell, blockType, fromUndo, token, null);
             }
             return filled;
         });
@@ -87,9 +99,9 @@ public class CreatorBrush
         if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
         if (blockType is null) throw new ArgumentNullException(nameof(blockType));
         if (blockPosition.Block is not null) return false;
+        Block block = GetBlockForBlockPosition(blockType, blockPosition.Position);
         blockPosition.BlockType = blockType;
         blockPosition.Token = token;
-        Block block = GetBlockForBlockPosition(blockType, blockPosition.Position);
         blockPosition.Block = block;
         block.BlockPosition = blockPosition;
         SetAngle(blockPosition, block, angle);
@@ -119,11 +131,11 @@ public class CreatorBrush
         Link(bp2.Block as ButtonBlock, bp1.Block as ActionableBlock);
     }
 
-    private bool BrushRecorded(BlockPosition blockPosition, string blockType, bool fromUndo, int token, int? pairBlockKey, float? angle)
+    private bool BrushRecorded(BlockPosition blockPosition, string blockType, bool fromUndo, int token, int? pairBlockKey)
     {
         EraseOtherSingleBlock(blockPosition, blockType, fromUndo);
         UndoRedo.Record(fromUndo, CreatorUndoRedo.UndoTypeEnum.Erase, blockPosition);
-        BrushWithoutUndo(blockPosition, blockType, token, angle, pairBlockKey);
+        BrushWithoutUndo(blockPosition, blockType, token, null, pairBlockKey);
         if (pairBlockKey is int key && blockPosition.PairBlockKey == key && _creator.FindBlockPositionByPairBlockKey(blockPosition) is null)
             _creator.PairBlockKey = key;
         return true;

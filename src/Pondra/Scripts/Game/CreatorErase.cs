@@ -38,6 +38,19 @@ public class CreatorErase
     }
 
     /// <summary>
+    /// Takes the cell's block away alone, exactly, and records the inverse: its pair partner stays, unlinked from it.
+    /// False when the cell holds no block. Undo and redo replay with it.
+    /// </summary>
+    internal bool RemoveRecorded(BlockPosition blockPosition, bool fromUndo, int? token)
+    {
+        if (blockPosition.Block is null) return false;
+        UndoRedo.Record(fromUndo, CreatorUndoRedo.UndoTypeEnum.Brush, blockPosition);
+        bool erased = EraseWithoutUndo(blockPosition, token ?? blockPosition.Token, out BlockPosition? partner);
+        if (partner is not null) Unlink(partner);
+        return erased;
+    }
+
+    /// <summary>
     /// Empties every cell of the list that holds a block, and the partners of paired ones, as one undo step. A block
     /// standing on a listed terrain block goes too: its cell is appended to the list. True when a cell was emptied.
     /// </summary>
@@ -100,6 +113,14 @@ public class CreatorErase
             BlockPosition? above = _creator.PickBlockPositionByPoint(cells[i].Position, 1);
             if (above?.Block is not null && Block.IsAboveTerrainBlockType(above.BlockType, _creator.Game)) cells.Add(above);
         }
+    }
+
+    private static void Unlink(BlockPosition partner)
+    {
+        if (partner.Block is ButtonBlock button) button.Actionable = null;
+        if (partner.Block is not ActionableBlock actionable) return;
+        actionable.Button = null;
+        actionable.ShowLine(null);
     }
 
     private static BlockPosition? PartnerOf(Block block)

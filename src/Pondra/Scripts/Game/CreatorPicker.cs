@@ -113,6 +113,31 @@ public class CreatorPicker
         return dest;
     }
 
+    /// <summary>Sets the cell's block to the recorded <paramref name="angle"/> exactly and records the inverse; false without a block.</summary>
+    internal bool RotateRecorded(BlockPosition blockPosition, float angle, bool fromUndo)
+    {
+        if (blockPosition.Block is null) return false;
+        UndoRedo.Record(fromUndo, CreatorUndoRedo.UndoTypeEnum.Rotate, blockPosition, blockPosition.Angle);
+        blockPosition.Angle = angle;
+        blockPosition.SetRotationByCurrentAngle();
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the cell's block by <paramref name="positionOffset"/> exactly, whatever it stands on or carries, and
+    /// records the inverse; null when the cell holds no block or the target cell is full. Undo and redo replay with it.
+    /// </summary>
+    internal BlockPosition? MoveRecorded(BlockPosition blockPosition, Vector3 positionOffset, bool fromUndo)
+    {
+        if (blockPosition.Block is null) return null;
+        BlockPosition dest = _creator.GetBlockPositionByPoint(blockPosition.Position + positionOffset);
+        if (dest.Block is not null) return null;
+        UndoRedo.Record(fromUndo, CreatorUndoRedo.UndoTypeEnum.Move, blockPosition, null, positionOffset);
+        _creator.CreatorBrush.SwapBlocksPositions(blockPosition, dest);
+        _creator.SetPairVisualsActive(true);
+        return dest;
+    }
+
     /// <summary>Deletes the selected block (or the block standing on it) as one undo step; false with a warning without a selection.</summary>
     public bool PickerDelete()
     {

@@ -16,5 +16,8 @@ public partial class CreatorUndoRedo
 
         /// <summary>The offset of a move.</summary>
         public Vector3? PositionOffset;
+
+        /// <summary>The pending pair key before the step; replaying the step leaves it pending again.</summary>
+        public int? PendingPairBlockKey;
     }
 }

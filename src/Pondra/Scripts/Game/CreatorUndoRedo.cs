@@ -3,11 +3,16 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Orvan.Engine;
+using Orvan.Engine.Modules;
 
 /// <summary>
 /// The level creator's undo list and redo stack. Every edit made with the tools records its inverse; every edit is
 /// one step (a transaction): the records of one step share its group token, and one undo or redo replays one whole
-/// step, recording the inverse step on the other side.
+/// step, recording the inverse step on the other side. A replay applies the recorded inverse exactly (the block
+/// back with its type, angle and pair key, the block taken away alone, the angle set, the block moved back), never
+/// the tools' interactive rules, so every step can be undone and redone, and the pending pair key comes back as it
+/// was before the step.
 /// </summary>
 public partial class CreatorUndoRedo
 {
@@ -22,6 +27,7 @@ public partial class CreatorUndoRedo
     private readonly LevelCreator _creator;
     private readonly List<UndoCommand> _tempUndoCommands = new();
     private int? _customToken;
+    private int? _stepPairBlockKey;
 
     /// <summary>An empty undo and redo store for <paramref name="creator"/>'s grid.</summary>
     public CreatorUndoRedo(LevelCreator creator)
@@ -63,7 +69,8 @@ public partial class CreatorUndoRedo
         copy.SetFrom(blockPosition);
         copy.Token = token;
         UndoTypeEnum type = positionOffset is not null ? UndoTypeEnum.Move : angle is not null ? UndoTypeEnum.Rotate : undoType;
-        return new UndoCommand { UndoType = type, BlockPosition = copy, Angle = angle, PositionOffset = positionOffset };
+        int? pending = _customToken is not null ? _stepPairBlockKey : _creator.PairBlockKey;
+        return new UndoCommand { UndoType = type, BlockPosition = copy, Angle = angle, PositionOffset = positionOffset, PendingPairBlockKey = pending };
     }
 
     /// <summary>Removes the last undo record, when there is one.</summary>
@@ -72,35 +79,37 @@ public partial class CreatorUndoRedo
         if (UndoList.Count > 0) UndoList.RemoveAt(UndoList.Count - 1);
     }
 
-    /// <summary>Reverses the last step that still changes the level; its inverse becomes one redo step.</summary>
+    /// <summary>Reverses the last step; its inverse becomes one redo step.</summary>
     public void Undo()
     {
-        while (UndoList.Count > 0)
-            if (ReplayStep(fromUndo: true)) return;
+        if (UndoList.Count > 0) ReplayStep(fromUndo: true);
     }
 
-    /// <summary>Repeats the last undone step that still changes the level; its inverse becomes one undo step.</summary>
+    /// <summary>Repeats the last undone step; its inverse becomes one undo step.</summary>
     public void Redo()
     {
-        while (RedoStack.Count > 0)
-            if (ReplayStep(fromUndo: false)) return;
+        if (RedoStack.Count > 0) ReplayStep(fromUndo: false);
     }
 
     /// <summary>
-    /// Replays one record on the live cell at the copy's position (plus the offset): brush, erase, rotate or move
-    /// back. <paramref name="fromUndo"/> sends the inverse to the redo stack. True when the level changed.
+    /// Replays one record exactly on the live cell at the copy's position (plus the offset): the copy's block back,
+    /// the cell's block taken away alone, the recorded angle set, or the block moved back by the offset.
+    /// <paramref name="fromUndo"/> sends the inverse to the redo stack. True when the level changed; a record that
+    /// no longer fits the level (a full cell to fill, an empty one to empty) changes nothing and says so in the log.
     /// </summary>
     public bool UndoRedoInner(UndoTypeEnum undoType, BlockPosition blockPosition, bool fromUndo, int? token, float? angle, Vector3? positionOffset)
     {
         if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
         BlockPosition live = _creator.GetBlockPositionByPoint(blockPosition.Position + (positionOffset ?? Vector3.Zero));
-        return undoType switch
+        bool changed = undoType switch
         {
-            UndoTypeEnum.Brush => _creator.CreatorBrush.Brush(live, blockPosition.BlockType!, fromUndo, token, blockPosition.PairBlockKey, blockPosition.Angle),
-            UndoTypeEnum.Erase => _creator.CreatorErase.Erase(live, fromUndo, token),
-            UndoTypeEnum.Rotate => _creator.CreatorPicker.PickerRotate(live, null, angle, fromUndo),
-            _ => _creator.CreatorPicker.PickerMove(live, -(positionOffset ?? Vector3.Zero), fromUndo) is not null,
+            UndoTypeEnum.Brush => _creator.CreatorBrush.RestoreRecorded(live, blockPosition, fromUndo, token),
+            UndoTypeEnum.Erase => _creator.CreatorErase.RemoveRecorded(live, fromUndo, token),
+            UndoTypeEnum.Rotate => _creator.CreatorPicker.RotateRecorded(live, angle ?? blockPosition.Angle, fromUndo),
+            _ => _creator.CreatorPicker.MoveRecorded(live, -(positionOffset ?? Vector3.Zero), fromUndo) is not null,
         };
+        if (!changed) App.LogWarning(Texts.Tags.Game, string.Format(CultureInfo.InvariantCulture, "Record does not fit the level: {0} {1}", undoType, blockPosition));
+        return changed;
     }
 
     /// <summary>Forgets every undo record.</summary>
@@ -127,11 +136,13 @@ public partial class CreatorUndoRedo
 
     /// <summary>
     /// Runs <paramref name="edit"/> as one step with its group token; inside a step already open it joins that step.
+    /// The step's records remember the pending pair key as it was when the step began.
     /// </summary>
     internal T RunAsStep<T>(Func<int, T> edit)
     {
         if (_customToken is int open) return edit(open);
         int token = BeginWithCustomToken();
+        _stepPairBlockKey = _creator.PairBlockKey;
         try
         {
             return edit(token);
@@ -162,16 +173,17 @@ public partial class CreatorUndoRedo
         return _customToken ?? blockPosition.Token;
     }
 
-    private bool ReplayStep(bool fromUndo)
+    private void ReplayStep(bool fromUndo)
     {
         TakeStep(fromUndo);
-        return RunAsStep(token =>
+        int? pending = _tempUndoCommands[0].PendingPairBlockKey;
+        RunAsStep(token =>
         {
-            bool changed = false;
             foreach (UndoCommand command in _tempUndoCommands)
-                changed |= UndoRedoInner(command.UndoType, command.BlockPosition, fromUndo, token, command.Angle, command.PositionOffset);
-            return changed;
+                UndoRedoInner(command.UndoType, command.BlockPosition, fromUndo, token, command.Angle, command.PositionOffset);
+            return true;
         });
+        _creator.PairBlockKey = pending;
     }
 
     private void TakeStep(bool fromUndo)

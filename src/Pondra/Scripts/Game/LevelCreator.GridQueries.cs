@@ -17,11 +17,11 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
 {
     private const int ElevatorShaftLayers = 6;
 
-    private readonly OrderedDictionary<int, BlockPosition> _obstacles = new();
+    private readonly OrderedDictionary<Vector3, BlockPosition> _obstacles = new();
     private readonly List<BlockPosition> _elevatorBlockPositions = new();
     private readonly List<BlockPosition> _columnBlockPositions = new();
     private readonly List<Vector3> _walkablePositions = new();
-    private readonly Dictionary<int, Dictionary<int, BlockPosition>> _replacedBlockPositions = new();
+    private readonly Dictionary<int, Dictionary<Vector3, BlockPosition>> _replacedBlockPositions = new();
     private bool _navMeshWasBuilt;
     private NavigationSurface? _surface;
     private GraphBuilder? _graphBuilder;
@@ -136,18 +136,18 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
             foreach (BlockPosition cell in list)
             {
                 if (cell.Block is null) continue;
-                _obstacles.TryAdd(cell.Position.GetHash(), cell);
+                _obstacles.TryAdd(cell.Position, cell);
                 if (cell.Block is ElevatorBlock or ElevatorWithSwitchBlock) _elevatorBlockPositions.Add(cell);
             }
         }
         foreach (BlockPosition elevator in _elevatorBlockPositions)
             foreach (BlockPosition cell in GetBlockPositionsColumn(elevator.Position, ElevatorShaftLayers, false))
-                _obstacles.TryAdd(cell.Position.GetHash(), cell);
+                _obstacles.TryAdd(cell.Position, cell);
         return new List<BlockPosition>(_obstacles.Values);
     }
 
     /// <summary>True when the position is an obstacle cell as of the last <see cref="GetObstacles"/>.</summary>
-    public bool HasObstacleAt(Vector3 position) => _obstacles.ContainsKey(position.GetHash());
+    public bool HasObstacleAt(Vector3 position) => _obstacles.ContainsKey(position);
 
     /// <summary>
     /// The column of cells upward from a point, at most <paramref name="columnLayerHeight"/> layers and never past the
@@ -295,9 +295,9 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
     /// <summary>Pickup: takes away the terrain block at the program position, remembering the cell for the program's rewind.</summary>
     public bool RemoveProgramBlock(Vector3 localPosition)
     {
-        if (ProgramCell(localPosition) is not (BlockPosition cell, Dictionary<int, BlockPosition> remembered)) return false;
+        if (ProgramCell(localPosition) is not (BlockPosition cell, Dictionary<Vector3, BlockPosition> remembered)) return false;
         if (cell.Block is null || !Block.IsTerrain(cell.BlockType, Game)) return false;
-        remembered.TryAdd(cell.Position.GetHash(), cell.Clone());
+        remembered.TryAdd(cell.Position, cell.Clone());
         return CreatorErase.EraseWithoutUndo(cell, NewToken(), out _);
     }
 
@@ -305,8 +305,8 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
     public bool AddProgramBlock(Vector3 localPosition, string blockType)
     {
         if (blockType is null) throw new ArgumentNullException(nameof(blockType));
-        if (ProgramCell(localPosition) is not (BlockPosition cell, Dictionary<int, BlockPosition> remembered)) return false;
-        remembered.TryAdd(cell.Position.GetHash(), cell.Clone());
+        if (ProgramCell(localPosition) is not (BlockPosition cell, Dictionary<Vector3, BlockPosition> remembered)) return false;
+        remembered.TryAdd(cell.Position, cell.Clone());
         int token = NewToken();
         if (cell.Block is not null && !CreatorErase.EraseWithoutUndo(cell, token, out _)) return false;
         CreatorBrush.BrushWithoutUndo(cell, blockType, token);
@@ -316,14 +316,14 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
     /// <summary>Creates the remembered-cells map of a program when it has none.</summary>
     public void InitProgramBlockPositions(int key)
     {
-        if (!_replacedBlockPositions.ContainsKey(key)) _replacedBlockPositions[key] = new Dictionary<int, BlockPosition>();
+        if (!_replacedBlockPositions.ContainsKey(key)) _replacedBlockPositions[key] = new Dictionary<Vector3, BlockPosition>();
     }
 
     /// <summary>Puts back the cells changed by the program with the key, or by every program when no key is given.</summary>
     public void ResetProgramBlocks(int? key)
     {
         int token = NewToken();
-        foreach (KeyValuePair<int, Dictionary<int, BlockPosition>> program in _replacedBlockPositions)
+        foreach (KeyValuePair<int, Dictionary<Vector3, BlockPosition>> program in _replacedBlockPositions)
         {
             if (key is int only && program.Key != only) continue;
             foreach (BlockPosition copy in program.Value.Values) Restore(copy, token);
@@ -348,7 +348,7 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
 
     private int CurrentProgramKey() => Level?.CurrentProgramKey ?? 0;
 
-    private (BlockPosition, Dictionary<int, BlockPosition>)? ProgramCell(Vector3 localPosition)
+    private (BlockPosition, Dictionary<Vector3, BlockPosition>)? ProgramCell(Vector3 localPosition)
     {
         if (Overlay?.ProgrammingGrid?.GetWorldPositionFromGrid(localPosition) is not Vector3 position) return null;
         int key = CurrentProgramKey();

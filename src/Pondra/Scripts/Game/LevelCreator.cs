@@ -357,18 +357,29 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
             if (second is not null) SetPairVisualActive(active, first, second);
     }
 
-    /// <summary>With a pending pair key, removes every paired block that has no partner; erased tells whether one went.</summary>
+    /// <summary>
+    /// With a pending pair key, removes the half-placed pair: the blocks of that key that have no partner. Other
+    /// blocks without a partner (a program start without a checkpoint) stay. The removal is one undo step, so the
+    /// history stays exact; erased tells whether a block went.
+    /// </summary>
     public void CheckPairBlocksExist(out bool erased)
     {
         erased = false;
-        if (PairBlockKey is null) return;
-        PairBlockKey = null;
+        if (PairBlockKey is not int key) return;
         CollectPairs(completeEveryOpenPair: false);
-        foreach ((BlockPosition first, BlockPosition? second) in _pairBlockPositions)
+        erased = CreatorUndoRedo.RunAsStep(token =>
         {
-            if (second is not null) continue;
-            if (CreatorErase.EraseWithoutUndo(first, NewToken(), out _)) erased = true;
-        }
+            bool any = false;
+            foreach ((BlockPosition first, BlockPosition? second) in _pairBlockPositions)
+            {
+                if (second is not null || first.PairBlockKey != key) continue;
+                CreatorUndoRedo.Record(false, CreatorUndoRedo.UndoTypeEnum.Brush, first);
+                any |= CreatorErase.EraseWithoutUndo(first, token, out _);
+            }
+            return any;
+        });
+        PairBlockKey = null;
+        if (erased) CreatorUndoRedo.ClearRedo();
     }
 
     /// <summary>Tells every block the game module's edit mode.</summary>

@@ -27,6 +27,9 @@ public partial class FileStorage
     /// <summary>The environment variable that sets <see cref="CloudFolder"/>.</summary>
     public const string CloudFolderVariable = "PONDRA_CLOUD_FOLDER";
 
+    /// <summary>The environment variable that sets <see cref="SharingServiceUrl"/>.</summary>
+    public const string SharingServiceVariable = "PONDRA_SHARING_URL";
+
     private ICloudServices? _cloudServices;
     private ICloudAuth? _auth;
     private ICloudFileStore? _storage;
@@ -39,10 +42,19 @@ public partial class FileStorage
     /// </summary>
     public static string? CloudFolder { get; set; } = Environment.GetEnvironmentVariable(CloudFolderVariable);
 
-    /// <summary>The cloud back end; unless set before the first cloud operation, a folder store in <see cref="CloudFolder"/>.</summary>
+    /// <summary>
+    /// The address of the class's sharing service, such as "http://192.168.1.10:5180/"; null or blank shares through
+    /// the folder store of <see cref="CloudFolder"/> instead. Read from PONDRA_SHARING_URL at start.
+    /// </summary>
+    public static string? SharingServiceUrl { get; set; } = Environment.GetEnvironmentVariable(SharingServiceVariable);
+
+    /// <summary>
+    /// The cloud back end; unless set before the first cloud operation, the sharing service at
+    /// <see cref="SharingServiceUrl"/> when one is set, else a folder store in <see cref="CloudFolder"/>.
+    /// </summary>
     public ICloudServices CloudServices
     {
-        get => _cloudServices ??= new FolderCloudServices(CloudFolderPath());
+        get => _cloudServices ??= MakeCloudServices();
         set => _cloudServices = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -179,7 +191,7 @@ public partial class FileStorage
         try
         {
             if (_auth is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(_auth)));
-            _auth.SignInWithCredentialAsync(credential).ContinueOnEngine(CloudEngine, task =>
+            _auth.SignInWithCredentialAsync(credential).WaitAsync(TransferTimeout).ContinueOnEngine(CloudEngine, task =>
             {
                 if (task.IsCanceled)
                 {
@@ -303,6 +315,17 @@ public partial class FileStorage
             App.LogException(e);
             return null;
         }
+    }
+
+    private ICloudServices MakeCloudServices()
+    {
+        if (string.IsNullOrWhiteSpace(SharingServiceUrl)) return new FolderCloudServices(CloudFolderPath());
+        if (!Uri.TryCreate(SharingServiceUrl.Trim(), UriKind.Absolute, out Uri? address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            App.LogError(Texts.Tags.App, "Not a sharing service address: \"" + SharingServiceUrl + "\"; levels are shared through the folder store");
+            return new FolderCloudServices(CloudFolderPath());
+        }
+        return new SharingCloudServices(address, new PrefsInstallationSecret(CloudGame), CloudEngine);
     }
 
     private string CloudFolderPath()

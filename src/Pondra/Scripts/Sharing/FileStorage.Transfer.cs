@@ -31,6 +31,15 @@ public partial class FileStorage
     public LevelVerdict? LastDownloadVerdict { get; private set; }
 
     /// <summary>
+    /// The longest a transfer or a sign-in is waited for, whatever the back end: a stalled network share or an object
+    /// that never delivers its bytes ends as a failure instead of holding the routine for ever.
+    /// </summary>
+    public TimeSpan TransferTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>True when the last upload failed because the service says this player already shares as many levels as allowed.</summary>
+    public bool UploadRefusedForQuota { get; private set; }
+
+    /// <summary>
     /// The store path of the level named <paramref name="name"/>: "/" + author prefix + "/" + name + ".json", the prefix
     /// being the code's author prefix or "test"; null for a name that is not a plain file name.
     /// </summary>
@@ -46,6 +55,7 @@ public partial class FileStorage
     public IEnumerator UploadFileAsync(string name, Action<CloudObjectMetadata?>? finished)
     {
         if (name is null) throw new ArgumentNullException(nameof(name));
+        UploadRefusedForQuota = false;
         if (IsEditor)
         {
             yield return new WaitForSecondsRealtime(1f);
@@ -67,10 +77,10 @@ public partial class FileStorage
         bool done = false;
         try
         {
-            _storage!.PutAsync(objectPath, bytes, ProgressLogger()).ContinueOnEngine(CloudEngine, task =>
+            _storage!.PutAsync(objectPath, bytes, ProgressLogger()).WaitAsync(TransferTimeout).ContinueOnEngine(CloudEngine, task =>
             {
                 if (task.IsCanceled) App.LogError(Texts.Tags.App, "Upload cancelled");
-                else if (task.IsFaulted) App.LogException(task.Exception!.GetBaseException());
+                else if (task.IsFaulted) OnUploadFault(task.Exception!.GetBaseException());
                 else metadata = task.Result;
                 done = true;
             });
@@ -114,7 +124,7 @@ public partial class FileStorage
         bool done = false;
         try
         {
-            _storage!.GetAsync(objectPath, MaxLevelBytes, ProgressLogger()).ContinueOnEngine(CloudEngine, task =>
+            _storage!.GetAsync(objectPath, MaxLevelBytes, ProgressLogger()).WaitAsync(TransferTimeout).ContinueOnEngine(CloudEngine, task =>
             {
                 if (task.IsCanceled) App.LogError(Texts.Tags.App, "Download cancelled");
                 else if (task.IsFaulted) App.LogException(task.Exception!.GetBaseException());
@@ -155,7 +165,7 @@ public partial class FileStorage
         bool? deleted = null;
         try
         {
-            _storage!.DeleteAsync(objectPath[1..]).ContinueOnEngine(CloudEngine, task =>
+            _storage!.DeleteAsync(objectPath[1..]).WaitAsync(TransferTimeout).ContinueOnEngine(CloudEngine, task =>
             {
                 deleted = !task.IsFaulted && !task.IsCanceled;
                 if (deleted == false) App.LogError(Texts.Tags.App, "Delete failed");
@@ -251,14 +261,31 @@ public partial class FileStorage
         return path;
     }
 
+    /// <summary>
+    /// The store path the player may write for the level: only in the player's own author folder. The folder of
+    /// levels whose name is no code ("test") is the official author's alone, so nobody overwrites another's level there.
+    /// </summary>
     private string? WritableObjectPath(string name)
     {
         string? path = ObjectPathOrError(name);
+        if (path is null) return null;
+        string? author = _game?.AuthorCode;
         string? prefix = GetAuthorCode(name);
-        if (path is null || prefix is null || _game?.AuthorCode is not string author) return path;
-        if (string.Equals(prefix, GetAuthorCode(author), StringComparison.OrdinalIgnoreCase)) return path;
+        if (prefix is null)
+        {
+            if (string.Equals(author, PondraAuthorCode, StringComparison.Ordinal)) return path;
+            App.LogError(Texts.Tags.App, "The level " + name + " is not named by a level code, so it cannot be shared");
+            return null;
+        }
+        if (author is not null && string.Equals(prefix, GetAuthorCode(author), StringComparison.OrdinalIgnoreCase)) return path;
         App.LogError(Texts.Tags.App, "The level " + name + " belongs to another author's folder");
         return null;
+    }
+
+    private void OnUploadFault(Exception e)
+    {
+        App.LogException(e);
+        UploadRefusedForQuota = e is SharingServiceException { IsQuota: true };
     }
 
     private byte[]? ReadLocalLevelBytes(string name)

@@ -70,7 +70,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             modal.OnPasteNameClick();
 
             modal.OnOkClick();
-            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+            pupil.Host.Until(() => !modal.IsDownloading, "the download", 300);
 
             Assert.False(modal.IsActive);
             Assert.Equal("bridge", pupil.Storage.FindLevelData(code)!.Meta!.Name);
@@ -87,7 +87,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             modal.LevelNameInputField!.Text = code;
 
             modal.OnOkClick();
-            Assert.True(pupil.Host.StepUntil(() => !modal.IsDownloading, 300), "waited for the download");
+            pupil.Host.Until(() => !modal.IsDownloading, "the download", 300);
 
             Assert.True(modal.IsActive);
             Assert.Equal("levelBadDropType: \"start\"", modal.ErrorText!.Text);

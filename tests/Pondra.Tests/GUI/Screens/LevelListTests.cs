@@ -137,21 +137,22 @@ namespace Pondra.Tests.GUI.Screens
         {
             using var s = new MenuScene();
             s.UseCloud();
-            s.SaveLocal("mine", 5);
+            string mine = s.OwnCode(5);
+            s.SaveLocal(mine, 5);
             s.Show<CreatedLevelsScreen>();
             LevelList list = s.Created.LevelList!;
             s.Click(MenuScene.Entries(list)[0].Node);
             s.Click(list.Details!.Node.Find("Upload")!);
-            s.Host.Until(() => s.Scene.Storage.IsUploaded("mine"), "the level \"mine\" to be uploaded", 200);
+            s.Host.Until(() => s.Scene.Storage.IsUploaded(mine), "the level to be uploaded", 200);
             s.Scene.Info.OnOkClick();
 
             s.Click(list.Details.Node.Find("Delete")!);
             s.Scene.Prompt.OnOkClick();
-            s.Host.Until(() => !s.Scene.Storage.IsUploaded("mine"), "the level \"mine\" to be deleted remotely", 200);
+            s.Host.Until(() => !s.Scene.Storage.IsUploaded(mine), "the level to be deleted remotely", 200);
             s.Host.Step(2);
 
             Assert.Empty(MenuScene.Entries(list));
-            Assert.False(File.Exists(Path.Combine(s.Scene.LevelsPath, "mine.json")));
+            Assert.False(File.Exists(Path.Combine(s.Scene.LevelsPath, mine + ".json")));
         }
 
         [Fact]
@@ -174,7 +175,8 @@ namespace Pondra.Tests.GUI.Screens
         {
             using var s = new MenuScene();
             s.UseCloud();
-            s.SaveLocal("mine", 5);
+            string mine = s.OwnCode(5);
+            s.SaveLocal(mine, 5);
             s.Show<CreatedLevelsScreen>();
             LevelList list = s.Created.LevelList!;
             LevelListNode entry = MenuScene.Entries(list)[0];
@@ -187,7 +189,7 @@ namespace Pondra.Tests.GUI.Screens
 
             Assert.Equal(LevelListNode.State.Uploaded, entry.LastState_Debug);
             Assert.Equal("Your level is shared!", s.Scene.Info.Text!.Text);
-            Assert.Equal(new[] { "mine" }, s.Scene.Storage.UploadedFileNames);
+            Assert.Equal(new[] { mine }, s.Scene.Storage.UploadedFileNames);
         }
 
         [Theory]

@@ -250,6 +250,11 @@ public class LevelDetails : BehaviourAware
             App.LogWarning(Texts.Tags.Screens, "LevelDetails not active");
             return;
         }
+        if (metadata is null && _game?.FileStorage is { UploadRefusedForQuota: true })
+        {
+            ShowMessage("error", "reachedMaxUploadedLevels", FileStorage.MaxUploadedLevelsPerUser.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         if (metadata is null)
         {
             ShowMessage("error", "failedToUpload");

@@ -4,6 +4,7 @@ using Orvan.Engine;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Controls;
@@ -19,6 +20,7 @@ public class CreateLevelModal : Modal
     private const string InstructionSequenceId = "instruction_sequence";
     private const string ErrorKey = "error";
     private const string FormNotFilledProperlyKey = "formNotFilledProperly";
+    private const string FieldSeparator = ", ";
 
     private List<Platform.UI.Controls.Toggle>? _programmingAreasToggles;
     private int _difficulty = -1;
@@ -54,6 +56,18 @@ public class CreateLevelModal : Modal
     /// <summary>The button of difficulty 2.</summary>
     public Toggle? DifficultyToggle2 { get; set; }
 
+    /// <summary>The face of a difficulty button that is not chosen.</summary>
+    public Color DifficultyColor { get; set; } = Color.FromHex("#C8CDD5");
+
+    /// <summary>The face of the chosen difficulty button.</summary>
+    public Color ChosenDifficultyColor { get; set; } = Color.FromHex("#3D7DD8");
+
+    /// <summary>The caption of a difficulty button that is not chosen.</summary>
+    public Color DifficultyCaptionColor { get; set; } = Color.FromHex("#1E2430");
+
+    /// <summary>The caption of the chosen difficulty button.</summary>
+    public Color ChosenDifficultyCaptionColor { get; set; } = Color.FromHex("#F4F1EA");
+
     /// <summary>The chosen difficulty; -1 when none.</summary>
     public int Difficulty => _difficulty;
 
@@ -71,7 +85,11 @@ public class CreateLevelModal : Modal
     }
 
     /// <summary>Chooses the difficulty.</summary>
-    public void OnSetDifficulty(int difficulty) => _difficulty = difficulty;
+    public void OnSetDifficulty(int difficulty)
+    {
+        _difficulty = difficulty;
+        ShowChosenDifficulty();
+    }
 
     /// <summary>Closes the form.</summary>
     public void OnBackClick() => Modals.Instance?.SetModalActive<CreateLevelModal>(false);
@@ -86,6 +104,7 @@ public class CreateLevelModal : Modal
         SetText(AuthorInputField, null);
         SetText(LevelDescriptionInputField, null);
         _difficulty = -1;
+        ShowChosenDifficulty();
         _game?.CurrentEventSystem?.ClearSelection();
         SetAllOff(TopicChoices());
         SetAllOff(_programmingAreasToggles);
@@ -99,6 +118,7 @@ public class CreateLevelModal : Modal
         SetText(AuthorInputField, levelMetadata.Author);
         SetText(LevelDescriptionInputField, levelMetadata.Description);
         _difficulty = levelMetadata.Difficulty;
+        ShowChosenDifficulty();
         Toggle? difficulty = levelMetadata.Difficulty switch { 2 => DifficultyToggle2, 1 => DifficultyToggle1, 0 => DifficultyToggle0, _ => null };
         if (difficulty is not null) _game?.CurrentEventSystem?.SetSelected(difficulty.Node);
         List<Platform.UI.Controls.Toggle> choices = TopicChoices();
@@ -110,23 +130,37 @@ public class CreateLevelModal : Modal
     }
 
     /// <summary>
-    /// Checks the form and applies it: inside a level it changes the level's metadata, else it makes a new empty
-    /// level and opens it in the creator; a form not filled in is reported and the difficulty has to be chosen again.
+    /// Checks the form and applies it, then closes it: inside a level it changes the level's metadata, else it makes a
+    /// new empty level and opens it in the creator. A form not filled in stays open under a message naming every
+    /// missing part, and the difficulty has to be chosen again.
     /// </summary>
     public void OnCreateLevelClick()
     {
         if (!Validate())
         {
-            Localization? localization = Localization.Instance;
-            _game?.SetActiveInfoModal(true, InfoModal.InfoType.Default, localization?.GetText(ErrorKey) ?? ErrorKey, localization?.GetText(FormNotFilledProperlyKey) ?? FormNotFilledProperlyKey, null);
+            string missing = string.Join(FieldSeparator, MissingFields().ConvertAll(Text));
+            _game?.SetActiveInfoModal(true, InfoModal.InfoType.Default, Text(ErrorKey), Text(FormNotFilledProperlyKey), new[] { missing });
             _difficulty = -1;
+            ShowChosenDifficulty();
             return;
         }
         LevelMetadata metadata = CreateLevelMetadata();
-        bool inGame = App.Instance?.CurrentState == App.ApplicationStateEnum.InGame;
-        Modals.Instance?.SetModalActive<CreateLevelModal>(false);
-        if (inGame) UpdateCurrentLevelMetadata(metadata);
+        if (App.Instance?.CurrentState == App.ApplicationStateEnum.InGame) UpdateCurrentLevelMetadata(metadata);
         else OpenNewLevel(metadata);
+        Modals.Instance?.SetModalActive<CreateLevelModal>(false);
+    }
+
+    /// <summary>The text keys of the parts of the form still to fill in, in the form's order.</summary>
+    public List<string> MissingFields()
+    {
+        var missing = new List<string>();
+        if (IsBlank(LevelNameInputField)) missing.Add("formFieldName");
+        if (IsBlank(AuthorInputField)) missing.Add("formFieldAuthor");
+        if (IsBlank(LevelDescriptionInputField)) missing.Add("formFieldDescription");
+        if (_difficulty < 0) missing.Add("formFieldDifficulty");
+        if (FirstActiveTopic() is null) missing.Add("formFieldTopic");
+        if (_programmingAreasToggles?.Exists(t => t.IsOn) != true) missing.Add("formFieldTaughtTopics");
+        return missing;
     }
 
     /// <summary>True when a topic is chosen, the trimmed texts are not empty, a difficulty is chosen and at least one taught topic is on.</summary>
@@ -181,9 +215,11 @@ public class CreateLevelModal : Modal
     private void OpenNewLevel(LevelMetadata metadata)
     {
         if (_game is null) return;
+        var level = new LevelData { Meta = metadata, Blocks = Array.Empty<LevelData.BlockData>() };
+        _game.LevelData = level;
         _game.CreateMode = true;
         if (Screens.Instance?.GetScreen<CreatedLevelsScreen>() is not null) Screens.Instance.SetScreenActive<CreatedLevelsScreen>(false);
-        _game.Run(new LevelData { Meta = metadata, Blocks = Array.Empty<LevelData.BlockData>() });
+        _game.Run(level);
     }
 
     private void BuildProgrammingAreas(EducationalTreeNode[] topics)
@@ -249,6 +285,21 @@ public class CreateLevelModal : Modal
     {
         if (field is not null) field.Text = text ?? string.Empty;
     }
+
+    // The chosen difficulty's button is filled with the accent; the others keep the plain face.
+    private void ShowChosenDifficulty()
+    {
+        Toggle?[] buttons = { DifficultyToggle0, DifficultyToggle1, DifficultyToggle2 };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i] is not { } button) continue;
+            bool chosen = i == _difficulty;
+            if (button.TargetGraphic is not null) button.TargetGraphic.Color = chosen ? ChosenDifficultyColor : DifficultyColor;
+            if (button.Node.GetComponentInChildren<TextLabel>(true) is { } caption) caption.Color = chosen ? ChosenDifficultyCaptionColor : DifficultyCaptionColor;
+        }
+    }
+
+    private static string Text(string key) => Localization.Instance?.GetText(key) ?? key;
 
     private static bool IsBlank(InputField? field) => string.IsNullOrWhiteSpace(field?.Text);
 

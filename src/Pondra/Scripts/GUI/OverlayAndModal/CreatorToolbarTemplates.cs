@@ -7,6 +7,7 @@ using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
 using VectorGraphics;
+using static UiTheme;
 
 /// <summary>
 /// Builds the creator's block palette (a scrolled row of block buttons with the button template) and the picker
@@ -23,12 +24,6 @@ public static class CreatorToolbarTemplates
 
     private const float ToolSize = 64f;
     private const float ToolStep = 72f;
-
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color Accent = Color.FromHex("#3D7DD8");
-    private static readonly Color Danger = Color.FromHex("#E5534B");
-    private static readonly Color PanelColor = new(0.12f, 0.15f, 0.21f, 0.82f);
 
     /// <summary>Fills the palette panel with its scrolled content root and gives the overlay the button template.</summary>
     public static void BuildPalette(RectTransform blocksPanel, HUD hud)
@@ -142,7 +137,7 @@ public static class CreatorToolbarTemplates
         RoundedRectGraphic back = panel.Node.AddComponent<RoundedRectGraphic>();
         back.CornerRadius = 20f;
         back.CornerResolution = 8;
-        back.Color = PanelColor;
+        back.Color = PanelTint;
     }
 
     private static SceneNode BuildBlockButton()
@@ -155,7 +150,7 @@ public static class CreatorToolbarTemplates
         RoundedRectGraphic ring = border.Node.AddComponent<RoundedRectGraphic>();
         ring.CornerRadius = 22f;
         ring.CornerResolution = 8;
-        ring.Color = Color.FromHex("#FFD54A");
+        ring.Color = Highlight;
         ring.RaycastTarget = false;
         border.Node.SetActive(false);
         RectTransform face = RectTransform.CreateNode("Face", rt);

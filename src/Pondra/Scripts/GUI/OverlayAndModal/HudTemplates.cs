@@ -7,6 +7,7 @@ using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
 using VectorGraphics;
+using static UiTheme;
 
 /// <summary>
 /// Builds the in-level overlay's scene nodes on the 1920 x 1080 reference canvas: the home and console buttons and
@@ -16,13 +17,6 @@ using VectorGraphics;
 /// </summary>
 public static class HudTemplates
 {
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color PanelColor = new(0.12f, 0.15f, 0.21f, 0.82f);
-    private static readonly Color Accent = Color.FromHex("#3D7DD8");
-    private static readonly Color Green = Color.FromHex("#4CAF6A");
-    private static readonly Color Muted = Color.FromHex("#C8CDD5");
-
     /// <summary>Builds the overlay under <paramref name="parent"/> (the overlay manager's parent node) and returns it.</summary>
     public static HUD Build(RectTransform parent)
     {
@@ -163,7 +157,7 @@ public static class HudTemplates
         RoundedRectGraphic back = rt.Node.AddComponent<RoundedRectGraphic>();
         back.CornerRadius = 24f;
         back.CornerResolution = 8;
-        back.Color = PanelColor;
+        back.Color = PanelTint;
         return rt;
     }
 

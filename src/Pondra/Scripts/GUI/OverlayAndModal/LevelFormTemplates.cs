@@ -5,17 +5,11 @@ using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
+using static UiTheme;
 
 /// <summary>Builds the level form's and the download form's scene nodes under the dialog manager's parent, inactive, wired to the forms' handlers.</summary>
 public static class LevelFormTemplates
 {
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color FieldColor = Color.FromHex("#FFFFFF");
-    private static readonly Color Accent = Color.FromHex("#3D7DD8");
-    private static readonly Color Muted = Color.FromHex("#C8CDD5");
-    private static readonly Color Danger = Color.FromHex("#D64545");
-
     /// <summary>The download form: title, code field with its hint, clear and paste buttons, the error line, OK and cancel.</summary>
     public static DownloadLevelModal BuildDownloadLevelModal(RectTransform parent)
     {
@@ -107,6 +101,7 @@ public static class LevelFormTemplates
     {
         RectTransform row = RectTransform.CreateNode("choice");
         row.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(330f, 70f), Vector2.Zero);
+        row.Node.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         RectTransform boxRect = RectTransform.CreateNode("Box", row);
         boxRect.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 48f), new Vector2(30f, 0f));
         Image back = boxRect.Node.AddComponent<Image>();
@@ -142,7 +137,7 @@ public static class LevelFormTemplates
         RectTransform rt = RectTransform.CreateNode(name, box);
         rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), size, position);
         Image back = rt.Node.AddComponent<Image>();
-        back.Color = FieldColor;
+        back.Color = FieldFace;
         InputField field = rt.Node.AddComponent<InputField>();
         field.TargetGraphic = back;
         RectTransform textRect = RectTransform.CreateNode("Text", rt);

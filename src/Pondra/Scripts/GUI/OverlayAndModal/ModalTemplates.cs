@@ -3,6 +3,7 @@ using Platform.Rendering;
 using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
+using static UiTheme;
 
 /// <summary>
 /// Builds the scene nodes of the game's two dialogs under the dialog manager's parent: a centred box with the
@@ -10,12 +11,6 @@ using Platform.UI.Text;
 /// </summary>
 public static class ModalTemplates
 {
-    private static readonly Color Ink = Color.FromHex("#1E2430");
-    private static readonly Color Paper = Color.FromHex("#F4F1EA");
-    private static readonly Color Accent = Color.FromHex("#3D7DD8");
-    private static readonly Color Muted = Color.FromHex("#C8CDD5");
-    private static readonly Color Dim = new(0.04f, 0.05f, 0.08f, 0.6f);
-
     /// <summary>The message dialog: icon, headline, text and an OK button.</summary>
     public static InfoModal BuildInfoModal(RectTransform parent)
     {

@@ -10,6 +10,7 @@ using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
 using VectorGraphics;
+using static UiTheme;
 
 /// <summary>
 /// Builds the menu screens' scene nodes on the 1920 x 1080 reference canvas, with their buttons wired to the
@@ -17,26 +18,6 @@ using VectorGraphics;
 /// </summary>
 public static class MenuTemplates
 {
-    /// <summary>Dark text.</summary>
-    public static readonly Color Ink = Color.FromHex("#24304A");
-
-    /// <summary>Card and panel face.</summary>
-    public static readonly Color Paper = Color.FromHex("#FFFDF7");
-
-    /// <summary>The main action colour.</summary>
-    public static readonly Color Accent = Color.FromHex("#3D7DD8");
-
-    /// <summary>The play colour.</summary>
-    public static readonly Color Green = Color.FromHex("#43B05C");
-
-    /// <summary>The warm highlight colour.</summary>
-    public static readonly Color Orange = Color.FromHex("#F59A3C");
-
-    /// <summary>Quiet buttons and switched-off faces.</summary>
-    public static readonly Color Muted = Color.FromHex("#C9D2DE");
-
-    private static readonly Color Purple = Color.FromHex("#8E6AD8");
-    private static readonly Color Red = Color.FromHex("#E0605A");
     private static readonly Vector2 LevelButtonSize = new(380f, 480f);
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -147,7 +128,7 @@ public static class MenuTemplates
         sounds.OnClick.AddListener(() => screen.OnSoundsClick(screen.SoundsCheckbox));
         screen.ConsoleButton = RoundButton(root, "Console", TopLeft, new Vector2(100f, -90f), ">_", Muted, Ink);
         screen.ConsoleButton.OnClick.AddListener(screen.OnConsoleClick_Debug);
-        PillButton(root, "ResetProgress", Bottom, new Vector2(0f, 110f), new Vector2(420f, 100f), "\u21BA Start over", Paper, Red, 38f)
+        PillButton(root, "ResetProgress", Bottom, new Vector2(0f, 110f), new Vector2(420f, 100f), "\u21BA Start over", Paper, Danger, 38f)
             .OnClick.AddListener(screen.OnResetProgressClick);
         root.Node.SetActive(false);
         return screen;
@@ -234,7 +215,7 @@ public static class MenuTemplates
             .OnClick.AddListener(screen.OnCreatedLevelsClick);
         PillButton(root, "DownloadedLevels", Bottom, new Vector2(230f, 90f), new Vector2(400f, 100f), "\u2601 Shared levels", Purple, Paper, 38f)
             .OnClick.AddListener(screen.OnDownloadedLevelsClick);
-        PillButton(root, "ResetProgress", new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(340f, 100f), "\u21BA Start over", Paper, Red, 36f)
+        PillButton(root, "ResetProgress", new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(340f, 100f), "\u21BA Start over", Paper, Danger, 36f)
             .OnClick.AddListener(screen.OnResetProgressClick);
     }
 
@@ -286,7 +267,7 @@ public static class MenuTemplates
         image.RaycastTarget = false;
         RectTransform hill = RectTransform.CreateNode("Hill", root);
         hill.SetShape(Bottom, Bottom, Centre, new Vector2(2600f, 300f), new Vector2(0f, -60f));
-        Rounded(hill.Node, 150f, Color.FromHex("#8FD48A")).RaycastTarget = false;
+        Rounded(hill.Node, 150f, Hill).RaycastTarget = false;
         return root;
     }
 

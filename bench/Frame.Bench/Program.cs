@@ -1,0 +1,82 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using Orvan.Engine.Modules;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
+using Platform.Input;
+using Platform.Pathfinding;
+using Platform.Raylib.Hosting;
+
+// The frame cost of the game, every row in one run: the game and plain Raylib-cs take turns in one window (run it
+// under xvfb-run -a -s "-screen 0 1280x720x24"), then the headless rows and the path search.
+//   dotnet run -c Release --project bench/Frame.Bench [-- --quick]
+internal static class Program
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private static readonly int[] LevelSizes = { 95, 754, 4000 };
+
+    private static int Main(string[] args)
+    {
+        if (args.Length == 2 && args[0] == "--startup") return StartupProbe.Run(args[1], Width, Height);
+        bool quick = Array.IndexOf(args, "--quick") >= 0;
+        EngineLog.WriteToConsole = false;
+        var table = new ResultTable();
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            StartupProbe.Measure(table, quick ? 2 : 5);
+            using (var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra frame bench" }, "Pondra.Bench"))
+            {
+                host.Engine.Services = GameServices(temp);
+                var window = new WindowRows(host, table, quick);
+                window.FullGrid();
+                window.Boot();
+                window.Menu();
+                foreach (int blocks in LevelSizes) window.PlayedLevel(blocks, blocks == 4000);
+            }
+            HeadlessRows.Run(table, Path.Combine(temp, "headless"));
+            PathRow(table);
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        table.Print();
+        return 0;
+    }
+
+    /// <summary>Folders under <paramref name="temp"/>, the game's content from the output folder, preferences in memory.</summary>
+    public static PlatformServices GameServices(string temp) => new(
+        new DataFolders(Path.Combine(temp, "persistent"), Path.Combine(temp, "data")),
+        new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content", "Resources")), new KeyValueStore(null), new MemoryClipboard());
+
+    // A* from one corner of the empty flight graph to the opposite one.
+    private static void PathRow(ResultTable table)
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene("Graph", _ => { });
+        var builder = new GridGraphBuilderAlg(new List<BlockPosition>());
+        builder.BuildGraph();
+        PathFinder finder = PathFinder.Of(host.Engine);
+        Vector3 from = new(0f, -0.5f, 0f), to = new(49f, 9f, 4f);
+        for (int i = 0; i < 50; i++) Check(finder.FindPath(from, to));
+        const int runs = 400;
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < runs; i++) Check(finder.FindPath(from, to));
+        double ms = watch.Elapsed.TotalMilliseconds / runs;
+        table.Add("A* corner to corner, 5,000-node flight graph", $"{ms:F3} ms ({builder.Graph!.NodeCount} nodes)", "at most 0.5 ms");
+    }
+
+    private static void Check(PathRequest request)
+    {
+        if (request.HasError) throw new InvalidOperationException(request.Error);
+    }
+}

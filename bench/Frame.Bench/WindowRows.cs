@@ -1,0 +1,177 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Orvan.Engine.Modules;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
+using Platform.Input;
+using Platform.Raylib.Hosting;
+
+/// <summary>The rows measured in the window: the full grid, the menu and played levels, each against plain Raylib-cs.</summary>
+internal sealed class WindowRows
+{
+    private const string FullGridScene = "FrameBenchFullGrid";
+    private readonly DesktopHost _host;
+    private readonly ResultTable _table;
+    private readonly int _rounds;
+    private readonly int _turn;
+
+    public WindowRows(DesktopHost host, ResultTable table, bool quick)
+    {
+        _host = host;
+        _table = table;
+        _rounds = quick ? 3 : 6;
+        _turn = quick ? 40 : 80;
+    }
+
+    private Engine Engine => _host.Engine;
+
+    /// <summary>Every cell of the grid filled with a static box, against DrawCube of the same boxes.</summary>
+    public void FullGrid()
+    {
+        Engine.Scenes.Register(FullGridScene, BuildFullGrid);
+        Engine.Scenes.LoadSceneNow(FullGridScene);
+        Step(20);
+        Camera camera = Camera.Main(Engine)!;
+        var boxes = new List<(Vector3, Vector3, Raylib_cs.Color)>();
+        foreach (MeshRenderer r in Engine.FindObjectsOfType<MeshRenderer>())
+            boxes.Add((r.Node.Position, r.Node.LocalScale, new Raylib_cs.Color((byte)130, (byte)160, (byte)90, (byte)255)));
+        (FrameSample game, FrameSample plain) = Turns(() => Baseline.CubesFrame(camera, boxes));
+        _table.Add("Full 5,000-block grid", Ratio(game, plain, "batched DrawCube"), "keep (0.23x)");
+    }
+
+    /// <summary>Loads the game's first scene and waits for the level selection.</summary>
+    public void Boot()
+    {
+        PondraScenes.Register(Engine);
+        Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+        StepUntil(() => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection");
+    }
+
+    /// <summary>The level selection against an empty frame.</summary>
+    public void Menu()
+    {
+        Step(60);
+        (FrameSample game, FrameSample plain) = Turns(Baseline.EmptyFrame);
+        _table.Add("Menu (level selection)", Ratio(game, plain, "an empty frame"), "at most 2x");
+        _table.Add("Bytes allocated per frame, menu, window", ResultTable.Bytes(game.BytesPerFrame), "0");
+    }
+
+    /// <summary>A level of <paramref name="blocks"/> blocks played and idle, then, when asked, a program run in it.</summary>
+    public void PlayedLevel(int blocks, bool runProgram)
+    {
+        LevelData data = BenchLevels.Build(blocks);
+        PondraGame game = (PondraGame)Orvan.Engine.Modules.Game.Instance!;
+        game.Run(data);
+        StepUntil(() => game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
+        var level = (PondraLevel)game.Level!;
+        Step(80);
+        Camera camera = LevelCamera();
+        List<(Vector3, Vector3, Raylib_cs.Color)> boxes = Baseline.BoxesOf(data);
+        (FrameSample played, FrameSample plain) = Turns(() => Baseline.CubesFrame(camera, boxes));
+        _table.Add($"Played level, {data.Blocks!.Length} blocks, interface shown, idle", Ratio(played, plain, "batched DrawCube"), "at most 0.8x");
+        _table.Add($"Bytes allocated per frame, played level ({data.Blocks.Length} blocks), idle, window", ResultTable.Bytes(played.BytesPerFrame), "0");
+        if (runProgram) ProgramRun(level, camera, data.Blocks.Length);
+        App.Instance!.GoToMenu(null);
+        StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu && Screens.Instance!.IsScreenActive<LevelsScreen>(), "the menu again");
+        Step(10);
+    }
+
+    // Taps the program start, programs Right and Drop, runs it and samples every frame until the navigation is rebuilt.
+    private void ProgramRun(PondraLevel level, Camera camera, int blocks)
+    {
+        InputDevices devices = InputDevices.Of(Engine);
+        IInputSource devicesBefore = devices.Source;
+        var script = new ScriptedInputSource();
+        devices.Source = script;
+        try
+        {
+            Tap(script, camera, level.Creator!.GetBlockPositionByPoint(BenchLevels.ProgramStart).Block!.Node.Position + new Vector3(0f, 0.55f, 0f));
+            StepUntil(() => level.InProgrammingMode, "programming mode");
+            if (!level.Coding.AddCommand(0, CommandsEnum.Right) || !level.Coding.AddCommand(1, CommandsEnum.Drop))
+                throw new InvalidOperationException("The program was not accepted.");
+            StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
+            Step(40);
+            var run = new FrameSample();
+            level.Coding.RunAlgorithm(true);
+            int guard = 0;
+            while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(_host.StepOnce, 1);
+            run.Run(_host.StepOnce, 20);
+            if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
+            _table.Add($"Slowest frame while a program runs, {blocks}-block level (Right, Drop; leaving programming mode)",
+                $"{run.MaxMs:F1} ms over {run.Frames} frames; the largest frame allocated {ResultTable.Bytes(run.MaxFrameBytes)}", "none over 25 ms");
+        }
+        finally
+        {
+            devices.Source = devicesBefore;
+        }
+    }
+
+    private void Tap(ScriptedInputSource script, Camera camera, Vector3 world)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        script.MoveMouse(screen.X, screen.Y);
+        Step(1);
+        script.PressMouse();
+        Step(1);
+        script.ReleaseMouse();
+        Step(1);
+    }
+
+    private Camera LevelCamera()
+    {
+        foreach (Camera c in Engine.FindObjectsOfType<Camera>())
+            if (c.Node.GetComponent<GameCamera>() is not null) return c;
+        throw new InvalidOperationException("The level has no camera.");
+    }
+
+    private (FrameSample Game, FrameSample Plain) Turns(Action plain)
+    {
+        Engine.Clock.TargetFrameRate = 10_000;
+        Step(10);
+        return FrameSample.Alternate(_host.StepOnce, plain, _rounds, _turn);
+    }
+
+    private static string Ratio(FrameSample game, FrameSample plain, string baseline) =>
+        $"{game.MeanMs / plain.MeanMs:F2}x {baseline} ({game.MeanMs:F2} ms against {plain.MeanMs:F2} ms)";
+
+    private void Step(int frames)
+    {
+        Engine.Clock.TargetFrameRate = 10_000;
+        for (int i = 0; i < frames; i++) _host.StepOnce();
+    }
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            if (condition()) return;
+            Step(1);
+        }
+        if (!condition()) throw new InvalidOperationException("Waited in vain for " + what + ".");
+    }
+
+    private static void BuildFullGrid(Scene scene)
+    {
+        var camera = new SceneNode("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Position = new Vector3(24.5f, 24f, -34f);
+        camera.LookAt(new Vector3(24.5f, 1.5f, 2f));
+        new SceneNode("Sun").AddComponent<DirectionalLight>().Node.EulerAngles = new Vector3(50f, -30f, 0f);
+        var level = new SceneNode("Level") { IsStatic = true };
+        for (int x = 0; x < 50; x++)
+            for (int y = 0; y < 20; y++)
+                for (int z = 0; z < 5; z++)
+                {
+                    var block = new SceneNode("Block") { IsStatic = true };
+                    block.SetParent(level, keepWorldTransform: false);
+                    block.LocalPosition = new Vector3(x, y * 0.5f + 0.25f, z);
+                    block.LocalScale = new Vector3(1f, 0.5f, 1f);
+                    block.AddComponent<MeshRenderer>().Color = new Color(0.4f + x / 100f, 0.5f + y / 50f, 0.4f + z / 12f);
+                }
+    }
+}

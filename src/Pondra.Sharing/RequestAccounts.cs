@@ -1,0 +1,34 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Http;
+
+namespace Pondra.Sharing
+{
+    /// <summary>Finds the account a request signs in as, from the installation secret in its "Authorization: Bearer" header.</summary>
+    public static class RequestAccounts
+    {
+        private const string Scheme = "Bearer ";
+
+        /// <summary>The secret the request carries, or null.</summary>
+        public static string? BearerSecret(HttpRequest request)
+        {
+            string? header = request.Headers.Authorization;
+            if (header is null || !header.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase)) return null;
+            string secret = header[Scheme.Length..].Trim();
+            return InstallationSecrets.LooksLikeSecret(secret) ? secret : null;
+        }
+
+        /// <summary>The signed-in account, or the refusal to answer with: 401 without a known secret, 403 for a blocked account.</summary>
+        public static async Task<(Account? Account, IResult? Refused)> SignInAsync(HttpContext context, ISharingStore store)
+        {
+            string? secret = BearerSecret(context.Request);
+            Account? account = secret is null ? null : await store.FindAccountAsync(InstallationSecrets.Hash(secret), context.RequestAborted);
+            if (account is null) return (null, Refuse(StatusCodes.Status401Unauthorized, Refusal.SignIn, "Sign in with this installation's secret."));
+            if (account.Blocked) return (null, Refuse(StatusCodes.Status403Forbidden, Refusal.Blocked, "The teacher has blocked this author."));
+            return (account, null);
+        }
+
+        /// <summary>A refusal answer with its status code.</summary>
+        public static IResult Refuse(int status, string error, string message) => Results.Json(new Refusal(error, message), statusCode: status);
+    }
+}

@@ -1,0 +1,57 @@
+using System;
+using System.IO;
+
+namespace Pondra.Sharing
+{
+    /// <summary>The service's settings, read from the "Sharing" section of its configuration (file, environment, command line).</summary>
+    public sealed class SharingOptions
+    {
+        /// <summary>The configuration section the options are read from.</summary>
+        public const string Section = "Sharing";
+
+        /// <summary>The most bytes one level may have.</summary>
+        public const int MaxLevelBytes = 1_048_576;
+
+        /// <summary>The most levels one account may hold at a time.</summary>
+        public const int MaxLevelsPerAccount = 8;
+
+        /// <summary>The folder of the SQLite database; empty uses "PondraSharing" under the user's data folder.</summary>
+        public string DataFolder { get; set; } = string.Empty;
+
+        /// <summary>A PostgreSQL connection string; when set, it is used in place of SQLite.</summary>
+        public string PostgreSql { get; set; } = string.Empty;
+
+        /// <summary>The key the teacher's admin endpoints ask for; empty switches those endpoints off.</summary>
+        public string AdminKey { get; set; } = string.Empty;
+
+        /// <summary>Requests one address may make per window.</summary>
+        public int RequestsPerAddress { get; set; } = 600;
+
+        /// <summary>Uploads and deletions one account may make per window.</summary>
+        public int WritesPerAccount { get; set; } = 30;
+
+        /// <summary>Registrations one address may make per window.</summary>
+        public int RegistrationsPerAddress { get; set; } = 60;
+
+        /// <summary>The length of a rate-limit window, in seconds.</summary>
+        public double RateWindowSeconds { get; set; } = 60;
+
+        /// <summary>Seconds a request may take before the service gives up on it.</summary>
+        public double RequestTimeoutSeconds { get; set; } = 10;
+
+        /// <summary>The SQLite database file.</summary>
+        public string SqlitePath()
+        {
+            string folder = string.IsNullOrWhiteSpace(DataFolder)
+                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "PondraSharing")
+                : DataFolder;
+            return Path.Combine(Path.GetFullPath(folder), "sharing.db");
+        }
+
+        /// <summary>True when the levels are kept in PostgreSQL.</summary>
+        public bool UsesPostgreSql => !string.IsNullOrWhiteSpace(PostgreSql);
+
+        /// <summary>The rate-limit window.</summary>
+        public TimeSpan RateWindow => TimeSpan.FromSeconds(RateWindowSeconds);
+    }
+}

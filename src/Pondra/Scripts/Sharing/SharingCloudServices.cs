@@ -1,0 +1,36 @@
+using System;
+using System.Net.Http;
+using System.Threading.Tasks;
+using Platform.Core;
+using Platform.Cloud;
+
+/// <summary>The cloud services on a sharing service at an address: its sign-in, its level store and the installation's sign-in without a form.</summary>
+public sealed class SharingCloudServices : ICloudServices
+{
+    private readonly SharingServiceClient _client;
+    private readonly SharingAuth _auth;
+
+    public SharingCloudServices(Uri address, IInstallationSecretKeeper keeper, Engine engine, HttpClient? http = null)
+    {
+        _client = new SharingServiceClient(address, http);
+        _auth = new SharingAuth(_client);
+        Store = new SharingFileStore(_client, _auth);
+        GameServices = new InstallationSignIn(_client, keeper, engine);
+    }
+
+    /// <summary>The service's address.</summary>
+    public Uri Address => _client.BaseAddress;
+
+    public ICloudAuth Auth => _auth;
+
+    public ICloudFileStore Store { get; }
+
+    public IGameServicesSignIn GameServices { get; }
+
+    /// <summary>Available when the service answers its health check.</summary>
+    public async Task<CloudDependencyStatus> CheckDependenciesAsync()
+    {
+        await _client.SendAsync(() => _client.Request(HttpMethod.Get, "health"), 1024).ConfigureAwait(false);
+        return CloudDependencyStatus.Available;
+    }
+}

@@ -1,0 +1,131 @@
+using System;
+using System.IO;
+using System.Net;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Text.Json;
+using System.Threading;
+using System.Threading.Tasks;
+
+/// <summary>
+/// The HTTP calls to the sharing service. Every call ends within <see cref="CallTimeout"/>; a call that failed
+/// without an answer, or with a gateway or unavailable answer, is tried once more while time is left. Answers other
+/// than success become a <see cref="SharingServiceException"/>.
+/// </summary>
+public sealed class SharingServiceClient
+{
+    /// <summary>The longest one call may take, retry included.</summary>
+    public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(15);
+
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(250);
+    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), ConnectTimeout = TimeSpan.FromSeconds(10) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly HttpClient _http;
+
+    /// <param name="baseAddress">The service's address, such as "http://192.168.1.10:5180/".</param>
+    /// <param name="http">The client to send with; null shares one client for the program.</param>
+    public SharingServiceClient(Uri baseAddress, HttpClient? http = null)
+    {
+        ArgumentNullException.ThrowIfNull(baseAddress);
+        if (baseAddress.Scheme != Uri.UriSchemeHttp && baseAddress.Scheme != Uri.UriSchemeHttps) throw new ArgumentException("The sharing service needs an http or https address.", nameof(baseAddress));
+        BaseAddress = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
+        _http = http ?? SharedClient;
+    }
+
+    /// <summary>The service's address, ending in "/".</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>Sends the request made by <paramref name="make"/>; the answer's body, at most <paramref name="maxBytes"/> bytes.</summary>
+    public async Task<byte[]> SendAsync(Func<HttpRequestMessage> make, long maxBytes, bool retry = true)
+    {
+        using var deadline = new CancellationTokenSource(CallTimeout);
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                using HttpRequestMessage request = make();
+                using HttpResponseMessage response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                if (retry && attempt == 0 && IsTransient(response.StatusCode))
+                {
+                    await Task.Delay(RetryDelay, deadline.Token).ConfigureAwait(false);
+                    continue;
+                }
+                byte[] body = await ReadBoundedAsync(response, maxBytes, deadline.Token).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode) throw Refused(response.StatusCode, body);
+                return body;
+            }
+            catch (OperationCanceledException e) when (deadline.IsCancellationRequested)
+            {
+                throw new SharingServiceException(0, "timeout", "The sharing service did not answer within " + CallTimeout.TotalSeconds + " s.", e);
+            }
+            catch (HttpRequestException e) when (retry && attempt == 0)
+            {
+                try
+                {
+                    await Task.Delay(RetryDelay, deadline.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    throw Unreachable(e);
+                }
+            }
+            catch (HttpRequestException e)
+            {
+                throw Unreachable(e);
+            }
+        }
+    }
+
+    /// <summary>A request to the path under the service's address, with the installation secret when one is given.</summary>
+    public HttpRequestMessage Request(HttpMethod method, string path, string? secret = null, HttpContent? content = null)
+    {
+        var request = new HttpRequestMessage(method, new Uri(BaseAddress, path)) { Content = content };
+        if (secret is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
+        return request;
+    }
+
+    /// <summary>The path of a level code on the service.</summary>
+    public static string LevelPath(string code) => "levels/" + Uri.EscapeDataString(code);
+
+    private static bool IsTransient(HttpStatusCode status) =>
+        status is HttpStatusCode.BadGateway or HttpStatusCode.ServiceUnavailable or HttpStatusCode.GatewayTimeout or HttpStatusCode.RequestTimeout;
+
+    private static async Task<byte[]> ReadBoundedAsync(HttpResponseMessage response, long maxBytes, CancellationToken cancel)
+    {
+        if (response.Content.Headers.ContentLength > maxBytes) throw new SharingServiceException(response.StatusCode, "too-large", "The answer is larger than " + maxBytes + " bytes.");
+        await using Stream stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
+            if (read == 0) return buffer.ToArray();
+            if (buffer.Length + read > maxBytes) throw new SharingServiceException(response.StatusCode, "too-large", "The answer is larger than " + maxBytes + " bytes.");
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    private static SharingServiceException Refused(HttpStatusCode status, byte[] body)
+    {
+        string reason = "status-" + (int)status;
+        string message = "The sharing service answered " + (int)status + ".";
+        try
+        {
+            using JsonDocument answer = JsonDocument.Parse(body);
+            if (answer.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                if (answer.RootElement.TryGetProperty("error", out JsonElement error) && error.ValueKind == JsonValueKind.String) reason = error.GetString()!;
+                if (answer.RootElement.TryGetProperty("message", out JsonElement text) && text.ValueKind == JsonValueKind.String) message = "The sharing service answered " + (int)status + ": " + text.GetString();
+            }
+        }
+        catch (JsonException)
+        {
+        }
+        return new SharingServiceException(status, reason, message);
+    }
+
+    private static SharingServiceException Unreachable(HttpRequestException e) => new(0, "unreachable", "The sharing service cannot be reached: " + e.Message, e);
+}

@@ -1,0 +1,80 @@
+using System;
+using System.Net;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+
+namespace Pondra.Sharing.Tests.Fixtures
+{
+    /// <summary>One game installation talking to the service over HTTP: its author code, and its secret once registered.</summary>
+    internal sealed class Installation : IDisposable
+    {
+        private readonly HttpClient _http;
+
+        private Installation(SharingServer server, string authorCode)
+        {
+            _http = server.Client();
+            AuthorCode = authorCode;
+        }
+
+        /// <summary>A new installation with a new author code, registered.</summary>
+        public static Installation Register(SharingServer server)
+        {
+            var installation = new Installation(server, Guid.NewGuid().ToString("D"));
+            using HttpResponseMessage answer = installation.RegisterAs(installation.AuthorCode);
+            if (answer.StatusCode != HttpStatusCode.Created) throw new InvalidOperationException("Registration answered " + answer.StatusCode);
+            installation.Secret = JsonDocument.Parse(answer.Content.ReadAsStringAsync().Result).RootElement.GetProperty("secret").GetString();
+            return installation;
+        }
+
+        public string AuthorCode { get; }
+
+        public string? Secret { get; set; }
+
+        /// <summary>Asks the service to register the author code.</summary>
+        public HttpResponseMessage RegisterAs(string authorCode) => _http.PostAsJsonAsync("accounts", new { authorCode }).Result;
+
+        /// <summary>Uploads the level under the code.</summary>
+        public HttpResponseMessage Upload(string code, LevelData level) => Upload(code, SharedLevels.Bytes(level));
+
+        /// <summary>Uploads the bytes under the code.</summary>
+        public HttpResponseMessage Upload(string code, byte[] bytes)
+        {
+            var content = new ByteArrayContent(bytes);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            return Send(HttpMethod.Put, "levels/" + Uri.EscapeDataString(code), content);
+        }
+
+        /// <summary>Uploads a new level of this author; its code.</summary>
+        public string UploadNew(string name = "bridge")
+        {
+            string code = SharedLevels.NewCode(AuthorCode);
+            using HttpResponseMessage answer = Upload(code, SharedLevels.Level(code, AuthorCode, name));
+            if (!answer.IsSuccessStatusCode) throw new InvalidOperationException("The upload answered " + answer.StatusCode + ": " + answer.Content.ReadAsStringAsync().Result);
+            return code;
+        }
+
+        public HttpResponseMessage Download(string code) => Send(HttpMethod.Get, "levels/" + Uri.EscapeDataString(code));
+
+        public HttpResponseMessage Delete(string code) => Send(HttpMethod.Delete, "levels/" + Uri.EscapeDataString(code));
+
+        public HttpResponseMessage SignIn() => Send(HttpMethod.Post, "session");
+
+        /// <summary>The answer's body as text.</summary>
+        public static string Text(HttpResponseMessage answer) => answer.Content.ReadAsStringAsync().Result;
+
+        /// <summary>The reason word of a refusal.</summary>
+        public static string Reason(HttpResponseMessage answer) =>
+            JsonDocument.Parse(answer.Content.ReadAsStringAsync().Result).RootElement.GetProperty("error").GetString()!;
+
+        public HttpResponseMessage Send(HttpMethod method, string path, HttpContent? content = null)
+        {
+            var request = new HttpRequestMessage(method, path) { Content = content };
+            if (Secret is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Secret);
+            return _http.SendAsync(request).Result;
+        }
+
+        public void Dispose() => _http.Dispose();
+    }
+}

@@ -1,0 +1,33 @@
+using System;
+using System.IO;
+using System.Text;
+
+namespace Pondra.Sharing.Tests.Fixtures
+{
+    /// <summary>Level texts for uploads: the first shipped level, stamped with a code and an author code.</summary>
+    internal static class SharedLevels
+    {
+        private static readonly Lazy<string> Shipped = new(() =>
+        {
+            string[] levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels"), "*.json");
+            Array.Sort(levels, StringComparer.Ordinal);
+            return File.ReadAllText(levels[0]);
+        });
+
+        /// <summary>A shipped level under the code, by the author code, named <paramref name="name"/>.</summary>
+        public static LevelData Level(string code, string authorCode, string name = "bridge")
+        {
+            LevelData level = LevelDataJson.Read(Shipped.Value)!;
+            level.Meta!.Code = code;
+            level.Meta.AuthorCode = authorCode;
+            level.Meta.Name = name;
+            return level;
+        }
+
+        /// <summary>The level's file as the game uploads it: UTF-8 JSON without a byte-order mark.</summary>
+        public static byte[] Bytes(LevelData level) => new UTF8Encoding(false).GetBytes(LevelDataJson.Write(level));
+
+        /// <summary>A new level code of the author.</summary>
+        public static string NewCode(string authorCode) => FileStorage.GetNewCode(authorCode);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Platform.Input;
+using Pondra.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Tests.GUI.OverlayAndModal
+{
+    /// <summary>Undo and redo in the creator through its keys, on the built-in levels, with the live level's programs.</summary>
+    public class CreatorUndoTests
+    {
+        private static readonly Vector3 ProgramStartCell = new(2f, 0.5f, 1f);
+
+        [Fact]
+        public void UndoingTheRemovalOfAProgramStartBringsBackItsAreaAndItsProgram()
+        {
+            using var s = new CreatorScene();
+            LevelData level = BuiltInLevels.Read(BuiltInLevels.Gap);
+            level.Meta!.ProgramPoints![BuiltInLevels.GapProgramKey] = new LevelMetadata.ProgramData
+            {
+                ProgramGridStart = new Vector3(4f, 0f, 0f),
+                ProgramOffset = new Vector3(3f, 0f, 2f),
+            };
+            s.Open(level);
+            Coding coding = s.Level.Coding;
+            Assert.True(coding.SetCurrentAlgorithm(BuiltInLevels.GapProgramKey));
+            coding.AddCommand(0, CommandsEnum.Cycle);
+            coding.AddCommand(1, CommandsEnum.Right);
+
+            s.Tap(Key.M);
+            s.Creator.OnRaycastHit(ProgramStartCell, s.Creator.GetBlockPositionByPoint(ProgramStartCell));
+            Assert.Null(s.Creator.GetBlockPositionByPoint(ProgramStartCell).BlockType);
+            Assert.False(s.Game.LevelData!.Meta!.ProgramPoints!.ContainsKey(BuiltInLevels.GapProgramKey));
+            Assert.False(coding.SetCurrentAlgorithm(BuiltInLevels.GapProgramKey));
+
+            for (int round = 0; round < 2; round++)
+            {
+                s.Tap(Key.U);
+                BlockPosition start = s.Creator.GetBlockPositionByPoint(ProgramStartCell);
+                Assert.Equal(BlockTemplates.ProgramStart, start.BlockType);
+                Assert.Equal(BuiltInLevels.GapProgramKey, start.PairBlockKey);
+                LevelMetadata.ProgramData area = s.Game.LevelData.Meta.ProgramPoints[BuiltInLevels.GapProgramKey];
+                Assert.Equal((new Vector3(4f, 0f, 0f), new Vector3(3f, 0f, 2f)), (area.ProgramGridStart, area.ProgramOffset));
+                Assert.True(coding.SetCurrentAlgorithm(BuiltInLevels.GapProgramKey));
+                Assert.Equal(CommandsEnum.Cycle, coding.GetCommandAtLine(0)!.Type);
+                Assert.Equal(CommandsEnum.Right, coding.GetCommandAtLine(1)!.Type);
+                Assert.Equal(CommandsEnum.CycleEnd, coding.GetCommandAtLine(2)!.Type);
+
+                s.Tap(Key.R);
+                Assert.Null(s.Creator.GetBlockPositionByPoint(ProgramStartCell).BlockType);
+            }
+        }
+
+        [Theory]
+        [InlineData(BuiltInLevels.Gap, BuiltInLevels.GapProgramKey)]
+        [InlineData(BuiltInLevels.Bridge, 1201)]
+        public void LeavingTheBrushWithAHalfPlacedPairRemovesOnlyItAndUndoBringsItBack(string name, int programKey)
+        {
+            using var s = new CreatorScene();
+            s.Open(BuiltInLevels.Read(name));
+            LevelMetadata.ProgramData area = s.Game.LevelData!.Meta!.ProgramPoints![programKey];
+            s.Tap(Key.K);
+            s.Click(s.Button(BlockTemplates.Door).Node);
+            BlockPosition door = s.Brush(BlockTemplates.Door, 1f, 1f, 4f);
+
+            s.Tap(Key.Z);
+
+            Assert.Null(door.BlockType);
+            BlockPosition start = s.Creator.GetBlockPositionByPoint(ProgramStartCell);
+            Assert.Equal(BlockTemplates.ProgramStart, start.BlockType);
+            Assert.Equal(programKey, start.PairBlockKey);
+            Assert.Same(area, s.Game.LevelData.Meta.ProgramPoints[programKey]);
+            Assert.True(s.Level.Coding.SetCurrentAlgorithm(programKey));
+
+            s.Tap(Key.U);
+            Assert.Equal(BlockTemplates.Door, door.BlockType);
+            s.Tap(Key.U);
+            Assert.Null(door.BlockType);
+            Assert.True(s.Creator.CreatorUndoRedo.IsUndoEmpty);
+        }
+    }
+}
