@@ -24,10 +24,10 @@ public static class LevelListTemplates
         root.StretchToParent();
         var list = new LevelList
         {
-            LevelListNodeTemplate = engine.Templates.Register("levelListNode", () => Entry("LevelListNode", Paper, true)),
-            LevelListNodeTopLevelTemplate = engine.Templates.Register("levelListNodeTopLevel", () => Entry("LevelListNodeTopLevel", Orange, false)),
-            LevelListTitleTemplate = engine.Templates.Register("levelListTitle", Title),
-            LevelDetailsTemplate = engine.Templates.Register("levelDetails", () => Details(engine)),
+            LevelListNodeTemplate = engine.Templates.Register("levelListNode", ButtonSounds.WithPressSound(() => Entry("LevelListNode", Paper, true))),
+            LevelListNodeTopLevelTemplate = engine.Templates.Register("levelListNodeTopLevel", ButtonSounds.WithPressSound(() => Entry("LevelListNodeTopLevel", Orange, false))),
+            LevelListTitleTemplate = engine.Templates.Register("levelListTitle", ButtonSounds.WithPressSound(Title)),
+            LevelDetailsTemplate = engine.Templates.Register("levelDetails", ButtonSounds.WithPressSound(() => Details(engine))),
         };
         RectTransform category = RectTransform.CreateNode("Category", root);
         category.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(ListWidth, 110f), Vector2.Zero);
