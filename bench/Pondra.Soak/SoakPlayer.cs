@@ -77,6 +77,13 @@ internal sealed class SoakPlayer : IDisposable
         Host.Until(() => App.Instance!.CurrentState == App.ApplicationStateEnum.InMenu && Orvan.Engine.Modules.Game.Instance!.Level is null, name + " to end in the menu");
     }
 
+    /// <summary>Leaves a level that could not be solved, as the home button does.</summary>
+    public void BackToMenu()
+    {
+        App.Instance!.GoToMenu(null);
+        Host.Until(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu && Orvan.Engine.Modules.Game.Instance!.Level is null, "the menu after a failed play");
+    }
+
     private void Tap(string name, ReferenceSolution.TapStep tap)
     {
         Block block = Level.Creator?.GetBlockPositionByPoint(tap.Cell).Block ?? throw new InvalidOperationException($"{name}: {tap} names no block");
