@@ -66,7 +66,7 @@ level("basics_01_first_drop", "First drop",
       "Drop one block into the hole so the hero can walk to the flag: the Drop command builds where the craft hovers.",
       "basics_1", 0, [
           """
-gggggg.gggg
+Tggggg.gggT
 gS1ggg.ggFg
 gggggg.gggg
 """], {1: (6, 0, 1, 1, 0, 1)}, "basics", 1)
@@ -163,9 +163,9 @@ level("pickup_02_two_walls", "Two walls",
       "Take the top off both walls: move between them with Right and pick up at each one.",
       "pickup_1", 0, [
           """
-gggggggggggg
+ssssssssssss
 gS1ggggggggF
-gggggggggggg
+ssssssssssss
 """, """
 .....r..r...
 .....r..r...
@@ -720,6 +720,120 @@ gggg.....ggg.
 wwww.wwwww.g.
 gS1g.....ggg.
 """], {1: (3, 0, 0, 6, 0, 5)}, "procedure", 6)
+
+
+# ---- Experiments: every command is offered --------------------------------------------------------------------
+
+level("experiments_01_cow_pasture", "Cow pasture",
+      "Build the bridge however you like; the craft gives the cow a ride when it flies over her.",
+      "experiments_1", 0, [
+          """
+ggggg....ggg
+gS1gK....gFg
+ggggg....ggg
+"""], {1: (4, 0, 1, 5, 0, 1)}, "experiments", 1)
+
+level("experiments_02_standing_area", "A standing area",
+      "This programming area stands upright like a wall: the craft still moves along it with Right and builds the bridge.",
+      "experiments_1", 0, [
+          """
+gggg....ggg
+gS1g....gFg
+gggg....ggg
+"""], {1: (3, 0, 1, 5, 2, 0)}, "experiments", 2)
+
+level("experiments_03_side_area", "A side area",
+      "This area stands upright across the road: move Up along it and pick up the stones that block the three roads.",
+      "experiments_1", 1, [
+          """
+wwwwwwwwwwww
+gggggggggggg
+gS1gggggggFg
+gggggggggggg
+wwwwwwwwwwww
+""", """
+.
+......r.....
+......r.....
+......r.....
+.
+""", """
+.
+......r.....
+......r.....
+......r.....
+.
+"""], {1: (6, 2, 1, 0, 2, 3)}, "experiments", 3)
+
+level("experiments_04_checkpoint_run", "Checkpoint run",
+      "Open the door, fill the holes and let the hero pass the checkpoint: any commands you like will do.",
+      "experiments_1", 1, [
+          """
+wwwwwwwwXwww
+wwwwwwwwwwww
+wwwwwwwwwwww
+gS1gg..CDgFg
+wwwwwwwwwwww
+"""], {1: (5, 0, 1, 4, 0, 4)}, "experiments", 4,
+      pairs=[((8, 1, 4), (8, 1, 1)), ((7, 1, 1), (2, 1, 1))])
+
+level("experiments_05_gap_and_lift", "Gap and lift",
+      "Two programs: one bridges the gap to the lift with a While cycle, the other presses the lift's switch on the cliff.",
+      "experiments_1", 2, [
+          """
+wwwwwwwwwwwww
+ggggg..grrrrr
+gS12g..gLrrrr
+ggggg..grrrrr
+wwwwwwwwwwwww
+""", """
+.
+.........rrrr
+.........rrrr
+.........rrrr
+.
+""", """
+.
+.........rrrr
+.........rrrr
+.........rrrr
+.
+""", """
+.
+.........rrrr
+.........rrrr
+.........rrrr
+.
+""", """
+.
+.........gXgg
+.........ggFg
+.........gggg
+.
+"""], {1: (4, 0, 2, 3, 0, 1), 2: (10, 4, 3, 1, 0, 1)}, "experiments", 5)
+
+level("experiments_06_grand_tour", "Grand tour",
+      "Everything at once: a procedure for the two bridges and a switch for the door in one program, the stones in another.",
+      "experiments_1", 2, [
+          """
+wwwwwwwwwwwwwwwwX
+wwwwwwwwwwwwwwwww
+wwwwwwwwwwwwwwwww
+gS12...g...gggDgF
+wwwwwwwwwwwwwwwww
+""", """
+.
+.
+.
+............rr...
+.
+""", """
+.
+.
+.
+............rr...
+.
+"""], {1: (3, 0, 1, 14, 0, 4), 2: (12, 2, 1, 2, 0, 1)}, "experiments", 6)
 
 
 def main():

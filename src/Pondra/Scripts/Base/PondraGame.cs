@@ -43,6 +43,9 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The music volume while music is switched on.</summary>
     public const float MusicVolume = 0.2f;
 
+    /// <summary>The text key of the message that the player's progress could not be saved.</summary>
+    public const string FailedToSaveProgressKey = "failedToSaveProgress";
+
     /// <summary>The tree node whose levels offer every command and which production builds leave out.</summary>
     public const string ExperimentsNodeId = "experiments";
 
@@ -55,6 +58,7 @@ public class PondraGame : Game, IBlockGridGame
     private EducationalTreeNode[] _topLevelEducationalTreeNodes = Array.Empty<EducationalTreeNode>();
     private bool _editMode;
     private bool _inputsEnabled;
+    private bool _toldPrefsSaveFailed;
     private Screens? _subscribedScreens;
 
     public PondraGame()
@@ -182,6 +186,7 @@ public class PondraGame : Game, IBlockGridGame
             ConsoleCommands?.CreateConsoleCommands(this, app.Console);
         }
         PrefsStorage prefs = PrefsStorage.Instance!;
+        prefs.SaveFailed += OnPrefsSaveFailed;
         if (prefs.IsInitialized) OnPrefsInitialized();
         else prefs.Initialized += OnPrefsStorageInitialized;
         if (Audio.Instance is not null) Audio.Instance.ClipStopped += RestartMusicOnClipStopped;
@@ -274,14 +279,15 @@ public class PondraGame : Game, IBlockGridGame
     }
 
     /// <summary>
-    /// Replaces the author code and stores it under the preference key "AuthorCode"; the store keeps it until its next
-    /// save. A code that is not 36-character GUID text is an argument error.
+    /// Replaces the author code and stores it under the preference key "AuthorCode" (the store keeps it until its next
+    /// save) and in its own file. A code that is not 36-character GUID text is an argument error.
     /// </summary>
     public void SetAuthorCode(string code)
     {
         if (code is null) throw new ArgumentNullException(nameof(code));
         if (!IsAuthorCode(code)) throw new ArgumentException("Not an author code: " + code, nameof(code));
         PrefsStorage.Instance!.SetValue(PrefsKey(PrefsKeys.AuthorCode), code);
+        AuthorCodeKeeper.Write(code);
         AuthorCode = code;
     }
 
@@ -321,7 +327,7 @@ public class PondraGame : Game, IBlockGridGame
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
     /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
     /// A successful save empties the creator's undo and redo history; a failed one keeps it. A name that is not a
-    /// plain file name is refused before anything changes.
+    /// plain file name, or that holds another level (its name or its code), is refused before anything changes.
     /// </summary>
     public bool Save(string? name)
     {
@@ -338,6 +344,11 @@ public class PondraGame : Game, IBlockGridGame
             App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' is not a plain file name.");
             return false;
         }
+        if (name is not null && HoldsAnotherLevel(storage, name, meta.Code))
+        {
+            App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' holds another level.");
+            return false;
+        }
         name ??= storage.GetLevelNameByCode(meta.Code);
         if (name is null || storage.FindLevelData(name) is null)
         {
@@ -350,6 +361,21 @@ public class PondraGame : Game, IBlockGridGame
         creator.CreatorUndoRedo.ClearUndo();
         creator.CreatorUndoRedo.ClearRedo();
         return true;
+    }
+
+    // The name of a catalogued level with another code, or the code of another catalogued level: saving under it
+    // would overwrite that level's file with this one.
+    private static bool HoldsAnotherLevel(FileStorage storage, string name, string? code)
+    {
+        LevelData? held = storage.FindLevelData(name);
+        if (held is not null) return !IsSameCode(held.Meta?.Code, code);
+        return storage.GetLevelNameByCode(name) is not null && !IsSameCode(name, code);
+    }
+
+    private static bool IsSameCode(string? a, string? b)
+    {
+        if (FileStorage.ValidateLevelCode(a?.Trim(), out Guid left) && FileStorage.ValidateLevelCode(b?.Trim(), out Guid right)) return left == right;
+        return string.Equals(a, b, StringComparison.Ordinal);
     }
 
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
@@ -653,23 +679,48 @@ public class PondraGame : Game, IBlockGridGame
         return collected;
     }
 
-    private static string ReadOrMakeAuthorCode(PrefsStorage prefs)
+    // The preferences' code wins and is kept in its own file too; when the preferences lost it, the kept one returns
+    // to them; only without either is a new one made.
+    private string ReadOrMakeAuthorCode(PrefsStorage prefs)
     {
         string key = PrefsKey(PrefsKeys.AuthorCode);
         string? stored = prefs.GetValue<string?>(key, null);
-        if (IsAuthorCode(stored)) return stored!;
-        if (!string.IsNullOrEmpty(stored)) App.LogWarning(Texts.Tags.Game, "The stored author code is not valid; a new one is made.");
-        string code = Guid.NewGuid().ToString("D");
+        AuthorCodeKeeper keeper = AuthorCodeKeeper;
+        if (IsAuthorCode(stored))
+        {
+            keeper.Write(stored!);
+            return stored!;
+        }
+        string? kept = keeper.Read();
+        if (kept is null && !string.IsNullOrEmpty(stored)) App.LogWarning(Texts.Tags.Game, "The stored author code is not valid; a new one is made.");
+        if (kept is not null) App.LogWarning(Texts.Tags.Game, "The preferences hold no author code; the kept one is used.");
+        string code = kept ?? Guid.NewGuid().ToString("D");
         prefs.SetValue(key, code);
         prefs.Save();
+        keeper.Write(code);
         return code;
     }
 
-    private static bool IsAuthorCode(string? text) => text is { Length: 36 } && Guid.TryParseExact(text, "D", out _);
+    /// <summary>The file that keeps the author code beside the preferences.</summary>
+    public AuthorCodeKeeper AuthorCodeKeeper => new(Engine.Services.Folders.PersistentDataPath);
+
+    private static bool IsAuthorCode(string? text) => AuthorCodeKeeper.IsAuthorCode(text);
 
     private static void Line(StringBuilder text, string name, string value) => text.Append(name).Append(':').Append(value).Append(Environment.NewLine);
 
     private string[] AutocompleteLevelFileNames() => FileStorage?.GetLevelFileNames() ?? Array.Empty<string>();
+
+    // The player hears once that progress cannot be saved; every later save tries again.
+    private void OnPrefsSaveFailed()
+    {
+        if (_toldPrefsSaveFailed) return;
+        _toldPrefsSaveFailed = true;
+        App.LogWarning(Texts.Tags.Game, "Progress could not be saved; later saves try again.");
+        if (Modals.Instance?.GetModal<InfoModal>() is null) return;
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, LocalizedText("error"), LocalizedText(FailedToSaveProgressKey), null);
+    }
+
+    private static string LocalizedText(string key) => Localization.Instance?.GetText(key) ?? key;
 
     private void OnPrefsStorageInitialized()
     {
