@@ -12,7 +12,8 @@ namespace Pondra.Sharing
     /// <summary>
     /// The store on SQLite (one file, the default) or on PostgreSQL (shared by several instances). Both speak the same
     /// SQL here; an upload first touches its account's row, which serialises the account's writes on both engines, so
-    /// the per-account limit holds against concurrent uploads.
+    /// the per-account limit holds against concurrent uploads. On SQLite, where one writer at a time holds the file,
+    /// the service's own writes also queue in the process instead of retrying on a busy file.
     /// </summary>
     public sealed class SqlSharingStore : ISharingStore, IDisposable
     {
@@ -28,12 +29,14 @@ namespace Pondra.Sharing
         private readonly Func<DbConnection> _connect;
         private readonly bool _postgreSql;
         private readonly IDisposable? _owned;
+        private readonly SemaphoreSlim? _writeGate;
 
         private SqlSharingStore(Func<DbConnection> connect, bool postgreSql, IDisposable? owned)
         {
             _connect = connect;
             _postgreSql = postgreSql;
             _owned = owned;
+            _writeGate = postgreSql ? null : new SemaphoreSlim(1, 1);
         }
 
         /// <summary>A store in the SQLite file at the path; its folder is made when missing.</summary>
@@ -45,10 +48,15 @@ namespace Pondra.Sharing
             return new SqlSharingStore(() => new SqliteConnection(connection), false, null);
         }
 
-        /// <summary>A store in the PostgreSQL database of the connection string.</summary>
+        /// <summary>
+        /// A store in the PostgreSQL database of the connection string. The store keeps no session state, so pooled
+        /// connections skip their reset, and its few statements are prepared once per connection.
+        /// </summary>
         public static SqlSharingStore OpenPostgreSql(string connectionString)
         {
-            NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+            var settings = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
+            if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 16;
+            NpgsqlDataSource source = NpgsqlDataSource.Create(settings.ConnectionString);
             return new SqlSharingStore(source.CreateConnection, true, source);
         }
 
@@ -66,7 +74,10 @@ namespace Pondra.Sharing
             await transaction.CommitAsync(cancel);
         }
 
-        public async Task<bool> RegisterAsync(string accountId, string authorCode, string secretHash, CancellationToken cancel = default)
+        public Task<bool> RegisterAsync(string accountId, string authorCode, string secretHash, CancellationToken cancel = default) =>
+            GatedAsync(() => WriteRegisterAsync(accountId, authorCode, secretHash, cancel), cancel);
+
+        private async Task<bool> WriteRegisterAsync(string accountId, string authorCode, string secretHash, CancellationToken cancel)
         {
             await using DbConnection connection = await OpenAsync(cancel);
             int added = await ExecuteAsync(connection, null, cancel,
@@ -84,7 +95,10 @@ namespace Pondra.Sharing
             return new Account(reader.GetString(0), reader.GetString(1), Convert.ToInt64(reader.GetValue(2)) != 0);
         }
 
-        public async Task<UploadOutcome> UploadAsync(Account account, string code, string? name, string content, CancellationToken cancel = default)
+        public Task<UploadOutcome> UploadAsync(Account account, string code, string? name, string content, CancellationToken cancel = default) =>
+            GatedAsync(() => WriteUploadAsync(account, code, name, content, cancel), cancel);
+
+        private async Task<UploadOutcome> WriteUploadAsync(Account account, string code, string? name, string content, CancellationToken cancel)
         {
             await using DbConnection connection = await OpenAsync(cancel);
             await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel);
@@ -119,7 +133,10 @@ namespace Pondra.Sharing
                 "SELECT l.content FROM levels l JOIN accounts a ON a.id = l.account_id WHERE l.code = @code AND a.blocked = 0", ("code", code)) as string;
         }
 
-        public async Task<DeleteOutcome> DeleteAsync(Account account, string code, CancellationToken cancel = default)
+        public Task<DeleteOutcome> DeleteAsync(Account account, string code, CancellationToken cancel = default) =>
+            GatedAsync(() => WriteDeleteAsync(account, code, cancel), cancel);
+
+        private async Task<DeleteOutcome> WriteDeleteAsync(Account account, string code, CancellationToken cancel)
         {
             await using DbConnection connection = await OpenAsync(cancel);
             int deleted = await ExecuteAsync(connection, null, cancel, "DELETE FROM levels WHERE code = @code AND account_id = @account", ("code", code), ("account", account.Id));
@@ -145,19 +162,43 @@ namespace Pondra.Sharing
             return levels;
         }
 
-        public async Task<bool> RemoveAsync(string code, CancellationToken cancel = default)
+        public Task<bool> RemoveAsync(string code, CancellationToken cancel = default) =>
+            GatedAsync(() => WriteRemoveAsync(code, cancel), cancel);
+
+        private async Task<bool> WriteRemoveAsync(string code, CancellationToken cancel)
         {
             await using DbConnection connection = await OpenAsync(cancel);
             return await ExecuteAsync(connection, null, cancel, "DELETE FROM levels WHERE code = @code", ("code", code)) > 0;
         }
 
-        public async Task<bool> SetBlockedAsync(string authorCode, bool blocked, CancellationToken cancel = default)
+        public Task<bool> SetBlockedAsync(string authorCode, bool blocked, CancellationToken cancel = default) =>
+            GatedAsync(() => WriteSetBlockedAsync(authorCode, blocked, cancel), cancel);
+
+        private async Task<bool> WriteSetBlockedAsync(string authorCode, bool blocked, CancellationToken cancel)
         {
             await using DbConnection connection = await OpenAsync(cancel);
             return await ExecuteAsync(connection, null, cancel, "UPDATE accounts SET blocked = @blocked WHERE author_code = @author", ("blocked", blocked ? 1L : 0L), ("author", authorCode)) > 0;
         }
 
-        public void Dispose() => _owned?.Dispose();
+        public void Dispose()
+        {
+            _owned?.Dispose();
+            _writeGate?.Dispose();
+        }
+
+        private async Task<T> GatedAsync<T>(Func<Task<T>> write, CancellationToken cancel)
+        {
+            if (_writeGate is null) return await write();
+            await _writeGate.WaitAsync(cancel);
+            try
+            {
+                return await write();
+            }
+            finally
+            {
+                _writeGate.Release();
+            }
+        }
 
         private async Task<DbConnection> OpenAsync(CancellationToken cancel)
         {

@@ -81,7 +81,18 @@ namespace Platform.Tests
             var store = new KeyValueStore(path);
             Assert.True(store.LoadFailed);
             Assert.Empty(store.Keys);
-            Assert.True(File.Exists(path + ".bad"));
+            Assert.Equal("{ not json", File.ReadAllText(store.KeptAsidePath!));
+            store.SetString("a", "1");
+            Assert.True(store.Save());
+            Assert.Equal("1", new KeyValueStore(path).GetString("a"));
+
+            // A second damaged file is kept beside the first; neither overwrites the other.
+            File.WriteAllText(path, "[ also not");
+            var again = new KeyValueStore(path);
+            Assert.True(again.LoadFailed);
+            Assert.NotEqual(store.KeptAsidePath, again.KeptAsidePath);
+            Assert.Equal("{ not json", File.ReadAllText(store.KeptAsidePath!));
+            Assert.Equal("[ also not", File.ReadAllText(again.KeptAsidePath!));
         }
 
         [Fact]

@@ -40,6 +40,9 @@ namespace Orvan.Engine.Modules
         /// <summary>The 16-byte cipher key; none until a store with encipherment is initialised.</summary>
         public static byte[]? SecretKey { get; private set; }
 
+        /// <summary>Raised when <see cref="Save"/> could not write the store to disk.</summary>
+        public event Action? SaveFailed;
+
         /// <summary>Raised once at the end of <see cref="Initialize"/>.</summary>
         public event Action? Initialized;
 
@@ -112,13 +115,18 @@ namespace Orvan.Engine.Modules
             return true;
         }
 
-        /// <summary>Saves the attributed members and the key list, then writes the platform store to disk.</summary>
-        public void Save()
+        /// <summary>
+        /// Saves the attributed members and the key list, then writes the platform store to disk; false (and
+        /// <see cref="SaveFailed"/>) when the write failed. The values stay in memory and the next save writes them.
+        /// </summary>
+        public bool Save()
         {
             RequireInitialized();
             SaveMembers();
             SetValue(AllKeysKey, _keys);
-            Store.Save();
+            if (Store.Save()) return true;
+            SaveFailed?.Invoke();
+            return false;
         }
 
         /// <summary>Replaces the keys whose values are stored without encipherment (whole-key match; null entries match nothing).</summary>

@@ -23,12 +23,13 @@ namespace Platform.Raylib.Rendering
         /// <summary>Draws the effects; call after the scene, between BeginDrawing and EndDrawing.</summary>
         public void Draw(Engine engine)
         {
+            RenderRegistry registry = RenderRegistry.Of(engine);
+            IReadOnlyList<OutlineHighlight> outlines = registry.Outlines.Items;
+            IReadOnlyList<LineRenderer> lines = registry.Lines.Items;
+            IReadOnlyList<ParticleSystem> particles = registry.Particles.Items;
+            if (outlines.Count == 0 && lines.Count == 0 && particles.Count == 0) return;
             Camera? camera = Camera.Main(engine);
             if (camera is null) return;
-            List<OutlineHighlight> outlines = engine.FindObjectsOfType<OutlineHighlight>();
-            List<LineRenderer> lines = engine.FindObjectsOfType<LineRenderer>();
-            List<ParticleSystem> particles = engine.FindObjectsOfType<ParticleSystem>();
-            if (outlines.Count == 0 && lines.Count == 0 && particles.Count == 0) return;
 
             Raylib_cs.Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.DrawRenderBatchActive();
@@ -37,12 +38,12 @@ namespace Platform.Raylib.Rendering
             Rlgl.EnableDepthTest();
 
             if (RenderPipeline.Of(engine).Asset.IsFeatureActive(RenderPipelineAsset.OutlineFeature))
-                foreach (OutlineHighlight o in outlines) if (o.Enabled) DrawOutline(o, camera);
+                for (int i = 0; i < outlines.Count; i++) DrawOutline(outlines[i], camera);
             Rlgl.DisableBackfaceCulling();
-            foreach (LineRenderer l in lines) if (l.Enabled) DrawLine(l, camera);
+            for (int i = 0; i < lines.Count; i++) DrawLine(lines[i], camera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (ParticleSystem p in particles) if (p.Enabled) DrawParticles(p, camera);
+            for (int i = 0; i < particles.Count; i++) DrawParticles(particles[i], camera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -56,9 +57,9 @@ namespace Platform.Raylib.Rendering
             Rlgl.SetCullFace(CullFront);
             foreach (MeshRenderer r in outline.VisibleTargets())
             {
-                Platform.Rendering.Mesh? mesh = r.Shape == PrimitiveShape.Custom ? r.Mesh : PrimitiveMeshes.Get(r.Shape);
+                Platform.Rendering.Mesh? mesh = r.DrawnMesh;
                 if (mesh is null) continue;
-                Matrix4x4 world = Matrix4x4.CreateScale(r.LocalSize) * Matrix4x4.CreateTranslation(r.LocalOffset) * r.Node.LocalToWorld;
+                Matrix4x4 world = r.WorldMatrix;
                 DrawMesh(mesh, Enlarged(world, outline.Width), outline.Color);
             }
             Rlgl.DrawRenderBatchActive();
@@ -90,10 +91,15 @@ namespace Platform.Raylib.Rendering
             }
         }
 
+        [ThreadStatic] private static List<Vector3>? _points;
+
+        private static List<Vector3> Points => _points ??= new List<Vector3>();
+
         private static void DrawLine(LineRenderer line, Camera camera)
         {
             if ((camera.CullingMask & (1 << line.Node.Layer)) == 0) return;
-            List<Vector3> points = line.WorldPoints();
+            List<Vector3> points = Points;
+            line.WorldPoints(points);
             Vector3 eye = camera.Node.Position;
             Raylib_cs.Color c = SceneRenderer.ToRl(line.Color);
             for (int i = 0; i + 1 < points.Count; i++)

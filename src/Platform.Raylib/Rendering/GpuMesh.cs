@@ -40,6 +40,54 @@ namespace Platform.Raylib.Rendering
             return new GpuMesh { Mesh = mesh };
         }
 
+        /// <summary>Vertices and indices the mesh has room for (a streamed mesh is filled anew each frame).</summary>
+        public int VertexCapacity { get; private set; }
+
+        public int IndexCapacity { get; private set; }
+
+        private Raylib_cs.Color[] _colorScratch = Array.Empty<Raylib_cs.Color>();
+        private ushort[] _indexScratch = Array.Empty<ushort>();
+
+        /// <summary>An empty mesh in dynamic buffers with room for the given counts, to be filled by <see cref="Stream"/>.</summary>
+        public static GpuMesh CreateStreamed(int vertexCapacity, int indexCapacity)
+        {
+            int triangles = (indexCapacity + 2) / 3;
+            var mesh = new Raylib_cs.Mesh(vertexCapacity, triangles);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocTexCoords();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            Raylib_cs.Raylib.UploadMesh(ref mesh, true);
+            return new GpuMesh { Mesh = mesh, VertexCapacity = vertexCapacity, IndexCapacity = triangles * 3 };
+        }
+
+        /// <summary>Writes the builder's vertices and triangles into the mesh's buffers; the mesh then draws just those.</summary>
+        public unsafe void Stream(MeshBuilder builder)
+        {
+            int vertices = builder.VertexCount, indices = builder.IndexCount;
+            if (vertices > VertexCapacity || indices > IndexCapacity) throw new ArgumentException("The streamed mesh is too small.", nameof(builder));
+            if (_colorScratch.Length < vertices) _colorScratch = new Raylib_cs.Color[VertexCapacity];
+            if (_indexScratch.Length < indices) _indexScratch = new ushort[IndexCapacity];
+            ReadOnlySpan<Platform.Rendering.Color> colors = builder.Colors;
+            for (int i = 0; i < vertices; i++)
+            {
+                Platform.Rendering.Color c = colors[i];
+                _colorScratch[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+            }
+            ReadOnlySpan<int> ix = builder.Indices;
+            for (int i = 0; i < indices; i++) _indexScratch[i] = (ushort)ix[i];
+            fixed (Vector3* p = builder.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 0, p, vertices * sizeof(Vector3), 0);
+            fixed (Vector3* n = builder.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 2, n, vertices * sizeof(Vector3), 0);
+            fixed (Raylib_cs.Color* c = _colorScratch) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 3, c, vertices * sizeof(Raylib_cs.Color), 0);
+            fixed (ushort* t = _indexScratch) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, IndexBuffer, t, indices * sizeof(ushort), 0);
+            Mesh.VertexCount = vertices;
+            Mesh.TriangleCount = indices / 3;
+        }
+
+        // The buffer slot of a mesh's indices.
+        private const int IndexBuffer = 6;
+
         public static GpuMesh Upload(Platform.Rendering.Mesh m) =>
             Upload(m.Positions, m.Normals, m.Uvs, m.Colors, m.Indices);
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform.Core;
+using Platform.Maths;
 using Platform.Rendering;
 using Raylib_cs;
 
@@ -14,21 +15,31 @@ namespace Platform.Raylib.Rendering
     public sealed class SceneRenderer : IDisposable
     {
         private readonly StaticBatch _static = new();
+        private readonly DynamicBatch _dynamic = new();
         private readonly Dictionary<Platform.Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Platform.Rendering.Mesh, (int Version, Vector3 Center, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<Platform.Rendering.Texture, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
-        private readonly List<(MeshRenderer r, Matrix4x4 world)> _staticList = new();
-        private readonly List<(MeshRenderer r, Matrix4x4 world)> _dynamicList = new();
+        private readonly List<(MeshRenderer r, Matrix4x4 world)> _singleList = new();
         private readonly List<(MeshRenderer r, Matrix4x4 world, float depth)> _transparentList = new();
+        private readonly Action<bool> _setLit;
         private Shader _shader;
         private Material _material;
         private int _locLightDir, _locLightColor, _locAmbient, _locLit;
         private bool _loaded;
 
-        /// <summary>Renderers drawn one by one in the last frame (the static batch counts as its chunks).</summary>
+        public SceneRenderer()
+        {
+            _setLit = SetLit;
+        }
+
+        /// <summary>Draw calls of the last frame: merged meshes plus renderers drawn one by one.</summary>
         public int LastDrawCalls { get; private set; }
 
         /// <summary>Turns batching of static nodes off, to compare.</summary>
         public bool BatchStatic { get; set; } = true;
+
+        /// <summary>Static chunks rebuilt since the renderer was made.</summary>
+        public int StaticChunksRebuilt => _static.ChunksRebuilt;
 
         private void EnsureLoaded()
         {
@@ -54,13 +65,15 @@ namespace Platform.Raylib.Rendering
                 return;
             }
             Raylib_cs.Raylib.ClearBackground(ToRl(camera.BackgroundColor));
-            Collect(engine, camera);
+            Matrix4x4 view = camera.ViewMatrix, projection = camera.ProjectionMatrix;
+            Frustum frustum = Frustum.FromViewProjection(view * projection);
+            Collect(engine, camera, view, frustum);
 
             var rlCamera = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
             Raylib_cs.Raylib.BeginMode3D(rlCamera);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             SetLight(engine);
@@ -70,14 +83,15 @@ namespace Platform.Raylib.Rendering
             SetTint(Platform.Rendering.Color.White, null);
             if (BatchStatic)
             {
-                _static.Update(_staticList);
-                _static.Draw(_material);
-                calls += _static.ChunkCount;
+                _static.Draw(_material, frustum);
+                calls += _static.LastDrawCalls;
             }
-            foreach ((MeshRenderer r, Matrix4x4 world) in _dynamicList) { DrawOne(r, world); calls++; }
+            _dynamic.Draw(_material, _setLit);
+            calls += _dynamic.LastDrawCalls;
+            foreach ((MeshRenderer r, Matrix4x4 world) in _singleList) { DrawOne(r, world); calls++; }
 
             Rlgl.DrawRenderBatchActive();
-            _transparentList.Sort((a, b) => b.depth.CompareTo(a.depth));
+            _transparentList.Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
             foreach ((MeshRenderer r, Matrix4x4 world, float _) in _transparentList) { DrawOne(r, world); calls++; }
             Rlgl.EnableDepthMask();
@@ -85,31 +99,83 @@ namespace Platform.Raylib.Rendering
             LastDrawCalls = calls;
         }
 
-        private void Collect(Engine engine, Camera camera)
+        private static readonly Comparison<(MeshRenderer r, Matrix4x4 world, float depth)> FarthestFirst = (a, b) => b.depth.CompareTo(a.depth);
+
+        // Sorts the live renderers: static ones into the static batch, transparent ones to be drawn last, opaque
+        // untextured ones into this frame's merged meshes, the rest one by one; what lies outside the view is skipped.
+        private void Collect(Engine engine, Camera camera, Matrix4x4 view, in Frustum frustum)
         {
-            _staticList.Clear();
-            _dynamicList.Clear();
+            // Pixels per unit at one unit in front of the camera.
+            float focal = camera.Orthographic ? 0f : camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+            _singleList.Clear();
             _transparentList.Clear();
-            Matrix4x4 view = camera.ViewMatrix;
-            foreach (MeshRenderer r in engine.FindObjectsOfType<MeshRenderer>())
+            _dynamic.Clear();
+            _static.BeginFrame();
+            IReadOnlyList<MeshRenderer> renderers = RenderRegistry.Of(engine).MeshRenderers.Items;
+            for (int i = 0; i < renderers.Count; i++)
             {
-                if (!r.Enabled) continue;
+                MeshRenderer r = renderers[i];
                 if ((camera.CullingMask & (1 << r.Node.Layer)) == 0) continue;
-                if (r.Shape == PrimitiveShape.Custom && r.Mesh is null) continue;
-                Matrix4x4 world = Matrix4x4.CreateScale(r.LocalSize) * Matrix4x4.CreateTranslation(r.LocalOffset) * r.Node.LocalToWorld;
-                if (r.Color.A < 0.999f)
-                    _transparentList.Add((r, world, Vector3.Transform(world.Translation, view).Z));
-                else if (BatchStatic && StaticBatch.Accepts(r))
-                    _staticList.Add((r, world));
-                else
-                    _dynamicList.Add((r, world));
+                Platform.Rendering.Mesh? mesh = r.DrawnMesh;
+                if (mesh is null) continue;
+                bool transparent = r.Color.A < 0.999f;
+                if (!transparent && BatchStatic && StaticBatch.Accepts(r))
+                {
+                    _static.Track(r);
+                    continue;
+                }
+                Matrix4x4 world = r.WorldMatrix;
+                (Vector3 center, float radius) = WorldSphere(mesh, world);
+                if (!frustum.Intersects(center, radius)) continue;
+                if (transparent) _transparentList.Add((r, world, Vector3.Transform(world.Translation, view).Z));
+                else if (DynamicBatch.Accepts(r)) _dynamic.Add(r, world, ShowsSmall(r, center, radius, view, focal) ? PrimitiveMeshes.GetCoarse(r.Shape) : mesh);
+                else _singleList.Add((r, world));
             }
+            _static.EndFrame();
+        }
+
+        /// <summary>Round primitives whose sphere shows less than this many pixels across get their coarse mesh.</summary>
+        public float CoarseBelowPixels { get; set; } = 96f;
+
+        // A round primitive that covers few pixels: its coarse mesh looks the same there.
+        private bool ShowsSmall(MeshRenderer r, Vector3 center, float radius, Matrix4x4 view, float focal)
+        {
+            if (r.Shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)) return false;
+            float depth = Vector3.Transform(center, view).Z;
+            return depth > radius && 2f * radius * focal / depth < CoarseBelowPixels;
+        }
+
+        // The sphere around a renderer's mesh in world space.
+        private (Vector3 Center, float Radius) WorldSphere(Platform.Rendering.Mesh mesh, Matrix4x4 world)
+        {
+            (Vector3 center, float radius) = BoundsOf(mesh);
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+            return (Vector3.Transform(center, world), radius * scale);
+        }
+
+        // The sphere around a mesh's vertices, in its own space.
+        private (Vector3 Center, float Radius) BoundsOf(Platform.Rendering.Mesh mesh)
+        {
+            if (_bounds.TryGetValue(mesh, out var known) && known.Version == mesh.Version) return (known.Center, known.Radius);
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (Vector3 p in mesh.Positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            Vector3 center = mesh.Positions.Length == 0 ? Vector3.Zero : (min + max) * 0.5f;
+            float radius = 0f;
+            foreach (Vector3 p in mesh.Positions) radius = MathF.Max(radius, Vector3.Distance(p, center));
+            _bounds[mesh] = (mesh.Version, center, radius);
+            return (center, radius);
         }
 
         private void DrawOne(MeshRenderer r, Matrix4x4 world)
         {
-            Platform.Rendering.Mesh mesh = r.Shape == PrimitiveShape.Custom ? r.Mesh! : PrimitiveMeshes.Get(r.Shape);
-            GpuMesh gpu = MeshFor(mesh);
+            GpuMesh gpu = MeshFor(r.DrawnMesh!);
             SetLit(r.Lit);
             SetTint(r.Color, r.Texture);
             if (r.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -152,7 +218,8 @@ namespace Platform.Raylib.Rendering
 
         private unsafe void SetLight(Engine engine)
         {
-            DirectionalLight? light = engine.FindObjectOfType<DirectionalLight>();
+            IReadOnlyList<DirectionalLight> lights = RenderRegistry.Of(engine).Lights.Items;
+            DirectionalLight? light = lights.Count > 0 ? lights[0] : null;
             Vector3 dir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)) : Vector3.Normalize(light.Direction);
             Platform.Rendering.Color c = light is null ? Platform.Rendering.Color.White : light.Color * light.Intensity;
             Platform.Rendering.Color a = light?.Ambient ?? new Platform.Rendering.Color(0.45f, 0.47f, 0.52f);
@@ -167,6 +234,7 @@ namespace Platform.Raylib.Rendering
         public void Dispose()
         {
             _static.Dispose();
+            _dynamic.Dispose();
             foreach (GpuMesh m in _meshes.Values) m.Dispose();
             _meshes.Clear();
             foreach (var t in _textures.Values) Raylib_cs.Raylib.UnloadTexture(t.tex);

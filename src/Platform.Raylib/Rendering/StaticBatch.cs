@@ -6,112 +6,219 @@ using Platform.Rendering;
 namespace Platform.Raylib.Rendering
 {
     /// <summary>
-    /// The opaque, untextured renderers on static nodes, merged into a few large meshes with their colours baked
-    /// into the vertices. Rebuilt only when a renderer comes, goes, moves or changes colour.
+    /// The opaque, untextured renderers on static nodes, merged into large meshes with their colours baked into the
+    /// vertices, in chunks of ten level columns along x. Each frame the renderer reports the static renderers it
+    /// sees; a chunk is rebuilt only when one of its renderers comes, goes, moves or changes, so a block dropped
+    /// into a big level rebuilds one chunk (and its neighbour when the block lies at the edge, for the hidden faces
+    /// between them).
     /// </summary>
     internal sealed class StaticBatch : IDisposable
     {
-        private readonly List<GpuMesh> _chunks = new();
-        private long _signature = long.MinValue;
+        /// <summary>Width along x of the slab of the world that one chunk holds.</summary>
+        public const float ChunkWidth = 10f;
 
-        public int ChunkCount => _chunks.Count;
+        private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<int, Chunk> _chunks = new();
+        private readonly List<Chunk> _chunkList = new();
+        private readonly List<Entry> _gone = new();
+        private readonly List<Matrix4x4> _boxes = new();
+        private readonly MeshBuilder _builder = new();
+        private int _frame;
+        private int _seen;
 
-        public int RendererCount { get; private set; }
+        private sealed class Entry
+        {
+            public Entry(MeshRenderer renderer) { Renderer = renderer; }
+
+            public MeshRenderer Renderer { get; }
+            public Chunk? Chunk;
+            public long Stamp = long.MinValue;
+            public int Version = int.MinValue;
+            public int SeenFrame;
+            public Matrix4x4 World;
+        }
+
+        private sealed class Chunk
+        {
+            public Chunk(int key) { Key = key; }
+
+            public int Key { get; }
+            public readonly List<Entry> Entries = new();
+            public readonly List<GpuMesh> Meshes = new();
+            public bool Dirty;
+            public Vector3 Min, Max;
+        }
+
+        /// <summary>Merged meshes drawn in the last frame.</summary>
+        public int LastDrawCalls { get; private set; }
+
+        /// <summary>Chunks rebuilt since the batch was made (to see that a change rebuilds little).</summary>
+        public int ChunksRebuilt { get; private set; }
 
         /// <summary>Whether a renderer belongs in the batch.</summary>
         public static bool Accepts(MeshRenderer r) =>
-            r.Node.IsStatic && r.Texture is null && r.Color.A >= 0.999f && r.Lit && (r.Shape != PrimitiveShape.Custom || r.Mesh is not null);
+            r.Node.IsStatic && r.Texture is null && r.Color.A >= 0.999f && r.Lit && r.DrawnMesh is not null;
 
-        /// <summary>Brings the merged meshes up to date with <paramref name="renderers"/>.</summary>
-        public void Update(List<(MeshRenderer r, Matrix4x4 world)> renderers)
+        /// <summary>Starts a frame's report of the static renderers.</summary>
+        public void BeginFrame()
         {
-            long sig = Signature(renderers);
-            if (sig == _signature) return;
-            _signature = sig;
-            Rebuild(renderers);
+            _frame++;
+            _seen = 0;
         }
 
-        private static long Signature(List<(MeshRenderer r, Matrix4x4 world)> renderers)
+        /// <summary>Reports a static renderer seen this frame; a new, moved or changed one marks its chunk for a rebuild.</summary>
+        public void Track(MeshRenderer renderer)
         {
-            var h = new HashCode();
-            h.Add(renderers.Count);
-            foreach ((MeshRenderer r, Matrix4x4 w) in renderers)
+            if (!_entries.TryGetValue(renderer, out Entry? entry))
             {
-                h.Add(r.GetHashCode());
-                h.Add(w);
-                h.Add(r.Color);
-                h.Add(r.Shape);
-                h.Add(r.Mesh?.Version ?? 0);
+                entry = new Entry(renderer);
+                _entries[renderer] = entry;
             }
-            return h.ToHashCode();
+            if (entry.SeenFrame == _frame) return;
+            entry.SeenFrame = _frame;
+            _seen++;
+            long stamp = renderer.Node.WorldTransformStamp;
+            if (stamp == entry.Stamp && renderer.Version == entry.Version) return;
+            entry.Stamp = stamp;
+            entry.Version = renderer.Version;
+            if (entry.Chunk is not null) Leave(entry);
+            entry.World = renderer.WorldMatrix;
+            Chunk chunk = ChunkAt(entry.World.Translation.X);
+            entry.Chunk = chunk;
+            chunk.Entries.Add(entry);
+            MarkAround(entry.World.Translation.X);
         }
 
-        private void Rebuild(List<(MeshRenderer r, Matrix4x4 world)> renderers)
+        /// <summary>Ends the report: renderers not seen this frame leave, and the chunks marked are rebuilt.</summary>
+        public void EndFrame()
         {
-            Clear();
-            RendererCount = renderers.Count;
-            bool[] hidden = HiddenBoxFaces(renderers, out int[] boxIndex);
-            var pos = new List<Vector3>();
-            var nrm = new List<Vector3>();
-            var uv = new List<Vector2>();
-            var col = new List<Color>();
-            var idx = new List<int>();
-            for (int k = 0; k < renderers.Count; k++)
+            if (_seen != _entries.Count) RemoveUnseen();
+            foreach (Chunk chunk in _chunkList)
+                if (chunk.Dirty) Rebuild(chunk);
+        }
+
+        /// <summary>Draws the chunks that the view may see.</summary>
+        public void Draw(Raylib_cs.Material material, in Frustum frustum)
+        {
+            int calls = 0;
+            foreach (Chunk chunk in _chunkList)
             {
-                (MeshRenderer r, Matrix4x4 world) = renderers[k];
-                Platform.Rendering.Mesh m = r.Shape == PrimitiveShape.Custom ? r.Mesh! : PrimitiveMeshes.Get(r.Shape);
-                if (pos.Count + m.Positions.Length > GpuMesh.MaxVertices) Flush(pos, nrm, uv, col, idx);
-                Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : world;
-                int start = pos.Count;
-                for (int i = 0; i < m.Positions.Length; i++)
-                {
-                    pos.Add(Vector3.Transform(m.Positions[i], world));
-                    Vector3 n = i < m.Normals.Length ? Vector3.TransformNormal(m.Normals[i], normalMatrix) : Vector3.UnitY;
-                    nrm.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
-                    uv.Add(i < m.Uvs.Length ? m.Uvs[i] : Vector2.Zero);
-                    col.Add(i < m.Colors.Length ? m.Colors[i] * r.Color : r.Color);
-                }
-                for (int t = 0; t < m.Indices.Length; t++)
-                {
-                    // A box's face f is made of indices 6f to 6f + 5.
-                    if (boxIndex[k] >= 0 && hidden[boxIndex[k] * 6 + t / 6]) continue;
-                    idx.Add(start + m.Indices[t]);
-                }
+                if (chunk.Meshes.Count == 0 || !frustum.Intersects(chunk.Min, chunk.Max)) continue;
+                foreach (GpuMesh mesh in chunk.Meshes) Raylib_cs.Raylib.DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
+                calls += chunk.Meshes.Count;
             }
-            Flush(pos, nrm, uv, col, idx);
+            LastDrawCalls = calls;
         }
 
-        /// <summary>The hidden faces of the batch's boxes; <paramref name="boxIndex"/> maps a renderer to its box number or -1.</summary>
-        private static bool[] HiddenBoxFaces(List<(MeshRenderer r, Matrix4x4 world)> renderers, out int[] boxIndex)
+        private void RemoveUnseen()
         {
-            boxIndex = new int[renderers.Count];
-            var boxes = new List<Matrix4x4>();
-            for (int k = 0; k < renderers.Count; k++)
+            _gone.Clear();
+            foreach (Entry entry in _entries.Values)
+                if (entry.SeenFrame != _frame) _gone.Add(entry);
+            foreach (Entry entry in _gone)
+            {
+                _entries.Remove(entry.Renderer);
+                if (entry.Chunk is not null) Leave(entry);
+            }
+            _gone.Clear();
+        }
+
+        private void Leave(Entry entry)
+        {
+            entry.Chunk!.Entries.Remove(entry);
+            entry.Chunk = null;
+            MarkAround(entry.World.Translation.X);
+        }
+
+        // The chunk of x and, when x lies within a cell of a chunk edge, the neighbour whose hidden faces it touches.
+        private void MarkAround(float x)
+        {
+            ChunkAt(x - 1.01f).Dirty = true;
+            ChunkAt(x).Dirty = true;
+            ChunkAt(x + 1.01f).Dirty = true;
+        }
+
+        private Chunk ChunkAt(float x)
+        {
+            int key = (int)MathF.Floor(x / ChunkWidth);
+            if (_chunks.TryGetValue(key, out Chunk? chunk)) return chunk;
+            chunk = new Chunk(key);
+            _chunks[key] = chunk;
+            _chunkList.Add(chunk);
+            return chunk;
+        }
+
+        private void Rebuild(Chunk chunk)
+        {
+            chunk.Dirty = false;
+            ChunksRebuilt++;
+            foreach (GpuMesh m in chunk.Meshes) m.Dispose();
+            chunk.Meshes.Clear();
+            if (chunk.Entries.Count == 0) return;
+            bool[] hidden = HiddenBoxFaces(chunk, out int[] boxIndex);
+            _builder.Clear();
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int k = 0; k < chunk.Entries.Count; k++)
+            {
+                Entry entry = chunk.Entries[k];
+                Platform.Rendering.Mesh mesh = entry.Renderer.DrawnMesh!;
+                if (!_builder.Fits(mesh)) Flush(chunk, ref min, ref max);
+                ReadOnlySpan<bool> faces = boxIndex[k] >= 0 ? hidden.AsSpan(boxIndex[k] * 6, 6) : default;
+                _builder.Append(mesh, entry.World, entry.Renderer.Color, faces);
+            }
+            Flush(chunk, ref min, ref max);
+            chunk.Min = min;
+            chunk.Max = max;
+        }
+
+        /// <summary>
+        /// The hidden faces of the chunk's boxes, found among its boxes and those of the neighbouring chunks that lie
+        /// at its edges; <paramref name="boxIndex"/> maps an entry of the chunk to its box number or -1.
+        /// </summary>
+        private bool[] HiddenBoxFaces(Chunk chunk, out int[] boxIndex)
+        {
+            boxIndex = new int[chunk.Entries.Count];
+            _boxes.Clear();
+            for (int k = 0; k < chunk.Entries.Count; k++)
             {
                 boxIndex[k] = -1;
-                if (renderers[k].r.Shape != PrimitiveShape.Box) continue;
-                boxIndex[k] = boxes.Count;
-                boxes.Add(renderers[k].world);
+                Entry entry = chunk.Entries[k];
+                if (entry.Renderer.Shape != PrimitiveShape.Box) continue;
+                boxIndex[k] = _boxes.Count;
+                _boxes.Add(entry.World);
             }
-            return BoxFaceCulling.FindHiddenFaces(boxes);
+            float left = chunk.Key * ChunkWidth, right = left + ChunkWidth;
+            foreach (int key in new[] { chunk.Key - 1, chunk.Key + 1 })
+            {
+                if (!_chunks.TryGetValue(key, out Chunk? neighbour)) continue;
+                foreach (Entry entry in neighbour.Entries)
+                {
+                    float x = entry.World.Translation.X;
+                    if (entry.Renderer.Shape == PrimitiveShape.Box && (MathF.Abs(x - left) < 1.01f || MathF.Abs(x - right) < 1.01f)) _boxes.Add(entry.World);
+                }
+            }
+            return BoxFaceCulling.FindHiddenFaces(_boxes);
         }
 
-        private void Flush(List<Vector3> pos, List<Vector3> nrm, List<Vector2> uv, List<Color> col, List<int> idx)
+        private void Flush(Chunk chunk, ref Vector3 min, ref Vector3 max)
         {
-            if (pos.Count == 0) return;
-            _chunks.Add(GpuMesh.Upload(pos.ToArray(), nrm.ToArray(), uv.ToArray(), col.ToArray(), idx.ToArray()));
-            pos.Clear(); nrm.Clear(); uv.Clear(); col.Clear(); idx.Clear();
-        }
-
-        public void Draw(Raylib_cs.Material material)
-        {
-            foreach (GpuMesh chunk in _chunks) Raylib_cs.Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+            if (_builder.VertexCount == 0) return;
+            chunk.Meshes.Add(GpuMesh.Upload(_builder.Positions, _builder.Normals, _builder.Uvs, _builder.Colors, _builder.Indices));
+            min = Vector3.Min(min, _builder.Min);
+            max = Vector3.Max(max, _builder.Max);
+            _builder.Clear();
         }
 
         public void Clear()
         {
-            foreach (GpuMesh c in _chunks) c.Dispose();
+            foreach (Chunk chunk in _chunkList)
+            {
+                foreach (GpuMesh m in chunk.Meshes) m.Dispose();
+                chunk.Meshes.Clear();
+            }
+            _chunkList.Clear();
             _chunks.Clear();
+            _entries.Clear();
         }
 
         public void Dispose() => Clear();

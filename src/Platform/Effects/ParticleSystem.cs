@@ -90,8 +90,11 @@ namespace Platform.Effects
 
         public override void OnEnabled()
         {
+            RenderRegistry.Of(Engine).Particles.Add(this);
             if (PlayOnAwake && !_played) Play(false);
         }
+
+        public override void OnDisabled() => RenderRegistry.Of(Engine).Particles.Remove(this);
 
         public override void OnFrame() => Step(Engine.Clock.DeltaTime);
 

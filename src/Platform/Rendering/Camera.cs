@@ -12,6 +12,10 @@ namespace Platform.Rendering
     /// </summary>
     public sealed class Camera : Component
     {
+        public override void OnEnabled() => RenderRegistry.Of(Engine).Cameras.Add(this);
+
+        public override void OnDisabled() => RenderRegistry.Of(Engine).Cameras.Remove(this);
+
         public const string MainCameraTag = "MainCamera";
 
         /// <summary>Vertical field of view in degrees.</summary>
@@ -42,6 +46,19 @@ namespace Platform.Rendering
 
         /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
         public static Camera? Main(Engine engine)
+        {
+            Camera? found = null;
+            foreach (Camera c in RenderRegistry.Of(engine).Cameras.Items)
+            {
+                if (!c.IsActiveAndEnabled || c.Node.Tag != MainCameraTag) continue;
+                if (found is not null) return FirstInHierarchy(engine);
+                found = c;
+            }
+            return found;
+        }
+
+        // With several main cameras the first in the hierarchy wins, as a scene walk finds it.
+        private static Camera? FirstInHierarchy(Engine engine)
         {
             foreach (Camera c in engine.FindObjectsOfType<Camera>())
                 if (c.IsActiveAndEnabled && c.Node.Tag == MainCameraTag) return c;

@@ -8,6 +8,10 @@ namespace Platform.Rendering
     /// <summary>Draws a line through a list of points as a flat ribbon facing the camera, of one width and colour.</summary>
     public sealed class LineRenderer : Component
     {
+        public override void OnEnabled() => RenderRegistry.Of(Engine).Lines.Add(this);
+
+        public override void OnDisabled() => RenderRegistry.Of(Engine).Lines.Remove(this);
+
         private readonly List<Vector3> _points = new();
 
         /// <summary>Width of the ribbon in world units.</summary>
@@ -50,8 +54,15 @@ namespace Platform.Rendering
         public List<Vector3> WorldPoints()
         {
             var list = new List<Vector3>(_points.Count);
-            foreach (Vector3 p in _points) list.Add(UseWorldSpace ? p : Node.TransformPoint(p));
+            WorldPoints(list);
             return list;
+        }
+
+        /// <summary>Fills <paramref name="into"/> (cleared first) with the points in world space.</summary>
+        public void WorldPoints(List<Vector3> into)
+        {
+            into.Clear();
+            foreach (Vector3 p in _points) into.Add(UseWorldSpace ? p : Node.TransformPoint(p));
         }
     }
 }

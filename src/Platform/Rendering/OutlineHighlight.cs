@@ -10,6 +10,10 @@ namespace Platform.Rendering
     /// </summary>
     public sealed class OutlineHighlight : Component
     {
+        public override void OnEnabled() => RenderRegistry.Of(Engine).Outlines.Add(this);
+
+        public override void OnDisabled() => RenderRegistry.Of(Engine).Outlines.Remove(this);
+
         private readonly List<MeshRenderer> _targets = new();
 
         public Color Color { get; set; } = new(1f, 0.85f, 0.2f);

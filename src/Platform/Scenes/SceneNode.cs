@@ -177,6 +177,7 @@ namespace Platform.Scenes
             {
                 _parent._children.Remove(this);
                 _parent = null;
+                Touch();
             }
             else
             {
@@ -314,11 +315,19 @@ namespace Platform.Scenes
         {
             get
             {
+                long stamp = WorldTransformStamp;
+                if (stamp == _worldStamp) return _world;
                 Matrix4x4 m = LocalMatrix;
-                for (SceneNode? p = _parent; p is not null; p = p._parent) m *= p.LocalMatrix;
+                if (_parent is not null) m *= _parent.LocalToWorld;
+                _world = m;
+                _worldStamp = stamp;
                 return m;
             }
         }
+
+        // The world matrix as last computed, valid while no transform up the chain has changed since.
+        private Matrix4x4 _world;
+        private long _worldStamp = -1;
 
         public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 

@@ -27,7 +27,7 @@ namespace Platform.Storage
 
         public string? Path { get; }
 
-        /// <summary>True when the file existed but could not be read; the store then started empty.</summary>
+        /// <summary>True when the file existed but could not be read; the store then started empty and the file was moved aside.</summary>
         public bool LoadFailed { get; private set; }
 
         public bool HasKey(string key)
@@ -109,15 +109,37 @@ namespace Platform.Storage
             catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
             {
                 LoadFailed = true;
-                EngineLog.Warning($"Preferences could not be read and start empty: {e.Message}");
-                TryKeepCopy(Path);
+                _values.Clear();
+                KeptAsidePath = KeepAside(Path);
+                EngineLog.Warning($"Preferences could not be read and start empty ({e.Message}); the file is kept as {KeptAsidePath ?? "nothing: it could not be moved"}.");
             }
         }
 
-        private static void TryKeepCopy(string path)
+        /// <summary>Where the unreadable file was moved when loading failed; null otherwise.</summary>
+        public string? KeptAsidePath { get; private set; }
+
+        // Moves the unreadable file to a name of its own that no earlier one holds, so that neither the next save nor
+        // a later failure overwrites it. A link planted at the file is left where it is (saves refuse to write through it).
+        private static string? KeepAside(string path)
         {
-            try { File.Copy(path, path + ".bad", overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (AtomicFile.IsLink(path)) return null;
+            string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            for (int n = 0; n < 100; n++)
+            {
+                string aside = $"{path}.unreadable-{stamp}" + (n == 0 ? string.Empty : "-" + n);
+                if (File.Exists(aside)) continue;
+                try
+                {
+                    File.Move(path, aside);
+                    return aside;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    if (File.Exists(aside)) continue;
+                    return null;
+                }
+            }
+            return null;
         }
     }
 }

@@ -46,6 +46,24 @@ namespace Pondra.Tests.Play
         }
 
         [Fact]
+        public void TheConsoleKeepsTheMostRecentLinesOfALongSession()
+        {
+            using var game = new StartedGame();
+            DebugConsole console = game.App.Console!;
+            game.PressKey(Key.Backquote);
+
+            for (int i = 0; i < 30_000; i++) Orvan.Engine.Modules.App.Log("line " + i);
+            game.RunConsoleLine("help1");
+            game.Host.Step();
+
+            string[] lines = console.Root!.LogText!.Text.TrimEnd('\n').Split('\n');
+            Assert.InRange(lines.Length, DebugConsole.DefaultMaxLogLines - 1, DebugConsole.DefaultMaxLogLines);
+            Assert.Contains("line 29999", lines);
+            Assert.DoesNotContain("line 0", lines);
+            Assert.EndsWith(GameConsoleCommands.Help1Text + "\n", console.Root.LogText.Text);
+        }
+
+        [Fact]
         public void TheMenuConsoleButtonShowsTheConsoleWhereATypedCommandRunsAndTheCloseCommandHidesIt()
         {
             using var game = new StartedGame();

@@ -192,6 +192,43 @@ namespace Pondra.Tests.Sharing
             return s.Scene.Info.Text!.Text;
         }
 
+        [Fact]
+        public void AKeptSecretTheServiceNoLongerKnowsIsReplacedUnlessItsAuthorCodeBelongsToAnotherInstallation()
+        {
+            using SharingServer server = SharingServer.Start();
+            string forgotten = Pondra.Sharing.InstallationSecrets.Create();
+            using var renewed = new ServiceInstallation(server);
+            renewed.KeepSecret(forgotten);
+            Assert.NotNull(renewed.Run<CloudUser?>(done => renewed.Storage.EnsureLoggedIn(done)));
+            Assert.NotEqual(forgotten, renewed.KeptSecret);
+            string code = renewed.SaveNewLevel();
+            Assert.NotNull(renewed.Run<CloudObjectMetadata?>(done => renewed.Storage.UploadFileAsync(code, done)));
+
+            using var impostor = new ServiceInstallation(server);
+            impostor.Game.SetAuthorCode(renewed.Game.AuthorCode!);
+            impostor.KeepSecret(forgotten);
+            Assert.Null(impostor.Run<CloudUser?>(done => impostor.Storage.EnsureLoggedIn(done)));
+            Assert.Equal(forgotten, impostor.KeptSecret);
+            Assert.Single(server.Levels());
+        }
+
+        [Fact]
+        public void ForceCodeGrantsNothingOnTheService()
+        {
+            using SharingServer server = SharingServer.Start();
+            using var registered = new ServiceInstallation(server, s => s.AddConsole = true);
+            Assert.NotNull(registered.Run<CloudUser?>(done => registered.Storage.EnsureLoggedIn(done)));
+            GameConsoleCommandsTests.AssertAnswer(registered.Cloud.Scene.App.Console!, "force_code", "OK");
+            string official = registered.SaveNewLevel("official?");
+            Assert.Null(registered.Run<CloudObjectMetadata?>(done => registered.Storage.UploadFileAsync(official, done)));
+
+            using var fresh = new ServiceInstallation(server, s => s.AddConsole = true);
+            GameConsoleCommandsTests.AssertAnswer(fresh.Cloud.Scene.App.Console!, "force_code", "OK");
+            Assert.Null(fresh.Run<CloudUser?>(done => fresh.Storage.EnsureLoggedIn(done)));
+            Assert.False(fresh.Storage.IsLoggedIn());
+            Assert.Empty(server.Levels());
+        }
+
         /// <summary>A level shared by an installation of its own; its code.</summary>
         private static string SharedLevel(SharingServer server, string title)
         {

@@ -18,6 +18,7 @@ namespace Orvan.Engine.Components.Debug
         private int _commandsCacheIndex;
         private bool _toggleConsole;
         private int _shownFrame = -1;
+        private readonly Queue<string> _logLines = new();
 
         /// <summary>The console's interface; setting a different one binds its input and send button.</summary>
         public DebugConsoleRoot? Root
@@ -74,16 +75,29 @@ namespace Orvan.Engine.Components.Debug
             return true;
         }
 
-        /// <summary>Appends a line to the output.</summary>
+        /// <summary>
+        /// The most recent output lines the console keeps; older ones are dropped, so a long session neither grows
+        /// the output without end nor slows the frames that show it.
+        /// </summary>
+        public int MaxLogLines { get; set; } = DefaultMaxLogLines;
+
+        /// <summary>The number of output lines kept unless <see cref="MaxLogLines"/> says otherwise.</summary>
+        public const int DefaultMaxLogLines = 200;
+
+        /// <summary>Appends a message and a line break to the output, keeping the last <see cref="MaxLogLines"/> lines.</summary>
         public void Log(string message)
         {
             if (message is null) throw new ArgumentNullException(nameof(message));
-            if (_root?.LogText is not null) _root.LogText.Text += message + "\n";
+            if (_root?.LogText is null) return;
+            foreach (string line in message.Split('\n')) _logLines.Enqueue(line);
+            while (_logLines.Count > Math.Max(1, MaxLogLines)) _logLines.Dequeue();
+            _root.LogText.Text = string.Join("\n", _logLines) + "\n";
         }
 
         /// <summary>Empties the output.</summary>
         public void Clear()
         {
+            _logLines.Clear();
             if (_root?.LogText is not null) _root.LogText.Text = string.Empty;
         }
 

@@ -43,6 +43,9 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The music volume while music is switched on.</summary>
     public const float MusicVolume = 0.2f;
 
+    /// <summary>The text key of the message that the player's progress could not be saved.</summary>
+    public const string FailedToSaveProgressKey = "failedToSaveProgress";
+
     /// <summary>The tree node whose levels offer every command and which production builds leave out.</summary>
     public const string ExperimentsNodeId = "experiments";
 
@@ -55,6 +58,7 @@ public class PondraGame : Game, IBlockGridGame
     private EducationalTreeNode[] _topLevelEducationalTreeNodes = Array.Empty<EducationalTreeNode>();
     private bool _editMode;
     private bool _inputsEnabled;
+    private bool _toldPrefsSaveFailed;
     private Screens? _subscribedScreens;
 
     public PondraGame()
@@ -182,6 +186,7 @@ public class PondraGame : Game, IBlockGridGame
             ConsoleCommands?.CreateConsoleCommands(this, app.Console);
         }
         PrefsStorage prefs = PrefsStorage.Instance!;
+        prefs.SaveFailed += OnPrefsSaveFailed;
         if (prefs.IsInitialized) OnPrefsInitialized();
         else prefs.Initialized += OnPrefsStorageInitialized;
         if (Audio.Instance is not null) Audio.Instance.ClipStopped += RestartMusicOnClipStopped;
@@ -274,14 +279,15 @@ public class PondraGame : Game, IBlockGridGame
     }
 
     /// <summary>
-    /// Replaces the author code and stores it under the preference key "AuthorCode"; the store keeps it until its next
-    /// save. A code that is not 36-character GUID text is an argument error.
+    /// Replaces the author code and stores it under the preference key "AuthorCode" (the store keeps it until its next
+    /// save) and in its own file. A code that is not 36-character GUID text is an argument error.
     /// </summary>
     public void SetAuthorCode(string code)
     {
         if (code is null) throw new ArgumentNullException(nameof(code));
         if (!IsAuthorCode(code)) throw new ArgumentException("Not an author code: " + code, nameof(code));
         PrefsStorage.Instance!.SetValue(PrefsKey(PrefsKeys.AuthorCode), code);
+        AuthorCodeKeeper.Write(code);
         AuthorCode = code;
     }
 
@@ -319,9 +325,10 @@ public class PondraGame : Game, IBlockGridGame
 
     /// <summary>
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
-    /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
+    /// given; a level new to the catalogue keeps its code when the code is this author's and unused, else gets a new
+    /// level code first; the code also names it when no name is given.
     /// A successful save empties the creator's undo and redo history; a failed one keeps it. A name that is not a
-    /// plain file name is refused before anything changes.
+    /// plain file name, or that holds another level (its name or its code), is refused before anything changes.
     /// </summary>
     public bool Save(string? name)
     {
@@ -338,11 +345,17 @@ public class PondraGame : Game, IBlockGridGame
             App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' is not a plain file name.");
             return false;
         }
+        if (name is not null && HoldsAnotherLevel(storage, name, meta.Code))
+        {
+            App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' holds another level.");
+            return false;
+        }
         name ??= storage.GetLevelNameByCode(meta.Code);
         if (name is null || storage.FindLevelData(name) is null)
         {
-            meta.Code = FileStorage.GetNewCode(AuthorCode!);
-            name ??= meta.Code;
+            string code = IsOwnUnusedCode(storage, meta.Code) ? meta.Code! : FileStorage.GetNewCode(AuthorCode!);
+            meta.Code = code;
+            name ??= code;
         }
         LevelData levelData = creator.Save();
         storage.UpdateLevelData(levelData, name);
@@ -350,6 +363,29 @@ public class PondraGame : Game, IBlockGridGame
         creator.CreatorUndoRedo.ClearUndo();
         creator.CreatorUndoRedo.ClearRedo();
         return true;
+    }
+
+    // A new level keeps the code it was made with (the one its creator already shows and hands out) when that code
+    // is this author's and no catalogue level holds it.
+    private bool IsOwnUnusedCode(FileStorage storage, string? code) =>
+        FileStorage.ValidateLevelCode(code, out _)
+        && storage.GetLevelNameByCode(code) is null
+        && FileStorage.GetAuthorCode(code) is string prefix
+        && string.Equals(prefix, FileStorage.GetAuthorCode(AuthorCode), StringComparison.OrdinalIgnoreCase);
+
+    // The name of a catalogued level with another code, or the code of another catalogued level: saving under it
+    // would overwrite that level's file with this one.
+    private static bool HoldsAnotherLevel(FileStorage storage, string name, string? code)
+    {
+        LevelData? held = storage.FindLevelData(name);
+        if (held is not null) return !IsSameCode(held.Meta?.Code, code);
+        return storage.GetLevelNameByCode(name) is not null && !IsSameCode(name, code);
+    }
+
+    private static bool IsSameCode(string? a, string? b)
+    {
+        if (FileStorage.ValidateLevelCode(a?.Trim(), out Guid left) && FileStorage.ValidateLevelCode(b?.Trim(), out Guid right)) return left == right;
+        return string.Equals(a, b, StringComparison.Ordinal);
     }
 
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
@@ -367,12 +403,15 @@ public class PondraGame : Game, IBlockGridGame
         LevelData = null;
     }
 
-    /// <summary>The commands a level offers: every kind in the experiments, else the base seven and one per programming area.</summary>
+    /// <summary>
+    /// The commands a level offers: every kind in the experiments, else the base seven and one per programming area
+    /// (a level without programming areas offers the base seven).
+    /// </summary>
     public List<CommandsEnum> GetAvailableCommands(LevelData levelData)
     {
-        string[]? areas = levelData?.Meta?.ProgrammingAreas;
-        if (areas is null) throw new ArgumentNullException(nameof(levelData));
-        if (levelData!.Meta!.EducationalTreeNodeId == ExperimentsNodeId)
+        if (levelData?.Meta is null) throw new ArgumentNullException(nameof(levelData));
+        string[] areas = levelData.Meta.ProgrammingAreas ?? Array.Empty<string>();
+        if (levelData.Meta.EducationalTreeNodeId == ExperimentsNodeId)
         {
             var all = new List<CommandsEnum>(Enum.GetValues<CommandsEnum>());
             all.Sort();
@@ -653,23 +692,48 @@ public class PondraGame : Game, IBlockGridGame
         return collected;
     }
 
-    private static string ReadOrMakeAuthorCode(PrefsStorage prefs)
+    // The preferences' code wins and is kept in its own file too; when the preferences lost it, the kept one returns
+    // to them; only without either is a new one made.
+    private string ReadOrMakeAuthorCode(PrefsStorage prefs)
     {
         string key = PrefsKey(PrefsKeys.AuthorCode);
         string? stored = prefs.GetValue<string?>(key, null);
-        if (IsAuthorCode(stored)) return stored!;
-        if (!string.IsNullOrEmpty(stored)) App.LogWarning(Texts.Tags.Game, "The stored author code is not valid; a new one is made.");
-        string code = Guid.NewGuid().ToString("D");
+        AuthorCodeKeeper keeper = AuthorCodeKeeper;
+        if (IsAuthorCode(stored))
+        {
+            keeper.Write(stored!);
+            return stored!;
+        }
+        string? kept = keeper.Read();
+        if (kept is null && !string.IsNullOrEmpty(stored)) App.LogWarning(Texts.Tags.Game, "The stored author code is not valid; a new one is made.");
+        if (kept is not null) App.LogWarning(Texts.Tags.Game, "The preferences hold no author code; the kept one is used.");
+        string code = kept ?? Guid.NewGuid().ToString("D");
         prefs.SetValue(key, code);
         prefs.Save();
+        keeper.Write(code);
         return code;
     }
 
-    private static bool IsAuthorCode(string? text) => text is { Length: 36 } && Guid.TryParseExact(text, "D", out _);
+    /// <summary>The file that keeps the author code beside the preferences.</summary>
+    public AuthorCodeKeeper AuthorCodeKeeper => new(Engine.Services.Folders.PersistentDataPath);
+
+    private static bool IsAuthorCode(string? text) => AuthorCodeKeeper.IsAuthorCode(text);
 
     private static void Line(StringBuilder text, string name, string value) => text.Append(name).Append(':').Append(value).Append(Environment.NewLine);
 
     private string[] AutocompleteLevelFileNames() => FileStorage?.GetLevelFileNames() ?? Array.Empty<string>();
+
+    // The player hears once that progress cannot be saved; every later save tries again.
+    private void OnPrefsSaveFailed()
+    {
+        if (_toldPrefsSaveFailed) return;
+        _toldPrefsSaveFailed = true;
+        App.LogWarning(Texts.Tags.Game, "Progress could not be saved; later saves try again.");
+        if (Modals.Instance?.GetModal<InfoModal>() is null) return;
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, LocalizedText("error"), LocalizedText(FailedToSaveProgressKey), null);
+    }
+
+    private static string LocalizedText(string key) => Localization.Instance?.GetText(key) ?? key;
 
     private void OnPrefsStorageInitialized()
     {

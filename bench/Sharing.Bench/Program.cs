@@ -1,0 +1,191 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json;
+using System.Threading;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Npgsql;
+using Pondra.Sharing;
+using Pondra.Sharing.Bench;
+
+// Load on the sharing service over loopback: the service (one instance on SQLite, or several on one PostgreSQL
+// database) in this process, many clients downloading a level of about 10 KB by code, then re-uploading their own.
+BenchOptions options;
+try
+{
+    options = BenchOptions.Parse(args);
+}
+catch (Exception e) when (e is ArgumentException or FormatException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+string folder = Path.Combine(Path.GetTempPath(), "pondra-sharing-bench-" + Guid.NewGuid().ToString("N"));
+string? schema = options.Database == "postgresql" ? "bench" + Guid.NewGuid().ToString("N") : null;
+string? postgres = schema is null ? null : MakeSchema(options.PostgreSql!, schema);
+var apps = new List<WebApplication>();
+try
+{
+    for (int i = 0; i < options.Instances; i++) apps.Add(await StartAsync(folder, postgres));
+    Uri[] addresses = apps.Select(AddressOf).ToArray();
+    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1000, PooledConnectionLifetime = TimeSpan.FromMinutes(10) }) { Timeout = TimeSpan.FromSeconds(30) };
+
+    (string Level, int Bytes) template = TenKilobyteLevel();
+    Console.WriteLine($"service: {options.Instances} instance(s) on {options.Database}; {options.Clients} clients; {options.Seconds:0.#} s per phase; level {template.Bytes} bytes");
+    Player[] players = await Task.WhenAll(Enumerable.Range(0, options.Clients).Select(i => Player.JoinAsync(http, addresses[i % addresses.Length], template.Level)));
+    string[] codes = players.Select(p => p.Code).ToArray();
+
+    await Phase("warm-up", 0, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), 2);
+    await Phase("downloads", options.Rate, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), options.Seconds);
+    await Phase("uploads", options.Rate, players, (p, _) => p.UploadAsync(), options.Seconds);
+    return 0;
+}
+finally
+{
+    foreach (WebApplication app in apps) await app.DisposeAsync();
+    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    if (schema is not null) Run(options.PostgreSql!, "DROP SCHEMA IF EXISTS " + schema + " CASCADE");
+    if (Directory.Exists(folder)) Directory.Delete(folder, true);
+}
+
+static async Task Phase(string name, double rate, Player[] players, Func<Player, Random, Task<bool>> call, double seconds)
+{
+    var clock = Stopwatch.StartNew();
+    TimeSpan length = TimeSpan.FromSeconds(seconds);
+    TimeSpan interval = rate > 0 ? TimeSpan.FromSeconds(players.Length / rate) : TimeSpan.Zero;
+    int failures = 0;
+    List<double>[] latencies = await Task.WhenAll(players.Select((player, index) => Task.Run(async () =>
+    {
+        var random = new Random(index);
+        var mine = new List<double>(4096);
+        TimeSpan next = interval * random.NextDouble();
+        while (clock.Elapsed < length)
+        {
+            if (interval > TimeSpan.Zero)
+            {
+                TimeSpan wait = next - clock.Elapsed;
+                if (wait > TimeSpan.Zero) await Task.Delay(wait);
+                next += interval;
+            }
+            long start = Stopwatch.GetTimestamp();
+            bool ok = await call(player, random);
+            mine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (!ok) Interlocked.Increment(ref failures);
+        }
+        return mine;
+    })));
+    double elapsed = clock.Elapsed.TotalSeconds;
+    double[] all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
+    if (name == "warm-up") return;
+    Console.WriteLine($"{name}{(rate > 0 ? $" at {rate:0} asked per second" : string.Empty)}: {all.Length / elapsed:0} per second ({all.Length} in {elapsed:0.0} s, {failures} failed); p50 {Percentile(all, 0.50):0.00} ms, p99 {Percentile(all, 0.99):0.00} ms");
+}
+
+static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
+static async Task<WebApplication> StartAsync(string folder, string? postgres)
+{
+    WebApplication app = SharingApp.Build(new[] { "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning" }, o =>
+    {
+        o.DataFolder = folder;
+        o.PostgreSql = postgres ?? string.Empty;
+        o.RequestsPerAddress = int.MaxValue;
+        o.WritesPerAccount = int.MaxValue;
+        o.RegistrationsPerAddress = int.MaxValue;
+    });
+    await app.Services.GetRequiredService<ISharingStore>().InitialiseAsync();
+    await app.StartAsync();
+    return app;
+}
+
+static Uri AddressOf(WebApplication app)
+{
+    string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+    return new Uri(address.TrimEnd('/') + "/");
+}
+
+static (string Level, int Bytes) TenKilobyteLevel()
+{
+    string levels = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels");
+    return Directory.GetFiles(levels, "*.json")
+        .Select(path => File.ReadAllText(path))
+        .Select(text => (Level: text, Bytes: Encoding.UTF8.GetByteCount(text)))
+        .OrderBy(level => Math.Abs(level.Bytes - 10_240))
+        .First();
+}
+
+static string MakeSchema(string connection, string schema)
+{
+    Run(connection, "CREATE SCHEMA " + schema);
+    return new NpgsqlConnectionStringBuilder(connection) { SearchPath = schema, MaxPoolSize = 100 }.ToString();
+}
+
+static void Run(string connection, string sql)
+{
+    using var db = new NpgsqlConnection(connection);
+    db.Open();
+    using var command = new NpgsqlCommand(sql, db);
+    command.ExecuteNonQuery();
+}
+
+/// <summary>One benchmark client: a registered installation with one level of its own on one service instance.</summary>
+internal sealed class Player
+{
+    private readonly HttpClient _http;
+    private readonly Uri _address;
+    private readonly string _secret;
+    private readonly byte[] _level;
+
+    private Player(HttpClient http, Uri address, string secret, string code, byte[] level)
+    {
+        _http = http;
+        _address = address;
+        _secret = secret;
+        Code = code;
+        _level = level;
+    }
+
+    public string Code { get; }
+
+    public static async Task<Player> JoinAsync(HttpClient http, Uri address, string template)
+    {
+        string authorCode = Guid.NewGuid().ToString("D");
+        using HttpResponseMessage registered = await http.PostAsJsonAsync(new Uri(address, "accounts"), new { authorCode });
+        registered.EnsureSuccessStatusCode();
+        string secret = JsonDocument.Parse(await registered.Content.ReadAsStringAsync()).RootElement.GetProperty("secret").GetString()!;
+        string code = FileStorage.GetNewCode(authorCode);
+        LevelData level = LevelDataJson.Read(template)!;
+        level.Meta!.Code = code;
+        level.Meta.AuthorCode = authorCode;
+        var player = new Player(http, address, secret, code, new UTF8Encoding(false).GetBytes(LevelDataJson.Write(level)));
+        if (!await player.UploadAsync()) throw new InvalidOperationException("The first upload failed.");
+        return player;
+    }
+
+    public async Task<bool> DownloadAsync(string code)
+    {
+        using HttpResponseMessage answer = await _http.GetAsync(new Uri(_address, "levels/" + code));
+        byte[] body = await answer.Content.ReadAsByteArrayAsync();
+        return answer.StatusCode == HttpStatusCode.OK && body.Length > 0;
+    }
+
+    public async Task<bool> UploadAsync()
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Put, new Uri(_address, "levels/" + Code)) { Content = new ByteArrayContent(_level) };
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _secret);
+        using HttpResponseMessage answer = await _http.SendAsync(request);
+        return answer.IsSuccessStatusCode;
+    }
+}
