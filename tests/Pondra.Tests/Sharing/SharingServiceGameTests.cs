@@ -193,6 +193,26 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
+        public void AKeptSecretTheServiceNoLongerKnowsIsReplacedUnlessItsAuthorCodeBelongsToAnotherInstallation()
+        {
+            using SharingServer server = SharingServer.Start();
+            string forgotten = Pondra.Sharing.InstallationSecrets.Create();
+            using var renewed = new ServiceInstallation(server);
+            renewed.KeepSecret(forgotten);
+            Assert.NotNull(renewed.Run<CloudUser?>(done => renewed.Storage.EnsureLoggedIn(done)));
+            Assert.NotEqual(forgotten, renewed.KeptSecret);
+            string code = renewed.SaveNewLevel();
+            Assert.NotNull(renewed.Run<CloudObjectMetadata?>(done => renewed.Storage.UploadFileAsync(code, done)));
+
+            using var impostor = new ServiceInstallation(server);
+            impostor.Game.SetAuthorCode(renewed.Game.AuthorCode!);
+            impostor.KeepSecret(forgotten);
+            Assert.Null(impostor.Run<CloudUser?>(done => impostor.Storage.EnsureLoggedIn(done)));
+            Assert.Equal(forgotten, impostor.KeptSecret);
+            Assert.Single(server.Levels());
+        }
+
+        [Fact]
         public void ForceCodeGrantsNothingOnTheService()
         {
             using SharingServer server = SharingServer.Start();

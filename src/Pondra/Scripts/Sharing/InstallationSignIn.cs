@@ -12,7 +12,9 @@ using Platform.Cloud;
 /// <summary>
 /// The game services' part of signing in to the sharing service, with no form: an installation that has a secret
 /// signs in with it; one without registers its author code once and keeps the secret it gets back. The secret is
-/// the "server code" the credential carries; it is never logged.
+/// the "server code" the credential carries; it is never logged. When the service no longer knows a kept secret
+/// (its database was started anew), the installation registers its author code again; while the code stays bound
+/// to an account, that registration is refused and the kept secret stays.
 /// </summary>
 public sealed class InstallationSignIn : IGameServicesSignIn
 {
@@ -53,6 +55,23 @@ public sealed class InstallationSignIn : IGameServicesSignIn
             return;
         }
         _ = RegisterAsync(authorCode, finished);
+    }
+
+    /// <summary>Registers the author code again after the service refused the kept secret; the new secret, or null.</summary>
+    public async Task<string?> RenewAsync()
+    {
+        string? authorCode = null;
+        var read = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _engine.Post(() =>
+        {
+            authorCode = _keeper.AuthorCode;
+            read.SetResult();
+        });
+        await read.Task.ConfigureAwait(false);
+        if (authorCode is null) return null;
+        var registered = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        await RegisterAsync(authorCode, registered.SetResult).ConfigureAwait(false);
+        return await registered.Task.ConfigureAwait(false) ? _secret : null;
     }
 
     public string? GetServerAuthCode() => _secret;

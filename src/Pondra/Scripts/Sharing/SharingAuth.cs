@@ -1,4 +1,5 @@
 using System;
+using System.Net;
 using System.Net.Http;
 using System.Text.Json;
 using System.Threading.Tasks;
@@ -8,12 +9,16 @@ using Platform.Cloud;
 public sealed class SharingAuth : ICloudAuth
 {
     private readonly SharingServiceClient _client;
+    private readonly Func<Task<string?>>? _renew;
     private volatile CloudUser? _currentUser;
     private volatile string? _secret;
 
-    public SharingAuth(SharingServiceClient client)
+    /// <param name="client">The service's client.</param>
+    /// <param name="renew">Gets a new secret when the service does not know the one signed in with; null never renews.</param>
+    public SharingAuth(SharingServiceClient client, Func<Task<string?>>? renew = null)
     {
         _client = client ?? throw new ArgumentNullException(nameof(client));
+        _renew = renew;
     }
 
     public CloudUser? CurrentUser => _currentUser;
@@ -26,7 +31,18 @@ public sealed class SharingAuth : ICloudAuth
         ArgumentNullException.ThrowIfNull(credential);
         if (credential.ProviderName != InstallationSignIn.ProviderName) throw new InvalidOperationException("The sharing service takes only installation credentials.");
         string secret = credential.Code;
-        byte[] answer = await _client.SendAsync(() => _client.Request(HttpMethod.Post, "session", secret), 64 * 1024).ConfigureAwait(false);
+        byte[] answer;
+        try
+        {
+            answer = await SignInAsync(secret).ConfigureAwait(false);
+        }
+        catch (SharingServiceException e) when (e.Status == HttpStatusCode.Unauthorized && _renew is not null)
+        {
+            string? renewed = await _renew().ConfigureAwait(false);
+            if (renewed is null) throw;
+            secret = renewed;
+            answer = await SignInAsync(secret).ConfigureAwait(false);
+        }
         string name;
         using (JsonDocument document = JsonDocument.Parse(answer))
             name = document.RootElement.TryGetProperty("displayName", out JsonElement shown) && shown.ValueKind == JsonValueKind.String ? shown.GetString()! : "Player";
@@ -35,6 +51,8 @@ public sealed class SharingAuth : ICloudAuth
         _currentUser = user;
         return user;
     }
+
+    private Task<byte[]> SignInAsync(string secret) => _client.SendAsync(() => _client.Request(HttpMethod.Post, "session", secret), 64 * 1024);
 
     public void SignOut()
     {

@@ -13,9 +13,10 @@ public sealed class SharingCloudServices : ICloudServices
     public SharingCloudServices(Uri address, IInstallationSecretKeeper keeper, Engine engine, HttpClient? http = null)
     {
         _client = new SharingServiceClient(address, http);
-        _auth = new SharingAuth(_client);
+        var signIn = new InstallationSignIn(_client, keeper, engine);
+        _auth = new SharingAuth(_client, signIn.RenewAsync);
         Store = new SharingFileStore(_client, _auth);
-        GameServices = new InstallationSignIn(_client, keeper, engine);
+        GameServices = signIn;
     }
 
     /// <summary>The service's address.</summary>

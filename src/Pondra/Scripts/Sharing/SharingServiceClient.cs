@@ -14,8 +14,8 @@ using System.Threading.Tasks;
 /// </summary>
 public sealed class SharingServiceClient
 {
-    /// <summary>The longest one call may take, retry included.</summary>
-    public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(15);
+    /// <summary>The longest one call may take, retry included, unless the client is given another.</summary>
+    public static readonly TimeSpan DefaultCallTimeout = TimeSpan.FromSeconds(15);
 
     private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(250);
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), ConnectTimeout = TimeSpan.FromSeconds(10) })
@@ -27,8 +27,10 @@ public sealed class SharingServiceClient
 
     /// <param name="baseAddress">The service's address, such as "http://192.168.1.10:5180/".</param>
     /// <param name="http">The client to send with; null shares one client for the program.</param>
-    public SharingServiceClient(Uri baseAddress, HttpClient? http = null)
+    /// <param name="callTimeout">The longest one call may take; null takes <see cref="DefaultCallTimeout"/>.</param>
+    public SharingServiceClient(Uri baseAddress, HttpClient? http = null, TimeSpan? callTimeout = null)
     {
+        CallTimeout = callTimeout ?? DefaultCallTimeout;
         ArgumentNullException.ThrowIfNull(baseAddress);
         if (baseAddress.Scheme != Uri.UriSchemeHttp && baseAddress.Scheme != Uri.UriSchemeHttps) throw new ArgumentException("The sharing service needs an http or https address.", nameof(baseAddress));
         BaseAddress = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
@@ -37,6 +39,9 @@ public sealed class SharingServiceClient
 
     /// <summary>The service's address, ending in "/".</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>The longest one call may take, retry included.</summary>
+    public TimeSpan CallTimeout { get; }
 
     /// <summary>Sends the request made by <paramref name="make"/>; the answer's body, at most <paramref name="maxBytes"/> bytes.</summary>
     public async Task<byte[]> SendAsync(Func<HttpRequestMessage> make, long maxBytes, bool retry = true)

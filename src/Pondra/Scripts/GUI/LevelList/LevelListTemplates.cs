@@ -6,6 +6,7 @@ using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
 using VectorGraphics;
+using static UiKit;
 using static UiTheme;
 
 /// <summary>
@@ -15,11 +16,6 @@ using static UiTheme;
 public static class LevelListTemplates
 {
     private const float ListWidth = 760f;
-    private static readonly Vector2 Centre = new(0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
 
     /// <summary>Builds the list under <paramref name="parent"/>, filling it, and returns it.</summary>
     public static LevelList Build(RectTransform parent, Engine engine)
@@ -28,10 +24,10 @@ public static class LevelListTemplates
         root.StretchToParent();
         var list = new LevelList
         {
-            LevelListNodeTemplate = engine.Templates.Register("levelListNode", () => Entry("LevelListNode", Paper, true)),
-            LevelListNodeTopLevelTemplate = engine.Templates.Register("levelListNodeTopLevel", () => Entry("LevelListNodeTopLevel", Orange, false)),
-            LevelListTitleTemplate = engine.Templates.Register("levelListTitle", Title),
-            LevelDetailsTemplate = engine.Templates.Register("levelDetails", () => Details(engine)),
+            LevelListNodeTemplate = engine.Templates.Register("levelListNode", ButtonSounds.WithPressSound(() => Entry("LevelListNode", Paper, true))),
+            LevelListNodeTopLevelTemplate = engine.Templates.Register("levelListNodeTopLevel", ButtonSounds.WithPressSound(() => Entry("LevelListNodeTopLevel", Orange, false))),
+            LevelListTitleTemplate = engine.Templates.Register("levelListTitle", ButtonSounds.WithPressSound(Title)),
+            LevelDetailsTemplate = engine.Templates.Register("levelDetails", ButtonSounds.WithPressSound(() => Details(engine))),
         };
         RectTransform category = RectTransform.CreateNode("Category", root);
         category.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(ListWidth, 110f), Vector2.Zero);
@@ -50,7 +46,7 @@ public static class LevelListTemplates
         content.Node.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         view.Node.AddComponent(new ScrollRect { Content = content, Viewport = view, Horizontal = false });
         list.LevelListContentTransform = content;
-        list.NoDataText = MenuTemplates.Label(root, "NoData", new Vector2(0f, 0.5f), new Vector2(ListWidth / 2f, 0f), new Vector2(ListWidth, 200f), 44f, Ink);
+        list.NoDataText = Label(root, "NoData", new Vector2(0f, 0.5f), new Vector2(ListWidth / 2f, 0f), new Vector2(ListWidth, 200f), 44f, Ink);
         list.NoDataText.Text = "No levels here yet";
         list.NoDataText.Node.SetActive(false);
         RectTransform details = RectTransform.CreateNode("DetailsRoot", root);
@@ -68,27 +64,27 @@ public static class LevelListTemplates
         RoundedRectGraphic shape = Rounded(rt.Node, 30f, face);
         rt.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -5f);
         var entry = rt.Node.AddComponent<LevelListNode>();
-        entry.Button = rt.Node.AddComponent<Button>();
+        entry.Button = rt.Node.AddComponent<global::Toggle>();
         entry.Button.TargetGraphic = shape;
-        entry.Name = Text(rt, "Name", Left, new Vector2(numbered ? 390f : 330f, 0f), new Vector2(540f, 100f), 40f, numbered ? Ink : Paper);
+        entry.Name = Label(rt, "Name", Left, new Vector2(numbered ? 390f : 330f, 0f), new Vector2(540f, 100f), 40f, numbered ? Ink : Paper);
         entry.Name.Alignment = TextAnchor.MiddleLeft;
         entry.Name.FontStyle = FontStyles.Bold;
         if (!numbered)
         {
-            Text(rt, "Arrow", Right, new Vector2(-60f, 0f), new Vector2(80f, 100f), 56f, Paper).Text = "\u203A";
+            Label(rt, "Arrow", Right, new Vector2(-60f, 0f), new Vector2(80f, 100f), 56f, Paper).Text = "\u203A";
             return rt.Node;
         }
         RectTransform badge = RectTransform.CreateNode("Badge", rt);
         badge.SetShape(Left, Left, Centre, new Vector2(80f, 80f), new Vector2(70f, 0f));
         Rounded(badge.Node, 40f, Muted).RaycastTarget = false;
-        entry.Number = Text(badge, "Number", Centre, Vector2.Zero, new Vector2(80f, 80f), 40f, Ink);
-        entry.Tick = Text(badge, "Tick", Centre, Vector2.Zero, new Vector2(80f, 80f), 48f, new Color(0f, 0f, 0f, 0f));
+        entry.Number = Label(badge, "Number", Centre, Vector2.Zero, new Vector2(80f, 80f), 40f, Ink);
+        entry.Tick = Label(badge, "Tick", Centre, Vector2.Zero, new Vector2(80f, 80f), 48f, new Color(0f, 0f, 0f, 0f));
         entry.Tick.Text = "\u2714";
         RectTransform icon = RectTransform.CreateNode("Uploaded", rt);
         icon.SetShape(Right, Right, Centre, new Vector2(70f, 70f), new Vector2(-60f, 0f));
         entry.NodeIconImage = Rounded(icon.Node, 35f, Accent);
         entry.NodeIconImage.RaycastTarget = false;
-        Text(icon, "Glyph", Centre, Vector2.Zero, new Vector2(70f, 70f), 38f, Paper).Text = "\u2601";
+        Label(icon, "Glyph", Centre, Vector2.Zero, new Vector2(70f, 70f), 38f, Paper).Text = "\u2601";
         return rt.Node;
     }
 
@@ -100,8 +96,8 @@ public static class LevelListTemplates
         var entry = rt.Node.AddComponent<LevelListNode>();
         entry.Button = rt.Node.AddComponent<Button>();
         entry.Button.TargetGraphic = shape;
-        Text(rt, "Back", Left, new Vector2(60f, 0f), new Vector2(80f, 100f), 48f, Paper).Text = "\u2190";
-        entry.Name = Text(rt, "Name", Left, new Vector2(400f, 0f), new Vector2(600f, 100f), 46f, Paper);
+        Label(rt, "Back", Left, new Vector2(60f, 0f), new Vector2(80f, 100f), 48f, Paper).Text = "\u2190";
+        entry.Name = Label(rt, "Name", Left, new Vector2(400f, 0f), new Vector2(600f, 100f), 46f, Paper);
         entry.Name.FontStyle = FontStyles.Bold;
         return rt.Node;
     }
@@ -122,13 +118,13 @@ public static class LevelListTemplates
         details.Thumbnail = picture.Node.AddComponent<Image>();
         details.Thumbnail.PreserveAspect = true;
         details.Thumbnail.RaycastTarget = false;
-        details.Name = Text(rt, "Name", new Vector2(0f, 1f), new Vector2(630f, -100f), new Vector2(460f, 130f), 46f, Ink);
+        details.Name = Label(rt, "Name", new Vector2(0f, 1f), new Vector2(630f, -100f), new Vector2(460f, 130f), 46f, Ink);
         details.Name.FontStyle = FontStyles.Bold;
         details.Name.WordWrap = true;
         details.OneStardifficultyCanvasGroup = Stars(rt, "OneStar", "\u2605");
         details.TwoStardifficultyCanvasGroup = Stars(rt, "TwoStars", "\u2605\u2605");
         details.ThreeStardifficultyCanvasGroup = Stars(rt, "ThreeStars", "\u2605\u2605\u2605");
-        details.Description = Text(rt, "Description", Top, new Vector2(0f, -340f), new Vector2(800f, 120f), 32f, Ink);
+        details.Description = Label(rt, "Description", Top, new Vector2(0f, -340f), new Vector2(800f, 120f), 32f, Ink);
         details.Description.WordWrap = true;
         RectTransform topics = RectTransform.CreateNode("ProgrammingAreas", rt);
         topics.SetShape(Top, Top, Centre, new Vector2(800f, 60f), new Vector2(0f, -440f));
@@ -138,13 +134,13 @@ public static class LevelListTemplates
         row.ChildForceExpandWidth = false;
         details.ProgrammingAreasContainerTransform = topics;
         BuildCodeRow(rt, details);
-        Button play = MenuTemplates.PillButton(rt, "Play", Bottom, new Vector2(-250f, 75f), new Vector2(300f, 110f), "Play \u25B6", Green, Paper, 44f);
+        Button play = PillButton(rt, "Play", Bottom, new Vector2(-250f, 75f), new Vector2(300f, 110f), "Play \u25B6", Green, Paper, 44f);
         play.OnClick.AddListener(details.OnPlayButtonClick);
-        details.EditButton = MenuTemplates.PillButton(rt, "Edit", Bottom, new Vector2(40f, 75f), new Vector2(220f, 110f), "\u270E Edit", Accent, Paper, 40f);
+        details.EditButton = PillButton(rt, "Edit", Bottom, new Vector2(40f, 75f), new Vector2(220f, 110f), "\u270E Edit", Accent, Paper, 40f);
         details.EditButton.OnClick.AddListener(details.OnEditLevelClick);
-        details.DeleteButton = MenuTemplates.RoundButton(rt, "Delete", Bottom, new Vector2(220f, 75f), "\u2716", Paper, Danger);
+        details.DeleteButton = RoundButton(rt, "Delete", Bottom, new Vector2(220f, 75f), "\u2716", Paper, Danger);
         details.DeleteButton.OnClick.AddListener(details.OnDeleteLevelClick);
-        details.UploadButton = MenuTemplates.RoundButton(rt, "Upload", Bottom, new Vector2(345f, 75f), "\u2601", Paper, Accent);
+        details.UploadButton = RoundButton(rt, "Upload", Bottom, new Vector2(345f, 75f), "\u2601", Paper, Accent);
         details.UploadButton.OnClick.AddListener(details.OnUploadLevelClick);
         rt.Node.AddComponent(details);
         return rt.Node;
@@ -155,14 +151,14 @@ public static class LevelListTemplates
         RectTransform codeRow = RectTransform.CreateNode("CodeRow", rt);
         codeRow.SetShape(Bottom, Bottom, Centre, new Vector2(800f, 76f), new Vector2(0f, 190f));
         Rounded(codeRow.Node, 40f, new Color(0.9f, 0.93f, 0.97f, 1f)).RaycastTarget = false;
-        details.Code = Text(codeRow, "Code", Left, new Vector2(320f, 0f), new Vector2(620f, 76f), 28f, Ink);
-        MenuTemplates.PillButton(codeRow, "Copy", Right, new Vector2(-85f, 0f), new Vector2(150f, 64f), "Copy", Accent, Paper, 30f)
+        details.Code = Label(codeRow, "Code", Left, new Vector2(320f, 0f), new Vector2(620f, 76f), 28f, Ink);
+        PillButton(codeRow, "Copy", Right, new Vector2(-85f, 0f), new Vector2(150f, 64f), "Copy", Accent, Paper, 30f)
             .OnClick.AddListener(details.OnCopyCodeClick);
     }
 
     private static CanvasGroup Stars(RectTransform parent, string name, string stars)
     {
-        TextLabel label = Text(parent, name, new Vector2(0f, 1f), new Vector2(630f, -220f), new Vector2(460f, 80f), 64f, Orange);
+        TextLabel label = Label(parent, name, new Vector2(0f, 1f), new Vector2(630f, -220f), new Vector2(460f, 80f), 64f, Orange);
         label.Text = stars;
         return label.Node.AddComponent<CanvasGroup>();
     }
@@ -173,13 +169,8 @@ public static class LevelListTemplates
         rt.SetShape(Centre, Centre, Centre, new Vector2(260f, 60f), Vector2.Zero);
         rt.Node.AddComponent<LayoutElement>().PreferredWidth = 260f;
         Rounded(rt.Node, 30f, Green).RaycastTarget = false;
-        TextLabel text = Text(rt, "Text", Centre, Vector2.Zero, new Vector2(250f, 60f), 28f, Paper);
+        TextLabel text = Label(rt, "Text", Centre, Vector2.Zero, new Vector2(250f, 60f), 28f, Paper);
         text.FontStyle = FontStyles.Bold;
         return rt.Node;
     }
-
-    private static TextLabel Text(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color) =>
-        MenuTemplates.Label(parent, name, anchor, position, size, fontSize, color);
-
-    private static RoundedRectGraphic Rounded(SceneNode node, float radius, Color color) => MenuTemplates.Rounded(node, radius, color);
 }

@@ -1,7 +1,5 @@
-using System;
 using System.IO;
 using System.Numerics;
-using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.SceneNodes;
 using Platform.Core;
 using Platform.Rendering;
@@ -10,6 +8,7 @@ using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
 using VectorGraphics;
+using static UiKit;
 using static UiTheme;
 
 /// <summary>
@@ -19,16 +18,11 @@ using static UiTheme;
 public static class MenuTemplates
 {
     private static readonly Vector2 LevelButtonSize = new(380f, 480f);
-    private static readonly Vector2 Centre = new(0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>Registers the templates "levelListButton" and "pageIcon" with the engine and the pool.</summary>
     public static void RegisterTemplates(Engine engine, SceneNodePool pool)
     {
-        pool.TemplateMap[LevelsScreen.LevelListButtonKey] = engine.Templates.Register(LevelsScreen.LevelListButtonKey, BuildLevelButton);
+        pool.TemplateMap[LevelsScreen.LevelListButtonKey] = engine.Templates.Register(LevelsScreen.LevelListButtonKey, ButtonSounds.WithPressSound(BuildLevelButton));
         pool.TemplateMap[LevelsScreen.PageIconKey] = engine.Templates.Register(LevelsScreen.PageIconKey, BuildPageIcon);
     }
 
@@ -101,7 +95,7 @@ public static class MenuTemplates
     private static LevelList ListScreen(RectTransform root, string title, out Button back)
     {
         back = RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink);
-        Headline(root, "Title", new Vector2(0f, -90f), new Vector2(900f, 110f), 72f, Ink, title);
+        Headline(root, "Title", Top, new Vector2(0f, -90f), new Vector2(900f, 110f), 72f, Ink, title);
         RectTransform area = RectTransform.CreateNode("ListArea", root);
         area.StretchToParent(100f, 60f, 100f, 190f);
         return LevelListTemplates.Build(area, root.Engine);
@@ -112,7 +106,7 @@ public static class MenuTemplates
     {
         RectTransform root = ScreenRoot("MainScreen", parent);
         var screen = root.Node.AddComponent<MainScreen>();
-        Headline(root, "Title", new Vector2(0f, -200f), new Vector2(1400f, 180f), 150f, Ink, "Pondra");
+        Headline(root, "Title", Top, new Vector2(0f, -200f), new Vector2(1400f, 180f), 150f, Ink, "Pondra");
         Label(root, "Subtitle", Top, new Vector2(0f, -320f), new Vector2(1400f, 70f), 44f, Ink).Text = "Teach the little craft to fly!";
         string[] captions = { "\u2605 Easy", "\u2605\u2605 Medium", "\u2605\u2605\u2605 Hard" };
         Color[] faces = { Green, Orange, Purple };
@@ -141,7 +135,7 @@ public static class MenuTemplates
         var screen = root.Node.AddComponent<InfoScreen>();
         RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink).OnClick.AddListener(screen.OnBackButtonClick);
         RectTransform card = Card(root, "Card", Centre, new Vector2(0f, 0f), new Vector2(1100f, 620f));
-        screen.TitleText = Headline(card, "Title", new Vector2(0f, -110f), new Vector2(1000f, 120f), 84f, Ink, "Pondra");
+        screen.TitleText = Headline(card, "Title", Top, new Vector2(0f, -110f), new Vector2(1000f, 120f), 84f, Ink, "Pondra");
         TextLabel about = Label(card, "About", Centre, new Vector2(0f, 10f), new Vector2(940f, 200f), 40f, Ink);
         about.Text = "Build little programs, move the blocks and help the hero reach the finish.";
         about.WordWrap = true;
@@ -157,7 +151,7 @@ public static class MenuTemplates
     {
         RectTransform root = ScreenRoot("SuccessScreen", parent);
         var screen = root.Node.AddComponent<SuccessScreen>();
-        Headline(root, "Cheer", new Vector2(0f, -130f), new Vector2(1600f, 150f), 110f, Green, "Well done!");
+        Headline(root, "Cheer", Top, new Vector2(0f, -130f), new Vector2(1600f, 150f), 110f, Green, "Well done!");
         RectTransform card = Card(root, "Card", Centre, new Vector2(0f, -40f), new Vector2(760f, 600f));
         Label(card, "NextCaption", Top, new Vector2(0f, -60f), new Vector2(700f, 60f), 38f, Ink).Text = "Next level";
         RectTransform picture = RectTransform.CreateNode("Picture", card);
@@ -269,94 +263,5 @@ public static class MenuTemplates
         hill.SetShape(Bottom, Bottom, Centre, new Vector2(2600f, 300f), new Vector2(0f, -60f));
         Rounded(hill.Node, 150f, Hill).RaycastTarget = false;
         return root;
-    }
-
-    private static RectTransform Card(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        RectTransform card = RectTransform.CreateNode(name, parent);
-        card.SetShape(anchor, anchor, Centre, size, position);
-        Rounded(card.Node, 40f, Paper).RaycastTarget = false;
-        card.Node.AddComponent<Shadow>().EffectDistance = new Vector2(6f, -8f);
-        return card;
-    }
-
-    private static RectTransform Disc(RectTransform parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color)
-    {
-        RectTransform disc = RectTransform.CreateNode(name, parent);
-        disc.SetShape(anchor, anchor, Centre, new Vector2(diameter, diameter), position);
-        Rounded(disc.Node, diameter / 2f, color).RaycastTarget = false;
-        return disc;
-    }
-
-    /// <summary>A rounded rectangle graphic on the node.</summary>
-    internal static RoundedRectGraphic Rounded(SceneNode node, float radius, Color color)
-    {
-        RoundedRectGraphic shape = node.AddComponent<RoundedRectGraphic>();
-        shape.CornerRadius = radius;
-        shape.CornerResolution = 12;
-        shape.Color = color;
-        return shape;
-    }
-
-    /// <summary>A label of the given box, centred in it.</summary>
-    internal static TextLabel Label(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, parent);
-        rt.SetShape(anchor, anchor, Centre, size, position);
-        TextLabel label = rt.Node.AddComponent<TextLabel>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static TextLabel Headline(RectTransform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string text)
-    {
-        TextLabel label = Label(parent, name, Top, position, size, fontSize, color);
-        label.Text = text;
-        label.FontStyle = FontStyles.Bold;
-        return label;
-    }
-
-    /// <summary>A round button with a glyph.</summary>
-    internal static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, Color face, Color ink) =>
-        PillButton(parent, name, anchor, position, new Vector2(110f, 110f), glyph, face, ink, 52f);
-
-    /// <summary>A rounded button with a caption.</summary>
-    internal static Button PillButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color face, Color ink, float fontSize)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, parent);
-        rt.SetShape(anchor, anchor, Centre, size, position);
-        RoundedRectGraphic shape = Rounded(rt.Node, Math.Min(size.X, size.Y) / 2f, face);
-        rt.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -5f);
-        Button button = rt.Node.AddComponent<Button>();
-        button.TargetGraphic = shape;
-        TextLabel label = Label(rt, "Caption", Centre, Vector2.Zero, size, fontSize, ink);
-        label.Text = caption;
-        label.FontStyle = FontStyles.Bold;
-        return button;
-    }
-
-    // A round on/off switch on a white disc: filled green while on, a green ring while off, the glyph over both.
-    private static Checkbox Switch(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, out Button button)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, parent);
-        rt.SetShape(anchor, anchor, Centre, new Vector2(110f, 110f), position);
-        RoundedRectGraphic face = Rounded(rt.Node, 55f, Paper);
-        rt.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -5f);
-        button = rt.Node.AddComponent<Button>();
-        button.TargetGraphic = face;
-        RoundedRectGraphic on = Rounded(RectTransform.CreateNode("On", rt).Node, 55f, Green);
-        RoundedRectGraphic off = Rounded(RectTransform.CreateNode("Off", rt).Node, 55f, Green);
-        off.Puncture = true;
-        off.ThicknessMultiplier = 0.14f;
-        foreach (RoundedRectGraphic image in new[] { on, off })
-        {
-            image.RectTransform.StretchToParent();
-            image.RaycastTarget = false;
-        }
-        Label(rt, "Glyph", Centre, Vector2.Zero, new Vector2(110f, 110f), 56f, Ink).Text = glyph;
-        return rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
     }
 }

@@ -1,0 +1,169 @@
+using System;
+using System.Numerics;
+using Orvan.Engine.Components.GUI;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Text;
+using VectorGraphics;
+using static UiTheme;
+
+/// <summary>
+/// The interface's builders: labels, captions, pill and round buttons, switches, panels, cards and discs, in the
+/// colours and sizes of <see cref="UiTheme"/>. Every element keeps its pivot at its centre (vector shapes are drawn
+/// around it), so a position is where the element's centre sits from its anchor.
+/// </summary>
+public static class UiKit
+{
+    /// <summary>The centre of the parent.</summary>
+    public static readonly Vector2 Centre = new(0.5f);
+
+    /// <summary>The middle of the parent's top edge.</summary>
+    public static readonly Vector2 Top = new(0.5f, 1f);
+
+    /// <summary>The middle of the parent's bottom edge.</summary>
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>The middle of the parent's left edge.</summary>
+    public static readonly Vector2 Left = new(0f, 0.5f);
+
+    /// <summary>The middle of the parent's right edge.</summary>
+    public static readonly Vector2 Right = new(1f, 0.5f);
+
+    /// <summary>The parent's top left corner.</summary>
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+
+    /// <summary>The parent's top right corner.</summary>
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>A new node under <paramref name="parent"/> of <paramref name="size"/>, its centre at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
+    public static RectTransform Node(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(anchor, anchor, Centre, size, position);
+        return rt;
+    }
+
+    /// <summary>A rounded rectangle graphic on the node.</summary>
+    public static RoundedRectGraphic Rounded(SceneNode node, float radius, Color color)
+    {
+        RoundedRectGraphic shape = node.AddComponent<RoundedRectGraphic>();
+        shape.CornerRadius = radius;
+        shape.CornerResolution = 12;
+        shape.Color = color;
+        return shape;
+    }
+
+    /// <summary>A label of the given box, its text centred in it.</summary>
+    public static TextLabel Label(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color) =>
+        Text(Node(parent, name, anchor, position, size), fontSize, color, TextAnchor.MiddleCenter);
+
+    /// <summary>A label across <paramref name="parent"/> (40 units in from each side), its top edge <paramref name="top"/> below the parent's top.</summary>
+    public static TextLabel Line(RectTransform parent, string name, float top, float height, float fontSize, Color color)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        rt.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, height), new Vector2(0f, -top));
+        return Text(rt, fontSize, color, TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>A bold headline with its text.</summary>
+    public static TextLabel Headline(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, string text)
+    {
+        TextLabel label = Label(parent, name, anchor, position, size, fontSize, color);
+        label.Text = text;
+        label.FontStyle = FontStyles.Bold;
+        return label;
+    }
+
+    /// <summary>A bold text stretched over <paramref name="parent"/>: the caption of a button or a badge.</summary>
+    public static TextLabel Caption(RectTransform parent, string text, float fontSize, Color color)
+    {
+        RectTransform rt = RectTransform.CreateNode("Caption", parent);
+        rt.StretchToParent();
+        TextLabel label = Text(rt, fontSize, color, TextAnchor.MiddleCenter);
+        label.Text = text;
+        label.FontStyle = FontStyles.Bold;
+        return label;
+    }
+
+    /// <summary>A text label on <paramref name="rt"/> that lets clicks through.</summary>
+    public static TextLabel Text(RectTransform rt, float fontSize, Color color, TextAnchor alignment)
+    {
+        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A pill-shaped button with a shadow and a bold caption.</summary>
+    public static Button PillButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color face, Color ink, float fontSize)
+    {
+        RectTransform rt = Node(parent, name, anchor, position, size);
+        Button button = Face(rt, caption, face, ink, Math.Min(size.X, size.Y) / 2f, fontSize);
+        rt.Node.AddComponent<Shadow>().EffectDistance = ButtonShadow;
+        return button;
+    }
+
+    /// <summary>A round button with a shadow and a glyph.</summary>
+    public static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, Color face, Color ink, float diameter = RoundButtonSize) =>
+        PillButton(parent, name, anchor, position, new Vector2(diameter, diameter), glyph, face, ink, diameter * 0.47f);
+
+    /// <summary>Gives <paramref name="rt"/> a rounded face with a bold caption, for buttons that their panel lays out, and returns its button.</summary>
+    public static Button Face(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize) =>
+        Face<Button>(rt, caption, face, ink, radius, fontSize);
+
+    /// <summary>As <see cref="Face(RectTransform, string, Color, Color, float, float)"/>, with a button of type <typeparamref name="T"/>.</summary>
+    public static T Face<T>(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize) where T : Button, new()
+    {
+        RoundedRectGraphic shape = Rounded(rt.Node, radius, face);
+        T button = rt.Node.AddComponent<T>();
+        button.TargetGraphic = shape;
+        Caption(rt, caption, fontSize, ink);
+        return button;
+    }
+
+    /// <summary>A rounded panel in <paramref name="color"/>.</summary>
+    public static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = PanelRadius)
+    {
+        RectTransform panel = Node(parent, name, anchor, position, size);
+        Rounded(panel.Node, radius, color).RaycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>A paper card with a shadow: dialogs, details and level cards.</summary>
+    public static RectTransform Card(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform card = Panel(parent, name, anchor, position, size, Paper, CardRadius);
+        card.Node.AddComponent<Shadow>().EffectDistance = CardShadow;
+        return card;
+    }
+
+    /// <summary>A filled circle.</summary>
+    public static RectTransform Disc(RectTransform parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color) =>
+        Panel(parent, name, anchor, position, new Vector2(diameter, diameter), color, diameter / 2f);
+
+    /// <summary>A round on/off switch on a paper disc: filled green while on, a green ring while off, the glyph over both.</summary>
+    public static Checkbox Switch(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, out Button button)
+    {
+        RectTransform rt = Node(parent, name, anchor, position, new Vector2(RoundButtonSize, RoundButtonSize));
+        const float radius = RoundButtonSize / 2f;
+        RoundedRectGraphic face = Rounded(rt.Node, radius, Paper);
+        rt.Node.AddComponent<Shadow>().EffectDistance = ButtonShadow;
+        button = rt.Node.AddComponent<Button>();
+        button.TargetGraphic = face;
+        RoundedRectGraphic on = Rounded(RectTransform.CreateNode("On", rt).Node, radius, Green);
+        RoundedRectGraphic off = Rounded(RectTransform.CreateNode("Off", rt).Node, radius, Green);
+        off.Puncture = true;
+        off.ThicknessMultiplier = 0.14f;
+        foreach (RoundedRectGraphic image in new[] { on, off })
+        {
+            image.RectTransform.StretchToParent();
+            image.RaycastTarget = false;
+        }
+        Label(rt, "Glyph", Centre, Vector2.Zero, new Vector2(RoundButtonSize, RoundButtonSize), 56f, Ink).Text = glyph;
+        return rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
+    }
+}
