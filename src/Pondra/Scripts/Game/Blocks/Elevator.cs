@@ -94,7 +94,8 @@ public class Elevator : BehaviourAware, IElevator
         base.OnReset();
         IsOn = false;
         _isScheduled = false;
-        _lastUp = true;
+        // The landing last asked for: a self-running elevator reset on its way down must come back up next.
+        _lastUp = CurrentFloor == 1;
         Block = null;
         _lastPlatformPosition = PlatformPosition;
         if (!AlwaysOn) GoUp(true);
