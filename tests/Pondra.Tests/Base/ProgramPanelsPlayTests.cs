@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Numerics;
+using Orvan.Engine.Modules;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -35,6 +36,28 @@ namespace Pondra.Tests.Base
         }
 
         [Fact]
+        public void ALevelWithoutProgrammingAreasOffersTheBaseCommandsNotThePreviousLevels()
+        {
+            using var scene = new LiveLevelScene();
+            var player = new LivePanels(scene);
+            Vector3 programStart = new(2f, 0.5f, 1f);
+            PondraLevel bridge = player.OpenProgram(BuiltInLevels.Read(BuiltInLevels.Bridge), programStart);
+            Assert.NotNull(player.Panels.GetCommandTemplate(CommandsEnum.Cycle));
+
+            player.Click(scene.Hud.PlayModeButton!.Node);
+            scene.Host.Until(() => !bridge.InProgrammingMode && scene.Hud.HomeButton!.Node.ActiveInHierarchy, "the program to close", 400);
+            player.Click(scene.Hud.HomeButton!.Node);
+            scene.Host.Until(() => App.Instance!.CurrentState == App.ApplicationStateEnum.InMenu && !scene.Game.IsActive, "the menu after Home", 400);
+            LevelData plain = BuiltInLevels.Read(BuiltInLevels.Gap);
+            plain.Meta!.ProgrammingAreas = null;
+            player.OpenProgram(plain, programStart);
+
+            Assert.Null(player.Panels.GetCommandTemplate(CommandsEnum.Cycle));
+            Assert.NotNull(player.Panels.GetCommandTemplate(CommandsEnum.Left));
+            Assert.NotNull(player.Panels.GetCommandTemplate(CommandsEnum.Activate));
+        }
+
+        [Fact]
         public void AReopenedProgramHoldingAHundredBlocksRefusesTheNextDrop()
         {
             using var scene = new LiveLevelScene();
@@ -54,7 +77,9 @@ namespace Pondra.Tests.Base
             scene.Host.StepSeconds(Coding.ProgramStartActiveAgainAfterSec);
             scene.TapBlock(programStart);
             scene.Host.Until(() => level.InProgrammingMode && panels.CodePanel!.ActiveInHierarchy, "the level to reopen the program", 400);
-            if (!panels.IsCommandTemplateDisabled(CommandsEnum.Left)) player.DropFromPalette(CommandsEnum.Left, 0);
+            Assert.True(panels.IsCommandTemplateDisabled(CommandsEnum.Left));
+            player.DropFromPalette(CommandsEnum.Left, 0);
+            Assert.False(level.Coding.AddCommand(0, CommandsEnum.Left));
 
             Assert.Null(level.Coding.GetCommandAtLine(Algorithm.MaxCommandCount));
             Assert.DoesNotContain(CommandsEnum.Left, Enumerable.Range(0, Algorithm.MaxCommandCount).Select(l => level.Coding.GetCommandAtLine(l)!.Type));

@@ -187,7 +187,7 @@ public class ProgramPanels : BehaviourAware
         else RemoveCodeContents(key);
     }
 
-    /// <summary>Shows or hides the three panels, rebuilds the palette and, when shown, shows the program's main list.</summary>
+    /// <summary>Shows or hides the three panels, rebuilds the palette (locked again for a program at the block limit) and, when shown, shows the program's main list.</summary>
     public void ActivateProgrammingPanels(bool active, int programKey)
     {
         PlayerPanel?.SetActive(active);
@@ -195,6 +195,7 @@ public class ProgramPanels : BehaviourAware
         CodePanel?.SetActive(active);
         GenerateCommandsTemplates();
         UpdateCommandsPanelHeight();
+        if (GetDraggables(programKey) is { Count: >= MaxDraggables }) SetActiveCommandTemplates(null, false);
         if (!active || CodePanelViewportScrollRect is null) return;
         foreach (SceneNode child in CodePanelViewportScrollRect.Node.Children)
             if (child.GetComponent<ScrollZone>() is null) child.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Platform.Input;
 using Pondra.Tests.Fixtures;
@@ -9,6 +10,34 @@ namespace Pondra.Tests.GUI.OverlayAndModal
     public class CreatorUndoTests
     {
         private static readonly Vector3 ProgramStartCell = new(2f, 0.5f, 1f);
+
+        [Fact]
+        public void UKeyUndoesAPickerMoveOffTheRemovedGrassBeforeTheRemovalOneStepAtATime()
+        {
+            using var s = new CreatorScene();
+            s.Open(CreatorScene.GrassRow(6, withStart: false));
+            BlockPosition tree = s.Brush(BlockTemplates.Tree, 2f, 0.5f, 2f);
+            Block treeBlock = tree.Block!;
+            s.Creator.CreatorUndoRedo.ClearUndo();
+            s.Tap(Key.K);
+            s.Click(s.Button(BlockTemplates.Door).Node);
+            BlockPosition grass = s.Creator.GetBlockPositionByPoint(new Vector3(2f, 0f, 2f));
+            s.Creator.OnRaycastHit(grass.Position, grass);
+            Assert.Null(grass.BlockType);
+            s.Tap(Key.Z);
+            s.Creator.OnRaycastHit(tree.Position, tree);
+            s.Host.Step();
+            s.Click(s.Hud.PickerUI!, "MoveRight");
+            Assert.Same(treeBlock, s.Creator.GetBlockPositionByPoint(new Vector3(3f, 0.5f, 2f)).Block);
+
+            s.Tap(Key.U);
+            Assert.Same(treeBlock, tree.Block);
+            Assert.Null(s.Creator.GetBlockPositionByPoint(new Vector3(3f, 0.5f, 2f)).BlockType);
+            Assert.Null(grass.BlockType);
+            s.Tap(Key.U);
+            Assert.Equal(BlockTemplates.Grass, grass.BlockType);
+            Assert.True(s.Creator.CreatorUndoRedo.IsUndoEmpty);
+        }
 
         [Fact]
         public void UndoingTheRemovalOfAProgramStartBringsBackItsAreaAndItsProgram()
@@ -48,6 +77,29 @@ namespace Pondra.Tests.GUI.OverlayAndModal
                 s.Tap(Key.R);
                 Assert.Null(s.Creator.GetBlockPositionByPoint(ProgramStartCell).BlockType);
             }
+        }
+
+        [Fact]
+        public void UndoingASwitchLeavesItsDoorWaitingWithThePaletteOfferingTheSwitchAgain()
+        {
+            using var s = new CreatorScene();
+            s.Open(CreatorScene.GrassRow(6, withStart: false));
+            s.Tap(Key.K);
+            s.Click(s.Button(BlockTemplates.Door).Node);
+            BlockPosition door = s.Brush(BlockTemplates.Door, 1f, 0.5f, 2f);
+            BlockPosition button = s.Brush(BlockTemplates.Switch, 3f, 0.5f, 2f);
+            Assert.Equal(BlockTemplates.Door, s.Creator.SelectedBlockType);
+
+            s.Tap(Key.U);
+
+            Assert.Null(button.BlockType);
+            Assert.Equal(BlockTemplates.Door, door.BlockType);
+            Assert.Equal(door.PairBlockKey, s.Creator.PairBlockKey);
+            Assert.Equal(new[] { BlockTemplates.Switch }, s.Hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
+            Assert.Equal(BlockTemplates.Switch, s.Creator.SelectedBlockType);
+            BlockPosition again = s.Brush(BlockTemplates.Switch, 4f, 0.5f, 2f);
+            Assert.Equal(door.PairBlockKey, again.PairBlockKey);
+            Assert.Same(door.Block, ((ButtonBlock)again.Block!).Actionable);
         }
 
         [Theory]

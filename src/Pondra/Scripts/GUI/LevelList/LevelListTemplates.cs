@@ -64,7 +64,7 @@ public static class LevelListTemplates
         RoundedRectGraphic shape = Rounded(rt.Node, 30f, face);
         rt.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -5f);
         var entry = rt.Node.AddComponent<LevelListNode>();
-        entry.Button = rt.Node.AddComponent<Button>();
+        entry.Button = rt.Node.AddComponent<global::Toggle>();
         entry.Button.TargetGraphic = shape;
         entry.Name = Label(rt, "Name", Left, new Vector2(numbered ? 390f : 330f, 0f), new Vector2(540f, 100f), 40f, numbered ? Ink : Paper);
         entry.Name.Alignment = TextAnchor.MiddleLeft;
