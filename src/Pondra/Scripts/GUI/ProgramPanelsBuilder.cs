@@ -208,6 +208,7 @@ public static class ProgramPanelsBuilder
             image.Color = CommandDraggableProcedure.EmptyThumbnailColor;
             image.RaycastTarget = false;
         }
+        box.Node.SetActive(false);
     }
 
     private static SceneNode BuildDropdown()

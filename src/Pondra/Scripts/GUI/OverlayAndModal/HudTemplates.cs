@@ -34,7 +34,7 @@ public static class HudTemplates
         hud.LevelName.FontStyle = FontStyles.Bold;
         hud.LevelName.Color = Paper;
         hud.LevelCode = Label(root, "LevelCode", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 40f), new Vector2(280f, -104f), 26f, TextAnchor.MiddleLeft);
-        hud.LevelCode.Color = Muted;
+        hud.LevelCode.Color = Ink;
         hud.ScoreText = Label(root, "Score", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400f, 50f), new Vector2(-200f, -40f), 34f, TextAnchor.MiddleCenter);
         hud.ScoreText.Color = Paper;
         hud.PlayModeButton = BuildPlayModeToggle(root);
