@@ -10,7 +10,8 @@ using Platform.Scenes;
 // A small timing harness for the level block grid (its build, validation and save) and the characters: the flight graph build over an empty and a walled level, and frames
 // in which the craft flies its paths. Run it in Release: dotnet run -c Release --project bench/Pondra.Bench
 // With "undo [sequences] [edits]" it runs random creator edit sequences instead and checks that undo and redo give
-// every one back exactly: dotnet run -c Release --project bench/Pondra.Bench -- undo 30000 40
+// every one back exactly: dotnet run -c Release --project bench/Pondra.Bench -- undo 30000 40 (add "stay" to never
+// leave the brush, which keeps half-placed pairs out of the figures)
 internal static class Program
 {
     private sealed class BenchGame : Game
@@ -27,7 +28,7 @@ internal static class Program
         EngineLog.WriteToConsole = false;
         if (args.Length > 0 && args[0] == "undo")
         {
-            UndoHistoryRun.Run(Count(args, 1, 30000), Count(args, 2, 40));
+            UndoHistoryRun.Run(Count(args, 1, 30000), Count(args, 2, 40), !Array.Exists(args, a => a == "stay"));
             return;
         }
         LevelGridBench.Run();

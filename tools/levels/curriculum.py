@@ -257,24 +257,24 @@ level("switches_01_door", "Open the door",
       "A closed door blocks the way: fly the craft to the switch on the island and press it with Activate.",
       "switches_1", 0, [
           """
-wwwwXwwwww
+wwwwwwXwww
 wwwwwwwwww
 wwwwwwwwww
 gS1gDgggFg
 wwwwwwwwww
-"""], {1: (4, 0, 4, 1, 0, 1)}, "switches", 1)
+"""], {1: (6, 0, 4, 1, 0, 1)}, "switches", 1)
 
 level("switches_02_two_doors", "Two doors",
       "Two doors, two switches on the island: press one, fly on to the other and press it too; the hero picks up the checkpoint on the way.",
       "switches_1", 0, [
           """
-wwwwXwwXwww
+wwwwwXwwwXw
 wwwwwwwwwww
 wwwwwwwwwww
 gS1gDgCDgFg
 wwwwwwwwwww
-"""], {1: (4, 0, 4, 4, 0, 1)}, "switches", 2,
-      pairs=[((4, 1, 4), (4, 1, 1)), ((7, 1, 4), (7, 1, 1)), ((6, 1, 1), (2, 1, 1))])
+"""], {1: (5, 0, 4, 5, 0, 1)}, "switches", 2,
+      pairs=[((5, 1, 4), (4, 1, 1)), ((9, 1, 4), (7, 1, 1)), ((6, 1, 1), (2, 1, 1))])
 
 level("switches_03_door_and_gap", "Door and gap",
       "Behind the door the path is broken: fill the hole first, then fly up to the switch and open the door.",
@@ -769,13 +769,13 @@ level("experiments_04_checkpoint_run", "Checkpoint run",
       "Open the door, fill the holes and let the hero pass the checkpoint: any commands you like will do.",
       "experiments_1", 1, [
           """
-wwwwwwwwXwww
+wwwwwwwwwXww
 wwwwwwwwwwww
 wwwwwwwwwwww
 gS1gg..CDgFg
 wwwwwwwwwwww
-"""], {1: (5, 0, 1, 4, 0, 4)}, "experiments", 4,
-      pairs=[((8, 1, 4), (8, 1, 1)), ((7, 1, 1), (2, 1, 1))])
+"""], {1: (5, 0, 1, 5, 0, 4)}, "experiments", 4,
+      pairs=[((9, 1, 4), (8, 1, 1)), ((7, 1, 1), (2, 1, 1))])
 
 level("experiments_05_gap_and_lift", "Gap and lift",
       "Two programs: one bridges the gap to the lift with a While cycle, the other presses the lift's switch on the cliff.",

@@ -32,6 +32,7 @@ namespace Platform.Raylib.Input
         public RaylibInputSource(bool isTouchDevice = false)
         {
             IsTouchDevice = isTouchDevice;
+            GlfwButtonPresses.TryInstall();
         }
 
         public bool IsTouchDevice { get; }
@@ -47,8 +48,9 @@ namespace Platform.Raylib.Input
             frame.MouseButtonsDown.Clear();
             foreach ((Platform.Input.MouseButton button, RaylibMouse native) in ButtonMap)
             {
+                bool pressedSinceSample = GlfwButtonPresses.TakePress((int)native);
                 if (Raylib_cs.Raylib.IsMouseButtonDown(native)) frame.MouseButtonsDown.Add(button);
-                else if (WasClickedWithinTheFrame(button, native)) _briefButtons.Add(button);
+                else if (pressedSinceSample || WasClickedWithinTheFrame(button, native)) _briefButtons.Add(button);
             }
             _briefButtons.AddDueTo(frame.MouseButtonsDown);
             _buttonsDownAtSample.Clear();

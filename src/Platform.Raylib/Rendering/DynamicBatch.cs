@@ -14,11 +14,15 @@ namespace Platform.Raylib.Rendering
     {
         private const int MinCapacity = 4096;
 
-        private readonly List<(MeshRenderer Renderer, Matrix4x4 World)>[] _groups =
+        private readonly List<(MeshRenderer Renderer, Matrix4x4 World, Platform.Rendering.Mesh Mesh)>[] _groups =
         {
             new(), new(), new(), new(),
         };
-        private readonly List<GpuMesh> _streams = new();
+        // Streamed meshes by frame, three sets in turn: a mesh is rewritten only when the frame that drew it is two frames
+        // old, so writing never waits for the GPU to finish reading.
+        private readonly List<GpuMesh>[] _streamSets = { new(), new(), new() };
+        private List<GpuMesh> _streams = new();
+        private int _frame;
         private readonly MeshBuilder _builder = new();
         private int _nextStream;
 
@@ -33,24 +37,26 @@ namespace Platform.Raylib.Rendering
             foreach (var group in _groups) group.Clear();
         }
 
-        public void Add(MeshRenderer renderer, Matrix4x4 world) => _groups[GroupOf(renderer.Lit, renderer.DoubleSided)].Add((renderer, world));
+        /// <summary>Adds a renderer to this frame's merge, drawn with <paramref name="mesh"/> (its own, or a coarser one).</summary>
+        public void Add(MeshRenderer renderer, Matrix4x4 world, Platform.Rendering.Mesh mesh) =>
+            _groups[GroupOf(renderer.Lit, renderer.DoubleSided)].Add((renderer, world, mesh));
 
         /// <summary>Draws every group; <paramref name="setLit"/> switches the light on or off for a group.</summary>
         public void Draw(Raylib_cs.Material material, Action<bool> setLit)
         {
             _nextStream = 0;
+            _streams = _streamSets[_frame++ % _streamSets.Length];
             int calls = 0;
             for (int g = 0; g < _groups.Length; g++)
             {
-                List<(MeshRenderer Renderer, Matrix4x4 World)> group = _groups[g];
+                List<(MeshRenderer Renderer, Matrix4x4 World, Platform.Rendering.Mesh Mesh)> group = _groups[g];
                 if (group.Count == 0) continue;
                 bool lit = (g & 1) != 0, doubleSided = (g & 2) != 0;
                 setLit(lit);
                 if (doubleSided) Raylib_cs.Rlgl.DisableBackfaceCulling();
                 _builder.Clear();
-                foreach ((MeshRenderer r, Matrix4x4 world) in group)
+                foreach ((MeshRenderer r, Matrix4x4 world, Platform.Rendering.Mesh mesh) in group)
                 {
-                    Platform.Rendering.Mesh mesh = r.DrawnMesh!;
                     if (!_builder.Fits(mesh)) calls += Flush(material);
                     _builder.Append(mesh, world, r.Color);
                 }
@@ -95,8 +101,11 @@ namespace Platform.Raylib.Rendering
 
         public void Dispose()
         {
-            foreach (GpuMesh m in _streams) m.Dispose();
-            _streams.Clear();
+            foreach (List<GpuMesh> set in _streamSets)
+            {
+                foreach (GpuMesh m in set) m.Dispose();
+                set.Clear();
+            }
         }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform.Core;
+using Platform.Maths;
 using Platform.Rendering;
 using Raylib_cs;
 
@@ -104,6 +105,8 @@ namespace Platform.Raylib.Rendering
         // untextured ones into this frame's merged meshes, the rest one by one; what lies outside the view is skipped.
         private void Collect(Engine engine, Camera camera, Matrix4x4 view, in Frustum frustum)
         {
+            // Pixels per unit at one unit in front of the camera.
+            float focal = camera.Orthographic ? 0f : camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
             _singleList.Clear();
             _transparentList.Clear();
             _dynamic.Clear();
@@ -122,22 +125,35 @@ namespace Platform.Raylib.Rendering
                     continue;
                 }
                 Matrix4x4 world = r.WorldMatrix;
-                if (!IsVisible(mesh, world, frustum)) continue;
+                (Vector3 center, float radius) = WorldSphere(mesh, world);
+                if (!frustum.Intersects(center, radius)) continue;
                 if (transparent) _transparentList.Add((r, world, Vector3.Transform(world.Translation, view).Z));
-                else if (DynamicBatch.Accepts(r)) _dynamic.Add(r, world);
+                else if (DynamicBatch.Accepts(r)) _dynamic.Add(r, world, ShowsSmall(r, center, radius, view, focal) ? PrimitiveMeshes.GetCoarse(r.Shape) : mesh);
                 else _singleList.Add((r, world));
             }
             _static.EndFrame();
         }
 
-        private bool IsVisible(Platform.Rendering.Mesh mesh, Matrix4x4 world, in Frustum frustum)
+        /// <summary>Round primitives whose sphere shows less than this many pixels across get their coarse mesh.</summary>
+        public float CoarseBelowPixels { get; set; } = 96f;
+
+        // A round primitive that covers few pixels: its coarse mesh looks the same there.
+        private bool ShowsSmall(MeshRenderer r, Vector3 center, float radius, Matrix4x4 view, float focal)
+        {
+            if (r.Shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)) return false;
+            float depth = Vector3.Transform(center, view).Z;
+            return depth > radius && 2f * radius * focal / depth < CoarseBelowPixels;
+        }
+
+        // The sphere around a renderer's mesh in world space.
+        private (Vector3 Center, float Radius) WorldSphere(Platform.Rendering.Mesh mesh, Matrix4x4 world)
         {
             (Vector3 center, float radius) = BoundsOf(mesh);
             float scale = MathF.Sqrt(MathF.Max(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
                 new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-            return frustum.Intersects(Vector3.Transform(center, world), radius * scale);
+            return (Vector3.Transform(center, world), radius * scale);
         }
 
         // The sphere around a mesh's vertices, in its own space.

@@ -11,6 +11,7 @@ namespace Platform.Rendering
     public static class PrimitiveMeshes
     {
         private static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
+        private static readonly Dictionary<PrimitiveShape, Mesh> CoarseCache = new();
 
         /// <summary>The shared mesh of a shape (not <see cref="PrimitiveShape.Custom"/>).</summary>
         public static Mesh Get(PrimitiveShape shape)
@@ -28,6 +29,28 @@ namespace Platform.Rendering
                     _ => throw new ArgumentException("A custom shape has no shared mesh.", nameof(shape)),
                 };
                 Cache[shape] = m;
+                return m;
+            }
+        }
+
+        /// <summary>
+        /// A shape with fewer facets, for where it shows small on the screen: round shapes get about a third of the
+        /// triangles; boxes and planes are the shared meshes themselves.
+        /// </summary>
+        public static Mesh GetCoarse(PrimitiveShape shape)
+        {
+            if (shape is PrimitiveShape.Box or PrimitiveShape.Plane) return Get(shape);
+            lock (CoarseCache)
+            {
+                if (CoarseCache.TryGetValue(shape, out Mesh? m)) return m;
+                m = shape switch
+                {
+                    PrimitiveShape.Cylinder => Cylinder(12),
+                    PrimitiveShape.Sphere => Sphere(8, 14),
+                    PrimitiveShape.Capsule => Capsule(4, 14),
+                    _ => throw new ArgumentException("A custom shape has no shared mesh.", nameof(shape)),
+                };
+                CoarseCache[shape] = m;
                 return m;
             }
         }

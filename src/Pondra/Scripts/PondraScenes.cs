@@ -200,6 +200,7 @@ public static class PondraScenes
         ModalTemplates.BuildPromptModal(modals, true);
         LevelFormTemplates.BuildDownloadLevelModal(modals);
         LevelFormTemplates.BuildCreateLevelModal(modals);
+        ButtonSounds.AddToAll(gui.Node, InterfaceSounds.ButtonPress);
         gui.Node.AddComponent(new Screens { ScreensParentNode = screens.Node });
         gui.Node.AddComponent(new Overlays { OverlaysParentNode = overlays.Node });
         gui.Node.AddComponent(new Modals { ModalsParentNode = modals.Node });

@@ -87,7 +87,10 @@ namespace Pondra.Tests.Base
             List<CommandsEnum> all = scene.Game.GetAvailableCommands(level);
             Assert.Equal(Enum.GetValues<CommandsEnum>().OrderBy(c => (int)c), all);
 
+            level.Meta.EducationalTreeNodeId = null;
             level.Meta.ProgrammingAreas = null;
+            Assert.Equal(7, scene.Game.GetAvailableCommands(level).Count);
+            level.Meta = null;
             Assert.Equal("levelData", Assert.Throws<ArgumentNullException>(() => scene.Game.GetAvailableCommands(level)).ParamName);
         }
 

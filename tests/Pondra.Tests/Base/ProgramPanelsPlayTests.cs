@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Numerics;
+using Orvan.Engine.Modules;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -32,6 +33,28 @@ namespace Pondra.Tests.Base
             Assert.Equal(ProgramPanels.AccentColor, panels.CodePlayerPanel!.CodePlayButtonImage!.Color);
             scene.Host.Until(() => !level.InProgrammingMode, "the level to leave the program", 400);
             Assert.Equal("soil", scene.Scene.Creator!.GetBlockPositionByPoint(new Vector3(5f, 0f, 2f)).BlockType);
+        }
+
+        [Fact]
+        public void ALevelWithoutProgrammingAreasOffersTheBaseCommandsNotThePreviousLevels()
+        {
+            using var scene = new LiveLevelScene();
+            var player = new LivePanels(scene);
+            Vector3 programStart = new(2f, 0.5f, 1f);
+            PondraLevel bridge = player.OpenProgram(BuiltInLevels.Read(BuiltInLevels.Bridge), programStart);
+            Assert.NotNull(player.Panels.GetCommandTemplate(CommandsEnum.Cycle));
+
+            player.Click(scene.Hud.PlayModeButton!.Node);
+            scene.Host.Until(() => !bridge.InProgrammingMode && scene.Hud.HomeButton!.Node.ActiveInHierarchy, "the program to close", 400);
+            player.Click(scene.Hud.HomeButton!.Node);
+            scene.Host.Until(() => App.Instance!.CurrentState == App.ApplicationStateEnum.InMenu && !scene.Game.IsActive, "the menu after Home", 400);
+            LevelData plain = BuiltInLevels.Read(BuiltInLevels.Gap);
+            plain.Meta!.ProgrammingAreas = null;
+            player.OpenProgram(plain, programStart);
+
+            Assert.Null(player.Panels.GetCommandTemplate(CommandsEnum.Cycle));
+            Assert.NotNull(player.Panels.GetCommandTemplate(CommandsEnum.Left));
+            Assert.NotNull(player.Panels.GetCommandTemplate(CommandsEnum.Activate));
         }
 
         [Fact]

@@ -93,16 +93,42 @@ namespace Pondra.Tests.Fixtures
         /// <summary>Moves the scripted mouse over the element's centre, presses and releases it over three frames.</summary>
         public void PointerClick(RectTransform element)
         {
-            var corners = new System.Numerics.Vector3[4];
-            element.GetWorldCorners(corners);
-            System.Numerics.Vector3 centre = (corners[0] + corners[2]) / 2f;
+            System.Numerics.Vector2 centre = ScreenCentre(element);
             Platform.Input.ScriptedInputSource script = Platform.Input.InputDevices.Of(Host.Engine).Script;
-            script.MoveMouse(centre.X, Host.Engine.Screen.Height - centre.Y);
+            script.MoveMouse(centre.X, centre.Y);
             Host.Step();
             script.PressMouse();
             Host.Step();
             script.ReleaseMouse();
             Host.Step();
+        }
+
+        /// <summary>Presses the scripted mouse on the element's centre, slides it off by <paramref name="offset"/> pixels and lets go there: no click.</summary>
+        public void PressAndSlideOff(RectTransform element, System.Numerics.Vector2 offset)
+        {
+            System.Numerics.Vector2 from = ScreenCentre(element);
+            Platform.Input.ScriptedInputSource script = Platform.Input.InputDevices.Of(Host.Engine).Script;
+            script.MoveMouse(from.X, from.Y);
+            Host.Step();
+            script.PressMouse();
+            Host.Step();
+            for (int i = 1; i <= 4; i++)
+            {
+                System.Numerics.Vector2 at = from + offset * (i / 4f);
+                script.MoveMouse(at.X, at.Y);
+                Host.Step();
+            }
+            script.ReleaseMouse();
+            Host.Step();
+        }
+
+        /// <summary>The element's centre in screen pixels, origin top-left.</summary>
+        public System.Numerics.Vector2 ScreenCentre(RectTransform element)
+        {
+            var corners = new System.Numerics.Vector3[4];
+            element.GetWorldCorners(corners);
+            System.Numerics.Vector3 centre = (corners[0] + corners[2]) / 2f;
+            return new System.Numerics.Vector2(centre.X, Host.Engine.Screen.Height - centre.Y);
         }
 
         /// <summary>Clicks the node at the path under the screen's node.</summary>

@@ -58,6 +58,9 @@ namespace Pondra.Tests.Game
             _host.Step();
         }
 
+        /// <summary>Whether the edits include leaving the brush, which removes a half-placed pair; on by default.</summary>
+        public bool LeaveBrushEdits { get; set; } = true;
+
         /// <summary>Edits applied over every run, undo and redo presses included.</summary>
         public int Edits { get; private set; }
 
@@ -190,16 +193,8 @@ namespace Pondra.Tests.Game
         // While a pair waits the palette offers only its partner; now and then another type is tried anyway.
         private string BrushType()
         {
-            if (_creator.PairBlockKey is int key && _random.Next(4) > 0 && Partner(key) is string partner) return partner;
+            if (_random.Next(4) > 0 && _creator.PendingPartnerBlockType() is string partner) return partner;
             return _types[_random.Next(_types.Count)];
-        }
-
-        private string? Partner(int key)
-        {
-            foreach (List<BlockPosition> list in _creator.BlockPositions.Values)
-                foreach (BlockPosition cell in list)
-                    if (cell.PairBlockKey == key && cell.Block is ActionableBlock actionable) return actionable.ButtonBlockTypeValue;
-            return null;
         }
 
         private void Rectangle()
@@ -232,6 +227,7 @@ namespace Pondra.Tests.Game
 
         private void LeaveBrush()
         {
+            if (!LeaveBrushEdits) return;
             if (_creator.SelectedToolType == LevelCreator.ToolType.Brush) _creator.CheckPairBlocksExist(out _);
             _creator.SelectedToolType = LevelCreator.ToolType.Picker;
         }

@@ -38,6 +38,32 @@ namespace Pondra.Tests.Play
             Assert.True(cycler.ConfRoot.Children.Count > 0, "the bursts are on screen");
         }
 
+        [Fact]
+        public void TheMenusButtonsTheLevelCardsAndTheOverlaysButtonsPlayTheirPressSound()
+        {
+            using var game = new StartedGame();
+            Audio audio = Audio.Instance!;
+            LevelsScreen screen = game.Host.Engine.FindObjectOfType<LevelsScreen>()!;
+            game.WaitFor(() => FirstCard(game) is not null, "a level card on the level selection screen", 50);
+
+            game.Click(RectTransform.Of(screen.Node.GetComponentsInChildren<RectTransform>(true).First(r => r.Node.Name == "CreatedLevels").Node));
+            Assert.True(PressSoundPlays(audio), "the screen's button sounds");
+            game.Host.StepSeconds(1);
+            Screens.Instance!.SetScreenActive<LevelsScreen>(true);
+            game.WaitFor(() => FirstCard(game) is not null, "the level cards again", 50);
+            game.Host.StepSeconds(1);
+            game.Click(RectTransform.Of(FirstCard(game)!.Button!.Node));
+            Assert.True(PressSoundPlays(audio), "a level card sounds");
+            game.WaitFor(() => game.Level is { Hero: not null }, "the level");
+            game.Host.StepSeconds(1);
+            Assert.False(PressSoundPlays(audio));
+            game.Click(RectTransform.Of(Overlays.Instance!.GetOverlay<HUD>()!.HomeButton!.Node));
+            Assert.True(PressSoundPlays(audio), "the overlay's home button sounds");
+        }
+
+        private static bool PressSoundPlays(Audio audio) =>
+            audio.GetAudioSourceByClipName(InterfaceSounds.ButtonPress, Audio.AudioType.Effect)?.IsPlaying == true;
+
         private static LevelListButton? FirstCard(StartedGame game) =>
             game.Host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy);
     }

@@ -38,6 +38,13 @@ namespace Platform.UI.Controls
         /// <summary>Forgets the highlighted icon, leaving it as it is.</summary>
         public void Reset() => Current = null;
 
+        /// <summary>Puts the highlighted icon back as it was and forgets it.</summary>
+        public void Clear()
+        {
+            Unhighlight();
+            Current = null;
+        }
+
         private void Unhighlight()
         {
             if (Current is null || Current.IsDestroyed) return;

@@ -325,7 +325,8 @@ public class PondraGame : Game, IBlockGridGame
 
     /// <summary>
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
-    /// given; a level new to the catalogue gets a new level code first, which also names it when no name is given.
+    /// given; a level new to the catalogue keeps its code when the code is this author's and unused, else gets a new
+    /// level code first; the code also names it when no name is given.
     /// A successful save empties the creator's undo and redo history; a failed one keeps it. A name that is not a
     /// plain file name, or that holds another level (its name or its code), is refused before anything changes.
     /// </summary>
@@ -352,8 +353,9 @@ public class PondraGame : Game, IBlockGridGame
         name ??= storage.GetLevelNameByCode(meta.Code);
         if (name is null || storage.FindLevelData(name) is null)
         {
-            meta.Code = FileStorage.GetNewCode(AuthorCode!);
-            name ??= meta.Code;
+            string code = IsOwnUnusedCode(storage, meta.Code) ? meta.Code! : FileStorage.GetNewCode(AuthorCode!);
+            meta.Code = code;
+            name ??= code;
         }
         LevelData levelData = creator.Save();
         storage.UpdateLevelData(levelData, name);
@@ -362,6 +364,14 @@ public class PondraGame : Game, IBlockGridGame
         creator.CreatorUndoRedo.ClearRedo();
         return true;
     }
+
+    // A new level keeps the code it was made with (the one its creator already shows and hands out) when that code
+    // is this author's and no catalogue level holds it.
+    private bool IsOwnUnusedCode(FileStorage storage, string? code) =>
+        FileStorage.ValidateLevelCode(code, out _)
+        && storage.GetLevelNameByCode(code) is null
+        && FileStorage.GetAuthorCode(code) is string prefix
+        && string.Equals(prefix, FileStorage.GetAuthorCode(AuthorCode), StringComparison.OrdinalIgnoreCase);
 
     // The name of a catalogued level with another code, or the code of another catalogued level: saving under it
     // would overwrite that level's file with this one.
@@ -393,12 +403,15 @@ public class PondraGame : Game, IBlockGridGame
         LevelData = null;
     }
 
-    /// <summary>The commands a level offers: every kind in the experiments, else the base seven and one per programming area.</summary>
+    /// <summary>
+    /// The commands a level offers: every kind in the experiments, else the base seven and one per programming area
+    /// (a level without programming areas offers the base seven).
+    /// </summary>
     public List<CommandsEnum> GetAvailableCommands(LevelData levelData)
     {
-        string[]? areas = levelData?.Meta?.ProgrammingAreas;
-        if (areas is null) throw new ArgumentNullException(nameof(levelData));
-        if (levelData!.Meta!.EducationalTreeNodeId == ExperimentsNodeId)
+        if (levelData?.Meta is null) throw new ArgumentNullException(nameof(levelData));
+        string[] areas = levelData.Meta.ProgrammingAreas ?? Array.Empty<string>();
+        if (levelData.Meta.EducationalTreeNodeId == ExperimentsNodeId)
         {
             var all = new List<CommandsEnum>(Enum.GetValues<CommandsEnum>());
             all.Sort();

@@ -23,4 +23,7 @@ public interface IHudCreatorTools
 
     /// <summary>Lets go of the picked cell.</summary>
     void UnPick();
+
+    /// <summary>The button type the block of the pending pair key waits for; null when no pair waits.</summary>
+    string? PendingPartnerBlockType => null;
 }

@@ -261,7 +261,7 @@ public static class ProgramPanelsBuilder
         grid.Padding = new RectOffset(10, 10, 10, 10);
         grid.ConstraintCount = 1;
         dropdown.LayoutGroup = grid;
-        dropdown.DropdownItemTemplate = Register(root.Engine, "commandDropdownItem", BuildDropdownItem);
+        dropdown.DropdownItemTemplate = Register(root.Engine, "commandDropdownItem", ButtonSounds.WithPressSound(BuildDropdownItem));
         list.Node.SetActive(false);
     }
 

@@ -243,6 +243,8 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
 
     void IHudCreatorTools.UnPick() => CreatorPicker.UnPick();
 
+    string? IHudCreatorTools.PendingPartnerBlockType => PendingPartnerBlockType();
+
     /// <summary>The undo records as text, oldest first.</summary>
     public string Debug_DumpUndo() => CreatorUndoRedo.DumpUndo();
 
@@ -404,6 +406,16 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
         foreach (KeyValuePair<int, List<BlockPosition>> layer in BlockPositions)
             foreach (BlockPosition cell in layer.Value)
                 cell.Block?.Node.SetActive(active || layer.Key == _currentLayer);
+    }
+
+    /// <summary>The button type the actionable block of the pending pair key waits for; null when no pair waits.</summary>
+    public string? PendingPartnerBlockType()
+    {
+        if (PairBlockKey is not int key) return null;
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+            foreach (BlockPosition cell in list)
+                if (cell.PairBlockKey == key && cell.Block is ActionableBlock actionable) return actionable.ButtonBlockTypeValue;
+        return null;
     }
 
     internal Block.BlockClassEnum ClassOf(string? blockType) => Game?.GetBlockClass(blockType) ?? Block.BlockClassEnum.Unknown;

@@ -58,6 +58,10 @@ namespace Pondra.Tests.GUI.OverlayAndModal
 
             s.Tap(Key.U);
             Assert.Null(s.Creator.GetBlockPositionByPoint(new Vector3(3f, 0.5f, 2f)).BlockType);
+            Assert.Equal(new[] { BlockTemplates.Switch }, ActiveButtons(s));
+            s.Tap(Key.U);
+            Assert.Null(s.Creator.GetBlockPositionByPoint(new Vector3(1f, 0.5f, 2f)).BlockType);
+            Assert.Equal(FullPalette(s), ActiveButtons(s));
             s.Brush(BlockTemplates.Door, 4f, 0.5f, 2f);
             Assert.Equal(new[] { BlockTemplates.Switch }, hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
             s.Tap(Key.U);

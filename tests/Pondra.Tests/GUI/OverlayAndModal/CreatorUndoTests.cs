@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Platform.Input;
 using Pondra.Tests.Fixtures;
@@ -48,6 +49,29 @@ namespace Pondra.Tests.GUI.OverlayAndModal
                 s.Tap(Key.R);
                 Assert.Null(s.Creator.GetBlockPositionByPoint(ProgramStartCell).BlockType);
             }
+        }
+
+        [Fact]
+        public void UndoingASwitchLeavesItsDoorWaitingWithThePaletteOfferingTheSwitchAgain()
+        {
+            using var s = new CreatorScene();
+            s.Open(CreatorScene.GrassRow(6, withStart: false));
+            s.Tap(Key.K);
+            s.Click(s.Button(BlockTemplates.Door).Node);
+            BlockPosition door = s.Brush(BlockTemplates.Door, 1f, 0.5f, 2f);
+            BlockPosition button = s.Brush(BlockTemplates.Switch, 3f, 0.5f, 2f);
+            Assert.Equal(BlockTemplates.Door, s.Creator.SelectedBlockType);
+
+            s.Tap(Key.U);
+
+            Assert.Null(button.BlockType);
+            Assert.Equal(BlockTemplates.Door, door.BlockType);
+            Assert.Equal(door.PairBlockKey, s.Creator.PairBlockKey);
+            Assert.Equal(new[] { BlockTemplates.Switch }, s.Hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
+            Assert.Equal(BlockTemplates.Switch, s.Creator.SelectedBlockType);
+            BlockPosition again = s.Brush(BlockTemplates.Switch, 4f, 0.5f, 2f);
+            Assert.Equal(door.PairBlockKey, again.PairBlockKey);
+            Assert.Same(door.Block, ((ButtonBlock)again.Block!).Actionable);
         }
 
         [Theory]

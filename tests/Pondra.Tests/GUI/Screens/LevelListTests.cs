@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Orvan.Engine.Modules;
+using Platform.UI;
+using Platform.UI.Events;
 using Platform.UI.Text;
 using Pondra.Tests.Fixtures;
 using Xunit;
@@ -215,6 +217,43 @@ namespace Pondra.Tests.GUI.Screens
             Assert.Equal(LevelListNode.State.Done, entry.LastState_Debug);
             Assert.Equal(message, s.Scene.Info.Text!.Text);
             Assert.False(s.Scene.Storage.IsUploaded("mine"));
+        }
+
+        [Fact]
+        public void PressingAnEntryAndSlidingOffItSelectsItAndOpensItsDetails()
+        {
+            using var s = new MenuScene();
+            s.SaveLocal("mine", 5);
+            s.Show<CreatedLevelsScreen>();
+            LevelList list = s.Created.LevelList!;
+            LevelListNode entry = MenuScene.Entries(list)[0];
+            Assert.False(list.Details!.IsShown);
+
+            s.PressAndSlideOff(RectTransform.Of(entry.Node), new System.Numerics.Vector2(0f, 400f));
+
+            Assert.Same(entry.Node, EventSystem.Of(s.Host.Engine).CurrentSelected);
+            Assert.True(list.Details.IsShown);
+            Assert.Equal("mine", list.Details.Name!.Text);
+        }
+
+        [Fact]
+        public void UploadingALevelWithoutACatalogueNameSaysTheUploadFailedAndSignsNobodyIn()
+        {
+            using var s = new MenuScene();
+            s.UseCloud();
+            s.SaveLocal("mine", 5);
+            s.Show<CreatedLevelsScreen>();
+            LevelList list = s.Created.LevelList!;
+            LevelListNode entry = MenuScene.Entries(list)[0];
+            s.Click(entry.Node);
+            s.Scene.Storage.FindLevelData("mine")!.Meta!.Code = null;
+
+            s.Click(list.Details!.Node.Find("Upload")!);
+            s.Host.Until(() => s.Scene.Modals.IsModalActive<InfoModal>(), "the message dialog", 300);
+
+            Assert.Equal("The level could not be shared.", s.Scene.Info.Text!.Text);
+            Assert.NotEqual(LevelListNode.State.Working, entry.LastState_Debug);
+            Assert.False(s.Scene.Storage.IsLoggedIn());
         }
 
         [Fact]

@@ -99,5 +99,22 @@ namespace Pondra.Tests.Game.Blocks
             Assert.Equal(Elevator.PlatformPosition.X, _hero.Position.X, 3);
             Assert.Same(_block, Elevator.Block);
         }
+
+        [Fact]
+        public void A_hero_waiting_on_a_tapped_self_running_elevator_boards_when_the_platform_stops_at_its_landing()
+        {
+            var cell = new Vector3(3f, 0.5f, 2f);
+            ElevatorBlock shuttle = (ElevatorBlock)_scene.Place(BlockTemplates.Elevator, cell).Block!;
+            _hero.SetPosition(cell);
+            _scene.Host.Step(8 * 40);
+            Assert.Null(_hero.CurrentElevator);
+
+            shuttle.IsOn = true;
+            _scene.Host.Until(() => _hero.CurrentElevator == shuttle.Elevator, "the hero to board the shuttle", 8 * 40);
+            Assert.False(shuttle.IsOn);
+            Assert.InRange(_hero.Position.Y - shuttle.Elevator.PlatformPosition.Y, 0f, 0.06f);
+            _scene.Host.Until(() => _hero.IsActive, "the hero to leave the shuttle at the top", 8 * 40);
+            Assert.Equal(CliffLayers * 0.5f, _hero.PositionWithoutOffset.Y, 1);
+        }
     }
 }

@@ -27,6 +27,7 @@ public class Toggle : Button
 
     public override void OnPointerClick(PointerEventData eventData)
     {
+        _buttonSounds ??= Node.GetComponent<ButtonSounds>();
         _buttonSounds?.PlayPressedSound();
         base.OnPointerClick(eventData);
     }

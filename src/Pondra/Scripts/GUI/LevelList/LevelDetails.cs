@@ -159,6 +159,11 @@ public class LevelDetails : BehaviourAware
     public void OnUploadLevelClick()
     {
         if (_remoteLevelData is not null || LastSelectedLevelData is null || _game?.FileStorage is not { } storage) return;
+        if (storage.GetLevelNameByCode(LastSelectedLevelData.Meta?.Code) is null)
+        {
+            ShowMessage("error", "failedToUpload");
+            return;
+        }
         _remoteLevelData = LastSelectedLevelData;
         LastLevelListNode?.SetState(LevelListNode.State.Working);
         UploadIconAnimation?.Play();
@@ -232,11 +237,17 @@ public class LevelDetails : BehaviourAware
             ShowMessage("error", "reachedMaxUploadedLevels", FileStorage.MaxUploadedLevelsPerUser.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        string? name = storage?.GetLevelNameByCode(_remoteLevelData?.Meta?.Code);
-        if (storage is null || !storage.IsLoggedIn() || name is null)
+        if (storage is null || !storage.IsLoggedIn())
         {
             ResetUploadState();
             ShowMessage("error", "failedToLogin");
+            return;
+        }
+        string? name = storage.GetLevelNameByCode(_remoteLevelData?.Meta?.Code);
+        if (name is null)
+        {
+            ResetUploadState();
+            ShowMessage("error", "failedToUpload");
             return;
         }
         _game!.StartRoutine(storage.UploadFileAsync(name, OnUploadFinished));

@@ -134,6 +134,7 @@ public class LevelList : BehaviourAware
             if (!isParentLinkPresent) entry.Name.FontStyle = FontStyles.Bold | FontStyles.UpperCase;
         }
         entry.Button?.OnClick.AddListener(() => OnLevelListNodeClick(entry, level));
+        if (entry.Button is global::Toggle toggle) toggle.onSelected.AddListener(() => OnLevelListNodeClick(entry, level));
     }
 
     private void OnLevelListNodeClick(LevelListNode entry, LevelData level)

@@ -24,10 +24,10 @@ public static class LevelListTemplates
         root.StretchToParent();
         var list = new LevelList
         {
-            LevelListNodeTemplate = engine.Templates.Register("levelListNode", () => Entry("LevelListNode", Paper, true)),
-            LevelListNodeTopLevelTemplate = engine.Templates.Register("levelListNodeTopLevel", () => Entry("LevelListNodeTopLevel", Orange, false)),
-            LevelListTitleTemplate = engine.Templates.Register("levelListTitle", Title),
-            LevelDetailsTemplate = engine.Templates.Register("levelDetails", () => Details(engine)),
+            LevelListNodeTemplate = engine.Templates.Register("levelListNode", ButtonSounds.WithPressSound(() => Entry("LevelListNode", Paper, true))),
+            LevelListNodeTopLevelTemplate = engine.Templates.Register("levelListNodeTopLevel", ButtonSounds.WithPressSound(() => Entry("LevelListNodeTopLevel", Orange, false))),
+            LevelListTitleTemplate = engine.Templates.Register("levelListTitle", ButtonSounds.WithPressSound(Title)),
+            LevelDetailsTemplate = engine.Templates.Register("levelDetails", ButtonSounds.WithPressSound(() => Details(engine))),
         };
         RectTransform category = RectTransform.CreateNode("Category", root);
         category.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(ListWidth, 110f), Vector2.Zero);
@@ -64,7 +64,7 @@ public static class LevelListTemplates
         RoundedRectGraphic shape = Rounded(rt.Node, 30f, face);
         rt.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -5f);
         var entry = rt.Node.AddComponent<LevelListNode>();
-        entry.Button = rt.Node.AddComponent<Button>();
+        entry.Button = rt.Node.AddComponent<global::Toggle>();
         entry.Button.TargetGraphic = shape;
         entry.Name = Label(rt, "Name", Left, new Vector2(numbered ? 390f : 330f, 0f), new Vector2(540f, 100f), 40f, numbered ? Ink : Paper);
         entry.Name.Alignment = TextAnchor.MiddleLeft;

@@ -49,7 +49,7 @@ public static class CreatorToolbarTemplates
         scroll.Movement = ScrollRect.MovementType.Clamped;
         hud.BlocksContentRoot = content;
         TemplateRegistry templates = Engine.Current.Templates;
-        hud.BlockButtonTemplate = templates.Get(BlockButtonKey) ?? templates.Register(BlockButtonKey, BuildBlockButton);
+        hud.BlockButtonTemplate = templates.Get(BlockButtonKey) ?? templates.Register(BlockButtonKey, ButtonSounds.WithPressSound(BuildBlockButton));
     }
 
     /// <summary>Builds the picker panel under <paramref name="root"/>, hidden, and binds its tools to the overlay.</summary>

@@ -135,14 +135,14 @@ public partial class HUD
         _game?.Creator?.SetOtherLayersActive(true);
     }
 
-    /// <summary>Undoes the last creator edit while editing.</summary>
+    /// <summary>Undoes the last creator edit while editing; the palette then offers the partner of a pair left waiting, else every type.</summary>
     public void OnUndoClick()
     {
         IHudCreatorTools? tools = _game?.EditMode == true ? CreatorTools() : null;
         if (tools is null) return;
         tools.Undo();
         tools.UnPick();
-        SetActiveBlockButtons(null);
+        SetActiveBlockButtons(tools.PendingPartnerBlockType);
     }
 
     /// <summary>Redoes the last undone creator edit while editing.</summary>
@@ -192,11 +192,12 @@ public partial class HUD
         camera.SetCamera(creator.GetCenter(), false);
     }
 
-    /// <summary>Saves the edited level and tells how it went; leaving afterwards asks nothing until the next edit.</summary>
+    /// <summary>Saves the edited level, shows the code it was saved under and tells how it went; leaving afterwards asks nothing until the next edit.</summary>
     public void OnSaveLevelClick()
     {
         if (_game is null) return;
         bool ok = _game.Save(null);
+        ShowLevelNameAndCode();
         Localization? localization = Localization.Instance;
         string headline = ok ? "info" : "error";
         string text = ok ? "levelSaved" : "failedToSaveLevel";

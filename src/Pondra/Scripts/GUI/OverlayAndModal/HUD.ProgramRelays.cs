@@ -129,11 +129,8 @@ public partial class HUD
         if (ProgramPanels is null) return false;
         ProgramPanels.Game = _game;
         ProgramPanels.Editor = (App.Instance?.GetLevel<Level>() as PondraLevel)?.Coding;
-        if (_game?.LevelData?.Meta?.ProgrammingAreas is not null)
-        {
-            ProgramPanels.AvailableCommands.Clear();
-            ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(_game.LevelData));
-        }
+        ProgramPanels.AvailableCommands.Clear();
+        if (_game?.LevelData?.Meta is not null) ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(_game.LevelData));
         return ProgramPanels.AvailableCommands.Count > 0;
     }
 

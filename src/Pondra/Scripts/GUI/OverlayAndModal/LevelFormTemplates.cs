@@ -5,6 +5,7 @@ using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
+using static UiKit;
 using static UiTheme;
 
 /// <summary>Builds the level form's and the download form's scene nodes under the dialog manager's parent, inactive, wired to the forms' handlers.</summary>
@@ -16,7 +17,7 @@ public static class LevelFormTemplates
         RectTransform root = ModalTemplates.Root("DownloadLevelModal", parent);
         RectTransform box = ModalTemplates.Box(root, 1100f, 560f);
         var modal = root.Node.AddComponent<DownloadLevelModal>();
-        TextLabel title = ModalTemplates.Label(box, "Title", 40f, 70f, 48f);
+        TextLabel title = Line(box, "Title", 40f, 70f, 48f, Ink);
         title.Text = "Level code";
         title.FontStyle = FontStyles.Bold;
         BuildField(box, modal);
@@ -24,7 +25,7 @@ public static class LevelFormTemplates
         modal.ClearButton.OnClick.AddListener(modal.OnClearNameClick);
         modal.PasteButton = SmallButton(box, "Paste", "Paste", 440f, -150f, new Vector2(130f, 90f), 28f);
         modal.PasteButton.OnClick.AddListener(modal.OnPasteNameClick);
-        modal.ErrorText = ModalTemplates.Label(box, "Error", 290f, 60f, 32f);
+        modal.ErrorText = Line(box, "Error", 290f, 60f, 32f, Ink);
         modal.ErrorText.Color = Danger;
         ModalTemplates.ButtonAt(box, "Ok", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnOkClick);
         ModalTemplates.ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
@@ -41,7 +42,7 @@ public static class LevelFormTemplates
         RectTransform root = ModalTemplates.Root("CreateLevelModal", parent);
         RectTransform box = ModalTemplates.Box(root, 1600f, 900f);
         var modal = root.Node.AddComponent<CreateLevelModal>();
-        TextLabel title = ModalTemplates.Label(box, "Title", 30f, 70f, 48f);
+        TextLabel title = Line(box, "Title", 30f, 70f, 48f, Ink);
         title.Text = "Level";
         title.FontStyle = FontStyles.Bold;
         modal.LevelNameInputField = FormField(box, "LevelName", "Name", 150f, 80f);
@@ -74,7 +75,7 @@ public static class LevelFormTemplates
 
     private static InputField FormField(RectTransform box, string name, string caption, float top, float height)
     {
-        TextLabel label = ModalTemplates.Label(box, name + "Label", top - 44f, 40f, 28f);
+        TextLabel label = Line(box, name + "Label", top - 44f, 40f, 28f, Ink);
         label.Text = caption;
         label.Alignment = TextAnchor.MiddleLeft;
         label.RectTransform.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(680f, 40f), new Vector2(-400f, -top + 44f));
@@ -83,7 +84,7 @@ public static class LevelFormTemplates
 
     private static RectTransform ChoiceList(RectTransform box, string name, string caption, float x)
     {
-        TextLabel label = ModalTemplates.Label(box, name + "Label", 106f, 40f, 28f);
+        TextLabel label = Line(box, name + "Label", 106f, 40f, 28f, Ink);
         label.Text = caption;
         label.Alignment = TextAnchor.MiddleLeft;
         label.RectTransform.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(330f, 40f), new Vector2(x, -106f));
@@ -161,21 +162,7 @@ public static class LevelFormTemplates
 
     private static Toggle SmallButton(RectTransform box, string name, string glyph, float x, float y, Vector2 size, float fontSize)
     {
-        RectTransform rt = RectTransform.CreateNode(name, box);
-        rt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), size, new Vector2(x, y));
-        Image image = rt.Node.AddComponent<Image>();
-        image.Color = Muted;
-        Toggle button = rt.Node.AddComponent<Toggle>();
-        button.TargetGraphic = image;
-        RectTransform captionRect = RectTransform.CreateNode("Caption", rt);
-        captionRect.StretchToParent();
-        TextLabel label = captionRect.Node.AddComponent<TextLabel>();
-        label.Text = glyph;
-        label.FontSize = fontSize;
-        label.Color = Ink;
-        label.FontStyle = FontStyles.Bold;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return button;
+        RectTransform rt = Node(box, name, Top, new Vector2(x, y - size.Y / 2f), size);
+        return Face<Toggle>(rt, glyph, Muted, Ink, 20f, fontSize);
     }
 }

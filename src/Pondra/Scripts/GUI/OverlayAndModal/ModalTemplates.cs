@@ -3,10 +3,11 @@ using Platform.Rendering;
 using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
+using static UiKit;
 using static UiTheme;
 
 /// <summary>
-/// Builds the scene nodes of the game's two dialogs under the dialog manager's parent: a centred box with the
+/// Builds the scene nodes of the game's two dialogs under the dialog manager's parent: a centred card with the
 /// icon, the texts and the buttons wired to the dialog's handlers. The nodes start inactive.
 /// </summary>
 public static class ModalTemplates
@@ -20,9 +21,9 @@ public static class ModalTemplates
         modal.DefaultIconSprite = ModalIcons.Info();
         modal.ErrorPairsOverlapSprite = ModalIcons.PairsOverlap();
         modal.IconImage = Icon(box, "Icon", modal.DefaultIconSprite);
-        modal.HeadlineText = Label(box, "Headline", 150f, 70f, 52f);
+        modal.HeadlineText = Line(box, "Headline", 150f, 70f, HeadlineFontSize, Ink);
         modal.HeadlineText.FontStyle = FontStyles.Bold;
-        modal.Text = Label(box, "Text", 230f, 180f, 36f);
+        modal.Text = Line(box, "Text", 230f, 180f, 36f, Ink);
         ButtonAt(box, "Ok", "OK", 0f, Accent, Paper).OnClick.AddListener(modal.OnOkClick);
         root.Node.SetActive(false);
         return modal;
@@ -46,13 +47,14 @@ public static class ModalTemplates
         modal.IconBackgroundImage = Icon(box, "IconBackground", ModalIcons.Background());
         modal.IconImage = Icon(modal.IconBackgroundImage.RectTransform, "Icon", modal.IconWarningSprite);
         modal.IconImage.RectTransform.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(96f, 96f), Vector2.Zero);
-        modal.Text = Label(box, "Text", 150f, 230f, 40f);
+        modal.Text = Line(box, "Text", 150f, 230f, BodyFontSize, Ink);
         ButtonAt(box, "Ok", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnOkClick);
         ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
         root.Node.SetActive(false);
         return modal;
     }
 
+    /// <summary>A dialog's root, stretched over the dialog manager's parent.</summary>
     internal static RectTransform Root(string name, RectTransform parent)
     {
         RectTransform root = RectTransform.CreateNode(name, parent);
@@ -60,14 +62,13 @@ public static class ModalTemplates
         return root;
     }
 
-    internal static RectTransform Box(RectTransform root, float width, float height)
-    {
-        RectTransform box = RectTransform.CreateNode("Box", root);
-        box.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(width, height), Vector2.Zero);
-        box.Node.AddComponent<Image>().Color = Paper;
-        box.Node.AddComponent<Shadow>().EffectDistance = new Vector2(6f, -6f);
-        return box;
-    }
+    /// <summary>The dialog's card in the middle of the screen.</summary>
+    internal static RectTransform Box(RectTransform root, float width, float height) =>
+        Card(root, "Box", Centre, Vector2.Zero, new Vector2(width, height));
+
+    /// <summary>A button of the dialog's bottom row, its centre <paramref name="x"/> from the middle.</summary>
+    internal static Button ButtonAt(RectTransform box, string name, string caption, float x, Color face, Color ink) =>
+        PillButton(box, name, Bottom, new Vector2(x, 85f), new Vector2(280f, 90f), caption, face, ink, ButtonFontSize);
 
     private static Image Icon(RectTransform parent, string name, Sprite sprite)
     {
@@ -77,38 +78,5 @@ public static class ModalTemplates
         image.Sprite = sprite;
         image.RaycastTarget = false;
         return image;
-    }
-
-    // A label across the box, its top edge <paramref name="top"/> below the box's top.
-    internal static TextLabel Label(RectTransform box, string name, float top, float height, float size)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, box);
-        rt.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, height), new Vector2(0f, -top));
-        TextLabel label = rt.Node.AddComponent<TextLabel>();
-        label.FontSize = size;
-        label.Color = Ink;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    internal static Button ButtonAt(RectTransform box, string name, string caption, float x, Color face, Color ink)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, box);
-        rt.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(280f, 90f), new Vector2(x, 40f));
-        Image image = rt.Node.AddComponent<Image>();
-        image.Color = face;
-        Button button = rt.Node.AddComponent<Button>();
-        button.TargetGraphic = image;
-        RectTransform captionRect = RectTransform.CreateNode("Caption", rt);
-        captionRect.StretchToParent();
-        TextLabel label = captionRect.Node.AddComponent<TextLabel>();
-        label.Text = caption;
-        label.FontSize = 38f;
-        label.Color = ink;
-        label.FontStyle = FontStyles.Bold;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return button;
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.GUI;
 using Orvan.Engine.Components.SceneNodes;
@@ -254,7 +255,7 @@ public class LevelsScreen : Screen
         {
             SceneNode icon = pool.Get(PageIconKey);
             icon.SetActive(true);
-            icon.SetParent(PaggingRoot?.Node, false);
+            TakeIntoInterface(icon, PaggingRoot);
             _paggingIcons.Add(icon);
         }
         if (_paggingIcons.Count == 0) return;
@@ -269,7 +270,7 @@ public class LevelsScreen : Screen
         LevelData level = _levelDatas[i];
         SceneNode node = pool.Get(LevelListButtonKey);
         node.SetActive(true);
-        node.SetParent(LevelsScrollHorizontalViewContent?.Node, false);
+        TakeIntoInterface(node, LevelsScrollHorizontalViewContent);
         LevelListButton button = node.GetComponent<LevelListButton>()
             ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(LevelListButton)));
         button.Reset();
@@ -281,6 +282,14 @@ public class LevelsScreen : Screen
         if (button.Button is null) return;
         button.Button.OnClick.RemoveAllListeners();
         button.Button.OnClick.AddListener(() => PlayLevel(game, level));
+    }
+
+    // The pool keeps a returned node's size on screen, so a node given back at another canvas scale would come
+    // back shrunken or grown: it takes its own size again under its new parent.
+    private static void TakeIntoInterface(SceneNode node, RectTransform? parent)
+    {
+        node.SetParent(parent?.Node, false);
+        node.LocalScale = Vector3.One;
     }
 
     private static void PlayLevel(PondraGame game, LevelData level) => game.OpenLevel(level, false);
@@ -363,6 +372,7 @@ public class LevelsScreen : Screen
     private void Deactivate()
     {
         SnapScroll?.SelectionChanged.RemoveAllListeners();
+        PaggingAnimationManager?.Clear();
         SceneNodePool? pool = SceneNodePool.Instance;
         if (pool is null) return;
         ReturnChildren(pool, LevelsScrollHorizontalViewContent, LevelListButtonKey);

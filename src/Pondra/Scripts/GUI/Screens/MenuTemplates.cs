@@ -22,7 +22,7 @@ public static class MenuTemplates
     /// <summary>Registers the templates "levelListButton" and "pageIcon" with the engine and the pool.</summary>
     public static void RegisterTemplates(Engine engine, SceneNodePool pool)
     {
-        pool.TemplateMap[LevelsScreen.LevelListButtonKey] = engine.Templates.Register(LevelsScreen.LevelListButtonKey, BuildLevelButton);
+        pool.TemplateMap[LevelsScreen.LevelListButtonKey] = engine.Templates.Register(LevelsScreen.LevelListButtonKey, ButtonSounds.WithPressSound(BuildLevelButton));
         pool.TemplateMap[LevelsScreen.PageIconKey] = engine.Templates.Register(LevelsScreen.PageIconKey, BuildPageIcon);
     }
 
