@@ -27,7 +27,7 @@ internal static class Program
         using var player = new SoakPlayer();
         var clock = Stopwatch.StartNew();
         double nextReport = 0;
-        int played = 0;
+        int played = 0, failed = 0;
         Console.WriteLine("seconds  levels played  managed MB  scene nodes");
         while (clock.Elapsed.TotalSeconds < seconds)
         {
@@ -36,11 +36,22 @@ internal static class Program
                 Report(clock.Elapsed.TotalSeconds, played, player.CountNodes());
                 nextReport += 30;
             }
-            player.Play(solutions[played % solutions.Length].Name, solutions[played % solutions.Length]);
+            ReferenceSolution solution = solutions[played % solutions.Length];
+            try
+            {
+                player.Play(solution.Name, solution);
+            }
+            catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+            {
+                failed++;
+                Console.WriteLine($"  play {played + 1} failed: {e.Message}");
+                player.BackToMenu();
+            }
             played++;
         }
         Report(clock.Elapsed.TotalSeconds, played, player.CountNodes());
-        return 0;
+        Console.WriteLine($"{failed} of {played} plays failed");
+        return failed == 0 ? 0 : 1;
     }
 
     private static void Report(double seconds, int played, int nodes)

@@ -19,6 +19,9 @@ using Pondra.Tests.Levels;
 internal sealed class SoakPlayer : IDisposable
 {
     private const int FramesPerSecond = 40;
+
+    // A player spends a moment in the menu between levels: the old level's objects are gone a frame after it ends.
+    private const int MenuFrames = 4;
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "pondra-soak-" + Guid.NewGuid().ToString("N"));
 
     public SoakPlayer()
@@ -75,6 +78,15 @@ internal sealed class SoakPlayer : IDisposable
         Host.Until(() => Level.IsSuccessful, name + " to be solved", 60 * FramesPerSecond);
         Host.AdvanceRealTime(PondraLevel.LevelEndingDurationSec);
         Host.Until(() => App.Instance!.CurrentState == App.ApplicationStateEnum.InMenu && Orvan.Engine.Modules.Game.Instance!.Level is null, name + " to end in the menu");
+        Host.Step(MenuFrames);
+    }
+
+    /// <summary>Leaves a level that could not be solved, as the home button does.</summary>
+    public void BackToMenu()
+    {
+        App.Instance!.GoToMenu(null);
+        Host.Until(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu && Orvan.Engine.Modules.Game.Instance!.Level is null, "the menu after a failed play");
+        Host.Step(MenuFrames);
     }
 
     private void Tap(string name, ReferenceSolution.TapStep tap)

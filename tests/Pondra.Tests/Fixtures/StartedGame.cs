@@ -23,8 +23,8 @@ namespace Pondra.Tests.Fixtures
         private readonly Warnings _warnings = new();
 
         /// <param name="temp">The folder of the persistent data and the preference file; a new one when none is given.</param>
-        /// <param name="production">Builds the start-up scene as a production build would.</param>
-        public StartedGame(string? temp = null, bool? production = null)
+        /// <param name="production">Builds the start-up scene as a production build (true) or a development build would; null takes this build's own flavour.</param>
+        public StartedGame(string? temp = null, bool? production = false)
         {
             OwnsTemp = temp is null;
             Temp = temp ?? Path.Combine(Path.GetTempPath(), "pondra-started-" + Guid.NewGuid().ToString("N"));

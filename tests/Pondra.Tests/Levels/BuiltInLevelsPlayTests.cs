@@ -4,16 +4,63 @@ using Xunit;
 
 namespace Pondra.Tests.Levels
 {
-    /// <summary>Every shipped level, played headless through the live level with its reference solution.</summary>
-    public class BuiltInLevelsPlayTests
+    /// <summary>
+    /// Every shipped level, played headless through the live level with its reference solution. The levels are dealt
+    /// out over the nested classes, which xunit runs side by side.
+    /// </summary>
+    public abstract class BuiltInLevelsPlayTests
     {
+        private const int Parts = 4;
         private static readonly string[] TopicsThatMustShorten = { "cycle", "procedure" };
 
-        public static IEnumerable<object[]> LevelNames => BuiltInLevelPlayer.Names.Select(n => new object[] { n });
+        private static IEnumerable<object[]> LevelNamesOfPart(int part) =>
+            BuiltInLevelPlayer.Names.Where((_, i) => i % Parts == part).Select(n => new object[] { n });
 
-        [Theory]
-        [MemberData(nameof(LevelNames))]
-        public void ReferenceSolutionPlaysTheLevelToItsSuccess(string name)
+        public sealed class First : BuiltInLevelsPlayTests
+        {
+            public static IEnumerable<object[]> LevelNames => LevelNamesOfPart(0);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void ReferenceSolutionPlaysTheLevel(string name) => ReferenceSolutionPlaysTheLevelToItsSuccess(name);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void NoFinishWithoutAProgram(string name) => HeroCannotReachTheFinishBeforeAnyProgramHasRun(name);
+        }
+
+        public sealed class Second : BuiltInLevelsPlayTests
+        {
+            public static IEnumerable<object[]> LevelNames => LevelNamesOfPart(1);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void ReferenceSolutionPlaysTheLevel(string name) => ReferenceSolutionPlaysTheLevelToItsSuccess(name);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void NoFinishWithoutAProgram(string name) => HeroCannotReachTheFinishBeforeAnyProgramHasRun(name);
+        }
+
+        public sealed class Third : BuiltInLevelsPlayTests
+        {
+            public static IEnumerable<object[]> LevelNames => LevelNamesOfPart(2);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void ReferenceSolutionPlaysTheLevel(string name) => ReferenceSolutionPlaysTheLevelToItsSuccess(name);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void NoFinishWithoutAProgram(string name) => HeroCannotReachTheFinishBeforeAnyProgramHasRun(name);
+        }
+
+        public sealed class Fourth : BuiltInLevelsPlayTests
+        {
+            public static IEnumerable<object[]> LevelNames => LevelNamesOfPart(3);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void ReferenceSolutionPlaysTheLevel(string name) => ReferenceSolutionPlaysTheLevelToItsSuccess(name);
+
+            [Theory, MemberData(nameof(LevelNames))]
+            public void NoFinishWithoutAProgram(string name) => HeroCannotReachTheFinishBeforeAnyProgramHasRun(name);
+        }
+
+        private static void ReferenceSolutionPlaysTheLevelToItsSuccess(string name)
         {
             ReferenceSolution solution = ReferenceSolution.Read(name);
             using var player = new BuiltInLevelPlayer(name);
@@ -29,9 +76,7 @@ namespace Pondra.Tests.Levels
             Assert.Contains(player.Data.Meta!.Code!, ((PondraLevelState)level.State!).LevelsDone!);
         }
 
-        [Theory]
-        [MemberData(nameof(LevelNames))]
-        public void HeroCannotReachTheFinishBeforeAnyProgramHasRun(string name)
+        private static void HeroCannotReachTheFinishBeforeAnyProgramHasRun(string name)
         {
             using var player = new BuiltInLevelPlayer(name);
             player.Start();

@@ -67,7 +67,7 @@ namespace Pondra.Tests.Play
         {
             bool optimized = typeof(PondraScenes).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled != true;
             Assert.Equal(PondraScenes.IsProductionBuild, optimized);
-            using var game = new StartedGame();
+            using var game = new StartedGame(production: null);
             Assert.Equal(PondraScenes.IsProductionBuild, game.App.Meta!.IsProduction);
         }
 

@@ -219,6 +219,27 @@ namespace Pondra.Tests.Game.Blocks
             Assert.Equal(0, elevator.CurrentFloor);
         }
 
+        [Theory]
+        [InlineData(3)]
+        [InlineData(60)]
+        [InlineData(200)]
+        public void A_self_running_elevator_taken_again_from_the_pool_shuttles_again(int framesBeforeRemoval)
+        {
+            var at = new Vector3(3f, 1f, 2f);
+            SceneNode first = _scene.Place(BlockTemplates.Elevator, at).Block!.Node;
+            _scene.Host.Step(framesBeforeRemoval);
+            _scene.Creator.DestroyLevel();
+            _scene.Host.Step(2);
+
+            BlockPosition cell = _scene.Place(BlockTemplates.Elevator, at);
+            Assert.Same(first, cell.Block!.Node);
+            Elevator elevator = ((ElevatorBlock)cell.Block).Elevator;
+            int floor = elevator.CurrentFloor;
+            StepWhile(() => elevator.CurrentFloor == floor, "the reused elevator to reach its other landing");
+            int other = elevator.CurrentFloor;
+            StepWhile(() => elevator.CurrentFloor == other, "the reused elevator to come back");
+        }
+
         [Fact]
         public void A_switch_elevator_is_sent_by_its_switch_and_refuses_a_trip_to_where_it_is()
         {

@@ -82,13 +82,20 @@ public class Elevator : BehaviourAware, IElevator
         _lastPlatformPosition = p;
     }
 
+    public override void OnDisabled()
+    {
+        _level = null;
+        base.OnDisabled();
+    }
+
     /// <summary>Switches the platform off and forgets its trip; one that does not run by itself goes to the upper landing.</summary>
     public override void OnReset()
     {
         base.OnReset();
         IsOn = false;
         _isScheduled = false;
-        _lastUp = true;
+        // The landing last asked for: a self-running elevator reset on its way down must come back up next.
+        _lastUp = CurrentFloor == 1;
         Block = null;
         _lastPlatformPosition = PlatformPosition;
         if (!AlwaysOn) GoUp(true);
