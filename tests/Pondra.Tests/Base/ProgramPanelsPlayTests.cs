@@ -77,7 +77,9 @@ namespace Pondra.Tests.Base
             scene.Host.StepSeconds(Coding.ProgramStartActiveAgainAfterSec);
             scene.TapBlock(programStart);
             scene.Host.Until(() => level.InProgrammingMode && panels.CodePanel!.ActiveInHierarchy, "the level to reopen the program", 400);
-            if (!panels.IsCommandTemplateDisabled(CommandsEnum.Left)) player.DropFromPalette(CommandsEnum.Left, 0);
+            Assert.True(panels.IsCommandTemplateDisabled(CommandsEnum.Left));
+            player.DropFromPalette(CommandsEnum.Left, 0);
+            Assert.False(level.Coding.AddCommand(0, CommandsEnum.Left));
 
             Assert.Null(level.Coding.GetCommandAtLine(Algorithm.MaxCommandCount));
             Assert.DoesNotContain(CommandsEnum.Left, Enumerable.Range(0, Algorithm.MaxCommandCount).Select(l => level.Coding.GetCommandAtLine(l)!.Type));

@@ -12,6 +12,34 @@ namespace Pondra.Tests.GUI.OverlayAndModal
         private static readonly Vector3 ProgramStartCell = new(2f, 0.5f, 1f);
 
         [Fact]
+        public void UKeyUndoesAPickerMoveOffTheRemovedGrassBeforeTheRemovalOneStepAtATime()
+        {
+            using var s = new CreatorScene();
+            s.Open(CreatorScene.GrassRow(6, withStart: false));
+            BlockPosition tree = s.Brush(BlockTemplates.Tree, 2f, 0.5f, 2f);
+            Block treeBlock = tree.Block!;
+            s.Creator.CreatorUndoRedo.ClearUndo();
+            s.Tap(Key.K);
+            s.Click(s.Button(BlockTemplates.Door).Node);
+            BlockPosition grass = s.Creator.GetBlockPositionByPoint(new Vector3(2f, 0f, 2f));
+            s.Creator.OnRaycastHit(grass.Position, grass);
+            Assert.Null(grass.BlockType);
+            s.Tap(Key.Z);
+            s.Creator.OnRaycastHit(tree.Position, tree);
+            s.Host.Step();
+            s.Click(s.Hud.PickerUI!, "MoveRight");
+            Assert.Same(treeBlock, s.Creator.GetBlockPositionByPoint(new Vector3(3f, 0.5f, 2f)).Block);
+
+            s.Tap(Key.U);
+            Assert.Same(treeBlock, tree.Block);
+            Assert.Null(s.Creator.GetBlockPositionByPoint(new Vector3(3f, 0.5f, 2f)).BlockType);
+            Assert.Null(grass.BlockType);
+            s.Tap(Key.U);
+            Assert.Equal(BlockTemplates.Grass, grass.BlockType);
+            Assert.True(s.Creator.CreatorUndoRedo.IsUndoEmpty);
+        }
+
+        [Fact]
         public void UndoingTheRemovalOfAProgramStartBringsBackItsAreaAndItsProgram()
         {
             using var s = new CreatorScene();
