@@ -51,6 +51,7 @@ namespace Platform.Raylib.UI
             {
                 Graphic g = item.Graphic;
                 if (item.Alpha <= 0f || g.IndexCount == 0) continue;
+                if (!MayShow(g, item, engine.Screen.Width, screenHeight)) continue;
                 if (item.Clipped != clipping || (item.Clipped && item.Clip != clip))
                 {
                     SetClip(item.Clipped, item.Clip, screenHeight);
@@ -81,6 +82,37 @@ namespace Platform.Raylib.UI
             Rlgl.EnableDepthTest();
             LastBatchCount = batches;
             LastTriangleCount = triangles;
+        }
+
+        // Whether the element shows: something of its mesh is not fully transparent and reaches into the screen
+        // inside its clip. Elements scrolled out of a list, placed off screen or drawn clear are not sent at all.
+        private static bool MayShow(Graphic g, in UiDrawItem item, int width, int height)
+        {
+            ReadOnlySpan<UiVertex> vertices = g.MeshVertices;
+            if (vertices.IsEmpty) return false;
+            if (g.Tint.A <= 0f) return false;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, alpha = 0f;
+            foreach (UiVertex v in vertices)
+            {
+                alpha = MathF.Max(alpha, v.Color.A);
+                x0 = MathF.Min(x0, v.Position.X);
+                y0 = MathF.Min(y0, v.Position.Y);
+                x1 = MathF.Max(x1, v.Position.X);
+                y1 = MathF.Max(y1, v.Position.Y);
+            }
+            if (alpha <= 0f) return false;
+            Matrix4x4 m = g.Node.LocalToWorld;
+            Vector2 a = Transform(x0, y0, m), b = Transform(x0, y1, m), c = Transform(x1, y0, m), d = Transform(x1, y1, m);
+            Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            var view = new Rect(0f, 0f, width, height);
+            if (item.Clipped) view = view.Intersect(item.Clip);
+            return max.X >= view.XMin && min.X <= view.XMax && max.Y >= view.YMin && min.Y <= view.YMax;
+        }
+
+        private static Vector2 Transform(float x, float y, Matrix4x4 m)
+        {
+            Vector3 p = Vector3.Transform(new Vector3(x, y, 0f), m);
+            return new Vector2(p.X, p.Y);
         }
 
         private static void SetClip(bool on, Rect world, int screenHeight)

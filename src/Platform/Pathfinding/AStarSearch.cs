@@ -4,8 +4,10 @@ using System.Collections.Generic;
 namespace Platform.Pathfinding
 {
     /// <summary>
-    /// A* over a <see cref="PointGraph"/> with the straight distance between node positions as its estimate. The search
-    /// finds a cheapest path whenever every link costs at least the distance it spans. Scratch arrays are reused.
+    /// A* over a <see cref="PointGraph"/> with the graph's estimate of the remaining cost (the straight distance between
+    /// node positions unless the graph gives a closer one). The search finds a cheapest path whenever the estimate
+    /// never exceeds the cheapest cost, as the straight distance does when every link costs at least the distance it
+    /// spans. Scratch arrays are reused.
     /// </summary>
     internal sealed class AStarSearch
     {
@@ -31,7 +33,8 @@ namespace Platform.Pathfinding
             _cost[start.Index] = 0;
             _parent[start.Index] = -1;
             _seen[start.Index] = search;
-            long startEstimate = Estimate(start, goal);
+            Func<Int3, Int3, long> estimate = graph.Estimate ?? StraightDistance;
+            long startEstimate = estimate(start.Position, goal.Position);
             Push(new Entry(startEstimate, startEstimate, start.Index, _sequence++));
             int best = start.Index;
             long bestEstimate = startEstimate;
@@ -64,7 +67,7 @@ namespace Platform.Pathfinding
                     _seen[next] = search;
                     _cost[next] = g;
                     _parent[next] = e.Node;
-                    long h = Estimate(link.Node, goal);
+                    long h = estimate(link.Node.Position, goal.Position);
                     Push(new Entry(g + h, h, next, _sequence++));
                 }
             }
@@ -76,7 +79,7 @@ namespace Platform.Pathfinding
             return false;
         }
 
-        private static long Estimate(GraphNode from, GraphNode to) => (long)Math.Sqrt(from.Position.DistanceSquared(to.Position));
+        private static readonly Func<Int3, Int3, long> StraightDistance = (from, to) => (long)Math.Sqrt(from.DistanceSquared(to));
 
         private void Trace(PointGraph graph, int node, List<GraphNode> path)
         {

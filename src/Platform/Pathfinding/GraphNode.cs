@@ -37,6 +37,8 @@ namespace Platform.Pathfinding
             _connections.Add(new Connection(to, cost));
         }
 
+        internal void AddConnection(GraphNode to, int cost) => _connections.Add(new Connection(to, cost));
+
         public override string ToString() => $"GraphNode({Index} at {Position.X}, {Position.Y}, {Position.Z})";
     }
 }

@@ -4,10 +4,18 @@ using System.Numerics;
 
 namespace Platform.Pathfinding
 {
-    /// <summary>Nodes at whole positions (thousandths of a unit) joined by one-way links with whole costs.</summary>
+    /// <summary>
+    /// Nodes at whole positions (thousandths of a unit) joined by one-way links with whole costs. Nodes are also filed
+    /// in cubes of one unit, so the node nearest a point is found among the cubes around it.
+    /// </summary>
     public sealed class PointGraph
     {
+        private const int CellSize = Int3.Precision;
+
         private readonly List<GraphNode> _nodes = new();
+        private readonly Dictionary<(int, int, int), List<GraphNode>> _cells = new();
+        private (int X, int Y, int Z) _minCell = (int.MaxValue, int.MaxValue, int.MaxValue);
+        private (int X, int Y, int Z) _maxCell = (int.MinValue, int.MinValue, int.MinValue);
 
         public IReadOnlyList<GraphNode> Nodes => _nodes;
 
@@ -20,34 +28,103 @@ namespace Platform.Pathfinding
         {
             var node = new GraphNode(this, _nodes.Count, position);
             _nodes.Add(node);
+            (int X, int Y, int Z) cell = CellOf(position);
+            if (!_cells.TryGetValue(cell, out List<GraphNode>? list))
+            {
+                list = new List<GraphNode>(2);
+                _cells[cell] = list;
+            }
+            list.Add(node);
+            _minCell = (Math.Min(_minCell.X, cell.X), Math.Min(_minCell.Y, cell.Y), Math.Min(_minCell.Z, cell.Z));
+            _maxCell = (Math.Max(_maxCell.X, cell.X), Math.Max(_maxCell.Y, cell.Y), Math.Max(_maxCell.Z, cell.Z));
             return node;
         }
 
+        /// <summary>
+        /// An estimate of the cheapest cost between two positions that A* steers by; it must never exceed that cost
+        /// (a graph of a regular grid knows the cost across open cells exactly). The straight distance when not set.
+        /// </summary>
+        public Func<Int3, Int3, long>? Estimate { get; set; }
+
         /// <summary>Links <paramref name="from"/> to <paramref name="to"/> one way; a link that exists takes the new cost.</summary>
         public void Connect(GraphNode from, GraphNode to, int cost)
+        {
+            Check(from, to, cost);
+            from.SetConnection(to, cost);
+        }
+
+        /// <summary>
+        /// Links <paramref name="from"/> to <paramref name="to"/> one way without looking for a link between them first:
+        /// for builders that make each link once (a second call would add a second link).
+        /// </summary>
+        public void AddNewLink(GraphNode from, GraphNode to, int cost)
+        {
+            Check(from, to, cost);
+            from.AddConnection(to, cost);
+        }
+
+        private void Check(GraphNode from, GraphNode to, int cost)
         {
             ArgumentNullException.ThrowIfNull(from);
             ArgumentNullException.ThrowIfNull(to);
             if (from.Graph != this || to.Graph != this) throw new ArgumentException("Both nodes must belong to this graph.");
             if (from == to) throw new ArgumentException("A node cannot link to itself.");
             if (cost < 0) throw new ArgumentOutOfRangeException(nameof(cost), "Costs cannot be negative.");
-            from.SetConnection(to, cost);
         }
 
         /// <summary>The node nearest to a world point; among equally near nodes the one added first; null for an empty graph.</summary>
         public GraphNode? GetNearest(Vector3 point)
         {
+            if (_nodes.Count == 0) return null;
             Int3 target = Int3.FromWorld(point);
+            (int X, int Y, int Z) c = CellOf(target);
             GraphNode? best = null;
             long bestDistance = long.MaxValue;
-            foreach (GraphNode node in _nodes)
+            // Shells of cubes around the point's cube, nearest first; a node in shell r lies at least (r - 1) cubes away.
+            int first = Math.Max(Math.Max(Gap(c.X, _minCell.X, _maxCell.X), Gap(c.Y, _minCell.Y, _maxCell.Y)), Gap(c.Z, _minCell.Z, _maxCell.Z));
+            int last = Math.Max(Math.Max(Reach(c.X, _minCell.X, _maxCell.X), Reach(c.Y, _minCell.Y, _maxCell.Y)), Reach(c.Z, _minCell.Z, _maxCell.Z));
+            for (int r = first; r <= last; r++)
             {
-                long d = node.Position.DistanceSquared(target);
-                if (d >= bestDistance) continue;
-                bestDistance = d;
-                best = node;
+                long bound = (long)Math.Max(0, r - 1) * CellSize;
+                if (best is not null && bound * bound > bestDistance) break;
+                SearchShell(c, r, target, ref best, ref bestDistance);
             }
             return best;
         }
+
+        private void SearchShell((int X, int Y, int Z) c, int r, Int3 target, ref GraphNode? best, ref long bestDistance)
+        {
+            for (int x = Math.Max(c.X - r, _minCell.X); x <= Math.Min(c.X + r, _maxCell.X); x++)
+                for (int y = Math.Max(c.Y - r, _minCell.Y); y <= Math.Min(c.Y + r, _maxCell.Y); y++)
+                {
+                    bool onFace = Math.Abs(x - c.X) == r || Math.Abs(y - c.Y) == r;
+                    for (int z = Math.Max(c.Z - r, _minCell.Z); z <= Math.Min(c.Z + r, _maxCell.Z); z++)
+                    {
+                        if (!onFace && Math.Abs(z - c.Z) != r)
+                        {
+                            // Inside the shell along z: jump to its far face.
+                            if (z < c.Z + r) z = Math.Max(z, c.Z + r - 1);
+                            continue;
+                        }
+                        if (!_cells.TryGetValue((x, y, z), out List<GraphNode>? list)) continue;
+                        foreach (GraphNode node in list)
+                        {
+                            long d = node.Position.DistanceSquared(target);
+                            if (d > bestDistance || (d == bestDistance && best is not null && node.Index > best.Index)) continue;
+                            bestDistance = d;
+                            best = node;
+                        }
+                    }
+                }
+        }
+
+        // Cubes between a coordinate and the range [min, max]: 0 inside it.
+        private static int Gap(int v, int min, int max) => v < min ? min - v : v > max ? v - max : 0;
+
+        // Cubes from a coordinate to the farther end of the range [min, max].
+        private static int Reach(int v, int min, int max) => Math.Max(Math.Abs(v - min), Math.Abs(v - max));
+
+        private static (int X, int Y, int Z) CellOf(Int3 p) =>
+            ((int)Math.Floor((double)p.X / CellSize), (int)Math.Floor((double)p.Y / CellSize), (int)Math.Floor((double)p.Z / CellSize));
     }
 }

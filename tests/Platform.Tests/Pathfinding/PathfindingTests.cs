@@ -138,6 +138,41 @@ namespace Platform.Tests.Pathfinding
         }
 
         [Fact]
+        public void NearestNodeAgreesWithAScanOfEveryNodeInsideAndFarOutsideTheGraph()
+        {
+            var random = new Random(7);
+            var graph = new PointGraph();
+            for (int i = 0; i < 400; i++)
+                graph.AddNode(new Int3(random.Next(-3000, 9000), random.Next(0, 2500) / 500 * 500, random.Next(-7000, 2000)));
+            for (int i = 0; i < 40; i++) graph.AddNode(graph.Nodes[random.Next(graph.NodeCount)].Position); // ties: the first added wins
+            for (int i = 0; i < 500; i++)
+            {
+                var point = new Vector3(random.Next(-400, 400) / 10f, random.Next(-100, 100) / 10f, random.Next(-400, 400) / 10f);
+                if (i % 5 == 0) point = graph.Nodes[random.Next(graph.NodeCount)].Position.ToWorld();
+                Int3 target = Int3.FromWorld(point);
+                GraphNode expected = graph.Nodes.OrderBy(n => n.Position.DistanceSquared(target)).ThenBy(n => n.Index).First();
+                Assert.Same(expected, graph.GetNearest(point));
+            }
+        }
+
+        [Fact]
+        public void AnEstimateOfTheGraphSteersTheSearchAndANewLinkIsAddedWithoutASearch()
+        {
+            var graph = new PointGraph { Estimate = (_, _) => 0 };
+            GraphNode a = graph.AddNode(new Int3(0, 0, 0)), b = graph.AddNode(new Int3(1000, 0, 0)), c = graph.AddNode(new Int3(2000, 0, 0));
+            graph.AddNewLink(a, b, 1000);
+            graph.AddNewLink(b, c, 1000);
+            graph.AddNewLink(a, c, 5000);
+            Assert.Equal(new[] { new Connection(b, 1000), new Connection(c, 5000) }, a.Connections);
+            Assert.Throws<ArgumentException>(() => graph.AddNewLink(a, a, 1));
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            finder.Graph = graph;
+            PathRequest request = finder.FindPath(Vector3.Zero, new Vector3(2f, 0f, 0f));
+            Assert.Equal(2000, request.Cost);
+        }
+
+        [Fact]
         public void RequestCompletesAtTheStartOfTheNextFrameWithItsCallback()
         {
             using var host = new HeadlessHost();

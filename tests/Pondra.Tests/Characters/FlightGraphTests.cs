@@ -24,6 +24,23 @@ namespace Pondra.Tests.Characters
             return null;
         }
 
+        [Theory]
+        [InlineData(0, 0, 0, 49, 19, 4)]
+        [InlineData(3, 15, 1, 3, 15, 1)]
+        [InlineData(10, 2, 0, 12, 9, 4)]
+        [InlineData(49, 0, 4, 0, 1, 0)]
+        [InlineData(20, 19, 2, 22, 0, 2)]
+        public void OpenGridCostIsTheCostOfTheCheapestPathThroughAnEmptyLevel(int x0, int y0, int z0, int x1, int y1, int z1)
+        {
+            using var scene = new CharacterScene();
+            scene.BuildGraph();
+            Int3 from = GridGraphBuilderAlg.CalculateNodePosition(x0, y0, z0), to = GridGraphBuilderAlg.CalculateNodePosition(x1, y1, z1);
+            PathRequest request = PathFinder.Of(scene.Host.Engine).FindPath(from.ToWorld(), to.ToWorld());
+            Assert.False(request.HasError);
+            Assert.Equal(request.Cost, GridGraphBuilderAlg.OpenGridCost(from, to));
+            Assert.Equal(GridGraphBuilderAlg.OpenGridCost(to, from), GridGraphBuilderAlg.OpenGridCost(from, to));
+        }
+
         [Fact]
         public void NodeLiesAtTheCellCentreOneLayerBelowItsBase()
         {

@@ -49,13 +49,42 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
         return Int3.FromWorld(position);
     }
 
+    /// <summary>
+    /// The cost of the cheapest way between two node positions when every cell between them is free: as many moves
+    /// along all three axes as fit, then along two, then straight, at the link costs. Blocked cells only make a way
+    /// dearer, so the path search may steer by it.
+    /// </summary>
+    public static long OpenGridCost(Int3 from, Int3 to)
+    {
+        int x = Math.Abs(to.X - from.X) / CellStep.X, y = Math.Abs(to.Y - from.Y) / CellStep.Y, z = Math.Abs(to.Z - from.Z) / CellStep.Z;
+        int all = Math.Min(x, Math.Min(y, z));
+        x -= all; y -= all; z -= all;
+        int flat = Math.Min(x, z);
+        x -= flat; z -= flat;
+        int climb = Math.Min(Math.Max(x, z), y);
+        y -= climb;
+        int straight = Math.Max(x, z) - climb;
+        return all * DiagonalCost + flat * FlatDiagonalCost + climb * ClimbCost + straight * StraightCost + y * UpCost;
+    }
+
+    // One cell in thousandths along each axis, and the costs of the links of the neighbour table by kind.
+    private static readonly Int3 CellStep = new(LinkCost(1, 0, 0), LinkCost(0, 1, 0), LinkCost(0, 0, 1));
+    private static readonly long DiagonalCost = LinkCost(1, 1, 1);
+    private static readonly long FlatDiagonalCost = LinkCost(1, 0, 1);
+    private static readonly long ClimbCost = LinkCost(1, 1, 0);
+    private static readonly long StraightCost = LinkCost(1, 0, 0);
+    private static readonly long UpCost = LinkCost(0, 1, 0);
+
+    // The cost of a link along the offset (in cells), as the graph gives it.
+    private static int LinkCost(int dx, int dy, int dz) => CalculateNodePosition(0, 0, 0).Distance(CalculateNodePosition(dx, dy, dz));
+
     /// <summary>Fills a new graph and hands it to the engine's path finder, so later paths search it.</summary>
     public void BuildGraph()
     {
         MarkObstacles();
         EngineLog.Log("BuildGraph started");
         Stopwatch watch = Stopwatch.StartNew();
-        var graph = new PointGraph();
+        var graph = new PointGraph { Estimate = OpenGridCost };
         Fill(graph);
         Graph = graph;
         PathFinder.Of(Engine.Current).Graph = graph;
@@ -92,7 +121,7 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
             if (!IsFree(x + dx, y + dy, z + dz)) continue;
             GraphNode neighbour = NodeAt(graph, x + dx, y + dy, z + dz);
             if (!CanLink(x, y, z, dx, dy, dz)) continue;
-            graph.Connect(node, neighbour, node.Position.Distance(neighbour.Position));
+            graph.AddNewLink(node, neighbour, node.Position.Distance(neighbour.Position));
         }
     }
 

@@ -82,6 +82,12 @@ public class Elevator : BehaviourAware, IElevator
         _lastPlatformPosition = p;
     }
 
+    public override void OnDisabled()
+    {
+        _level = null;
+        base.OnDisabled();
+    }
+
     /// <summary>Switches the platform off and forgets its trip; one that does not run by itself goes to the upper landing.</summary>
     public override void OnReset()
     {
