@@ -34,8 +34,8 @@ public static class UiTheme
     /// <summary>The mark of the chosen item (the brush's block in the palette).</summary>
     public static readonly Color Highlight = Color.FromHex("#FFD54A");
 
-    /// <summary>Input fields: a pale blue-grey that stands out from the dialogs' paper.</summary>
-    public static readonly Color FieldFace = Color.FromHex("#E6ECF4");
+    /// <summary>Input fields.</summary>
+    public static readonly Color FieldFace = Color.FromHex("#EEF2F7");
 
     /// <summary>The translucent dark panels that sit over the level.</summary>
     public static readonly Color PanelTint = new(0.12f, 0.15f, 0.21f, 0.82f);
