@@ -2,7 +2,7 @@ using System;
 
 namespace Pondra.Sharing.Bench
 {
-    /// <summary>The benchmark's command line: --db sqlite|postgresql, --instances N, --clients N, --seconds S, --rate CALLS_PER_SECOND, --postgres CONNECTION.</summary>
+    /// <summary>The benchmark's command line: --db sqlite|postgresql, --instances N, --clients N, --seconds S, --rate CALLS_PER_SECOND, --in-process, --postgres CONNECTION.</summary>
     internal sealed class BenchOptions
     {
         public string Database { get; private set; } = "sqlite";
@@ -16,13 +16,23 @@ namespace Pondra.Sharing.Bench
         /// <summary>Calls per second all clients make together, spread evenly; 0 lets each client call again as soon as it has its answer.</summary>
         public double Rate { get; private set; }
 
+        /// <summary>True (the default) runs each service instance as a process of its own; --in-process runs them inside the benchmark.</summary>
+        public bool Processes { get; private set; } = true;
+
         public string? PostgreSql { get; private set; } = Environment.GetEnvironmentVariable("PONDRA_TEST_POSTGRES");
 
         public static BenchOptions Parse(string[] args)
         {
             var options = new BenchOptions();
-            for (int i = 0; i + 1 < args.Length; i += 2)
+            for (int i = 0; i < args.Length; i += 2)
             {
+                if (args[i] == "--in-process")
+                {
+                    options.Processes = false;
+                    i--;
+                    continue;
+                }
+                if (i + 1 >= args.Length) throw new ArgumentException(args[i] + " needs a value");
                 string value = args[i + 1];
                 switch (args[i])
                 {

@@ -36,14 +36,20 @@ string folder = Path.Combine(Path.GetTempPath(), "pondra-sharing-bench-" + Guid.
 string? schema = options.Database == "postgresql" ? "bench" + Guid.NewGuid().ToString("N") : null;
 string? postgres = schema is null ? null : MakeSchema(options.PostgreSql!, schema);
 var apps = new List<WebApplication>();
+var processes = new List<ServiceProcess>();
 try
 {
-    for (int i = 0; i < options.Instances; i++) apps.Add(await StartAsync(folder, postgres));
-    Uri[] addresses = apps.Select(AddressOf).ToArray();
+    if (postgres is not null) await InitialiseAsync(postgres);
+    for (int i = 0; i < options.Instances; i++)
+    {
+        if (options.Processes) processes.Add(await ServiceProcess.StartAsync(folder, postgres));
+        else apps.Add(await StartAsync(folder, postgres));
+    }
+    Uri[] addresses = options.Processes ? processes.Select(p => p.Address).ToArray() : apps.Select(AddressOf).ToArray();
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1000, PooledConnectionLifetime = TimeSpan.FromMinutes(10) }) { Timeout = TimeSpan.FromSeconds(30) };
 
     (string Level, int Bytes) template = TenKilobyteLevel();
-    Console.WriteLine($"service: {options.Instances} instance(s) on {options.Database}; {options.Clients} clients; {options.Seconds:0.#} s per phase; level {template.Bytes} bytes");
+    Console.WriteLine($"service: {options.Instances} instance(s){(options.Processes ? " in processes of their own" : " in this process")} on {options.Database}; {options.Clients} clients; {options.Seconds:0.#} s per phase; level {template.Bytes} bytes");
     Player[] players = await Task.WhenAll(Enumerable.Range(0, options.Clients).Select(i => Player.JoinAsync(http, addresses[i % addresses.Length], template.Level)));
     string[] codes = players.Select(p => p.Code).ToArray();
 
@@ -55,6 +61,7 @@ try
 finally
 {
     foreach (WebApplication app in apps) await app.DisposeAsync();
+    foreach (ServiceProcess process in processes) process.Dispose();
     Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     if (schema is not null) Run(options.PostgreSql!, "DROP SCHEMA IF EXISTS " + schema + " CASCADE");
     if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -107,6 +114,12 @@ static async Task<WebApplication> StartAsync(string folder, string? postgres)
     await app.Services.GetRequiredService<ISharingStore>().InitialiseAsync();
     await app.StartAsync();
     return app;
+}
+
+static async Task InitialiseAsync(string postgres)
+{
+    using SqlSharingStore store = SqlSharingStore.OpenPostgreSql(postgres);
+    await store.InitialiseAsync();
 }
 
 static Uri AddressOf(WebApplication app)

@@ -154,7 +154,9 @@ namespace LevelFuzz
 
         private static T? Pick<T>(Random random, List<T> list) where T : class => list.Count == 0 ? null : list[random.Next(list.Count)];
 
-        private static JArray? Blocks(JToken tree) => tree["Blocks"] as JArray;
+        private static JToken? Member(JToken? token, string name) => token is JObject o ? o[name] : null;
+
+        private static JArray? Blocks(JToken tree) => Member(tree, "Blocks") as JArray;
 
         private static JObject? AnyBlock(Random random, JToken tree) => Blocks(tree) is JArray blocks ? Pick(random, blocks.OfType<JObject>().ToList()) : null;
 
@@ -265,7 +267,7 @@ namespace LevelFuzz
 
         private bool MoveBlock(Random random, JToken tree)
         {
-            if (AnyBlock(random, tree)?["Position"] is not JObject position) return false;
+            if (Member(AnyBlock(random, tree), "Position") is not JObject position) return false;
             string axis = new[] { "x", "y", "z" }[random.Next(3)];
             position[axis] = random.Next(3) == 0 ? OddValue(random) : new JValue(random.Next(-2, 52) * (axis == "y" ? 0.5 : 1.0));
             return true;
@@ -280,14 +282,14 @@ namespace LevelFuzz
 
         private bool DropType(Random random, JToken tree)
         {
-            if (tree["Meta"] is not JObject meta) return false;
+            if (Member(tree, "Meta") is not JObject meta) return false;
             meta["DropBlockType"] = TypeNames[random.Next(TypeNames.Length)];
             return true;
         }
 
         private bool ProgramPoints(Random random, JToken tree)
         {
-            if (tree["Meta"]?["ProgramPoints"] is not JObject points) return false;
+            if (Member(Member(tree, "Meta"), "ProgramPoints") is not JObject points) return false;
             JProperty? first = points.Properties().FirstOrDefault();
             switch (random.Next(4))
             {
@@ -301,7 +303,7 @@ namespace LevelFuzz
                     points["77"] = JValue.CreateNull();
                     break;
                 default:
-                    if (first?.Value["ProgramOffsetSimple"] is JObject offset) offset[new[] { "x", "y", "z" }[random.Next(3)]] = OddValue(random);
+                    if (Member(first?.Value, "ProgramOffsetSimple") is JObject offset) offset[new[] { "x", "y", "z" }[random.Next(3)]] = OddValue(random);
                     break;
             }
             return true;

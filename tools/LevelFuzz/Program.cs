@@ -6,7 +6,7 @@ namespace LevelFuzz
 {
     /// <summary>
     /// The level fuzz tool: "dotnet run -c Release --project tools/LevelFuzz -- [--files N] [--seed S] [--first F]
-    /// [--limit SECONDS] [--save FOLDER]" tries N mutated level files (100,000 unless given) made from the built-in
+    /// [--limit SECONDS] [--save FOLDER] [--live on] [--dry on]" tries N mutated level files (100,000 unless given) made from the built-in
     /// levels and the golden level file, and prints files tried, crashes, hangs, half-built levels and peak memory.
     /// The exit code is 0 for a clean run.
     /// </summary>
@@ -17,7 +17,7 @@ namespace LevelFuzz
             int files = 100_000, seed = 1, first = 0;
             double limit = 10;
             string? save = null;
-            bool live = false;
+            bool live = false, dry = false;
             for (int i = 0; i + 1 < args.Length; i += 2)
             {
                 string value = args[i + 1];
@@ -29,6 +29,7 @@ namespace LevelFuzz
                     case "--limit": limit = double.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--save": save = value; break;
                     case "--live": live = value == "on"; break;
+                    case "--dry": dry = value == "on"; break;
                     case "--show":
                         (string shown, string made) = new LevelMutator(LevelMutator.ReadSeeds(AppContext.BaseDirectory), seed).Make(int.Parse(value, CultureInfo.InvariantCulture));
                         Console.WriteLine(made + " (" + shown.Length.ToString(CultureInfo.InvariantCulture) + " characters)");
@@ -40,6 +41,13 @@ namespace LevelFuzz
                 }
             }
             var mutator = new LevelMutator(LevelMutator.ReadSeeds(AppContext.BaseDirectory), seed);
+            if (dry)
+            {
+                long characters = 0;
+                for (int i = first; i < first + files; i++) characters += mutator.Make(i).Text.Length;
+                Console.WriteLine($"made {files} files, {characters:N0} characters");
+                return 0;
+            }
             using var fuzzer = new LevelFuzzer(AppContext.BaseDirectory, TimeSpan.FromSeconds(limit)) { MeasureLive = live };
             fuzzer.Hung = (report, text) =>
             {
@@ -48,11 +56,12 @@ namespace LevelFuzz
                 Environment.Exit(3);
             };
             Console.WriteLine($"seed {seed}, files {first} to {first + files - 1}, {limit} s per file");
-            const int batch = 1000;
+            const int batch = 500;
             for (int done = 0; done < files; done += batch)
             {
                 fuzzer.Run(mutator, first + done, Math.Min(batch, files - done));
-                Console.WriteLine($"{fuzzer.Report.Files} files, {fuzzer.Report.Crashes} crashes, {fuzzer.Report.Hangs} hangs, {fuzzer.Report.HalfBuilt} half-built");
+                double liveNow = GC.GetTotalMemory(true) / (1024.0 * 1024.0);
+                Console.WriteLine($"{fuzzer.Report.Files} files, {fuzzer.Report.Crashes} crashes, {fuzzer.Report.Hangs} hangs, {fuzzer.Report.HalfBuilt} half-built, {liveNow:F1} MB live");
             }
             Console.WriteLine(fuzzer.Report);
             return fuzzer.Report.IsClean ? 0 : 1;

@@ -24,6 +24,8 @@ internal static class LevelPictures
         string levels = Path.Combine(resources, FileStorage.BuiltInLevelsFolder);
         string pictures = Path.Combine(resources, LevelThumbnails.PicturesFolderName);
         Directory.CreateDirectory(pictures);
+        foreach (string stale in Directory.GetFiles(pictures, "*.png"))
+            if (!File.Exists(Path.Combine(levels, Path.GetFileNameWithoutExtension(stale) + ".json"))) File.Delete(stale);
         string[] names = Directory.GetFiles(levels, "*.json").Select(Path.GetFileNameWithoutExtension).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
 
         DesktopOptions options = DesktopOptions.Parse(new[] { "--size", $"{Width * 2}x{Height * 2}" });

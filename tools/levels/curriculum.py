@@ -265,7 +265,7 @@ wwwwwwwwww
 """], {1: (6, 0, 4, 1, 0, 1)}, "switches", 1)
 
 level("switches_02_two_doors", "Two doors",
-      "Two doors, two switches on the island: press one, fly on to the other and press it too; the hero picks up the checkpoint on the way.",
+      "Two doors, two switches on their islands: press one, fly on to the other and press it too; the hero picks up the checkpoint on the way.",
       "switches_1", 0, [
           """
 wwwwwXwwwXw

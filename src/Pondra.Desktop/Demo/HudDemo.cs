@@ -1,9 +1,12 @@
+using System.Linq;
 using System.Numerics;
 using Orvan.Engine;
 using Orvan.Engine.Components.App;
 using Orvan.Engine.Modules;
+using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 
 /// <summary>
@@ -16,7 +19,17 @@ internal static class HudDemo
 
     public static void Build(Scene scene)
     {
-        new SceneNode("App").AddComponent(new App { Meta = new AppMeta { Id = "pondra-demo", OverlaysAutoActivateSceneNodes = true } });
+        var meta = new AppMeta
+        {
+            Id = "pondra-demo", OverlaysAutoActivateSceneNodes = true,
+            DefaultLanguage = PondraScenes.DefaultLanguage, SupportedLanguages = new[] { PondraScenes.DefaultLanguage },
+        };
+        new SceneNode("App").AddComponent(new App { Meta = meta });
+        new SceneNode("Localization").AddComponent(new Localization
+        {
+            AppMeta = meta,
+            TextAssets = Engine.Current.Services.Resources.LoadAll<TextAsset>(PondraScenes.LocalizationFolder).ToArray(),
+        });
         var cameraNode = new SceneNode("LevelCamera") { Tag = Camera.MainCameraTag, Position = new Vector3(10f, 9f, -15f) };
         cameraNode.AddComponent<Camera>().BackgroundColor = Color.FromHex("#7FB8E6");
         RectTransform gui = RectTransform.CreateNode("GUI");

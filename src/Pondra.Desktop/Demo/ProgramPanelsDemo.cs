@@ -56,6 +56,8 @@ internal static class ProgramPanelsDemo
             yield return new WaitForSeconds(0.2f);
             panels.OnProgramRunning(Key, 3, true, false);
             panels.CodePlayerPanel?.SetMode(CodePlayerPanel.Mode.Play);
+            // A run locks the argument lists; the demo unlocks them again to show one open beside the pointer.
+            panels.SetCommandDraggablesActive(true, Key);
             panels.GetDraggablesByCurrentAlgorithmKey()?.Find(d => d.CommandType == CommandsEnum.Condition)?.RightDropdown?.OnClick();
         }
     }

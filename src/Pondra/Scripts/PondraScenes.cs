@@ -212,7 +212,7 @@ public static class PondraScenes
         MeshRenderer renderer = node.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Box;
         renderer.Color = Color.FromHex("#FFE066");
-        node.LocalScale = new Vector3(0.9f, 0.04f, 0.9f);
+        node.LocalScale = new Vector3(0.22f, 0.05f, 0.22f);
         node.SetActive(false);
         return node;
     }

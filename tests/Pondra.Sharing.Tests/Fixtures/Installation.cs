@@ -43,7 +43,7 @@ namespace Pondra.Sharing.Tests.Fixtures
         {
             var content = new ByteArrayContent(bytes);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            return Send(HttpMethod.Put, "levels/" + Uri.EscapeDataString(code), content);
+            return Send(HttpMethod.Put, "levels/" + Uri.EscapeDataString(code), content, expectContinue: true);
         }
 
         /// <summary>Uploads a new level of this author; its code.</summary>
@@ -68,9 +68,14 @@ namespace Pondra.Sharing.Tests.Fixtures
         public static string Reason(HttpResponseMessage answer) =>
             JsonDocument.Parse(answer.Content.ReadAsStringAsync().Result).RootElement.GetProperty("error").GetString()!;
 
-        public HttpResponseMessage Send(HttpMethod method, string path, HttpContent? content = null)
+        /// <summary>
+        /// Sends a request; with <paramref name="expectContinue"/> the body waits for the service's go-ahead, so a refusal
+        /// of a large body arrives before the body is sent instead of cutting the connection while it is sent.
+        /// </summary>
+        public HttpResponseMessage Send(HttpMethod method, string path, HttpContent? content = null, bool expectContinue = false)
         {
             var request = new HttpRequestMessage(method, path) { Content = content };
+            if (expectContinue) request.Headers.ExpectContinue = true;
             if (Secret is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Secret);
             return _http.SendAsync(request).Result;
         }

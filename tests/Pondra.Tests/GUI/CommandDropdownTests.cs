@@ -86,9 +86,10 @@ namespace Pondra.Tests.GUI
                 foreach (CommandsEnum type in new[] { CommandsEnum.Cycle, CommandsEnum.Condition })
                 {
                     using var scene = new ProgramPanelsScene(width, height);
-                    for (int i = 0; i < line; i++) scene.DropFromPalette(CommandsEnum.Right, i);
-                    scene.DropFromPalette(type, line);
+                    scene.DropFromPalette(type, 0);
+                    for (int i = 0; i < line; i++) scene.DropFromPalette(CommandsEnum.Right, 0);
                     CommandDraggable block = Block(scene, line);
+                    Assert.True(block.LeftDropdown is not null, $"{type} pushed down to line {line}: " + string.Join(",", scene.Editor.Main));
                     Assert.NotEmpty(Values(block.LeftDropdown!));
                     foreach (CommandDropdown? dropdown in new[] { block.LeftDropdown, block.OperatorDropdown, block.RightDropdown })
                     {

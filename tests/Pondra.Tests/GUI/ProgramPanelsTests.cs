@@ -58,6 +58,27 @@ namespace Pondra.Tests.GUI
         }
 
         [Fact]
+        public void APaletteTooLongForOneReadableColumnTakesTwoAndGrowsToTheLeft()
+        {
+            using var scene = new ProgramPanelsScene();
+            RectTransform content = scene.Panels.CommandsPanelContent!;
+            RectTransform panel = RectTransform.Of(scene.Panels.CommandsPanel!);
+            var corners = new Vector3[4];
+            panel.GetWorldCorners(corners);
+            float right = corners[2].X;
+            content.LocalPosition = new Vector3(content.LocalPosition.X, -600f, 0f);
+
+            scene.Panels.UpdateCommandsPanelHeight();
+
+            GridLayoutGroup grid = content.Node.GetComponent<GridLayoutGroup>()!;
+            Assert.Equal(2, grid.ConstraintCount);
+            Assert.Equal(85f, grid.CellSize.X, 3);
+            Assert.Equal(2 * 85f + 10f + 40f, panel.Size.X, 3);
+            panel.GetWorldCorners(corners);
+            Assert.Equal(right, corners[2].X, 2);
+        }
+
+        [Fact]
         public void TheHundredthBlockGreysAndLocksThePaletteAndRemovingOneRestoresEachColour()
         {
             using var scene = new ProgramPanelsScene(CommandsEnum.Left, CommandsEnum.Cycle);

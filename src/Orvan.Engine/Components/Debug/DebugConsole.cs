@@ -82,7 +82,7 @@ namespace Orvan.Engine.Components.Debug
         public int MaxLogLines { get; set; } = DefaultMaxLogLines;
 
         /// <summary>The number of output lines kept unless <see cref="MaxLogLines"/> says otherwise.</summary>
-        public const int DefaultMaxLogLines = 200;
+        public const int DefaultMaxLogLines = 100;
 
         /// <summary>Appends a message and a line break to the output, keeping the last <see cref="MaxLogLines"/> lines.</summary>
         public void Log(string message)

@@ -67,7 +67,7 @@ public static class CommandBlockStyle
         else Glyph(icon, type);
         RectTransform word = RectTransform.CreateNode("Word", art);
         word.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(0f, 6f));
-        TextLabel label = ProgramPanelsBuilder.Label(word, WordOf(type), 17f, Color.White);
+        TextLabel label = ProgramPanelsBuilder.Label(word, WordOf(type), 20f, Color.White);
         label.FontStyle = FontStyles.Bold;
         label.WordWrap = false;
     }

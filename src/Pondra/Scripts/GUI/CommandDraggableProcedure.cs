@@ -27,6 +27,7 @@ public class CommandDraggableProcedure : CommandDraggable, IPointerClickHandler
             for (int i = 0; i < 4; i++)
                 if (element.Node.GetChild(i).GetComponent<Image>() is { } image) _thumbnailImages.Add(image);
             if (_thumbnailImages.Count != 4) _thumbnailImages.Clear();
+            else element.Node.SetActive(true);
             return;
         }
     }

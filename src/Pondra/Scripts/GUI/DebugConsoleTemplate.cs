@@ -70,11 +70,8 @@ public static class DebugConsoleTemplate
 
     private static TextLabel Label(RectTransform rt, string text, float size, Color color)
     {
-        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        TextLabel label = UiKit.Text(rt, size, color, TextAnchor.UpperLeft);
         label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.RaycastTarget = false;
         return label;
     }
 }

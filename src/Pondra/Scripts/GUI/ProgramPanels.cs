@@ -38,6 +38,9 @@ public class ProgramPanels : BehaviourAware
     /// <summary>Largest palette cell.</summary>
     public const float CommandSquareDefaultWidth = 90f;
 
+    /// <summary>Smallest palette cell of a one-column palette; below it the palette takes two columns.</summary>
+    public const float MinCommandSquareWidth = 70f;
+
     /// <summary>Pointer width unit.</summary>
     public const float CommandSquareWidth = 110f;
 
@@ -66,6 +69,7 @@ public class ProgramPanels : BehaviourAware
     private Vector2? _codePanelViewportSizeDelta;
     private bool _procedureContentActive;
     private bool _runLocked;
+    private float? _commandsPanelRightEdge;
     private Vector3? _desiredContentLocalPosition;
     private float _desiredContentLocalPositionTime;
 
@@ -237,7 +241,11 @@ public class ProgramPanels : BehaviourAware
         }
     }
 
-    /// <summary>Shrinks the palette cells to fit the panel's height (never above 90) and fits the panel's width; a panel not laid out yet keeps its cells.</summary>
+    /// <summary>
+    /// Shrinks the palette cells to fit the panel's height (never above 90) and fits the panel's width; when one
+    /// column would shrink the blocks below <see cref="MinCommandSquareWidth"/> (their words unreadable on a small
+    /// screen), the palette takes two columns and grows to the left. A panel not laid out yet keeps its cells.
+    /// </summary>
     public void UpdateCommandsPanelHeight()
     {
         if (CommandsPanelContent is null) return;
@@ -245,20 +253,33 @@ public class ProgramPanels : BehaviourAware
         foreach (SceneNode child in CommandsPanelContent.Node.Children)
             if (child.ActiveSelf && !child.IsDestroyPending) n++;
         if (n == 0) return;
-        float available = MathF.Abs(CommandsPanelContent.LocalPosition.Y) - CommandPanelSpacing * (n - 1) - 2f * CommandPanelPadding;
-        if (available <= 0f) return;
-        float cell = MathF.Min(CommandSquareDefaultWidth, available / n);
+        float height = MathF.Abs(CommandsPanelContent.LocalPosition.Y);
+        float cell = CellFor(height, n);
+        int columns = 1;
+        if (cell < MinCommandSquareWidth && n > 1)
+        {
+            columns = 2;
+            cell = CellFor(height, (n + 1) / 2);
+        }
+        if (cell <= 0f) return;
         GridLayoutGroup? grid = CommandsPanelContent.Node.GetComponent<GridLayoutGroup>();
         if (grid is not null)
         {
             grid.CellSize = new Vector2(cell, cell);
-            grid.Spacing = new Vector2(0f, CommandPanelSpacing);
+            grid.Spacing = new Vector2(columns > 1 ? CommandPanelSpacing : 0f, CommandPanelSpacing);
+            grid.ConstraintCount = columns;
             LayoutRebuilder.MarkForRebuild(CommandsPanelContent);
         }
         if (CommandsPanel is null) return;
         RectTransform panel = RectTransform.Of(CommandsPanel);
-        panel.SetSizeWithCurrentAnchors(0, cell + 2f * CommandPanelPadding);
+        _commandsPanelRightEdge ??= panel.AnchoredPosition.X + (1f - panel.Pivot.X) * panel.Size.X;
+        float width = columns * cell + (columns - 1) * CommandPanelSpacing + 2f * CommandPanelPadding;
+        panel.SetSizeWithCurrentAnchors(0, width);
+        panel.AnchoredPosition = new Vector2(_commandsPanelRightEdge.Value - (1f - panel.Pivot.X) * width, panel.AnchoredPosition.Y);
     }
+
+    private static float CellFor(float height, int rows) =>
+        MathF.Min(CommandSquareDefaultWidth, (height - CommandPanelSpacing * (rows - 1) - 2f * CommandPanelPadding) / rows);
 
     /// <summary>Allows or forbids dragging one palette block (<paramref name="commandType"/>) or all of them.</summary>
     public void SetActiveCommandTemplates(CommandsEnum? commandType, bool active)

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Extensions;
 using Platform.Core;
@@ -209,6 +208,7 @@ public static class ProgramPanelsBuilder
             image.Color = CommandDraggableProcedure.EmptyThumbnailColor;
             image.RaycastTarget = false;
         }
+        box.Node.SetActive(false);
     }
 
     private static SceneNode BuildDropdown()
@@ -320,24 +320,13 @@ public static class ProgramPanelsBuilder
     }
 
     /// <summary>A rounded rectangle filling <paramref name="rt"/>, which must be centred on its pivot.</summary>
-    internal static Image Rounded(RectTransform rt, Color color, float radius)
-    {
-        RoundedRectGraphic shape = rt.Node.AddComponent<RoundedRectGraphic>();
-        shape.CornerRadius = radius;
-        shape.CornerResolution = 8;
-        shape.Color = color;
-        return shape;
-    }
+    internal static Image Rounded(RectTransform rt, Color color, float radius) => UiKit.Rounded(rt.Node, radius, color);
 
     /// <summary>A centred label that takes no raycasts.</summary>
     internal static TextLabel Label(RectTransform rt, string text, float size, Color color)
     {
-        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        TextLabel label = UiKit.Text(rt, size, color, TextAnchor.MiddleCenter);
         label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
         return label;
     }
 

@@ -35,7 +35,7 @@ public static class UiTheme
     public static readonly Color Highlight = Color.FromHex("#FFD54A");
 
     /// <summary>Input fields.</summary>
-    public static readonly Color FieldFace = Color.FromHex("#FFFFFF");
+    public static readonly Color FieldFace = Color.FromHex("#EEF2F7");
 
     /// <summary>The translucent dark panels that sit over the level.</summary>
     public static readonly Color PanelTint = new(0.12f, 0.15f, 0.21f, 0.82f);

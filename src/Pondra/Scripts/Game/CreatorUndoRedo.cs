@@ -118,9 +118,13 @@ public partial class CreatorUndoRedo
     /// <summary>Forgets every redo record.</summary>
     public void ClearRedo() => RedoStack.Clear();
 
-    /// <summary>Opens a step: every record made until <see cref="EndCustomToken"/> takes the returned group token.</summary>
+    /// <summary>
+    /// Opens a step: every record made until <see cref="EndCustomToken"/> takes the returned group token and the
+    /// pending pair key as it is now.
+    /// </summary>
     public int BeginWithCustomToken(int? token = null)
     {
+        _stepPairBlockKey = _creator.PairBlockKey;
         _customToken = token ?? _creator.NewToken();
         return _customToken.Value;
     }
@@ -136,13 +140,11 @@ public partial class CreatorUndoRedo
 
     /// <summary>
     /// Runs <paramref name="edit"/> as one step with its group token; inside a step already open it joins that step.
-    /// The step's records remember the pending pair key as it was when the step began.
     /// </summary>
     internal T RunAsStep<T>(Func<int, T> edit)
     {
         if (_customToken is int open) return edit(open);
         int token = BeginWithCustomToken();
-        _stepPairBlockKey = _creator.PairBlockKey;
         try
         {
             return edit(token);

@@ -155,6 +155,38 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.True(hud.PickerRotateTools.ActiveSelf);
         }
 
+        [Theory]
+        [InlineData(1920, 1080)]
+        [InlineData(1024, 600)]
+        public void ThePickerPanelOfAProgramStartLeavesItsAreaInSight(int width, int height)
+        {
+            using var s = new CreatorScene();
+            s.Host.Engine.Screen.Width = width;
+            s.Host.Engine.Screen.Height = height;
+            s.Open(CreatorScene.GrassRow(8, withStart: false));
+            HUD hud = s.Hud;
+            BlockPosition start = s.Brush(BlockTemplates.ProgramStart, 2f, 0.5f, 2f);
+            s.Tap(Key.Z);
+
+            s.Live.TapBlock(new Vector3(2f, 0.5f, 2f));
+            s.Host.Step(2);
+
+            Assert.True(hud.PickerProgramTools!.ActiveInHierarchy, "the click picks the program start");
+            for (int i = 0; i < 4; i++) s.Click(hud.PickerProgramTools, "Size1");
+            for (int i = 0; i < 2; i++) s.Click(hud.PickerProgramTools, "Size3");
+            s.Host.Step(2);
+            Platform.Rendering.Camera camera = s.Live.Camera;
+            var area = hud.ProgrammingGrid!.GridPoints.Select(p => Platform.UI.Canvas.ScreenToWorld(s.Host.Engine, Flat(camera.WorldToScreenPoint(p.Position)))).ToList();
+            Assert.NotEmpty(area);
+            var corners = new Vector3[4];
+            Platform.UI.RectTransform.Of(hud.PickerProgramTools).GetWorldCorners(corners);
+            bool overlaps = area.Any(p => p.X >= corners[0].X && p.X <= corners[2].X && p.Y >= corners[0].Y && p.Y <= corners[1].Y);
+            Assert.False(overlaps, $"the programming area's points lie under the picker's tools at {width}x{height}");
+            Assert.True(corners[1].Y <= height && corners[0].Y >= 0f, "the tools stay on the screen");
+        }
+
+        private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
         [Fact]
         public void LayerButtonsMoveTheEditedLayerAndTheHideOptionShowsOnlyThatLayer()
         {

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -19,6 +20,20 @@ namespace Pondra.Tests.GUI.Screens
         {
             _host.Dispose();
             Directory.Delete(_folder, true);
+        }
+
+        [Fact]
+        public void EveryBuiltInLevelShipsWithAPictureOfItsOwn()
+        {
+            string resources = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+            string[] levels = Directory.GetFiles(Path.Combine(resources, FileStorage.BuiltInLevelsFolder), "*.json").Select(Path.GetFileNameWithoutExtension).Order().ToArray()!;
+            string[] pictures = Directory.GetFiles(Path.Combine(resources, LevelThumbnails.PicturesFolderName), "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToArray()!;
+
+            Assert.True(levels.SequenceEqual(pictures),
+                "the level pictures do not match the built-in levels; run `xvfb-run -a dotnet run --project tools/Pondra.Content -- pictures`. "
+                + $"Without a picture: {string.Join(", ", levels.Except(pictures))}; without a level: {string.Join(", ", pictures.Except(levels))}");
+            Texture first = PngReader.Load(Path.Combine(resources, LevelThumbnails.PicturesFolderName, pictures[0] + ".png"));
+            Assert.True(first.Width >= 300 && first.Height >= 200);
         }
 
         [Fact]

@@ -223,10 +223,13 @@ namespace Pondra.Tests.Game.Blocks
         [InlineData(3)]
         [InlineData(60)]
         [InlineData(200)]
-        public void A_self_running_elevator_taken_again_from_the_pool_shuttles_again(int framesBeforeRemoval)
+        public void A_self_running_elevator_taken_again_from_the_pool_starts_as_a_new_one_and_shuttles(int framesBeforeRemoval)
         {
             var at = new Vector3(3f, 1f, 2f);
-            SceneNode first = _scene.Place(BlockTemplates.Elevator, at).Block!.Node;
+            BlockPosition fresh = _scene.Place(BlockTemplates.Elevator, at);
+            SceneNode first = fresh.Block!.Node;
+            _scene.Host.Step(3);
+            float freshY = ((ElevatorBlock)fresh.Block).Elevator.PlatformPosition.Y;
             _scene.Host.Step(framesBeforeRemoval);
             _scene.Creator.DestroyLevel();
             _scene.Host.Step(2);
@@ -234,6 +237,9 @@ namespace Pondra.Tests.Game.Blocks
             BlockPosition cell = _scene.Place(BlockTemplates.Elevator, at);
             Assert.Same(first, cell.Block!.Node);
             Elevator elevator = ((ElevatorBlock)cell.Block).Elevator;
+            _scene.Host.Step(3);
+            Assert.Equal(freshY, elevator.PlatformPosition.Y, 3);
+            Assert.True(elevator.IsInTransition);
             int floor = elevator.CurrentFloor;
             StepWhile(() => elevator.CurrentFloor == floor, "the reused elevator to reach its other landing");
             int other = elevator.CurrentFloor;

@@ -138,9 +138,9 @@ public static class LevelListTemplates
         play.OnClick.AddListener(details.OnPlayButtonClick);
         details.EditButton = PillButton(rt, "Edit", Bottom, new Vector2(40f, 75f), new Vector2(220f, 110f), "\u270E Edit", Accent, Paper, 40f);
         details.EditButton.OnClick.AddListener(details.OnEditLevelClick);
-        details.DeleteButton = RoundButton(rt, "Delete", Bottom, new Vector2(220f, 75f), "\u2716", Paper, Danger);
+        details.DeleteButton = RoundButton(rt, "Delete", Bottom, new Vector2(220f, 75f), "\u2716", Danger, Paper);
         details.DeleteButton.OnClick.AddListener(details.OnDeleteLevelClick);
-        details.UploadButton = RoundButton(rt, "Upload", Bottom, new Vector2(345f, 75f), "\u2601", Paper, Accent);
+        details.UploadButton = RoundButton(rt, "Upload", Bottom, new Vector2(345f, 75f), "\u2601", Accent, Paper);
         details.UploadButton.OnClick.AddListener(details.OnUploadLevelClick);
         rt.Node.AddComponent(details);
         return rt.Node;

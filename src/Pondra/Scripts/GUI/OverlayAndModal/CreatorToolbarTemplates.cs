@@ -5,8 +5,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Controls;
-using Platform.UI.Text;
 using VectorGraphics;
+using static UiKit;
 using static UiTheme;
 
 /// <summary>
@@ -86,10 +86,10 @@ public static class CreatorToolbarTemplates
         ProgramRow(tools, "Layer", 2, ("\u25BC", () => hud.OnPickerChangeProgramLayer(-1)), ("\u25B2", () => hud.OnPickerChangeProgramLayer(1)));
         RectTransform toggleRect = RectTransform.CreateNode("BlockTools", tools);
         Place(toggleRect, new Vector2(0f, 1f), new Vector2(126f + ToolStep / 2f + 3 * ToolStep, -8f - ToolStep / 2f - 2 * ToolStep));
-        HudTemplates.Face(toggleRect, "\u2725", Accent, Paper, 14f, 30f).OnClick.AddListener(hud.OnPickerProgramToggleClick);
+        Face(toggleRect, "\u2725", Accent, Paper, 14f, 30f).OnClick.AddListener(hud.OnPickerProgramToggleClick);
         RectTransform marker = RectTransform.CreateNode("PickerProgramToggle", toggleRect);
         marker.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(36f, 6f), new Vector2(0f, 6f));
-        marker.Node.AddComponent<RoundedRectGraphic>().Color = Paper;
+        Rounded(marker.Node, 3f, Paper);
         marker.Node.SetActive(false);
         hud.PickerProgramTools = tools.Node;
         hud.PickerProgramToggle = marker.Node;
@@ -100,17 +100,12 @@ public static class CreatorToolbarTemplates
         float y = -8f - ToolStep / 2f - row * ToolStep;
         RectTransform labelRect = RectTransform.CreateNode(caption + "Label", tools);
         labelRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(104f, ToolSize), new Vector2(16f + 52f, y));
-        TextLabel label = labelRect.Node.AddComponent<TextLabel>();
-        label.Text = caption;
-        label.FontSize = 24f;
-        label.Color = Paper;
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.RaycastTarget = false;
+        Text(labelRect, 24f, Paper, TextAnchor.MiddleLeft).Text = caption;
         for (int i = 0; i < buttons.Length; i++)
         {
             RectTransform rt = RectTransform.CreateNode(caption + i, tools);
             rt.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(ToolSize, ToolSize), new Vector2(126f + ToolStep / 2f + i * ToolStep, y));
-            HudTemplates.Face(rt, buttons[i].Caption, Paper, Ink, 14f, 26f).OnClick.AddListener(buttons[i].Click);
+            Face(rt, buttons[i].Caption, Paper, Ink, 14f, 26f).OnClick.AddListener(buttons[i].Click);
         }
     }
 
@@ -126,7 +121,7 @@ public static class CreatorToolbarTemplates
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
         rt.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(ToolSize, ToolSize), new Vector2(8f + ToolStep / 2f + index * ToolStep, 0f));
-        return HudTemplates.Face(rt, glyph, face, face == Paper ? Ink : Paper, 14f, 34f);
+        return Face(rt, glyph, face, face == Paper ? Ink : Paper, 14f, 34f);
     }
 
     private static void Place(RectTransform rt, Vector2 anchor, Vector2 position) =>
@@ -134,10 +129,7 @@ public static class CreatorToolbarTemplates
 
     private static void Background(RectTransform panel)
     {
-        RoundedRectGraphic back = panel.Node.AddComponent<RoundedRectGraphic>();
-        back.CornerRadius = 20f;
-        back.CornerResolution = 8;
-        back.Color = PanelTint;
+        Rounded(panel.Node, 20f, PanelTint);
     }
 
     private static SceneNode BuildBlockButton()
@@ -147,18 +139,11 @@ public static class CreatorToolbarTemplates
         var blockButton = rt.Node.AddComponent<BlockButton>();
         RectTransform border = RectTransform.CreateNode("ActiveBorder", rt);
         border.StretchToParent();
-        RoundedRectGraphic ring = border.Node.AddComponent<RoundedRectGraphic>();
-        ring.CornerRadius = 22f;
-        ring.CornerResolution = 8;
-        ring.Color = Highlight;
-        ring.RaycastTarget = false;
+        Rounded(border.Node, 22f, Highlight).RaycastTarget = false;
         border.Node.SetActive(false);
         RectTransform face = RectTransform.CreateNode("Face", rt);
         face.StretchToParent(6f, 6f, 6f, 6f);
-        RoundedRectGraphic shape = face.Node.AddComponent<RoundedRectGraphic>();
-        shape.CornerRadius = 18f;
-        shape.CornerResolution = 8;
-        shape.Color = Paper;
+        RoundedRectGraphic shape = Rounded(face.Node, 18f, Paper);
         Button button = face.Node.AddComponent<Button>();
         button.TargetGraphic = shape;
         button.OnClick.AddListener(blockButton.SetBlockType);

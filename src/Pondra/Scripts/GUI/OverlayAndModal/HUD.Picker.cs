@@ -5,6 +5,7 @@ using Orvan.Engine.Extensions;
 using Orvan.Engine.Modules;
 using Platform.Input;
 using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI;
 
 // The picker panel that floats over the picked block: rotate, move, delete and change layer, and for a program
@@ -142,5 +143,48 @@ public partial class HUD
         if (camera is null) return;
         Vector3 screen = camera.WorldToScreenPoint(world);
         PickerUI.Position = Canvas.ScreenToWorld(Engine, new Vector2(screen.X, screen.Y));
+        KeepPickerOffTheArea(camera);
+    }
+
+    // With a program start picked, the panel moves above its programming area as the screen shows it (below it
+    // when there is no room above), so the tools never cover the cells they edit.
+    private void KeepPickerOffTheArea(Camera camera)
+    {
+        if (PickerUI is null || PickerProgramTools?.ActiveSelf != true || ProgrammingGrid is not { IsActive: true } grid || grid.GridPoints.Count == 0) return;
+        float areaTop = float.MinValue, areaBottom = float.MaxValue;
+        foreach (SceneNode point in grid.GridPoints)
+        {
+            float y = Canvas.ScreenToWorld(Engine, ToScreen(camera, point.Position)).Y;
+            float blockTop = Canvas.ScreenToWorld(Engine, ToScreen(camera, point.Position + new Vector3(0f, LevelGrid.CellSize.Y * 2f, 0f))).Y;
+            areaTop = MathF.Max(areaTop, MathF.Max(y, blockTop));
+            areaBottom = MathF.Min(areaBottom, MathF.Min(y, blockTop));
+        }
+        (float bottom, float top) = ShownPickerPanelsSpan();
+        float margin = 16f * PickerUI.LossyScale.Y;
+        float up = areaTop + margin - bottom;
+        if (up <= 0f && top < areaBottom - margin) return;
+        if (top + up <= Engine.Screen.Height) PickerUI.Position += new Vector3(0f, MathF.Max(0f, up), 0f);
+        else PickerUI.Position -= new Vector3(0f, top - (areaBottom - margin), 0f);
+    }
+
+    private static Vector2 ToScreen(Camera camera, Vector3 world)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    // The lowest and highest world height of the picker's shown panels.
+    private (float Bottom, float Top) ShownPickerPanelsSpan()
+    {
+        float bottom = float.MaxValue, top = float.MinValue;
+        var corners = new Vector3[4];
+        foreach (SceneNode panel in PickerUI!.Children)
+        {
+            if (!panel.ActiveSelf || panel.GetComponent<RectTransform>() is not { } rect) continue;
+            rect.GetWorldCorners(corners);
+            bottom = MathF.Min(bottom, corners[0].Y);
+            top = MathF.Max(top, corners[1].Y);
+        }
+        return bottom <= top ? (bottom, top) : (PickerUI.Position.Y, PickerUI.Position.Y);
     }
 }

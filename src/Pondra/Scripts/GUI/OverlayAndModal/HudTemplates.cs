@@ -7,6 +7,7 @@ using Platform.UI;
 using Platform.UI.Controls;
 using Platform.UI.Text;
 using VectorGraphics;
+using static UiKit;
 using static UiTheme;
 
 /// <summary>
@@ -17,21 +18,23 @@ using static UiTheme;
 /// </summary>
 public static class HudTemplates
 {
+    private const float HudButtonSize = 100f;
+
     /// <summary>Builds the overlay under <paramref name="parent"/> (the overlay manager's parent node) and returns it.</summary>
     public static HUD Build(RectTransform parent)
     {
         RectTransform root = RectTransform.CreateNode("HUD", parent);
         root.StretchToParent();
         var hud = root.Node.AddComponent<HUD>();
-        hud.HomeButton = RoundButton(root, "Home", new Vector2(0f, 1f), new Vector2(80f, -80f), "\u2302", Paper, Ink);
+        hud.HomeButton = RoundButton(root, "Home", TopLeft, new Vector2(80f, -80f), "\u2302", Paper, Ink, HudButtonSize);
         hud.HomeButton.OnClick.AddListener(hud.OnHomeClick);
-        hud.ConsoleButton = RoundButton(root, "Console", new Vector2(0f, 1f), new Vector2(200f, -80f), ">", Muted, Ink);
+        hud.ConsoleButton = RoundButton(root, "Console", TopLeft, new Vector2(200f, -80f), ">", Muted, Ink, HudButtonSize);
         hud.ConsoleButton.OnClick.AddListener(hud.OnConsoleClick_Debug);
         hud.LevelName = Label(root, "LevelName", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 56f), new Vector2(280f, -52f), 40f, TextAnchor.MiddleLeft);
         hud.LevelName.FontStyle = FontStyles.Bold;
         hud.LevelName.Color = Paper;
         hud.LevelCode = Label(root, "LevelCode", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 40f), new Vector2(280f, -104f), 26f, TextAnchor.MiddleLeft);
-        hud.LevelCode.Color = Muted;
+        hud.LevelCode.Color = Ink;
         hud.ScoreText = Label(root, "Score", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400f, 50f), new Vector2(-200f, -40f), 34f, TextAnchor.MiddleCenter);
         hud.ScoreText.Color = Paper;
         hud.PlayModeButton = BuildPlayModeToggle(root);
@@ -55,11 +58,7 @@ public static class HudTemplates
     {
         RectTransform rt = RectTransform.CreateNode("placeHolder");
         rt.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(HUD.CommandSquareDefaultWidth, HUD.CommandSquareDefaultWidth), Vector2.Zero);
-        RoundedRectGraphic shape = rt.Node.AddComponent<RoundedRectGraphic>();
-        shape.CornerRadius = 16f;
-        shape.CornerResolution = 6;
-        shape.Color = Paper.WithAlpha(0.35f);
-        shape.RaycastTarget = false;
+        Rounded(rt.Node, 16f, Paper.WithAlpha(0.35f)).RaycastTarget = false;
         return rt.Node;
     }
 
@@ -70,11 +69,8 @@ public static class HudTemplates
         var toggle = rt.Node.AddComponent<PlayModeToggle>();
         RectTransform face = RectTransform.CreateNode("Face", rt);
         face.StretchToParent();
-        RoundedRectGraphic disc = face.Node.AddComponent<RoundedRectGraphic>();
-        disc.CornerRadius = 75f;
-        disc.CornerResolution = 16;
-        disc.Color = Green;
-        face.Node.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -4f);
+        RoundedRectGraphic disc = Rounded(face.Node, 75f, Green);
+        face.Node.AddComponent<Shadow>().EffectDistance = ButtonShadow;
         Button button = face.Node.AddComponent<Button>();
         button.TargetGraphic = disc;
         button.OnClick.AddListener(toggle.OnClick);
@@ -154,19 +150,10 @@ public static class HudTemplates
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
         Place(rt, anchorMin, anchorMax, Vector2.Zero, size, position);
-        RoundedRectGraphic back = rt.Node.AddComponent<RoundedRectGraphic>();
-        back.CornerRadius = 24f;
-        back.CornerResolution = 8;
-        back.Color = PanelTint;
+        Rounded(rt.Node, PanelRadius, PanelTint);
         return rt;
     }
 
-    private static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, Color face, Color ink)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, parent);
-        Place(rt, anchor, anchor, new Vector2(0.5f), new Vector2(100f, 100f), position);
-        return Face(rt, glyph, face, ink, 50f, 52f);
-    }
 
     private static Button TextButton(RectTransform panel, string name, string caption, float index, Color face, Color ink)
     {
@@ -182,55 +169,22 @@ public static class HudTemplates
         return Face(rt, glyph, Paper, Ink, 20f, 46f);
     }
 
-    /// <summary>Gives <paramref name="rt"/> a rounded face in <paramref name="face"/> with a bold caption, and returns its button.</summary>
-    internal static Button Face(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize)
-    {
-        RoundedRectGraphic shape = rt.Node.AddComponent<RoundedRectGraphic>();
-        shape.CornerRadius = radius;
-        shape.CornerResolution = 10;
-        shape.Color = face;
-        Button button = rt.Node.AddComponent<Button>();
-        button.TargetGraphic = shape;
-        RectTransform captionRect = RectTransform.CreateNode("Caption", rt);
-        captionRect.StretchToParent();
-        TextLabel label = captionRect.Node.AddComponent<TextLabel>();
-        label.Text = caption;
-        label.FontSize = fontSize;
-        label.Color = ink;
-        label.FontStyle = FontStyles.Bold;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return button;
-    }
 
     private static Checkbox CheckboxAt(RectTransform panel, string name, string glyph, int index)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
         Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(288f + (index - 2) * 92f, 0f));
-        RoundedRectGraphic box = rt.Node.AddComponent<RoundedRectGraphic>();
-        box.CornerRadius = 16f;
-        box.CornerResolution = 6;
-        box.Color = Paper;
+        RoundedRectGraphic box = Rounded(rt.Node, 16f, Paper);
         RectTransform onRect = RectTransform.CreateNode("On", rt);
         onRect.StretchToParent(8f, 8f, 8f, 8f);
-        RoundedRectGraphic on = onRect.Node.AddComponent<RoundedRectGraphic>();
-        on.CornerRadius = 12f;
-        on.Color = Accent;
+        RoundedRectGraphic on = Rounded(onRect.Node, 12f, Accent);
         on.RaycastTarget = false;
         RectTransform offRect = RectTransform.CreateNode("Off", rt);
         offRect.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(36f, 6f), new Vector2(0f, 10f));
         Image off = offRect.Node.AddComponent<Image>();
         off.Color = Muted;
         off.RaycastTarget = false;
-        RectTransform markRect = RectTransform.CreateNode("Mark", rt);
-        markRect.StretchToParent();
-        TextLabel mark = markRect.Node.AddComponent<TextLabel>();
-        mark.Text = glyph;
-        mark.FontSize = 40f;
-        mark.FontStyle = FontStyles.Bold;
-        mark.Color = Ink;
-        mark.Alignment = TextAnchor.MiddleCenter;
-        mark.RaycastTarget = false;
+        Caption(rt, glyph, 40f, Ink).Node.Name = "Mark";
         var checkbox = rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
         Button button = rt.Node.AddComponent<Button>();
         button.TargetGraphic = box;
@@ -242,11 +196,6 @@ public static class HudTemplates
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
         Place(rt, anchorMin, anchorMax, new Vector2(0f, 0.5f), size, position);
-        TextLabel label = rt.Node.AddComponent<TextLabel>();
-        label.FontSize = fontSize;
-        label.Color = Ink;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
+        return Text(rt, fontSize, Ink, alignment);
     }
 }

@@ -29,6 +29,7 @@ public class Elevator : BehaviourAware, IElevator
     private IBlockGridLevel? _level;
     private Vector3 _lastPlatformPosition;
     private bool _isScheduled;
+    private bool _started;
 
     /// <summary>The platform's state machine, with the int parameter "currentFloor".</summary>
     public Animator? Animator { get; set; }
@@ -71,6 +72,14 @@ public class Elevator : BehaviourAware, IElevator
         base.OnFirstFrame();
         _level = Engine.FindObjectOfType<IBlockGridLevel>(true);
         if (AlwaysOn) GoUpOrDown();
+        _started = true;
+    }
+
+    /// <summary>An elevator taken again from the pool for a new level starts afresh, as a new one does.</summary>
+    public override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (_started) StartAfresh();
     }
 
     public override void OnFrame()
@@ -80,6 +89,12 @@ public class Elevator : BehaviourAware, IElevator
         HeroCharacter? hero = Hero;
         if (hero is not null && !hero.IsActive && hero.CurrentElevator == this) hero.Move(p - _lastPlatformPosition);
         _lastPlatformPosition = p;
+    }
+
+    public override void OnDisabled()
+    {
+        _level = null;
+        base.OnDisabled();
     }
 
     /// <summary>Switches the platform off and forgets its trip; one that does not run by itself goes to the upper landing.</summary>
@@ -93,6 +108,18 @@ public class Elevator : BehaviourAware, IElevator
         Block = null;
         _lastPlatformPosition = PlatformPosition;
         if (!AlwaysOn) GoUp(true);
+    }
+
+    // The state machine back at its start with the platform at the upper landing, and a self-running one under way.
+    private void StartAfresh()
+    {
+        if (Animator is not null) Animator.Controller = Animator.Controller;
+        IsInTransition = false;
+        IsOn = false;
+        _isScheduled = false;
+        _lastUp = true;
+        _lastPlatformPosition = PlatformPosition;
+        if (AlwaysOn) GoUpOrDown();
     }
 
     /// <summary>Asks for a trip to the other landing and plays the trip effect; false while a trip is pending or refused.</summary>
