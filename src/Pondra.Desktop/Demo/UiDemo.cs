@@ -198,11 +198,8 @@ internal static class UiDemo
 
     internal static TextLabel Label(RectTransform rt, string text, float size, Color color)
     {
-        TextLabel label = rt.Node.AddComponent<TextLabel>();
+        TextLabel label = UiKit.Text(rt, size, color, TextAnchor.UpperLeft);
         label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.RaycastTarget = false;
         return label;
     }
 

@@ -113,7 +113,7 @@ namespace Pondra.Tests.Game
             level.Coding.AddCommand(2, CommandsEnum.Left);
 
             level.Coding.RunAlgorithm(true);
-            Assert.True(scene.Host.StepUntil(() => events.Count("error") > 0, 1000), "waited for the run's error");
+            scene.Host.Until(() => events.Count("error") > 0, "the run's error", 1000);
             scene.Host.StepSeconds(3.0);
 
             Assert.Equal(new[] { "running 0", "running 1", "stopped", "error null" }, events.Events);
