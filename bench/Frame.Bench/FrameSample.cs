@@ -5,7 +5,8 @@ using System.Diagnostics;
 /// <summary>Frame times and bytes allocated over a run of frames of one kind.</summary>
 internal sealed class FrameSample
 {
-    private readonly List<double> _ms = new();
+    // Room for every frame a row measures, so that recording a frame allocates nothing itself.
+    private readonly List<double> _ms = new(4096);
     private long _bytes;
 
     public int Frames => _ms.Count;

@@ -57,6 +57,10 @@ internal static class Program
         PondraGame game = (PondraGame)Game.Instance!;
         FileStorage storage = game.FileStorage!;
         Measure("catalogue load with the file", () => storage.FetchLocalLevelDatas());
+        string text = File.ReadAllText(Path.Combine(storage.DataPath!, "outside.json"));
+        LevelVerdict verdict = LevelVerdict.Accepted;
+        Measure("level check of the file's text", () => verdict = LevelCheck.CheckText(text, out _));
+        Console.WriteLine("the check says: " + verdict);
         LevelData? entered = storage.FindLevelData("outside");
         Console.WriteLine(entered is null ? "the catalogue did not take the level" : "the catalogue took the level");
         if (entered is null) return;

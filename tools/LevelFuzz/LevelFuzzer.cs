@@ -39,7 +39,10 @@ namespace LevelFuzz
             _limit = limit;
         }
 
-        /// <summary>When true, memory is also measured after a full collection at each sample (slow).</summary>
+        /// <summary>
+        /// When true, memory is also measured after a full collection at each sample (slow): after a file is read and
+        /// checked, after each build and after each file.
+        /// </summary>
         public bool MeasureLive { get; set; }
 
         /// <summary>The figures so far.</summary>
@@ -136,6 +139,7 @@ namespace LevelFuzz
         private void Exercise(int index, string text, string made)
         {
             LevelVerdict verdict = LevelCheck.CheckText(text, out LevelData? level);
+            Sample();
             if (index % LocalFileEvery == 0 && !LoadsAsLocalFile(index, text, verdict, made, ref level)) return;
             if (!verdict.IsAccepted)
             {

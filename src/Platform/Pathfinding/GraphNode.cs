@@ -5,10 +5,11 @@ namespace Platform.Pathfinding
     /// <summary>A node of a <see cref="PointGraph"/>: its position and its one-way links to other nodes.</summary>
     public sealed class GraphNode
     {
-        private readonly List<Connection> _connections = new();
+        private readonly List<Connection> _connections;
 
-        internal GraphNode(PointGraph graph, int index, Int3 position)
+        internal GraphNode(PointGraph graph, int index, Int3 position, int links = 0)
         {
+            _connections = new List<Connection>(links);
             Graph = graph;
             Index = index;
             Position = position;

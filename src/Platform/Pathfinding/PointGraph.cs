@@ -24,9 +24,12 @@ namespace Platform.Pathfinding
         internal List<GraphNode> NodeList => _nodes;
 
         /// <summary>Adds a node at <paramref name="position"/>.</summary>
-        public GraphNode AddNode(Int3 position)
+        public GraphNode AddNode(Int3 position) => AddNode(position, 0);
+
+        /// <summary>Adds a node at <paramref name="position"/> with room for <paramref name="links"/> links before its list grows.</summary>
+        public GraphNode AddNode(Int3 position, int links)
         {
-            var node = new GraphNode(this, _nodes.Count, position);
+            var node = new GraphNode(this, _nodes.Count, position, links);
             _nodes.Add(node);
             (int X, int Y, int Z) cell = CellOf(position);
             if (!_cells.TryGetValue(cell, out List<GraphNode>? list))

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform.Scenes;
@@ -34,10 +35,11 @@ namespace Platform.UI
                 results.Add(new RaycastResult(g.Node, g, this, item.SortOrder, item.Depth));
             }
             if (results.Count - first > 1)
-                results.Sort(first, results.Count - first, TopmostFirst);
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results).Slice(first, results.Count - first).Sort(TopmostFirst);
         }
 
-        private static readonly IComparer<RaycastResult> TopmostFirst = Comparer<RaycastResult>.Create(Topmost);
+        // A sort by a cached delegate allocates nothing; a comparer object is turned into a new delegate per sort.
+        internal static readonly Comparison<RaycastResult> TopmostFirst = Topmost;
 
         /// <summary>Orders hits topmost first: higher sort order, then later in drawing order.</summary>
         internal static int Topmost(RaycastResult a, RaycastResult b) =>

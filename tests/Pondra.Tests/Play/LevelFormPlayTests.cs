@@ -28,6 +28,8 @@ namespace Pondra.Tests.Play
             Assert.True(info.Node.SiblingIndex > form.Node.SiblingIndex, "the message lies in front of the form");
             foreach (string part in new[] { "name", "author", "description", "difficulty", "topic", "taught topic" })
                 Assert.Contains(part, info.Text!.Text);
+            game.Click(Element(form.Node, "Cancel"));
+            Assert.True(form.IsActive, "the form behind the message takes no clicks");
             game.Click(Element(info.Node, "Ok"));
             Assert.False(info.IsActive, "the message's OK is the one clicked, not the form's");
             Assert.True(form.IsActive);

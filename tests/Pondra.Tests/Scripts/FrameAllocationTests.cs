@@ -18,12 +18,15 @@ namespace Pondra.Tests.Scripts
         private const int MeasuredFrames = 60;
 
         [Fact]
-        public void ASettledFrameOfAPlayedLevelAllocatesNothingIdleAndWithTheProgramPanelsOpen()
+        public void ASettledFrameAllocatesNothingInTheLevelSelectionAndInAPlayedLevelIdleAndWithTheProgramPanelsOpen()
         {
             using var game = new StartedGame();
             HeadlessHost host = game.Host;
             game.WaitFor(() => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection");
             LevelListButton card = host.Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!;
+            game.Input.MoveMouse(game.ScreenPointOf(RectTransform.Of(card.Button!.Node)));
+            host.Step(60);
+            Assert.Equal(0, BytesOverFrames(host)); // the level selection with the pointer over a card
             game.Click(RectTransform.Of(card.Button!.Node));
             game.WaitFor(() => game.Level is { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
             PondraLevel level = game.Level!;

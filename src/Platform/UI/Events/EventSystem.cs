@@ -88,7 +88,7 @@ namespace Platform.UI.Events
                 foreach (GraphicRaycaster r in raycasters) r.Raycast(screenPoint, results);
             }
             finally { raycasters.Clear(); }
-            results.Sort(GraphicRaycaster.Topmost);
+            results.Sort(GraphicRaycaster.TopmostFirst);
         }
 
         // The raycasters of the raycast under way (a raycaster may enable or disable others while it runs).

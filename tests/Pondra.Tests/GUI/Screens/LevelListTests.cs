@@ -135,6 +135,34 @@ namespace Pondra.Tests.GUI.Screens
         }
 
         [Fact]
+        public void DeletingALevelWithoutACodeSaysSoAndTheNextDeletionStillWorks()
+        {
+            using var s = new MenuScene();
+            s.SaveLocal("mine", 5);
+            s.SaveLocal("other", 6);
+            s.Scene.Storage.FindLevelData("mine")!.Meta!.Code = null;
+            s.Show<CreatedLevelsScreen>();
+            LevelList list = s.Created.LevelList!;
+            s.Click(MenuScene.Entries(list).First(e => e.Name!.Text == "mine").Node);
+
+            s.Click(list.Details!.Node.Find("Delete")!);
+            s.Click(list.Details.Node.Find("Delete")!);
+            s.Scene.Prompt.OnOkClick();
+            s.Host.Step(2);
+
+            Assert.True(s.Scene.Modals.IsModalActive<InfoModal>());
+            Assert.True(File.Exists(Path.Combine(s.Scene.LevelsPath, "mine.json")));
+            s.Scene.Info.OnOkClick();
+            s.Host.Step(2);
+            s.Click(MenuScene.Entries(list).First(e => e.Name!.Text == "other").Node);
+            s.Click(list.Details.Node.Find("Delete")!);
+            s.Click(list.Details.Node.Find("Delete")!);
+            s.Scene.Prompt.OnOkClick();
+            s.Host.Step(2);
+            Assert.False(File.Exists(Path.Combine(s.Scene.LevelsPath, "other.json")));
+        }
+
+        [Fact]
         public void DeletingAnUploadedLevelDeletesItsCloudCopyToo()
         {
             using var s = new MenuScene();

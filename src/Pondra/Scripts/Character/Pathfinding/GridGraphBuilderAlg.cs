@@ -67,6 +67,17 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
         return all * DiagonalCost + flat * FlatDiagonalCost + climb * ClimbCost + straight * StraightCost + y * UpCost;
     }
 
+    // The cost of the link along each offset of the neighbour table: the rounded distance between the two nodes,
+    // the same for every cell of the regular grid.
+    private static readonly int[] OffsetCosts = MakeOffsetCosts();
+
+    private static int[] MakeOffsetCosts()
+    {
+        var costs = new int[Offsets.GetLength(0)];
+        for (int i = 0; i < costs.Length; i++) costs[i] = LinkCost(Offsets[i, 0], Offsets[i, 1], Offsets[i, 2]);
+        return costs;
+    }
+
     // One cell in thousandths along each axis, and the costs of the links of the neighbour table by kind.
     private static readonly Int3 CellStep = new(LinkCost(1, 0, 0), LinkCost(0, 1, 0), LinkCost(0, 0, 1));
     private static readonly long DiagonalCost = LinkCost(1, 1, 1);
@@ -121,7 +132,7 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
             if (!IsFree(x + dx, y + dy, z + dz)) continue;
             GraphNode neighbour = NodeAt(graph, x + dx, y + dy, z + dz);
             if (!CanLink(x, y, z, dx, dy, dz)) continue;
-            graph.AddNewLink(node, neighbour, node.Position.Distance(neighbour.Position));
+            graph.AddNewLink(node, neighbour, OffsetCosts[i]);
         }
     }
 
@@ -139,7 +150,7 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
     private GraphNode NodeAt(PointGraph graph, int x, int y, int z)
     {
         int index = Index(x, y, z);
-        return _nodes[index] ??= graph.AddNode(CalculateNodePosition(x, y, z));
+        return _nodes[index] ??= graph.AddNode(CalculateNodePosition(x, y, z), Offsets.GetLength(0));
     }
 
     private bool IsFree(int x, int y, int z) => IsInside(x, y, z) && !_obstacles[Index(x, y, z)];

@@ -59,6 +59,8 @@ public static class ModalTemplates
     {
         RectTransform root = RectTransform.CreateNode(name, parent);
         root.StretchToParent();
+        // The dialog dims what lies behind it and takes every click, so nothing behind can be used while it is open.
+        root.Node.AddComponent<Image>().Color = Dim;
         return root;
     }
 
