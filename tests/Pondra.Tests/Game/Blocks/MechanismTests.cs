@@ -247,6 +247,27 @@ namespace Pondra.Tests.Game.Blocks
         }
 
         [Fact]
+        public void A_switch_elevator_taken_again_from_the_pool_is_sent_by_its_switch_and_carries_a_mounted_hero()
+        {
+            var at = new Vector3(3f, 0.5f, 2f);
+            SceneNode first = _scene.Place(BlockTemplates.ElevatorWithSwitch, at, Pair).Block!.Node;
+            _scene.Place(BlockTemplates.Switch, SwitchCell, Pair);
+            _scene.Host.Step(10);
+            _scene.Creator.DestroyLevel();
+            _scene.Host.Step(2);
+
+            BlockPosition cell = _scene.Place(BlockTemplates.ElevatorWithSwitch, at, Pair);
+            _scene.Place(BlockTemplates.Switch, SwitchCell, Pair);
+            Assert.Same(first, cell.Block!.Node);
+            var block = (ElevatorWithSwitchBlock)cell.Block;
+            _scene.Host.Step(2);
+            Assert.True(block.Elevator.IsOn, "a switch elevator carries a hero that mounts it, as a new one does");
+            Assert.True(block.DoAction());
+            StepWhile(() => block.Elevator.IsScheduled || block.Elevator.IsInTransition, "the elevator to come to rest");
+            Assert.Equal(0, block.Elevator.CurrentFloor);
+        }
+
+        [Fact]
         public void A_switch_elevator_is_sent_by_its_switch_and_refuses_a_trip_to_where_it_is()
         {
             BlockPosition cell = _scene.Place(BlockTemplates.ElevatorWithSwitch, new Vector3(3f, 0.5f, 2f), Pair);

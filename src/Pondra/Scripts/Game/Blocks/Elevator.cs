@@ -115,7 +115,6 @@ public class Elevator : BehaviourAware, IElevator
     {
         if (Animator is not null) Animator.Controller = Animator.Controller;
         IsInTransition = false;
-        IsOn = false;
         _isScheduled = false;
         _lastUp = true;
         _lastPlatformPosition = PlatformPosition;
