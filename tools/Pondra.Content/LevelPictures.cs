@@ -15,8 +15,8 @@ using Raylib_cs;
 /// </summary>
 internal static class LevelPictures
 {
-    private const int Width = 480;
-    private const int Height = 336;
+    private const int Width = 240;
+    private const int Height = 168;
     private const int FrameLimit = 2000;
 
     public static int Render(string resources)
@@ -28,7 +28,7 @@ internal static class LevelPictures
             if (!File.Exists(Path.Combine(levels, Path.GetFileNameWithoutExtension(stale) + ".json"))) File.Delete(stale);
         string[] names = Directory.GetFiles(levels, "*.json").Select(Path.GetFileNameWithoutExtension).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
 
-        DesktopOptions options = DesktopOptions.Parse(new[] { "--size", $"{Width * 2}x{Height * 2}" });
+        DesktopOptions options = DesktopOptions.Parse(new[] { "--size", $"{Width * 4}x{Height * 4}" });
         using var host = new DesktopHost(options, "Pondra.Content");
         host.Engine.Clock.TargetFrameRate = 0;
         PondraScenes.Register(host.Engine);

@@ -33,7 +33,7 @@ namespace Pondra.Tests.GUI.Screens
                 "the level pictures do not match the built-in levels; run `xvfb-run -a dotnet run --project tools/Pondra.Content -- pictures`. "
                 + $"Without a picture: {string.Join(", ", levels.Except(pictures))}; without a level: {string.Join(", ", pictures.Except(levels))}");
             Texture first = PngReader.Load(Path.Combine(resources, LevelThumbnails.PicturesFolderName, pictures[0] + ".png"));
-            Assert.True(first.Width >= 300 && first.Height >= 200);
+            Assert.True(first.Width >= 200 && first.Height >= 140);
         }
 
         [Fact]
