@@ -59,7 +59,7 @@ internal static class ConsoleDemo
         RectTransform menu = RectTransform.CreateNode("Menu", screens);
         menu.StretchToParent();
         menu.Node.AddComponent<MenuScreen>();
-        UiDemo.Box(menu, "Background", Ink).RectTransform.StretchToParent();
+        UiKit.Box(menu, "Background", Ink).RectTransform.StretchToParent();
         TextLabel title = UiDemo.Label(UiDemo.Place(menu, "Title", 80f, 820f, 1760f, 120f), "Pondra", 96f, Paper);
         title.FontStyle = FontStyles.Bold;
         UiDemo.Label(UiDemo.Place(menu, "Hint", 80f, 950f, 1760f, 60f), "Press ` to open or close the developer console", 40f, Accent);

@@ -22,7 +22,7 @@ internal static class DialogsDemo
         gui.Node.AddComponent<CanvasScaler>();
         gui.Node.AddComponent<GraphicRaycaster>();
         gui.Node.AddComponent<GUI>();
-        UiDemo.Box(gui, "Background", Color.FromHex("#2C3444")).RectTransform.StretchToParent();
+        UiKit.Box(gui, "Background", Color.FromHex("#2C3444")).RectTransform.StretchToParent();
         RectTransform screens = RectTransform.CreateNode("Screens", gui);
         RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
         RectTransform modals = RectTransform.CreateNode("Modals", gui);

@@ -27,28 +27,9 @@ internal static class LevelDemo
     }
 
     /// <summary>The game module reduced to the class map; it fills the pool and builds the level before the first frame.</summary>
-    private sealed class DemoGame : Component, IBlockGridGame
+    private sealed class DemoGame : DemoBlockGame
     {
-        private readonly Dictionary<string, Block.BlockClassEnum> _classes = new();
-
-        public LevelCreator? Creator { get; set; }
-
-        public bool EditMode => true;
-
-        public LevelData? LevelData { get; private set; }
-
-        public Block.BlockClassEnum GetBlockClass(string? blockType) =>
-            blockType is not null && _classes.TryGetValue(blockType, out Block.BlockClassEnum c) ? c : Block.BlockClassEnum.Unknown;
-
-        public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added)
-        {
-        }
-
-        public void FillClassMap(SceneNodePool pool)
-        {
-            foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
-                if (entry.Value is Template t && t.GetComponent<Block>() is { } block) _classes[entry.Key] = block.BlockClass;
-        }
+        public override bool EditMode => true;
 
         public override void OnFirstFrame()
         {

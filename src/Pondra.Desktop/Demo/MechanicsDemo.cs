@@ -94,32 +94,14 @@ internal static class MechanicsDemo
     }
 
     /// <summary>The game module reduced to the class map; it builds the level, mounts the hero and presses the switches in turn.</summary>
-    private sealed class DemoGame : Component, IBlockGridGame
+    private sealed class DemoGame : DemoBlockGame
     {
-        private readonly Dictionary<string, Block.BlockClassEnum> _classes = new();
         private float _untilPress = PressSeconds;
         private bool _mounted;
 
-        public LevelCreator? Creator { get; set; }
-
         public DemoLevel? Level { get; set; }
 
-        public bool EditMode => false;
-
-        public LevelData? LevelData { get; private set; }
-
-        public Block.BlockClassEnum GetBlockClass(string? blockType) =>
-            blockType is not null && _classes.TryGetValue(blockType, out Block.BlockClassEnum c) ? c : Block.BlockClassEnum.Unknown;
-
-        public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added)
-        {
-        }
-
-        public void FillClassMap(SceneNodePool pool)
-        {
-            foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
-                if (entry.Value is Template t && t.GetComponent<Block>() is { } block) _classes[entry.Key] = block.BlockClass;
-        }
+        public override bool EditMode => false;
 
         public override void OnFirstFrame()
         {

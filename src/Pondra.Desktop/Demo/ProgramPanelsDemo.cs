@@ -24,7 +24,7 @@ internal static class ProgramPanelsDemo
         gui.Node.AddComponent<CanvasScaler>();
         gui.Node.AddComponent<GraphicRaycaster>();
         EventSystem.Of(gui.Engine).InputSource = new InputDevicesUiSource(gui.Engine);
-        UiDemo.Box(gui, "Background", Color.FromHex("#87B8D9")).RectTransform.StretchToParent();
+        UiKit.Box(gui, "Background", Color.FromHex("#87B8D9")).RectTransform.StretchToParent();
         RectTransform overlay = RectTransform.CreateNode("HUD", gui);
         overlay.StretchToParent();
         ProgramPanels panels = ProgramPanelsBuilder.Build(overlay);

@@ -19,7 +19,7 @@ internal static class UiDemo
         root.Node.AddComponent<Canvas>();
         root.Node.AddComponent<CanvasScaler>();
         root.Node.AddComponent<GraphicRaycaster>();
-        Box(root, "Background", Ink).RectTransform.StretchToParent();
+        UiKit.Box(root, "Background", Ink).RectTransform.StretchToParent();
 
         TextLabel title = Label(Place(root, "Title", 60f, 40f, 1800f, 80f), "<b>Pondra</b> interface <color=#F2A541>toolkit</color>", 56f, Paper);
         title.Alignment = TextAnchor.MiddleLeft;
@@ -32,7 +32,7 @@ internal static class UiDemo
 
     private static void BuildControls(RectTransform panel)
     {
-        Image back = Box(panel, "Panel", Paper);
+        Image back = UiKit.Box(panel, "Panel", Paper);
         back.RectTransform.StretchToParent();
         back.Node.AddComponent<LayoutElement>().IgnoreLayout = true;
         VerticalLayoutGroup column = panel.Node.AddComponent<VerticalLayoutGroup>();
@@ -52,7 +52,7 @@ internal static class UiDemo
         for (int i = 0; i < names.Length; i++) MakeToggle(toggles, names[i], group, i == 1);
 
         RectTransform fieldRect = Row(panel, "Field", 80f);
-        Box(fieldRect, "FieldBack", Color.White).RectTransform.StretchToParent();
+        UiKit.Box(fieldRect, "FieldBack", Color.White).RectTransform.StretchToParent();
         fieldRect.Node.AddComponent<Outline>();
         InputField field = fieldRect.Node.AddComponent<InputField>();
         RectTransform textRect = RectTransform.CreateNode("Text", fieldRect);
@@ -72,12 +72,12 @@ internal static class UiDemo
         h.ChildForceExpandWidth = false;
         h.ChildForceExpandHeight = false;
         h.ChildAlignment = TextAnchor.MiddleLeft;
-        Image bar = Box(bars, "Bar", Accent);
+        Image bar = UiKit.Box(bars, "Bar", Accent);
         Sized(bar.RectTransform, 340f, 50f);
         bar.Type = Image.ImageType.Filled;
         bar.Method = Image.FillMethod.Horizontal;
         bar.FillAmount = 0.65f;
-        Image dial = Box(bars, "Dial", Warm);
+        Image dial = UiKit.Box(bars, "Dial", Warm);
         Sized(dial.RectTransform, 160f, 160f);
         dial.Type = Image.ImageType.Filled;
         dial.Method = Image.FillMethod.Radial360;
@@ -86,7 +86,7 @@ internal static class UiDemo
 
     private static void BuildScrollList(RectTransform panel)
     {
-        Box(panel, "Viewport", Color.FromHex("#2C3444")).RectTransform.StretchToParent();
+        UiKit.Box(panel, "Viewport", Color.FromHex("#2C3444")).RectTransform.StretchToParent();
         panel.Node.AddComponent<Mask>();
         ScrollRect scroll = panel.Node.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -101,7 +101,7 @@ internal static class UiDemo
         string[] commands = { "move forward", "turn left", "turn right", "jump", "pick up", "drop", "repeat 3x", "if wall ahead", "call procedure", "wait", "press button", "end" };
         for (int i = 0; i < commands.Length; i++)
         {
-            Image item = Box(content, "Item" + i, i % 3 == 0 ? Accent : Color.FromHex("#48546A"));
+            Image item = UiKit.Box(content, "Item" + i, i % 3 == 0 ? Accent : Color.FromHex("#48546A"));
             LayoutElement le = item.Node.AddComponent<LayoutElement>();
             le.PreferredHeight = 70f;
             TextLabel label = Label(Stretch(item.RectTransform, 24f), $"{i + 1}. {commands[i]}", 32f, Paper);
@@ -112,7 +112,7 @@ internal static class UiDemo
 
     private static void BuildFadedPanel(RectTransform panel)
     {
-        Box(panel, "Panel", Accent).RectTransform.StretchToParent();
+        UiKit.Box(panel, "Panel", Accent).RectTransform.StretchToParent();
         CanvasGroup faded = panel.Node.AddComponent<CanvasGroup>();
         faded.Alpha = 0.85f;
         TextLabel heading = Label(Place(panel, "Heading", 30f, 30f, 560f, 60f), "LEVEL DETAILS", 40f, Paper);
@@ -124,7 +124,7 @@ internal static class UiDemo
 
     private static void BuildCarousel(RectTransform panel)
     {
-        Box(panel, "Viewport", Color.FromHex("#2C3444")).RectTransform.StretchToParent();
+        UiKit.Box(panel, "Viewport", Color.FromHex("#2C3444")).RectTransform.StretchToParent();
         panel.Node.AddComponent<Mask>();
         SnapScrollRect snap = panel.Node.AddComponent<SnapScrollRect>();
         snap.Spacing = 30f;
@@ -133,7 +133,7 @@ internal static class UiDemo
         snap.Content = content;
         for (int i = 0; i < 8; i++)
         {
-            Image card = Box(content, "Card" + i, i == 2 ? Warm : Paper);
+            Image card = UiKit.Box(content, "Card" + i, i == 2 ? Warm : Paper);
             card.RectTransform.SizeDelta = new Vector2(320f, 200f);
             TextLabel number = Label(Stretch(card.RectTransform, 10f), (i + 1).ToString(), 72f, Ink);
             number.Alignment = TextAnchor.MiddleCenter;
@@ -147,7 +147,7 @@ internal static class UiDemo
 
     private static Button MakeButton(RectTransform row, string caption, Color face, Color ink)
     {
-        Image image = Box(row, caption, face);
+        Image image = UiKit.Box(row, caption, face);
         Button button = image.Node.AddComponent<Button>();
         TextLabel label = Label(Stretch(image.RectTransform, 0f), caption, 36f, ink);
         label.Alignment = TextAnchor.MiddleCenter;
@@ -158,12 +158,12 @@ internal static class UiDemo
     private static void MakeToggle(RectTransform row, string caption, ToggleGroup group, bool on)
     {
         RectTransform cell = RectTransform.CreateNode(caption, row);
-        Image box = Box(cell, "Box", Color.White);
+        Image box = UiKit.Box(cell, "Box", Color.White);
         box.RectTransform.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(44f, 44f), Vector2.Zero);
         Outline outline = box.Node.AddComponent<Outline>();
         outline.EffectColor = Ink;
         outline.EffectDistance = new Vector2(2f, 2f);
-        Image check = Box(box.RectTransform, "Check", Accent);
+        Image check = UiKit.Box(box.RectTransform, "Check", Accent);
         check.RectTransform.StretchToParent(8f, 8f, 8f, 8f);
         Platform.UI.Controls.Toggle toggle = cell.Node.AddComponent<Platform.UI.Controls.Toggle>();
         toggle.TargetGraphic = box;
@@ -188,13 +188,6 @@ internal static class UiDemo
         return row;
     }
 
-    internal static Image Box(RectTransform parent, string name, Color color)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, parent);
-        Image image = rt.Node.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
 
     internal static TextLabel Label(RectTransform rt, string text, float size, Color color)
     {

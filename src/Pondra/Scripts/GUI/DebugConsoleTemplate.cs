@@ -24,7 +24,7 @@ public static class DebugConsoleTemplate
         root.SetShape(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, DesktopHeightDelta), Vector2.Zero);
         DebugConsoleRoot console = root.Node.AddComponent<DebugConsoleRoot>();
         root.Node.AddComponent<DebugInput>();
-        Box(root, "Panel", new Color(0.06f, 0.08f, 0.11f, 0.92f)).RectTransform.StretchToParent();
+        UiKit.Box(root, "Panel", new Color(0.06f, 0.08f, 0.11f, 0.92f)).RectTransform.StretchToParent();
 
         RectTransform logArea = RectTransform.CreateNode("LogArea", root);
         logArea.StretchToParent(30f, 110f, 30f, 20f);
@@ -38,7 +38,7 @@ public static class DebugConsoleTemplate
 
         RectTransform field = RectTransform.CreateNode("Input", root);
         field.SetShape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-250f, 70f), new Vector2(30f, 20f));
-        Box(field, "FieldBack", Paper).RectTransform.StretchToParent();
+        UiKit.Box(field, "FieldBack", Paper).RectTransform.StretchToParent();
         console.LogInput = field.Node.AddComponent<InputField>();
         RectTransform textRect = RectTransform.CreateNode("Text", field);
         textRect.StretchToParent(16f, 6f, 16f, 6f);
@@ -49,7 +49,7 @@ public static class DebugConsoleTemplate
 
         RectTransform send = RectTransform.CreateNode("Send", root);
         send.SetShape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(180f, 70f), new Vector2(-30f, 20f));
-        Image face = Box(send, "Face", Accent);
+        Image face = UiKit.Box(send, "Face", Accent);
         face.RectTransform.StretchToParent();
         console.SendButton = send.Node.AddComponent<Button>();
         console.SendButton.TargetGraphic = face;
@@ -60,13 +60,6 @@ public static class DebugConsoleTemplate
         return root.Node;
     }
 
-    private static Image Box(RectTransform parent, string name, Color color)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, parent);
-        Image image = rt.Node.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
 
     private static TextLabel Label(RectTransform rt, string text, float size, Color color)
     {

@@ -125,6 +125,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A plain rectangle in <paramref name="color"/>, sized by the caller.</summary>
+    public static Image Box(RectTransform parent, string name, Color color)
+    {
+        RectTransform rt = RectTransform.CreateNode(name, parent);
+        Image image = rt.Node.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
     /// <summary>A rounded panel in <paramref name="color"/>.</summary>
     public static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = PanelRadius)
     {
