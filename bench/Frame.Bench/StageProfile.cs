@@ -36,12 +36,14 @@ internal sealed class StageProfile
         for (int i = 0; i < 3000 && game.Level is not PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }; i++) Frame();
         for (int i = 0; i < 100; i++) Frame();
         Array.Clear(_sums);
+        _frames.Clear();
+        CpuPerFrame(1);
         for (int i = 0; i < frames; i++) Frame();
         Console.WriteLine($"Played level, {data.Blocks!.Length} blocks, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches");
         double total = 0;
         for (int s = 0; s < _sums.Length; s++) total += _sums[s];
         for (int s = 0; s < _sums.Length; s++) Console.WriteLine($"  {Names[s],-32} {_sums[s] / frames,7:F3} ms");
-        Console.WriteLine($"  {"whole frame",-32} {total / frames,7:F3} ms");
+        Console.WriteLine($"  {"whole frame",-32} {total / frames,7:F3} ms (median {Median():F3} ms, processor {CpuPerFrame(frames):F3} ms)");
         Dump(engine);
         Variant("without the interface", frames, () => _ui = false);
         Variant("without the 3D scene (clear only)", frames, () => _scene = false);
@@ -73,20 +75,46 @@ internal sealed class StageProfile
         set();
         for (int i = 0; i < 20; i++) Frame();
         Array.Clear(_sums);
+        _frames.Clear();
+        CpuPerFrame(1);
         for (int i = 0; i < frames; i++) Frame();
         double total = 0;
         foreach (double s in _sums) total += s;
-        Console.WriteLine($"  {name,-40} {total / frames,7:F3} ms");
+        Console.WriteLine($"  {name,-40} {total / frames,7:F3} ms (median {Median():F3} ms, processor {CpuPerFrame(frames):F3} ms)");
         _scene = _effects = _ui = true;
     }
+
+    private readonly List<double> _frames = new(4096);
 
     private void Frame()
     {
         Engine engine = _host.Engine;
         engine.Clock.TargetFrameRate = 10_000;
-        _mark = Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
+        _mark = start;
         engine.Step(_draw);
         Lap(5);
+        _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    // The median frame of those since the last call, steadier than the mean on a shared machine.
+    private TimeSpan _cpuStart;
+
+    // Processor time of every thread of the process (the renderer's and the software rasteriser's) per frame since the last call.
+    private double CpuPerFrame(int frames)
+    {
+        TimeSpan now = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        double ms = (now - _cpuStart).TotalMilliseconds / frames;
+        _cpuStart = now;
+        return ms;
+    }
+
+    private double Median()
+    {
+        _frames.Sort();
+        double m = _frames.Count == 0 ? 0 : _frames[_frames.Count / 2];
+        _frames.Clear();
+        return m;
     }
 
     private void Lap(int stage)
