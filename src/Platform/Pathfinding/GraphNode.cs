@@ -7,18 +7,23 @@ namespace Platform.Pathfinding
     {
         private readonly List<Connection> _connections;
 
-        internal GraphNode(PointGraph graph, int index, Int3 position, int links = 0)
+        internal GraphNode(PointGraph graph, int index, long order, Int3 position, int links = 0)
         {
             _connections = new List<Connection>(links);
             Graph = graph;
             Index = index;
+            Order = order;
             Position = position;
         }
 
-        public PointGraph Graph { get; }
+        /// <summary>The graph the node belongs to; null once it was removed from it.</summary>
+        public PointGraph? Graph { get; internal set; }
 
-        /// <summary>The node's place in its graph's node list.</summary>
-        public int Index { get; }
+        /// <summary>The node's place in its graph's node list; a removal moves the last node into the gap.</summary>
+        public int Index { get; internal set; }
+
+        /// <summary>When the node was added: grows with every node its graph adds.</summary>
+        internal long Order { get; }
 
         public Int3 Position { get; }
 
@@ -26,6 +31,9 @@ namespace Platform.Pathfinding
         public IReadOnlyList<Connection> Connections => _connections;
 
         internal List<Connection> Links => _connections;
+
+        /// <summary>How many links of the graph lead to this node.</summary>
+        internal int IncomingCount { get; set; }
 
         internal void SetConnection(GraphNode to, int cost)
         {
@@ -35,10 +43,32 @@ namespace Platform.Pathfinding
                 _connections[i] = new Connection(to, cost);
                 return;
             }
-            _connections.Add(new Connection(to, cost));
+            AddConnection(to, cost);
         }
 
-        internal void AddConnection(GraphNode to, int cost) => _connections.Add(new Connection(to, cost));
+        internal void AddConnection(GraphNode to, int cost)
+        {
+            _connections.Add(new Connection(to, cost));
+            to.IncomingCount++;
+        }
+
+        internal void ClearConnections()
+        {
+            foreach (Connection c in _connections) c.Node.IncomingCount--;
+            _connections.Clear();
+        }
+
+        /// <summary>Removes the links to <paramref name="to"/>; true when there was one.</summary>
+        internal bool RemoveConnectionsTo(GraphNode to)
+        {
+            int kept = 0;
+            for (int i = 0; i < _connections.Count; i++)
+                if (_connections[i].Node != to) _connections[kept++] = _connections[i];
+            int removed = _connections.Count - kept;
+            _connections.RemoveRange(kept, removed);
+            to.IncomingCount -= removed;
+            return removed > 0;
+        }
 
         public override string ToString() => $"GraphNode({Index} at {Position.X}, {Position.Y}, {Position.Z})";
     }

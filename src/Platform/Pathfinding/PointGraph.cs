@@ -6,7 +6,8 @@ namespace Platform.Pathfinding
 {
     /// <summary>
     /// Nodes at whole positions (thousandths of a unit) joined by one-way links with whole costs. Nodes are also filed
-    /// in cubes of one unit, so the node nearest a point is found among the cubes around it.
+    /// in cubes of one unit, so the node nearest a point is found among the cubes around it. Nodes and links can be
+    /// removed again, so a builder can mend the part of a graph that changed.
     /// </summary>
     public sealed class PointGraph
     {
@@ -16,6 +17,7 @@ namespace Platform.Pathfinding
         private readonly Dictionary<(int, int, int), List<GraphNode>> _cells = new();
         private (int X, int Y, int Z) _minCell = (int.MaxValue, int.MaxValue, int.MaxValue);
         private (int X, int Y, int Z) _maxCell = (int.MinValue, int.MinValue, int.MinValue);
+        private long _nextOrder;
 
         public IReadOnlyList<GraphNode> Nodes => _nodes;
 
@@ -29,7 +31,7 @@ namespace Platform.Pathfinding
         /// <summary>Adds a node at <paramref name="position"/> with room for <paramref name="links"/> links before its list grows.</summary>
         public GraphNode AddNode(Int3 position, int links)
         {
-            var node = new GraphNode(this, _nodes.Count, position, links);
+            var node = new GraphNode(this, _nodes.Count, _nextOrder++, position, links);
             _nodes.Add(node);
             (int X, int Y, int Z) cell = CellOf(position);
             if (!_cells.TryGetValue(cell, out List<GraphNode>? list))
@@ -66,6 +68,39 @@ namespace Platform.Pathfinding
             from.AddConnection(to, cost);
         }
 
+        /// <summary>Removes every link that leaves <paramref name="node"/>.</summary>
+        public void ClearLinks(GraphNode node)
+        {
+            CheckOwn(node);
+            node.ClearConnections();
+        }
+
+        /// <summary>
+        /// Removes a node with the links that leave it and the links that lead to it. The last node of
+        /// <see cref="Nodes"/> takes its place (and its <see cref="GraphNode.Index"/>); the node no longer belongs to
+        /// the graph. Cheapest when the links leading to it come from nodes it links back to, or were cleared first.
+        /// </summary>
+        public void RemoveNode(GraphNode node)
+        {
+            CheckOwn(node);
+            foreach (Connection c in node.Links) c.Node.RemoveConnectionsTo(node);
+            node.ClearConnections();
+            for (int i = 0; i < _nodes.Count && node.IncomingCount > 0; i++) _nodes[i].RemoveConnectionsTo(node);
+            _cells[CellOf(node.Position)].Remove(node);
+            int last = _nodes.Count - 1;
+            GraphNode moved = _nodes[last];
+            _nodes[node.Index] = moved;
+            moved.Index = node.Index;
+            _nodes.RemoveAt(last);
+            node.Graph = null;
+        }
+
+        private void CheckOwn(GraphNode node)
+        {
+            ArgumentNullException.ThrowIfNull(node);
+            if (node.Graph != this) throw new ArgumentException("The node must belong to this graph.");
+        }
+
         private void Check(GraphNode from, GraphNode to, int cost)
         {
             ArgumentNullException.ThrowIfNull(from);
@@ -75,7 +110,11 @@ namespace Platform.Pathfinding
             if (cost < 0) throw new ArgumentOutOfRangeException(nameof(cost), "Costs cannot be negative.");
         }
 
-        /// <summary>The node nearest to a world point; among equally near nodes the one added first; null for an empty graph.</summary>
+        /// <summary>
+        /// The node nearest to a world point; null for an empty graph. Among equally near nodes the one at the least
+        /// position (by x, then y, then z) wins, and among nodes at one position the one added first, so the answer
+        /// depends on the nodes alone, not on the order a builder made or mended them in.
+        /// </summary>
         public GraphNode? GetNearest(Vector3 point)
         {
             if (_nodes.Count == 0) return null;
@@ -113,12 +152,21 @@ namespace Platform.Pathfinding
                         foreach (GraphNode node in list)
                         {
                             long d = node.Position.DistanceSquared(target);
-                            if (d > bestDistance || (d == bestDistance && best is not null && node.Index > best.Index)) continue;
+                            if (d > bestDistance || (d == bestDistance && best is not null && !Before(node, best))) continue;
                             bestDistance = d;
                             best = node;
                         }
                     }
                 }
+        }
+
+        /// <summary>The order of equally near nodes: the least position by x, then y, then z, then the one added first.</summary>
+        internal static bool Before(GraphNode a, GraphNode b)
+        {
+            if (a.Position.X != b.Position.X) return a.Position.X < b.Position.X;
+            if (a.Position.Y != b.Position.Y) return a.Position.Y < b.Position.Y;
+            if (a.Position.Z != b.Position.Z) return a.Position.Z < b.Position.Z;
+            return a.Order < b.Order;
         }
 
         // Cubes between a coordinate and the range [min, max]: 0 inside it.

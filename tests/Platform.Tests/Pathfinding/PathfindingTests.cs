@@ -144,15 +144,54 @@ namespace Platform.Tests.Pathfinding
             var graph = new PointGraph();
             for (int i = 0; i < 400; i++)
                 graph.AddNode(new Int3(random.Next(-3000, 9000), random.Next(0, 2500) / 500 * 500, random.Next(-7000, 2000)));
-            for (int i = 0; i < 40; i++) graph.AddNode(graph.Nodes[random.Next(graph.NodeCount)].Position); // ties: the first added wins
+            for (int i = 0; i < 40; i++) graph.AddNode(graph.Nodes[random.Next(graph.NodeCount)].Position); // ties at one position: the first added wins
             for (int i = 0; i < 500; i++)
             {
                 var point = new Vector3(random.Next(-400, 400) / 10f, random.Next(-100, 100) / 10f, random.Next(-400, 400) / 10f);
                 if (i % 5 == 0) point = graph.Nodes[random.Next(graph.NodeCount)].Position.ToWorld();
                 Int3 target = Int3.FromWorld(point);
-                GraphNode expected = graph.Nodes.OrderBy(n => n.Position.DistanceSquared(target)).ThenBy(n => n.Index).First();
+                GraphNode expected = graph.Nodes.OrderBy(n => n.Position.DistanceSquared(target))
+                    .ThenBy(n => n.Position.X).ThenBy(n => n.Position.Y).ThenBy(n => n.Position.Z).ThenBy(n => n.Index).First();
                 Assert.Same(expected, graph.GetNearest(point));
             }
+        }
+
+        [Fact]
+        public void ARemovedNodeTakesItsLinksBothWaysAlongAndTheLastNodeFillsItsPlace()
+        {
+            var graph = new PointGraph();
+            GraphNode a = graph.AddNode(new Int3(0, 0, 0)), b = graph.AddNode(new Int3(1000, 0, 0));
+            GraphNode c = graph.AddNode(new Int3(2000, 0, 0)), d = graph.AddNode(new Int3(1000, 0, 1000));
+            graph.Connect(a, b, 1000);
+            graph.Connect(b, a, 1000);
+            graph.Connect(b, c, 1000);
+            graph.Connect(c, b, 1000);
+            graph.Connect(d, b, 5);
+            graph.Connect(a, d, 1414);
+            graph.Connect(d, c, 1414);
+
+            graph.RemoveNode(b);
+            Assert.Null(b.Graph);
+            Assert.Equal(new[] { a, d, c }, graph.Nodes);
+            Assert.Equal(1, d.Index);
+            Assert.Equal(2, c.Index);
+            Assert.Equal(new[] { new Connection(d, 1414) }, a.Connections);
+            Assert.Empty(c.Connections);
+            Assert.Equal(new[] { new Connection(c, 1414) }, d.Connections);
+            Assert.Same(a, graph.GetNearest(new Vector3(0.9f, 0f, 0f)));
+            Assert.Throws<ArgumentException>(() => graph.RemoveNode(b));
+            Assert.Throws<ArgumentException>(() => graph.Connect(a, b, 1));
+
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            finder.Graph = graph;
+            Assert.Equal(2828, finder.FindPath(Vector3.Zero, new Vector3(2f, 0f, 0f)).Cost);
+            graph.ClearLinks(d);
+            Assert.Empty(d.Connections);
+            Assert.True(finder.FindPath(Vector3.Zero, new Vector3(2f, 0f, 0f)).HasError);
+            GraphNode e = graph.AddNode(new Int3(0, 0, 0));
+            Assert.Equal(3, e.Index);
+            Assert.Same(a, graph.GetNearest(Vector3.Zero));
         }
 
         [Fact]

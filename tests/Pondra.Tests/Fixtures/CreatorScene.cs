@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Orvan.Engine.Components.SceneNodes;
 using Orvan.Engine.Serialization;
 using Platform.Core;
 using Platform.Hosting;
@@ -146,6 +147,8 @@ namespace Pondra.Tests.Fixtures
             Grid.Cam = Live.Camera;
             Engine engine = scene.Host.Engine;
             Grid.GridPointTemplate = engine.Templates.Get("gridPoint") ?? engine.Templates.Register("gridPoint", () => new SceneNode());
+            SceneNodePool pool = engine.FindObjectOfType<SceneNodePool>(true)!;
+            pool.TemplateMap[LevelGrid.GridQuadKey] = engine.Templates.Get(LevelGrid.GridQuadKey) ?? engine.Templates.Register(LevelGrid.GridQuadKey, () => new SceneNode());
         }
 
         public void Dispose() => Live.Dispose();

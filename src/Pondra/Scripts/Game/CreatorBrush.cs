@@ -105,7 +105,7 @@ public class CreatorBrush
         blockPosition.Block = block;
         block.BlockPosition = blockPosition;
         SetAngle(blockPosition, block, angle);
-        if (IsPaired(block.BlockClass)) SetPair(blockPosition, block.BlockClass, pairBlockKey);
+        if (Block.IsPairedClass(block.BlockClass)) SetPair(blockPosition, block.BlockClass, pairBlockKey);
         if (block.BlockClass is Block.BlockClassEnum.Start or Block.BlockClassEnum.Finish) RemoveOther(blockPosition, block.BlockClass, token);
         _creator.Overlay?.OnBrushPerformed(blockPosition);
         return true;
@@ -169,9 +169,6 @@ public class CreatorBrush
         else if (angle is float given) blockPosition.Angle = given;
         blockPosition.SetRotationByCurrentAngle();
     }
-
-    private static bool IsPaired(Block.BlockClassEnum blockClass) =>
-        blockClass is Block.BlockClassEnum.Button or Block.BlockClassEnum.Actionable or Block.BlockClassEnum.ProgramStart;
 
     private void SetPair(BlockPosition blockPosition, Block.BlockClassEnum blockClass, int? pairBlockKey)
     {

@@ -202,8 +202,9 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     }
 
     /// <summary>
-    /// A dragged rectangle on the edit layer: the brush fills it, or empties it when its first cell is filled; the
-    /// picker picks the first cell; the eraser empties it. One undo step.
+    /// A dragged rectangle on the edit layer: the brush fills it, or empties it when its first cell is filled (a type
+    /// that pairs with another block acts on the first cell only, as a click there); the picker picks the first cell;
+    /// the eraser empties it. One undo step.
     /// </summary>
     public void OnRaycastHit(Rect rect)
     {
@@ -397,6 +398,9 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     /// <summary>Moves the edit layer one down.</summary>
     public void LayerDown() => SetLayer(_currentLayer - 1);
 
+    /// <summary>The edit layer.</summary>
+    public int CurrentLayer => _currentLayer;
+
     /// <summary>Sets the edit layer, clamped to the grid's layers.</summary>
     public void SetLayer(int layer) => _currentLayer = Math.Clamp(layer, (int)LevelGrid.CellFirstPosition.Y, MaxLayer);
 
@@ -445,8 +449,15 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
         else ClearRedoWhen(CreatorErase.Erase(target, false));
     }
 
+    // A block that pairs through a key is placed one at a time, so that only one half ever waits for its partner:
+    // a rectangle brushed with such a type acts as a click on its first cell.
     private void BrushRect(List<BlockPosition> cells)
     {
+        if (Block.IsPairedClass(ClassOf(SelectedBlockType)))
+        {
+            BrushClick(cells[0]);
+            return;
+        }
         if (cells[0].BlockType is not null)
         {
             ClearRedoWhen(CreatorErase.EraseRect(cells, false));

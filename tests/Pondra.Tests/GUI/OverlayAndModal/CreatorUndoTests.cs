@@ -129,5 +129,55 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.Null(door.BlockType);
             Assert.True(s.Creator.CreatorUndoRedo.IsUndoEmpty);
         }
+
+        // The hold only starts a rectangle with the eraser or a terrain brush; switching to the brush before letting go
+        // brushes it with the paired type that was chosen in the palette.
+        [Theory]
+        [InlineData(BlockTemplates.ProgramStart, 0)]
+        [InlineData(BlockTemplates.Door, 1)]
+        public void ARectangleBrushedWithAPairedTypePlacesOneBlockAndLeavingTheBrushLeavesNothingHalfPlaced(string type, int layer)
+        {
+            using var s = new CreatorScene();
+            s.Open(CreatorScene.GrassRow(6, withStart: false));
+            int before = Filled(s).Count;
+            s.Tap(Key.K);
+            s.Click(s.Button(type).Node);
+            for (int i = 0; i < layer; i++) s.Click(s.Hud.Node, "LayerUp");
+            s.Tap(Key.M);
+            PointAt(s, new Vector3(1f, 0.5f * layer, 2f));
+            s.Script.PressMouse(MouseButton.Right);
+            s.Host.Step();
+            PointAt(s, new Vector3(4f, 0.5f * layer, 2f));
+            s.Host.Step(3);
+            s.Tap(Key.K);
+            s.Script.ReleaseMouse(MouseButton.Right);
+            s.Host.Step();
+
+            BlockPosition placed = s.Creator.GetBlockPositionByPoint(new Vector3(1f, 0.5f, 2f));
+            Assert.Equal(type, placed.BlockType);
+            Assert.Equal(new[] { placed }, Filled(s).Where(c => c.BlockType == type));
+            Assert.Equal(before + 1, Filled(s).Count);
+            Assert.Equal(placed.PairBlockKey, s.Creator.PairBlockKey);
+
+            s.Tap(Key.Z);
+            Assert.Equal(before, Filled(s).Count);
+            Assert.Null(s.Creator.PairBlockKey);
+            s.Tap(Key.U);
+            Assert.Equal(type, placed.BlockType);
+            Assert.Equal(placed.PairBlockKey, s.Creator.PairBlockKey);
+            s.Tap(Key.U);
+            Assert.Equal(before, Filled(s).Count);
+            Assert.True(s.Creator.CreatorUndoRedo.IsUndoEmpty);
+        }
+
+        private static void PointAt(CreatorScene s, Vector3 world)
+        {
+            Vector3 screen = s.Live.Camera.WorldToScreenPoint(world);
+            s.Script.MoveMouse(screen.X, screen.Y);
+            s.Host.Step();
+        }
+
+        private static System.Collections.Generic.List<BlockPosition> Filled(CreatorScene s) =>
+            s.Creator.BlockPositions.Values.SelectMany(list => list).Where(c => c.Block is not null).ToList();
     }
 }

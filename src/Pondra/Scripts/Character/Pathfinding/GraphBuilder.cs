@@ -26,11 +26,14 @@ public class GraphBuilder : BehaviourAware
     /// <summary>The algorithm of the last build; null before it.</summary>
     public IGraphBuilderAlg? GraphBuilderAlg => _graphBuilderAlg;
 
-    /// <summary>Builds the flight graph over the grid's obstacle cells; the graph is complete when the call returns.</summary>
+    /// <summary>
+    /// Builds the flight graph over the grid's obstacle cells, mending the graph of the last build around the cells
+    /// that changed since; the graph is complete when the call returns.
+    /// </summary>
     public void Build()
     {
         if (Grid is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, "LevelCreator"));
-        _graphBuilderAlg = new GridGraphBuilderAlg(Grid.GetObstacles());
+        _graphBuilderAlg = new GridGraphBuilderAlg(Grid.GetObstacles(), _graphBuilderAlg as GridGraphBuilderAlg);
         _graphBuilderAlg.BuildGraph();
     }
 }

@@ -7,7 +7,9 @@ using Platform.Pathfinding;
 
 /// <summary>
 /// Builds the flight graph over the level grid: a node one layer below the base of every free cell, linked to its
-/// 26 neighbours without cutting the corners of obstacle cells, each link costing the distance it spans.
+/// 26 neighbours without cutting the corners of obstacle cells, each link costing the distance it spans. Given the
+/// builder of the graph before, it mends that graph around the cells whose obstacles changed instead: the links of a
+/// cell depend only on the cells next to it, so the graph comes out as a new build would make it.
 /// </summary>
 public class GridGraphBuilderAlg : IGraphBuilderAlg
 {
@@ -20,22 +22,39 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
         { 1, -1, 1 }, { 0, -1, 0 },
     };
 
+    // Above this many cells around the changes a new build is as quick as mending.
+    private const int MendLimit = 1500;
+
     private readonly List<BlockPosition> _blockPositions;
     private readonly int _sizeX;
     private readonly int _sizeY;
     private readonly int _sizeZ;
+    private GridGraphBuilderAlg? _previous;
     private bool[] _obstacles = Array.Empty<bool>();
     private GraphNode?[] _nodes = Array.Empty<GraphNode?>();
+    private ObstacleChanges? _scratch;
 
-    /// <summary>A builder over the obstacle cells.</summary>
-    public GridGraphBuilderAlg(List<BlockPosition> blockPositions)
+    /// <summary>A builder over the obstacle cells that makes a new graph.</summary>
+    public GridGraphBuilderAlg(List<BlockPosition> blockPositions) : this(blockPositions, null)
+    {
+    }
+
+    /// <summary>
+    /// A builder over the obstacle cells that mends the graph of <paramref name="previous"/> when that graph is still
+    /// the path finder's, else makes a new one. The previous builder hands its graph over and builds nothing more.
+    /// </summary>
+    public GridGraphBuilderAlg(List<BlockPosition> blockPositions, GridGraphBuilderAlg? previous)
     {
         ArgumentNullException.ThrowIfNull(blockPositions);
         _blockPositions = blockPositions;
+        _previous = previous;
         _sizeX = (int)(LevelGrid.GridMax.X / LevelGrid.CellSize.X);
         _sizeY = (int)(LevelGrid.GridMax.Y / LevelGrid.CellSize.Y);
         _sizeZ = (int)(LevelGrid.GridMax.Z / LevelGrid.CellSize.Z);
     }
+
+    /// <summary>True when the last <see cref="BuildGraph"/> mended the graph before instead of making a new one.</summary>
+    public bool Mended { get; private set; }
 
     /// <summary>The graph of the last build; null before it.</summary>
     public PointGraph? Graph { get; private set; }
@@ -89,30 +108,78 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
     // The cost of a link along the offset (in cells), as the graph gives it.
     private static int LinkCost(int dx, int dy, int dz) => CalculateNodePosition(0, 0, 0).Distance(CalculateNodePosition(dx, dy, dz));
 
-    /// <summary>Fills a new graph and hands it to the engine's path finder, so later paths search it.</summary>
+    /// <summary>
+    /// Fills a new graph, or mends the graph before where obstacles changed, and hands it to the engine's path
+    /// finder, so later paths search it.
+    /// </summary>
     public void BuildGraph()
     {
-        MarkObstacles();
+        PathFinder finder = PathFinder.Of(Engine.Current);
+        GridGraphBuilderAlg? previous = TakePrevious(finder);
+        MarkObstacles(previous);
         EngineLog.Log("BuildGraph started");
         Stopwatch watch = Stopwatch.StartNew();
-        var graph = new PointGraph { Estimate = OpenGridCost };
-        Fill(graph);
-        Graph = graph;
-        PathFinder.Of(Engine.Current).Graph = graph;
+        Mended = previous is not null && TryMend(previous);
+        if (!Mended)
+        {
+            Array.Clear(_nodes);
+            var graph = new PointGraph { Estimate = OpenGridCost };
+            Fill(graph);
+            Graph = graph;
+        }
+        finder.Graph = Graph;
         watch.Stop();
         EngineLog.Log(string.Format("BuildGraph DONE in {0}", watch.Elapsed.ToString(@"hh\:mm\:ss")));
     }
 
-    private void MarkObstacles()
+    // The builder before, when its graph is whole and still the one paths search.
+    private GridGraphBuilderAlg? TakePrevious(PathFinder finder)
     {
-        _obstacles = new bool[_sizeX * _sizeY * _sizeZ];
-        _nodes = new GraphNode?[_obstacles.Length];
+        GridGraphBuilderAlg? previous = _previous;
+        _previous = null;
+        if (previous?.Graph is null || previous.Graph != finder.Graph || previous._nodes.Length != _sizeX * _sizeY * _sizeZ) return null;
+        return previous;
+    }
+
+    private void MarkObstacles(GridGraphBuilderAlg? previous)
+    {
+        int count = _sizeX * _sizeY * _sizeZ;
+        _scratch = previous?._scratch ?? new ObstacleChanges(count);
+        _obstacles = _scratch.TakeSpare(previous?._obstacles);
+        _nodes = previous?._nodes ?? new GraphNode?[count];
         foreach (BlockPosition obstacle in _blockPositions)
         {
             Vector3 cell = (obstacle.Position - LevelGrid.CellFirstPosition) / LevelGrid.CellSize;
             int x = (int)cell.X, y = (int)cell.Y, z = (int)cell.Z;
             if (IsInside(x, y, z)) _obstacles[Index(x, y, z)] = true;
         }
+    }
+
+    // Mends the graph before where obstacles changed: every cell next to a change loses its links, a cell that became
+    // an obstacle its node, and each free one among them is linked again in table order, as a new build links it.
+    private bool TryMend(GridGraphBuilderAlg previous)
+    {
+        PointGraph graph = previous.Graph!;
+        List<int> around = _scratch!.Around(previous._obstacles, _obstacles, _sizeX, _sizeY, _sizeZ, MendLimit);
+        previous.Graph = null;
+        previous._nodes = Array.Empty<GraphNode?>();
+        if (around.Count > MendLimit) return false;
+        Graph = graph;
+        foreach (int index in around)
+            if (_nodes[index] is GraphNode node) graph.ClearLinks(node);
+        foreach (int index in around)
+        {
+            if (!_obstacles[index] || _nodes[index] is not GraphNode node) continue;
+            graph.RemoveNode(node);
+            _nodes[index] = null;
+        }
+        foreach (int index in around)
+        {
+            if (_obstacles[index]) continue;
+            (int x, int y, int z) = CellOf(index);
+            LinkNeighbours(graph, x, y, z);
+        }
+        return true;
     }
 
     private void Fill(PointGraph graph)
@@ -158,4 +225,6 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
     private bool IsInside(int x, int y, int z) => x >= 0 && x < _sizeX && y >= 0 && y < _sizeY && z >= 0 && z < _sizeZ;
 
     private int Index(int x, int y, int z) => (x * _sizeY + y) * _sizeZ + z;
+
+    private (int X, int Y, int Z) CellOf(int index) => (index / (_sizeY * _sizeZ), index / _sizeZ % _sizeY, index % _sizeZ);
 }

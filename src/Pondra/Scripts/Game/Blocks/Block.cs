@@ -158,6 +158,10 @@ public partial class Block : BehaviourAware, ITriggerReceiver
         blockClass is BlockClassEnum.Start or BlockClassEnum.Finish or BlockClassEnum.ProgramStart
             or BlockClassEnum.Button or BlockClassEnum.Decorator;
 
+    /// <summary>True for the classes that pair with another block through a pair key (button, actionable, program start).</summary>
+    internal static bool IsPairedClass(BlockClassEnum blockClass) =>
+        blockClass is BlockClassEnum.Button or BlockClassEnum.Actionable or BlockClassEnum.ProgramStart;
+
     /// <summary>True when the craft can pick the block up: a terrain block.</summary>
     public static bool CanBePickedUp(Block? block) => IsTerrain(block);
 
