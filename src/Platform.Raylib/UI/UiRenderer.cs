@@ -10,9 +10,12 @@ using Raylib_cs;
 namespace Platform.Raylib.UI
 {
     /// <summary>
-    /// Draws the interface over the scene: every element of the enabled canvases in drawing order, as vertex-coloured
-    /// (optionally textured) triangles in one running batch, which breaks only where the texture or a mask's clip
-    /// changes. Text labels are placed on whole pixels so that their glyphs stay sharp.
+    /// Draws the interface over the scene: every element of the enabled canvases in drawing order. Each element's
+    /// triangles are kept in window coordinates until the element changes (<see cref="UiPlacedMesh"/>); a frame
+    /// gathers them into one vertex buffer, uploaded only when it differs from the last frame's, and draws it in runs
+    /// that break only where the texture, a mask's clip or the blending changes. Text labels are placed on whole
+    /// pixels so that their glyphs stay sharp. A large opaque element (a full-screen background) is drawn without
+    /// blending, which leaves the same pixels for less work.
     /// </summary>
     public sealed class UiRenderer : IDisposable
     {
@@ -20,45 +23,75 @@ namespace Platform.Raylib.UI
         {
             public Texture2D Gpu;
             public int Version;
+            public bool Opaque;
         }
 
+        // The share of the screen from which an opaque element is worth a run of its own without blending.
+        private const float UnblendedShare = 0.25f;
+
         private readonly ConditionalWeakTable<Platform.Rendering.Texture, Uploaded> _textures = new();
+        private readonly ConditionalWeakTable<Graphic, UiPlacedMesh> _placed = new();
         private readonly List<Uploaded> _all = new();
         private readonly List<UiDrawItem> _items = new();
+        private readonly List<UiBatch> _batches = new();
+        private readonly UiVertexStream _stream = new();
+        private UiScreenVertex[] _frame = new UiScreenVertex[4096];
+        private int _frameCount;
         private Platform.Rendering.Texture? _current;
 
-        /// <summary>Batches flushed in the last frame (texture or clip changes plus one).</summary>
+        /// <summary>Batches drawn in the last frame (one draw call each).</summary>
         public int LastBatchCount { get; private set; }
 
         /// <summary>Triangles drawn in the last frame.</summary>
         public int LastTriangleCount { get; private set; }
 
+        /// <summary>Elements whose window triangles were made again in the last frame (0 when nothing changed).</summary>
+        public int LastPlacedCount { get; private set; }
+
+        /// <summary>Times the vertex buffer was written so far.</summary>
+        public int UploadCount => _stream.Uploads;
+
         /// <summary>Draws every canvas of the engine; call once per frame after the 3D pass, inside the frame's drawing.</summary>
         public void Draw(Engine engine)
         {
-            UiSystem ui = UiSystem.Of(engine);
-            UiTraversal.Collect(ui, _items);
-            int screenHeight = engine.Screen.Height;
+            UiTraversal.Collect(UiSystem.Of(engine), _items);
+            Gather(engine.Screen.Width, engine.Screen.Height);
+
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
+            _stream.Upload(_frame.AsSpan(0, _frameCount));
             bool clipping = false;
             Rect clip = default;
-            uint texture = uint.MaxValue;
-            int batches = 1, triangles = 0;
+            _stream.Begin();
+            foreach (UiBatch batch in _batches)
+            {
+                if (batch.Clipped != clipping || (batch.Clipped && batch.Clip != clip))
+                {
+                    SetClip(batch.Clipped, batch.Clip, engine.Screen.Height);
+                    clipping = batch.Clipped;
+                    clip = batch.Clip;
+                }
+                _stream.Draw(batch.Texture, batch.Blend, batch.Start, batch.Count);
+            }
+            _stream.End();
+            if (clipping) Rlgl.DisableScissorTest();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthTest();
+        }
+
+        // Lays the visible elements' triangles one after another into the frame's vertices and cuts them into batches.
+        private void Gather(int width, int height)
+        {
+            _batches.Clear();
+            _frameCount = 0;
             _current = null;
+            int placed = 0;
             foreach (UiDrawItem item in _items)
             {
                 Graphic g = item.Graphic;
-                if (item.Alpha <= 0f || g.IndexCount == 0) continue;
-                if (!MayShow(g, item, engine.Screen.Width, screenHeight)) continue;
-                if (item.Clipped != clipping || (item.Clipped && item.Clip != clip))
-                {
-                    SetClip(item.Clipped, item.Clip, screenHeight);
-                    clipping = item.Clipped;
-                    clip = item.Clip;
-                    batches++;
-                }
+                if (item.Alpha <= 0f || g.IndexCount == 0 || g.Tint.A <= 0f) continue;
                 Platform.Rendering.Texture? wanted = g.MainTexture;
                 Vector2? plainUv = null;
                 if (wanted is null && _current is not null && _current.Name == FontAtlas.TextureName)
@@ -66,71 +99,40 @@ namespace Platform.Raylib.UI
                     wanted = _current;
                     plainUv = new Vector2((FontAtlas.WhitePixel.X + 0.5f) / wanted.Width, (FontAtlas.WhitePixel.Y + 0.5f) / wanted.Height);
                 }
-                uint id = TextureOf(wanted);
-                if (id != texture)
-                {
-                    if (texture != uint.MaxValue) batches++;
-                    texture = id;
-                }
+                UiPlacedMesh mesh = _placed.GetValue(g, static _ => new UiPlacedMesh());
+                if (mesh.Update(g, DrawMatrix(g), TintOf(g, item.Alpha), plainUv, height)) placed++;
+                if (!mesh.Visible || !InView(mesh.Bounds, item, width, height)) continue;
+                uint id = TextureOf(wanted, out bool textureOpaque);
                 _current = wanted;
-                triangles += DrawGraphic(g, item.Alpha, id, screenHeight, plainUv);
+                bool blend = !(mesh.Opaque && (textureOpaque || plainUv.HasValue) && Covers(mesh.Bounds, width, height));
+                Append(mesh.Vertices, id, item, blend);
             }
-            Rlgl.DrawRenderBatchActive();
-            if (clipping) Raylib_cs.Raylib.EndScissorMode();
-            Rlgl.SetTexture(0);
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthTest();
-            LastBatchCount = batches;
-            LastTriangleCount = triangles;
+            LastPlacedCount = placed;
+            LastBatchCount = _batches.Count;
+            LastTriangleCount = _frameCount / 3;
         }
 
-        // Whether the element shows: something of its mesh is not fully transparent and reaches into the screen
-        // inside its clip. Elements scrolled out of a list, placed off screen or drawn clear are not sent at all.
-        private static bool MayShow(Graphic g, in UiDrawItem item, int width, int height)
+        private void Append(ReadOnlySpan<UiScreenVertex> vertices, uint texture, in UiDrawItem item, bool blend)
         {
-            ReadOnlySpan<UiVertex> vertices = g.MeshVertices;
-            if (vertices.IsEmpty) return false;
-            if (g.Tint.A <= 0f) return false;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, alpha = 0f;
-            foreach (UiVertex v in vertices)
+            int start = _frameCount;
+            if (_frame.Length < start + vertices.Length) Array.Resize(ref _frame, Math.Max(start + vertices.Length, _frame.Length * 2));
+            vertices.CopyTo(_frame.AsSpan(start));
+            _frameCount += vertices.Length;
+            if (_batches.Count > 0)
             {
-                alpha = MathF.Max(alpha, v.Color.A);
-                x0 = MathF.Min(x0, v.Position.X);
-                y0 = MathF.Min(y0, v.Position.Y);
-                x1 = MathF.Max(x1, v.Position.X);
-                y1 = MathF.Max(y1, v.Position.Y);
+                UiBatch last = _batches[^1];
+                bool sameClip = last.Clipped == item.Clipped && (!item.Clipped || last.Clip == item.Clip);
+                if (last.Texture == texture && sameClip && last.Blend == blend)
+                {
+                    _batches[^1] = last with { Count = last.Count + vertices.Length };
+                    return;
+                }
             }
-            if (alpha <= 0f) return false;
-            Matrix4x4 m = g.Node.LocalToWorld;
-            Vector2 a = Transform(x0, y0, m), b = Transform(x0, y1, m), c = Transform(x1, y0, m), d = Transform(x1, y1, m);
-            Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            var view = new Rect(0f, 0f, width, height);
-            if (item.Clipped) view = view.Intersect(item.Clip);
-            return max.X >= view.XMin && min.X <= view.XMax && max.Y >= view.YMin && min.Y <= view.YMax;
+            _batches.Add(new UiBatch(texture, item.Clipped, item.Clip, blend, start, vertices.Length));
         }
 
-        private static Vector2 Transform(float x, float y, Matrix4x4 m)
-        {
-            Vector3 p = Vector3.Transform(new Vector3(x, y, 0f), m);
-            return new Vector2(p.X, p.Y);
-        }
-
-        private static void SetClip(bool on, Rect world, int screenHeight)
-        {
-            Rlgl.DrawRenderBatchActive();
-            if (!on)
-            {
-                Raylib_cs.Raylib.EndScissorMode();
-                return;
-            }
-            int x0 = (int)MathF.Floor(world.XMin), x1 = (int)MathF.Ceiling(world.XMax);
-            int top = (int)MathF.Floor(screenHeight - world.YMax), bottom = (int)MathF.Ceiling(screenHeight - world.YMin);
-            Raylib_cs.Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
-        }
-
-        // plainUv, when set, is the texture coordinate of a white texel used for every vertex (a plain colour drawn
-        // from the current texture keeps the batch going).
-        private static int DrawGraphic(Graphic g, float alpha, uint texture, int screenHeight, Vector2? plainUv)
+        // The element's world matrix; a text label's is moved onto whole pixels.
+        private static Matrix4x4 DrawMatrix(Graphic g)
         {
             Matrix4x4 m = g.Node.LocalToWorld;
             if (g is TextLabel)
@@ -138,41 +140,54 @@ namespace Platform.Raylib.UI
                 Vector3 t = m.Translation;
                 m.Translation = new Vector3(MathF.Round(t.X), MathF.Round(t.Y), t.Z);
             }
+            return m;
+        }
+
+        private static Platform.Rendering.Color TintOf(Graphic g, float alpha)
+        {
             Platform.Rendering.Color tint = g.Tint;
-            tint = tint with { A = tint.A * alpha };
-            ReadOnlySpan<UiVertex> vertices = g.MeshVertices;
-            ReadOnlySpan<int> indices = g.MeshIndices;
-            // Each triangle goes out as a quad with its last corner repeated: quads keep the batch aligned.
-            Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(texture);
-            for (int i = 0; i + 2 < indices.Length; i += 3)
+            return tint with { A = tint.A * alpha };
+        }
+
+        // Whether the triangles reach into the screen inside the element's clip. Elements scrolled out of a list or
+        // placed off screen are not sent at all.
+        private static bool InView(Rect bounds, in UiDrawItem item, int width, int height)
+        {
+            var view = new Rect(0f, 0f, width, height);
+            if (item.Clipped) view = view.Intersect(item.Clip);
+            return bounds.XMax >= view.XMin && bounds.XMin <= view.XMax && bounds.YMax >= view.YMin && bounds.YMin <= view.YMax;
+        }
+
+        private static bool Covers(Rect bounds, int width, int height)
+        {
+            float w = MathF.Min(bounds.XMax, width) - MathF.Max(bounds.XMin, 0f);
+            float h = MathF.Min(bounds.YMax, height) - MathF.Max(bounds.YMin, 0f);
+            return w > 0f && h > 0f && w * h >= UnblendedShare * width * height;
+        }
+
+        // Clips to the world rectangle, widened to whole pixels (scissor boxes count from the framebuffer's bottom).
+        private static void SetClip(bool on, Rect world, int screenHeight)
+        {
+            if (!on)
             {
-                Emit(vertices[indices[i]], m, tint, screenHeight, plainUv);
-                Emit(vertices[indices[i + 1]], m, tint, screenHeight, plainUv);
-                Emit(vertices[indices[i + 2]], m, tint, screenHeight, plainUv);
-                Emit(vertices[indices[i + 2]], m, tint, screenHeight, plainUv);
+                Rlgl.DisableScissorTest();
+                return;
             }
-            Rlgl.End();
-            return indices.Length / 3;
+            int x0 = (int)MathF.Floor(world.XMin), x1 = (int)MathF.Ceiling(world.XMax);
+            int top = (int)MathF.Floor(screenHeight - world.YMax), bottom = (int)MathF.Ceiling(screenHeight - world.YMin);
+            int height = Math.Max(0, bottom - top);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, Raylib_cs.Raylib.GetRenderHeight() - (top + height), Math.Max(0, x1 - x0), height);
         }
 
-        private static void Emit(UiVertex v, Matrix4x4 m, Platform.Rendering.Color tint, int screenHeight, Vector2? plainUv)
+        // The texture's GPU copy, uploaded or brought up to date first; a missing texture is the default white texel.
+        private uint TextureOf(Platform.Rendering.Texture? texture, out bool opaque)
         {
-            Platform.Rendering.Color c = v.Color * tint;
-            Vector3 p = Vector3.Transform(v.Position, m);
-            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-            if (plainUv is Vector2 uv) Rlgl.TexCoord2f(uv.X, uv.Y);
-            else Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-            Rlgl.Vertex2f(p.X, screenHeight - p.Y);
-        }
-
-        private uint TextureOf(Platform.Rendering.Texture? texture)
-        {
+            opaque = true;
             if (texture is null) return Rlgl.GetTextureIdDefault();
             if (!_textures.TryGetValue(texture, out Uploaded? up))
             {
-                up = new Uploaded { Gpu = Platform.Raylib.Rendering.RaylibTextures.Upload(texture), Version = texture.Version };
+                up = new Uploaded { Gpu = Platform.Raylib.Rendering.RaylibTextures.Upload(texture), Version = texture.Version, Opaque = IsOpaque(texture) };
                 _textures.Add(texture, up);
                 _all.Add(up);
             }
@@ -181,8 +196,17 @@ namespace Platform.Raylib.UI
                 Rlgl.DrawRenderBatchActive();
                 Update(up.Gpu, texture);
                 up.Version = texture.Version;
+                up.Opaque = IsOpaque(texture);
             }
+            opaque = up.Opaque;
             return up.Gpu.Id;
+        }
+
+        private static bool IsOpaque(Platform.Rendering.Texture texture)
+        {
+            foreach (Platform.Rendering.Color c in texture.Pixels)
+                if (c.A8 != 255) return false;
+            return true;
         }
 
         private static unsafe void Update(Texture2D gpu, Platform.Rendering.Texture texture)
@@ -202,6 +226,7 @@ namespace Platform.Raylib.UI
 
         public void Dispose()
         {
+            _stream.Dispose();
             foreach (Uploaded up in _all) Raylib_cs.Raylib.UnloadTexture(up.Gpu);
             _all.Clear();
         }

@@ -60,6 +60,9 @@ namespace Platform.UI
 
         public int VertexCount { get; private set; }
 
+        /// <summary>Counts the mesh builds: a renderer keeps what it made from the mesh until this changes.</summary>
+        public int MeshVersion { get; private set; }
+
         public int IndexCount { get; private set; }
 
         /// <summary>Asks for the mesh to be rebuilt on the next interface update.</summary>
@@ -126,6 +129,7 @@ namespace Platform.UI
             shared.CopyTo(ref _vertices, ref _indices);
             VertexCount = shared.VertexCount;
             IndexCount = shared.IndexCount;
+            MeshVersion++;
         }
     }
 }

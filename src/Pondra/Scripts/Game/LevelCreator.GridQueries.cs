@@ -17,6 +17,9 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
 {
     private const int ElevatorShaftLayers = 6;
 
+    /// <summary>How many cells along the grid the creator frames for a level without blocks.</summary>
+    public const int EmptyFrameCells = 12;
+
     // The obstacle cells by position and in the order they were entered (an ordered dictionary would allocate anew
     // on every refill after a clear).
     private readonly Dictionary<Vector3, BlockPosition> _obstacles = new();
@@ -65,6 +68,32 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
             foreach (BlockPosition cell in list)
                 if (cell.Block is not null && ClassOf(cell.BlockType) == wanted) return cell.Position;
         return null;
+    }
+
+    /// <summary>
+    /// The box the creator's camera frames: every placed block's cell, a block high, over the grid's whole depth;
+    /// for a level without blocks, the first <see cref="EmptyFrameCells"/> cells of the grid, where building starts.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max) GetFramingBox()
+    {
+        Vector3 half = new(LevelGrid.CellSize.X / 2f, 0f, LevelGrid.CellSize.Z / 2f);
+        Vector3 height = new(0f, LevelGrid.CellSize.Y * 2f, 0f);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(-float.MaxValue);
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+            foreach (BlockPosition cell in list)
+            {
+                if (cell.Block is null) continue;
+                min = Vector3.Min(min, cell.Position - half);
+                max = Vector3.Max(max, cell.Position + half + height);
+            }
+        if (min.X > max.X)
+        {
+            min = LevelGrid.CellFirstPosition;
+            max = LevelGrid.CellFirstPosition + new Vector3(EmptyFrameCells * LevelGrid.CellSize.X, 0f, 0f) + height;
+        }
+        float gridFront = LevelGrid.CellFirstPosition.Z, gridBack = gridFront + LevelGrid.GridMax.Z * LevelGrid.CellSize.Z;
+        return (min with { Y = MathF.Min(min.Y, 0f), Z = MathF.Min(min.Z, gridFront) }, max with { Z = MathF.Max(max.Z, gridBack) });
     }
 
     /// <summary>The centre of the box around every listed cell, empty ones included; zero without cells.</summary>
