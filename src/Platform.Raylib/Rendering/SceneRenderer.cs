@@ -9,12 +9,15 @@ using Raylib_cs;
 namespace Platform.Raylib.Rendering
 {
     /// <summary>
-    /// Draws an engine's scene through its main camera: static geometry from merged batches, every other renderer
-    /// on its own, transparent ones last from far to near, all with one lit shader.
+    /// Draws an engine's scene through its main camera, all with one lit shader: static geometry, and moving parts
+    /// that have come to rest, from merged batches kept between frames; the other opaque untextured parts merged
+    /// anew each frame; every other renderer on its own, transparent ones last from far to near.
     /// </summary>
     public sealed class SceneRenderer : IDisposable
     {
         private readonly StaticBatch _static = new();
+        private readonly StaticBatch _resting = new();
+        private readonly RestTracker _rest = new();
         private readonly DynamicBatch _dynamic = new();
         private readonly Dictionary<Platform.Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<Platform.Rendering.Mesh, (int Version, Vector3 Center, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
@@ -40,6 +43,9 @@ namespace Platform.Raylib.Rendering
 
         /// <summary>Static chunks rebuilt since the renderer was made.</summary>
         public int StaticChunksRebuilt => _static.ChunksRebuilt;
+
+        /// <summary>Chunks of resting moving parts rebuilt since the renderer was made.</summary>
+        public int RestingChunksRebuilt => _resting.ChunksRebuilt;
 
         private void EnsureLoaded()
         {
@@ -85,6 +91,8 @@ namespace Platform.Raylib.Rendering
             {
                 _static.Draw(_material, frustum);
                 calls += _static.LastDrawCalls;
+                _resting.Draw(_material, frustum);
+                calls += _resting.LastDrawCalls;
             }
             _dynamic.Draw(_material, _setLit);
             calls += _dynamic.LastDrawCalls;
@@ -111,6 +119,8 @@ namespace Platform.Raylib.Rendering
             _transparentList.Clear();
             _dynamic.Clear();
             _static.BeginFrame();
+            _resting.BeginFrame();
+            _rest.BeginFrame();
             IReadOnlyList<MeshRenderer> renderers = RenderRegistry.Of(engine).MeshRenderers.Items;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -121,17 +131,25 @@ namespace Platform.Raylib.Rendering
                 bool transparent = r.Color.A < 0.999f;
                 if (!transparent && BatchStatic && StaticBatch.Accepts(r))
                 {
-                    _static.Track(r);
+                    _static.Track(r, mesh);
                     continue;
                 }
                 Matrix4x4 world = r.WorldMatrix;
                 (Vector3 center, float radius) = WorldSphere(mesh, world);
+                if (!transparent && DynamicBatch.Accepts(r))
+                {
+                    Platform.Rendering.Mesh drawn = ShowsSmall(r, center, radius, view, focal) ? PrimitiveMeshes.GetCoarse(r.Shape) : mesh;
+                    if (BatchStatic && r.Lit && !r.DoubleSided && _rest.IsAtRest(r, drawn)) _resting.Track(r, drawn);
+                    else if (frustum.Intersects(center, radius)) _dynamic.Add(r, world, drawn);
+                    continue;
+                }
                 if (!frustum.Intersects(center, radius)) continue;
                 if (transparent) _transparentList.Add((r, world, Vector3.Transform(world.Translation, view).Z));
-                else if (DynamicBatch.Accepts(r)) _dynamic.Add(r, world, ShowsSmall(r, center, radius, view, focal) ? PrimitiveMeshes.GetCoarse(r.Shape) : mesh);
                 else _singleList.Add((r, world));
             }
             _static.EndFrame();
+            _resting.EndFrame();
+            _rest.EndFrame();
         }
 
         /// <summary>Round primitives whose sphere shows less than this many pixels across get their coarse mesh.</summary>
@@ -234,6 +252,7 @@ namespace Platform.Raylib.Rendering
         public void Dispose()
         {
             _static.Dispose();
+            _resting.Dispose();
             _dynamic.Dispose();
             foreach (GpuMesh m in _meshes.Values) m.Dispose();
             _meshes.Clear();

@@ -6,11 +6,11 @@ using Platform.Rendering;
 namespace Platform.Raylib.Rendering
 {
     /// <summary>
-    /// The opaque, untextured renderers on static nodes, merged into large meshes with their colours baked into the
-    /// vertices, in chunks of ten level columns along x. Each frame the renderer reports the static renderers it
-    /// sees; a chunk is rebuilt only when one of its renderers comes, goes, moves or changes, so a block dropped
-    /// into a big level rebuilds one chunk (and its neighbour when the block lies at the edge, for the hidden faces
-    /// between them).
+    /// Opaque, untextured, lit renderers that do not change from frame to frame (those on static nodes, or those of
+    /// moving nodes that have come to rest), merged into large meshes with their colours baked into the vertices, in
+    /// chunks of ten level columns along x. Each frame the renderer reports the renderers it puts here; a chunk is
+    /// rebuilt only when one of its renderers comes, goes, moves or changes, so a block dropped into a big level
+    /// rebuilds one chunk (and its neighbour when the block lies at the edge, for the hidden faces between them).
     /// </summary>
     internal sealed class StaticBatch : IDisposable
     {
@@ -34,6 +34,8 @@ namespace Platform.Raylib.Rendering
             public Chunk? Chunk;
             public long Stamp = long.MinValue;
             public int Version = int.MinValue;
+            public Platform.Rendering.Mesh? Mesh;
+            public int MeshVersion;
             public int SeenFrame;
             public Matrix4x4 World;
         }
@@ -66,8 +68,11 @@ namespace Platform.Raylib.Rendering
             _seen = 0;
         }
 
-        /// <summary>Reports a static renderer seen this frame; a new, moved or changed one marks its chunk for a rebuild.</summary>
-        public void Track(MeshRenderer renderer)
+        /// <summary>
+        /// Reports a renderer seen this frame, drawn with <paramref name="mesh"/> (its own mesh or a coarser one); a new,
+        /// moved or changed one marks its chunk for a rebuild.
+        /// </summary>
+        public void Track(MeshRenderer renderer, Platform.Rendering.Mesh mesh)
         {
             if (!_entries.TryGetValue(renderer, out Entry? entry))
             {
@@ -78,9 +83,11 @@ namespace Platform.Raylib.Rendering
             entry.SeenFrame = _frame;
             _seen++;
             long stamp = renderer.Node.WorldTransformStamp;
-            if (stamp == entry.Stamp && renderer.Version == entry.Version) return;
+            if (stamp == entry.Stamp && renderer.Version == entry.Version && ReferenceEquals(mesh, entry.Mesh) && mesh.Version == entry.MeshVersion) return;
             entry.Stamp = stamp;
             entry.Version = renderer.Version;
+            entry.Mesh = mesh;
+            entry.MeshVersion = mesh.Version;
             if (entry.Chunk is not null) Leave(entry);
             entry.World = renderer.WorldMatrix;
             Chunk chunk = ChunkAt(entry.World.Translation.X);
@@ -161,7 +168,7 @@ namespace Platform.Raylib.Rendering
             for (int k = 0; k < chunk.Entries.Count; k++)
             {
                 Entry entry = chunk.Entries[k];
-                Platform.Rendering.Mesh mesh = entry.Renderer.DrawnMesh!;
+                Platform.Rendering.Mesh mesh = entry.Mesh!;
                 if (!_builder.Fits(mesh)) Flush(chunk, ref min, ref max);
                 ReadOnlySpan<bool> faces = boxIndex[k] >= 0 ? hidden.AsSpan(boxIndex[k] * 6, 6) : default;
                 _builder.Append(mesh, entry.World, entry.Renderer.Color, faces);

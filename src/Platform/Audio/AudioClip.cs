@@ -17,22 +17,49 @@ namespace Platform.Audio
             if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
             if (samples.Length % channels != 0) throw new ArgumentException("The sample count is not a multiple of the channel count.", nameof(samples));
             Name = name;
-            Samples = samples;
+            _samples = samples;
+            _sampleCount = samples.Length;
             SampleRate = sampleRate;
             Channels = channels;
         }
 
+        /// <summary>
+        /// A clip of a known length whose samples are made the first time they are asked for (when it is first played),
+        /// so sounds that are never heard cost nothing but their length.
+        /// </summary>
+        public AudioClip(string name, int sampleCount, Func<float[]> makeSamples, int sampleRate, int channels)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            ArgumentNullException.ThrowIfNull(makeSamples);
+            if (sampleCount < 0) throw new ArgumentOutOfRangeException(nameof(sampleCount));
+            if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+            if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
+            if (sampleCount % channels != 0) throw new ArgumentException("The sample count is not a multiple of the channel count.", nameof(sampleCount));
+            Name = name;
+            _makeSamples = makeSamples;
+            _sampleCount = sampleCount;
+            SampleRate = sampleRate;
+            Channels = channels;
+        }
+
+        private float[]? _samples;
+        private Func<float[]>? _makeSamples;
+        private readonly int _sampleCount;
+
         public string Name { get; }
 
         /// <summary>Interleaved samples from -1 to 1.</summary>
-        public float[] Samples { get; }
+        public float[] Samples => _samples ?? MakeSamples();
+
+        /// <summary>False while the samples of a clip made on first use are still to be made.</summary>
+        public bool HasSamples => _samples is not null;
 
         public int SampleRate { get; }
 
         public int Channels { get; }
 
         /// <summary>Samples per channel.</summary>
-        public int FrameCount => Samples.Length / Channels;
+        public int FrameCount => _sampleCount / Channels;
 
         /// <summary>Seconds the clip lasts.</summary>
         public float Length => (float)FrameCount / SampleRate;
@@ -45,6 +72,25 @@ namespace Platform.Audio
         {
             ArgumentNullException.ThrowIfNull(path);
             return FromWav(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+        }
+
+        /// <summary>
+        /// Reads a WAV file as <see cref="LoadWav"/> does and checks its format now, and turns its data into samples when
+        /// they are first asked for (when the clip is first played).
+        /// </summary>
+        public static AudioClip LoadWavOnFirstUse(string path)
+        {
+            ArgumentNullException.ThrowIfNull(path);
+            return WavReader.Read(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), onFirstUse: true);
+        }
+
+        private float[] MakeSamples()
+        {
+            float[] samples = _makeSamples!();
+            if (samples.Length != _sampleCount) throw new InvalidOperationException($"The samples made for '{Name}' do not match its length.");
+            _samples = samples;
+            _makeSamples = null;
+            return samples;
         }
 
         /// <summary>Reads WAV data held in memory.</summary>

@@ -7,7 +7,8 @@ namespace Platform.Audio
     /// <summary>Reads the "fmt " and "data" chunks of a RIFF WAVE file into float samples.</summary>
     internal static class WavReader
     {
-        public static AudioClip Read(string name, byte[] data)
+        /// <summary>Reads a clip; <paramref name="onFirstUse"/> checks the format now and converts the samples when first asked for.</summary>
+        public static AudioClip Read(string name, byte[] data, bool onFirstUse = false)
         {
             ArgumentNullException.ThrowIfNull(data);
             if (data.Length < 12 || Tag(data, 0) != "RIFF" || Tag(data, 8) != "WAVE") throw new InvalidDataException($"'{name}' is not a WAV file.");
@@ -30,21 +31,30 @@ namespace Platform.Audio
                 else if (tag == "data")
                 {
                     if (channels == 0) throw new InvalidDataException($"'{name}' has its data before its format.");
-                    return new AudioClip(name, Samples(name, data, body, size, format, bits, channels), rate, channels);
+                    int count = SampleCount(name, size, format, bits, channels);
+                    int start = body;
+                    if (!onFirstUse) return new AudioClip(name, Samples(data, start, count, format, bits), rate, channels);
+                    return new AudioClip(name, count, () => Samples(data, start, count, format, bits), rate, channels);
                 }
                 pos = body + size + (size & 1);
             }
             throw new InvalidDataException($"'{name}' has no sound data.");
         }
 
-        private static float[] Samples(string name, byte[] data, int start, int size, int format, int bits, int channels)
+        // The number of whole samples in the data; refuses what is not read.
+        private static int SampleCount(string name, int size, int format, int bits, int channels)
         {
             if (channels is < 1 or > 2) throw new InvalidDataException($"'{name}' has {channels} channels; only mono and stereo are read.");
             bool pcm = format == 1 && bits is 8 or 16 or 24 or 32;
             bool ieee = format == 3 && bits == 32;
             if (!pcm && !ieee) throw new InvalidDataException($"'{name}' is not PCM or float WAV (format {format}, {bits} bits).");
+            return size / (bits / 8) / channels * channels;
+        }
+
+        private static float[] Samples(byte[] data, int start, int count, int format, int bits)
+        {
+            bool ieee = format == 3;
             int bytes = bits / 8;
-            int count = size / bytes / channels * channels;
             var samples = new float[count];
             for (int i = 0; i < count; i++)
             {

@@ -2,6 +2,7 @@ using System;
 using System.Buffers.Binary;
 using System.IO;
 using System.IO.Compression;
+using Platform.Core;
 
 namespace Platform.Rendering
 {
@@ -21,13 +22,34 @@ namespace Platform.Rendering
             return Read(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
         }
 
+        /// <summary>
+        /// Reads the PNG file at <paramref name="path"/> and checks its header now, and unpacks its pixels when they are
+        /// first asked for (when the picture is first drawn). Picture data found damaged then is logged and shown grey.
+        /// </summary>
+        public static Texture LoadOnFirstUse(string path)
+        {
+            ArgumentNullException.ThrowIfNull(path);
+            string name = Path.GetFileNameWithoutExtension(path);
+            Chunks chunks = ReadChunks(name, File.ReadAllBytes(path));
+            return new Texture(chunks.Width, chunks.Height, () => UnpackOrGrey(name, chunks), name);
+        }
+
         /// <summary>Reads PNG data held in memory.</summary>
         public static Texture Read(string name, byte[] data)
+        {
+            Chunks chunks = ReadChunks(name, data);
+            return new Texture(chunks.Width, chunks.Height, Unpack(name, chunks), name);
+        }
+
+        /// <summary>The size, the channel count and the compressed picture data of a PNG file.</summary>
+        private sealed record Chunks(int Width, int Height, int Channels, MemoryStream Compressed);
+
+        private static Chunks ReadChunks(string name, byte[] data)
         {
             ArgumentNullException.ThrowIfNull(data);
             if (data.Length < Signature.Length || !data.AsSpan(0, Signature.Length).SequenceEqual(Signature)) throw Bad(name, "no PNG signature");
             int width = 0, height = 0, channels = 0;
-            using var compressed = new MemoryStream();
+            var compressed = new MemoryStream();
             int pos = Signature.Length;
             while (pos + 12 <= data.Length)
             {
@@ -41,9 +63,29 @@ namespace Platform.Rendering
                 pos += 12 + length;
             }
             if (channels == 0) throw Bad(name, "no header");
-            byte[] raw = Inflate(name, compressed, height * (1 + width * channels));
-            Unfilter(name, raw, width, height, channels);
-            return new Texture(width, height, ToColors(raw, width, height, channels), name);
+            return new Chunks(width, height, channels, compressed);
+        }
+
+        private static Color[] Unpack(string name, Chunks chunks)
+        {
+            byte[] raw = Inflate(name, chunks.Compressed, chunks.Height * (1 + chunks.Width * chunks.Channels));
+            Unfilter(name, raw, chunks.Width, chunks.Height, chunks.Channels);
+            return ToColors(raw, chunks.Width, chunks.Height, chunks.Channels);
+        }
+
+        private static Color[] UnpackOrGrey(string name, Chunks chunks)
+        {
+            try
+            {
+                return Unpack(name, chunks);
+            }
+            catch (InvalidDataException e)
+            {
+                EngineLog.Warning(e.Message);
+                var grey = new Color[chunks.Width * chunks.Height];
+                Array.Fill(grey, Color.Gray);
+                return grey;
+            }
         }
 
         private static (int Width, int Height, int Channels) Header(string name, ReadOnlySpan<byte> body)
@@ -75,29 +117,36 @@ namespace Platform.Rendering
             return raw;
         }
 
+        // Each row starts with its filter byte; the filter is chosen once per row and undone over the whole row.
         private static void Unfilter(string name, byte[] raw, int width, int height, int bpp)
         {
             int stride = width * bpp;
+            var none = new byte[stride];
             for (int y = 0; y < height; y++)
             {
                 int row = y * (stride + 1);
-                byte filter = raw[row];
-                int at = row + 1;
-                int above = at - stride - 1;
-                for (int i = 0; i < stride; i++)
+                Span<byte> line = raw.AsSpan(row + 1, stride);
+                ReadOnlySpan<byte> above = y > 0 ? raw.AsSpan(row - stride, stride) : none;
+                switch (raw[row])
                 {
-                    int a = i >= bpp ? raw[at + i - bpp] : 0;
-                    int b = y > 0 ? raw[above + i] : 0;
-                    int c = y > 0 && i >= bpp ? raw[above + i - bpp] : 0;
-                    raw[at + i] = filter switch
-                    {
-                        0 => raw[at + i],
-                        1 => (byte)(raw[at + i] + a),
-                        2 => (byte)(raw[at + i] + b),
-                        3 => (byte)(raw[at + i] + (a + b) / 2),
-                        4 => (byte)(raw[at + i] + Paeth(a, b, c)),
-                        _ => throw Bad(name, $"filter {filter}"),
-                    };
+                    case 0:
+                        break;
+                    case 1:
+                        for (int i = bpp; i < stride; i++) line[i] += line[i - bpp];
+                        break;
+                    case 2:
+                        for (int i = 0; i < stride; i++) line[i] += above[i];
+                        break;
+                    case 3:
+                        for (int i = 0; i < bpp; i++) line[i] += (byte)(above[i] / 2);
+                        for (int i = bpp; i < stride; i++) line[i] += (byte)((line[i - bpp] + above[i]) / 2);
+                        break;
+                    case 4:
+                        for (int i = 0; i < bpp; i++) line[i] += above[i];
+                        for (int i = bpp; i < stride; i++) line[i] += (byte)Paeth(line[i - bpp], above[i], above[i - bpp]);
+                        break;
+                    default:
+                        throw Bad(name, $"filter {raw[row]}");
                 }
             }
         }
@@ -109,20 +158,31 @@ namespace Platform.Rendering
             return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
         }
 
+        private static readonly float[] ByteToUnit = MakeByteToUnit();
+
+        private static float[] MakeByteToUnit()
+        {
+            var table = new float[256];
+            for (int i = 0; i < table.Length; i++) table[i] = i / 255f;
+            return table;
+        }
+
         private static Color[] ToColors(byte[] raw, int width, int height, int channels)
         {
             var pixels = new Color[width * height];
+            float[] unit = ByteToUnit;
             for (int y = 0; y < height; y++)
             {
-                int at = y * (width * channels + 1) + 1;
-                for (int x = 0; x < width; x++, at += channels)
+                ReadOnlySpan<byte> line = raw.AsSpan(y * (width * channels + 1) + 1, width * channels);
+                Span<Color> output = pixels.AsSpan(y * width, width);
+                for (int x = 0, at = 0; x < output.Length; x++, at += channels)
                 {
-                    pixels[y * width + x] = channels switch
+                    output[x] = channels switch
                     {
-                        1 => Color.FromBytes(raw[at], raw[at], raw[at]),
-                        2 => Color.FromBytes(raw[at], raw[at], raw[at], raw[at + 1]),
-                        3 => Color.FromBytes(raw[at], raw[at + 1], raw[at + 2]),
-                        _ => Color.FromBytes(raw[at], raw[at + 1], raw[at + 2], raw[at + 3]),
+                        1 => new Color(unit[line[at]], unit[line[at]], unit[line[at]]),
+                        2 => new Color(unit[line[at]], unit[line[at]], unit[line[at]], unit[line[at + 1]]),
+                        3 => new Color(unit[line[at]], unit[line[at + 1]], unit[line[at + 2]]),
+                        _ => new Color(unit[line[at]], unit[line[at + 1]], unit[line[at + 2]], unit[line[at + 3]]),
                     };
                 }
             }

@@ -40,6 +40,9 @@ public static class PondraScenes
     /// <summary>The language the interface speaks.</summary>
     public const string DefaultLanguage = "en";
 
+    /// <summary>The level camera's vertical field of view, in degrees.</summary>
+    public const float LevelFieldOfView = 40f;
+
     /// <summary>
     /// True in Release builds: the preferences are enciphered, the console's log sink, the console button and the
     /// experiments are left out. Debug builds are development builds.
@@ -109,7 +112,7 @@ public static class PondraScenes
         cameraNode.LookAt(new Vector3(5f, 0f, 2f));
         Camera camera = cameraNode.AddComponent<Camera>();
         camera.BackgroundColor = Sky;
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = LevelFieldOfView;
         cameraNode.AddComponent<GameCamera>();
         ConfettiTemplates.AddTo(cameraNode, Engine.Current.Templates);
         var sun = new SceneNode("Sun");

@@ -28,7 +28,8 @@ public static class Tunes
 
     /// <summary>
     /// The shipped tunes from the folder <see cref="Folder"/> under <paramref name="resourceRoot"/>, keyed by name; a
-    /// tune whose file is missing or unreadable is composed here instead, which takes longer.
+    /// tune whose file is missing or unreadable is composed here instead, which takes longer. A file's samples are made
+    /// when its tune is first played.
     /// </summary>
     public static Dictionary<string, AudioClip> Load(string? resourceRoot)
     {
@@ -38,7 +39,7 @@ public static class Tunes
             string path = Path.Combine(resourceRoot ?? "", Folder, sheet.Name + ".wav");
             try
             {
-                byName[sheet.Name] = AudioClip.LoadWav(path);
+                byName[sheet.Name] = AudioClip.LoadWavOnFirstUse(path);
             }
             catch (System.Exception e) when (e is IOException or InvalidDataException or System.UnauthorizedAccessException)
             {

@@ -132,6 +132,29 @@ namespace Platform.Tests.Audio
         }
 
         [Fact]
+        public void AWavFileReadOnFirstUseKnowsItsLengthAtOnceAndMakesTheSameSamplesWhenFirstPlayed()
+        {
+            string path = Path.Combine(Path.GetTempPath(), "pondra-wav-" + Guid.NewGuid().ToString("N") + ".wav");
+            byte[] wav = Wav(2, 16, rate: 8000, frames: 4000);
+            File.WriteAllBytes(path, wav);
+            try
+            {
+                AudioClip clip = AudioClip.LoadWavOnFirstUse(path);
+                Assert.Equal((2, 8000, 4000, false), (clip.Channels, clip.SampleRate, clip.FrameCount, clip.HasSamples));
+                Assert.Equal(AudioClip.FromWav("beep", wav).Samples, clip.Samples);
+                Assert.True(clip.HasSamples);
+
+                wav[20] = 2;
+                File.WriteAllBytes(path, wav);
+                Assert.Throws<InvalidDataException>(() => AudioClip.LoadWavOnFirstUse(path));
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }
+
+        [Fact]
         public void TextThatIsNotAWavFileIsRejected()
         {
             Assert.Throws<InvalidDataException>(() => AudioClip.FromWav("x", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 }));

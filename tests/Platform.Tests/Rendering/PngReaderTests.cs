@@ -59,6 +59,36 @@ namespace Platform.Tests.Rendering
             }
         }
 
+        [Fact]
+        public void APictureReadOnFirstUseKnowsItsSizeAtOnceAndUnpacksTheSamePixelsWhenFirstAskedFor()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "pondra-png-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                byte[] good = Encode(7, 10, 6, 4, Pattern(7, 10, 4), 8);
+                byte[] damagedData = (byte[])good.Clone();
+                for (int i = 45; i < damagedData.Length - 12; i++) damagedData[i] ^= 0x5A; // the header stays whole
+                File.WriteAllBytes(Path.Combine(folder, "good.png"), good);
+                File.WriteAllBytes(Path.Combine(folder, "damaged.png"), damagedData);
+                File.WriteAllText(Path.Combine(folder, "text.png"), "not a picture");
+
+                Texture texture = PngReader.LoadOnFirstUse(Path.Combine(folder, "good.png"));
+                Assert.Equal(("good", 7, 10, false), (texture.Name, texture.Width, texture.Height, texture.HasPixels));
+                Assert.Equal(PngReader.Read("good", good).Pixels, texture.Pixels);
+                Assert.True(texture.HasPixels);
+
+                Texture damaged = PngReader.LoadOnFirstUse(Path.Combine(folder, "damaged.png"));
+                Assert.Equal((7, 10), (damaged.Width, damaged.Height));
+                Assert.All(damaged.Pixels, c => Assert.Equal(Color.Gray, c));
+                Assert.Throws<InvalidDataException>(() => PngReader.LoadOnFirstUse(Path.Combine(folder, "text.png")));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
         private static byte[] Pattern(int width, int height, int channels)
         {
             var pixels = new byte[width * height * channels];

@@ -46,6 +46,9 @@ namespace Pondra.Tests.Fixtures
 
         public Camera Camera { get; private set; } = null!;
 
+        /// <summary>The vertical field of view the level camera is made with when the level scene loads.</summary>
+        public float FieldOfView { get; set; } = 60f;
+
         /// <summary>Runs the level and steps until the characters stand in it.</summary>
         public PondraLevel Play(LevelData level)
         {
@@ -86,6 +89,7 @@ namespace Pondra.Tests.Fixtures
             var cameraNode = new SceneNode("LevelCamera") { Position = new Vector3(5f, 9f, -13f), Tag = "MainCamera" };
             cameraNode.LookAt(new Vector3(5f, 0f, 2f));
             Camera = cameraNode.AddComponent<Camera>();
+            Camera.FieldOfView = FieldOfView;
         }
 
         public void Dispose() => Scene.Dispose();

@@ -12,6 +12,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Routines;
 using Platform.Scenes;
+using Platform.UI;
 
 /// <summary>
 /// The live level: the framework's level attached to the game module's node for each run. It owns the program
@@ -38,6 +39,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     private HUD? _hud;
     private bool _isBuildingNavigation;
     private bool _inputsEnabled;
+    private (int Width, int Height) _framedScreen;
+    private bool _frameCreatorNextFrame;
 
     public PondraLevel()
     {
@@ -144,6 +147,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (!HasBegun || HasEnded) return;
         base.OnFrame();
         Coding.Update();
+        KeepCreatorFramed();
         CamController?.Update();
         if (Player is not null && Hero is not null && Player.IsNextTo(Hero.Position)) Player.MoveAwayFrom(Hero.Position);
     }
@@ -202,7 +206,42 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         }
         if (_game is not null) _game.EditMode = !playActive;
         Creator?.SetActive(!playActive);
+        if (playActive) CamController?.ResetView();
+        else _frameCreatorNextFrame = true;
         return true;
+    }
+
+    // The creator is framed a frame after it opens, after it returns from playing and after the window changes size,
+    // so that the interface is laid out for the screen when the free area is measured.
+    private void KeepCreatorFramed()
+    {
+        if (_game is not { CreateMode: true, EditMode: true }) return;
+        (int, int) screen = (Engine.Screen.Width, Engine.Screen.Height);
+        if (screen != _framedScreen)
+        {
+            _framedScreen = screen;
+            _frameCreatorNextFrame = true;
+            return;
+        }
+        if (_frameCreatorNextFrame) FrameCreatorCamera();
+    }
+
+    /// <summary>
+    /// In the creator, frames the level's blocks (or, without blocks, the start of the grid) in the screen area that
+    /// the creator's panels leave free; the camera keeps that distance while the author pans and changes layers.
+    /// </summary>
+    public void FrameCreatorCamera()
+    {
+        if (_game is not { CreateMode: true, EditMode: true } || Creator is null || CamController is null) return;
+        Camera? camera = _mainCamera ?? Camera.Main(Engine);
+        if (camera is null) return;
+        var covered = new List<Rect>();
+        Overlay?.GetCreatorCoveredScreenRects(covered);
+        (Vector3 min, Vector3 max) = Creator.GetFramingBox();
+        Vector3 position = CreatorFraming.Frame(camera, min, max, covered, PondraGame.CameraMaxZ.X);
+        CamController.FrameView(position, Creator.CurrentLayer * LevelGrid.CellSize.Y);
+        _framedScreen = (Engine.Screen.Width, Engine.Screen.Height);
+        _frameCreatorNextFrame = false;
     }
 
     /// <summary>Makes the program of the key the runner's current one.</summary>

@@ -94,7 +94,11 @@ public partial class GameConsoleCommands : IGameConsoleCommands
         console.AddCommand("elevators", _ => OnCreator(creator => creator.Debug_TriggerAllElevators()));
         console.AddCommand("doors", _ => OnCreator(creator => creator.Debug_TriggerAllDoors()));
         console.AddCommand("timescale", argument => OnLevel(_ => SetTimeScale(argument)));
-        console.AddCommand("empty_level", _ => OnCreator(creator => creator.DestroyLevel()));
+        console.AddCommand("empty_level", _ => OnCreator(creator =>
+        {
+            creator.DestroyLevel();
+            (_game.Level as PondraLevel)?.FrameCreatorCamera();
+        }));
         console.AddCommand("dump_undo", _ => OnLevel(_ => CreatorOf(_game)?.Debug_DumpUndo() ?? NoLevel));
         console.AddCommand("dump_redo", _ => OnLevel(_ => CreatorOf(_game)?.Debug_DumpRedo() ?? NoLevel));
         console.AddCommand("test", _ => OnLevel(_ => ResetPrograms(null, false)));

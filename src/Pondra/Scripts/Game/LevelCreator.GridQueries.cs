@@ -17,7 +17,13 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
 {
     private const int ElevatorShaftLayers = 6;
 
-    private readonly OrderedDictionary<Vector3, BlockPosition> _obstacles = new();
+    /// <summary>How many cells along the grid the creator frames for a level without blocks.</summary>
+    public const int EmptyFrameCells = 12;
+
+    // The obstacle cells by position and in the order they were entered (an ordered dictionary would allocate anew
+    // on every refill after a clear).
+    private readonly Dictionary<Vector3, BlockPosition> _obstacles = new();
+    private readonly List<BlockPosition> _obstacleOrder = new();
     private readonly List<BlockPosition> _elevatorBlockPositions = new();
     private readonly List<BlockPosition> _columnBlockPositions = new();
     private readonly List<Vector3> _walkablePositions = new();
@@ -62,6 +68,32 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
             foreach (BlockPosition cell in list)
                 if (cell.Block is not null && ClassOf(cell.BlockType) == wanted) return cell.Position;
         return null;
+    }
+
+    /// <summary>
+    /// The box the creator's camera frames: every placed block's cell, a block high, over the grid's whole depth;
+    /// for a level without blocks, the first <see cref="EmptyFrameCells"/> cells of the grid, where building starts.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max) GetFramingBox()
+    {
+        Vector3 half = new(LevelGrid.CellSize.X / 2f, 0f, LevelGrid.CellSize.Z / 2f);
+        Vector3 height = new(0f, LevelGrid.CellSize.Y * 2f, 0f);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(-float.MaxValue);
+        foreach (List<BlockPosition> list in BlockPositions.Values)
+            foreach (BlockPosition cell in list)
+            {
+                if (cell.Block is null) continue;
+                min = Vector3.Min(min, cell.Position - half);
+                max = Vector3.Max(max, cell.Position + half + height);
+            }
+        if (min.X > max.X)
+        {
+            min = LevelGrid.CellFirstPosition;
+            max = LevelGrid.CellFirstPosition + new Vector3(EmptyFrameCells * LevelGrid.CellSize.X, 0f, 0f) + height;
+        }
+        float gridFront = LevelGrid.CellFirstPosition.Z, gridBack = gridFront + LevelGrid.GridMax.Z * LevelGrid.CellSize.Z;
+        return (min with { Y = MathF.Min(min.Y, 0f), Z = MathF.Min(min.Z, gridFront) }, max with { Z = MathF.Max(max.Z, gridBack) });
     }
 
     /// <summary>The centre of the box around every listed cell, empty ones included; zero without cells.</summary>
@@ -130,20 +162,26 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
     public List<BlockPosition> GetObstacles()
     {
         _obstacles.Clear();
+        _obstacleOrder.Clear();
         _elevatorBlockPositions.Clear();
         foreach (List<BlockPosition> list in BlockPositions.Values)
         {
             foreach (BlockPosition cell in list)
             {
                 if (cell.Block is null) continue;
-                _obstacles.TryAdd(cell.Position, cell);
+                AddObstacle(cell);
                 if (cell.Block is ElevatorBlock or ElevatorWithSwitchBlock) _elevatorBlockPositions.Add(cell);
             }
         }
         foreach (BlockPosition elevator in _elevatorBlockPositions)
             foreach (BlockPosition cell in GetBlockPositionsColumn(elevator.Position, ElevatorShaftLayers, false))
-                _obstacles.TryAdd(cell.Position, cell);
-        return new List<BlockPosition>(_obstacles.Values);
+                AddObstacle(cell);
+        return new List<BlockPosition>(_obstacleOrder);
+    }
+
+    private void AddObstacle(BlockPosition cell)
+    {
+        if (_obstacles.TryAdd(cell.Position, cell)) _obstacleOrder.Add(cell);
     }
 
     /// <summary>True when the position is an obstacle cell as of the last <see cref="GetObstacles"/>.</summary>

@@ -398,6 +398,9 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     /// <summary>Moves the edit layer one down.</summary>
     public void LayerDown() => SetLayer(_currentLayer - 1);
 
+    /// <summary>The edit layer.</summary>
+    public int CurrentLayer => _currentLayer;
+
     /// <summary>Sets the edit layer, clamped to the grid's layers.</summary>
     public void SetLayer(int layer) => _currentLayer = Math.Clamp(layer, (int)LevelGrid.CellFirstPosition.Y, MaxLayer);
 

@@ -216,16 +216,17 @@ namespace Pondra.Tests.GUI.OverlayAndModal
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
-        public void CameraResetGoesToTheStartWithTheOffsetOrToTheCentreWithout(bool withStart)
+        public void CameraResetFramesTheLevelAgainWhereverTheCameraWent(bool withStart)
         {
             using var s = new CreatorScene();
             s.Open(CreatorScene.GrassRow(9, withStart));
+            s.Host.Step(2);
+            Vector3 framed = s.Live.Camera.Node.Position;
             s.Live.Camera.Node.Position = new Vector3(30f, 20f, -15f);
 
             s.Click(s.Hud.LayerPanel!, "CameraReset");
 
-            Vector3 expected = withStart ? new Vector3(6f, 9.5f, -15f) : new Vector3(4f, 9f, -15f);
-            Assert.Equal(expected, s.Live.Camera.Node.Position);
+            Assert.Equal(framed, s.Live.Camera.Node.Position);
         }
 
         [Theory]

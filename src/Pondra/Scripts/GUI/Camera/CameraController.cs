@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Orvan.Engine.Components.Games;
 using Orvan.Engine.Helpers;
@@ -26,6 +27,10 @@ public class CameraController : ILevelGridCamera
     private bool _initialized;
     private Vector3? _camMoveStartPosition;
     private Level? _level;
+    private Vector3 _offset = PondraGame.DefaultCamOffset;
+    private Vector2 _limitsX = PondraGame.CameraMaxX;
+    private Vector2 _limitsY = PondraGame.CameraMaxY;
+    private Vector2 _limitsZ = PondraGame.CameraMaxZ;
 
     /// <summary>Glide speed factor.</summary>
     public float Speed { get; set; } = 2f;
@@ -38,6 +43,37 @@ public class CameraController : ILevelGridCamera
 
     /// <summary>The live level that owns the controller; set by <see cref="Init"/>.</summary>
     public Level? Level => _level;
+
+    /// <summary>True while the camera keeps a view framed for the creator instead of the play view.</summary>
+    public bool IsFramed { get; private set; }
+
+    /// <summary>
+    /// Places the camera at <paramref name="position"/>, a view framed for the creator, and keeps its distance from
+    /// then on: its z stays, the x and y limits widen to take it in, and a placement with the offset puts the camera
+    /// as high above the point as <paramref name="position"/> stands above <paramref name="groundHeight"/>.
+    /// </summary>
+    public void FrameView(Vector3 position, float groundHeight)
+    {
+        InitCam();
+        _offset = new Vector3(0f, position.Y - groundHeight, position.Z);
+        _limitsX = new Vector2(MathF.Min(PondraGame.CameraMaxX.X, position.X), MathF.Max(PondraGame.CameraMaxX.Y, position.X));
+        float layersHeight = LevelGrid.GridMax.Y - LevelGrid.CellSize.Y;
+        _limitsY = new Vector2(MathF.Min(PondraGame.CameraMaxY.X, position.Y), MathF.Max(PondraGame.CameraMaxY.Y, position.Y + layersHeight));
+        _limitsZ = new Vector2(position.Z, position.Z);
+        IsFramed = true;
+        CancelMoves();
+        if (_camTransform is not null) _camTransform.Position = Clamp(position);
+    }
+
+    /// <summary>Back to the play view's offset and limits; the camera stays where it is until it is next moved.</summary>
+    public void ResetView()
+    {
+        _offset = PondraGame.DefaultCamOffset;
+        _limitsX = PondraGame.CameraMaxX;
+        _limitsY = PondraGame.CameraMaxY;
+        _limitsZ = PondraGame.CameraMaxZ;
+        IsFramed = false;
+    }
 
     /// <summary>Starts the controller for a level: its own input map, multi-touch tracking and the camera.</summary>
     public void Init(Level level)
@@ -83,7 +119,7 @@ public class CameraController : ILevelGridCamera
     {
         InitCam();
         if (_camTransform is null) return;
-        Vector3 target = Clamp(point + (applyOffset ? PondraGame.DefaultCamOffset : Vector3.Zero));
+        Vector3 target = Clamp(point + (applyOffset ? _offset : Vector3.Zero));
         float distance = Vector3.Distance(_camTransform.Position, target);
         if (distance <= GlideMinDistance) return;
         StartGlide(target, distance);
@@ -95,7 +131,7 @@ public class CameraController : ILevelGridCamera
     {
         InitCam();
         if (_camTransform is null) return;
-        _camTransform.Position = Clamp(point + (applyOffset ? PondraGame.DefaultCamOffset : Vector3.Zero));
+        _camTransform.Position = Clamp(point + (applyOffset ? _offset : Vector3.Zero));
     }
 
     /// <summary>Moves the camera at once by <paramref name="offset"/>.</summary>
@@ -174,5 +210,11 @@ public class CameraController : ILevelGridCamera
         if (Vector3.DistanceSquared(_camTransform.Position, destination) < GlideEndSquaredDistance) _camDestination = null;
     }
 
-    private static Vector3 Clamp(Vector3 point) => EngineHelpers.Clamp(point, PondraGame.CameraMaxX, PondraGame.CameraMaxY, PondraGame.CameraMaxZ);
+    private void CancelMoves()
+    {
+        _camDestination = null;
+        _camMoveStartPosition = null;
+    }
+
+    private Vector3 Clamp(Vector3 point) => EngineHelpers.Clamp(point, _limitsX, _limitsY, _limitsZ);
 }

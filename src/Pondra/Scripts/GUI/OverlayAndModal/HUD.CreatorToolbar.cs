@@ -17,6 +17,8 @@ using Platform.UI.Controls;
 // layers, the grid and layer options, the camera reset and saving.
 public partial class HUD
 {
+    private readonly Vector3[] _screenCorners = new Vector3[4];
+
     /// <summary>
     /// A block was placed. While the creator edits (not while the level is built), placing the half of a pair
     /// narrows the palette to its partner button; any other block restores the full palette.
@@ -180,16 +182,36 @@ public partial class HUD
         LevelGrid?.SetActiveGrid(checkbox.IsOn);
     }
 
-    /// <summary>Puts the level camera over the start block with the default offset, or over the centre of the level's cells without it.</summary>
+    /// <summary>Frames the edited level again in the screen area the creator's panels leave free, as when it was opened.</summary>
     public void OnCameraResetClick()
     {
-        if (App.Instance?.GetLevel<Level>() is not PondraLevel { Creator: { } creator, CamController: { } camera }) return;
-        if (creator.GetStartPosition() is Vector3 start)
-        {
-            camera.SetCamera(start, true);
-            return;
-        }
-        camera.SetCamera(creator.GetCenter(), false);
+        if (App.Instance?.GetLevel<Level>() is PondraLevel level) level.FrameCreatorCamera();
+    }
+
+    /// <summary>
+    /// Adds the screen rectangles (pixels from the top left) of what the creator shows over the level while it
+    /// edits: the header, the files, tools, undo and layer panels, the play-mode button and the block palette, which
+    /// shows while the brush is chosen. The picker panel, which follows the picked block, is not among them.
+    /// </summary>
+    public void GetCreatorCoveredScreenRects(List<Rect> rects)
+    {
+        ArgumentNullException.ThrowIfNull(rects);
+        AddScreenRect(rects, HomeButton?.Node, false);
+        AddScreenRect(rects, ConsoleButton?.Node, false);
+        AddScreenRect(rects, LevelName?.Node, false);
+        AddScreenRect(rects, LevelCode?.Node, false);
+        AddScreenRect(rects, PlayModeButton?.Node, false);
+        foreach (SceneNode? panel in new[] { FilesPanel, ToolsPanel, UndoRedoPanel, LayerPanel }) AddScreenRect(rects, panel, false);
+        AddScreenRect(rects, BlocksPanel, true);
+    }
+
+    private void AddScreenRect(List<Rect> rects, SceneNode? element, bool evenHidden)
+    {
+        if (element is null || element.GetComponent<RectTransform>() is not { } rect) return;
+        if (!evenHidden && !element.ActiveInHierarchy) return;
+        rect.GetWorldCorners(_screenCorners);
+        float height = Engine.Screen.Height;
+        rects.Add(Rect.FromMinMax(new Vector2(_screenCorners[0].X, height - _screenCorners[2].Y), new Vector2(_screenCorners[2].X, height - _screenCorners[0].Y)));
     }
 
     /// <summary>Saves the edited level, shows the code it was saved under and tells how it went; leaving afterwards asks nothing until the next edit.</summary>

@@ -9,7 +9,8 @@ using Platform.UI;
 
 /// <summary>
 /// The levels' pictures, each sprite named like the level file it shows. A picture not yet in the list is read on
-/// first use from <see cref="PictureFolder"/>, where the built-in levels' pictures ship as PNG files.
+/// first use from <see cref="PictureFolder"/>, where the built-in levels' pictures ship as PNG files; its pixels are
+/// unpacked when it is first drawn, so the cards off the screen cost nothing at start-up.
 /// </summary>
 public class LevelThumbnails : Component
 {
@@ -47,7 +48,7 @@ public class LevelThumbnails : Component
         }
         try
         {
-            Sprite sprite = Sprite.FromTexture(PngReader.Load(path), name);
+            Sprite sprite = Sprite.FromTexture(PngReader.LoadOnFirstUse(path), name);
             LevelThumbnailsSprites.Add(sprite);
             return sprite;
         }
