@@ -38,6 +38,12 @@ namespace Platform.Raylib.Rendering
         /// <summary>Draw calls of the last frame: merged meshes plus renderers drawn one by one.</summary>
         public int LastDrawCalls { get; private set; }
 
+        /// <summary>Triangles of the merged meshes sent in the last frame (static, resting and moving parts).</summary>
+        public int LastMergedTriangles { get; private set; }
+
+        /// <summary>Leaves out triangles seen from behind before they reach the GPU (on by default; off to compare).</summary>
+        public bool SkipBackFaces { get; set; } = true;
+
         /// <summary>Turns batching of static nodes off, to compare.</summary>
         public bool BatchStatic { get; set; } = true;
 
@@ -73,6 +79,7 @@ namespace Platform.Raylib.Rendering
             Raylib_cs.Raylib.ClearBackground(ToRl(camera.BackgroundColor));
             Matrix4x4 view = camera.ViewMatrix, projection = camera.ProjectionMatrix;
             Frustum frustum = Frustum.FromViewProjection(view * projection);
+            FacingTest facing = SkipBackFaces ? FacingTest.From(view, projection, camera.Orthographic) : default;
             Collect(engine, camera, view, frustum);
 
             var rlCamera = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -89,12 +96,12 @@ namespace Platform.Raylib.Rendering
             SetTint(Platform.Rendering.Color.White, null);
             if (BatchStatic)
             {
-                _static.Draw(_material, frustum);
+                _static.Draw(_material, frustum, facing);
                 calls += _static.LastDrawCalls;
-                _resting.Draw(_material, frustum);
+                _resting.Draw(_material, frustum, facing);
                 calls += _resting.LastDrawCalls;
             }
-            _dynamic.Draw(_material, _setLit);
+            _dynamic.Draw(_material, _setLit, facing);
             calls += _dynamic.LastDrawCalls;
             foreach ((MeshRenderer r, Matrix4x4 world) in _singleList) { DrawOne(r, world); calls++; }
 
@@ -105,6 +112,7 @@ namespace Platform.Raylib.Rendering
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndMode3D();
             LastDrawCalls = calls;
+            LastMergedTriangles = _static.LastTriangles + _resting.LastTriangles + _dynamic.LastTriangles;
         }
 
         private static readonly Comparison<(MeshRenderer r, Matrix4x4 world, float depth)> FarthestFirst = (a, b) => b.depth.CompareTo(a.depth);
