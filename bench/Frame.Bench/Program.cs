@@ -26,6 +26,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "--startup") return StartupProbe.Run(args[1], Width, Height);
+        if (args.Length == 2 && args[0] == "--shots") return LevelShots.Run(args[1], Width, Height);
+        if (args.Length == 2 && args[0] == "--profile") return Profile(int.Parse(args[1]));
         bool quick = Array.IndexOf(args, "--quick") >= 0;
         EngineLog.WriteToConsole = false;
         var table = new ResultTable();
@@ -50,6 +52,26 @@ internal static class Program
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
         }
         table.Print();
+        return 0;
+    }
+
+    // Where the frame of a played level goes, stage by stage (see StageProfile).
+    private static int Profile(int blocks)
+    {
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-profile-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra frame profile" }, "Pondra.Bench");
+            host.Engine.Services = GameServices(temp);
+            var window = new WindowRows(host, new ResultTable(), true);
+            window.Boot();
+            new StageProfile(host).Run(blocks, 600);
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
         return 0;
     }
 

@@ -9,6 +9,7 @@ using Platform.Raylib.Input;
 using Platform.Raylib.UI;
 using Platform.Raylib.Rendering;
 using Platform.Services;
+using Platform.Timing;
 using Raylib_cs;
 
 namespace Platform.Raylib.Hosting
@@ -26,7 +27,11 @@ namespace Platform.Raylib.Hosting
         private bool _windowOpen;
         private bool _isLastFrame;
 
-        public DesktopHost(DesktopOptions options, string appName)
+        /// <summary>
+        /// Opens the window; <paramref name="time"/> and <paramref name="seed"/>, when given, fix the engine's clock and
+        /// random numbers (tools that take repeatable pictures pass them).
+        /// </summary>
+        public DesktopHost(DesktopOptions options, string appName, ITimeSource? time = null, int? seed = null)
         {
             _options = options;
             _drawFrame = DrawFrame;
@@ -38,7 +43,7 @@ namespace Platform.Raylib.Hosting
             Raylib_cs.Raylib.SetWindowMinSize(640, 360);
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
 
-            Engine = new Engine();
+            Engine = new Engine(time, seed);
             InputDevices.Of(Engine).Source = new RaylibInputSource();
             if (RaylibAudioBackend.TryCreate() is { } audio) AudioSystem.Of(Engine).Backend = audio;
             Engine.Services = PlatformServices.ForDesktop(appName, new RaylibClipboard());

@@ -9,12 +9,15 @@ using Raylib_cs;
 namespace Platform.Raylib.Rendering
 {
     /// <summary>
-    /// Draws an engine's scene through its main camera: static geometry from merged batches, every other renderer
-    /// on its own, transparent ones last from far to near, all with one lit shader.
+    /// Draws an engine's scene through its main camera, all with one lit shader: static geometry, and moving parts
+    /// that have come to rest, from merged batches kept between frames; the other opaque untextured parts merged
+    /// anew each frame; every other renderer on its own, transparent ones last from far to near.
     /// </summary>
     public sealed class SceneRenderer : IDisposable
     {
         private readonly StaticBatch _static = new();
+        private readonly StaticBatch _resting = new();
+        private readonly RestTracker _rest = new();
         private readonly DynamicBatch _dynamic = new();
         private readonly Dictionary<Platform.Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<Platform.Rendering.Mesh, (int Version, Vector3 Center, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
@@ -35,11 +38,20 @@ namespace Platform.Raylib.Rendering
         /// <summary>Draw calls of the last frame: merged meshes plus renderers drawn one by one.</summary>
         public int LastDrawCalls { get; private set; }
 
+        /// <summary>Triangles of the merged meshes sent in the last frame (static, resting and moving parts).</summary>
+        public int LastMergedTriangles { get; private set; }
+
+        /// <summary>Leaves out triangles seen from behind before they reach the GPU (on by default; off to compare).</summary>
+        public bool SkipBackFaces { get; set; } = true;
+
         /// <summary>Turns batching of static nodes off, to compare.</summary>
         public bool BatchStatic { get; set; } = true;
 
         /// <summary>Static chunks rebuilt since the renderer was made.</summary>
         public int StaticChunksRebuilt => _static.ChunksRebuilt;
+
+        /// <summary>Chunks of resting moving parts rebuilt since the renderer was made.</summary>
+        public int RestingChunksRebuilt => _resting.ChunksRebuilt;
 
         private void EnsureLoaded()
         {
@@ -67,6 +79,7 @@ namespace Platform.Raylib.Rendering
             Raylib_cs.Raylib.ClearBackground(ToRl(camera.BackgroundColor));
             Matrix4x4 view = camera.ViewMatrix, projection = camera.ProjectionMatrix;
             Frustum frustum = Frustum.FromViewProjection(view * projection);
+            FacingTest facing = SkipBackFaces ? FacingTest.From(view, projection, camera.Orthographic) : default;
             Collect(engine, camera, view, frustum);
 
             var rlCamera = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -83,10 +96,12 @@ namespace Platform.Raylib.Rendering
             SetTint(Platform.Rendering.Color.White, null);
             if (BatchStatic)
             {
-                _static.Draw(_material, frustum);
+                _static.Draw(_material, frustum, facing);
                 calls += _static.LastDrawCalls;
+                _resting.Draw(_material, frustum, facing);
+                calls += _resting.LastDrawCalls;
             }
-            _dynamic.Draw(_material, _setLit);
+            _dynamic.Draw(_material, _setLit, facing);
             calls += _dynamic.LastDrawCalls;
             foreach ((MeshRenderer r, Matrix4x4 world) in _singleList) { DrawOne(r, world); calls++; }
 
@@ -97,6 +112,7 @@ namespace Platform.Raylib.Rendering
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndMode3D();
             LastDrawCalls = calls;
+            LastMergedTriangles = _static.LastTriangles + _resting.LastTriangles + _dynamic.LastTriangles;
         }
 
         private static readonly Comparison<(MeshRenderer r, Matrix4x4 world, float depth)> FarthestFirst = (a, b) => b.depth.CompareTo(a.depth);
@@ -111,6 +127,8 @@ namespace Platform.Raylib.Rendering
             _transparentList.Clear();
             _dynamic.Clear();
             _static.BeginFrame();
+            _resting.BeginFrame();
+            _rest.BeginFrame();
             IReadOnlyList<MeshRenderer> renderers = RenderRegistry.Of(engine).MeshRenderers.Items;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -121,17 +139,25 @@ namespace Platform.Raylib.Rendering
                 bool transparent = r.Color.A < 0.999f;
                 if (!transparent && BatchStatic && StaticBatch.Accepts(r))
                 {
-                    _static.Track(r);
+                    _static.Track(r, mesh);
                     continue;
                 }
                 Matrix4x4 world = r.WorldMatrix;
                 (Vector3 center, float radius) = WorldSphere(mesh, world);
+                if (!transparent && DynamicBatch.Accepts(r))
+                {
+                    Platform.Rendering.Mesh drawn = ShowsSmall(r, center, radius, view, focal) ? PrimitiveMeshes.GetCoarse(r.Shape) : mesh;
+                    if (BatchStatic && r.Lit && !r.DoubleSided && _rest.IsAtRest(r, drawn)) _resting.Track(r, drawn);
+                    else if (frustum.Intersects(center, radius)) _dynamic.Add(r, world, drawn);
+                    continue;
+                }
                 if (!frustum.Intersects(center, radius)) continue;
                 if (transparent) _transparentList.Add((r, world, Vector3.Transform(world.Translation, view).Z));
-                else if (DynamicBatch.Accepts(r)) _dynamic.Add(r, world, ShowsSmall(r, center, radius, view, focal) ? PrimitiveMeshes.GetCoarse(r.Shape) : mesh);
                 else _singleList.Add((r, world));
             }
             _static.EndFrame();
+            _resting.EndFrame();
+            _rest.EndFrame();
         }
 
         /// <summary>Round primitives whose sphere shows less than this many pixels across get their coarse mesh.</summary>
@@ -234,6 +260,7 @@ namespace Platform.Raylib.Rendering
         public void Dispose()
         {
             _static.Dispose();
+            _resting.Dispose();
             _dynamic.Dispose();
             foreach (GpuMesh m in _meshes.Values) m.Dispose();
             _meshes.Clear();

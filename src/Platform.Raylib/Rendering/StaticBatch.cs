@@ -6,11 +6,11 @@ using Platform.Rendering;
 namespace Platform.Raylib.Rendering
 {
     /// <summary>
-    /// The opaque, untextured renderers on static nodes, merged into large meshes with their colours baked into the
-    /// vertices, in chunks of ten level columns along x. Each frame the renderer reports the static renderers it
-    /// sees; a chunk is rebuilt only when one of its renderers comes, goes, moves or changes, so a block dropped
-    /// into a big level rebuilds one chunk (and its neighbour when the block lies at the edge, for the hidden faces
-    /// between them).
+    /// Opaque, untextured, lit renderers that do not change from frame to frame (those on static nodes, or those of
+    /// moving nodes that have come to rest), merged into large meshes with their colours baked into the vertices, in
+    /// chunks of ten level columns along x. Each frame the renderer reports the renderers it puts here; a chunk is
+    /// rebuilt only when one of its renderers comes, goes, moves or changes, so a block dropped into a big level
+    /// rebuilds one chunk (and its neighbour when the block lies at the edge, for the hidden faces between them).
     /// </summary>
     internal sealed class StaticBatch : IDisposable
     {
@@ -34,6 +34,8 @@ namespace Platform.Raylib.Rendering
             public Chunk? Chunk;
             public long Stamp = long.MinValue;
             public int Version = int.MinValue;
+            public Platform.Rendering.Mesh? Mesh;
+            public int MeshVersion;
             public int SeenFrame;
             public Matrix4x4 World;
         }
@@ -52,6 +54,9 @@ namespace Platform.Raylib.Rendering
         /// <summary>Merged meshes drawn in the last frame.</summary>
         public int LastDrawCalls { get; private set; }
 
+        /// <summary>Triangles sent in the last frame.</summary>
+        public int LastTriangles { get; private set; }
+
         /// <summary>Chunks rebuilt since the batch was made (to see that a change rebuilds little).</summary>
         public int ChunksRebuilt { get; private set; }
 
@@ -66,8 +71,11 @@ namespace Platform.Raylib.Rendering
             _seen = 0;
         }
 
-        /// <summary>Reports a static renderer seen this frame; a new, moved or changed one marks its chunk for a rebuild.</summary>
-        public void Track(MeshRenderer renderer)
+        /// <summary>
+        /// Reports a renderer seen this frame, drawn with <paramref name="mesh"/> (its own mesh or a coarser one); a new,
+        /// moved or changed one marks its chunk for a rebuild.
+        /// </summary>
+        public void Track(MeshRenderer renderer, Platform.Rendering.Mesh mesh)
         {
             if (!_entries.TryGetValue(renderer, out Entry? entry))
             {
@@ -78,9 +86,11 @@ namespace Platform.Raylib.Rendering
             entry.SeenFrame = _frame;
             _seen++;
             long stamp = renderer.Node.WorldTransformStamp;
-            if (stamp == entry.Stamp && renderer.Version == entry.Version) return;
+            if (stamp == entry.Stamp && renderer.Version == entry.Version && ReferenceEquals(mesh, entry.Mesh) && mesh.Version == entry.MeshVersion) return;
             entry.Stamp = stamp;
             entry.Version = renderer.Version;
+            entry.Mesh = mesh;
+            entry.MeshVersion = mesh.Version;
             if (entry.Chunk is not null) Leave(entry);
             entry.World = renderer.WorldMatrix;
             Chunk chunk = ChunkAt(entry.World.Translation.X);
@@ -97,17 +107,23 @@ namespace Platform.Raylib.Rendering
                 if (chunk.Dirty) Rebuild(chunk);
         }
 
-        /// <summary>Draws the chunks that the view may see.</summary>
-        public void Draw(Raylib_cs.Material material, in Frustum frustum)
+        /// <summary>Draws the chunks that the view may see, without the triangles <paramref name="facing"/> finds seen from behind.</summary>
+        public void Draw(Raylib_cs.Material material, in Frustum frustum, in FacingTest facing)
         {
-            int calls = 0;
+            int calls = 0, triangles = 0;
             foreach (Chunk chunk in _chunkList)
             {
                 if (chunk.Meshes.Count == 0 || !frustum.Intersects(chunk.Min, chunk.Max)) continue;
-                foreach (GpuMesh mesh in chunk.Meshes) Raylib_cs.Raylib.DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
+                foreach (GpuMesh mesh in chunk.Meshes)
+                {
+                    mesh.FaceToward(facing);
+                    if (mesh.Mesh.TriangleCount > 0) Raylib_cs.Raylib.DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
+                    triangles += mesh.Mesh.TriangleCount;
+                }
                 calls += chunk.Meshes.Count;
             }
             LastDrawCalls = calls;
+            LastTriangles = triangles;
         }
 
         private void RemoveUnseen()
@@ -161,7 +177,7 @@ namespace Platform.Raylib.Rendering
             for (int k = 0; k < chunk.Entries.Count; k++)
             {
                 Entry entry = chunk.Entries[k];
-                Platform.Rendering.Mesh mesh = entry.Renderer.DrawnMesh!;
+                Platform.Rendering.Mesh mesh = entry.Mesh!;
                 if (!_builder.Fits(mesh)) Flush(chunk, ref min, ref max);
                 ReadOnlySpan<bool> faces = boxIndex[k] >= 0 ? hidden.AsSpan(boxIndex[k] * 6, 6) : default;
                 _builder.Append(mesh, entry.World, entry.Renderer.Color, faces);
@@ -203,7 +219,9 @@ namespace Platform.Raylib.Rendering
         private void Flush(Chunk chunk, ref Vector3 min, ref Vector3 max)
         {
             if (_builder.VertexCount == 0) return;
-            chunk.Meshes.Add(GpuMesh.Upload(_builder.Positions, _builder.Normals, _builder.Uvs, _builder.Colors, _builder.Indices));
+            GpuMesh mesh = GpuMesh.Upload(_builder.Positions, _builder.Normals, _builder.Uvs, _builder.Colors, _builder.Indices);
+            mesh.KeepTrianglesForFacing(_builder.Indices);
+            chunk.Meshes.Add(mesh);
             min = Vector3.Min(min, _builder.Min);
             max = Vector3.Max(max, _builder.Max);
             _builder.Clear();

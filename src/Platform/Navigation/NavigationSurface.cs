@@ -37,7 +37,10 @@ namespace Platform.Navigation
         /// <summary>Grows every time new data replaces the old.</summary>
         public int Version { get; private set; }
 
-        /// <summary>The centre of every walkable top, in build order (columns by x then z, each from the lowest up).</summary>
+        /// <summary>
+        /// The centre of every walkable top: after a build in build order (columns by x then z, each from the lowest
+        /// up); an update puts the last tops in the places of removed ones and adds new ones at the end.
+        /// </summary>
         public IReadOnlyList<Vector3> WalkableTops => Data?.Tops ?? NoTops;
 
         internal SurfaceData? Data { get; private set; }
@@ -47,6 +50,24 @@ namespace Platform.Navigation
         {
             if (!(CellSize > 0f)) throw new InvalidOperationException("CellSize must be positive.");
             Data = SurfaceBuilder.Build(PhysicsWorld.Of(Engine), LayerMask, CellSize, AgentHeight, MaxStepHeight);
+            Version++;
+        }
+
+        /// <summary>
+        /// Brings the surface up to date with the colliders as they are now, the same surface a new build would make:
+        /// only the columns under colliders that came, went, moved or changed are sampled again, and only the tops
+        /// beside columns whose tops changed are linked again. Builds anew without data or after a setting changed.
+        /// </summary>
+        public void UpdateSurface()
+        {
+            SurfaceData? data = Data;
+            bool sameSettings = data is not null && data.CellSize == CellSize && data.LayerMask == LayerMask
+                && data.AgentHeight == AgentHeight && data.MaxStep == MaxStepHeight;
+            if (!sameSettings || !SurfaceBuilder.Update(data!, PhysicsWorld.Of(Engine)))
+            {
+                BuildSurface();
+                return;
+            }
             Version++;
         }
 
@@ -90,7 +111,7 @@ namespace Platform.Navigation
             SurfaceUpdate? update = _pending;
             if (update is null) return;
             _pending = null;
-            if (IsActiveAndEnabled) BuildSurface();
+            if (IsActiveAndEnabled) UpdateSurface();
             update.IsDone = true;
         }
     }

@@ -11,72 +11,92 @@ namespace Platform.Navigation
     /// <summary>
     /// Builds surface data from the solid colliders of a physics world: the upward-facing tops of colliders in the
     /// layer mask, sampled at cell column centres, that leave the agent's height free above them; neighbouring tops
-    /// whose heights differ by at most the step height are linked, diagonal neighbours only on level ground.
+    /// whose heights differ by at most the step height are linked, diagonal neighbours only on level ground. An update
+    /// samples again only the columns whose colliders changed and links again only the tops next to those whose tops
+    /// changed: a column's tops depend on the colliders over its centre alone, a top's links on the columns beside it.
     /// </summary>
     internal static class SurfaceBuilder
     {
-        private const float Edge = 1e-4f;
         private const float SameHeight = 1e-3f;
         private const float Clearance = 0.01f;
-        private const long MaxColumnsPerCollider = 1 << 20;
         private static readonly float MinUpward = MathF.Cos(45f * MathUtil.Deg2Rad);
 
         public static SurfaceData Build(PhysicsWorld world, int layerMask, float cellSize, float agentHeight, float maxStep)
         {
             world.SyncTransforms();
-            SortedDictionary<(int Column, int Row), List<float>> heights = CollectTops(world, layerMask, cellSize);
-            var data = new SurfaceData(cellSize);
-            foreach (KeyValuePair<(int Column, int Row), List<float>> column in heights)
+            var data = new SurfaceData(cellSize, layerMask, agentHeight, maxStep);
+            data.Colliders.Fill(world);
+            var columns = new List<(int Column, int Row)>(data.Colliders.Columns);
+            columns.Sort();
+            foreach ((int col, int row) in columns)
             {
-                List<float> list = column.Value;
-                list.Sort();
-                float last = float.NegativeInfinity;
-                foreach (float h in list)
-                {
-                    if (h - last < SameHeight) continue;
-                    last = h;
-                    if (HasRoom(world, new Vector3(column.Key.Column * cellSize, h, column.Key.Row * cellSize), agentHeight))
-                        data.AddTop(column.Key.Column, column.Key.Row, h);
-                }
+                SampleColumn(world, data, col, row);
+                foreach (float h in data.Heights) data.AddTop(col, row, h);
             }
-            Link(data, maxStep);
+            for (int i = 0; i < data.Tops.Count; i++) LinkTop(data, i);
             return data;
         }
 
-        private static SortedDictionary<(int, int), List<float>> CollectTops(PhysicsWorld world, int layerMask, float cellSize)
+        /// <summary>
+        /// Brings the data up to date with the colliders as they are now, in place; false, with the data no longer of
+        /// use, when a changed collider cannot be placed in columns and the surface must be built anew.
+        /// </summary>
+        public static bool Update(SurfaceData data, PhysicsWorld world)
         {
-            var heights = new SortedDictionary<(int, int), List<float>>();
-            foreach (Collider c in world.Colliders)
+            world.SyncTransforms();
+            if (!data.Colliders.FindChanges(world)) return false;
+            data.Changed.Clear();
+            foreach ((int col, int row) in data.Colliders.Dirty)
             {
-                if (c.IsTrigger || c.Body is not null || (layerMask & (1 << c.Layer)) == 0) continue;
-                Bounds b = c.Bounds;
-                int c0 = CellIndex.Ceiling((b.Min.X + Edge) / cellSize), c1 = CellIndex.Floor((b.Max.X - Edge) / cellSize);
-                int r0 = CellIndex.Ceiling((b.Min.Z + Edge) / cellSize), r1 = CellIndex.Floor((b.Max.Z - Edge) / cellSize);
-                if (!IsFinite(b) || CellIndex.Count(c0, c1) * CellIndex.Count(r0, r1) > MaxColumnsPerCollider)
-                {
-                    EngineLog.Warning("A collider with bounds " + b.Min + " to " + b.Max + " is left out of the walkable surface: it is not finite or covers too many columns.");
-                    continue;
-                }
-                for (int col = c0; col <= c1; col++)
-                    for (int row = r0; row <= r1; row++)
-                    {
-                        var ray = new Ray(new Vector3(col * cellSize, b.Max.Y + 1f, row * cellSize), -Vector3.UnitY);
-                        if (!c.CastShape(ray, b.Size.Y + 2f, false, out float distance, out Vector3 normal)) continue;
-                        if (normal.Y < MinUpward) continue;
-                        if (!heights.TryGetValue((col, row), out List<float>? list))
-                        {
-                            list = new List<float>();
-                            heights[(col, row)] = list;
-                        }
-                        list.Add(ray.Origin.Y - distance);
-                    }
+                SampleColumn(world, data, col, row);
+                if (data.HasTops(col, row, data.Heights)) continue;
+                data.RemoveColumn(col, row);
+                foreach (float h in data.Heights) data.AddTop(col, row, h);
+                data.Changed.Add((col, row));
             }
-            return heights;
+            data.Relink.Clear();
+            foreach ((int col, int row) in data.Changed)
+                for (int dc = -1; dc <= 1; dc++)
+                    for (int dr = -1; dr <= 1; dr++)
+                        data.Relink.Add((col + dc, row + dr));
+            foreach ((int col, int row) in data.Relink)
+                foreach (int top in data.TopsOf(col, row))
+                {
+                    data.Graph.ClearLinks(data.Graph.Nodes[top]);
+                    LinkTop(data, top);
+                }
+            return true;
         }
 
-        private static bool IsFinite(Bounds b) =>
-            float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z)
-            && float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y) && float.IsFinite(b.Max.Z);
+        // The walkable heights of a column into the data's scratch list, lowest first: the upward-facing tops of the
+        // colliders over its centre, one per height, that leave the agent's height free.
+        private static void SampleColumn(PhysicsWorld world, SurfaceData data, int col, int row)
+        {
+            List<float> heights = data.Heights;
+            heights.Clear();
+            List<Collider>? colliders = data.Colliders.In((col, row));
+            if (colliders is null) return;
+            float x = col * data.CellSize, z = row * data.CellSize;
+            foreach (Collider c in colliders)
+            {
+                Bounds b = c.Bounds;
+                var ray = new Ray(new Vector3(x, b.Max.Y + 1f, z), -Vector3.UnitY);
+                if (!c.CastShape(ray, b.Size.Y + 2f, false, out float distance, out Vector3 normal)) continue;
+                if (normal.Y < MinUpward) continue;
+                heights.Add(ray.Origin.Y - distance);
+            }
+            heights.Sort();
+            int kept = 0;
+            float last = float.NegativeInfinity;
+            for (int i = 0; i < heights.Count; i++)
+            {
+                float h = heights[i];
+                if (h - last < SameHeight) continue;
+                last = h;
+                if (HasRoom(world, new Vector3(x, h, z), data.AgentHeight)) heights[kept++] = h;
+            }
+            heights.RemoveRange(kept, heights.Count - kept);
+        }
 
         private static bool HasRoom(PhysicsWorld world, Vector3 top, float agentHeight)
         {
@@ -87,22 +107,20 @@ namespace Platform.Navigation
             return !world.Cast(ray, reach, filter, out _, out _, out _);
         }
 
-        private static void Link(SurfaceData data, float maxStep)
+        // Links a top to the neighbouring tops within a step, the four sides first, then the corners on level ground.
+        private static void LinkTop(SurfaceData data, int i)
         {
-            float step = data.CellSize;
-            for (int i = 0; i < data.Tops.Count; i++)
-            {
-                Vector3 top = data.Tops[i];
-                int col = CellIndex.Round(top.X / step), row = CellIndex.Round(top.Z / step);
-                LinkStraight(data, i, col - 1, row, maxStep);
-                LinkStraight(data, i, col, row - 1, maxStep);
-                LinkStraight(data, i, col + 1, row, maxStep);
-                LinkStraight(data, i, col, row + 1, maxStep);
-                LinkDiagonal(data, i, col, row, -1, -1);
-                LinkDiagonal(data, i, col, row, 1, -1);
-                LinkDiagonal(data, i, col, row, 1, 1);
-                LinkDiagonal(data, i, col, row, -1, 1);
-            }
+            float step = data.CellSize, maxStep = data.MaxStep;
+            Vector3 top = data.Tops[i];
+            int col = CellIndex.Round(top.X / step), row = CellIndex.Round(top.Z / step);
+            LinkStraight(data, i, col - 1, row, maxStep);
+            LinkStraight(data, i, col, row - 1, maxStep);
+            LinkStraight(data, i, col + 1, row, maxStep);
+            LinkStraight(data, i, col, row + 1, maxStep);
+            LinkDiagonal(data, i, col, row, -1, -1);
+            LinkDiagonal(data, i, col, row, 1, -1);
+            LinkDiagonal(data, i, col, row, 1, 1);
+            LinkDiagonal(data, i, col, row, -1, 1);
         }
 
         private static void LinkStraight(SurfaceData data, int from, int col, int row, float maxStep)

@@ -8,19 +8,40 @@ namespace Platform.Navigation
 {
     /// <summary>
     /// A built surface: one square top per walkable cell column and height, the graph that links neighbouring tops,
-    /// and the tops of each column from the lowest up.
+    /// the tops of each column from the lowest up, and the colliders it was built from, so an update can replace the
+    /// tops of the columns that changed.
     /// </summary>
     internal sealed class SurfaceData
     {
         private readonly Dictionary<long, List<int>> _columns = new();
         private readonly List<Vector3> _tops = new();
 
-        public SurfaceData(float cellSize)
+        public SurfaceData(float cellSize, int layerMask, float agentHeight, float maxStep)
         {
             CellSize = cellSize;
+            LayerMask = layerMask;
+            AgentHeight = agentHeight;
+            MaxStep = maxStep;
+            Colliders = new SurfaceColliders(cellSize, layerMask);
         }
 
         public float CellSize { get; }
+
+        public int LayerMask { get; }
+
+        public float AgentHeight { get; }
+
+        public float MaxStep { get; }
+
+        /// <summary>The colliders the surface was built from.</summary>
+        public SurfaceColliders Colliders { get; }
+
+        /// <summary>Scratch for updates: the heights of a column, the columns that changed and those to link again.</summary>
+        internal List<float> Heights { get; } = new();
+
+        internal List<(int, int)> Changed { get; } = new();
+
+        internal HashSet<(int, int)> Relink { get; } = new();
 
         public PointGraph Graph { get; } = new();
 
@@ -39,6 +60,44 @@ namespace Platform.Navigation
                 _columns[key] = list;
             }
             list.Add(node.Index);
+        }
+
+        /// <summary>Removes the tops of a column with their links; the last tops fill the gaps.</summary>
+        public void RemoveColumn(int column, int row)
+        {
+            long key = ColumnKey(column, row);
+            if (!_columns.TryGetValue(key, out List<int>? list)) return;
+            while (list.Count > 0)
+            {
+                int index = list[^1];
+                list.RemoveAt(list.Count - 1);
+                RemoveTop(index);
+            }
+            _columns.Remove(key);
+        }
+
+        private void RemoveTop(int index)
+        {
+            Graph.RemoveNode(Graph.Nodes[index]);
+            int last = _tops.Count - 1;
+            if (index != last)
+            {
+                Vector3 moved = _tops[last];
+                _tops[index] = moved;
+                List<int> column = _columns[ColumnKey(CellIndex.Round(moved.X / CellSize), CellIndex.Round(moved.Z / CellSize))];
+                column[column.IndexOf(last)] = index;
+            }
+            _tops.RemoveAt(last);
+        }
+
+        /// <summary>True when a column's tops stand at exactly these heights, lowest first.</summary>
+        public bool HasTops(int column, int row, List<float> heights)
+        {
+            IReadOnlyList<int> tops = TopsOf(column, row);
+            if (tops.Count != heights.Count) return false;
+            for (int i = 0; i < tops.Count; i++)
+                if (_tops[tops[i]].Y != heights[i]) return false;
+            return true;
         }
 
         /// <summary>The node indices of a column's tops, lowest first; empty when it has none.</summary>
@@ -75,10 +134,18 @@ namespace Platform.Navigation
                 centre.Y,
                 Math.Clamp(point.Z, centre.Z - half, centre.Z + half));
             float d = Vector3.DistanceSquared(nearest, point);
-            if (d > best || (d == best && top >= 0 && i > top)) return;
+            if (d > best || (d == best && top >= 0 && !Before(centre, _tops[top]))) return;
             best = d;
             position = nearest;
             top = i;
+        }
+
+        // Equally near tops go to the least column by x, then z, then the lowest: the order a new build lists them in.
+        private static bool Before(Vector3 a, Vector3 b)
+        {
+            if (a.X != b.X) return a.X < b.X;
+            if (a.Z != b.Z) return a.Z < b.Z;
+            return a.Y < b.Y;
         }
 
         public static long ColumnKey(int column, int row) => ((long)column << 32) | (uint)row;

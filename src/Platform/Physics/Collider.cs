@@ -44,6 +44,9 @@ namespace Platform.Physics
 
         internal bool ShapeDirty { get; set; } = true;
 
+        /// <summary>Grows every time the world shape is recomputed.</summary>
+        internal int ShapeVersion { get; set; }
+
         internal int QueryStamp { get; set; }
 
         internal bool IsIndexed { get; set; }

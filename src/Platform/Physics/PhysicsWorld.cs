@@ -136,6 +136,7 @@ namespace Platform.Physics
                 c.ShapeDirty = false;
                 c.ShapeStamp = nodeStamp;
                 c.UpdateWorldShape();
+                c.ShapeVersion++;
                 c.Body = FindBody(c.Node);
                 if (_grid.CoversSameCells(c)) continue;
                 _grid.Remove(c);

@@ -209,6 +209,50 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
+        public void Rebuilds_after_random_drops_and_pickups_mend_the_graph_and_the_surface_into_what_new_builds_make()
+        {
+            var navigation = new SceneNode("Navigation");
+            NavigationSurface surface = navigation.AddComponent<NavigationSurface>();
+            NavigationSurface fresh = new SceneNode("Fresh").AddComponent<NavigationSurface>();
+            surface.LayerMask = fresh.LayerMask = Layers.GetMask(BlockTemplates.WalkableLayer, BlockTemplates.ClickableLayer);
+            GraphBuilder graph = navigation.AddComponent<GraphBuilder>();
+            Creator.Surface = surface;
+            Creator.GraphBuilder = graph;
+            var random = new Random(17);
+            string[] types = { BlockTemplates.Grass, BlockTemplates.Soil, BlockTemplates.Stone, BlockTemplates.Tree };
+            Vector3 RandomCell() => new(random.Next(12), random.Next(4) * 0.5f, random.Next(5));
+            for (int i = 0; i < 60; i++)
+            {
+                BlockPosition cell = Creator.GetBlockPositionByPoint(RandomCell());
+                if (cell.Block is null) _scene.Place(types[random.Next(types.Length)], cell.Position);
+            }
+            Platform.Pathfinding.PathFinder finder = Platform.Pathfinding.PathFinder.Of(_scene.Host.Engine);
+            for (int step = 0; step < 30; step++)
+            {
+                int calls = 0;
+                Creator.StartRoutine(Creator.RebuildNavigation(() => calls++, false));
+                _scene.Host.Until(() => calls == 1, "the rebuild to call back", 20);
+                Assert.Equal(step > 0, ((GridGraphBuilderAlg)graph.GraphBuilderAlg!).Mended);
+                fresh.BuildSurface();
+                Assert.Equal(fresh.WalkableTops.ToHashSet(), surface.WalkableTops.ToHashSet());
+                Assert.Equal(fresh.WalkableTops.Count, surface.WalkableTops.Count);
+                Platform.Pathfinding.PointGraph mended = finder.Graph!;
+                var alg = new GridGraphBuilderAlg(Creator.GetObstacles());
+                alg.BuildGraph();
+                Assert.Equal(Links(alg.Graph!), Links(mended));
+                finder.Graph = mended;
+
+                BlockPosition changed = Creator.GetBlockPositionByPoint(RandomCell());
+                if (changed.Block is null) _scene.Place(types[random.Next(types.Length)], changed.Position);
+                else Assert.True(Creator.CreatorErase.EraseWithoutUndo(changed, 9, out _));
+            }
+        }
+
+        // Every node of a graph by position, with its links in order.
+        private static Dictionary<Platform.Pathfinding.Int3, (Platform.Pathfinding.Int3, int)[]> Links(Platform.Pathfinding.PointGraph graph) =>
+            graph.Nodes.ToDictionary(n => n.Position, n => n.Connections.Select(c => (c.Node.Position, c.Cost)).ToArray());
+
+        [Fact]
         public void The_first_rebuild_builds_the_surface_later_ones_update_it_and_the_level_hears_both_ends()
         {
             var navigation = new SceneNode("Navigation");

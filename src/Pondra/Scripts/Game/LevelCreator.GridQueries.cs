@@ -20,7 +20,10 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
     /// <summary>How many cells along the grid the creator frames for a level without blocks.</summary>
     public const int EmptyFrameCells = 12;
 
-    private readonly OrderedDictionary<Vector3, BlockPosition> _obstacles = new();
+    // The obstacle cells by position and in the order they were entered (an ordered dictionary would allocate anew
+    // on every refill after a clear).
+    private readonly Dictionary<Vector3, BlockPosition> _obstacles = new();
+    private readonly List<BlockPosition> _obstacleOrder = new();
     private readonly List<BlockPosition> _elevatorBlockPositions = new();
     private readonly List<BlockPosition> _columnBlockPositions = new();
     private readonly List<Vector3> _walkablePositions = new();
@@ -159,20 +162,26 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
     public List<BlockPosition> GetObstacles()
     {
         _obstacles.Clear();
+        _obstacleOrder.Clear();
         _elevatorBlockPositions.Clear();
         foreach (List<BlockPosition> list in BlockPositions.Values)
         {
             foreach (BlockPosition cell in list)
             {
                 if (cell.Block is null) continue;
-                _obstacles.TryAdd(cell.Position, cell);
+                AddObstacle(cell);
                 if (cell.Block is ElevatorBlock or ElevatorWithSwitchBlock) _elevatorBlockPositions.Add(cell);
             }
         }
         foreach (BlockPosition elevator in _elevatorBlockPositions)
             foreach (BlockPosition cell in GetBlockPositionsColumn(elevator.Position, ElevatorShaftLayers, false))
-                _obstacles.TryAdd(cell.Position, cell);
-        return new List<BlockPosition>(_obstacles.Values);
+                AddObstacle(cell);
+        return new List<BlockPosition>(_obstacleOrder);
+    }
+
+    private void AddObstacle(BlockPosition cell)
+    {
+        if (_obstacles.TryAdd(cell.Position, cell)) _obstacleOrder.Add(cell);
     }
 
     /// <summary>True when the position is an obstacle cell as of the last <see cref="GetObstacles"/>.</summary>

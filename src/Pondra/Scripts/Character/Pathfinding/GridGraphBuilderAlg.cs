@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Pathfinding;
 
@@ -141,6 +142,8 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
         return previous;
     }
 
+    // The loops over every cell run once a rebuild: compiled optimised at once rather than left to warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkObstacles(GridGraphBuilderAlg? previous)
     {
         int count = _sizeX * _sizeY * _sizeZ;
@@ -182,6 +185,7 @@ public class GridGraphBuilderAlg : IGraphBuilderAlg
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(PointGraph graph)
     {
         for (int x = 0; x < _sizeX; x++)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The obstacle arrays that flight-graph builds pass on to each other, two in turn, and the cells next to the
@@ -32,6 +33,7 @@ internal sealed class ObstacleChanges
     /// The cells within one step (sides, edges and corners) of a cell that differs between the two arrays, each once;
     /// the list is reused by the next call. The search stops once it holds more than <paramref name="limit"/> cells.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<int> Around(bool[] before, bool[] after, int sizeX, int sizeY, int sizeZ, int limit)
     {
         _around.Clear();

@@ -250,7 +250,7 @@ public class LevelsScreen : Screen
         SceneNodePool pool = SceneNodePool.Instance!;
         PondraLevelState? progress = MenuSettings.LoadProgress(game);
         for (int i = 0; i < _levelDatas.Count; i++) AddLevelButton(game, pool, progress, i);
-        StartRoutine(ArrangeLevelButtons());
+        ArrangeLevelButtons();
         for (int k = 0; k < _eduTreeNodeIdList.Count; k++)
         {
             SceneNode icon = pool.Get(PageIconKey);
@@ -294,14 +294,13 @@ public class LevelsScreen : Screen
 
     private static void PlayLevel(PondraGame game, LevelData level) => game.OpenLevel(level, false);
 
-    private IEnumerator ArrangeLevelButtons()
+    // The cards have their sizes as soon as they are in the carousel, so they are placed and shown at once: the next
+    // frame draws them.
+    private void ArrangeLevelButtons()
     {
-        if (SnapScroll is null || _levelDatas.Count == 0) yield break;
-        yield return new WaitForEndOfFrame();
+        if (SnapScroll is null || _levelDatas.Count == 0) return;
         SnapScroll.CollectElements();
-        yield return new WaitForEndOfFrame();
         SnapScroll.StartAutoArrange();
-        yield return new WaitForEndOfFrame();
         SnapScroll.StopAutoArrange();
         SetCarouselShown(true);
     }
@@ -358,7 +357,7 @@ public class LevelsScreen : Screen
         VerticalLevelListRootObject?.SetActive(_levelListTreeTypeSelected);
         HorizontalLevelListRootObject?.SetActive(!_levelListTreeTypeSelected);
         TreeTypeCheckbox?.SetState(_levelListTreeTypeSelected);
-        if (!_levelListTreeTypeSelected) StartRoutine(ArrangeLevelButtons());
+        if (!_levelListTreeTypeSelected) ArrangeLevelButtons();
     }
 
     private IEnumerator OnResetProgressConfirm()

@@ -1,0 +1,110 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Orvan.Engine.Modules;
+using Platform.Core;
+using Platform.Input;
+using Platform.Raylib.Hosting;
+using Platform.Rendering;
+using Platform.Timing;
+
+/// <summary>
+/// Repeatable pictures of played levels, to compare the renderer before and after a change: the clock moves one
+/// sixtieth of a second per frame whatever the frame costs, so the same frame shows the same animation.
+/// </summary>
+internal static class LevelShots
+{
+    private const double FrameTime = 1.0 / 60.0;
+
+    /// <summary>Saves level-95.png, level-754.png and panels-95.png (programming mode, two commands) into <paramref name="folder"/>.</summary>
+    public static int Run(string folder, int width, int height)
+    {
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-level-shots-" + Guid.NewGuid().ToString("N"));
+        var time = new ManualTimeSource();
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Title = "Pondra level shots" }, "Pondra.Bench", time, 1);
+            host.Engine.Services = Program.GameServices(temp);
+            void Step(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    time.Advance(FrameTime);
+                    host.StepOnce();
+                }
+            }
+            PondraScenes.Register(host.Engine);
+            host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+            Wait(Step, () => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection");
+            Step(60);
+            Shot(host, Step, folder, 95, panels: false);
+            Shot(host, Step, folder, 754, panels: false);
+            Shot(host, Step, folder, 95, panels: true);
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        return 0;
+    }
+
+    private static void Shot(DesktopHost host, Action<int> step, string folder, int blocks, bool panels)
+    {
+        PondraGame game = (PondraGame)Game.Instance!;
+        game.Run(BenchLevels.Build(blocks));
+        Wait(step, () => game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
+        step(120);
+        var level = (PondraLevel)game.Level!;
+        if (panels) OpenPanels(host, step, level);
+        step(1);
+        string name = Path.Combine(folder, (panels ? "panels-" : "level-") + blocks + ".png");
+        host.Engine.Step(() =>
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            host.Renderer.Draw(host.Engine);
+            host.Effects.Draw(host.Engine);
+            host.Interface.Draw(host.Engine);
+            DesktopHost.SaveScreenshot(name);
+            Raylib_cs.Raylib.EndDrawing();
+        });
+        Console.WriteLine("Saved " + name);
+        App.Instance!.GoToMenu(null);
+        Wait(step, () => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu && Screens.Instance!.IsScreenActive<LevelsScreen>(), "the menu again");
+        step(10);
+    }
+
+    // Taps the program start and adds Right and Drop, as a player does.
+    private static void OpenPanels(DesktopHost host, Action<int> step, PondraLevel level)
+    {
+        InputDevices devices = InputDevices.Of(host.Engine);
+        IInputSource before = devices.Source;
+        var script = new ScriptedInputSource();
+        devices.Source = script;
+        try
+        {
+            Camera camera = Camera.Main(host.Engine)!;
+            Vector3 screen = camera.WorldToScreenPoint(level.Creator!.GetBlockPositionByPoint(BenchLevels.ProgramStart).Block!.Node.Position + new Vector3(0f, 0.55f, 0f));
+            script.MoveMouse(screen.X, screen.Y);
+            step(1);
+            script.PressMouse();
+            step(1);
+            script.ReleaseMouse();
+            Wait(step, () => level.InProgrammingMode, "programming mode");
+            if (!level.Coding.AddCommand(0, CommandsEnum.Right) || !level.Coding.AddCommand(1, CommandsEnum.Drop))
+                throw new InvalidOperationException("The program was not accepted.");
+            Wait(step, () => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
+            step(120);
+        }
+        finally
+        {
+            devices.Source = before;
+        }
+    }
+
+    private static void Wait(Action<int> step, Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 3000 && !condition(); i++) step(1);
+        if (!condition()) throw new InvalidOperationException("Waited in vain for " + what + ".");
+    }
+}
