@@ -39,12 +39,14 @@ internal sealed class StageProfile
         _frames.Clear();
         CpuPerFrame(1);
         for (int i = 0; i < frames; i++) Frame();
-        Console.WriteLine($"Played level, {data.Blocks!.Length} blocks, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches");
+        Console.WriteLine($"Played level, {data.Blocks!.Length} blocks, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, merged triangles {_host.Renderer.LastMergedTriangles}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches");
         double total = 0;
         for (int s = 0; s < _sums.Length; s++) total += _sums[s];
         for (int s = 0; s < _sums.Length; s++) Console.WriteLine($"  {Names[s],-32} {_sums[s] / frames,7:F3} ms");
         Console.WriteLine($"  {"whole frame",-32} {total / frames,7:F3} ms (median {Median():F3} ms, processor {CpuPerFrame(frames):F3} ms)");
         Dump(engine);
+        Compare("sending back faces to the GPU", frames, on => _host.Renderer.SkipBackFaces = !on);
+        Compare("merged meshes with the textured shader", frames, on => _host.Renderer.PlainShaderForMerged = !on);
         Variant("without the interface", frames, () => _ui = false);
         Variant("without the 3D scene (clear only)", frames, () => _scene = false);
         Variant("without the effects", frames, () => _effects = false);
@@ -68,6 +70,30 @@ internal sealed class StageProfile
             groups[key] = (g.n + 1, g.verts + (r.DrawnMesh?.Positions.Length ?? 0), g.moved + (moved ? 1 : 0));
         }
         foreach (var kv in groups) Console.WriteLine($"    {kv.Value.n,4} x {kv.Key}  verts {kv.Value.verts} moved {kv.Value.moved}");
+    }
+
+    // The frame as it is against the frame with one change, in turns of 50 frames, as medians.
+    private void Compare(string name, int frames, Action<bool> set)
+    {
+        var plain = new List<double>();
+        var changed = new List<double>();
+        for (int round = 0; round < frames / 50; round++)
+        {
+            foreach (bool on in new[] { false, true })
+            {
+                set(on);
+                for (int i = 0; i < 5; i++) Frame();
+                _frames.Clear();
+                for (int i = 0; i < 50; i++) Frame();
+                (on ? changed : plain).AddRange(_frames);
+            }
+        }
+        set(false);
+        plain.Sort();
+        changed.Sort();
+        Console.WriteLine($"  {"as it is",-40} median {plain[plain.Count / 2]:F3} ms");
+        Console.WriteLine($"  {name,-40} median {changed[changed.Count / 2]:F3} ms");
+        _frames.Clear();
     }
 
     private void Variant(string name, int frames, Action set)

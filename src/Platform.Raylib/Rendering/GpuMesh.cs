@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Raylib.Rendering
@@ -62,8 +63,11 @@ namespace Platform.Raylib.Rendering
             return new GpuMesh { Mesh = mesh, VertexCapacity = vertexCapacity, IndexCapacity = triangles * 3 };
         }
 
-        /// <summary>Writes the builder's vertices and triangles into the mesh's buffers; the mesh then draws just those.</summary>
-        public unsafe void Stream(MeshBuilder builder)
+        /// <summary>
+        /// Writes the builder's vertices and triangles into the mesh's buffers, leaving out the triangles that
+        /// <paramref name="facing"/> finds seen from behind; the mesh then draws just those.
+        /// </summary>
+        public unsafe void Stream(MeshBuilder builder, in FacingTest facing)
         {
             int vertices = builder.VertexCount, indices = builder.IndexCount;
             if (vertices > VertexCapacity || indices > IndexCapacity) throw new ArgumentException("The streamed mesh is too small.", nameof(builder));
@@ -76,7 +80,8 @@ namespace Platform.Raylib.Rendering
                 _colorScratch[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
             }
             ReadOnlySpan<int> ix = builder.Indices;
-            for (int i = 0; i < indices; i++) _indexScratch[i] = (ushort)ix[i];
+            if (facing.IsActive) indices = facing.KeepFacing(builder.Positions, ix, _indexScratch);
+            else for (int i = 0; i < indices; i++) _indexScratch[i] = (ushort)ix[i];
             fixed (Vector3* p = builder.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 0, p, vertices * sizeof(Vector3), 0);
             fixed (Vector3* n = builder.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 2, n, vertices * sizeof(Vector3), 0);
             fixed (Raylib_cs.Color* c = _colorScratch) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 3, c, vertices * sizeof(Raylib_cs.Color), 0);
@@ -87,6 +92,37 @@ namespace Platform.Raylib.Rendering
 
         // The buffer slot of a mesh's indices.
         private const int IndexBuffer = 6;
+
+        private int[]? _allIndices;
+        private bool _facingActive;
+        private Vector3 _facingKey;
+
+        /// <summary>Keeps the triangles of an uploaded mesh, so that <see cref="FaceToward"/> can leave out those seen from behind.</summary>
+        public void KeepTrianglesForFacing(ReadOnlySpan<int> indices)
+        {
+            _allIndices = indices.ToArray();
+            _facingActive = false;
+        }
+
+        /// <summary>
+        /// Leaves out of the index buffer the triangles that <paramref name="facing"/> finds seen from behind (all of
+        /// them back when it is not active); does nothing while the camera stays where it was.
+        /// </summary>
+        public unsafe void FaceToward(in FacingTest facing)
+        {
+            if (_allIndices is null) return;
+            bool active = facing.IsActive;
+            if (active == _facingActive && (!active || facing.Key == _facingKey)) return;
+            _facingActive = active;
+            _facingKey = facing.Key;
+            if (_indexScratch.Length < _allIndices.Length) _indexScratch = new ushort[_allIndices.Length];
+            int count = _allIndices.Length;
+            if (active) count = facing.KeepFacing(Mesh.VerticesAs<Vector3>(), _allIndices, _indexScratch);
+            else for (int i = 0; i < count; i++) _indexScratch[i] = (ushort)_allIndices[i];
+            if (count > 0)
+                fixed (ushort* t = _indexScratch) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, IndexBuffer, t, count * sizeof(ushort), 0);
+            Mesh.TriangleCount = count / 3;
+        }
 
         public static GpuMesh Upload(Platform.Rendering.Mesh m) =>
             Upload(m.Positions, m.Normals, m.Uvs, m.Colors, m.Indices);

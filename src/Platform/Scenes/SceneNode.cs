@@ -141,6 +141,7 @@ namespace Platform.Scenes
             Vector3 worldScale = LossyScale;
             bool wasActive = ActiveInHierarchy;
             Scene? oldScene = Scene;
+            SceneNode? oldParent = _parent;
 
             Detach();
             if (parent is null)
@@ -167,6 +168,7 @@ namespace Platform.Scenes
             bool isActive = ActiveInHierarchy;
             if (wasActive && !isActive) Engine.DeactivateSubtree(this);
             else if (!wasActive && isActive) Engine.ActivateSubtree(this);
+            Platform.UI.LayoutRebuilder.NodeMoved(this, oldParent);
         }
 
         private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
@@ -205,8 +207,11 @@ namespace Platform.Scenes
             {
                 if (_parent is not null)
                 {
+                    int old = _parent._children.IndexOf(this);
                     _parent._children.Remove(this);
-                    _parent._children.Insert(Math.Clamp(value, 0, _parent._children.Count), this);
+                    int index = Math.Clamp(value, 0, _parent._children.Count);
+                    _parent._children.Insert(index, this);
+                    if (index != old) Platform.UI.LayoutRebuilder.NodeMoved(this, _parent);
                 }
                 else _scene?.MoveRoot(this, value);
             }

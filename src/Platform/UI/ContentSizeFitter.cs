@@ -13,9 +13,15 @@ namespace Platform.UI
             PreferredSize,
         }
 
-        public FitMode HorizontalFit { get; set; }
+        private FitMode _horizontalFit, _verticalFit;
 
-        public FitMode VerticalFit { get; set; }
+        public FitMode HorizontalFit { get => _horizontalFit; set => LayoutRebuilder.Set(ref _horizontalFit, value, Node); }
+
+        public FitMode VerticalFit { get => _verticalFit; set => LayoutRebuilder.Set(ref _verticalFit, value, Node); }
+
+        public override void OnEnabled() => LayoutRebuilder.MarkNode(Node);
+
+        public override void OnDisabled() => LayoutRebuilder.MarkNode(Node);
 
         public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
 

@@ -95,6 +95,7 @@ namespace Platform.UI
 
         public override void OnDisabled()
         {
+            SetLayoutDirty();
             UiSystem.Of(Engine).RemoveGraphic(this);
         }
 

@@ -14,14 +14,38 @@ namespace Platform.UI
             FixedRowCount,
         }
 
-        public Vector2 CellSize { get; set; } = new(100f, 100f);
+        private Vector2 _cellSize = new(100f, 100f);
 
-        public Vector2 Spacing { get; set; }
+        public Vector2 CellSize
+        {
+            get => _cellSize;
+            set => SetProperty(ref _cellSize, value);
+        }
 
-        public ConstraintKind Constraint { get; set; }
+        private Vector2 _spacing;
+
+        public Vector2 Spacing
+        {
+            get => _spacing;
+            set => SetProperty(ref _spacing, value);
+        }
+
+        private ConstraintKind _constraint;
+
+        public ConstraintKind Constraint
+        {
+            get => _constraint;
+            set => SetProperty(ref _constraint, value);
+        }
+
+        private int _constraintCount = 2;
 
         /// <summary>The column count (or row count) when the constraint fixes one.</summary>
-        public int ConstraintCount { get; set; } = 2;
+        public int ConstraintCount
+        {
+            get => _constraintCount;
+            set => SetProperty(ref _constraintCount, value);
+        }
 
         public override void CalculateLayoutInputHorizontal()
         {

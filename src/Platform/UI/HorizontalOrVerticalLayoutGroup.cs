@@ -5,17 +5,47 @@ namespace Platform.UI
     /// <summary>Places children in one row or one column with spacing between them.</summary>
     public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
-        public float Spacing { get; set; }
+        private float _spacing;
+
+        public float Spacing
+        {
+            get => _spacing;
+            set => SetProperty(ref _spacing, value);
+        }
+
+        private bool _childControlWidth = true;
 
         /// <summary>Whether the group sets its children's widths (from their layout sizes).</summary>
-        public bool ChildControlWidth { get; set; } = true;
+        public bool ChildControlWidth
+        {
+            get => _childControlWidth;
+            set => SetProperty(ref _childControlWidth, value);
+        }
 
-        public bool ChildControlHeight { get; set; } = true;
+        private bool _childControlHeight = true;
+
+        public bool ChildControlHeight
+        {
+            get => _childControlHeight;
+            set => SetProperty(ref _childControlHeight, value);
+        }
+
+        private bool _childForceExpandWidth = true;
 
         /// <summary>Whether children share extra width even without flexible sizes.</summary>
-        public bool ChildForceExpandWidth { get; set; } = true;
+        public bool ChildForceExpandWidth
+        {
+            get => _childForceExpandWidth;
+            set => SetProperty(ref _childForceExpandWidth, value);
+        }
 
-        public bool ChildForceExpandHeight { get; set; } = true;
+        private bool _childForceExpandHeight = true;
+
+        public bool ChildForceExpandHeight
+        {
+            get => _childForceExpandHeight;
+            set => SetProperty(ref _childForceExpandHeight, value);
+        }
 
         /// <summary>Sums (along the group's axis) or takes the largest (across it) of the children's sizes.</summary>
         protected void CalcAlongAxis(int axis, bool isVertical)

@@ -46,7 +46,7 @@ namespace Platform.UI
         public ImageType Type
         {
             get => _type;
-            set { if (_type != value) { _type = value; SetVerticesDirty(); } }
+            set { if (_type != value) { _type = value; SetAllDirty(); } }
         }
 
         public FillMethod Method
@@ -77,7 +77,7 @@ namespace Platform.UI
         public bool PreserveAspect
         {
             get => _preserveAspect;
-            set { if (_preserveAspect != value) { _preserveAspect = value; SetVerticesDirty(); } }
+            set { if (_preserveAspect != value) { _preserveAspect = value; SetAllDirty(); } }
         }
 
         public override Texture? MainTexture => _sprite?.Texture;

@@ -18,9 +18,21 @@ namespace Platform.UI
         /// <summary>The children taking part, in child order (refreshed at each horizontal input pass).</summary>
         protected List<RectTransform> RectChildren { get; } = new();
 
-        public RectOffset Padding { get; set; } = new();
+        private RectOffset _padding = new();
+        private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
-        public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+        /// <summary>The margins inside the rectangle (set a new one to change them: its fields are read at layout).</summary>
+        public RectOffset Padding
+        {
+            get => _padding;
+            set => SetProperty(ref _padding, value);
+        }
+
+        public TextAnchor ChildAlignment
+        {
+            get => _childAlignment;
+            set => SetProperty(ref _childAlignment, value);
+        }
 
         public RectTransform RectTransform => RectTransform.Of(Node);
 
@@ -108,6 +120,11 @@ namespace Platform.UI
             SetChildAlongAxis(child, axis, pos, child.Rect.Size.Get(axis));
 
         public override void OnEnabled() => LayoutRebuilder.MarkForRebuild(RectTransform);
+
+        public override void OnDisabled() => LayoutRebuilder.MarkForRebuild(RectTransform);
+
+        /// <summary>Sets a layout setting, marking the layout when it changes.</summary>
+        protected void SetProperty<T>(ref T field, T value) => LayoutRebuilder.Set(ref field, value, Node);
     }
 
     internal static class Vector2Axis

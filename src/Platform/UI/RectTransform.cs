@@ -18,6 +18,12 @@ namespace Platform.UI
         private Vector2 _pivot = new(0.5f, 0.5f);
         private Vector2 _sizeDelta = new(100f, 100f);
 
+        /// <summary>Set while the element waits in its interface's layout queue.</summary>
+        internal bool LayoutQueued { get; set; }
+
+        /// <summary>Set while the element is a layout root about to be laid out.</summary>
+        internal bool LayoutRootQueued { get; set; }
+
         /// <summary>Makes a new node with a rectangle under <paramref name="parent"/> (a root when null).</summary>
         public static RectTransform CreateNode(string name, RectTransform? parent = null)
         {
@@ -210,6 +216,15 @@ namespace Platform.UI
             foreach ((RectTransform rect, Vector2 position) in kept) rect.AnchoredPosition = position;
             kept.Clear();
             lists.Push(kept);
+            LayoutRebuilder.MarkForRebuild(this);
+        }
+
+        public override void OnEnabled() => LayoutRebuilder.MarkForRebuild(this);
+
+        // The parent loses a child from its arrangement.
+        public override void OnDisabled()
+        {
+            if (ParentRect is { } parent) LayoutRebuilder.MarkForRebuild(parent);
         }
 
         private static void Collect(RectTransform rect, List<(RectTransform, Vector2)> into)

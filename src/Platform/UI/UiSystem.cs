@@ -6,7 +6,7 @@ namespace Platform.UI
 {
     /// <summary>
     /// The interface's per-frame work: the event system's input processing after the frame hooks, then, before
-    /// drawing, canvas sizes, layout and the meshes of dirty elements.
+    /// drawing, canvas sizes, the layout of marked elements and the meshes of dirty elements.
     /// </summary>
     public sealed class UiSystem : IEngineSystem
     {
@@ -72,7 +72,7 @@ namespace Platform.UI
 
         public void LateFrame() => UpdateInterface();
 
-        /// <summary>Fits root canvases to the screen, computes layout and rebuilds dirty meshes.</summary>
+        /// <summary>Fits root canvases to the screen, lays out what was marked and rebuilds dirty meshes.</summary>
         public void UpdateInterface()
         {
             Canvas[] canvases = _canvasSnapshot.Take(_canvases, out int count);
@@ -85,10 +85,9 @@ namespace Platform.UI
                     c.Node.GetComponent<CanvasScaler>()?.Apply(c);
                     c.FitToScreen();
                 }
-                for (int i = 0; i < count; i++)
-                    if (canvases[i].IsRootCanvas) LayoutRebuilder.Rebuild(canvases[i].RectTransform);
             }
             finally { _canvasSnapshot.Release(canvases, count); }
+            LastLayoutCount = LayoutRebuilder.RebuildMarked(this);
             Graphic[] graphics = _graphicSnapshot.Take(_graphics, out int graphicCount);
             try
             {
@@ -100,6 +99,18 @@ namespace Platform.UI
 
         private readonly Snapshot<Canvas> _canvasSnapshot = new();
         private readonly Snapshot<Graphic> _graphicSnapshot = new();
+
+        /// <summary>Elements laid out in the last interface update (0 when nothing changed).</summary>
+        public int LastLayoutCount { get; private set; }
+
+        /// <summary>Elements marked for layout since the last interface update.</summary>
+        internal List<RectTransform> LayoutQueue { get; } = new();
+
+        /// <summary>Scratch list of the layout roots found for the marked elements.</summary>
+        internal List<RectTransform> LayoutRoots { get; } = new();
+
+        /// <summary>True while layout runs: the changes it makes itself mark nothing.</summary>
+        internal bool LayingOut { get; set; }
 
         /// <summary>Scratch lists of the interface traversal, kept so that a steady frame allocates nothing.</summary>
         internal List<Canvas> TraversalRoots { get; } = new();

@@ -11,14 +11,15 @@ namespace Pondra.Tests.Scripts
 {
     /// <summary>
     /// A level that is being played and has settled allocates nothing per frame: every byte allocated there is
-    /// garbage the collector must clear in the middle of play.
+    /// garbage the collector must clear in the middle of play. Nor does it lay out any interface element: layout runs
+    /// only where something changed.
     /// </summary>
     public class FrameAllocationTests
     {
         private const int MeasuredFrames = 60;
 
         [Fact]
-        public void ASettledFrameAllocatesNothingInTheLevelSelectionAndInAPlayedLevelIdleAndWithTheProgramPanelsOpen()
+        public void ASettledFrameAllocatesNothingAndLaysOutNothingInTheLevelSelectionAndInAPlayedLevelIdleAndWithTheProgramPanelsOpen()
         {
             using var game = new StartedGame();
             HeadlessHost host = game.Host;
@@ -27,12 +28,14 @@ namespace Pondra.Tests.Scripts
             game.Input.MoveMouse(game.ScreenPointOf(RectTransform.Of(card.Button!.Node)));
             host.Step(60);
             Assert.Equal(0, BytesOverFrames(host)); // the level selection with the pointer over a card
+            Assert.Equal(0, ElementsLaidOutOverFrames(host));
             game.Click(RectTransform.Of(card.Button!.Node));
             game.WaitFor(() => game.Level is { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
             PondraLevel level = game.Level!;
 
             host.Step(120);
             Assert.Equal(0, BytesOverFrames(host));
+            Assert.Equal(0, ElementsLaidOutOverFrames(host));
 
             ProgramStartBlock programStart = host.Engine.FindObjectsOfType<ProgramStartBlock>()[0];
             game.Click(ScreenPointOfWorld(host, programStart.Node.Position + new Vector3(0f, 0.55f, 0f)));
@@ -42,6 +45,18 @@ namespace Pondra.Tests.Scripts
             game.WaitFor(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
             host.Step(120);
             Assert.Equal(0, BytesOverFrames(host));
+            Assert.Equal(0, ElementsLaidOutOverFrames(host));
+        }
+
+        private static int ElementsLaidOutOverFrames(HeadlessHost host)
+        {
+            int count = 0;
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                host.Step(1);
+                count += UiSystem.Of(host.Engine).LastLayoutCount;
+            }
+            return count;
         }
 
         private static long BytesOverFrames(HeadlessHost host)
