@@ -51,6 +51,7 @@ public static class LevelFormTemplates
         modal.AuthorInputField.CharacterLimit = LevelCheck.MaxAuthorLength;
         modal.LevelDescriptionInputField = FormField(box, "Description", "Description", 410f, 200f);
         modal.LevelDescriptionInputField.CharacterLimit = LevelCheck.MaxDescriptionLength;
+        modal.LevelDescriptionInputField.WrapsWhileIdle = true;
         string[] difficulties = { "Easy", "Medium", "Hard" };
         var toggles = new Toggle[3];
         for (int i = 0; i < 3; i++)
