@@ -46,6 +46,7 @@ internal sealed class StageProfile
         Console.WriteLine($"  {"whole frame",-32} {total / frames,7:F3} ms (median {Median():F3} ms, processor {CpuPerFrame(frames):F3} ms)");
         Dump(engine);
         Compare("sending back faces to the GPU", frames, on => _host.Renderer.SkipBackFaces = !on);
+        Compare("merged meshes with the textured shader", frames, on => _host.Renderer.PlainShaderForMerged = !on);
         Variant("without the interface", frames, () => _ui = false);
         Variant("without the 3D scene (clear only)", frames, () => _scene = false);
         Variant("without the effects", frames, () => _effects = false);
