@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.InteropServices;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Raylib.Rendering
@@ -18,13 +20,7 @@ namespace Platform.Raylib.Rendering
         }
 
         /// <summary>The engine's pixels as 8-bit RGBA, one for one.</summary>
-        public static void Convert(ReadOnlySpan<Platform.Rendering.Color> pixels, Span<Raylib_cs.Color> rgba)
-        {
-            for (int i = 0; i < pixels.Length; i++)
-            {
-                Platform.Rendering.Color c = pixels[i];
-                rgba[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-            }
-        }
+        public static void Convert(ReadOnlySpan<Platform.Rendering.Color> pixels, Span<Raylib_cs.Color> rgba) =>
+            ColorPacking.ToRgba32(pixels, MemoryMarshal.Cast<Raylib_cs.Color, uint>(rgba));
     }
 }
