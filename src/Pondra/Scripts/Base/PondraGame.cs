@@ -178,7 +178,6 @@ public class PondraGame : Game, IBlockGridGame
     public override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        FillBlockTypeClassMap();
         App app = App.Instance!;
         app.ApplicationPaused += SavePrefsOnPause;
         app.ApplicationQuit += SavePrefsOnQuit;
@@ -395,6 +394,7 @@ public class PondraGame : Game, IBlockGridGame
     public Block.BlockClassEnum GetBlockClass(string? blockType)
     {
         if (blockType is null) return Block.BlockClassEnum.Unknown;
+        if (_blockTypeClassMap.Count == 0) FillBlockTypeClassMap();
         return _blockTypeClassMap.TryGetValue(blockType, out Block.BlockClassEnum blockClass) ? blockClass : Block.BlockClassEnum.Unknown;
     }
 

@@ -128,7 +128,7 @@ public static class LevelFormTemplates
 
     private static void BuildField(RectTransform box, DownloadLevelModal modal)
     {
-        InputField field = Field(box, "LevelName", new Vector2(820f, 90f), new Vector2(-140f, -150f), "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx");
+        InputField field = Field(box, "LevelName", new Vector2(770f, 90f), new Vector2(-120f, -150f), "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx");
         field.CharacterLimit = 64;
         modal.LevelNameInputField = field;
         modal.LevelNamePlaceholder = field.Node.Children[1];
