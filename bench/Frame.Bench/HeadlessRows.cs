@@ -17,13 +17,7 @@ internal static class HeadlessRows
     public static void Run(ResultTable table, string temp)
     {
         using var host = new HeadlessHost(services: Program.GameServices(temp));
-        PondraScenes.Register(host.Engine);
-        host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
-        Wait(host, () => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection");
-        var game = (PondraGame)Orvan.Engine.Modules.Game.Instance!;
-        game.Run(BenchLevels.Build(Blocks));
-        Wait(host, () => game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
-        var level = (PondraLevel)game.Level!;
+        PondraLevel level = PlayLevel(host, Blocks);
         host.Step(120);
         var idle = new FrameSample();
         idle.Run(() => host.Step(), 200);
@@ -47,6 +41,18 @@ internal static class HeadlessRows
         var panels = new FrameSample();
         panels.Run(() => host.Step(), 200);
         table.Add($"Bytes allocated per frame, played level ({Blocks} blocks), program panels open, headless", ResultTable.Bytes(panels.BytesPerFrame), "0");
+    }
+
+    /// <summary>Starts the game in the host and plays a bench level of <paramref name="blocks"/> blocks until it is built.</summary>
+    public static PondraLevel PlayLevel(HeadlessHost host, int blocks)
+    {
+        PondraScenes.Register(host.Engine);
+        host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
+        Wait(host, () => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection");
+        var game = (PondraGame)Orvan.Engine.Modules.Game.Instance!;
+        game.Run(BenchLevels.Build(blocks));
+        Wait(host, () => game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
+        return (PondraLevel)game.Level!;
     }
 
     private static void Wait(HeadlessHost host, Func<bool> condition, string what)

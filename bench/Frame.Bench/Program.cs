@@ -17,6 +17,8 @@ using Platform.Raylib.Hosting;
 // The frame cost of the game, every row in one run: the game and plain Raylib-cs take turns in one window (run it
 // under xvfb-run -a -s "-screen 0 1280x720x24"), then the headless rows and the path search.
 //   dotnet run -c Release --project bench/Frame.Bench [-- --quick]
+// Only the program runs on the 4,000-block level, each frame slower than MS written out with what the game logged in it:
+//   dotnet run -c Release --project bench/Frame.Bench -- --program-run MS
 internal static class Program
 {
     private const int Width = 1280;
@@ -28,6 +30,7 @@ internal static class Program
         if (args.Length == 2 && args[0] == "--startup") return StartupProbe.Run(args[1], Width, Height);
         if (args.Length == 2 && args[0] == "--shots") return LevelShots.Run(args[1], Width, Height);
         if (args.Length == 2 && args[0] == "--profile") return Profile(int.Parse(args[1]));
+        if (args.Length == 2 && args[0] == "--program-run") return ProgramRuns(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
         bool quick = Array.IndexOf(args, "--quick") >= 0;
         EngineLog.WriteToConsole = false;
         var table = new ResultTable();
@@ -45,6 +48,7 @@ internal static class Program
                 foreach (int blocks in LevelSizes) window.PlayedLevel(blocks, blocks == 4000);
             }
             HeadlessRows.Run(table, Path.Combine(temp, "headless"));
+            RebuildRows.Run(table, Path.Combine(temp, "rebuild"));
             PathRow(table);
         }
         finally
@@ -72,6 +76,29 @@ internal static class Program
         {
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
         }
+        return 0;
+    }
+
+    // The program runs of the 4,000-block level alone, their slow frames written out.
+    private static int ProgramRuns(double traceOverMs)
+    {
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-runs-" + Guid.NewGuid().ToString("N"));
+        var table = new ResultTable();
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra program runs" }, "Pondra.Bench");
+            host.Engine.Services = GameServices(temp);
+            var window = new WindowRows(host, table, false) { TraceFramesOverMs = traceOverMs };
+            window.Boot();
+            window.PlayedLevel(4000, true);
+            RebuildRows.Run(table, Path.Combine(temp, "rebuild"));
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        table.Print();
         return 0;
     }
 

@@ -46,6 +46,7 @@ internal static class StartupProbe
             Environment.Exit(0);
         }
         string temp = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pondra-frame-bench-startup-" + Environment.ProcessId);
+        StartupWarmUp.Begin(StartupWarmUp.ResourcesRoot);
         var host = new DesktopHost(new DesktopOptions { Width = width, Height = height }, "Pondra.Bench");
         host.Engine.Services = Program.GameServices(temp);
         host.Engine.Clock.TargetFrameRate = Main.TargetFrameRate;

@@ -19,6 +19,7 @@ internal sealed class WindowRows
     private readonly ResultTable _table;
     private readonly int _rounds;
     private readonly int _turn;
+    private readonly int _programRuns;
 
     public WindowRows(DesktopHost host, ResultTable table, bool quick)
     {
@@ -26,6 +27,7 @@ internal sealed class WindowRows
         _table = table;
         _rounds = quick ? 3 : 6;
         _turn = quick ? 40 : 80;
+        _programRuns = quick ? 2 : 5;
     }
 
     private Engine Engine => _host.Engine;
@@ -81,34 +83,71 @@ internal sealed class WindowRows
         Step(10);
     }
 
-    // Taps the program start, programs Right and Drop, runs it and samples every frame until the navigation is rebuilt.
+    /// <summary>When set, the slow frames of the program runs are written out with what the game logged in them.</summary>
+    public double? TraceFramesOverMs { get; set; }
+
+    // Taps the program start, programs Right and Drop, runs it and samples every frame until the navigation is
+    // rebuilt, several times over: the row gives the slowest frame of all, of each run, and the 99th percentile, so
+    // one hiccup of a shared machine shows as such.
     private void ProgramRun(PondraLevel level, Camera camera, int blocks)
     {
         InputDevices devices = InputDevices.Of(Engine);
         IInputSource devicesBefore = devices.Source;
         var script = new ScriptedInputSource();
         devices.Source = script;
+        using var trace = new FrameTrace();
+        FrameStages? stages = TraceFramesOverMs is null ? null : new FrameStages(_host);
         try
         {
-            Tap(script, camera, level.Creator!.GetBlockPositionByPoint(BenchLevels.ProgramStart).Block!.Node.Position + new Vector3(0f, 0.55f, 0f));
-            StepUntil(() => level.InProgrammingMode, "programming mode");
-            if (!level.Coding.AddCommand(0, CommandsEnum.Right) || !level.Coding.AddCommand(1, CommandsEnum.Drop))
-                throw new InvalidOperationException("The program was not accepted.");
-            StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
-            Step(40);
-            var run = new FrameSample();
-            level.Coding.RunAlgorithm(true);
-            int guard = 0;
-            while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(_host.StepOnce, 1);
-            run.Run(_host.StepOnce, 20);
-            if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
-            _table.Add($"Slowest frame while a program runs, {blocks}-block level (Right, Drop; leaving programming mode)",
-                $"{run.MaxMs:F1} ms over {run.Frames} frames; the largest frame allocated {ResultTable.Bytes(run.MaxFrameBytes)}", "none over 25 ms");
+            var all = new FrameSample();
+            var slowest = new List<double>();
+            for (int r = 0; r < _programRuns; r++)
+            {
+                FrameSample run = OneProgramRun(level, camera, script, stages);
+                slowest.Add(run.MaxMs);
+                all.Append(run);
+                if (TraceFramesOverMs is double over)
+                {
+                    Console.WriteLine($"Program run {r + 1}, frames over {over} ms:");
+                    trace.Write(run, over, Console.Out, stages);
+                }
+            }
+            var sorted = new List<double>(slowest);
+            sorted.Sort();
+            _table.Add($"Slowest frame while a program runs, {blocks}-block level (Right, Drop; leaving programming mode), {_programRuns} runs",
+                $"{all.MaxMs:F1} ms (each run's slowest: {string.Join(", ", slowest.ConvertAll(m => m.ToString("F1")))} ms, median {sorted[sorted.Count / 2]:F1} ms); "
+                + $"99th percentile {all.Percentile(0.99):F1} ms over {all.Frames} frames; the largest frame allocated {ResultTable.Bytes(all.MaxFrameBytes)}",
+                "none over 25 ms");
         }
         finally
         {
             devices.Source = devicesBefore;
         }
+    }
+
+    private FrameSample OneProgramRun(PondraLevel level, Camera camera, ScriptedInputSource script, FrameStages? stages)
+    {
+        Vector3 start = level.Creator!.GetBlockPositionByPoint(BenchLevels.ProgramStart).Block!.Node.Position + new Vector3(0f, 0.55f, 0f);
+        // A program start fires again only some seconds after it last fired.
+        for (int i = 0; i < 100 && !level.InProgrammingMode; i++)
+        {
+            Tap(script, camera, start);
+            Step(20);
+        }
+        StepUntil(() => level.InProgrammingMode, "programming mode");
+        if (level.Coding.GetCommandAtLine(0) is null && (!level.Coding.AddCommand(0, CommandsEnum.Right) || !level.Coding.AddCommand(1, CommandsEnum.Drop)))
+            throw new InvalidOperationException("The program was not accepted.");
+        StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
+        Step(40);
+        var run = new FrameSample();
+        Action frame = stages is null ? _host.StepOnce : stages.Step;
+        stages?.Reset();
+        level.Coding.RunAlgorithm(true);
+        int guard = 0;
+        while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(frame, 1);
+        run.Run(frame, 20);
+        if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
+        return run;
     }
 
     private void Tap(ScriptedInputSource script, Camera camera, Vector3 world)

@@ -52,6 +52,7 @@ internal static class Program
             return 2;
         }
 
+        if (demo is null) StartupWarmUp.Begin(StartupWarmUp.ResourcesRoot);
         using var host = new DesktopHost(options, "Pondra");
         host.Engine.Clock.TargetFrameRate = TargetFrameRate;
         if (demo is not null) return demo(host);

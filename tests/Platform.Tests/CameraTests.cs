@@ -9,7 +9,7 @@ namespace Platform.Tests
 {
     public class CameraTests
     {
-        private static Camera MakeCamera(HeadlessHost host, bool orthographic)
+        internal static Camera MakeCamera(HeadlessHost host, bool orthographic)
         {
             host.Engine.Screen.Width = 1280;
             host.Engine.Screen.Height = 720;

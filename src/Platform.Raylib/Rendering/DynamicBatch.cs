@@ -29,6 +29,9 @@ namespace Platform.Raylib.Rendering
         /// <summary>Merged meshes drawn in the last frame.</summary>
         public int LastDrawCalls { get; private set; }
 
+        /// <summary>Triangles sent in the last frame.</summary>
+        public int LastTriangles { get; private set; }
+
         /// <summary>Whether a renderer can be merged: opaque and untextured.</summary>
         public static bool Accepts(MeshRenderer r) => r.Texture is null && r.Color.A >= 0.999f;
 
@@ -41,12 +44,16 @@ namespace Platform.Raylib.Rendering
         public void Add(MeshRenderer renderer, Matrix4x4 world, Platform.Rendering.Mesh mesh) =>
             _groups[GroupOf(renderer.Lit, renderer.DoubleSided)].Add((renderer, world, mesh));
 
-        /// <summary>Draws every group; <paramref name="setLit"/> switches the light on or off for a group.</summary>
-        public void Draw(Raylib_cs.Material material, Action<bool> setLit)
+        /// <summary>
+        /// Draws every group; <paramref name="setLit"/> switches the light on or off for a group. One-sided groups leave
+        /// out the triangles <paramref name="facing"/> finds seen from behind.
+        /// </summary>
+        public void Draw(Raylib_cs.Material material, Action<bool> setLit, in FacingTest facing)
         {
             _nextStream = 0;
             _streams = _streamSets[_frame++ % _streamSets.Length];
             int calls = 0;
+            LastTriangles = 0;
             for (int g = 0; g < _groups.Length; g++)
             {
                 List<(MeshRenderer Renderer, Matrix4x4 World, Platform.Rendering.Mesh Mesh)> group = _groups[g];
@@ -55,10 +62,11 @@ namespace Platform.Raylib.Rendering
                 setLit(lit);
                 if (doubleSided) Raylib_cs.Rlgl.DisableBackfaceCulling();
                 _builder.Clear();
+                FacingTest groupFacing = doubleSided ? default : facing;
                 foreach ((MeshRenderer r, Matrix4x4 world, Platform.Rendering.Mesh mesh) in group)
                 {
                     if (!_builder.Fits(mesh)) calls += Flush(material);
-                    _builder.Append(mesh, world, r.Color);
+                    _builder.Append(mesh, world, r.Color, default, groupFacing);
                 }
                 calls += Flush(material);
                 if (doubleSided) Raylib_cs.Rlgl.EnableBackfaceCulling();
@@ -77,7 +85,8 @@ namespace Platform.Raylib.Rendering
             }
             GpuMesh stream = StreamFor(_builder.VertexCount, _builder.IndexCount);
             stream.Stream(_builder);
-            Raylib_cs.Raylib.DrawMesh(stream.Mesh, material, Matrix4x4.Identity);
+            if (stream.Mesh.TriangleCount > 0) Raylib_cs.Raylib.DrawMesh(stream.Mesh, material, Matrix4x4.Identity);
+            LastTriangles += stream.Mesh.TriangleCount;
             _builder.Clear();
             return 1;
         }

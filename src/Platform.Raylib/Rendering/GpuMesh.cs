@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Raylib.Rendering
@@ -87,6 +88,37 @@ namespace Platform.Raylib.Rendering
 
         // The buffer slot of a mesh's indices.
         private const int IndexBuffer = 6;
+
+        private int[]? _allIndices;
+        private bool _facingActive;
+        private Vector3 _facingKey;
+
+        /// <summary>Keeps the triangles of an uploaded mesh, so that <see cref="FaceToward"/> can leave out those seen from behind.</summary>
+        public void KeepTrianglesForFacing(ReadOnlySpan<int> indices)
+        {
+            _allIndices = indices.ToArray();
+            _facingActive = false;
+        }
+
+        /// <summary>
+        /// Leaves out of the index buffer the triangles that <paramref name="facing"/> finds seen from behind (all of
+        /// them back when it is not active); does nothing while the camera stays where it was.
+        /// </summary>
+        public unsafe void FaceToward(in FacingTest facing)
+        {
+            if (_allIndices is null) return;
+            bool active = facing.IsActive;
+            if (active == _facingActive && (!active || facing.Key == _facingKey)) return;
+            _facingActive = active;
+            _facingKey = facing.Key;
+            if (_indexScratch.Length < _allIndices.Length) _indexScratch = new ushort[_allIndices.Length];
+            int count = _allIndices.Length;
+            if (active) count = facing.KeepFacing(Mesh.VerticesAs<Vector3>(), _allIndices, _indexScratch);
+            else for (int i = 0; i < count; i++) _indexScratch[i] = (ushort)_allIndices[i];
+            if (count > 0)
+                fixed (ushort* t = _indexScratch) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, IndexBuffer, t, count * sizeof(ushort), 0);
+            Mesh.TriangleCount = count / 3;
+        }
 
         public static GpuMesh Upload(Platform.Rendering.Mesh m) =>
             Upload(m.Positions, m.Normals, m.Uvs, m.Colors, m.Indices);

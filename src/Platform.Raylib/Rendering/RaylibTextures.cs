@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.InteropServices;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Raylib.Rendering
@@ -8,16 +11,16 @@ namespace Platform.Raylib.Rendering
         public static unsafe Texture2D Upload(Platform.Rendering.Texture texture)
         {
             Image image = Raylib_cs.Raylib.GenImageColor(texture.Width, texture.Height, Raylib_cs.Color.White);
-            var px = (Raylib_cs.Color*)image.Data;
-            for (int i = 0; i < texture.Pixels.Length; i++)
-            {
-                Platform.Rendering.Color c = texture.Pixels[i];
-                px[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-            }
+            Platform.Rendering.Color[] pixels = texture.Pixels;
+            Convert(pixels, new Span<Raylib_cs.Color>(image.Data, pixels.Length));
             Texture2D tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.UnloadImage(image);
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;
         }
+
+        /// <summary>The engine's pixels as 8-bit RGBA, one for one.</summary>
+        public static void Convert(ReadOnlySpan<Platform.Rendering.Color> pixels, Span<Raylib_cs.Color> rgba) =>
+            ColorPacking.ToRgba32(pixels, MemoryMarshal.Cast<Raylib_cs.Color, uint>(rgba));
     }
 }

@@ -24,19 +24,22 @@ namespace Platform.Raylib.Rendering
         private readonly Dictionary<Platform.Rendering.Texture, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
         private readonly List<(MeshRenderer r, Matrix4x4 world)> _singleList = new();
         private readonly List<(MeshRenderer r, Matrix4x4 world, float depth)> _transparentList = new();
-        private readonly Action<bool> _setLit;
-        private Shader _shader;
+        private LitProgram? _full;
+        private LitProgram? _plain;
         private Material _material;
-        private int _locLightDir, _locLightColor, _locAmbient, _locLit;
         private bool _loaded;
-
-        public SceneRenderer()
-        {
-            _setLit = SetLit;
-        }
 
         /// <summary>Draw calls of the last frame: merged meshes plus renderers drawn one by one.</summary>
         public int LastDrawCalls { get; private set; }
+
+        /// <summary>Triangles of the merged meshes sent in the last frame (static, resting and moving parts).</summary>
+        public int LastMergedTriangles { get; private set; }
+
+        /// <summary>Leaves out triangles seen from behind before they reach the GPU (on by default; off to compare).</summary>
+        public bool SkipBackFaces { get; set; } = true;
+
+        /// <summary>Draws the merged meshes with the shader that samples no texture (on by default; off to compare).</summary>
+        public bool PlainShaderForMerged { get; set; } = true;
 
         /// <summary>Turns batching of static nodes off, to compare.</summary>
         public bool BatchStatic { get; set; } = true;
@@ -50,13 +53,9 @@ namespace Platform.Raylib.Rendering
         private void EnsureLoaded()
         {
             if (_loaded) return;
-            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-            _locLightDir = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir");
-            _locLightColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightColor");
-            _locAmbient = Raylib_cs.Raylib.GetShaderLocation(_shader, "ambient");
-            _locLit = Raylib_cs.Raylib.GetShaderLocation(_shader, "lit");
-            _material = Raylib_cs.Raylib.LoadMaterialDefault();
-            _material.Shader = _shader;
+            _full = new LitProgram(LitShader.Vertex, LitShader.Fragment);
+            _plain = new LitProgram(LitShader.PlainVertex, LitShader.PlainFragment);
+            _material = _full.Material;
             _loaded = true;
         }
 
@@ -73,6 +72,7 @@ namespace Platform.Raylib.Rendering
             Raylib_cs.Raylib.ClearBackground(ToRl(camera.BackgroundColor));
             Matrix4x4 view = camera.ViewMatrix, projection = camera.ProjectionMatrix;
             Frustum frustum = Frustum.FromViewProjection(view * projection);
+            FacingTest facing = SkipBackFaces ? FacingTest.From(view, projection, camera.Orthographic) : default;
             Collect(engine, camera, view, frustum);
 
             var rlCamera = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -85,16 +85,17 @@ namespace Platform.Raylib.Rendering
             SetLight(engine);
 
             int calls = 0;
-            SetLit(true);
+            LitProgram merged = PlainShaderForMerged ? _plain! : _full!;
+            merged.SetLit(true);
             SetTint(Platform.Rendering.Color.White, null);
             if (BatchStatic)
             {
-                _static.Draw(_material, frustum);
+                _static.Draw(merged.Material, frustum, facing);
                 calls += _static.LastDrawCalls;
-                _resting.Draw(_material, frustum);
+                _resting.Draw(merged.Material, frustum, facing);
                 calls += _resting.LastDrawCalls;
             }
-            _dynamic.Draw(_material, _setLit);
+            _dynamic.Draw(merged.Material, merged.SetLitAction, facing);
             calls += _dynamic.LastDrawCalls;
             foreach ((MeshRenderer r, Matrix4x4 world) in _singleList) { DrawOne(r, world); calls++; }
 
@@ -105,6 +106,7 @@ namespace Platform.Raylib.Rendering
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndMode3D();
             LastDrawCalls = calls;
+            LastMergedTriangles = _static.LastTriangles + _resting.LastTriangles + _dynamic.LastTriangles;
         }
 
         private static readonly Comparison<(MeshRenderer r, Matrix4x4 world, float depth)> FarthestFirst = (a, b) => b.depth.CompareTo(a.depth);
@@ -194,7 +196,7 @@ namespace Platform.Raylib.Rendering
         private void DrawOne(MeshRenderer r, Matrix4x4 world)
         {
             GpuMesh gpu = MeshFor(r.DrawnMesh!);
-            SetLit(r.Lit);
+            _full!.SetLit(r.Lit);
             SetTint(r.Color, r.Texture);
             if (r.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib_cs.Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
@@ -228,13 +230,7 @@ namespace Platform.Raylib.Rendering
             return tex;
         }
 
-        private unsafe void SetLit(bool lit)
-        {
-            float v = lit ? 1f : 0f;
-            Raylib_cs.Raylib.SetShaderValue(_shader, _locLit, &v, ShaderUniformDataType.Float);
-        }
-
-        private unsafe void SetLight(Engine engine)
+        private void SetLight(Engine engine)
         {
             IReadOnlyList<DirectionalLight> lights = RenderRegistry.Of(engine).Lights.Items;
             DirectionalLight? light = lights.Count > 0 ? lights[0] : null;
@@ -242,9 +238,8 @@ namespace Platform.Raylib.Rendering
             Platform.Rendering.Color c = light is null ? Platform.Rendering.Color.White : light.Color * light.Intensity;
             Platform.Rendering.Color a = light?.Ambient ?? new Platform.Rendering.Color(0.45f, 0.47f, 0.52f);
             Vector3 lc = new(c.R, c.G, c.B), am = new(a.R, a.G, a.B);
-            Raylib_cs.Raylib.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
-            Raylib_cs.Raylib.SetShaderValue(_shader, _locLightColor, &lc, ShaderUniformDataType.Vec3);
-            Raylib_cs.Raylib.SetShaderValue(_shader, _locAmbient, &am, ShaderUniformDataType.Vec3);
+            _full!.SetLight(dir, lc, am);
+            _plain!.SetLight(dir, lc, am);
         }
 
         internal static Raylib_cs.Color ToRl(Platform.Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -258,7 +253,9 @@ namespace Platform.Raylib.Rendering
             _meshes.Clear();
             foreach (var t in _textures.Values) Raylib_cs.Raylib.UnloadTexture(t.tex);
             _textures.Clear();
-            if (_loaded) Raylib_cs.Raylib.UnloadShader(_shader);
+            _full?.Dispose();
+            _plain?.Dispose();
+            _full = _plain = null;
             _loaded = false;
         }
     }

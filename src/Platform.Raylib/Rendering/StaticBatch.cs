@@ -54,12 +54,15 @@ namespace Platform.Raylib.Rendering
         /// <summary>Merged meshes drawn in the last frame.</summary>
         public int LastDrawCalls { get; private set; }
 
+        /// <summary>Triangles sent in the last frame.</summary>
+        public int LastTriangles { get; private set; }
+
         /// <summary>Chunks rebuilt since the batch was made (to see that a change rebuilds little).</summary>
         public int ChunksRebuilt { get; private set; }
 
-        /// <summary>Whether a renderer belongs in the batch.</summary>
+        /// <summary>Whether a renderer that draws a mesh belongs in the batch.</summary>
         public static bool Accepts(MeshRenderer r) =>
-            r.Node.IsStatic && r.Texture is null && r.Color.A >= 0.999f && r.Lit && r.DrawnMesh is not null;
+            r.Node.IsStatic && r.Texture is null && r.Color.A >= 0.999f && r.Lit;
 
         /// <summary>Starts a frame's report of the static renderers.</summary>
         public void BeginFrame()
@@ -104,17 +107,23 @@ namespace Platform.Raylib.Rendering
                 if (chunk.Dirty) Rebuild(chunk);
         }
 
-        /// <summary>Draws the chunks that the view may see.</summary>
-        public void Draw(Raylib_cs.Material material, in Frustum frustum)
+        /// <summary>Draws the chunks that the view may see, without the triangles <paramref name="facing"/> finds seen from behind.</summary>
+        public void Draw(Raylib_cs.Material material, in Frustum frustum, in FacingTest facing)
         {
-            int calls = 0;
+            int calls = 0, triangles = 0;
             foreach (Chunk chunk in _chunkList)
             {
                 if (chunk.Meshes.Count == 0 || !frustum.Intersects(chunk.Min, chunk.Max)) continue;
-                foreach (GpuMesh mesh in chunk.Meshes) Raylib_cs.Raylib.DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
+                foreach (GpuMesh mesh in chunk.Meshes)
+                {
+                    mesh.FaceToward(facing);
+                    if (mesh.Mesh.TriangleCount > 0) Raylib_cs.Raylib.DrawMesh(mesh.Mesh, material, Matrix4x4.Identity);
+                    triangles += mesh.Mesh.TriangleCount;
+                }
                 calls += chunk.Meshes.Count;
             }
             LastDrawCalls = calls;
+            LastTriangles = triangles;
         }
 
         private void RemoveUnseen()
@@ -210,7 +219,9 @@ namespace Platform.Raylib.Rendering
         private void Flush(Chunk chunk, ref Vector3 min, ref Vector3 max)
         {
             if (_builder.VertexCount == 0) return;
-            chunk.Meshes.Add(GpuMesh.Upload(_builder.Positions, _builder.Normals, _builder.Uvs, _builder.Colors, _builder.Indices));
+            GpuMesh mesh = GpuMesh.Upload(_builder.Positions, _builder.Normals, _builder.Uvs, _builder.Colors, _builder.Indices);
+            mesh.KeepTrianglesForFacing(_builder.Indices);
+            chunk.Meshes.Add(mesh);
             min = Vector3.Min(min, _builder.Min);
             max = Vector3.Max(max, _builder.Max);
             _builder.Clear();

@@ -223,7 +223,7 @@ namespace Platform.Raylib.UI
             else if (up.Version != texture.Version)
             {
                 Rlgl.DrawRenderBatchActive();
-                Update(up.Gpu, texture);
+                Update(up.Gpu, texture, texture.RowsChangedSince(up.Version));
                 up.Version = texture.Version;
                 up.Opaque = IsOpaque(texture);
                 _texturesChanged = true;
@@ -239,19 +239,15 @@ namespace Platform.Raylib.UI
             return true;
         }
 
-        private static unsafe void Update(Texture2D gpu, Platform.Rendering.Texture texture)
+        // Uploads the changed rows only (a font atlas gains a glyph at a time).
+        private static unsafe void Update(Texture2D gpu, Platform.Rendering.Texture texture, (int First, int End) rows)
         {
-            Platform.Rendering.Color[] pixels = texture.Pixels;
-            var bytes = new byte[pixels.Length * 4];
-            for (int i = 0; i < pixels.Length; i++)
-            {
-                Platform.Rendering.Color c = pixels[i];
-                bytes[i * 4] = c.R8;
-                bytes[i * 4 + 1] = c.G8;
-                bytes[i * 4 + 2] = c.B8;
-                bytes[i * 4 + 3] = c.A8;
-            }
-            fixed (byte* p = bytes) Raylib_cs.Raylib.UpdateTexture(gpu, p);
+            if (rows.End <= rows.First) return;
+            int width = texture.Width;
+            var bytes = new Raylib_cs.Color[(rows.End - rows.First) * width];
+            Platform.Raylib.Rendering.RaylibTextures.Convert(texture.Pixels.AsSpan(rows.First * width, bytes.Length), bytes);
+            var region = new Rectangle(0, rows.First, width, rows.End - rows.First);
+            fixed (Raylib_cs.Color* p = bytes) Raylib_cs.Raylib.UpdateTextureRec(gpu, region, p);
         }
 
         public void Dispose()

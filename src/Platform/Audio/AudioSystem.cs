@@ -16,6 +16,7 @@ namespace Platform.Audio
         private readonly List<AudioSource> _sources = new();
         private IAudioBackend _backend = new SilentAudioBackend();
         private readonly Snapshot<AudioSource> _sourceSnapshot = new();
+        private readonly List<AudioListener> _listeners = new();
         private SceneNode? _listener;
         private int _listenerFrame = -1;
 
@@ -53,12 +54,29 @@ namespace Platform.Audio
 
         internal void Remove(AudioSource source) => _sources.Remove(source);
 
-        /// <summary>The listening node: the first active listener, else the main camera's node, else null.</summary>
+        internal void AddListener(AudioListener listener)
+        {
+            if (!_listeners.Contains(listener)) _listeners.Add(listener);
+        }
+
+        internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+        /// <summary>
+        /// The listening node: the listener enabled first among those enabled, else the main camera's node, else null.
+        /// Listeners are kept as they are enabled, so no frame searches the scene for them.
+        /// </summary>
         internal SceneNode? ListenerNode()
         {
             if (_listenerFrame == _engine.Clock.FrameCount && (_listener is null || !_listener.IsDestroyed)) return _listener;
             _listenerFrame = _engine.Clock.FrameCount;
-            _listener = _engine.FindObjectOfType<AudioListener>()?.Node ?? Camera.Main(_engine)?.Node;
+            _listener = null;
+            foreach (AudioListener listener in _listeners)
+            {
+                if (!listener.IsActiveAndEnabled) continue;
+                _listener = listener.Node;
+                break;
+            }
+            _listener ??= Camera.Main(_engine)?.Node;
             return _listener;
         }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Platform.Rendering
 {
@@ -43,13 +44,53 @@ namespace Platform.Rendering
         /// <summary>False while the pixels of a texture made on first use are still to be made.</summary>
         public bool HasPixels => _pixels is not null;
 
-        /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>
+        /// <summary>Bumped when the pixels change, so the renderer uploads them again (see <see cref="RowsChangedSince"/>).</summary>
         public int Version { get; private set; }
 
         /// <summary>A slot for the renderer's own handle.</summary>
         public object? RendererData { get; set; }
 
-        public void MarkChanged() => Version++;
+        /// <summary>Bumps <see cref="Version"/> after any pixels changed: the renderer uploads the whole texture again.</summary>
+        public void MarkChanged()
+        {
+            Version++;
+            _rowChanges?.Clear();
+        }
+
+        /// <summary>
+        /// Bumps <see cref="Version"/> after only the <paramref name="rowCount"/> rows from <paramref name="firstRow"/>
+        /// changed (a glyph added to an atlas), so the renderer can upload just those rows.
+        /// </summary>
+        public void MarkRowsChanged(int firstRow, int rowCount)
+        {
+            Version++;
+            _rowChanges ??= new List<RowChange>();
+            if (_rowChanges.Count == KeptRowChanges) _rowChanges.RemoveAt(0);
+            _rowChanges.Add(new RowChange(Version, Math.Clamp(firstRow, 0, Height), Math.Clamp(firstRow + rowCount, 0, Height)));
+        }
+
+        /// <summary>
+        /// The rows, first to end (exclusive), that changed after <paramref name="version"/>: all rows when that is not
+        /// known, none when nothing changed.
+        /// </summary>
+        public (int First, int End) RowsChangedSince(int version)
+        {
+            if (version == Version) return (0, 0);
+            if (_rowChanges is null || _rowChanges.Count == 0 || _rowChanges[0].Version > version + 1) return (0, Height);
+            int first = Height, end = 0;
+            foreach (RowChange change in _rowChanges)
+            {
+                if (change.Version <= version) continue;
+                first = Math.Min(first, change.First);
+                end = Math.Max(end, change.End);
+            }
+            return first < end ? (first, end) : (0, 0);
+        }
+
+        private const int KeptRowChanges = 64;
+        private List<RowChange>? _rowChanges;
+
+        private readonly record struct RowChange(int Version, int First, int End);
 
         private Color[] MakePixels()
         {

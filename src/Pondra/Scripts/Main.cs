@@ -1,4 +1,5 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Orvan.Engine.Components.SceneNodes;
@@ -11,7 +12,8 @@ using Platform.UI;
 /// <summary>
 /// The game's start-up behaviour, placed in the first scene next to the framework's modules: it seeds the random
 /// generator, sets the frame rate and keeps the screen awake, adds the debug console and names the first screens;
-/// once the screens are registered it initialises the preference store, fills the object pool and enters the menu.
+/// once the screens are registered it initialises the preference store and enters the menu, then fills the object pool
+/// over the next frames.
 /// </summary>
 public class Main : Component
 {
@@ -22,6 +24,9 @@ public class Main : Component
     public const int PoolInstancesPerTemplate = 10;
 
     private const int NeverSleep = -1;
+
+    // The level selection shows its cards in its second frame.
+    private const int FramesBeforeFillingThePool = 3;
 
     public override void OnCreated()
     {
@@ -56,10 +61,22 @@ public class Main : Component
         app.ScreensPopulated -= Init;
         bool production = app.Meta?.IsProduction == true;
         PrefsStorage.Instance!.Initialize(app.Meta?.Id, new JsonPrefsSerializer(), production, null, null);
-        SceneNodePool pool = SceneNodePool.Instance!;
-        foreach (string key in new List<string>(pool.TemplateMap.Keys)) pool.Initialize(key, PoolInstancesPerTemplate);
         app.Menu!.FirstActiveScreenType = typeof(LevelsScreen);
         app.GoToMenu(null);
+        StartRoutine(FillPool(SceneNodePool.Instance!));
+    }
+
+    // The pool is filled once the level selection is on the screen, one template a frame, so start-up does not wait
+    // for instances the menu does not show; whatever is taken from the pool before then is made on demand.
+    private static IEnumerator FillPool(SceneNodePool pool)
+    {
+        for (int i = 0; i < FramesBeforeFillingThePool; i++) yield return null;
+        foreach (string key in new List<string>(pool.TemplateMap.Keys))
+        {
+            if (pool.IsDestroyed) yield break;
+            pool.Initialize(key, PoolInstancesPerTemplate);
+            yield return null;
+        }
     }
 
     private static void AddConsoleLog(LoggerFactory factory) => factory.AddDebugConsoleLog();

@@ -140,7 +140,7 @@ public static class PondraScenes
         MeshRenderer renderer = point.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Box;
         renderer.Color = Color.FromHex("#FFE066");
-        point.LocalScale = new Vector3(0.08f, 0.02f, 0.08f);
+        point.LocalScale = new Vector3(0.12f, 0.02f, 0.12f);
         return point;
     }
 

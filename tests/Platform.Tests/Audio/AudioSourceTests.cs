@@ -118,6 +118,31 @@ namespace Platform.Tests.Audio
             Assert.Equal(0f, voice.Volume);
         }
 
+        [Fact]
+        public void TheListenerIsFoundWithoutSearchingTheSceneSoASpatialSourceInABigSceneAllocatesNothing()
+        {
+            using var host = new HeadlessHost();
+            var root = new SceneNode("Level");
+            for (int i = 0; i < 3000; i++) new SceneNode("Block").SetParent(root);
+            AudioListener far = new SceneNode("Far ears") { Position = new Vector3(100, 0, 0) }.AddComponent<AudioListener>();
+            AudioListener near = new SceneNode("Ears").AddComponent<AudioListener>();
+            AudioSource source = Source(10f);
+            source.SpatialBlend = 1f;
+            source.Node.Position = new Vector3(10, 0, 0);
+            source.Play();
+            host.Step(3);
+            var voice = (SilentAudioVoice)source.Voice!;
+            Assert.Equal(1f / 90f, voice.Volume, 4);
+            far.Enabled = false;
+            host.Step();
+            Assert.Equal(0.1f, voice.Volume, 4);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(30);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(near.Node, AudioSystem.Of(host.Engine).ListenerNode());
+        }
+
         [Theory]
         [InlineData(1, 16)]
         [InlineData(2, 16)]

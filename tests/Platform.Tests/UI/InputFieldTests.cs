@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform.UI;
@@ -186,6 +187,34 @@ namespace Platform.Tests.UI
             f.Input.Type(string.Empty, UiKey.Home);
             ui.Host.Step();
             Assert.Equal(0f, label.ScrollX);
+        }
+
+        [Fact]
+        public void AFieldThatWrapsWhileIdleShowsItsWholeTextOnSeveralLinesAndOneScrollingLineWhileTyping()
+        {
+            using var ui = new UiFixture();
+            var f = new Form(ui);
+            f.Field.WrapsWhileIdle = true;
+            f.Field.ActivateInputField();
+            f.Input.Type("a long description of the level that does not fit on one line");
+            ui.Host.Step();
+            TextLabel label = f.Field.TextComponent!;
+            Assert.False(label.WordWrap);
+            Assert.True(label.ScrollX < 0f);
+
+            f.Field.DeactivateInputField();
+            ui.Host.Step();
+
+            Assert.True(label.WordWrap);
+            Assert.Equal(0f, label.ScrollX);
+            Rect r = label.RectTransform.Rect;
+            var lines = new HashSet<float>();
+            foreach (UiVertex v in label.MeshVertices)
+            {
+                Assert.InRange(v.Position.X, r.XMin - 0.01f, r.XMax + 0.01f);
+                lines.Add(MathF.Round(v.Position.Y));
+            }
+            Assert.True(lines.Count > 2, "the idle text spreads over more than one line");
         }
     }
 }

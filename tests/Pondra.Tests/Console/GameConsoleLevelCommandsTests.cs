@@ -184,6 +184,31 @@ namespace Pondra.Tests.Console
         }
 
         [Fact]
+        public void LoadingAnotherLevelInsideALevelShowsItsNameCodeAndTheCreatorsPanels()
+        {
+            var scene = new LiveLevelScene(s =>
+            {
+                s.AddConsole = true;
+                s.AddBuiltInLevel(LevelName, BuiltInLevels.Read(BuiltInLevels.Gap));
+                s.AddBuiltInLevel("bridge", BuiltInLevels.Read(BuiltInLevels.Bridge));
+            });
+            using (scene)
+            {
+                scene.Play(scene.Scene.Storage.FindLevelData(LevelName)!);
+                PondraLevel first = scene.Level;
+
+                AssertAnswer(scene.Scene.App.Console!, "load bridge", "OK");
+                scene.Host.Until(() => scene.Game.Level is PondraLevel level && level != first && !level.IsCreating, "the bridge level to load", 400);
+                scene.Host.Step(2);
+
+                LevelMetadata bridge = BuiltInLevels.Read(BuiltInLevels.Bridge).Meta!;
+                Assert.Equal((bridge.Name, bridge.Code), (scene.Hud.LevelName!.Text, scene.Hud.LevelCode!.Text));
+                Assert.True(scene.Game.EditMode, "the loaded level is being edited");
+                Assert.True(scene.Hud.ToolsPanel!.ActiveInHierarchy, "the creator's tools show");
+            }
+        }
+
+        [Fact]
         public void SaveWritesTheEditedLevelUnderTheGivenName()
         {
             using LiveLevelScene scene = PlayedGap(out DebugConsole console);

@@ -55,12 +55,12 @@ namespace Pondra.Tests.Play
             string name = game.Game.FileStorage!.GetLevelDataNames()[0];
 
             game.RunConsoleLine("load " + name);
-            game.WaitFor(() => game.Level is { Hero: not null } level && level != first, "the loaded level with its hero");
+            game.WaitFor(() => game.Level is { IsCreating: false, IsBuildingNavigation: false } level && level != first && level.Creator?.BlockPositions.Count > 0, "the loaded level, built");
             game.Host.StepSeconds(PondraLevel.LevelEndingDurationSec + 1);
 
             Assert.False(first.IsAlive);
             Assert.Equal(App.ApplicationStateEnum.InGame, game.App.CurrentState);
-            Assert.NotNull(game.Level!.Player);
+            Assert.True(game.Game.CreateMode && game.Game.EditMode, "the loaded level opens in the creator, being edited");
             Assert.True(Overlays.Instance!.IsOverlayActive<HUD>());
             Assert.Single(game.Host.Engine.FindObjectsOfType<PondraLevel>());
             Assert.Equal(duringTheEnding, game.StoredProgress()?.LevelsDone?.Contains(code) == true);

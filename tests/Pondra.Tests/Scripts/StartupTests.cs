@@ -55,6 +55,27 @@ namespace Pondra.Tests.Scripts
             }
         }
 
+        [Fact]
+        public void ThePoolIsFilledInTheFramesAfterTheLevelSelectionIsShownAndNotBeforeIt()
+        {
+            using var host = StartGame(out string temp);
+            try
+            {
+                host.Until(() => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection", 50);
+                SceneNodePool pool = SceneNodePool.Instance!;
+                Assert.Contains(pool.TemplateMap.Keys, key => pool.CountOf(key) == 0);
+
+                host.Step(pool.TemplateMap.Count + 10);
+
+                foreach (string key in pool.TemplateMap.Keys)
+                    Assert.True(pool.CountOf(key) >= Main.PoolInstancesPerTemplate, $"{key}: {pool.CountOf(key)} pooled");
+            }
+            finally
+            {
+                if (Directory.Exists(temp)) Directory.Delete(temp, true);
+            }
+        }
+
         // The keys the interface passes to the dialogs and screens; every one needs an English text.
         private static readonly string[] InterfaceTextKeys =
         {

@@ -24,6 +24,7 @@ namespace Platform.UI.Controls
         private int _anchor;
         private InputCaret? _caretGraphic;
         private TextLabel? _textComponent;
+        private bool _wrapsWhileIdle;
 
         /// <summary>The label that shows the text (rich text and wrapping are switched off on it).</summary>
         public TextLabel? TextComponent
@@ -38,6 +39,20 @@ namespace Platform.UI.Controls
                 value.ClipToRect = true;
                 value.Text = _text;
                 AttachCaret();
+            }
+        }
+
+        /// <summary>
+        /// While the field is not being edited, its text wraps onto as many lines as the label holds, for a tall field
+        /// read as a paragraph; while typing it is one line that scrolls with the caret.
+        /// </summary>
+        public bool WrapsWhileIdle
+        {
+            get => _wrapsWhileIdle;
+            set
+            {
+                _wrapsWhileIdle = value;
+                Refresh();
             }
         }
 
@@ -298,7 +313,10 @@ namespace Platform.UI.Controls
             if (_textComponent is not null)
             {
                 _textComponent.Text = _text;
-                KeepCaretInView(_textComponent);
+                bool wrapped = WrapsWhileIdle && !IsFocused;
+                _textComponent.WordWrap = wrapped;
+                if (wrapped) _textComponent.ScrollX = 0f;
+                else KeepCaretInView(_textComponent);
             }
             if (Placeholder is not null) Placeholder.Node.SetActive(_text.Length == 0);
             _caretGraphic?.SetVerticesDirty();

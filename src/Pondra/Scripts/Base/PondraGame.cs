@@ -99,6 +99,9 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The render pipeline whose first renderer feature old systems switch off.</summary>
     public RenderPipelineAsset? RenderPipelineAsset { get; set; }
 
+    /// <summary>The text resource of the educational tree.</summary>
+    public const string EducationalTreeResource = "EducationalTree";
+
     /// <summary>The educational tree as a JSON array of nodes; when not set, the text resource "EducationalTree".</summary>
     public TextAsset? EducationalTreeAsset { get; set; }
 
@@ -175,7 +178,6 @@ public class PondraGame : Game, IBlockGridGame
     public override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        FillBlockTypeClassMap();
         App app = App.Instance!;
         app.ApplicationPaused += SavePrefsOnPause;
         app.ApplicationQuit += SavePrefsOnQuit;
@@ -392,6 +394,7 @@ public class PondraGame : Game, IBlockGridGame
     public Block.BlockClassEnum GetBlockClass(string? blockType)
     {
         if (blockType is null) return Block.BlockClassEnum.Unknown;
+        if (_blockTypeClassMap.Count == 0) FillBlockTypeClassMap();
         return _blockTypeClassMap.TryGetValue(blockType, out Block.BlockClassEnum blockClass) ? blockClass : Block.BlockClassEnum.Unknown;
     }
 
@@ -651,7 +654,7 @@ public class PondraGame : Game, IBlockGridGame
     {
         _educationalTree.Clear();
         _topLevelEducationalTreeNodeMap = null;
-        TextAsset? asset = EducationalTreeAsset ?? Engine.Services.Resources.LoadText("EducationalTree");
+        TextAsset? asset = EducationalTreeAsset ?? Engine.Services.Resources.LoadText(EducationalTreeResource);
         EducationalTreeNode[]? nodes = LevelDataJson.ReadTree(asset?.Text);
         if (nodes is not null) _educationalTree.AddRange(nodes);
         if (App.Instance?.Meta?.IsProduction == true) _educationalTree.RemoveAll(n => n.Id == ExperimentsNodeId);

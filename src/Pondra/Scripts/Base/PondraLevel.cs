@@ -168,7 +168,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         _mainCamera = Camera.Main(Engine);
         CamController?.Init(this);
         Coding.Init();
-        SetOverlayActive(true);
+        ShowOverlayAfresh();
         Creator ??= Engine.FindObjectOfType<LevelCreator>(true);
         bool built = CreateDestroyLevelObjects(true);
         EnableDisableInputs(true);
@@ -414,6 +414,14 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     {
         if (Overlays.Instance is not Overlays overlays || overlays.GetOverlay<HUD>() is null) return;
         if (overlays.IsOverlayActive<HUD>() != active) overlays.SetOverlayActive<HUD>(active);
+    }
+
+    // A level opened while the previous one still ends (from the console in the creator) finds the overlay shown:
+    // it is shown again so that it takes this level's name, code, palette and mode.
+    private void ShowOverlayAfresh()
+    {
+        if (Overlays.Instance?.IsOverlayActive<HUD>() == true) SetOverlayActive(false);
+        SetOverlayActive(true);
     }
 
     private void CollectSceneRootChildren()

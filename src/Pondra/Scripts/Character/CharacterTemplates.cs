@@ -201,30 +201,36 @@ public static class CharacterTemplates
     internal static AudioClip Sweep(string name, float fromHz, float toHz, float seconds)
     {
         int count = (int)(seconds * SampleRate);
-        var samples = new float[count];
-        double phase = 0d;
-        for (int i = 0; i < count; i++)
+        return new AudioClip(name, count, () =>
         {
-            float t = (float)i / count;
-            phase += 2d * Math.PI * (fromHz + (toHz - fromHz) * t) / SampleRate;
-            samples[i] = 0.25f * Envelope(t) * (float)Math.Sin(phase);
-        }
-        return new AudioClip(name, samples, SampleRate, 1);
+            var samples = new float[count];
+            double phase = 0d;
+            for (int i = 0; i < count; i++)
+            {
+                float t = (float)i / count;
+                phase += 2d * Math.PI * (fromHz + (toHz - fromHz) * t) / SampleRate;
+                samples[i] = 0.25f * Envelope(t) * (float)Math.Sin(phase);
+            }
+            return samples;
+        }, SampleRate, 1);
     }
 
     /// <summary>A short soft tap of seeded noise, falling away quickly.</summary>
     internal static AudioClip Tap(string name, int seed)
     {
-        var random = new Random(seed);
         int count = (int)(0.07f * SampleRate);
-        var samples = new float[count];
-        float low = 0f;
-        for (int i = 0; i < count; i++)
+        return new AudioClip(name, count, () =>
         {
-            low += 0.25f * ((float)(random.NextDouble() * 2d - 1d) - low);
-            samples[i] = 0.6f * low * MathF.Exp(-6f * i / count);
-        }
-        return new AudioClip(name, samples, SampleRate, 1);
+            var random = new Random(seed);
+            var samples = new float[count];
+            float low = 0f;
+            for (int i = 0; i < count; i++)
+            {
+                low += 0.25f * ((float)(random.NextDouble() * 2d - 1d) - low);
+                samples[i] = 0.6f * low * MathF.Exp(-6f * i / count);
+            }
+            return samples;
+        }, SampleRate, 1);
     }
 
     private static float Envelope(float t) => Math.Min(1f, Math.Min(t * 20f, (1f - t) * 5f));

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text;
+using System.Threading.Tasks;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
 using Platform.Core;
@@ -81,12 +82,14 @@ public partial class FileStorage
         UploadedFileNames = prefs.GetValue(prefs.GetTypePrefixedKey<FileStorage>(PrefsKeys.UploadedFileNames), new List<string>()) ?? new List<string>();
         Catalogue.Clear();
         RefusedFiles.Clear();
-        foreach (TextAsset asset in Services.Resources.LoadAll<TextAsset>(BuiltInLevelsFolder))
+        List<TextAsset> builtIn = Services.Resources.LoadAll<TextAsset>(BuiltInLevelsFolder);
+        (LevelVerdict Verdict, LevelData? Level)[] checkedLevels = CheckAll(builtIn);
+        for (int i = 0; i < builtIn.Count; i++)
         {
-            LevelData? level = Parse(asset.Text, asset.Name, out _);
+            LevelData? level = Accepted(checkedLevels[i].Verdict, checkedLevels[i].Level, builtIn[i].Name);
             if (level is null) continue;
-            level.IsUploaded = UploadedFileNames.Contains(asset.Name);
-            Catalogue[asset.Name] = level;
+            level.IsUploaded = UploadedFileNames.Contains(builtIn[i].Name);
+            Catalogue[builtIn[i].Name] = level;
         }
         foreach (string path in GetLocalFilePaths()) AddLocalFile(path);
         LogCounts();
@@ -320,6 +323,24 @@ public partial class FileStorage
     private static LevelData? Parse(string text, string source, out LevelVerdict verdict)
     {
         verdict = LevelCheck.CheckText(text, out LevelData? level);
+        return Accepted(verdict, level, source);
+    }
+
+    // The built-in levels are read and checked side by side on the thread pool (the check touches nothing but the
+    // level it reads); what is refused is logged afterwards, in order, on the caller's thread.
+    private static (LevelVerdict Verdict, LevelData? Level)[] CheckAll(List<TextAsset> assets)
+    {
+        var results = new (LevelVerdict Verdict, LevelData? Level)[assets.Count];
+        Parallel.For(0, assets.Count, i =>
+        {
+            LevelVerdict verdict = LevelCheck.CheckText(assets[i].Text, out LevelData? level);
+            results[i] = (verdict, level);
+        });
+        return results;
+    }
+
+    private static LevelData? Accepted(LevelVerdict verdict, LevelData? level, string source)
+    {
         if (!verdict.IsAccepted)
         {
             App.LogWarning(Texts.Tags.Game, source + " is not opened: " + verdict);

@@ -123,17 +123,14 @@ public static class BlockThumbnails
         layers.Add((p => Convex(p, back, right, front, left), Shade(color, 1.08f)));
     }
 
-    /// <summary>Paints shapes given as signed distances (negative inside, -1..1 across the picture) in order, each over the ones before.</summary>
+    /// <summary>
+    /// Paints shapes given as signed distances (negative inside, -1..1 across the picture) in order, each over the ones
+    /// before, when the picture is first drawn.
+    /// </summary>
     internal static Sprite Paint(string name, List<(Func<Vector2, float> Shape, Color Color)> layers)
     {
-        var pixels = new Color[Size * Size];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-                pixels[y * Size + x] = PaintPixel(p, layers);
-            }
-        return Sprite.FromTexture(new Texture(Size, Size, pixels, "block-" + name), name);
+        var shapes = new List<(Func<Vector2, float> Shape, Color Color)>(layers);
+        return PaintedPicture.Sprite(name, "block-" + name, Size, p => PaintPixel(p, shapes));
     }
 
     private static Color PaintPixel(Vector2 p, List<(Func<Vector2, float> Shape, Color Color)> layers)

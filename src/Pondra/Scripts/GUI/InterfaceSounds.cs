@@ -31,30 +31,36 @@ public static class InterfaceSounds
     private static AudioClip Notes(string name, float noteSeconds, params float[] frequencies)
     {
         int perNote = (int)(noteSeconds * SampleRate);
-        var samples = new float[perNote * frequencies.Length];
-        for (int n = 0; n < frequencies.Length; n++)
-            for (int i = 0; i < perNote; i++)
-            {
-                float t = (float)i / perNote;
-                float envelope = MathF.Min(1f, MathF.Min(t * 25f, (1f - t) * 4f));
-                samples[n * perNote + i] = 0.22f * envelope * MathF.Sin(2f * MathF.PI * frequencies[n] * i / SampleRate);
-            }
-        return new AudioClip(name, samples, SampleRate, 1);
+        return new AudioClip(name, perNote * frequencies.Length, () =>
+        {
+            var samples = new float[perNote * frequencies.Length];
+            for (int n = 0; n < frequencies.Length; n++)
+                for (int i = 0; i < perNote; i++)
+                {
+                    float t = (float)i / perNote;
+                    float envelope = MathF.Min(1f, MathF.Min(t * 25f, (1f - t) * 4f));
+                    samples[n * perNote + i] = 0.22f * envelope * MathF.Sin(2f * MathF.PI * frequencies[n] * i / SampleRate);
+                }
+            return samples;
+        }, SampleRate, 1);
     }
 
     // A bright burst of seeded noise that falls away, like a party popper.
     private static AudioClip Pop(string name, int seed)
     {
-        var random = new Random(seed);
         int count = (int)(0.25f * SampleRate);
-        var samples = new float[count];
-        float previous = 0f;
-        for (int i = 0; i < count; i++)
+        return new AudioClip(name, count, () =>
         {
-            float noise = (float)(random.NextDouble() * 2d - 1d);
-            samples[i] = 0.5f * (noise - 0.6f * previous) * MathF.Exp(-9f * i / count);
-            previous = noise;
-        }
-        return new AudioClip(name, samples, SampleRate, 1);
+            var random = new Random(seed);
+            var samples = new float[count];
+            float previous = 0f;
+            for (int i = 0; i < count; i++)
+            {
+                float noise = (float)(random.NextDouble() * 2d - 1d);
+                samples[i] = 0.5f * (noise - 0.6f * previous) * MathF.Exp(-9f * i / count);
+                previous = noise;
+            }
+            return samples;
+        }, SampleRate, 1);
     }
 }

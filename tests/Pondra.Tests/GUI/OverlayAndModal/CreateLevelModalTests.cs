@@ -14,6 +14,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             { ""Id"": ""instruction_sequence"", ""Name"": ""Sequences"", ""ParentId"": ""pondra"" },
             { ""Id"": ""basics"", ""Name"": ""Basics"", ""ParentId"": ""pondra"" },
             { ""Id"": ""cycle"", ""Name"": ""Cycles"", ""ParentId"": ""pondra"" },
+            { ""Id"": ""cycle_1"", ""Name"": ""Cycles 1"", ""ParentId"": ""cycle"" },
             { ""Id"": ""experiments"", ""Name"": ""Experiments"", ""ParentId"": ""pondra"" }
         ]";
 
@@ -131,6 +132,34 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.Equal((area.ProgramGridStart, area.ProgramOffset), (meta.ProgramPoints![5].ProgramGridStart, meta.ProgramPoints[5].ProgramOffset));
             Assert.False(form.IsActive);
             Assert.Throws<System.ArgumentNullException>(() => form.InitValues(null!));
+        }
+
+        // A built-in level hangs under a node below its topic: the form shows that topic, and the level keeps its own
+        // node unless another topic is chosen.
+        [Theory]
+        [InlineData("cycle", "cycle_1")]
+        [InlineData("basics", "basics")]
+        public void ALevelBelowATopicShowsThatTopicAndKeepsItsNodeWhileTheTopicStays(string chosen, string expectedNode)
+        {
+            using GameScene s = Scene(out CreateLevelModal form);
+            s.Game.Run(new LevelData
+            {
+                Meta = new LevelMetadata
+                {
+                    Name = "Built in", Author = "Pondra", Description = "d", Code = "e2c5b9d0-0000-4000-8000-000000000002",
+                    Difficulty = 1, EducationalTreeNodeId = "cycle_1", ProgrammingAreas = new[] { "cycle" },
+                },
+            });
+            s.Host.Step(2);
+            Open(s);
+            form.InitValues(s.Game.LevelData!.Meta!);
+            Assert.True(Topic(form, "cycle").IsOn, "the topic above the level's node is chosen");
+
+            Topic(form, chosen).IsOn = true;
+            form.OnCreateLevelClick();
+
+            Assert.False(s.Modals.IsModalActive<InfoModal>());
+            Assert.Equal(expectedNode, s.Game.LevelData!.Meta!.EducationalTreeNodeId);
         }
     }
 }

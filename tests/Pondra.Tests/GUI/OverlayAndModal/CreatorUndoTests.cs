@@ -130,6 +130,26 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.True(s.Creator.CreatorUndoRedo.IsUndoEmpty);
         }
 
+        [Fact]
+        public void SavingWithADoorWaitingForItsSwitchRemovesTheDoorAndOffersTheWholePaletteAgain()
+        {
+            using var s = new CreatorScene();
+            s.Open(CreatorScene.GrassRow(6, withStart: false));
+            s.Tap(Key.K);
+            s.Click(s.Button(BlockTemplates.Grass).Node);
+            s.Click(s.Button(BlockTemplates.Door).Node);
+            BlockPosition door = s.Brush(BlockTemplates.Door, 1f, 0.5f, 2f);
+            Assert.Equal(new[] { BlockTemplates.Switch }, s.Hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
+
+            s.Click(s.Hud.FilesPanel!, "Save");
+
+            Assert.Null(door.BlockType);
+            Assert.Null(s.Creator.PairBlockKey);
+            Assert.Contains(s.Hud.BlockButtons!, b => b.BlockTypeValue == BlockTemplates.Door && b.Node.ActiveSelf);
+            Assert.DoesNotContain(s.Hud.BlockButtons!, b => b.BlockTypeValue == BlockTemplates.Switch && b.Node.ActiveSelf);
+            Assert.NotEqual(BlockTemplates.Switch, s.Creator.SelectedBlockType);
+        }
+
         // The hold only starts a rectangle with the eraser or a terrain brush; switching to the brush before letting go
         // brushes it with the paired type that was chosen in the palette.
         [Theory]

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Orvan.Engine.Modules;
+using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Text;
@@ -312,6 +313,35 @@ namespace Pondra.Tests.GUI.Screens
             Assert.True(s.IsShown<DownloadedLevelsScreen>());
             s.Click(s.Downloaded, "Back");
             Assert.True(s.IsShown<LevelsScreen>());
+        }
+
+        [Fact]
+        public void AFinishedLevelThatIsNotSharedShowsNoCloudAndItsTopicChipsHoldTheirNamesOnOneLineInsideTheDetails()
+        {
+            using var s = new MenuScene();
+            s.SaveLocal("mine", 5);
+            s.MarkDone(MenuScene.Code(5));
+            s.Scene.Storage.FindLevelData("mine")!.Meta!.ProgrammingAreas = new[] { "a rather long topic name", "another long topic", "third one", "and a fourth topic" };
+            s.Show<CreatedLevelsScreen>();
+            LevelList list = s.Created.LevelList!;
+            LevelListNode entry = MenuScene.Entries(list)[0];
+
+            Assert.Equal(LevelListNode.State.Done, entry.LastState_Debug);
+            Assert.Equal(0f, entry.NodeIconImage!.Color.A);
+            Assert.All(entry.NodeIconImage.Node.GetComponentsInChildren<TextLabel>(true), glyph => Assert.Equal(0f, glyph.Color.A));
+
+            s.Click(entry.Node);
+            RectTransform row = list.Details!.ProgrammingAreasContainerTransform!;
+            float total = 0f;
+            foreach (SceneNode chip in row.Node.Children)
+            {
+                TextLabel text = chip.GetComponentInChildren<TextLabel>(true)!;
+                Assert.False(text.WordWrap);
+                Assert.True(text.PreferredWidth <= RectTransform.Of(chip).Rect.Width, $"{text.Text} fits its chip");
+                total += RectTransform.Of(chip).Rect.Width;
+            }
+            Assert.Equal(4, row.Node.Children.Count);
+            Assert.True(total <= row.Rect.Width, $"the chips take {total} of the row's {row.Rect.Width}");
         }
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.Globalization;
 using Orvan.Engine;
 using Orvan.Engine.Extensions;
@@ -19,6 +20,9 @@ using Platform.UI.Text;
 /// </summary>
 public class LevelDetails : BehaviourAware
 {
+    private const float ChipPadding = 40f;
+    private const float MinChipScale = 0.6f;
+
     private LevelData? _remoteLevelData;
     private LevelList? _levelList;
     private CanvasGroup? _canvasGroup;
@@ -181,13 +185,40 @@ public class LevelDetails : BehaviourAware
         if (ProgrammingAreasContainerTransform is null) return;
         ProgrammingAreasContainerTransform.Node.DestroyChildren(true);
         if (areas is null || ProgrammingAreaTemplate is null) return;
+        var chips = new List<(SceneNode Chip, TextLabel Text)>();
         foreach (string area in areas)
         {
             SceneNode label = ProgrammingAreaTemplate.Instantiate(ProgrammingAreasContainerTransform.Node);
             TextLabel? text = label.GetComponentInChildren<TextLabel>(true);
-            if (text is not null) text.Text = game?.GetEducationalTreeNodeById(area)?.Name ?? area;
+            if (text is null) continue;
+            text.Text = game?.GetEducationalTreeNodeById(area)?.Name ?? area;
+            chips.Add((label, text));
         }
+        FitChipsToTheirNames(chips);
         LayoutRebuilder.ForceRebuildLayoutImmediate(ProgrammingAreasContainerTransform);
+    }
+
+    // Each topic chip is as wide as its name on one line; when the row cannot hold them all, every chip and its
+    // text shrink alike (down to a floor) so that the whole row stays inside the panel.
+    private void FitChipsToTheirNames(List<(SceneNode Chip, TextLabel Text)> chips)
+    {
+        if (chips.Count == 0 || ProgrammingAreasContainerTransform is null) return;
+        float spacing = ProgrammingAreasContainerTransform.Node.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f;
+        float total = spacing * (chips.Count - 1);
+        foreach ((SceneNode _, TextLabel text) in chips)
+        {
+            text.WordWrap = false;
+            total += text.PreferredWidth + ChipPadding;
+        }
+        float scale = Math.Clamp(ProgrammingAreasContainerTransform.Rect.Width / total, MinChipScale, 1f);
+        foreach ((SceneNode chip, TextLabel text) in chips)
+        {
+            float width = (text.PreferredWidth + ChipPadding) * scale;
+            text.FontSize *= scale;
+            if (chip.GetComponent<LayoutElement>() is { } element) element.PreferredWidth = width;
+            RectTransform.Of(chip).SetSizeWithCurrentAnchors(0, width);
+            text.RectTransform.SetSizeWithCurrentAnchors(0, width);
+        }
     }
 
     private void OnDeleteLevelClickInner()

@@ -36,11 +36,11 @@ public partial class LevelListNode : Component
     public void SetState(State state)
     {
         LastState_Debug = state;
-        if (NodeIconImage is not null) NodeIconImage.Color = NodeIconImage.Color.WithAlpha(1f);
+        // The icon is the cloud of a level in the shared store, so a plain or a finished level shows none.
+        SetIconShown(state is not (State.Default or State.Done));
         switch (state)
         {
             case State.Default:
-                if (NodeIconImage is not null) NodeIconImage.Color = NodeIconImage.Color.WithAlpha(0f);
                 StopWorking();
                 break;
             case State.Done:
@@ -60,6 +60,14 @@ public partial class LevelListNode : Component
     }
 
     private void StopWorking() => Rest(WorkingAnimation);
+
+    private void SetIconShown(bool shown)
+    {
+        if (NodeIconImage is null) return;
+        float alpha = shown ? 1f : 0f;
+        NodeIconImage.Color = NodeIconImage.Color.WithAlpha(alpha);
+        foreach (TextLabel glyph in NodeIconImage.Node.GetComponentsInChildren<TextLabel>(true)) glyph.Color = glyph.Color.WithAlpha(alpha);
+    }
 
     /// <summary>Rewinds, plays, samples and stops the animation so that it rests on its first frame.</summary>
     public static void Rest(LegacyAnimation? animation)

@@ -21,6 +21,7 @@ public class CreateLevelModal : Modal
     private const string ErrorKey = "error";
     private const string FormNotFilledProperlyKey = "formNotFilledProperly";
     private const string FieldSeparator = ", ";
+    private const int MaxTreeDepth = 16;
 
     private List<Platform.UI.Controls.Toggle>? _programmingAreasToggles;
     private int _difficulty = -1;
@@ -123,7 +124,7 @@ public class CreateLevelModal : Modal
         if (difficulty is not null) _game?.CurrentEventSystem?.SetSelected(difficulty.Node);
         List<Platform.UI.Controls.Toggle> choices = TopicChoices();
         SetAllOff(choices);
-        Platform.UI.Controls.Toggle? topic = choices.Find(t => t.Node.Name == levelMetadata.EducationalTreeNodeId);
+        Platform.UI.Controls.Toggle? topic = choices.Find(t => IsWithinTopic(levelMetadata.EducationalTreeNodeId, t.Node.Name));
         if (topic is not null) topic.IsOn = true;
         foreach (Platform.UI.Controls.Toggle check in _programmingAreasToggles ?? new List<Platform.UI.Controls.Toggle>())
             check.IsOn = levelMetadata.ProgrammingAreas is { } areas && Array.IndexOf(areas, check.Node.Name) >= 0;
@@ -202,7 +203,7 @@ public class CreateLevelModal : Modal
             meta.Difficulty = levelMetadata.Difficulty;
             meta.Name = levelMetadata.Name;
             meta.Description = levelMetadata.Description;
-            meta.EducationalTreeNodeId = levelMetadata.EducationalTreeNodeId;
+            if (!IsWithinTopic(meta.EducationalTreeNodeId, levelMetadata.EducationalTreeNodeId)) meta.EducationalTreeNodeId = levelMetadata.EducationalTreeNodeId;
             meta.ProgrammingAreas = levelMetadata.ProgrammingAreas;
         }
         else
@@ -210,6 +211,19 @@ public class CreateLevelModal : Modal
             _game.LevelData = new LevelData { Meta = levelMetadata };
         }
         Overlays.Instance?.GetOverlay<HUD>()?.OnMetadataEdited();
+    }
+
+    // True when the tree node is the topic or lies below it: a built-in level hangs under one of a topic's nodes,
+    // and keeps that node while its topic stays chosen.
+    private bool IsWithinTopic(string? nodeId, string? topicId)
+    {
+        if (topicId is null) return false;
+        for (int depth = 0; nodeId is not null && depth < MaxTreeDepth; depth++)
+        {
+            if (nodeId == topicId) return true;
+            nodeId = _game?.GetEducationalTreeNodeById(nodeId)?.ParentId;
+        }
+        return false;
     }
 
     private void OpenNewLevel(LevelMetadata metadata)

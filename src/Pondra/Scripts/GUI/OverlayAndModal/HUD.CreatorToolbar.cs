@@ -219,6 +219,8 @@ public partial class HUD
     {
         if (_game is null) return;
         bool ok = _game.Save(null);
+        // Saving removes a half-placed pair, so the palette no longer waits for its partner.
+        if (_game.Creator?.PairBlockKey is null) SetActiveBlockButtons(null);
         ShowLevelNameAndCode();
         Localization? localization = Localization.Instance;
         string headline = ok ? "info" : "error";

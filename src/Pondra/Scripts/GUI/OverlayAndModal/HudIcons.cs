@@ -17,17 +17,8 @@ public static class HudIcons
     /// <summary>An arrow pointing left.</summary>
     public static Sprite Back() => Draw("Back", BackMark);
 
-    private static Sprite Draw(string name, Func<Vector2, float> distance)
-    {
-        var pixels = new Color[Size * Size];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-                pixels[y * Size + x] = Color.White.WithAlpha(Math.Clamp(0.5f - distance(p) * Size * 0.5f, 0f, 1f));
-            }
-        return Sprite.FromTexture(new Texture(Size, Size, pixels, name), name);
-    }
+    private static Sprite Draw(string name, Func<Vector2, float> distance) =>
+        PaintedPicture.Sprite(name, name, Size, p => Color.White.WithAlpha(Math.Clamp(0.5f - distance(p) * Size * 0.5f, 0f, 1f)));
 
     private static float PlayMark(Vector2 p)
     {

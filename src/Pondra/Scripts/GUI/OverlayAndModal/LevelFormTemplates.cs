@@ -51,6 +51,7 @@ public static class LevelFormTemplates
         modal.AuthorInputField.CharacterLimit = LevelCheck.MaxAuthorLength;
         modal.LevelDescriptionInputField = FormField(box, "Description", "Description", 410f, 200f);
         modal.LevelDescriptionInputField.CharacterLimit = LevelCheck.MaxDescriptionLength;
+        modal.LevelDescriptionInputField.WrapsWhileIdle = true;
         string[] difficulties = { "Easy", "Medium", "Hard" };
         var toggles = new Toggle[3];
         for (int i = 0; i < 3; i++)
@@ -127,7 +128,7 @@ public static class LevelFormTemplates
 
     private static void BuildField(RectTransform box, DownloadLevelModal modal)
     {
-        InputField field = Field(box, "LevelName", new Vector2(820f, 90f), new Vector2(-140f, -150f), "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx");
+        InputField field = Field(box, "LevelName", new Vector2(770f, 90f), new Vector2(-120f, -150f), "xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx");
         field.CharacterLimit = 64;
         modal.LevelNameInputField = field;
         modal.LevelNamePlaceholder = field.Node.Children[1];

@@ -32,14 +32,7 @@ public static class ModalIcons
     /// <summary>The amber disc behind a question icon.</summary>
     public static Sprite Background() => Draw("IconBackground", p => Disc(p, Amber, Color.Clear));
 
-    private static Sprite Draw(string name, Func<Vector2, Color> shade)
-    {
-        var pixels = new Color[Size * Size];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                pixels[y * Size + x] = shade(new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f));
-        return Sprite.FromTexture(new Texture(Size, Size, pixels, name), name);
-    }
+    private static Sprite Draw(string name, Func<Vector2, Color> shade) => PaintedPicture.Sprite(name, name, Size, shade);
 
     private static Color Disc(Vector2 p, Color fill, Color mark)
     {

@@ -47,7 +47,7 @@ public static class ModalTemplates
         modal.IconBackgroundImage = Icon(box, "IconBackground", ModalIcons.Background());
         modal.IconImage = Icon(modal.IconBackgroundImage.RectTransform, "Icon", modal.IconWarningSprite);
         modal.IconImage.RectTransform.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(96f, 96f), Vector2.Zero);
-        modal.Text = Line(box, "Text", 150f, 230f, BodyFontSize, Ink);
+        modal.Text = Line(box, "Text", 100f, 250f, BodyFontSize, Ink);
         ButtonAt(box, "Ok", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnOkClick);
         ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
         root.Node.SetActive(false);
