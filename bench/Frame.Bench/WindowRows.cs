@@ -96,19 +96,20 @@ internal sealed class WindowRows
         var script = new ScriptedInputSource();
         devices.Source = script;
         using var trace = new FrameTrace();
+        FrameStages? stages = TraceFramesOverMs is null ? null : new FrameStages(_host);
         try
         {
             var all = new FrameSample();
             var slowest = new List<double>();
             for (int r = 0; r < _programRuns; r++)
             {
-                FrameSample run = OneProgramRun(level, camera, script);
+                FrameSample run = OneProgramRun(level, camera, script, stages);
                 slowest.Add(run.MaxMs);
                 all.Append(run);
                 if (TraceFramesOverMs is double over)
                 {
                     Console.WriteLine($"Program run {r + 1}, frames over {over} ms:");
-                    trace.Write(run, over, Console.Out);
+                    trace.Write(run, over, Console.Out, stages);
                 }
             }
             var sorted = new List<double>(slowest);
@@ -124,7 +125,7 @@ internal sealed class WindowRows
         }
     }
 
-    private FrameSample OneProgramRun(PondraLevel level, Camera camera, ScriptedInputSource script)
+    private FrameSample OneProgramRun(PondraLevel level, Camera camera, ScriptedInputSource script, FrameStages? stages)
     {
         Vector3 start = level.Creator!.GetBlockPositionByPoint(BenchLevels.ProgramStart).Block!.Node.Position + new Vector3(0f, 0.55f, 0f);
         // A program start fires again only some seconds after it last fired.
@@ -139,10 +140,12 @@ internal sealed class WindowRows
         StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
         Step(40);
         var run = new FrameSample();
+        Action frame = stages is null ? _host.StepOnce : stages.Step;
+        stages?.Reset();
         level.Coding.RunAlgorithm(true);
         int guard = 0;
-        while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(_host.StepOnce, 1);
-        run.Run(_host.StepOnce, 20);
+        while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(frame, 1);
+        run.Run(frame, 20);
         if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
         return run;
     }

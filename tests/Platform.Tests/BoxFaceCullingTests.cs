@@ -37,6 +37,23 @@ namespace Platform.Tests
             Assert.Equal(2, CountHidden(BoxFaceCulling.FindHiddenFaces(turned)));
         }
 
+        [Fact]
+        public void AChunkOfAThousandBlocksAgainAllocatesNoMoreThanItsAnswer()
+        {
+            var boxes = new List<Matrix4x4>();
+            for (int x = 0; x < 10; x++)
+                for (int layer = 0; layer < 20; layer++)
+                    for (int z = 0; z < 5; z++)
+                        boxes.Add(Cell(x, layer * 0.5f, z));
+            int first = CountHidden(BoxFaceCulling.FindHiddenFaces(boxes));
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            bool[] hidden = BoxFaceCulling.FindHiddenFaces(boxes);
+            long bytes = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(first, CountHidden(hidden));
+            Assert.Equal(2 * (9 * 20 * 5 + 10 * 19 * 5 + 10 * 20 * 4), first);
+            Assert.InRange(bytes, 0, hidden.Length + 64);
+        }
+
         private static int CountHidden(bool[] hidden)
         {
             int n = 0;

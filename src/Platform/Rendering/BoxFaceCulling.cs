@@ -17,21 +17,22 @@ namespace Platform.Rendering
 
         private static readonly Vector3[] LocalNormals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
 
+        // The faces met so far, kept for the next call on the same thread: a chunk of a few thousand boxes would
+        // otherwise build a map of every face anew each time a block is dropped.
+        [ThreadStatic] private static Dictionary<FaceKey, (int index, int sign)>? _faces;
+
         /// <summary>For each box (its unit cube's world matrix) and face, whether the face is hidden; index box * 6 + face.</summary>
         public static bool[] FindHiddenFaces(IReadOnlyList<Matrix4x4> boxes)
         {
             var hidden = new bool[boxes.Count * 6];
-            var faces = new Dictionary<FaceKey, (int index, int sign)>();
-            var keys = new FaceKey?[boxes.Count * 6];
-            var signs = new int[boxes.Count * 6];
+            Dictionary<FaceKey, (int index, int sign)> faces = _faces ??= new Dictionary<FaceKey, (int index, int sign)>();
+            faces.Clear();
             for (int b = 0; b < boxes.Count; b++)
             {
                 for (int f = 0; f < 6; f++)
                 {
                     if (!TryKey(boxes[b], f, out FaceKey key, out int sign)) continue;
                     int i = b * 6 + f;
-                    keys[i] = key;
-                    signs[i] = sign;
                     if (faces.TryGetValue(key, out var other) && other.sign != sign)
                     {
                         hidden[i] = true;
@@ -57,12 +58,8 @@ namespace Platform.Rendering
             // The face's corners span the other two local axes.
             Vector3 u = Vector3.TransformNormal(Perp(n, 0) * 0.5f, world);
             Vector3 v = Vector3.TransformNormal(Perp(n, 1) * 0.5f, world);
-            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-            foreach (Vector3 corner in new[] { centre + u + v, centre + u - v, centre - u + v, centre - u - v })
-            {
-                min = Vector3.Min(min, corner);
-                max = Vector3.Max(max, corner);
-            }
+            Vector3 min = Vector3.Min(Vector3.Min(centre + u + v, centre + u - v), Vector3.Min(centre - u + v, centre - u - v));
+            Vector3 max = Vector3.Max(Vector3.Max(centre + u + v, centre + u - v), Vector3.Max(centre - u + v, centre - u - v));
             (int a, int c) = axis switch { 0 => (1, 2), 1 => (0, 2), _ => (0, 1) };
             key = new FaceKey(axis, Q(Get(centre, axis)), Q(Get(min, a)), Q(Get(min, c)), Q(Get(max, a)), Q(Get(max, c)));
             return true;
