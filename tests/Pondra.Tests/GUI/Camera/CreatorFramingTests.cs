@@ -96,11 +96,13 @@ namespace Pondra.Tests.GUI.Camera
             Assert.True(s.Host.StepUntil(() => s.Level.Hero is not null && !s.Level.IsBuildingNavigation, 200), "waited for the hero to stand in the played level");
             s.Host.Step();
             Assert.Equal(PondraGame.CameraMaxZ.X, s.Live.Camera.Node.Position.Z);
+            Assert.False(s.Level.CamController!.IsFramed, "playing uses the play view's limits");
 
             s.Click(s.Hud.PlayModeButton.Node);
             s.Host.Step(2);
             Assert.True(s.Game.EditMode, "the second press goes back to editing");
             Assert.Equal(framed, s.Live.Camera.Node.Position);
+            Assert.True(s.Level.CamController.IsFramed);
         }
 
         private static CreatorScene OpenAt(int width, int height, LevelData level)
