@@ -14,6 +14,8 @@ internal sealed class StageProfile
 {
     private readonly DesktopHost _host;
     private readonly double[] _sums = new double[6];
+    private readonly double[] _cpuSums = new double[6];
+    private double _cpuMark;
     private bool _scene = true, _effects = true, _ui = true;
     private readonly Action _draw;
     private long _mark;
@@ -36,13 +38,14 @@ internal sealed class StageProfile
         for (int i = 0; i < 3000 && game.Level is not PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }; i++) Frame();
         for (int i = 0; i < 100; i++) Frame();
         Array.Clear(_sums);
+        Array.Clear(_cpuSums);
         _frames.Clear();
         CpuPerFrame(1);
         for (int i = 0; i < frames; i++) Frame();
         Console.WriteLine($"Played level, {data.Blocks!.Length} blocks, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, merged triangles {_host.Renderer.LastMergedTriangles}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches");
         double total = 0;
         for (int s = 0; s < _sums.Length; s++) total += _sums[s];
-        for (int s = 0; s < _sums.Length; s++) Console.WriteLine($"  {Names[s],-32} {_sums[s] / frames,7:F3} ms");
+        for (int s = 0; s < _sums.Length; s++) Console.WriteLine($"  {Names[s],-32} {_sums[s] / frames,7:F3} ms (this thread's processor time {_cpuSums[s] / frames:F3} ms)");
         Console.WriteLine($"  {"whole frame",-32} {total / frames,7:F3} ms (median {Median():F3} ms, processor {CpuPerFrame(frames):F3} ms)");
         Dump(engine);
         Compare("sending back faces to the GPU", frames, on => _host.Renderer.SkipBackFaces = !on);
@@ -101,6 +104,7 @@ internal sealed class StageProfile
         set();
         for (int i = 0; i < 20; i++) Frame();
         Array.Clear(_sums);
+        Array.Clear(_cpuSums);
         _frames.Clear();
         CpuPerFrame(1);
         for (int i = 0; i < frames; i++) Frame();
@@ -118,6 +122,7 @@ internal sealed class StageProfile
         engine.Clock.TargetFrameRate = 10_000;
         long start = Stopwatch.GetTimestamp();
         _mark = start;
+        _cpuMark = ThreadCpuMs();
         engine.Step(_draw);
         Lap(5);
         _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -148,6 +153,28 @@ internal sealed class StageProfile
         long now = Stopwatch.GetTimestamp();
         _sums[stage] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;
+        double cpu = ThreadCpuMs();
+        _cpuSums[stage] += cpu - _cpuMark;
+        _cpuMark = cpu;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    // Processor time of the calling thread: unlike the clock on the wall, it does not count time the thread waited
+    // for a core on a busy machine.
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        ClockGetTime(ThreadCpuClock, out TimeSpec t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     private void Draw()

@@ -62,12 +62,13 @@ namespace Platform.Raylib.Rendering
                 setLit(lit);
                 if (doubleSided) Raylib_cs.Rlgl.DisableBackfaceCulling();
                 _builder.Clear();
+                FacingTest groupFacing = doubleSided ? default : facing;
                 foreach ((MeshRenderer r, Matrix4x4 world, Platform.Rendering.Mesh mesh) in group)
                 {
-                    if (!_builder.Fits(mesh)) calls += Flush(material, doubleSided ? default : facing);
-                    _builder.Append(mesh, world, r.Color);
+                    if (!_builder.Fits(mesh)) calls += Flush(material);
+                    _builder.Append(mesh, world, r.Color, default, groupFacing);
                 }
-                calls += Flush(material, doubleSided ? default : facing);
+                calls += Flush(material);
                 if (doubleSided) Raylib_cs.Rlgl.EnableBackfaceCulling();
             }
             LastDrawCalls = calls;
@@ -75,7 +76,7 @@ namespace Platform.Raylib.Rendering
 
         private static int GroupOf(bool lit, bool doubleSided) => (lit ? 1 : 0) | (doubleSided ? 2 : 0);
 
-        private int Flush(Raylib_cs.Material material, in FacingTest facing)
+        private int Flush(Raylib_cs.Material material)
         {
             if (_builder.IndexCount == 0)
             {
@@ -83,7 +84,7 @@ namespace Platform.Raylib.Rendering
                 return 0;
             }
             GpuMesh stream = StreamFor(_builder.VertexCount, _builder.IndexCount);
-            stream.Stream(_builder, facing);
+            stream.Stream(_builder);
             if (stream.Mesh.TriangleCount > 0) Raylib_cs.Raylib.DrawMesh(stream.Mesh, material, Matrix4x4.Identity);
             LastTriangles += stream.Mesh.TriangleCount;
             _builder.Clear();

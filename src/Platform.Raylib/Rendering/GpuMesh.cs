@@ -63,11 +63,8 @@ namespace Platform.Raylib.Rendering
             return new GpuMesh { Mesh = mesh, VertexCapacity = vertexCapacity, IndexCapacity = triangles * 3 };
         }
 
-        /// <summary>
-        /// Writes the builder's vertices and triangles into the mesh's buffers, leaving out the triangles that
-        /// <paramref name="facing"/> finds seen from behind; the mesh then draws just those.
-        /// </summary>
-        public unsafe void Stream(MeshBuilder builder, in FacingTest facing)
+        /// <summary>Writes the builder's vertices and triangles into the mesh's buffers; the mesh then draws just those.</summary>
+        public unsafe void Stream(MeshBuilder builder)
         {
             int vertices = builder.VertexCount, indices = builder.IndexCount;
             if (vertices > VertexCapacity || indices > IndexCapacity) throw new ArgumentException("The streamed mesh is too small.", nameof(builder));
@@ -80,8 +77,7 @@ namespace Platform.Raylib.Rendering
                 _colorScratch[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
             }
             ReadOnlySpan<int> ix = builder.Indices;
-            if (facing.IsActive) indices = facing.KeepFacing(builder.Positions, ix, _indexScratch);
-            else for (int i = 0; i < indices; i++) _indexScratch[i] = (ushort)ix[i];
+            for (int i = 0; i < indices; i++) _indexScratch[i] = (ushort)ix[i];
             fixed (Vector3* p = builder.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 0, p, vertices * sizeof(Vector3), 0);
             fixed (Vector3* n = builder.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 2, n, vertices * sizeof(Vector3), 0);
             fixed (Raylib_cs.Color* c = _colorScratch) Raylib_cs.Raylib.UpdateMeshBuffer(Mesh, 3, c, vertices * sizeof(Raylib_cs.Color), 0);

@@ -11,11 +11,15 @@ namespace Platform.Rendering
     public static class PrimitiveMeshes
     {
         private static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
+        // The meshes made so far by shape number, read without taking the lock (renderers ask for them every frame).
+        private static readonly Mesh?[] Made = new Mesh?[(int)PrimitiveShape.Custom];
+        private static readonly Mesh?[] MadeCoarse = new Mesh?[(int)PrimitiveShape.Custom];
         private static readonly Dictionary<PrimitiveShape, Mesh> CoarseCache = new();
 
         /// <summary>The shared mesh of a shape (not <see cref="PrimitiveShape.Custom"/>).</summary>
         public static Mesh Get(PrimitiveShape shape)
         {
+            if ((uint)shape < (uint)Made.Length && System.Threading.Volatile.Read(ref Made[(int)shape]) is Mesh made) return made;
             lock (Cache)
             {
                 if (Cache.TryGetValue(shape, out Mesh? m)) return m;
@@ -29,6 +33,7 @@ namespace Platform.Rendering
                     _ => throw new ArgumentException("A custom shape has no shared mesh.", nameof(shape)),
                 };
                 Cache[shape] = m;
+                System.Threading.Volatile.Write(ref Made[(int)shape], m);
                 return m;
             }
         }
@@ -40,6 +45,7 @@ namespace Platform.Rendering
         public static Mesh GetCoarse(PrimitiveShape shape)
         {
             if (shape is PrimitiveShape.Box or PrimitiveShape.Plane) return Get(shape);
+            if ((uint)shape < (uint)MadeCoarse.Length && System.Threading.Volatile.Read(ref MadeCoarse[(int)shape]) is Mesh made) return made;
             lock (CoarseCache)
             {
                 if (CoarseCache.TryGetValue(shape, out Mesh? m)) return m;
@@ -51,6 +57,7 @@ namespace Platform.Rendering
                     _ => throw new ArgumentException("A custom shape has no shared mesh.", nameof(shape)),
                 };
                 CoarseCache[shape] = m;
+                System.Threading.Volatile.Write(ref MadeCoarse[(int)shape], m);
                 return m;
             }
         }

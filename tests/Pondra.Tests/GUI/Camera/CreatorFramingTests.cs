@@ -36,7 +36,12 @@ namespace Pondra.Tests.GUI.Camera
             using CreatorScene s = OpenAt(width, height, Level(level));
             s.Tap(Key.K);
 
-            if (level == Empty) AssertShownFree(s, Empty, CellCorners(Vector3.Zero).Concat(CellCorners(new Vector3(LevelCreator.EmptyFrameCells - 1, 0f, 4f))));
+            if (level == Empty)
+            {
+                AssertShownFree(s, Empty, CellCorners(Vector3.Zero).Concat(CellCorners(new Vector3(LevelCreator.EmptyFrameCells - 1, 0f, 4f))));
+                float start = s.Live.Camera.WorldToScreenPoint(new Vector3(-0.5f, 0f, -0.5f)).X;
+                Assert.True(start < width * 0.15f, $"the grid's start shows at the left of the free area, at {start} of {width}");
+            }
             foreach (BlockPosition cell in Blocks(s)) AssertShownFree(s, cell.BlockType + " at " + cell.Position, Drawn(cell.Block!.Node));
             Assert.True(s.Hud.BlocksPanel!.ActiveInHierarchy, "the palette shows with the brush");
         }
