@@ -1,23 +1,20 @@
 using System;
 using System.Collections.Generic;
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.UI;
-using Platform.UI.Text;
 using Raylib_cs;
 
 namespace Platform.Raylib.UI
 {
     /// <summary>
-    /// Draws the interface over the scene: every element of the enabled canvases in drawing order. Each element's
-    /// triangles are kept in window coordinates until the element changes (<see cref="UiPlacedMesh"/>); a frame
-    /// gathers them into one vertex buffer, uploaded only when it differs from the last frame's, and draws it in runs
-    /// that break only where the texture, a mask's clip or the blending changes. Text labels are placed on whole
-    /// pixels so that their glyphs stay sharp. A large opaque element (a full-screen background) is drawn without
-    /// blending, which leaves the same pixels for less work.
+    /// Draws the interface over the scene from the frame's draw list (<see cref="UiDrawList"/>): its vertices go to one
+    /// GPU buffer, written only when they differ from the last frame's, and each batch is one draw call. When the
+    /// interface begins with an opaque picture over the whole screen (a menu's background), what it draws depends on
+    /// nothing beneath, so it is drawn into a picture of the screen's size only when something in it changed, and a
+    /// settled frame copies that picture to the screen.
     /// </summary>
-    public sealed class UiRenderer : IDisposable
+    public sealed class UiRenderer : IDisposable, IUiTextureSource
     {
         private sealed class Uploaded
         {
@@ -26,18 +23,17 @@ namespace Platform.Raylib.UI
             public bool Opaque;
         }
 
-        // The share of the screen from which an opaque element is worth a run of its own without blending.
-        private const float UnblendedShare = 0.25f;
-
         private readonly ConditionalWeakTable<Platform.Rendering.Texture, Uploaded> _textures = new();
-        private readonly ConditionalWeakTable<Graphic, UiPlacedMesh> _placed = new();
         private readonly List<Uploaded> _all = new();
-        private readonly List<UiDrawItem> _items = new();
-        private readonly List<UiBatch> _batches = new();
+        private readonly UiDrawList _list = new();
+        private readonly List<UiBatch> _lastBatches = new();
         private readonly UiVertexStream _stream = new();
-        private UiScreenVertex[] _frame = new UiScreenVertex[4096];
-        private int _frameCount;
-        private Platform.Rendering.Texture? _current;
+        private readonly UiVertexStream _copy = new();
+        // Two pictures taken in turns, so that a frame never samples the picture the frame before it still reads.
+        private readonly RenderTexture2D[] _pictures = new RenderTexture2D[2];
+        private readonly bool[] _pictureValid = new bool[2];
+        private int _front;
+        private bool _texturesChanged;
 
         /// <summary>Batches drawn in the last frame (one draw call each).</summary>
         public int LastBatchCount { get; private set; }
@@ -46,29 +42,58 @@ namespace Platform.Raylib.UI
         public int LastTriangleCount { get; private set; }
 
         /// <summary>Elements whose window triangles were made again in the last frame (0 when nothing changed).</summary>
-        public int LastPlacedCount { get; private set; }
+        public int LastPlacedCount => _list.LastPlacedCount;
 
         /// <summary>Times the vertex buffer was written so far.</summary>
         public int UploadCount => _stream.Uploads;
 
+        /// <summary>Times the screen-covering interface was drawn into its picture so far.</summary>
+        public int PictureDrawCount { get; private set; }
+
         /// <summary>Draws every canvas of the engine; call once per frame after the 3D pass, inside the frame's drawing.</summary>
         public void Draw(Engine engine)
         {
-            UiTraversal.Collect(UiSystem.Of(engine), _items);
-            Gather(engine.Screen.Width, engine.Screen.Height);
-
+            int width = engine.Screen.Width, height = engine.Screen.Height;
+            _texturesChanged = false;
+            _list.Build(UiSystem.Of(engine), width, height, this);
+            LastBatchCount = _list.Batches.Count;
+            LastTriangleCount = _list.Vertices.Length / 3;
             Rlgl.DrawRenderBatchActive();
+            bool changed = _stream.Upload(_list.Vertices) | BatchesChanged() | _texturesChanged;
+            if (!_list.CoversScreen)
+            {
+                _pictureValid[0] = _pictureValid[1] = false;
+                DrawBatches(height, topDown: false);
+                return;
+            }
+            if (changed) _pictureValid[0] = _pictureValid[1] = false;
+            _front ^= 1;
+            if (EnsurePicture(width, height) || !_pictureValid[_front])
+            {
+                BeginPicture(width, height);
+                DrawBatches(height, topDown: true);
+                Raylib_cs.Raylib.EndTextureMode();
+                _pictureValid[_front] = true;
+                PictureDrawCount++;
+            }
+            CopyPicture(width, height);
+        }
+
+        // topDown: the target's first row is the picture's top row (the picture); otherwise its bottom row (the window).
+        private void DrawBatches(int screenHeight, bool topDown)
+        {
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
-            _stream.Upload(_frame.AsSpan(0, _frameCount));
             bool clipping = false;
             Rect clip = default;
             _stream.Begin();
-            foreach (UiBatch batch in _batches)
+            IReadOnlyList<UiBatch> batches = _list.Batches;
+            for (int i = 0; i < batches.Count; i++)
             {
+                UiBatch batch = batches[i];
                 if (batch.Clipped != clipping || (batch.Clipped && batch.Clip != clip))
                 {
-                    SetClip(batch.Clipped, batch.Clip, engine.Screen.Height);
+                    SetClip(batch.Clipped, batch.Clip, screenHeight, topDown);
                     clipping = batch.Clipped;
                     clip = batch.Clip;
                 }
@@ -81,92 +106,95 @@ namespace Platform.Raylib.UI
             Rlgl.EnableDepthTest();
         }
 
-        // Lays the visible elements' triangles one after another into the frame's vertices and cuts them into batches.
-        private void Gather(int width, int height)
+        // Whether the batches differ from the last frame's (the list then keeps this frame's).
+        private bool BatchesChanged()
         {
-            _batches.Clear();
-            _frameCount = 0;
-            _current = null;
-            int placed = 0;
-            foreach (UiDrawItem item in _items)
+            IReadOnlyList<UiBatch> batches = _list.Batches;
+            bool same = batches.Count == _lastBatches.Count;
+            for (int i = 0; same && i < batches.Count; i++) same = batches[i] == _lastBatches[i];
+            if (same) return false;
+            _lastBatches.Clear();
+            for (int i = 0; i < batches.Count; i++) _lastBatches.Add(batches[i]);
+            return true;
+        }
+
+        // Makes the picture the screen's size; true when it was made anew.
+        private bool EnsurePicture(int width, int height)
+        {
+            ref RenderTexture2D picture = ref _pictures[_front];
+            if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height) return false;
+            if (picture.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(picture);
+            picture = LoadPicture(width, height);
+            _pictureValid[_front] = false;
+            return true;
+        }
+
+        // A colour target without alpha, like the window's: blending into it rounds as it does on the screen.
+        private static unsafe RenderTexture2D LoadPicture(int width, int height)
+        {
+            uint fbo = Rlgl.LoadFramebuffer();
+            Rlgl.EnableFramebuffer(fbo);
+            uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8, 1);
+            uint depth = Rlgl.LoadTextureDepth(width, height, true);
+            Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            Rlgl.DisableFramebuffer();
+            var picture = new RenderTexture2D
             {
-                Graphic g = item.Graphic;
-                if (item.Alpha <= 0f || g.IndexCount == 0 || g.Tint.A <= 0f) continue;
-                Platform.Rendering.Texture? wanted = g.MainTexture;
-                Vector2? plainUv = null;
-                if (wanted is null && _current is not null && _current.Name == FontAtlas.TextureName)
-                {
-                    wanted = _current;
-                    plainUv = new Vector2((FontAtlas.WhitePixel.X + 0.5f) / wanted.Width, (FontAtlas.WhitePixel.Y + 0.5f) / wanted.Height);
-                }
-                UiPlacedMesh mesh = _placed.GetValue(g, static _ => new UiPlacedMesh());
-                if (mesh.Update(g, DrawMatrix(g), TintOf(g, item.Alpha), plainUv, height)) placed++;
-                if (!mesh.Visible || !InView(mesh.Bounds, item, width, height)) continue;
-                uint id = TextureOf(wanted, out bool textureOpaque);
-                _current = wanted;
-                bool blend = !(mesh.Opaque && (textureOpaque || plainUv.HasValue) && Covers(mesh.Bounds, width, height));
-                Append(mesh.Vertices, id, item, blend);
-            }
-            LastPlacedCount = placed;
-            LastBatchCount = _batches.Count;
-            LastTriangleCount = _frameCount / 3;
+                Id = fbo,
+                Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 },
+                Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 },
+            };
+            Raylib_cs.Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
+            return picture;
         }
 
-        private void Append(ReadOnlySpan<UiScreenVertex> vertices, uint texture, in UiDrawItem item, bool blend)
+        // Draws into the picture with its rows in the window's order (top row first), so that every triangle lands on
+        // the same rows, rounded the same way, as when drawn on the window, whose rows are stored top first.
+        private void BeginPicture(int width, int height)
         {
-            int start = _frameCount;
-            if (_frame.Length < start + vertices.Length) Array.Resize(ref _frame, Math.Max(start + vertices.Length, _frame.Length * 2));
-            vertices.CopyTo(_frame.AsSpan(start));
-            _frameCount += vertices.Length;
-            if (_batches.Count > 0)
+            Raylib_cs.Raylib.BeginTextureMode(_pictures[_front]);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, width, 0, height, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+
+        // Copies the picture texel for pixel, without blending (it is opaque), as one quad over the screen.
+        private void CopyPicture(int width, int height)
+        {
+            Span<UiScreenVertex> quad = stackalloc UiScreenVertex[6];
+            Corner(ref quad[0], 0f, 0f);
+            Corner(ref quad[1], 0f, height);
+            Corner(ref quad[2], width, height);
+            quad[3] = quad[2];
+            Corner(ref quad[4], width, 0f);
+            quad[5] = quad[0];
+            for (int i = 0; i < 6; i++)
             {
-                UiBatch last = _batches[^1];
-                bool sameClip = last.Clipped == item.Clipped && (!item.Clipped || last.Clip == item.Clip);
-                if (last.Texture == texture && sameClip && last.Blend == blend)
-                {
-                    _batches[^1] = last with { Count = last.Count + vertices.Length };
-                    return;
-                }
+                quad[i].U = quad[i].X / width;
+                quad[i].V = quad[i].Y / height;
             }
-            _batches.Add(new UiBatch(texture, item.Clipped, item.Clip, blend, start, vertices.Length));
+            _copy.Upload(quad);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            _copy.Begin();
+            _copy.Draw(_pictures[_front].Texture.Id, false, 0, 6);
+            _copy.End();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthTest();
         }
 
-        // The element's world matrix; a text label's is moved onto whole pixels.
-        private static Matrix4x4 DrawMatrix(Graphic g)
+        private static void Corner(ref UiScreenVertex v, float x, float y)
         {
-            Matrix4x4 m = g.Node.LocalToWorld;
-            if (g is TextLabel)
-            {
-                Vector3 t = m.Translation;
-                m.Translation = new Vector3(MathF.Round(t.X), MathF.Round(t.Y), t.Z);
-            }
-            return m;
+            v.X = x;
+            v.Y = y;
+            v.R = v.G = v.B = v.A = 255;
         }
 
-        private static Platform.Rendering.Color TintOf(Graphic g, float alpha)
-        {
-            Platform.Rendering.Color tint = g.Tint;
-            return tint with { A = tint.A * alpha };
-        }
-
-        // Whether the triangles reach into the screen inside the element's clip. Elements scrolled out of a list or
-        // placed off screen are not sent at all.
-        private static bool InView(Rect bounds, in UiDrawItem item, int width, int height)
-        {
-            var view = new Rect(0f, 0f, width, height);
-            if (item.Clipped) view = view.Intersect(item.Clip);
-            return bounds.XMax >= view.XMin && bounds.XMin <= view.XMax && bounds.YMax >= view.YMin && bounds.YMin <= view.YMax;
-        }
-
-        private static bool Covers(Rect bounds, int width, int height)
-        {
-            float w = MathF.Min(bounds.XMax, width) - MathF.Max(bounds.XMin, 0f);
-            float h = MathF.Min(bounds.YMax, height) - MathF.Max(bounds.YMin, 0f);
-            return w > 0f && h > 0f && w * h >= UnblendedShare * width * height;
-        }
-
-        // Clips to the world rectangle, widened to whole pixels (scissor boxes count from the framebuffer's bottom).
-        private static void SetClip(bool on, Rect world, int screenHeight)
+        // Clips to the world rectangle, widened to whole pixels (scissor boxes count from the target's first row).
+        private static void SetClip(bool on, Rect world, int screenHeight, bool topDown)
         {
             if (!on)
             {
@@ -177,11 +205,11 @@ namespace Platform.Raylib.UI
             int top = (int)MathF.Floor(screenHeight - world.YMax), bottom = (int)MathF.Ceiling(screenHeight - world.YMin);
             int height = Math.Max(0, bottom - top);
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, Raylib_cs.Raylib.GetRenderHeight() - (top + height), Math.Max(0, x1 - x0), height);
+            Rlgl.Scissor(x0, topDown ? top : Raylib_cs.Raylib.GetRenderHeight() - (top + height), Math.Max(0, x1 - x0), height);
         }
 
         // The texture's GPU copy, uploaded or brought up to date first; a missing texture is the default white texel.
-        private uint TextureOf(Platform.Rendering.Texture? texture, out bool opaque)
+        uint IUiTextureSource.IdOf(Platform.Rendering.Texture? texture, out bool opaque)
         {
             opaque = true;
             if (texture is null) return Rlgl.GetTextureIdDefault();
@@ -190,6 +218,7 @@ namespace Platform.Raylib.UI
                 up = new Uploaded { Gpu = Platform.Raylib.Rendering.RaylibTextures.Upload(texture), Version = texture.Version, Opaque = IsOpaque(texture) };
                 _textures.Add(texture, up);
                 _all.Add(up);
+                _texturesChanged = true;
             }
             else if (up.Version != texture.Version)
             {
@@ -197,6 +226,7 @@ namespace Platform.Raylib.UI
                 Update(up.Gpu, texture, texture.RowsChangedSince(up.Version));
                 up.Version = texture.Version;
                 up.Opaque = IsOpaque(texture);
+                _texturesChanged = true;
             }
             opaque = up.Opaque;
             return up.Gpu.Id;
@@ -223,6 +253,12 @@ namespace Platform.Raylib.UI
         public void Dispose()
         {
             _stream.Dispose();
+            _copy.Dispose();
+            for (int i = 0; i < _pictures.Length; i++)
+            {
+                if (_pictures[i].Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_pictures[i]);
+                _pictures[i] = default;
+            }
             foreach (Uploaded up in _all) Raylib_cs.Raylib.UnloadTexture(up.Gpu);
             _all.Clear();
         }

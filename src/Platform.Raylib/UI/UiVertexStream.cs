@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Platform.UI;
 using Raylib_cs;
 
 namespace Platform.Raylib.UI
@@ -23,11 +24,11 @@ namespace Platform.Raylib.UI
         /// <summary>Uploads made so far (a frame that changes nothing uploads nothing).</summary>
         public int Uploads { get; private set; }
 
-        /// <summary>Makes the buffer hold <paramref name="vertices"/>, writing it only when they changed.</summary>
-        public unsafe void Upload(ReadOnlySpan<UiScreenVertex> vertices)
+        /// <summary>Makes the buffer hold <paramref name="vertices"/>, writing it only when they changed; true when it wrote.</summary>
+        public unsafe bool Upload(ReadOnlySpan<UiScreenVertex> vertices)
         {
             if (vertices.Length == _uploadedCount && MemoryMarshal.AsBytes(vertices).SequenceEqual(MemoryMarshal.AsBytes(_uploaded.AsSpan(0, _uploadedCount))))
-                return;
+                return false;
             if (vertices.Length > _capacity) Grow(vertices.Length);
             if (_uploaded.Length < vertices.Length) _uploaded = new UiScreenVertex[_capacity];
             vertices.CopyTo(_uploaded);
@@ -35,6 +36,7 @@ namespace Platform.Raylib.UI
             if (vertices.Length > 0)
                 fixed (UiScreenVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo, p, vertices.Length * UiScreenVertex.Size, 0);
             Uploads++;
+            return true;
         }
 
         private unsafe void Grow(int needed)

@@ -1,6 +1,4 @@
-using Platform.UI;
-
-namespace Platform.Raylib.UI
+namespace Platform.UI
 {
     /// <summary>
     /// A run of interface triangles drawn in one call: the same texture, the same clip rectangle (in canvas world

@@ -1,8 +1,8 @@
 using System;
 using System.Numerics;
-using Platform.UI;
+using Platform.Rendering;
 
-namespace Platform.Raylib.UI
+namespace Platform.UI
 {
     /// <summary>
     /// An element's mesh as drawn: its triangles in window coordinates with the tint applied, kept until the mesh,
@@ -12,7 +12,7 @@ namespace Platform.Raylib.UI
     {
         private int _meshVersion = -1;
         private Matrix4x4 _matrix;
-        private Platform.Rendering.Color _tint;
+        private Color _tint;
         private Vector2 _plainUv;
         private bool _usesPlainUv;
         private int _screenHeight;
@@ -33,7 +33,7 @@ namespace Platform.Raylib.UI
         public Rect Bounds { get; private set; }
 
         /// <summary>Makes the triangles again unless they were made from the same inputs; true when they were made again.</summary>
-        public bool Update(Graphic g, in Matrix4x4 m, Platform.Rendering.Color tint, Vector2? plainUv, int screenHeight)
+        public bool Update(Graphic g, in Matrix4x4 m, Color tint, Vector2? plainUv, int screenHeight)
         {
             bool usesPlain = plainUv.HasValue;
             Vector2 uv = plainUv.GetValueOrDefault();
@@ -50,7 +50,7 @@ namespace Platform.Raylib.UI
         }
 
         // Triangles that leave no mark (every corner clear, or no area) are left out.
-        private void Build(ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices, in Matrix4x4 m, Platform.Rendering.Color tint,
+        private void Build(ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices, in Matrix4x4 m, Color tint,
             Vector2? plainUv, int screenHeight)
         {
             int triangles = indices.Length / 3;
@@ -81,10 +81,10 @@ namespace Platform.Raylib.UI
             Bounds = count > 0 ? new Rect(x0, screenHeight - y1, x1 - x0, y1 - y0) : default;
         }
 
-        private static void Place(in UiVertex v, in Matrix4x4 m, Platform.Rendering.Color tint, Vector2? plainUv, int screenHeight,
+        private static void Place(in UiVertex v, in Matrix4x4 m, Color tint, Vector2? plainUv, int screenHeight,
             ref UiScreenVertex o)
         {
-            Platform.Rendering.Color c = v.Color * tint;
+            Color c = v.Color * tint;
             Vector3 p = Vector3.Transform(v.Position, m);
             o.X = p.X;
             o.Y = screenHeight - p.Y;

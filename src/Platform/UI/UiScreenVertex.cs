@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Platform.Raylib.UI
+namespace Platform.UI
 {
     /// <summary>One interface vertex as the GPU reads it: window position (y down), texture coordinate and colour.</summary>
     [StructLayout(LayoutKind.Sequential)]
