@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading.Tasks;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Input;
@@ -36,16 +37,22 @@ namespace Platform.Raylib.Hosting
             _options = options;
             _drawFrame = DrawFrame;
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // The audio device opens on the thread pool while the window opens here: neither needs the other.
+            Task<RaylibAudioBackend?> audio = Task.Run(RaylibAudioBackend.TryCreate);
             Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
             _windowOpen = Raylib_cs.Raylib.IsWindowReady();
-            if (!_windowOpen) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+            if (!_windowOpen)
+            {
+                audio.Result?.Dispose();
+                throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+            }
             Raylib_cs.Raylib.SetWindowMinSize(640, 360);
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
 
             Engine = new Engine(time, seed);
             InputDevices.Of(Engine).Source = new RaylibInputSource();
-            if (RaylibAudioBackend.TryCreate() is { } audio) AudioSystem.Of(Engine).Backend = audio;
+            if (audio.Result is { } backend) AudioSystem.Of(Engine).Backend = backend;
             Engine.Services = PlatformServices.ForDesktop(appName, new RaylibClipboard());
             EngineLog.SetLogFile(Path.Combine(Engine.Services.Folders.PersistentDataPath, "Player.log"));
             UpdateScreen();

@@ -19,8 +19,10 @@ namespace Platform.Navigation
         private const float Touch = 1e-3f;
         private const long MaxColumnsPerCollider = 1 << 20;
 
-        // By collider id: ids are small whole numbers that a world gives its colliders once.
-        private Record[] _records = new Record[64];
+        // By collider id, in pages of ids: ids are small whole numbers that a world gives its colliders once, so a
+        // collider made after the build needs at most a new page, never a copy of every record.
+        private const int PageBits = 10;
+        private Record[]?[] _pages = new Record[]?[4];
         private readonly Dictionary<(int Column, int Row), List<Collider>> _columns = new();
         private readonly HashSet<(int Column, int Row)> _dirty = new();
         private readonly List<int> _ids = new();
@@ -72,7 +74,7 @@ namespace Platform.Navigation
             }
             for (int i = _ids.Count - 1; i >= 0; i--)
             {
-                ref Record record = ref _records[_ids[i]];
+                ref Record record = ref Slot(_ids[i]);
                 if (record.Seen == _stamp) continue;
                 placeable &= Forget(record);
                 record = default;
@@ -98,8 +100,10 @@ namespace Platform.Navigation
 
         private ref Record Slot(int id)
         {
-            if (id >= _records.Length) Array.Resize(ref _records, Math.Max(id + 1, _records.Length * 2));
-            return ref _records[id];
+            int page = id >> PageBits;
+            if (page >= _pages.Length) Array.Resize(ref _pages, Math.Max(page + 1, _pages.Length * 2));
+            Record[] records = _pages[page] ??= new Record[1 << PageBits];
+            return ref records[id & ((1 << PageBits) - 1)];
         }
 
         // Enters a collider's tops in their columns and, when asked, marks the columns it touches; false when it

@@ -17,10 +17,12 @@ namespace Platform.Physics
 
         internal OrientedBox WorldBox { get; private set; }
 
-        internal override void UpdateWorldShape()
+        internal override bool UpdateWorldShape()
         {
+            OrientedBox before = WorldBox;
             WorldBox = OrientedBox.From(Node.LocalToWorld, Center, _size * 0.5f);
             Bounds = WorldBox.Bounds;
+            return !WorldBox.SameAs(before);
         }
 
         internal override bool CastShape(Ray ray, float maxDistance, bool insideHits, out float distance, out Vector3 normal) =>

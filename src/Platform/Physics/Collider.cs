@@ -44,7 +44,7 @@ namespace Platform.Physics
 
         internal bool ShapeDirty { get; set; } = true;
 
-        /// <summary>Grows every time the world shape is recomputed.</summary>
+        /// <summary>Grows every time the recomputed world shape differs from the one before.</summary>
         internal int ShapeVersion { get; set; }
 
         internal int QueryStamp { get; set; }
@@ -79,8 +79,8 @@ namespace Platform.Physics
 
         public override void OnDisabled() => _world?.RemoveCollider(this);
 
-        /// <summary>Recomputes the world shape from the node's transform.</summary>
-        internal abstract void UpdateWorldShape();
+        /// <summary>Recomputes the world shape from the node's transform; true when it differs from the one before.</summary>
+        internal abstract bool UpdateWorldShape();
 
         /// <summary>The distance along the ray to the shape's surface within maxDistance; with insideHits a ray from inside hits at 0.</summary>
         internal abstract bool CastShape(Ray ray, float maxDistance, bool insideHits, out float distance, out Vector3 normal);

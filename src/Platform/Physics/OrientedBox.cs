@@ -22,6 +22,10 @@ namespace Platform.Physics
             Half = half;
         }
 
+        /// <summary>True when both boxes have exactly the same centre, axes and half size.</summary>
+        public bool SameAs(in OrientedBox other) =>
+            Center == other.Center && AxisX == other.AxisX && AxisY == other.AxisY && AxisZ == other.AxisZ && Half == other.Half;
+
         /// <summary>The world box of a local box (centre and half size) under a node's matrix.</summary>
         public static OrientedBox From(Matrix4x4 m, Vector3 localCenter, Vector3 localHalf)
         {

@@ -135,8 +135,7 @@ namespace Platform.Physics
                 if (!c.ShapeDirty && nodeStamp == c.ShapeStamp && c.IsIndexed) continue;
                 c.ShapeDirty = false;
                 c.ShapeStamp = nodeStamp;
-                c.UpdateWorldShape();
-                c.ShapeVersion++;
+                if (c.UpdateWorldShape()) c.ShapeVersion++;
                 c.Body = FindBody(c.Node);
                 if (_grid.CoversSameCells(c)) continue;
                 _grid.Remove(c);

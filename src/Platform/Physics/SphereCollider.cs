@@ -20,8 +20,10 @@ namespace Platform.Physics
 
         internal float WorldRadius { get; private set; }
 
-        internal override void UpdateWorldShape()
+        internal override bool UpdateWorldShape()
         {
+            Vector3 centerBefore = WorldCenter;
+            float radiusBefore = WorldRadius;
             Matrix4x4 m = Node.LocalToWorld;
             WorldCenter = Vector3.Transform(Center, m);
             float sx = new Vector3(m.M11, m.M12, m.M13).Length();
@@ -30,6 +32,7 @@ namespace Platform.Physics
             WorldRadius = _radius * MathF.Max(sx, MathF.Max(sy, sz));
             var r = new Vector3(WorldRadius);
             Bounds = new Bounds(WorldCenter - r, WorldCenter + r);
+            return WorldCenter != centerBefore || WorldRadius != radiusBefore;
         }
 
         internal override bool CastShape(Ray ray, float maxDistance, bool insideHits, out float distance, out Vector3 normal)

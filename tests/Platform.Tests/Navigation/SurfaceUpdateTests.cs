@@ -119,6 +119,15 @@ namespace Platform.Tests.Navigation
             Assert.Contains(new Vector3(2, 1f, 1), f.Tops());
             Assert.DoesNotContain(new Vector3(2, 0.5f, 1), f.Tops());
 
+            var level = new SceneNode("Level");
+            NavigationFixture.Block(3, 0, 0).Node.SetParent(level);
+            NavigationFixture.Block(3, 0, 1).Node.SetParent(level);
+            f.Surface.UpdateSurface();
+            level.Position += new Vector3(0f, 0f, 2f);
+            level.Position -= new Vector3(0f, 0f, 2f);
+            f.Surface.UpdateSurface();
+            Assert.Empty(f.Surface.Data!.Colliders.Dirty);
+
             f.Surface.AgentHeight = 2f;
             f.Surface.UpdateSurface();
             Assert.NotSame(graph, f.Surface.Data!.Graph);

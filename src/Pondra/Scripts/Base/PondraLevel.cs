@@ -237,8 +237,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (camera is null) return;
         var covered = new List<Rect>();
         Overlay?.GetCreatorCoveredScreenRects(covered);
-        (Vector3 min, Vector3 max) = Creator.GetFramingBox();
-        Vector3 position = CreatorFraming.Frame(camera, min, max, covered, PondraGame.CameraMaxZ.X);
+        (Vector3 min, Vector3 max, bool empty) = Creator.GetFramingBox();
+        Vector3 position = CreatorFraming.Frame(camera, min, max, covered, PondraGame.CameraMaxZ.X, alignLeft: empty);
         CamController.FrameView(position, Creator.CurrentLayer * LevelGrid.CellSize.Y);
         _framedScreen = (Engine.Screen.Width, Engine.Screen.Height);
         _frameCreatorNextFrame = false;

@@ -27,7 +27,7 @@ public static class CommandBlockStyle
     public static Color ColorOf(CommandsEnum type) => type switch
     {
         CommandsEnum.Left or CommandsEnum.Right or CommandsEnum.Up or CommandsEnum.Down => Color.FromHex("#3D8BFD"),
-        CommandsEnum.Activate => Color.FromHex("#F2A541"),
+        CommandsEnum.Activate => Color.FromHex("#D97F14"),
         CommandsEnum.Pickup => Color.FromHex("#3BB273"),
         CommandsEnum.Drop => Color.FromHex("#A9744F"),
         CommandsEnum.Condition => Color.FromHex("#9B5DE5"),

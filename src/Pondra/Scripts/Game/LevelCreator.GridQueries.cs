@@ -72,9 +72,10 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
 
     /// <summary>
     /// The box the creator's camera frames: every placed block's cell, a block high, over the grid's whole depth;
-    /// for a level without blocks, the first <see cref="EmptyFrameCells"/> cells of the grid, where building starts.
+    /// for a level without blocks (<c>Empty</c>), the first <see cref="EmptyFrameCells"/> cells of the grid, where
+    /// building starts.
     /// </summary>
-    public (Vector3 Min, Vector3 Max) GetFramingBox()
+    public (Vector3 Min, Vector3 Max, bool Empty) GetFramingBox()
     {
         Vector3 half = new(LevelGrid.CellSize.X / 2f, 0f, LevelGrid.CellSize.Z / 2f);
         Vector3 height = new(0f, LevelGrid.CellSize.Y * 2f, 0f);
@@ -87,13 +88,14 @@ public partial class LevelCreator : ICharacterGrid, ILevelGridOperations
                 min = Vector3.Min(min, cell.Position - half);
                 max = Vector3.Max(max, cell.Position + half + height);
             }
-        if (min.X > max.X)
+        bool empty = min.X > max.X;
+        if (empty)
         {
             min = LevelGrid.CellFirstPosition;
             max = LevelGrid.CellFirstPosition + new Vector3(EmptyFrameCells * LevelGrid.CellSize.X, 0f, 0f) + height;
         }
         float gridFront = LevelGrid.CellFirstPosition.Z, gridBack = gridFront + LevelGrid.GridMax.Z * LevelGrid.CellSize.Z;
-        return (min with { Y = MathF.Min(min.Y, 0f), Z = MathF.Min(min.Z, gridFront) }, max with { Z = MathF.Max(max.Z, gridBack) });
+        return (min with { Y = MathF.Min(min.Y, 0f), Z = MathF.Min(min.Z, gridFront) }, max with { Z = MathF.Max(max.Z, gridBack) }, empty);
     }
 
     /// <summary>The centre of the box around every listed cell, empty ones included; zero without cells.</summary>

@@ -36,7 +36,12 @@ namespace Pondra.Tests.GUI.Camera
             using CreatorScene s = OpenAt(width, height, Level(level));
             s.Tap(Key.K);
 
-            if (level == Empty) AssertShownFree(s, Empty, CellCorners(Vector3.Zero).Concat(CellCorners(new Vector3(LevelCreator.EmptyFrameCells - 1, 0f, 4f))));
+            if (level == Empty)
+            {
+                AssertShownFree(s, Empty, CellCorners(Vector3.Zero).Concat(CellCorners(new Vector3(LevelCreator.EmptyFrameCells - 1, 0f, 4f))));
+                float start = s.Live.Camera.WorldToScreenPoint(new Vector3(-0.5f, 0f, -0.5f)).X;
+                Assert.True(start < width * 0.15f, $"the grid's start shows at the left of the free area, at {start} of {width}");
+            }
             foreach (BlockPosition cell in Blocks(s)) AssertShownFree(s, cell.BlockType + " at " + cell.Position, Drawn(cell.Block!.Node));
             Assert.True(s.Hud.BlocksPanel!.ActiveInHierarchy, "the palette shows with the brush");
         }
@@ -91,11 +96,13 @@ namespace Pondra.Tests.GUI.Camera
             Assert.True(s.Host.StepUntil(() => s.Level.Hero is not null && !s.Level.IsBuildingNavigation, 200), "waited for the hero to stand in the played level");
             s.Host.Step();
             Assert.Equal(PondraGame.CameraMaxZ.X, s.Live.Camera.Node.Position.Z);
+            Assert.False(s.Level.CamController!.IsFramed, "playing uses the play view's limits");
 
             s.Click(s.Hud.PlayModeButton.Node);
             s.Host.Step(2);
             Assert.True(s.Game.EditMode, "the second press goes back to editing");
             Assert.Equal(framed, s.Live.Camera.Node.Position);
+            Assert.True(s.Level.CamController.IsFramed);
         }
 
         private static CreatorScene OpenAt(int width, int height, LevelData level)

@@ -19,15 +19,16 @@ public static class CreatorFraming
     /// <summary>
     /// The camera position that shows the box from <paramref name="min"/> to <paramref name="max"/> inside the
     /// largest fitting part of the screen outside <paramref name="covered"/> (screen pixels, y down), the camera's z
-    /// at most <paramref name="farthestZ"/>.
+    /// at most <paramref name="farthestZ"/>. A box smaller than that part shows in its middle, or against its left
+    /// edge when <paramref name="alignLeft"/> (where a new level begins, with room to build on to the right).
     /// </summary>
-    public static Vector3 Frame(Camera camera, Vector3 min, Vector3 max, IReadOnlyList<Rect> covered, float farthestZ)
+    public static Vector3 Frame(Camera camera, Vector3 min, Vector3 max, IReadOnlyList<Rect> covered, float farthestZ, bool alignLeft = false)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(covered);
         var view = new View(camera, min, max);
         Rect area = FreeArea(camera.PixelWidth, camera.PixelHeight, covered, view);
-        return view.Fit(Shrink(area, Margin * camera.PixelHeight / 1080f), farthestZ);
+        return view.Fit(Shrink(area, Margin * camera.PixelHeight / 1080f), farthestZ, alignLeft);
     }
 
     /// <summary>
@@ -107,21 +108,26 @@ public static class CreatorFraming
             }
         }
 
-        public float Distance(Rect area) => Solve(area, out _, out _);
+        public float Distance(Rect area) => Solve(area, out _, out _, out _);
 
-        public Vector3 Fit(Rect area, float farthestZ)
+        public Vector3 Fit(Rect area, float farthestZ, bool alignLeft)
         {
-            float distance = Solve(area, out Line x, out Line y);
+            float distance = Solve(area, out Line x, out Line left, out Line y);
             // The camera's z along the fitted positions is linear in the distance: step back until it is far enough.
             float zAt0 = x.Mid * _right.Z + y.Mid * _up.Z;
             float zSlope = x.Slope * _right.Z + y.Slope * _up.Z - _forward.Z;
-            if (zSlope < 0f && zAt0 + zSlope * distance > farthestZ) distance = (farthestZ - zAt0) / zSlope;
+            if (zSlope < 0f && zAt0 + zSlope * distance > farthestZ)
+            {
+                distance = (farthestZ - zAt0) / zSlope;
+                if (alignLeft && MathF.Abs(_right.Z) < 1e-4f) x = left;
+            }
             return _right * x.At(distance) + _up * y.At(distance) - _forward * distance;
         }
 
         // The nearest distance back along the view direction at which every corner shows inside the area, with the
-        // camera's offsets across and up as lines in that distance.
-        private float Solve(Rect area, out Line across, out Line upward)
+        // camera's offsets across (centred, or with the box against the area's left edge) and up as lines in that
+        // distance.
+        private float Solve(Rect area, out Line across, out Line leftAligned, out Line upward)
         {
             float a = area.XMin / _width * 2f - 1f, b = area.XMax / _width * 2f - 1f;
             float c = 1f - area.YMax / _height * 2f, e = 1f - area.YMin / _height * 2f;
@@ -137,6 +143,7 @@ public static class CreatorFraming
             }
             float distance = MathF.Max(nearest, MathF.Max((hiX - loX) / ((b - a) * _tanH), (hiY - loY) / ((e - c) * _tanV)));
             across = new Line((hiX + loX) / 2f, -(a + b) / 2f * _tanH);
+            leftAligned = new Line(loX, -a * _tanH);
             upward = new Line((hiY + loY) / 2f, -(c + e) / 2f * _tanV);
             return distance;
         }
