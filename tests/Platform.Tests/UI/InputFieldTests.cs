@@ -133,6 +133,23 @@ namespace Platform.Tests.UI
         }
 
         [Fact]
+        public void TextTypedInTheFrameOfAClickElsewhereLandsInTheFieldBeforeItLosesTheSelection()
+        {
+            using var ui = new UiFixture();
+            var f = new Form(ui);
+            Click(ui, f.Input, new Vector2(960f, 540f));
+            f.Input.Type("Tes");
+            ui.Host.Step();
+
+            f.Input.Type("t");
+            Click(ui, f.Input, new Vector2(960f, 340f)); // the last key and the click on another element in one frame
+
+            Assert.False(f.Field.IsFocused);
+            Assert.Equal("Test", f.Field.Text);
+            Assert.Equal(new[] { "Test" }, f.Ends.ToArray());
+        }
+
+        [Fact]
         public void TheCharacterLimitCutsTypingAndPasting()
         {
             using var ui = new UiFixture();

@@ -131,6 +131,9 @@ namespace Platform.UI.Events
         internal void Process()
         {
             InputSource?.Sample(Input);
+            // The selected element takes this frame's keys before the pointers run: a key typed in the frame of a
+            // click elsewhere belongs to the field being left, not to nothing.
+            if (CurrentSelected is not null) ExecuteEvents.Execute(CurrentSelected, BaseData(), ExecuteEvents.UpdateSelected);
             _seen.Clear();
             if (Input.MousePresent)
             {
@@ -143,7 +146,6 @@ namespace Platform.UI.Events
                 ProcessPointer(t.Id, t.Position, t.Down, Vector2.Zero);
             }
             ReleaseVanishedPointers();
-            if (CurrentSelected is not null) ExecuteEvents.Execute(CurrentSelected, BaseData(), ExecuteEvents.UpdateSelected);
             Input.EndFrame();
         }
 
