@@ -122,9 +122,15 @@ namespace Platform.Raylib.Hosting
         {
             bool last = _isLastFrame;
             Raylib_cs.Raylib.BeginDrawing();
-            Renderer.Draw(Engine);
-            Effects.Draw(Engine);
-            Interface.Draw(Engine);
+            Interface.Prepare(Engine);
+            if (Interface.CoversScreen) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else
+            {
+                // The scene shows only where the interface leaves it room: under a full-screen menu it is not drawn.
+                Renderer.Draw(Engine);
+                Effects.Draw(Engine);
+            }
+            Interface.DrawPrepared(Engine.Screen.Width, Engine.Screen.Height);
             foreach (Action layer in _layers) layer();
             if (last && _options.ScreenshotPath is not null) SaveScreenshot(_options.ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();

@@ -50,16 +50,33 @@ namespace Platform.Raylib.UI
         /// <summary>Times the screen-covering interface was drawn into its picture so far.</summary>
         public int PictureDrawCount { get; private set; }
 
+        /// <summary>
+        /// True when the prepared frame's interface begins with an opaque picture over the whole screen: nothing drawn
+        /// beneath it shows.
+        /// </summary>
+        public bool CoversScreen => _list.CoversScreen;
+
         /// <summary>Draws every canvas of the engine; call once per frame after the 3D pass, inside the frame's drawing.</summary>
         public void Draw(Engine engine)
         {
-            int width = engine.Screen.Width, height = engine.Screen.Height;
+            Prepare(engine);
+            DrawPrepared(engine.Screen.Width, engine.Screen.Height);
+        }
+
+        /// <summary>Lists what the canvases draw this frame (uploading new textures), before anything is drawn.</summary>
+        public void Prepare(Engine engine)
+        {
             _texturesChanged = false;
-            _list.Build(UiSystem.Of(engine), width, height, this);
+            _list.Build(UiSystem.Of(engine), engine.Screen.Width, engine.Screen.Height, this);
             LastBatchCount = _list.Batches.Count;
             LastTriangleCount = _list.Vertices.Length / 3;
+        }
+
+        /// <summary>Draws the prepared frame's interface over what was drawn so far, on a screen of the given size.</summary>
+        public void DrawPrepared(int width, int height)
+        {
             Rlgl.DrawRenderBatchActive();
-            bool changed = _stream.Upload(_list.Vertices) | BatchesChanged() | _texturesChanged;
+            bool changed = (_list.Changed && _stream.Upload(_list.Vertices)) | BatchesChanged() | _texturesChanged;
             if (!_list.CoversScreen)
             {
                 _pictureValid[0] = _pictureValid[1] = false;

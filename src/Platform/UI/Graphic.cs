@@ -65,6 +65,9 @@ namespace Platform.UI
 
         public int IndexCount { get; private set; }
 
+        /// <summary>The element's triangles as last drawn, kept by the draw list.</summary>
+        internal UiPlacedMesh? Placed { get; set; }
+
         /// <summary>Asks for the mesh to be rebuilt on the next interface update.</summary>
         public void SetVerticesDirty() => _verticesDirty = true;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Platform.Rendering;
 using Platform.UI.Text;
 
@@ -20,7 +19,11 @@ namespace Platform.UI
         // The share of the screen from which an opaque element is worth a run of its own without blending.
         private const float UnblendedShare = 0.25f;
 
-        private readonly ConditionalWeakTable<Graphic, UiPlacedMesh> _placed = new();
+        // The meshes laid into the vertices last time, with their build counts: while a frame lays the same ones in
+        // the same order, their vertices are already in place.
+        private readonly List<(UiPlacedMesh Mesh, int Builds)> _sequence = new();
+        private int _laid;
+        private bool _same;
         private readonly List<UiDrawItem> _items = new();
         private readonly List<UiBatch> _batches = new();
         private UiScreenVertex[] _vertices = new UiScreenVertex[4096];
@@ -39,6 +42,9 @@ namespace Platform.UI
         /// </summary>
         public bool CoversScreen { get; private set; }
 
+        /// <summary>Whether the vertices differ from the previous build's.</summary>
+        public bool Changed { get; private set; }
+
         /// <summary>Elements whose triangles were made again in the last build (0 when nothing changed).</summary>
         public int LastPlacedCount { get; private set; }
 
@@ -50,6 +56,8 @@ namespace Platform.UI
             _count = 0;
             _current = null;
             CoversScreen = false;
+            _laid = 0;
+            _same = true;
             int placed = 0;
             foreach (UiDrawItem item in _items)
             {
@@ -62,7 +70,7 @@ namespace Platform.UI
                     wanted = _current;
                     plainUv = new Vector2((FontAtlas.WhitePixel.X + 0.5f) / wanted.Width, (FontAtlas.WhitePixel.Y + 0.5f) / wanted.Height);
                 }
-                UiPlacedMesh mesh = _placed.GetValue(g, static _ => new UiPlacedMesh());
+                UiPlacedMesh mesh = g.Placed ??= new UiPlacedMesh();
                 if (mesh.Update(g, DrawMatrix(g), TintOf(g, item.Alpha), plainUv, height)) placed++;
                 if (!mesh.Visible || !InView(mesh.Bounds, item, width, height)) continue;
                 uint id = textures.IdOf(wanted, out bool textureOpaque);
@@ -70,16 +78,28 @@ namespace Platform.UI
                 bool opaque = mesh.Opaque && (textureOpaque || plainUv.HasValue);
                 bool blend = !(opaque && Covers(mesh.Bounds, width, height));
                 if (_count == 0) CoversScreen = opaque && !item.Clipped && IsScreenRectangle(mesh.Vertices, width, height);
-                Append(mesh.Vertices, id, item, blend);
+                Append(mesh, id, item, blend);
             }
+            if (_laid != _sequence.Count)
+            {
+                _same = false;
+                _sequence.RemoveRange(_laid, _sequence.Count - _laid);
+            }
+            Changed = !_same;
             LastPlacedCount = placed;
         }
 
-        private void Append(ReadOnlySpan<UiScreenVertex> vertices, uint texture, in UiDrawItem item, bool blend)
+        private void Append(UiPlacedMesh mesh, uint texture, in UiDrawItem item, bool blend)
         {
+            ReadOnlySpan<UiScreenVertex> vertices = mesh.Vertices;
             int start = _count;
             if (_vertices.Length < start + vertices.Length) Array.Resize(ref _vertices, Math.Max(start + vertices.Length, _vertices.Length * 2));
-            vertices.CopyTo(_vertices.AsSpan(start));
+            (UiPlacedMesh, int) entry = (mesh, mesh.Builds);
+            _same = _same && _laid < _sequence.Count && _sequence[_laid] == entry;
+            if (!_same) vertices.CopyTo(_vertices.AsSpan(start));
+            if (_laid < _sequence.Count) _sequence[_laid] = entry;
+            else _sequence.Add(entry);
+            _laid++;
             _count += vertices.Length;
             if (_batches.Count > 0)
             {

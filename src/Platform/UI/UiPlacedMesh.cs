@@ -23,6 +23,9 @@ namespace Platform.UI
 
         public int Count { get; private set; }
 
+        /// <summary>Counts the times the triangles were made.</summary>
+        public int Builds { get; private set; }
+
         /// <summary>Whether some corner is not fully transparent.</summary>
         public bool Visible { get; private set; }
 
@@ -46,6 +49,7 @@ namespace Platform.UI
             _plainUv = uv;
             _screenHeight = screenHeight;
             Build(g.MeshVertices, g.MeshIndices, m, tint, plainUv, screenHeight);
+            Builds++;
             return true;
         }
 

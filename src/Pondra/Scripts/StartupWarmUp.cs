@@ -1,17 +1,16 @@
 using System;
 using System.IO;
-using System.Linq;
 using System.Threading.Tasks;
-using Newtonsoft.Json;
 
 /// <summary>
-/// Work the first frame needs that can begin before the window opens: on the thread pool, the level serializer reads
-/// the educational tree and one built-in level, so that it knows their types by the time the game reads its catalogue
-/// on the main thread. Nothing it reads is kept; the game reads the files again as usual.
+/// Work the first frame needs that can be done before the window opens: the game's executable starts it first, and
+/// the educational tree and every built-in level are read and checked on the thread pool (<see cref="StartupReadings"/>)
+/// while the main thread opens the window; the game then takes what was read instead of reading it again.
 /// </summary>
 public static class StartupWarmUp
 {
-    private static Task? _running;
+    private static readonly object Gate = new();
+    private static StartupReadings? _readings;
 
     /// <summary>The folder the game's executable keeps its resources in.</summary>
     public static string ResourcesRoot => Path.Combine(AppContext.BaseDirectory, "content", "Resources");
@@ -20,22 +19,26 @@ public static class StartupWarmUp
     public static Task Begin(string resourcesRoot)
     {
         ArgumentNullException.ThrowIfNull(resourcesRoot);
-        return _running ??= Task.Run(() => Run(resourcesRoot));
+        lock (Gate) return (_readings ??= new StartupReadings(resourcesRoot)).Running;
     }
 
-    private static void Run(string resourcesRoot)
+    /// <summary>The tree read ahead from exactly <paramref name="text"/>, once (see <see cref="StartupReadings.TryTakeTree"/>); false without a warm-up.</summary>
+    public static bool TryTakeTree(string? text, out EducationalTreeNode[]? nodes)
     {
-        try
-        {
-            string tree = Path.Combine(resourcesRoot, PondraGame.EducationalTreeResource + ".json");
-            if (File.Exists(tree)) LevelDataJson.ReadTree(File.ReadAllText(tree));
-            string levels = Path.Combine(resourcesRoot, FileStorage.BuiltInLevelsFolder);
-            string? level = Directory.Exists(levels) ? Directory.EnumerateFiles(levels, "*.json").Order(StringComparer.Ordinal).FirstOrDefault() : null;
-            if (level is not null) LevelDataJson.Read(File.ReadAllText(level));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            // Only a head start: the game's own reads of these files report what is wrong with them.
-        }
+        nodes = null;
+        return Current() is { } readings && readings.TryTakeTree(text, out nodes);
+    }
+
+    /// <summary>The check of a level read ahead from exactly <paramref name="text"/>, once (see <see cref="StartupReadings.TryTakeLevel"/>); false without a warm-up.</summary>
+    public static bool TryTakeLevel(string? text, out LevelVerdict? verdict, out LevelData? level)
+    {
+        verdict = null;
+        level = null;
+        return Current() is { } readings && readings.TryTakeLevel(text, out verdict, out level);
+    }
+
+    private static StartupReadings? Current()
+    {
+        lock (Gate) return _readings;
     }
 }

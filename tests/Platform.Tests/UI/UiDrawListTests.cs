@@ -99,13 +99,16 @@ namespace Platform.Tests.UI
             Assert.Equal(6, s.Frame());
             byte[] settled = s.VertexBytes();
             Assert.Equal(0, s.Frame());
+            Assert.False(s.List.Changed, "a settled frame changed the vertices");
             Assert.Equal(settled, s.VertexBytes());
 
             apply(s);
 
             Assert.True(expected == s.Frame(), $"{change}: {s.List.LastPlacedCount} elements made again, {expected} expected");
+            Assert.True(s.List.Changed, $"{change}: the vertices were not marked changed");
             Assert.NotEqual(settled, s.VertexBytes());
             Assert.Equal(0, s.Frame());
+            Assert.False(s.List.Changed);
         }
 
         [Fact]

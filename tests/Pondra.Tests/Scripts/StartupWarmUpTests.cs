@@ -8,7 +8,7 @@ namespace Pondra.Tests.Scripts
     public class StartupWarmUpTests
     {
         [Fact]
-        public async Task TheWarmUpReadsTheShippedTreeAndALevelOnceAndEndsWithoutAFault()
+        public async Task TheWarmUpReadsTheShippedFilesOnceAndEndsWithoutAFault()
         {
             string resources = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
             Assert.True(File.Exists(Path.Combine(resources, PondraGame.EducationalTreeResource + ".json")), "the shipped tree is where the warm-up looks for it");

@@ -655,7 +655,7 @@ public class PondraGame : Game, IBlockGridGame
         _educationalTree.Clear();
         _topLevelEducationalTreeNodeMap = null;
         TextAsset? asset = EducationalTreeAsset ?? Engine.Services.Resources.LoadText(EducationalTreeResource);
-        EducationalTreeNode[]? nodes = LevelDataJson.ReadTree(asset?.Text);
+        if (!StartupWarmUp.TryTakeTree(asset?.Text, out EducationalTreeNode[]? nodes)) nodes = LevelDataJson.ReadTree(asset?.Text);
         if (nodes is not null) _educationalTree.AddRange(nodes);
         if (App.Instance?.Meta?.IsProduction == true) _educationalTree.RemoveAll(n => n.Id == ExperimentsNodeId);
         App.Log(_educationalTree.Count + " tree nodes found");

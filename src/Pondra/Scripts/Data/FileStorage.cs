@@ -326,12 +326,19 @@ public partial class FileStorage
         return Accepted(verdict, level, source);
     }
 
-    // The built-in levels are read and checked side by side on the thread pool (the check touches nothing but the
-    // level it reads); what is refused is logged afterwards, in order, on the caller's thread.
+    // The built-in levels the start-up warm-up has checked already are taken from it; the others are read and
+    // checked side by side on the thread pool (the check touches nothing but the level it reads). What is refused is
+    // logged afterwards, in order, on the caller's thread.
     private static (LevelVerdict Verdict, LevelData? Level)[] CheckAll(List<TextAsset> assets)
     {
         var results = new (LevelVerdict Verdict, LevelData? Level)[assets.Count];
-        Parallel.For(0, assets.Count, i =>
+        var left = new List<int>();
+        for (int i = 0; i < assets.Count; i++)
+        {
+            if (StartupWarmUp.TryTakeLevel(assets[i].Text, out LevelVerdict? verdict, out LevelData? level)) results[i] = (verdict!, level);
+            else left.Add(i);
+        }
+        Parallel.ForEach(left, i =>
         {
             LevelVerdict verdict = LevelCheck.CheckText(assets[i].Text, out LevelData? level);
             results[i] = (verdict, level);
