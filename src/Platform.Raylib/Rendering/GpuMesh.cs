@@ -91,6 +91,7 @@ namespace Platform.Raylib.Rendering
 
         private int[]? _allIndices;
         private bool _facingActive;
+        private bool _facingOrthographic;
         private Vector3 _facingKey;
 
         /// <summary>Keeps the triangles of an uploaded mesh, so that <see cref="FaceToward"/> can leave out those seen from behind.</summary>
@@ -108,9 +109,10 @@ namespace Platform.Raylib.Rendering
         {
             if (_allIndices is null) return;
             bool active = facing.IsActive;
-            if (active == _facingActive && (!active || facing.Key == _facingKey)) return;
+            if (active == _facingActive && (!active || (facing.Key == _facingKey && facing.IsOrthographic == _facingOrthographic))) return;
             _facingActive = active;
             _facingKey = facing.Key;
+            _facingOrthographic = facing.IsOrthographic;
             if (_indexScratch.Length < _allIndices.Length) _indexScratch = new ushort[_allIndices.Length];
             int count = _allIndices.Length;
             if (active) count = facing.KeepFacing(Mesh.VerticesAs<Vector3>(), _allIndices, _indexScratch);

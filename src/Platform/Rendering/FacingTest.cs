@@ -33,6 +33,9 @@ namespace Platform.Rendering
         /// <summary>The camera's position (perspective) or the direction toward it (orthographic): what a cached result depends on.</summary>
         public Vector3 Key => _orthographic ? _towardViewer : _eye;
 
+        /// <summary>Whether the camera is orthographic (then <see cref="Key"/> is a direction).</summary>
+        public bool IsOrthographic => _orthographic;
+
         /// <summary>The test for a camera with these world-to-view and view-to-clip matrices.</summary>
         public static FacingTest From(Matrix4x4 view, Matrix4x4 projection, bool orthographic)
         {
