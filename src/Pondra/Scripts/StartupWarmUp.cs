@@ -5,7 +5,7 @@ using Platform.UI.Text;
 
 /// <summary>
 /// Work the first frame needs that can be done before the window opens: the game's executable starts it first, and
-/// the interface's font is loaded, and the educational tree and every built-in level are read and checked
+/// the interface's font is loaded, the input actions read once, and the educational tree and every built-in level are read and checked
 /// (<see cref="StartupReadings"/>), on the thread pool while the main thread opens the window; the game then takes
 /// what was read instead of reading it again.
 /// </summary>
@@ -26,9 +26,11 @@ public static class StartupWarmUp
         {
             if (_running is not null) return _running;
             _readings = new StartupReadings(resourcesRoot);
-            // The interface's font files are read and parsed, and its glyph atlas made, beside the readings.
+            // The interface's font files are read and parsed, and its glyph atlas made, beside the readings; the
+            // input actions are read once and dropped, so that the game's own reading finds that code ready.
             Task font = Task.Run(() => { _ = Font.Default; });
-            return _running = Task.WhenAll(_readings.Running, font);
+            Task input = Task.Run(() => { _ = new InputActions(); });
+            return _running = Task.WhenAll(_readings.Running, font, input);
         }
     }
 
