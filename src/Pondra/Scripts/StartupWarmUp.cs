@@ -1,16 +1,19 @@
 using System;
 using System.IO;
 using System.Threading.Tasks;
+using Platform.UI.Text;
 
 /// <summary>
 /// Work the first frame needs that can be done before the window opens: the game's executable starts it first, and
-/// the educational tree and every built-in level are read and checked on the thread pool (<see cref="StartupReadings"/>)
-/// while the main thread opens the window; the game then takes what was read instead of reading it again.
+/// the interface's font is loaded, the input actions read once, and the educational tree and every built-in level are read and checked
+/// (<see cref="StartupReadings"/>), on the thread pool while the main thread opens the window; the game then takes
+/// what was read instead of reading it again.
 /// </summary>
 public static class StartupWarmUp
 {
     private static readonly object Gate = new();
     private static StartupReadings? _readings;
+    private static Task? _running;
 
     /// <summary>The folder the game's executable keeps its resources in.</summary>
     public static string ResourcesRoot => Path.Combine(AppContext.BaseDirectory, "content", "Resources");
@@ -19,7 +22,16 @@ public static class StartupWarmUp
     public static Task Begin(string resourcesRoot)
     {
         ArgumentNullException.ThrowIfNull(resourcesRoot);
-        lock (Gate) return (_readings ??= new StartupReadings(resourcesRoot)).Running;
+        lock (Gate)
+        {
+            if (_running is not null) return _running;
+            _readings = new StartupReadings(resourcesRoot);
+            // The interface's font files are read and parsed, and its glyph atlas made, beside the readings; the
+            // input actions are read once and dropped, so that the game's own reading finds that code ready.
+            Task font = Task.Run(() => { _ = Font.Default; });
+            Task input = Task.Run(() => { _ = new InputActions(); });
+            return _running = Task.WhenAll(_readings.Running, font, input);
+        }
     }
 
     /// <summary>The tree read ahead from exactly <paramref name="text"/>, once (see <see cref="StartupReadings.TryTakeTree"/>); false without a warm-up.</summary>

@@ -4,7 +4,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.RegularExpressions;
 using Orvan.Engine;
 using Orvan.Engine.Components.Debug;
 using Orvan.Engine.Components.SceneNodes;
@@ -49,7 +48,6 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The tree node whose levels offer every command and which production builds leave out.</summary>
     public const string ExperimentsNodeId = "experiments";
 
-    private static readonly Regex VersionPattern = new("[0-9.]+", RegexOptions.CultureInvariant);
 
     private readonly List<EducationalTreeNode> _educationalTree = new();
     private readonly Dictionary<string, Block.BlockClassEnum> _blockTypeClassMap = new(StringComparer.Ordinal);
@@ -600,12 +598,25 @@ public class PondraGame : Game, IBlockGridGame
     public static bool IsOldOperatingSystem(string? description)
     {
         string text = (description ?? string.Empty).ToLowerInvariant();
-        Match run = VersionPattern.Match(text);
-        if (!run.Success) return false;
-        if (!float.TryParse(run.Value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float version) || version == 0f) return false;
+        string? run = FirstVersionRun(text);
+        if (run is null) return false;
+        if (!float.TryParse(run, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float version) || version == 0f) return false;
         if (text.Contains("windows", StringComparison.Ordinal)) return false;
         return version < (text.Contains("api", StringComparison.Ordinal) ? 29f : 10f);
     }
+
+    // The first run of digits and points in the text (a scan: this runs on the first frame, before any pattern is needed).
+    private static string? FirstVersionRun(string text)
+    {
+        int start = 0;
+        while (start < text.Length && !IsVersionChar(text[start])) start++;
+        if (start == text.Length) return null;
+        int end = start;
+        while (end < text.Length && IsVersionChar(text[end])) end++;
+        return text[start..end];
+    }
+
+    private static bool IsVersionChar(char c) => c is (>= '0' and <= '9') or '.';
 
     /// <summary>Switches off the first renderer feature of <see cref="RenderPipelineAsset"/> on an old operating system.</summary>
     public void SwitchRenderFeatureByOs(string? description)
