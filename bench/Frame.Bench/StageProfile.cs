@@ -41,8 +41,12 @@ internal sealed class StageProfile
         Array.Clear(_cpuSums);
         _frames.Clear();
         CpuPerFrame(1);
+        int restingBefore = _host.Renderer.RestingChunksRebuilt, staticBefore = _host.Renderer.StaticChunksRebuilt;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Console.WriteLine($"Played level, {data.Blocks!.Length} blocks, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, merged triangles {_host.Renderer.LastMergedTriangles}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches");
+        Console.WriteLine($"  over the sample: {bytes} bytes allocated, chunks rebuilt: {_host.Renderer.StaticChunksRebuilt - staticBefore} static, {_host.Renderer.RestingChunksRebuilt - restingBefore} of resting parts");
         double total = 0;
         for (int s = 0; s < _sums.Length; s++) total += _sums[s];
         for (int s = 0; s < _sums.Length; s++) Console.WriteLine($"  {Names[s],-32} {_sums[s] / frames,7:F3} ms (this thread's processor time {_cpuSums[s] / frames:F3} ms)");

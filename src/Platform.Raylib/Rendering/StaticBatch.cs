@@ -60,9 +60,9 @@ namespace Platform.Raylib.Rendering
         /// <summary>Chunks rebuilt since the batch was made (to see that a change rebuilds little).</summary>
         public int ChunksRebuilt { get; private set; }
 
-        /// <summary>Whether a renderer that draws a mesh belongs in the batch.</summary>
+        /// <summary>Whether a renderer that draws a mesh belongs in the batch (one-sided: the batch culls back faces).</summary>
         public static bool Accepts(MeshRenderer r) =>
-            r.Node.IsStatic && r.Texture is null && r.Color.A >= 0.999f && r.Lit;
+            r.Node.IsStatic && r.Texture is null && r.Color.A >= 0.999f && r.Lit && !r.DoubleSided;
 
         /// <summary>Starts a frame's report of the static renderers.</summary>
         public void BeginFrame()

@@ -75,13 +75,13 @@ namespace Platform.Audio
         }
 
         /// <summary>
-        /// Reads a WAV file as <see cref="LoadWav"/> does and checks its format now, and turns its data into samples when
-        /// they are first asked for (when the clip is first played).
+        /// Reads the header of a WAV file and checks its format now, and reads the file and turns its data into samples
+        /// when they are first asked for (when the clip is first played).
         /// </summary>
         public static AudioClip LoadWavOnFirstUse(string path)
         {
             ArgumentNullException.ThrowIfNull(path);
-            return WavReader.Read(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), onFirstUse: true);
+            return WavReader.ReadFileOnFirstUse(path);
         }
 
         private float[] MakeSamples()

@@ -1,13 +1,14 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Threading.Tasks;
 using Platform.UI.Text;
 
 /// <summary>
 /// Work the first frame needs that can be done before the window opens: the game's executable starts it first, and
-/// the interface's font is loaded, the input actions read once, and the educational tree and every built-in level are read and checked
-/// (<see cref="StartupReadings"/>), on the thread pool while the main thread opens the window; the game then takes
-/// what was read instead of reading it again.
+/// on the thread pool, while the main thread opens the window, the interface's font is loaded, the input actions are
+/// read once, the runtime's culture data is loaded, and the educational tree and every built-in level are read and
+/// checked (<see cref="StartupReadings"/>); the game then takes what was read instead of reading it again.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -27,10 +28,12 @@ public static class StartupWarmUp
             if (_running is not null) return _running;
             _readings = new StartupReadings(resourcesRoot);
             // The interface's font files are read and parsed, and its glyph atlas made, beside the readings; the
-            // input actions are read once and dropped, so that the game's own reading finds that code ready.
+            // input actions are read once and dropped, so that the game's own reading finds that code ready; the
+            // runtime loads its culture data (casing and comparing), which the first casing of a name waits for.
             Task font = Task.Run(() => { _ = Font.Default; });
             Task input = Task.Run(() => { _ = new InputActions(); });
-            return _running = Task.WhenAll(_readings.Running, font, input);
+            Task culture = Task.Run(LoadCultureData);
+            return _running = Task.WhenAll(_readings.Running, font, input, culture);
         }
     }
 
@@ -47,6 +50,12 @@ public static class StartupWarmUp
         verdict = null;
         level = null;
         return Current() is { } readings && readings.TryTakeLevel(text, out verdict, out level);
+    }
+
+    private static void LoadCultureData()
+    {
+        _ = char.ToLower('A', CultureInfo.InvariantCulture);
+        _ = string.Compare("a", "B", CultureInfo.CurrentCulture, CompareOptions.IgnoreCase);
     }
 
     private static StartupReadings? Current()

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.IO;
 using System.Numerics;
 using Platform.Audio;
@@ -172,6 +173,32 @@ namespace Platform.Tests.Audio
                 wav[20] = 2;
                 File.WriteAllBytes(path, wav);
                 Assert.Throws<InvalidDataException>(() => AudioClip.LoadWavOnFirstUse(path));
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }
+
+        [Fact]
+        public void AWavFileWithALongChunkBeforeItsDataIsReadWholeAndOneChangedAfterOpeningIsRefusedWhenFirstPlayed()
+        {
+            string path = Path.Combine(Path.GetTempPath(), "pondra-wav-" + Guid.NewGuid().ToString("N") + ".wav");
+            byte[] wav = Wav(1, 16, rate: 8000, frames: 4000);
+            var list = new byte[8 + 6000];
+            System.Text.Encoding.ASCII.GetBytes("LIST").CopyTo(list, 0);
+            BitConverter.GetBytes(6000).CopyTo(list, 4);
+            byte[] padded = wav[..36].Concat(list).Concat(wav[36..]).ToArray();
+            try
+            {
+                File.WriteAllBytes(path, padded);
+                AudioClip clip = AudioClip.LoadWavOnFirstUse(path);
+                Assert.Equal(AudioClip.FromWav("beep", wav).Samples, clip.Samples);
+
+                File.WriteAllBytes(path, wav);
+                AudioClip changed = AudioClip.LoadWavOnFirstUse(path);
+                File.WriteAllBytes(path, wav[..^100]);
+                Assert.Throws<InvalidDataException>(() => changed.Samples);
             }
             finally
             {
