@@ -19,6 +19,9 @@ using Platform.Raylib.Hosting;
 //   dotnet run -c Release --project bench/Frame.Bench [-- --quick]
 // Only the program runs on the 4,000-block level, each frame slower than MS written out with what the game logged in it:
 //   dotnet run -c Release --project bench/Frame.Bench -- --program-run MS
+// Only the menu row and its frame stage by stage, measured N times over (to compare two builds taking turns on a
+// shared machine):
+//   dotnet run -c Release --project bench/Frame.Bench -- --menu N
 internal static class Program
 {
     private const int Width = 1280;
@@ -31,6 +34,7 @@ internal static class Program
         if (args.Length == 2 && args[0] == "--shots") return LevelShots.Run(args[1], Width, Height);
         if (args.Length == 2 && args[0] == "--profile") return Profile(int.Parse(args[1]));
         if (args.Length == 2 && args[0] == "--program-run") return ProgramRuns(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length == 2 && args[0] == "--menu") return MenuRows(int.Parse(args[1]));
         bool quick = Array.IndexOf(args, "--quick") >= 0;
         EngineLog.WriteToConsole = false;
         var table = new ResultTable();
@@ -93,6 +97,31 @@ internal static class Program
             window.Boot();
             window.PlayedLevel(4000, true);
             RebuildRows.Run(table, Path.Combine(temp, "rebuild"));
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        table.Print();
+        return 0;
+    }
+
+    private static int MenuRows(int times)
+    {
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-menu-" + Guid.NewGuid().ToString("N"));
+        var table = new ResultTable();
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra menu frames" }, "Pondra.Bench");
+            host.Engine.Services = GameServices(temp);
+            var window = new WindowRows(host, table, false);
+            window.Boot();
+            for (int i = 0; i < times; i++)
+            {
+                window.Menu();
+                window.MenuByStage();
+            }
         }
         finally
         {

@@ -123,10 +123,10 @@ namespace Platform.Raylib.Hosting
             bool last = _isLastFrame;
             Raylib_cs.Raylib.BeginDrawing();
             Interface.Prepare(Engine);
-            if (Interface.CoversScreen) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-            else
+            // The scene shows only where the interface leaves it room: under a full-screen menu it is not drawn, and
+            // nothing is cleared either, since the interface's picture then covers every pixel of the window.
+            if (!Interface.CoversScreen)
             {
-                // The scene shows only where the interface leaves it room: under a full-screen menu it is not drawn.
                 Renderer.Draw(Engine);
                 Effects.Draw(Engine);
             }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform.Core;
 using Platform.UI;
 using Raylib_cs;
@@ -178,8 +179,32 @@ namespace Platform.Raylib.UI
             Rlgl.LoadIdentity();
         }
 
-        // Copies the picture texel for pixel, without blending (it is opaque), as one quad over the screen.
+        // Copies the picture to the window texel for pixel. When the window's pixels are the screen's, one framebuffer
+        // copy does it (turned upside down: the window's first row is its bottom one); otherwise one quad over the screen.
         private void CopyPicture(int width, int height)
+        {
+            if (Raylib_cs.Raylib.GetRenderWidth() == width && Raylib_cs.Raylib.GetRenderHeight() == height)
+            {
+                Rlgl.BindFramebuffer(ReadFramebuffer, _pictures[_front].Id);
+                Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+                BlitFramebuffer(0, 0, width, height, 0, height, width, 0, ColorBufferBit);
+                Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+                return;
+            }
+            CopyPictureAsQuad(width, height);
+        }
+
+        private const uint ReadFramebuffer = 0x8CA8;
+        private const uint DrawFramebuffer = 0x8CA9;
+        private const int ColorBufferBit = 0x4000;
+
+        // Copies a rectangle of the bound read framebuffer to the bound draw framebuffer, nearest texel, corners given
+        // as first and last: a last row before the first turns the copy upside down.
+        [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+        private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+        // Copies the picture without blending (it is opaque), as one quad over the screen.
+        private void CopyPictureAsQuad(int width, int height)
         {
             Span<UiScreenVertex> quad = stackalloc UiScreenVertex[6];
             Corner(ref quad[0], 0f, 0f);

@@ -1,13 +1,14 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Security.Cryptography;
 using System.Threading.Tasks;
 using Platform.UI.Text;
 
 /// <summary>
 /// Work the first frame needs that can be done before the window opens: the game's executable starts it first, and
 /// on the thread pool, while the main thread opens the window, the interface's font is loaded, the input actions are
-/// read once, the runtime's culture data is loaded, and the educational tree and every built-in level are read and
+/// read once, the runtime's culture data and cryptography library are loaded, and the educational tree and every built-in level are read and
 /// checked (<see cref="StartupReadings"/>); the game then takes what was read instead of reading it again.
 /// </summary>
 public static class StartupWarmUp
@@ -29,11 +30,13 @@ public static class StartupWarmUp
             _readings = new StartupReadings(resourcesRoot);
             // The interface's font files are read and parsed, and its glyph atlas made, beside the readings; the
             // input actions are read once and dropped, so that the game's own reading finds that code ready; the
-            // runtime loads its culture data (casing and comparing), which the first casing of a name waits for.
+            // runtime loads its culture data (casing and comparing), which the first casing of a name waits for, and
+            // its cryptography library, which the enciphered preferences of a production build wait for.
             Task font = Task.Run(() => { _ = Font.Default; });
             Task input = Task.Run(() => { _ = new InputActions(); });
             Task culture = Task.Run(LoadCultureData);
-            return _running = Task.WhenAll(_readings.Running, font, input, culture);
+            Task cipher = Task.Run(LoadCipherLibrary);
+            return _running = Task.WhenAll(_readings.Running, font, input, culture, cipher);
         }
     }
 
@@ -56,6 +59,13 @@ public static class StartupWarmUp
     {
         _ = char.ToLower('A', CultureInfo.InvariantCulture);
         _ = string.Compare("a", "B", CultureInfo.CurrentCulture, CompareOptions.IgnoreCase);
+    }
+
+    private static void LoadCipherLibrary()
+    {
+        _ = MD5.HashData(Array.Empty<byte>());
+        using TripleDES cipher = TripleDES.Create();
+        using ICryptoTransform encryptor = cipher.CreateEncryptor();
     }
 
     private static StartupReadings? Current()
