@@ -23,6 +23,7 @@ namespace Platform.Raylib.Rendering
         private Vector3[] _world = new Vector3[256];
         private int[] _remap = new int[256];
         private int[] _order = new int[256];
+        private bool[] _inside = new bool[256];
 
         public int VertexCount => _vertexCount;
 
@@ -50,9 +51,10 @@ namespace Platform.Raylib.Rendering
         /// <summary>
         /// Adds <paramref name="mesh"/> moved by <paramref name="world"/> and tinted by <paramref name="tint"/>; a box's
         /// face f (indices 6f to 6f + 5) is left out where <paramref name="hiddenFaces"/>[f] is set, and a triangle
-        /// that <paramref name="facing"/> finds seen from behind is left out too.
+        /// that <paramref name="facing"/> finds seen from behind is left out too, and so is one whose corners all lie
+        /// inside <paramref name="solids"/>.
         /// </summary>
-        public void Append(Mesh mesh, Matrix4x4 world, Color tint, ReadOnlySpan<bool> hiddenFaces = default, in FacingTest facing = default)
+        public void Append(Mesh mesh, Matrix4x4 world, Color tint, ReadOnlySpan<bool> hiddenFaces = default, in FacingTest facing = default, SolidSpheres? solids = null)
         {
             Vector3[] positions = mesh.Positions;
             int[] indices = mesh.Indices;
@@ -60,10 +62,13 @@ namespace Platform.Raylib.Rendering
             Grow(ref _world, count);
             Grow(ref _remap, count);
             Grow(ref _order, count);
+            bool solidsActive = solids is { Count: > 0 };
+            if (solidsActive) Grow(ref _inside, count);
             for (int i = 0; i < count; i++)
             {
                 _world[i] = Vector3.Transform(positions[i], world);
                 _remap[i] = -1;
+                if (solidsActive) _inside[i] = solids!.Contains(_world[i]);
             }
             Grow(ref _indices, _indexCount + indices.Length);
             int used = 0;
@@ -73,6 +78,7 @@ namespace Platform.Raylib.Rendering
                 if (!hiddenFaces.IsEmpty && hiddenFaces[t / 6]) continue;
                 int a = indices[t], b = indices[t + 1], c = indices[t + 2];
                 if (facingActive && facing.IsClearlyBackFacing(_world[a], _world[b], _world[c])) continue;
+                if (solidsActive && _inside[a] && _inside[b] && _inside[c]) continue;
                 _indices[_indexCount++] = _vertexCount + Use(a, ref used);
                 _indices[_indexCount++] = _vertexCount + Use(b, ref used);
                 _indices[_indexCount++] = _vertexCount + Use(c, ref used);

@@ -11,6 +11,7 @@ namespace Platform.Raylib.Rendering
     /// chunks of ten level columns along x. Each frame the renderer reports the renderers it puts here; a chunk is
     /// rebuilt only when one of its renderers comes, goes, moves or changes, so a block dropped into a big level
     /// rebuilds one chunk (and its neighbour when the block lies at the edge, for the hidden faces between them).
+    /// Triangles wholly inside a sphere of the same chunk (overlapping tree crowns) are left out.
     /// </summary>
     internal sealed class StaticBatch : IDisposable
     {
@@ -23,6 +24,8 @@ namespace Platform.Raylib.Rendering
         private readonly List<Entry> _gone = new();
         private readonly List<Matrix4x4> _boxes = new();
         private readonly MeshBuilder _builder = new();
+        // The spheres of the chunk being rebuilt: triangles wholly inside one of them never show.
+        private readonly SolidSpheres _solids = new();
         private int _frame;
         private int _seen;
 
@@ -172,6 +175,9 @@ namespace Platform.Raylib.Rendering
             chunk.Meshes.Clear();
             if (chunk.Entries.Count == 0) return;
             bool[] hidden = HiddenBoxFaces(chunk, out int[] boxIndex);
+            _solids.Clear();
+            foreach (Entry entry in chunk.Entries)
+                if (entry.Renderer.Shape == PrimitiveShape.Sphere) _solids.Add(entry.World, entry.Mesh!);
             _builder.Clear();
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             for (int k = 0; k < chunk.Entries.Count; k++)
@@ -180,7 +186,7 @@ namespace Platform.Raylib.Rendering
                 Platform.Rendering.Mesh mesh = entry.Mesh!;
                 if (!_builder.Fits(mesh)) Flush(chunk, ref min, ref max);
                 ReadOnlySpan<bool> faces = boxIndex[k] >= 0 ? hidden.AsSpan(boxIndex[k] * 6, 6) : default;
-                _builder.Append(mesh, entry.World, entry.Renderer.Color, faces);
+                _builder.Append(mesh, entry.World, entry.Renderer.Color, faces, default, _solids);
             }
             Flush(chunk, ref min, ref max);
             chunk.Min = min;
