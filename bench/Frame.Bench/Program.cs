@@ -19,7 +19,8 @@ using Platform.Raylib.Hosting;
 //   dotnet run -c Release --project bench/Frame.Bench [-- --quick]
 // Only the program runs on the 4,000-block level, each frame slower than MS written out with what the game logged in it:
 //   dotnet run -c Release --project bench/Frame.Bench -- --program-run MS
-// Only the menu row, measured N times over (to compare two builds taking turns on a shared machine):
+// Only the menu row and its frame stage by stage, measured N times over (to compare two builds taking turns on a
+// shared machine):
 //   dotnet run -c Release --project bench/Frame.Bench -- --menu N
 internal static class Program
 {
@@ -116,7 +117,11 @@ internal static class Program
             host.Engine.Services = GameServices(temp);
             var window = new WindowRows(host, table, false);
             window.Boot();
-            for (int i = 0; i < times; i++) window.Menu();
+            for (int i = 0; i < times; i++)
+            {
+                window.Menu();
+                window.MenuByStage();
+            }
         }
         finally
         {

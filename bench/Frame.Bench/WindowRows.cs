@@ -63,6 +63,13 @@ internal sealed class WindowRows
         _table.Add("Bytes allocated per frame, menu, window", ResultTable.Bytes(game.BytesPerFrame), "0");
     }
 
+    /// <summary>Where the level selection's frame goes, stage by stage.</summary>
+    public void MenuByStage()
+    {
+        Step(10);
+        _table.Add("Menu (level selection), mean frame by stage", new MenuStages(_host).Run(_rounds * _turn), "");
+    }
+
     /// <summary>A level of <paramref name="blocks"/> blocks played and idle, then, when asked, a program run in it.</summary>
     public void PlayedLevel(int blocks, bool runProgram)
     {

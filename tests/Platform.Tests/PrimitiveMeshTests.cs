@@ -9,14 +9,21 @@ namespace Platform.Tests
         // Every triangle of every shape must wind the same way relative to its outward normal, or back-face culling
         // would hide the front of some shapes.
         [Theory]
-        [InlineData(PrimitiveShape.Box)]
-        [InlineData(PrimitiveShape.Plane)]
-        [InlineData(PrimitiveShape.Cylinder)]
-        [InlineData(PrimitiveShape.Sphere)]
-        [InlineData(PrimitiveShape.Capsule)]
-        public void TrianglesWindTheSameWayAsTheBoxAndFitInAUnitSpan(PrimitiveShape shape)
+        [InlineData(PrimitiveShape.Box, -1)]
+        [InlineData(PrimitiveShape.Plane, -1)]
+        [InlineData(PrimitiveShape.Cylinder, -1)]
+        [InlineData(PrimitiveShape.Sphere, -1)]
+        [InlineData(PrimitiveShape.Capsule, -1)]
+        [InlineData(PrimitiveShape.Cylinder, 0)]
+        [InlineData(PrimitiveShape.Sphere, 0)]
+        [InlineData(PrimitiveShape.Capsule, 0)]
+        [InlineData(PrimitiveShape.Sphere, 1)]
+        [InlineData(PrimitiveShape.Capsule, 3)]
+        [InlineData(PrimitiveShape.Sphere, 7)]
+        [InlineData(PrimitiveShape.Capsule, 14)]
+        public void TrianglesWindTheSameWayAsTheBoxAndFitInAUnitSpan(PrimitiveShape shape, int level)
         {
-            Mesh m = PrimitiveMeshes.Get(shape);
+            Mesh m = level < 0 ? PrimitiveMeshes.Get(shape) : PrimitiveMeshes.GetDetail(shape, level);
             Assert.Equal(0, m.Indices.Length % 3);
             int wrong = 0, counted = 0;
             for (int t = 0; t < m.Indices.Length; t += 3)

@@ -24,6 +24,11 @@ namespace Platform.Raylib.Rendering
         private readonly Dictionary<Platform.Rendering.Texture, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
         private readonly List<(MeshRenderer r, Matrix4x4 world)> _singleList = new();
         private readonly List<(MeshRenderer r, Matrix4x4 world, float depth)> _transparentList = new();
+        // The detail level each round renderer was last drawn at, and the frame it was.
+        private readonly Dictionary<MeshRenderer, (int Level, int Frame)> _detail = new(ReferenceEqualityComparer.Instance);
+        private readonly List<MeshRenderer> _detailGone = new();
+        private int _detailFrame;
+        private int _detailSeen;
         private LitProgram? _full;
         private LitProgram? _plain;
         private Material _material;
@@ -115,8 +120,12 @@ namespace Platform.Raylib.Rendering
         // untextured ones into this frame's merged meshes, the rest one by one; what lies outside the view is skipped.
         private void Collect(Engine engine, Camera camera, Matrix4x4 view, in Frustum frustum)
         {
-            // Pixels per unit at one unit in front of the camera.
-            float focal = camera.Orthographic ? 0f : camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+            // Pixels per unit at one unit in front of the camera (perspective), or everywhere (orthographic).
+            float focal = camera.Orthographic
+                ? camera.PixelHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-6f))
+                : camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+            _detailFrame++;
+            _detailSeen = 0;
             _singleList.Clear();
             _transparentList.Clear();
             _dynamic.Clear();
@@ -140,7 +149,7 @@ namespace Platform.Raylib.Rendering
                 (Vector3 center, float radius) = WorldSphere(mesh, world);
                 if (!transparent && DynamicBatch.Accepts(r))
                 {
-                    Platform.Rendering.Mesh drawn = ShowsSmall(r, center, radius, view, focal) ? PrimitiveMeshes.GetCoarse(r.Shape) : mesh;
+                    Platform.Rendering.Mesh drawn = IsRound(r.Shape) ? DetailFor(r, world, center, radius, view, focal, camera) : mesh;
                     if (BatchStatic && r.Lit && !r.DoubleSided && _rest.IsAtRest(r, drawn)) _resting.Track(r, drawn);
                     else if (frustum.Intersects(center, radius)) _dynamic.Add(r, world, drawn);
                     continue;
@@ -152,17 +161,43 @@ namespace Platform.Raylib.Rendering
             _static.EndFrame();
             _resting.EndFrame();
             _rest.EndFrame();
+            ForgetUnseenDetail();
         }
 
-        /// <summary>Round primitives whose sphere shows less than this many pixels across get their coarse mesh.</summary>
-        public float CoarseBelowPixels { get; set; } = 96f;
+        private static bool IsRound(PrimitiveShape shape) =>
+            shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule;
 
-        // A round primitive that covers few pixels: its coarse mesh looks the same there.
-        private bool ShowsSmall(MeshRenderer r, Vector3 center, float radius, Matrix4x4 view, float focal)
+        // The mesh of a round primitive at the detail its size on the screen needs, keeping the level it had unless
+        // that one shows its facets or a coarser one fits with a margin.
+        private Platform.Rendering.Mesh DetailFor(MeshRenderer r, Matrix4x4 world, Vector3 center, float radius, Matrix4x4 view, float focal, Camera camera)
         {
-            if (r.Shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)) return false;
-            float depth = Vector3.Transform(center, view).Z;
-            return depth > radius && 2f * radius * focal / depth < CoarseBelowPixels;
+            // The radius of the round outline: x and z for cylinders and capsules, any axis for spheres.
+            float round = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+            if (r.Shape == PrimitiveShape.Sphere) round = MathF.Max(round, new Vector3(world.M21, world.M22, world.M23).LengthSquared());
+            float pixelsPerUnit = focal;
+            if (!camera.Orthographic)
+            {
+                // The nearest point of the shape sets its largest size on the screen.
+                float nearest = Vector3.Transform(center, view).Z - radius;
+                pixelsPerUnit = focal / MathF.Max(nearest, camera.NearClip);
+            }
+            float radiusPixels = 0.5f * MathF.Sqrt(round) * pixelsPerUnit;
+            bool known = _detail.TryGetValue(r, out (int Level, int Frame) last);
+            if (!known || last.Frame != _detailFrame) _detailSeen++;
+            int level = RoundDetail.Choose(radiusPixels, known ? last.Level : -1);
+            _detail[r] = (level, _detailFrame);
+            return PrimitiveMeshes.GetDetail(r.Shape, level);
+        }
+
+        // Drops the levels kept for renderers that were not drawn this frame.
+        private void ForgetUnseenDetail()
+        {
+            if (_detailSeen == _detail.Count) return;
+            _detailGone.Clear();
+            foreach (KeyValuePair<MeshRenderer, (int Level, int Frame)> pair in _detail)
+                if (pair.Value.Frame != _detailFrame) _detailGone.Add(pair.Key);
+            foreach (MeshRenderer r in _detailGone) _detail.Remove(r);
+            _detailGone.Clear();
         }
 
         // The sphere around a renderer's mesh in world space.

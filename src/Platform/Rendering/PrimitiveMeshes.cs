@@ -13,8 +13,11 @@ namespace Platform.Rendering
         private static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
         // The meshes made so far by shape number, read without taking the lock (renderers ask for them every frame).
         private static readonly Mesh?[] Made = new Mesh?[(int)PrimitiveShape.Custom];
-        private static readonly Mesh?[] MadeCoarse = new Mesh?[(int)PrimitiveShape.Custom];
-        private static readonly Dictionary<PrimitiveShape, Mesh> CoarseCache = new();
+        // The meshes of each detail level of the cylinder, the sphere and the capsule, made when first asked for.
+        private static readonly Mesh?[][] Detail =
+        {
+            new Mesh?[RoundDetail.LevelCount], new Mesh?[RoundDetail.LevelCount], new Mesh?[RoundDetail.LevelCount],
+        };
 
         /// <summary>The shared mesh of a shape (not <see cref="PrimitiveShape.Custom"/>).</summary>
         public static Mesh Get(PrimitiveShape shape)
@@ -39,25 +42,27 @@ namespace Platform.Rendering
         }
 
         /// <summary>
-        /// A shape with fewer facets, for where it shows small on the screen: round shapes get about a third of the
-        /// triangles; boxes and planes are the shared meshes themselves.
+        /// A shape cut into <see cref="RoundDetail.Segments"/> of <paramref name="level"/> segments around its round
+        /// outline, made once and shared; boxes and planes are the shared meshes themselves.
         /// </summary>
-        public static Mesh GetCoarse(PrimitiveShape shape)
+        public static Mesh GetDetail(PrimitiveShape shape, int level)
         {
-            if (shape is PrimitiveShape.Box or PrimitiveShape.Plane) return Get(shape);
-            if ((uint)shape < (uint)MadeCoarse.Length && System.Threading.Volatile.Read(ref MadeCoarse[(int)shape]) is Mesh made) return made;
-            lock (CoarseCache)
+            if (shape is not (PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Capsule)) return Get(shape);
+            Mesh?[] levels = Detail[(int)shape - (int)PrimitiveShape.Cylinder];
+            if (System.Threading.Volatile.Read(ref levels[level]) is Mesh made) return made;
+            lock (levels)
             {
-                if (CoarseCache.TryGetValue(shape, out Mesh? m)) return m;
+                if (levels[level] is Mesh m) return m;
+                int segments = RoundDetail.Segments(level);
+                // Bands from pole to equator at about the same angle as the segments around.
+                int bands = Math.Max(1, (segments + 3) / 4);
                 m = shape switch
                 {
-                    PrimitiveShape.Cylinder => Cylinder(12),
-                    PrimitiveShape.Sphere => Sphere(8, 14),
-                    PrimitiveShape.Capsule => Capsule(4, 14),
-                    _ => throw new ArgumentException("A custom shape has no shared mesh.", nameof(shape)),
+                    PrimitiveShape.Cylinder => Cylinder(segments),
+                    PrimitiveShape.Sphere => Sphere(bands, segments),
+                    _ => Capsule(bands, segments),
                 };
-                CoarseCache[shape] = m;
-                System.Threading.Volatile.Write(ref MadeCoarse[(int)shape], m);
+                System.Threading.Volatile.Write(ref levels[level], m);
                 return m;
             }
         }
@@ -187,9 +192,15 @@ namespace Platform.Rendering
                     rows.Add(lower);
                 }
             }
-            for (int r = 0; r + 1 < rows.Count; r++)
+            // The bands at the poles are fans: the half of each quad that meets the pole in one point is left out.
+            int last = rows.Count - 2;
+            for (int r = 0; r <= last; r++)
                 for (int s = 0; s < segments; s++)
-                    b.Quad(rows[r + 1][s], rows[r][s], rows[r][s + 1], rows[r + 1][s + 1]);
+                {
+                    int a = rows[r + 1][s], c = rows[r][s], d = rows[r][s + 1], e = rows[r + 1][s + 1];
+                    if (r > 0) { b.I.Add(a); b.I.Add(c); b.I.Add(d); }
+                    if (r < last) { b.I.Add(a); b.I.Add(d); b.I.Add(e); }
+                }
             return b.Build();
         }
     }

@@ -65,7 +65,7 @@ namespace Platform.Tests.Rendering
             using (host)
             {
                 var tracker = new RestTracker { FramesToRest = Rest };
-                Mesh fine = renderer.DrawnMesh!, coarse = PrimitiveMeshes.GetCoarse(PrimitiveShape.Sphere);
+                Mesh fine = renderer.DrawnMesh!, coarse = PrimitiveMeshes.GetDetail(PrimitiveShape.Sphere, 2);
                 for (int f = 0; f <= Rest; f++) Frame(tracker, renderer, fine);
                 Assert.True(Frame(tracker, renderer, fine));
                 Assert.False(Frame(tracker, renderer, coarse), "at rest right after switching to the coarse mesh");
