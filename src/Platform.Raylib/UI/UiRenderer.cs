@@ -179,11 +179,18 @@ namespace Platform.Raylib.UI
             Rlgl.LoadIdentity();
         }
 
+        // The first framebuffer copy makes a software renderer build its copy program (about 70 ms under Mesa's
+        // llvmpipe), which would hold back the first pictures the game shows: the first copies are quads, and that
+        // one-off cost falls on a later frame.
+        private const int QuadCopiesFirst = 10;
+        private int _copies;
+
         // Copies the picture to the window texel for pixel. When the window's pixels are the screen's, one framebuffer
         // copy does it (turned upside down: the window's first row is its bottom one); otherwise one quad over the screen.
         private void CopyPicture(int width, int height)
         {
-            if (Raylib_cs.Raylib.GetRenderWidth() == width && Raylib_cs.Raylib.GetRenderHeight() == height)
+            if (_copies < QuadCopiesFirst) _copies++;
+            else if (Raylib_cs.Raylib.GetRenderWidth() == width && Raylib_cs.Raylib.GetRenderHeight() == height)
             {
                 Rlgl.BindFramebuffer(ReadFramebuffer, _pictures[_front].Id);
                 Rlgl.BindFramebuffer(DrawFramebuffer, 0);

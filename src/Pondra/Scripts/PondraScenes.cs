@@ -67,6 +67,7 @@ public static class PondraScenes
     public static void BuildBoot(Scene scene, bool production)
     {
         Engine engine = Engine.Current;
+        if (production) StartupWarmUp.LoadCipherLibraryAhead();
         Keep(new SceneNode("Main")).AddComponent<Main>();
         var meta = new AppMeta
         {

@@ -8,7 +8,7 @@ using Platform.UI.Text;
 /// <summary>
 /// Work the first frame needs that can be done before the window opens: the game's executable starts it first, and
 /// on the thread pool, while the main thread opens the window, the interface's font is loaded, the input actions are
-/// read once, the runtime's culture data and cryptography library are loaded, and the educational tree and every built-in level are read and
+/// read once, the runtime's culture data is loaded, and the educational tree and every built-in level are read and
 /// checked (<see cref="StartupReadings"/>); the game then takes what was read instead of reading it again.
 /// </summary>
 public static class StartupWarmUp
@@ -30,13 +30,11 @@ public static class StartupWarmUp
             _readings = new StartupReadings(resourcesRoot);
             // The interface's font files are read and parsed, and its glyph atlas made, beside the readings; the
             // input actions are read once and dropped, so that the game's own reading finds that code ready; the
-            // runtime loads its culture data (casing and comparing), which the first casing of a name waits for, and
-            // its cryptography library, which the enciphered preferences of a production build wait for.
+            // runtime loads its culture data (casing and comparing), which the first casing of a name waits for.
             Task font = Task.Run(() => { _ = Font.Default; });
             Task input = Task.Run(() => { _ = new InputActions(); });
             Task culture = Task.Run(LoadCultureData);
-            Task cipher = Task.Run(LoadCipherLibrary);
-            return _running = Task.WhenAll(_readings.Running, font, input, culture, cipher);
+            return _running = Task.WhenAll(_readings.Running, font, input, culture);
         }
     }
 
@@ -60,6 +58,13 @@ public static class StartupWarmUp
         _ = char.ToLower('A', CultureInfo.InvariantCulture);
         _ = string.Compare("a", "B", CultureInfo.CurrentCulture, CompareOptions.IgnoreCase);
     }
+
+    /// <summary>
+    /// Loads the runtime's cryptography library on the thread pool, which the enciphered preferences of a production
+    /// build wait for on the first frame. Started once the window is open: loading native libraries while the window
+    /// opens (its graphics drivers load then) slows the window down.
+    /// </summary>
+    public static Task LoadCipherLibraryAhead() => Task.Run(LoadCipherLibrary);
 
     private static void LoadCipherLibrary()
     {
