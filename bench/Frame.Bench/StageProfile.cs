@@ -43,7 +43,12 @@ internal sealed class StageProfile
         CpuPerFrame(1);
         int restingBefore = _host.Renderer.RestingChunksRebuilt, staticBefore = _host.Renderer.StaticChunksRebuilt;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) Frame();
+        Array.Clear(_sceneParts);
+        for (int i = 0; i < frames; i++)
+        {
+            Frame();
+            AddSceneParts();
+        }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Console.WriteLine($"Played level, {data.Blocks!.Length} blocks, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, merged triangles {_host.Renderer.LastMergedTriangles}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches");
         Console.WriteLine($"  over the sample: {bytes} bytes allocated, chunks rebuilt: {_host.Renderer.StaticChunksRebuilt - staticBefore} static, {_host.Renderer.RestingChunksRebuilt - restingBefore} of resting parts");
@@ -51,6 +56,7 @@ internal sealed class StageProfile
         for (int s = 0; s < _sums.Length; s++) total += _sums[s];
         for (int s = 0; s < _sums.Length; s++) Console.WriteLine($"  {Names[s],-32} {_sums[s] / frames,7:F3} ms (this thread's processor time {_cpuSums[s] / frames:F3} ms)");
         Console.WriteLine($"  {"whole frame",-32} {total / frames,7:F3} ms (median {Median():F3} ms, processor {CpuPerFrame(frames):F3} ms)");
+        PrintSceneParts(frames);
         Dump(engine);
         Compare("sending back faces to the GPU", frames, on => _host.Renderer.SkipBackFaces = !on);
         Compare("merged meshes with the textured shader", frames, on => _host.Renderer.PlainShaderForMerged = !on);
@@ -119,6 +125,28 @@ internal sealed class StageProfile
     }
 
     private readonly List<double> _frames = new(4096);
+
+    private static readonly string[] ScenePartNames =
+    {
+        "sorting the renderers", "3D setup, static and resting meshes", "moving parts merged and drawn", "one by one and transparent",
+    };
+
+    // Stopwatch ticks of the 3D scene's parts summed over the sample.
+    private readonly long[] _sceneParts = new long[4];
+
+    private void AddSceneParts()
+    {
+        _sceneParts[0] += _host.Renderer.LastCollectTicks;
+        _sceneParts[1] += _host.Renderer.LastKeptTicks;
+        _sceneParts[2] += _host.Renderer.LastMovingTicks;
+        _sceneParts[3] += _host.Renderer.LastSingleTicks;
+    }
+
+    private void PrintSceneParts(int frames)
+    {
+        for (int p = 0; p < _sceneParts.Length; p++)
+            Console.WriteLine($"    3D: {ScenePartNames[p],-38} {_sceneParts[p] * 1000.0 / Stopwatch.Frequency / frames,7:F3} ms");
+    }
 
     private void Frame()
     {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
@@ -40,6 +41,21 @@ namespace Platform.Raylib.Rendering
         /// <summary>Triangles of the merged meshes sent in the last frame (static, resting and moving parts).</summary>
         public int LastMergedTriangles { get; private set; }
 
+        /// <summary>Stopwatch ticks the last frame spent sorting the renderers into batches.</summary>
+        public long LastCollectTicks { get; private set; }
+
+        /// <summary>
+        /// Stopwatch ticks the last frame spent setting up the 3D mode and drawing the kept merged meshes of static and
+        /// resting parts.
+        /// </summary>
+        public long LastKeptTicks { get; private set; }
+
+        /// <summary>Stopwatch ticks the last frame spent merging the moving parts anew, streaming and drawing them.</summary>
+        public long LastMovingTicks { get; private set; }
+
+        /// <summary>Stopwatch ticks the last frame spent on the renderers drawn one by one, transparent ones included.</summary>
+        public long LastSingleTicks { get; private set; }
+
         /// <summary>Leaves out triangles seen from behind before they reach the GPU (on by default; off to compare).</summary>
         public bool SkipBackFaces { get; set; } = true;
 
@@ -78,7 +94,10 @@ namespace Platform.Raylib.Rendering
             Matrix4x4 view = camera.ViewMatrix, projection = camera.ProjectionMatrix;
             Frustum frustum = Frustum.FromViewProjection(view * projection);
             FacingTest facing = SkipBackFaces ? FacingTest.From(view, projection, camera.Orthographic) : default;
+            long started = Stopwatch.GetTimestamp();
             Collect(engine, camera, view, frustum);
+            long collected = Stopwatch.GetTimestamp();
+            LastCollectTicks = collected - started;
 
             var rlCamera = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
             Raylib_cs.Raylib.BeginMode3D(rlCamera);
@@ -100,8 +119,12 @@ namespace Platform.Raylib.Rendering
                 _resting.Draw(merged.Material, frustum, facing);
                 calls += _resting.LastDrawCalls;
             }
+            long kept = Stopwatch.GetTimestamp();
+            LastKeptTicks = kept - collected;
             _dynamic.Draw(merged.Material, merged.SetLitAction, facing);
             calls += _dynamic.LastDrawCalls;
+            long moving = Stopwatch.GetTimestamp();
+            LastMovingTicks = moving - kept;
             foreach ((MeshRenderer r, Matrix4x4 world) in _singleList) { DrawOne(r, world); calls++; }
 
             Rlgl.DrawRenderBatchActive();
@@ -110,6 +133,7 @@ namespace Platform.Raylib.Rendering
             foreach ((MeshRenderer r, Matrix4x4 world, float _) in _transparentList) { DrawOne(r, world); calls++; }
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndMode3D();
+            LastSingleTicks = Stopwatch.GetTimestamp() - moving;
             LastDrawCalls = calls;
             LastMergedTriangles = _static.LastTriangles + _resting.LastTriangles + _dynamic.LastTriangles;
         }
