@@ -84,17 +84,24 @@ internal static class StartupProbe
         return FormattableString.Invariant($"{LevelShown} {watch.Elapsed.TotalMilliseconds:F1} {longest:F1} {frames}");
     }
 
-    // Steps until the condition holds, then one frame more, which draws what it waited for; the longest frame in ms.
+    // What the running wait looks for, and whether a frame has been drawn while it held.
+    private static Func<bool>? _watched;
+    private static bool _drawnWhileHeld;
+
+    // Steps until a frame has been drawn while the condition held (tested as the frame is drawn, so whatever was
+    // built before the drawing in that frame counts); the longest frame in ms.
     private static double? StepThroughFrameShowing(DesktopHost host, Func<bool> condition, out int frames)
     {
+        if (_watched is null) host.AddLayer(() => _drawnWhileHeld |= _watched?.Invoke() == true);
+        _watched = condition;
+        _drawnWhileHeld = false;
         double longest = 0;
         for (frames = 1; frames <= 1000; frames++)
         {
-            bool shown = condition();
             long start = Stopwatch.GetTimestamp();
             host.StepOnce();
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            if (shown) return longest;
+            if (_drawnWhileHeld) return longest;
         }
         return null;
     }
@@ -113,7 +120,7 @@ internal static class StartupProbe
         return 1;
     }
 
-    /// <summary>True once the level selection is up and its carousel of level cards is shown (the next frame draws them).</summary>
+    /// <summary>True once the level selection is up and its carousel of level cards is shown (a frame drawn now shows them).</summary>
     public static bool LevelCardsShown()
     {
         Screens? screens = Screens.Instance;

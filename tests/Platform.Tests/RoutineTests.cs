@@ -104,6 +104,39 @@ namespace Platform.Tests
             Assert.Equal(new[] { "draw", "end" }, log);
         }
 
+        // Starts a routine from its first-frame hook and again from its first late hook; both wait for the frame hooks.
+        private sealed class FrameHooksOwner : Component
+        {
+            public readonly List<string> Log = new();
+            private bool _lateStarted;
+
+            public override void OnFirstFrame() => StartRoutine(Body("first"));
+
+            public override void OnLateFrame()
+            {
+                Log.Add("late " + Engine.Clock.FrameCount);
+                if (_lateStarted) return;
+                _lateStarted = true;
+                StartRoutine(Body("from late"));
+            }
+
+            private IEnumerator Body(string name)
+            {
+                yield return new WaitForFrameHooks();
+                Log.Add(name + " " + Engine.Clock.FrameCount);
+            }
+        }
+
+        [Fact]
+        public void WaitingForTheFrameHooksResumesBeforeTheLateHooksAndTheDrawingOfThatFrameOrElseOfTheNext()
+        {
+            using var host = new HeadlessHost(0.1f);
+            FrameHooksOwner owner = new SceneNode("O").AddComponent<FrameHooksOwner>();
+            host.Draw = () => owner.Log.Add("draw " + host.Engine.Clock.FrameCount);
+            host.Step(2);
+            Assert.Equal(new[] { "first 1", "late 1", "draw 1", "from late 2", "late 2", "draw 2" }, owner.Log);
+        }
+
         [Fact]
         public void RoutinesEndWhenStoppedOrWhenTheOwnerIsDisabledOrDestroyed()
         {

@@ -41,6 +41,20 @@ namespace Platform.Routines
         public bool AtEndOfFrame => true;
     }
 
+    /// <summary>
+    /// Resumes in the current frame after the frame hooks, before the late frame hooks, the layout and the drawing, so
+    /// what the routine builds then is laid out and drawn in that very frame; yielded later in a frame, it resumes at
+    /// that point of the next frame.
+    /// </summary>
+    public sealed class WaitForFrameHooks : IRoutineWait
+    {
+        private int _frame;
+
+        public void Begin(Engine engine) => _frame = engine.Clock.FrameCount;
+
+        public bool IsDone(Engine engine) => engine.Clock.FrameCount >= _frame;
+    }
+
     /// <summary>Waits until the condition holds; a condition already true does not wait at all.</summary>
     public sealed class WaitUntil : IRoutineWait
     {

@@ -56,6 +56,46 @@ namespace Pondra.Tests.Scripts
         }
 
         [Fact]
+        public void TheFirstFrameDrawnWithTheLevelSelectionShowsAllItsCardsAndSoDoesItAfterALevel()
+        {
+            using var host = StartGame(out string temp);
+            try
+            {
+                int drawnCards = -1;
+                host.Draw = () =>
+                {
+                    if (drawnCards < 0 && Screens.Instance?.IsScreenActive<LevelsScreen>() == true) drawnCards = ShownCards();
+                };
+                host.Until(() => drawnCards >= 0, "a frame drawn with the level selection", 50);
+                LevelsScreen levels = Screens.Instance!.GetScreen<LevelsScreen>()!;
+                Assert.True(levels.LevelDatas.Count > 0);
+                Assert.Equal(levels.LevelDatas.Count, drawnCards);
+
+                Assert.True(((PondraGame)Orvan.Engine.Modules.Game.Instance!).OpenLevel(levels.LevelDatas[0], false));
+                host.Until(() => Orvan.Engine.Modules.Game.Instance?.Level is PondraLevel { Hero: not null }, "the level to start with its hero", 200);
+                drawnCards = -1;
+                Assert.True(App.Instance!.GoToMenu(null));
+                host.Until(() => drawnCards >= 0, "a frame drawn with the level selection after the level", 200);
+                Assert.Equal(levels.LevelDatas.Count, drawnCards);
+            }
+            finally
+            {
+                if (Directory.Exists(temp)) Directory.Delete(temp, true);
+            }
+        }
+
+        // The level cards in the carousel when it is shown and takes clicks; 0 while it is hidden.
+        private static int ShownCards()
+        {
+            LevelsScreen levels = Screens.Instance!.GetScreen<LevelsScreen>()!;
+            if (levels.SnapScrollCG is not { Alpha: >= 1f, Interactable: true }) return 0;
+            int cards = 0;
+            foreach (Platform.Scenes.SceneNode child in levels.LevelsScrollHorizontalViewContent!.Node.Children)
+                if (child.ActiveSelf && child.GetComponent<LevelListButton>() is not null) cards++;
+            return cards;
+        }
+
+        [Fact]
         public void ThePoolIsFilledInTheFramesAfterTheLevelSelectionIsShownAndNotBeforeIt()
         {
             using var host = StartGame(out string temp);

@@ -205,9 +205,11 @@ public class LevelsScreen : Screen
     private PondraGame Game() => _game ??= PondraGame.Instance as PondraGame
         ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectNotFound, nameof(PondraGame)));
 
+    // The cards are built once this frame's first-frame and frame hooks have run (the game has read its levels by
+    // then) and before the frame is laid out and drawn, so the frame that shows the screen shows its cards.
     private IEnumerator OnActivatedAsync()
     {
-        yield return new WaitForEndOfFrame();
+        yield return new WaitForFrameHooks();
         Activate();
     }
 
@@ -364,7 +366,7 @@ public class LevelsScreen : Screen
     {
         Game().ResetProgress();
         Deactivate();
-        yield return new WaitForEndOfFrame();
+        yield return new WaitForFrameHooks();
         Activate();
     }
 
