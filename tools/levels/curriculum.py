@@ -67,7 +67,7 @@ level("basics_01_first_drop", "First drop",
       "basics_1", 0, [
           """
 Tggggg.gggT
-gS1ggg.ggFg
+gS1gKg.ggFg
 gggggg.gggg
 """], {1: (6, 0, 1, 1, 0, 1)}, "basics", 1)
 
@@ -88,7 +88,7 @@ level("basics_03_beach", "Two holes on the beach",
 aaaaa.a.aaa
 aS1aa.a.aFa
 aaaaa.a.aaa
-"""], {1: (4, 0, 1, 4, 0, 1)}, "basics", 3, drop="sand", ground="a")
+"""], {1: (4, 0, 1, 4, 2, 0)}, "basics", 3, drop="sand", ground="a")
 
 level("basics_04_river", "Across the river",
       "Fly Up over the river and drop a block on the water, which the hero cannot walk on: a dropped block replaces it.",
@@ -99,7 +99,7 @@ ggggggFgg
 wwwwwwwww
 gS1gggggg
 ggggggggg
-"""], {1: (5, 0, 1, 1, 0, 2)}, "basics", 4)
+"""], {1: (5, 0, 1, 0, 2, 2)}, "basics", 4)
 
 level("basics_05_step", "A step up",
       "The wall is too high to climb: drop one block in front of it as a step, in an area one layer above the ground.",
