@@ -54,9 +54,10 @@ try
     string[] codes = players.Select(p => p.Code).ToArray();
 
     await Phase("warm-up", 0, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), 2);
-    await Phase("downloads", options.Rate, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), options.Seconds);
-    await Phase("uploads", options.Rate, players, (p, _) => p.UploadAsync(), options.Seconds);
-    return 0;
+    int failed = await Phase("downloads", options.Rate, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), options.Seconds);
+    failed += await Phase("uploads", options.Rate, players, (p, _) => p.UploadAsync(), options.Seconds);
+    if (failed > 0) Console.Error.WriteLine($"{failed} calls failed: their times measure no download or upload.");
+    return failed == 0 ? 0 : 1;
 }
 finally
 {
@@ -67,7 +68,8 @@ finally
     if (Directory.Exists(folder)) Directory.Delete(folder, true);
 }
 
-static async Task Phase(string name, double rate, Player[] players, Func<Player, Random, Task<bool>> call, double seconds)
+// The calls that failed, which the times include.
+static async Task<int> Phase(string name, double rate, Player[] players, Func<Player, Random, Task<bool>> call, double seconds)
 {
     var clock = Stopwatch.StartNew();
     TimeSpan length = TimeSpan.FromSeconds(seconds);
@@ -95,8 +97,9 @@ static async Task Phase(string name, double rate, Player[] players, Func<Player,
     })));
     double elapsed = clock.Elapsed.TotalSeconds;
     double[] all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
-    if (name == "warm-up") return;
+    if (name == "warm-up") return failures;
     Console.WriteLine($"{name}{(rate > 0 ? $" at {rate:0} asked per second" : string.Empty)}: {all.Length / elapsed:0} per second ({all.Length} in {elapsed:0.0} s, {failures} failed); p50 {Percentile(all, 0.50):0.00} ms, p99 {Percentile(all, 0.99):0.00} ms");
+    return failures;
 }
 
 static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
