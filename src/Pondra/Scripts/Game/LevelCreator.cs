@@ -317,6 +317,26 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
         return finish ? PondraLevel.LevelValidationEnum.Ok : PondraLevel.LevelValidationEnum.NoFinish;
     }
 
+    /// <summary>
+    /// Whether the level holds a block of <paramref name="blockClass"/> (a start or a finish) that does not count
+    /// because the hero has no room above it; <paramref name="onTopLayer"/> tells that it lies on the top layer, above
+    /// which no room can ever be made.
+    /// </summary>
+    public bool HasBlockWithoutRoomAbove(Block.BlockClassEnum blockClass, out bool onTopLayer)
+    {
+        onTopLayer = false;
+        foreach (KeyValuePair<int, List<BlockPosition>> layer in BlockPositions)
+        {
+            foreach (BlockPosition cell in layer.Value)
+            {
+                if (cell.BlockType is null || ClassOf(cell.BlockType) != blockClass) continue;
+                onTopLayer = GetLayerClamped(cell.Position, 0) == MaxLayer;
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Empties every cell and every layer list; the layers stay listed.</summary>
     public void DestroyLevel()
     {
