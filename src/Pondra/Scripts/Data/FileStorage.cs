@@ -192,7 +192,7 @@ public partial class FileStorage
     /// <summary>The catalogue name of the first level whose code is the same GUID; null for an invalid code or none.</summary>
     public string? GetLevelNameByCode(string? code)
     {
-        if (!ValidateLevelCode(code?.Trim(), out Guid wanted)) return null;
+        if (!ValidateLevelCode(NormalizeLevelCode(code), out Guid wanted)) return null;
         foreach (KeyValuePair<string, LevelData> entry in Catalogue)
             if (ValidateLevelCode(entry.Value.Meta?.Code, out Guid found) && found == wanted) return entry.Key;
         return null;
@@ -244,12 +244,70 @@ public partial class FileStorage
     }
 
     /// <summary>
-    /// The code in its one stored spelling, lower-case hexadecimal in 8-4-4-4-12 groups, whatever standard GUID
-    /// spelling it came in (upper case, braces or parentheses, no hyphens, blanks or a line break around it); null when
-    /// the text is no level code.
+    /// The code as a pupil typed or pasted it, in its one stored spelling, lower-case hexadecimal in 8-4-4-4-12 groups:
+    /// any standard GUID spelling (upper case, braces or parentheses, no hyphens), with blanks, tabs, line breaks or
+    /// invisible characters around it, and with blanks in place of or beside the hyphens between its groups; null
+    /// when the text is no level code.
     /// </summary>
-    public static string? NormalizeLevelCode(string? code) =>
-        code is not null && ValidateLevelCode(code.Trim(), out Guid guid) ? guid.ToString("D") : null;
+    public static string? NormalizeLevelCode(string? code)
+    {
+        if (code is null) return null;
+        string text = WithoutInvisibleCharacters(code).Trim();
+        if (ValidateLevelCode(text, out Guid guid) || ValidateLevelCode(JoinTypedGroups(text), out guid)) return guid.ToString("D");
+        return null;
+    }
+
+    // Characters a chat or a document may paste into a code without showing them: zero-width spaces and joiners,
+    // the word joiner, the byte-order mark and the soft hyphen.
+    private static string WithoutInvisibleCharacters(string text)
+    {
+        if (text.AsSpan().IndexOfAny(InvisibleCharacters) < 0) return text;
+        var kept = new StringBuilder(text.Length);
+        foreach (char c in text)
+            if (InvisibleCharacters.IndexOf(c) < 0) kept.Append(c);
+        return kept.ToString();
+    }
+
+    private const string InvisibleCharacters = "\u200B\u200C\u200D\u2060\uFEFF\u00AD";
+
+    // The hexadecimal groups of a code typed with blanks between them (each gap may also hold one hyphen), inside
+    // optional braces or parentheses: joined in 8-4-4-4-12 groups when they come so, else run together, which
+    // reads as a code only when that gives its 32 digits. Null for anything else.
+    private static string? JoinTypedGroups(string text)
+    {
+        string inner = WithoutBrackets(text);
+        var groups = new List<string>();
+        int i = 0;
+        while (i < inner.Length)
+        {
+            int start = i;
+            while (i < inner.Length && Uri.IsHexDigit(inner[i])) i++;
+            if (i == start) return null;
+            groups.Add(inner[start..i]);
+            if (i == inner.Length) break;
+            if (!SkipGap(inner, ref i)) return null;
+        }
+        if (groups.Count == 5 && groups[0].Length == 8 && groups[1].Length == 4 && groups[2].Length == 4 && groups[3].Length == 4 && groups[4].Length == 12)
+            return string.Join('-', groups);
+        return string.Concat(groups);
+    }
+
+    private static bool SkipGap(string text, ref int i)
+    {
+        int start = i, hyphens = 0;
+        while (i < text.Length && (char.IsWhiteSpace(text[i]) || text[i] == '-'))
+        {
+            if (text[i] == '-') hyphens++;
+            i++;
+        }
+        return i > start && i < text.Length && hyphens <= 1;
+    }
+
+    private static string WithoutBrackets(string text)
+    {
+        if (text.Length >= 2 && ((text[0] == '{' && text[^1] == '}') || (text[0] == '(' && text[^1] == ')'))) return text[1..^1].Trim();
+        return text;
+    }
 
     /// <summary>A new level code of the author: the author code's first group, a hyphen and the rest of a new GUID.</summary>
     public static string GetNewCode(string authorCodeString)
