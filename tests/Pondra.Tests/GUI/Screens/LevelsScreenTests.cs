@@ -86,7 +86,7 @@ namespace Pondra.Tests.GUI.Screens
         }
 
         [Fact]
-        public void PageButtonsStopAtTheEndsAndAnEmptyTopicScrollsToWhereItsLevelsWouldStartWhichIsTheNextPage()
+        public void PageButtonsStopAtTheEndsAndPassOverATopicWithoutLevels()
         {
             using var s = new MenuScene();
             SnapScrollRect carousel = s.Levels.SnapScroll!;
@@ -95,9 +95,9 @@ namespace Pondra.Tests.GUI.Screens
             Assert.Equal(0, s.Levels.CurrentHorizontalPage);
 
             s.Click(s.Levels, "HorizontalView/NextPage");
-            Assert.Equal(1, s.Levels.CurrentHorizontalPage);
-            Assert.Equal("Nothing yet", s.Levels.EduTreeNodeNameText!.Text);
-            Assert.Same(s.Levels.PaggingRoot!.Node.Children[1], s.Levels.PaggingAnimationManager!.Current);
+            Assert.Equal(2, s.Levels.CurrentHorizontalPage);
+            Assert.Equal("Cycles", s.Levels.EduTreeNodeNameText!.Text);
+            Assert.Same(s.Levels.PaggingRoot!.Node.Children[2], s.Levels.PaggingAnimationManager!.Current);
 
             s.Host.StepSeconds(1);
             Assert.Equal(2, carousel.SelectedIndex);
@@ -107,7 +107,7 @@ namespace Pondra.Tests.GUI.Screens
             s.Click(s.Levels, "HorizontalView/NextPage");
             Assert.Equal(2, s.Levels.CurrentHorizontalPage);
             s.Click(s.Levels, "HorizontalView/PreviousPage");
-            Assert.Equal(1, s.Levels.CurrentHorizontalPage);
+            Assert.Equal(0, s.Levels.CurrentHorizontalPage);
         }
 
         [Fact]
