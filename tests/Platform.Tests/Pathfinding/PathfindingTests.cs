@@ -157,6 +157,29 @@ namespace Platform.Tests.Pathfinding
         }
 
         [Fact]
+        public void NearestNodeAgreesWithAScanWhileNodesAreRemovedAndAddedAgain()
+        {
+            var random = new Random(11);
+            var graph = new PointGraph();
+            for (int round = 0; round < 30; round++)
+            {
+                // Nodes crowd into few cubes, so the graph's cubes grow and share their slots.
+                for (int i = 0; i < 60; i++)
+                    graph.AddNode(new Int3(random.Next(-4000, 4000), random.Next(-2000, 2000), random.Next(0, 1500)));
+                for (int i = 0; i < 35 && graph.NodeCount > 0; i++) graph.RemoveNode(graph.Nodes[random.Next(graph.NodeCount)]);
+                for (int i = 0; i < 20; i++)
+                {
+                    var point = new Vector3(random.Next(-60, 60) / 10f, random.Next(-30, 30) / 10f, random.Next(-20, 40) / 10f);
+                    Int3 target = Int3.FromWorld(point);
+                    GraphNode expected = graph.Nodes.OrderBy(n => n.Position.DistanceSquared(target))
+                        .ThenBy(n => n.Position.X).ThenBy(n => n.Position.Y).ThenBy(n => n.Position.Z).First();
+                    Assert.Equal(expected.Position, graph.GetNearest(point)!.Position);
+                }
+            }
+            Assert.Equal(750, graph.NodeCount);
+        }
+
+        [Fact]
         public void ARemovedNodeTakesItsLinksBothWaysAlongAndTheLastNodeFillsItsPlace()
         {
             var graph = new PointGraph();
