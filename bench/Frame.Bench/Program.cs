@@ -38,6 +38,7 @@ internal static class Program
         if (args.Length == 2 && args[0] == "--program-run") return ProgramRuns(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == "--menu") return MenuRows(int.Parse(args[1]));
         if (args.Length == 2 && args[0] == "--paths") return PathRows(int.Parse(args[1]));
+        if (args.Length == 1 && args[0] == "--finished") return FinishedRows();
         bool quick = Array.IndexOf(args, "--quick") >= 0;
         EngineLog.WriteToConsole = false;
         var table = new ResultTable();
@@ -53,6 +54,7 @@ internal static class Program
                 window.Boot();
                 window.Menu();
                 foreach (int blocks in LevelSizes) window.PlayedLevel(blocks, blocks == 4000);
+                window.FinishedLevel();
             }
             HeadlessRows.Run(table, Path.Combine(temp, "headless"));
             RebuildRows.Run(table, Path.Combine(temp, "rebuild"));
@@ -100,6 +102,29 @@ internal static class Program
             window.Boot();
             window.PlayedLevel(4000, true);
             RebuildRows.Run(table, Path.Combine(temp, "rebuild"));
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        table.Print();
+        return 0;
+    }
+
+    // The bytes allocated per frame once a level was finished, alone.
+    private static int FinishedRows()
+    {
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-finished-" + Guid.NewGuid().ToString("N"));
+        var table = new ResultTable();
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra finished level" }, "Pondra.Bench");
+            host.Engine.Services = GameServices(temp);
+            var window = new WindowRows(host, table, false);
+            window.Boot();
+            window.Menu();
+            window.FinishedLevel();
         }
         finally
         {
