@@ -132,6 +132,7 @@ static async Task<double> Phase(string name, double rate, Player[] players, Func
     double[] all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
     if (name is not ("warm-up" or "turn"))
         Console.WriteLine($"{name}{(rate > 0 ? $" at {rate:0} asked per second" : string.Empty)}: {all.Length / elapsed:0} per second ({all.Length} in {elapsed:0.0} s, {failures} failed); p50 {Percentile(all, 0.50):0.00} ms, p99 {Percentile(all, 0.99):0.00} ms");
+    if (failures > 0) throw new InvalidOperationException($"{name}: {failures} calls failed, so the times measure no download or upload.");
     return all.Length / elapsed;
 }
 
