@@ -111,6 +111,10 @@ namespace Pondra.Tests.Data
         [InlineData("\"EducationalTreeNodeId\":\"ID\"", LevelCheck.TextTooLong, "the topic has 101 characters, at most 100")]
         [InlineData("\"ProgrammingAreas\":[\"cycle\",\"ID\"]", LevelCheck.TextTooLong, "a taught topic has 101 characters, at most 100")]
         [InlineData("\"ProgrammingAreas\":[TOPICS]", LevelCheck.TooManyTopics, "17, at most 16")]
+        [InlineData("\"Name\":\"two\\nlines\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Name\":\"tab\\there\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Author\":\"\\u001b[2J\\u001b[31mteacher\"", LevelCheck.ControlCharacter, "the author's name, character 1")]
+        [InlineData("\"Author\":\"pupil\\u009b2J\"", LevelCheck.ControlCharacter, "the author's name, character 6")]
         public void EachFaultyHeaderIsRefused(string member, string key, string detail)
         {
             string text = Minimal.Replace("BLOCKS", string.Empty).Replace("},\"Blocks\"", "," + member.Replace("AREA", Area)
@@ -237,7 +241,7 @@ namespace Pondra.Tests.Data
             JObject texts = JObject.Parse(File.ReadAllText(path));
             string[] keys = typeof(LevelCheck).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).ToArray();
 
-            Assert.Equal(24, keys.Length);
+            Assert.Equal(25, keys.Length);
             foreach (string key in keys)
             {
                 string? text = (string?)texts[key];

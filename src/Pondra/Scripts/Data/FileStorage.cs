@@ -28,10 +28,15 @@ public partial class FileStorage
     /// <summary>The resource folder of the built-in levels.</summary>
     public const string BuiltInLevelsFolder = "Levels";
 
+    /// <summary>The refusal key of a local level file that carries the code of a built-in level.</summary>
+    public const string BuiltInCodeKey = "levelBuiltInCode";
+
     private const string Extension = ".json";
     private static readonly string[] CodeFormats = { "D", "N", "B", "P" };
 
     private OrderedDictionary<string, LevelData>? _levelDatas;
+    private readonly HashSet<string> _builtInNames = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _downloadedNames = new(StringComparer.Ordinal);
     private PondraGame? _game;
     private string? _dataPath;
 
@@ -86,6 +91,8 @@ public partial class FileStorage
         PrefsStorage prefs = PrefsStorage.Instance!;
         UploadedFileNames = prefs.GetValue(prefs.GetTypePrefixedKey<FileStorage>(PrefsKeys.UploadedFileNames), new List<string>()) ?? new List<string>();
         Catalogue.Clear();
+        _builtInNames.Clear();
+        _downloadedNames.Clear();
         RefusedFiles.Clear();
         List<TextAsset> builtIn = Services.Resources.LoadAll<TextAsset>(BuiltInLevelsFolder);
         (LevelVerdict Verdict, LevelData? Level)[] checkedLevels = CheckAll(builtIn);
@@ -95,6 +102,7 @@ public partial class FileStorage
             if (level is null) continue;
             level.IsUploaded = UploadedFileNames.Contains(builtIn[i].Name);
             Catalogue[builtIn[i].Name] = level;
+            _builtInNames.Add(builtIn[i].Name);
         }
         foreach (string path in GetLocalFilePaths()) AddLocalFile(path);
         LogCounts();
@@ -184,8 +192,24 @@ public partial class FileStorage
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
         string name = GetLevelNameByCode(levelData.Meta?.Code) ?? newLevelName ?? throw new ArgumentNullException(nameof(newLevelName));
         Catalogue[name] = levelData;
+        _downloadedNames.Remove(name);
         OnLevelDataAddedOrUpdated(levelData);
     }
+
+    /// <summary>
+    /// True when the level is one of the game's own, shipped as a resource; a local file or a download never is,
+    /// whatever author code it carries.
+    /// </summary>
+    public bool IsBuiltInLevel(LevelData level)
+    {
+        if (level is null) throw new ArgumentNullException(nameof(level));
+        foreach (string name in _builtInNames)
+            if (Catalogue.TryGetValue(name, out LevelData? builtIn) && ReferenceEquals(builtIn, level)) return true;
+        return false;
+    }
+
+    /// <summary>True when the catalogue name holds a level downloaded in this session.</summary>
+    public bool IsDownloaded(string name) => _downloadedNames.Contains(name);
 
     /// <summary>The catalogue name of the first level whose code is the same GUID; null for an invalid code or none.</summary>
     public string? GetLevelNameByCode(string? code)
@@ -371,9 +395,28 @@ public partial class FileStorage
             RefusedFiles.Add((name, verdict));
             return;
         }
+        if (BuiltInNameOfCode(level.Meta!.Code) is not null)
+        {
+            Refuse(name, path, LevelVerdict.Refused(BuiltInCodeKey, level.Meta.Code!));
+            return;
+        }
         level.IsUploaded = UploadedFileNames.Contains(name);
         Catalogue[name] = level;
         OnLevelDataAddedOrUpdated(level);
+    }
+
+    // Takes a level out of the catalogue, with what the catalogue knew of where it came from.
+    private bool RemoveFromCatalogue(string name)
+    {
+        _builtInNames.Remove(name);
+        _downloadedNames.Remove(name);
+        return Catalogue.Remove(name);
+    }
+
+    private string? BuiltInNameOfCode(string? code)
+    {
+        string? name = GetLevelNameByCode(code);
+        return name is not null && _builtInNames.Contains(name) ? name : null;
     }
 
     private void Refuse(string name, string source, LevelVerdict verdict)
