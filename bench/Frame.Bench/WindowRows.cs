@@ -219,6 +219,7 @@ internal sealed class WindowRows
         while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(frame, 1);
         run.Run(frame, 20);
         if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
+        if (level.Coding.WasErrorLastRun) throw new InvalidOperationException("The program stopped with an error.");
         return run;
     }
 

@@ -36,6 +36,7 @@ namespace Platform.Pathfinding
         {
             var node = new GraphNode(this, _nodes.Count, _nextOrder++, position, links);
             _nodes.Add(node);
+            Version++;
             if (_nodes.Count > _cubeSlots.Length) GrowCubeSlots();
             else File(node);
             (int X, int Y, int Z) cell = CellOf(position);
@@ -55,6 +56,7 @@ namespace Platform.Pathfinding
         {
             Check(from, to, cost);
             from.SetConnection(to, cost);
+            Version++;
         }
 
         /// <summary>
@@ -65,6 +67,7 @@ namespace Platform.Pathfinding
         {
             Check(from, to, cost);
             from.AddConnection(to, cost);
+            Version++;
         }
 
         /// <summary>Removes every link that leaves <paramref name="node"/>.</summary>
@@ -72,6 +75,7 @@ namespace Platform.Pathfinding
         {
             CheckOwn(node);
             node.ClearConnections();
+            Version++;
         }
 
         /// <summary>
@@ -92,7 +96,11 @@ namespace Platform.Pathfinding
             moved.Index = node.Index;
             _nodes.RemoveAt(last);
             node.Graph = null;
+            Version++;
         }
+
+        /// <summary>A number that grows with every change of the nodes or links, so a search can keep what it read of them.</summary>
+        internal long Version { get; private set; }
 
         private void File(GraphNode node)
         {

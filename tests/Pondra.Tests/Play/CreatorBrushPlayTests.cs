@@ -32,6 +32,25 @@ namespace Pondra.Tests.Play
             }
         }
 
+        [Fact]
+        public void AClickThatMovesFromThePaletteOntoTheGrassWithinOneFrameBrushesWhereItLands()
+        {
+            using var game = new StartedGame();
+            LevelCreator creator = OpenInTheCreator(game, "basics_01_first_drop");
+            HUD hud = Overlays.Instance!.GetOverlay<HUD>()!;
+            game.PressKey(Key.K);
+            BlockPosition grass = FreeGrassNearTheMiddle(game, creator).Dequeue();
+            game.Click(RectTransform.Of(hud.BlockButtons!.First(b => b.BlockTypeValue == BlockTemplates.Door).Node));
+
+            game.Input.MoveMouse(ScreenPointOf(game, grass.Position));
+            game.Input.PressMouse();
+            game.Input.ReleaseMouse();
+            game.Host.Step(3);
+
+            Assert.Equal(BlockTemplates.Door, creator.GetBlockPositionByPoint(grass.Position + new Vector3(0f, LevelGrid.CellSize.Y, 0f)).BlockType);
+            Assert.Equal(BlockTemplates.Grass, grass.BlockType);
+        }
+
         private static void BrushOntoGrass(StartedGame game, HUD hud, LevelCreator creator, string kind, BlockPosition grass)
         {
             Dictionary<Vector3, string> before = Blocks(creator);
