@@ -31,6 +31,7 @@ internal static class LevelDemoData
         var meta = new LevelMetadata
         {
             Name = "Demo",
+            Code = "e2c5b9d0-1f6b-4a2c-9d7e-3c8b5a0f6e21",
             ProgramPoints = new Dictionary<int, LevelMetadata.ProgramData> { [11] = new LevelMetadata.ProgramData() },
         };
         return new LevelData { Meta = meta, Blocks = blocks.ToArray() };
