@@ -20,7 +20,7 @@ namespace Pondra.Tests.Fixtures
     /// </summary>
     internal sealed class StartedGame : IDisposable
     {
-        private readonly Warnings _warnings = new();
+        private readonly Warnings _warnings;
 
         /// <param name="temp">The folder of the persistent data and the preference file; a new one when none is given.</param>
         /// <param name="production">Builds the start-up scene as a production build (true) or a development build would; null takes this build's own flavour.</param>
@@ -33,6 +33,7 @@ namespace Pondra.Tests.Fixtures
             Services = new PlatformServices(new DataFolders(Path.Combine(Temp, "persistent"), Path.Combine(Temp, "data")),
                 new ResourceStore(content), new KeyValueStore(PrefsFile), new MemoryClipboard());
             Host = new HeadlessHost(services: Services);
+            _warnings = new Warnings(Host.Engine);
             PondraScenes.Register(Host.Engine, production);
             Host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
             Host.Until(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu,
