@@ -21,7 +21,7 @@ namespace Pondra.Sharing.Tests
             return client.Send(request);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void TheTeacherListsLevelsByAuthorAndARemovedLevelIsGoneForTheNextDownload(string database)
         {
@@ -43,7 +43,7 @@ namespace Pondra.Sharing.Tests
             Assert.Single(server.Levels());
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ABlockedAuthorCanNeitherSignInNorUploadAndItsLevelsAreHidden(string database)
         {
@@ -83,7 +83,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(HttpStatusCode.NotFound, list.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void TheTeachersCommandsListRemoveAndBlock(string database)
         {

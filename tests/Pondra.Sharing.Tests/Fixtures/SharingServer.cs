@@ -10,6 +10,7 @@ using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
 using Pondra.Sharing;
+using Xunit;
 
 namespace Pondra.Sharing.Tests.Fixtures
 {
@@ -57,15 +58,26 @@ namespace Pondra.Sharing.Tests.Fixtures
             Address = new Uri(address.EndsWith('/') ? address : address + "/");
         }
 
-        /// <summary>The databases the service tests run against: SQLite always, PostgreSQL when the tests are given one.</summary>
+        /// <summary>
+        /// The databases the service tests run against, one row each: SQLite, and PostgreSQL, whose rows show as skipped
+        /// unless the tests are given one (see <see cref="Start"/>).
+        /// </summary>
         public static IEnumerable<object[]> Databases()
         {
             yield return new object[] { "sqlite" };
-            if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PostgresVariable))) yield return new object[] { "postgresql" };
+            yield return new object[] { "postgresql" };
         }
 
-        /// <summary>Starts a service on the database ("sqlite" or "postgresql").</summary>
-        public static SharingServer Start(string database = "sqlite", Action<SharingOptions>? configure = null) => new(database, configure);
+        /// <summary>
+        /// Starts a service on the database ("sqlite" or "postgresql"). PostgreSQL without a database in
+        /// PONDRA_TEST_POSTGRES skips the test (a skippable fact or theory shows it as skipped, with the reason).
+        /// </summary>
+        public static SharingServer Start(string database = "sqlite", Action<SharingOptions>? configure = null)
+        {
+            Skip.If(database == "postgresql" && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PostgresVariable)),
+                PostgresVariable + " is not set: no PostgreSQL database to run against (CI starts one with .ci/postgres).");
+            return new SharingServer(database, configure);
+        }
 
         /// <summary>The service's address, ending in "/".</summary>
         public Uri Address { get; }
