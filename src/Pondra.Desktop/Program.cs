@@ -61,6 +61,9 @@ namespace Pondra.Desktop
             if (demo is not null) return demo(host);
 
             PondraScenes.Register(host.Engine);
+#if PLANTED_FAULT
+            PlantedFault.Plant(host.Engine);
+#endif
             host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
             return host.Run();
         }
