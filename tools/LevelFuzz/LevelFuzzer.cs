@@ -152,13 +152,16 @@ namespace LevelFuzz
             Open(index, level!, true, made);
         }
 
-        // The start-up path: the file in the levels folder, the catalogue loaded again; it must do what the check says and leave the file as it was.
+        // The start-up path: the file in the levels folder, the catalogue loaded again; it must do what the check says
+        // (and refuse a file that carries a built-in level's code, which would take that level's place) and leave the
+        // file as it was.
         private bool LoadsAsLocalFile(int index, string text, LevelVerdict verdict, string made, ref LevelData? level)
         {
             FileStorage storage = Game.FileStorage!;
             File.WriteAllText(LocalFile, text);
             storage.FetchLocalLevelDatas();
             LevelData? entered = storage.FindLevelData(FuzzName);
+            if (verdict.IsAccepted && HoldsBuiltInCode(storage, level!)) verdict = LevelVerdict.Refused(FileStorage.BuiltInCodeKey, level!.Meta!.Code!);
             string onDisk = File.ReadAllText(LocalFile);
             File.Delete(LocalFile);
             if (onDisk != text)
@@ -176,6 +179,9 @@ namespace LevelFuzz
             if (entered is not null) level = entered;
             return true;
         }
+
+        private static bool HoldsBuiltInCode(FileStorage storage, LevelData level) =>
+            storage.FindLevelData(storage.GetLevelNameByCode(level.Meta?.Code)) is LevelData held && storage.IsBuiltInLevel(held);
 
         private void OpenRefused(int index, LevelData level, string made)
         {

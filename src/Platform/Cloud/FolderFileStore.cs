@@ -120,6 +120,8 @@ namespace Platform.Cloud
         private byte[] Read(string key, long maxBytes, Action<long, long>? progress)
         {
             string file = Resolve(key);
+            if (!Directory.Exists(Root)) throw new DirectoryNotFoundException("The store's folder \"" + Root + "\" cannot be reached.");
+            if (!File.Exists(file)) throw new FileNotFoundException("No object at \"" + key + "\".", file);
             RefuseLinks(file);
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             long total = stream.Length;
@@ -133,7 +135,7 @@ namespace Platform.Cloud
                 read += n;
                 progress?.Invoke(read, total);
             }
-            if (stream.ReadByte() >= 0) throw new InvalidDataException("The object \"" + key + "\" grew while it was read.");
+            if (stream.ReadByte() >= 0) throw new IOException("The object \"" + key + "\" grew while it was read.");
             return buffer;
         }
 

@@ -13,8 +13,8 @@ namespace Platform.Rendering
         private readonly List<T> _items = new();
         private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
 
-        /// <summary>The live components.</summary>
-        public IReadOnlyList<T> Items => _items;
+        /// <summary>The live components; a <c>foreach</c> over them allocates nothing.</summary>
+        public ListView<T> Items => new(_items);
 
         public int Count => _items.Count;
 

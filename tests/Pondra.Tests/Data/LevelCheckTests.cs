@@ -110,6 +110,10 @@ namespace Pondra.Tests.Data
         [InlineData("\"Description\":\"DESCRIPTION\"", LevelCheck.TextTooLong, "Description, 1001 > 1000")]
         [InlineData("\"EducationalTreeNodeId\":\"ID\"", LevelCheck.TextTooLong, "EducationalTreeNodeId, 101 > 100")]
         [InlineData("\"ProgrammingAreas\":[\"cycle\",\"ID\"]", LevelCheck.TextTooLong, "ProgrammingAreas, 101 > 100")]
+        [InlineData("\"Name\":\"two\\nlines\"", LevelCheck.ControlCharacter, "Name, character 4")]
+        [InlineData("\"Name\":\"tab\\there\"", LevelCheck.ControlCharacter, "Name, character 4")]
+        [InlineData("\"Author\":\"\\u001b[2J\\u001b[31mteacher\"", LevelCheck.ControlCharacter, "Author, character 1")]
+        [InlineData("\"Author\":\"pupil\\u009b2J\"", LevelCheck.ControlCharacter, "Author, character 6")]
         public void EachFaultyHeaderIsRefused(string member, string key, string detail)
         {
             string text = Minimal.Replace("BLOCKS", string.Empty).Replace("},\"Blocks\"", "," + member.Replace("AREA", Area)
@@ -219,7 +223,7 @@ namespace Pondra.Tests.Data
             JObject texts = JObject.Parse(File.ReadAllText(path));
             string[] keys = typeof(LevelCheck).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).ToArray();
 
-            Assert.Equal(20, keys.Length);
+            Assert.Equal(21, keys.Length);
             foreach (string key in keys)
             {
                 string? text = (string?)texts[key];

@@ -55,20 +55,53 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
-        public void ADownloadOfACodeAlreadyInTheCatalogueReplacesThatEntryUnderItsName()
+        public void ASecondDownloadOfACodeReplacesTheFirstUnderItsName()
         {
             using var author = new CloudScene(_cloud);
-            string code = author.SaveNewLevel("second version");
+            string code = author.SaveNewLevel("first version");
             author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out _);
-
             using var pupil = new CloudScene(_cloud);
-            var old = new LevelData { Meta = new LevelMetadata { Name = "first version", Code = code.ToUpperInvariant() } };
-            pupil.Storage.UpdateLevelData(old, "kept name");
+            pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code, done), out bool first);
+
+            author.Storage.FindLevelData(code)!.Meta!.Name = "second version";
+            author.Storage.Save(author.Storage.FindLevelData(code)!, code);
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out _);
+            pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code.ToUpperInvariant(), done), out bool second);
+
+            Assert.True(first && second);
+            Assert.Equal(new[] { code }, pupil.Storage.GetLevelDataNames());
+            Assert.Equal("second version", pupil.Storage.FindLevelData(code)!.Meta!.Name);
+            Assert.True(pupil.Storage.IsDownloaded(code));
+        }
+
+        [Theory]
+        [InlineData("a built-in level holds the code", SharingProblem.BuiltInCode)]
+        [InlineData("a local level holds the code", SharingProblem.AlreadyHere)]
+        [InlineData("a local level is named by the code", SharingProblem.AlreadyHere)]
+        public void ADownloadNeverTakesThePlaceOfABuiltInOrALocalLevel(string held, SharingProblem problem)
+        {
+            string code = held.StartsWith("a built-in", StringComparison.Ordinal) ? "0a1b2c3d-0000-4000-8000-000000000101" : "0a1b2c3d-0000-4000-8000-000000000003";
+            var builtIn = new LevelData { Meta = new LevelMetadata { Name = "the game's own", Code = code, AuthorCode = FileStorage.PondraAuthorCode }, Blocks = Array.Empty<LevelData.BlockData>() };
+            using var pupil = new CloudScene(_cloud, s =>
+            {
+                if (problem == SharingProblem.BuiltInCode) s.AddBuiltInLevel("basics_01", builtIn);
+            });
+            var mine = new LevelData { Meta = new LevelMetadata { Name = "mine", Code = held.EndsWith("named by the code", StringComparison.Ordinal) ? "0a1b2c3d-0000-4000-8000-0000000000ff" : code } };
+            if (problem == SharingProblem.AlreadyHere) pupil.Storage.Save(mine, code);
+            pupil.Storage.FetchLocalLevelDatas();
+            string[] names = pupil.Storage.GetLevelDataNames();
+            var planted = new LevelData { Meta = new LevelMetadata { Name = "planted", Code = code, AuthorCode = "0a1b2c3d-1111-4111-8111-111111111111" }, Blocks = Array.Empty<LevelData.BlockData>() };
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            File.WriteAllText(pupil.ObjectFile(code), LevelDataJson.Write(planted));
+
             pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code, done), out bool downloaded);
 
-            Assert.True(downloaded);
-            Assert.Equal(new[] { "kept name" }, pupil.Storage.GetLevelDataNames());
-            Assert.Equal("second version", pupil.Storage.FindLevelData("kept name")!.Meta!.Name);
+            Assert.False(downloaded);
+            Assert.Equal(problem, pupil.Storage.LastDownloadProblem);
+            Assert.Equal(names, pupil.Storage.GetLevelDataNames());
+            string kept = problem == SharingProblem.BuiltInCode ? "the game's own" : "mine";
+            Assert.Equal(kept, pupil.Storage.FindLevelData(names.Single())!.Meta!.Name);
+            Assert.DoesNotContain(pupil.Storage.FindLevelDatas(_ => true), l => l.Meta!.Name == "planted");
         }
 
         [Fact]

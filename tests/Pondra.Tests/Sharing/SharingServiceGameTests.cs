@@ -92,7 +92,7 @@ namespace Pondra.Tests.Sharing
 
         [Theory]
         [InlineData("unknown code", "failedToDownload")]
-        [InlineData("no service", "failedToLogin")]
+        [InlineData("no service", "sharingUnreachable")]
         public void TheDownloadFormSaysWhyADownloadFailed(string failure, string error)
         {
             using SharingServer server = SharingServer.Start();

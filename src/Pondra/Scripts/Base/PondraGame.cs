@@ -567,15 +567,19 @@ public class PondraGame : Game, IBlockGridGame
         return _topLevelEducationalTreeNodeMap.TryGetValue(nodeId, out EducationalTreeNode? node) ? node : null;
     }
 
-    /// <summary>The built-in levels listed under the node or any node below it.</summary>
+    /// <summary>
+    /// The built-in levels listed under the node or any node below it: those shipped with the game that carry the
+    /// official author code, never a local file or a download.
+    /// </summary>
     public LevelData[] GetLevelDataByEducationalTreeNode(string nodeId)
     {
         if (nodeId is null) throw new ArgumentNullException(nameof(nodeId));
         if (FileStorage is null) return Array.Empty<LevelData>();
         HashSet<string> ids = CollectSubtreeIds(nodeId);
-        return FileStorage.FindLevelDatas(level =>
+        FileStorage storage = FileStorage;
+        return storage.FindLevelDatas(level =>
             level.Meta?.EducationalTreeNodeId is { } id && ids.Contains(id)
-            && string.Equals(level.Meta.AuthorCode, FileStorage.PondraAuthorCode, StringComparison.Ordinal));
+            && string.Equals(level.Meta.AuthorCode, FileStorage.PondraAuthorCode, StringComparison.Ordinal) && storage.IsBuiltInLevel(level));
     }
 
     /// <summary>The modes and, while a level runs, its code, programming mode, craft position and run pointer, one per line.</summary>

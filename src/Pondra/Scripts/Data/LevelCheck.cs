@@ -12,7 +12,8 @@ using Orvan.Engine.Serialization;
 /// builds whole: every block has a type of the game's block templates, positions are finite cells of the level grid
 /// (y a multiple of 0.5), one block per cell, at most one start and one finish, pair and program keys are positive
 /// and their partners exist, programming areas are finite and on the grid, the drop type is terrain, texts have sane
-/// lengths and the codes are GUIDs. It needs no scene and changes nothing.
+/// lengths, the name and the author hold no control characters (line breaks, terminal escapes) and the codes are
+/// GUIDs. It needs no scene and changes nothing.
 /// </summary>
 public static class LevelCheck
 {
@@ -54,6 +55,9 @@ public static class LevelCheck
 
     /// <summary>Key: a name, description or id is too long.</summary>
     public const string TextTooLong = "levelTextTooLong";
+
+    /// <summary>Key: the name or the author holds a control character (a line break, a tab, a terminal escape).</summary>
+    public const string ControlCharacter = "levelControlCharacter";
 
     /// <summary>Key: the drop block type is not a terrain type.</summary>
     public const string BadDropType = "levelBadDropType";
@@ -162,7 +166,7 @@ public static class LevelCheck
         if (meta.AuthorCode is not null && !FileStorage.ValidateLevelCode(meta.AuthorCode, out _)) return LevelVerdict.Refused(BadAuthorCode, Quote(meta.AuthorCode));
         LevelVerdict? texts = TooLong("Name", meta.Name, MaxNameLength) ?? TooLong("Author", meta.Author, MaxAuthorLength)
             ?? TooLong("Description", meta.Description, MaxDescriptionLength) ?? TooLong("EducationalTreeNodeId", meta.EducationalTreeNodeId, MaxIdLength)
-            ?? CheckProgrammingAreas(meta.ProgrammingAreas);
+            ?? CheckProgrammingAreas(meta.ProgrammingAreas) ?? HasControl("Name", meta.Name) ?? HasControl("Author", meta.Author);
         if (texts is not null) return texts;
         if (meta.DropBlockType is not null && !LevelBlockTypes.IsTerrain(meta.DropBlockType)) return LevelVerdict.Refused(BadDropType, Quote(meta.DropBlockType));
         return CheckProgramPoints(meta.ProgramPoints);
@@ -282,6 +286,14 @@ public static class LevelCheck
     {
         if (text is null || text.Length <= limit) return null;
         return LevelVerdict.Refused(TextTooLong, member + ", " + Count(text.Length) + " > " + Count(limit));
+    }
+
+    private static LevelVerdict? HasControl(string member, string? text)
+    {
+        if (text is null) return null;
+        for (int i = 0; i < text.Length; i++)
+            if (char.IsControl(text[i])) return LevelVerdict.Refused(ControlCharacter, member + ", character " + Count(i + 1));
+        return null;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

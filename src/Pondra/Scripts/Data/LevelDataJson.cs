@@ -22,6 +22,9 @@ public static class LevelDataJson
     /// <summary>The level as indented JSON text.</summary>
     public static string Write(LevelData level) => JsonConvert.SerializeObject(level, Settings);
 
+    /// <summary>The level as JSON text without indentation or any other whitespace between values; read as the indented form is.</summary>
+    public static string WriteCompact(LevelData level) => JsonConvert.SerializeObject(level, Formatting.None, Settings);
+
     /// <summary>
     /// The level in <paramref name="json"/>; null for empty text or the JSON text null (no level). Text that is not
     /// valid JSON, or a value of the wrong kind, throws the serializer's <see cref="JsonException"/>.
