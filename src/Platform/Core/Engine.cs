@@ -308,6 +308,16 @@ namespace Platform.Core
 
         // ---- lifecycle --------------------------------------------------------------------------
 
+        /// <summary>
+        /// A number that grows whenever what merged static geometry is made of may have changed: a static node, or a
+        /// node above one, moved or changed parent; a node's static mark or a static node's layer changed; or a
+        /// renderer on a static node changed. While it stays the same, static renderers stay as they were.
+        /// </summary>
+        internal long StaticStamp { get; private set; }
+
+        /// <summary>Counts up <see cref="StaticStamp"/>.</summary>
+        internal void TouchStatic() => StaticStamp++;
+
         internal void AttachNewNode(SceneNode node)
         {
             if (_detachedDepth > 0) return;
