@@ -66,10 +66,34 @@ namespace Platform.Core
             lock (Gate)
             {
                 if (WriteToConsole && Rank(type) <= Rank(ConsoleLevel)) Console.Error.WriteLine(line);
-                _file?.WriteLine(line);
+                WriteToFile(line);
             }
             MessageLogged?.Invoke(message, stackTrace, type);
             Engine.CurrentOrNone?.RaiseMessageLogged(message, stackTrace, type);
+        }
+
+        // A log file that can no longer be written (a full disk, a lost share) is given up, so that logging never
+        // stops the game; standard error and the hook still get every message.
+        private static void WriteToFile(string line)
+        {
+            if (_file is null) return;
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                StreamWriter failed = _file;
+                _file = null;
+                Console.Error.WriteLine($"Log file given up: {e.Message}");
+                try
+                {
+                    failed.Dispose();
+                }
+                catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
         }
 
         // Errors first, plain logs last.

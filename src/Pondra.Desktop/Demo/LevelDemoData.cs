@@ -33,6 +33,7 @@ namespace Pondra.Desktop.Demo
             var meta = new LevelMetadata
             {
                 Name = "Demo",
+                Code = "e2c5b9d0-1f6b-4a2c-9d7e-3c8b5a0f6e21",
                 ProgramPoints = new Dictionary<int, LevelMetadata.ProgramData> { [11] = new LevelMetadata.ProgramData() },
             };
             return new LevelData { Meta = meta, Blocks = blocks.ToArray() };

@@ -70,7 +70,7 @@ namespace Pondra.Desktop.Demo
             blocks.Add(Data(BlockTemplates.Elevator, 6, 1, 1));
             blocks.Add(Data(BlockTemplates.Tree, 0, 1, 4));
             blocks.Add(Data(BlockTemplates.Tree, 10, CliffLayers, 4));
-            return new LevelData { Meta = new LevelMetadata { Name = "Mechanics" }, Blocks = blocks.ToArray() };
+            return new LevelData { Meta = new LevelMetadata { Name = "Mechanics", Code = "e2c5b9d0-4d3a-4f7e-8c21-6b5a9e0d3f42" }, Blocks = blocks.ToArray() };
         }
 
         private static LevelData.BlockData Data(string type, int x, int layer, int z, int? key = null) => new()

@@ -55,6 +55,23 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
+        public void ALocalLevelFileTheCheckRefusesIsNotShared()
+        {
+            using var author = new CloudScene(_cloud);
+            string code = author.SaveNewLevel("bridge");
+            string local = Path.Combine(author.Storage.DataPath!, code + ".json");
+            File.WriteAllText(local, File.ReadAllText(local).Replace("\"Name\": \"bridge\"", "\"Name\": \"" + new string('n', 500) + "\""));
+
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out CloudObjectMetadata? metadata);
+
+            Assert.Null(metadata);
+            Assert.False(File.Exists(author.ObjectFile(code)));
+            Assert.Empty(author.Storage.UploadedFileNames);
+            Assert.Equal(SharingProblem.BadLevel, author.Storage.LastUploadProblem);
+            Assert.Contains(author.Errors, e => e.Message.EndsWith("is not shared: levelTextTooLong (the name has 500 characters, at most 100)", StringComparison.Ordinal));
+        }
+
+        [Fact]
         public void ASecondDownloadOfACodeReplacesTheFirstUnderItsName()
         {
             using var author = new CloudScene(_cloud);
@@ -148,7 +165,7 @@ namespace Pondra.Tests.Sharing
         public void ALevelNamedByNoCodeIsSharedOnlyByTheOfficialAuthorInTheTestFolder()
         {
             using var scene = new CloudScene(_cloud);
-            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level" } }, "my level");
+            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level", Code = Guid.NewGuid().ToString("D") } }, "my level");
 
             scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? refused);
             Assert.Null(refused);

@@ -65,7 +65,10 @@ public partial class FileStorage
         FetchLocalLevelDatas();
     }
 
-    /// <summary>Sets the local levels folder and makes it and its "Failed" subfolder; errors are logged.</summary>
+    /// <summary>
+    /// Sets the local levels folder and makes it and its "Failed" subfolder, and starts removing the temporary files
+    /// that interrupted saves left in them (on the thread pool); errors are logged.
+    /// </summary>
     public void EnsurePaths()
     {
         try
@@ -73,6 +76,8 @@ public partial class FileStorage
             _dataPath = Path.GetFullPath(Path.Combine(Services.Folders.PersistentDataPath, LevelsFolder));
             Directory.CreateDirectory(_dataPath);
             Directory.CreateDirectory(Path.Combine(_dataPath, FailedFolder));
+            AtomicFile.CleanUpOnce(_dataPath);
+            AtomicFile.CleanUpOnce(Path.Combine(_dataPath, FailedFolder));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -124,27 +129,44 @@ public partial class FileStorage
 
     /// <summary>
     /// Stamps the player's author code into the level and writes it to its file, replacing it whole or not at all;
-    /// false, with the error logged, when the name is not a plain file name or the write fails.
+    /// false, with the error logged, when the name is not a plain file name, the level check refuses the level
+    /// (<see cref="LastSaveRefusal"/>: the game would refuse the file when it next starts) or the write fails
+    /// (<see cref="LastSaveError"/>).
     /// </summary>
     public bool Save(LevelData levelData, string name)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        LastSaveRefusal = null;
+        LastSaveError = null;
         string? path = PathOf(name);
         if (path is null) return false;
+        if (levelData.Meta is not null) levelData.Meta.AuthorCode = _game?.AuthorCode;
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted)
+        {
+            LastSaveRefusal = verdict;
+            App.LogError(Texts.Tags.Game, path + " not saved: " + verdict);
+            return false;
+        }
         try
         {
-            if (levelData.Meta is null) throw new InvalidDataException(string.Format(Texts.Errors.ObjectCannotBeNull, "Meta"));
-            levelData.Meta.AuthorCode = _game?.AuthorCode;
             AtomicFile.WriteAllText(path, LevelDataJson.Write(levelData), new UTF8Encoding(true));
             App.Log(path + " saved.");
             return true;
         }
         catch (Exception e)
         {
+            LastSaveError = e;
             App.LogException(e);
             return false;
         }
     }
+
+    /// <summary>What the level check found when it refused the last <see cref="Save"/>; null when it did not refuse it.</summary>
+    public LevelVerdict? LastSaveRefusal { get; private set; }
+
+    /// <summary>The error that made the last <see cref="Save"/> fail to write; null when the write did not fail.</summary>
+    public Exception? LastSaveError { get; private set; }
 
     /// <summary>Deletes a level's file; a missing file counts as deleted; false, with the error logged, when it cannot be deleted.</summary>
     public bool DeleteFile(string name)
@@ -410,7 +432,7 @@ public partial class FileStorage
         {
             long length = new FileInfo(path).Length;
             if (length <= LevelCheck.MaxTextLength) return File.ReadAllText(path, Encoding.UTF8);
-            tooLarge = LevelVerdict.Refused(LevelCheck.Unreadable, length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
+            tooLarge = LevelCheck.TooLarge(length, "bytes");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
