@@ -21,7 +21,7 @@ namespace Pondra.Sharing.Tests
             }
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Cases))]
         public void AHostileUploadIsRefusedWithAClearStatusAndNothingIsStored(string database, string hostile)
         {

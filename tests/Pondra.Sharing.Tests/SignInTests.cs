@@ -14,7 +14,7 @@ namespace Pondra.Sharing.Tests
     {
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void WritesWithoutASecretOrWithAWrongOneAreRefused(string database)
         {
@@ -39,7 +39,7 @@ namespace Pondra.Sharing.Tests
             Assert.Single(server.Levels());
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void AnAuthorCodeBoundToAnotherAccountAndTheOfficialCodeAreRefused(string database)
         {

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Pondra.Desktop.Demo;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
