@@ -34,7 +34,7 @@ namespace Pondra.Tests.Game.Blocks
             foreach ((string key, _) in BlockTemplates.Builders)
             {
                 Block block = ((Template)_scene.Pool.TemplateMap[key]).GetComponent<Block>()!;
-                Assert.Equal(block.BlockClass, LevelBlockTypes.ClassOf(key));
+                Assert.Equal((int)block.BlockClass, (int)LevelBlockTypes.ClassOf(key));
                 string? partner = LevelBlockTypes.PartnerButtonTypes.TryGetValue(key, out string? p) ? p : null;
                 Assert.Equal((block as ActionableBlock)?.ButtonBlockTypeValue, partner);
             }
