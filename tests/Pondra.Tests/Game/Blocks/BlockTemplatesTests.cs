@@ -42,6 +42,14 @@ namespace Pondra.Tests.Game.Blocks
         }
 
         [Fact]
+        public void A_block_class_has_the_name_and_number_the_level_format_gives_it()
+        {
+            Assert.Equal(Enum.GetNames<LevelBlockClass>(), Enum.GetNames<Block.BlockClassEnum>());
+            foreach (Block.BlockClassEnum blockClass in Enum.GetValues<Block.BlockClassEnum>())
+                Assert.Equal(blockClass.ToString(), ((LevelBlockClass)(int)blockClass).ToString());
+        }
+
+        [Fact]
         public void Terrain_blocks_are_static_full_cells()
         {
             foreach ((string key, _) in BlockTemplates.Builders.Where(b => Block.IsTerrain(b.Key, _scene.Game)))

@@ -5,7 +5,7 @@ using System.Linq;
 using System.Text;
 using Xunit;
 
-namespace Pondra.Tests.Data
+namespace Pondra.Levels.Tests
 {
     /// <summary>
     /// The level file format stays as it is: every built-in level and the stored level files (written by the game's
