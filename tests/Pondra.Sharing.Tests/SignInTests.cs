@@ -48,7 +48,7 @@ namespace Pondra.Sharing.Tests
             using Installation second = Installation.Register(server);
 
             using (HttpResponseMessage taken = second.RegisterAs(first.AuthorCode.ToUpperInvariant())) Assert.Equal(HttpStatusCode.Conflict, taken.StatusCode);
-            using (HttpResponseMessage official = second.RegisterAs(FileStorage.PondraAuthorCode)) Assert.Equal(HttpStatusCode.Forbidden, official.StatusCode);
+            using (HttpResponseMessage official = second.RegisterAs(BuiltInAuthor.Code)) Assert.Equal(HttpStatusCode.Forbidden, official.StatusCode);
             using (HttpResponseMessage nonsense = second.RegisterAs("../../etc")) Assert.Equal(HttpStatusCode.BadRequest, nonsense.StatusCode);
             using HttpResponseMessage signIn = first.SignIn();
             Assert.Equal(HttpStatusCode.OK, signIn.StatusCode);
