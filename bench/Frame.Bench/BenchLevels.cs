@@ -5,9 +5,9 @@ using System.Linq;
 using Orvan.Engine.Serialization;
 
 /// <summary>
-/// Levels of a chosen size for the frame benchmark: the shipped gap level (its path, program start and finish stay
-/// free) with terrain and trees added outside the path, lowest layers first, until the level holds the asked number
-/// of blocks.
+/// Levels for the frame benchmark, each the shipped gap level (its path, program start and finish stay free) with
+/// blocks added outside the path: of a chosen size, with terrain and trees added lowest layers first until the level
+/// holds the asked number of blocks; or walled, for the craft's paths.
 /// </summary>
 internal static class BenchLevels
 {
@@ -17,9 +17,7 @@ internal static class BenchLevels
     /// <summary>The shipped gap level with filler blocks up to <paramref name="blocks"/> in all.</summary>
     public static LevelData Build(int blocks)
     {
-        LevelData level = LevelDataJson.Read(File.ReadAllText(GapLevelPath())) ?? throw new InvalidOperationException("The gap level does not parse.");
-        var list = level.Blocks!.ToList();
-        var taken = new HashSet<(int, int, int)>(list.Select(b => ((int)b.Position!.x, b.Layer, (int)b.Position.z)));
+        (LevelData level, List<LevelData.BlockData> list, HashSet<(int, int, int)> taken) = GapLevel();
         foreach ((int x, int layer, int z) in FreeCells())
         {
             if (list.Count >= blocks) break;
@@ -29,6 +27,38 @@ internal static class BenchLevels
         AddTrees(list, taken);
         level.Blocks = list.ToArray();
         return level;
+    }
+
+    /// <summary>
+    /// The shipped gap level on ground that covers the rest of the grid, with stone walls across the grid every fourth
+    /// column from x 14 on, as high as the grid. The craft passes a wall only through its gap, four layers high over
+    /// the ground, and the gaps lie at alternate ends of the walls (z 4, then z 0), so a flight from one end of the
+    /// level to the other winds down and through every gap.
+    /// </summary>
+    public static LevelData Walled()
+    {
+        (LevelData level, List<LevelData.BlockData> list, HashSet<(int, int, int)> taken) = GapLevel();
+        foreach ((int x, int layer, int z) in FreeCells())
+        {
+            if (layer > 0) break;
+            if (taken.Add((x, layer, z))) list.Add(Block(TerrainType(x, layer, z), x, layer, z));
+        }
+        for (int x = 14; x < 50; x += 4)
+            for (int layer = 1; layer < 20; layer++)
+                for (int z = 0; z < 5; z++)
+                {
+                    bool gap = layer <= 4 && z == ((x - 14) / 4 % 2 == 0 ? 4 : 0);
+                    if (!gap && taken.Add((x, layer, z))) list.Add(Block(BlockTemplates.Stone, x, layer, z));
+                }
+        level.Blocks = list.ToArray();
+        return level;
+    }
+
+    private static (LevelData Level, List<LevelData.BlockData> Blocks, HashSet<(int, int, int)> Taken) GapLevel()
+    {
+        LevelData level = LevelDataJson.Read(File.ReadAllText(GapLevelPath())) ?? throw new InvalidOperationException("The gap level does not parse.");
+        var list = level.Blocks!.ToList();
+        return (level, list, new HashSet<(int, int, int)>(list.Select(b => ((int)b.Position!.x, b.Layer, (int)b.Position.z))));
     }
 
     /// <summary>A tree on every seventh top block of the filler (trees replace terrain, so the count stays).</summary>

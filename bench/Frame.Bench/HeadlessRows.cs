@@ -17,7 +17,7 @@ internal static class HeadlessRows
     public static void Run(ResultTable table, string temp)
     {
         using var host = new HeadlessHost(services: Program.GameServices(temp));
-        PondraLevel level = PlayLevel(host, Blocks);
+        PondraLevel level = PlayLevel(host, BenchLevels.Build(Blocks));
         host.Step(120);
         var idle = new FrameSample();
         idle.Run(() => host.Step(), 200);
@@ -43,14 +43,14 @@ internal static class HeadlessRows
         table.Add($"Bytes allocated per frame, played level ({Blocks} blocks), program panels open, headless", ResultTable.Bytes(panels.BytesPerFrame), "0");
     }
 
-    /// <summary>Starts the game in the host and plays a bench level of <paramref name="blocks"/> blocks until it is built.</summary>
-    public static PondraLevel PlayLevel(HeadlessHost host, int blocks)
+    /// <summary>Starts the game in the host and plays a bench level until it is built.</summary>
+    public static PondraLevel PlayLevel(HeadlessHost host, LevelData data)
     {
         PondraScenes.Register(host.Engine);
         host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
         Wait(host, () => Screens.Instance?.IsScreenActive<LevelsScreen>() == true, "the level selection");
         var game = (PondraGame)Orvan.Engine.Modules.Game.Instance!;
-        game.Run(BenchLevels.Build(blocks));
+        game.Run(data);
         Wait(host, () => game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the level");
         return (PondraLevel)game.Level!;
     }

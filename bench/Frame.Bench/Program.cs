@@ -22,6 +22,8 @@ using Platform.Raylib.Hosting;
 // Only the menu row and its frame stage by stage, measured N times over (to compare two builds taking turns on a
 // shared machine):
 //   dotnet run -c Release --project bench/Frame.Bench -- --menu N
+// Only the A* rows, headless, measured N times over:
+//   dotnet run -c Release --project bench/Frame.Bench -- --paths N
 internal static class Program
 {
     private const int Width = 1280;
@@ -35,6 +37,8 @@ internal static class Program
         if (args.Length == 2 && args[0] == "--profile") return Profile(int.Parse(args[1]));
         if (args.Length == 2 && args[0] == "--program-run") return ProgramRuns(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == "--menu") return MenuRows(int.Parse(args[1]));
+        if (args.Length == 2 && args[0] == "--paths") return PathRows(int.Parse(args[1]));
+        if (args.Length == 1 && args[0] == "--finished") return FinishedRows();
         bool quick = Array.IndexOf(args, "--quick") >= 0;
         EngineLog.WriteToConsole = false;
         var table = new ResultTable();
@@ -50,10 +54,11 @@ internal static class Program
                 window.Boot();
                 window.Menu();
                 foreach (int blocks in LevelSizes) window.PlayedLevel(blocks, blocks == 4000);
+                window.FinishedLevel();
             }
             HeadlessRows.Run(table, Path.Combine(temp, "headless"));
             RebuildRows.Run(table, Path.Combine(temp, "rebuild"));
-            PathRow(table);
+            PathRows(table, temp);
         }
         finally
         {
@@ -106,6 +111,29 @@ internal static class Program
         return 0;
     }
 
+    // The bytes allocated per frame once a level was finished, alone.
+    private static int FinishedRows()
+    {
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-finished-" + Guid.NewGuid().ToString("N"));
+        var table = new ResultTable();
+        try
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra finished level" }, "Pondra.Bench");
+            host.Engine.Services = GameServices(temp);
+            var window = new WindowRows(host, table, false);
+            window.Boot();
+            window.Menu();
+            window.FinishedLevel();
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        table.Print();
+        return 0;
+    }
+
     private static int MenuRows(int times)
     {
         EngineLog.WriteToConsole = false;
@@ -136,25 +164,71 @@ internal static class Program
         new DataFolders(Path.Combine(temp, "persistent"), Path.Combine(temp, "data")),
         new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content", "Resources")), new KeyValueStore(null), new MemoryClipboard());
 
-    // A* from one corner of the empty flight graph to the opposite one.
-    private static void PathRow(ResultTable table)
+    // The path rows alone, each row measured anew as many times as asked.
+    private static int PathRows(int times)
     {
-        using var host = new HeadlessHost();
-        host.LoadScene("Graph", _ => { });
-        var builder = new GridGraphBuilderAlg(new List<BlockPosition>());
-        builder.BuildGraph();
-        PathFinder finder = PathFinder.Of(host.Engine);
-        Vector3 from = new(0f, -0.5f, 0f), to = new(49f, 9f, 4f);
-        for (int i = 0; i < 50; i++) Check(finder.FindPath(from, to));
-        const int runs = 400;
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < runs; i++) Check(finder.FindPath(from, to));
-        double ms = watch.Elapsed.TotalMilliseconds / runs;
-        table.Add("A* corner to corner, 5,000-node flight graph", $"{ms:F3} ms ({builder.Graph!.NodeCount} nodes)", "at most 0.5 ms");
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-paths-" + Guid.NewGuid().ToString("N"));
+        var table = new ResultTable();
+        try
+        {
+            for (int i = 0; i < times; i++) PathRows(table, temp);
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        table.Print();
+        return 0;
     }
 
-    private static void Check(PathRequest request)
+    // A* from one corner of the flight graph to the opposite one: over an empty level, where the search's estimate is
+    // the cost, and over the walled bench level as the game builds it, where the way winds through every wall.
+    private static void PathRows(ResultTable table, string temp)
     {
-        if (request.HasError) throw new InvalidOperationException(request.Error);
+        using (var empty = new HeadlessHost())
+        {
+            empty.LoadScene("Graph", _ => { });
+            new GridGraphBuilderAlg(new List<BlockPosition>()).BuildGraph();
+            PathRow(table, "empty flight graph", PathFinder.Of(empty.Engine));
+        }
+        using var walled = new HeadlessHost(services: GameServices(Path.Combine(temp, Guid.NewGuid().ToString("N"))));
+        HeadlessRows.PlayLevel(walled, BenchLevels.Walled());
+        PathRow(table, "walled bench level", PathFinder.Of(walled.Engine));
     }
+
+    private static void PathRow(ResultTable table, string graphName, PathFinder finder)
+    {
+        Vector3 from = new(0f, -0.5f, 0f), to = new(49f, 9f, 4f);
+        PathRequest path = Check(finder.FindPath(from, to));
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.ElapsedMilliseconds < 1000) Check(finder.FindPath(from, to));
+        double steady = MedianMs(400, () => Check(finder.FindPath(from, to)));
+        // A link set again to its own cost changes nothing but counts as a change of the graph, which the search reads anew.
+        PointGraph graph = finder.Graph!;
+        Connection link = graph.Nodes[0].Connections[0];
+        double changed = MedianMs(100, () =>
+        {
+            graph.Connect(graph.Nodes[0], link.Node, link.Cost);
+            Check(finder.FindPath(from, to));
+        });
+        table.Add($"A* corner to corner, {graphName}",
+            $"{steady:F3} ms, median of 400; {changed:F3} ms after a change of the graph ({graph.NodeCount} nodes; the path {path.Nodes.Count} nodes, cost {path.Cost})",
+            "at most 0.5 ms");
+    }
+
+    private static double MedianMs(int runs, Action action)
+    {
+        var ms = new List<double>(runs);
+        for (int i = 0; i < runs; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            action();
+            ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        ms.Sort();
+        return ms[ms.Count / 2];
+    }
+
+    private static PathRequest Check(PathRequest request) => request.HasError ? throw new InvalidOperationException(request.Error) : request;
 }

@@ -19,7 +19,7 @@ internal static class RebuildRows
     public static void Run(ResultTable table, string temp)
     {
         using var host = new HeadlessHost(services: Program.GameServices(temp));
-        PondraLevel level = HeadlessRows.PlayLevel(host, Blocks);
+        PondraLevel level = HeadlessRows.PlayLevel(host, BenchLevels.Build(Blocks));
         host.Step(20);
         LevelCreator creator = level.Creator!;
         NavigationSurface surface = creator.Surface!;

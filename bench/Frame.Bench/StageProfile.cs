@@ -36,6 +36,7 @@ internal sealed class StageProfile
         PondraGame game = (PondraGame)Game.Instance!;
         game.Run(data);
         for (int i = 0; i < 3000 && game.Level is not PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }; i++) Frame();
+        if (game.Level is not PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }) throw new InvalidOperationException("The level was not built.");
         for (int i = 0; i < 100; i++) Frame();
         Array.Clear(_sums);
         Array.Clear(_cpuSums);

@@ -90,6 +90,71 @@ internal sealed class WindowRows
         Step(10);
     }
 
+    /// <summary>
+    /// Bytes per frame once a level was finished as a player finishes it (the gap level's program run, then a tap on
+    /// the finish that the hero walks to), as the player goes on: the success screen, the level selection after its
+    /// back button, and the first card's level played.
+    /// </summary>
+    public void FinishedLevel()
+    {
+        PondraGame game = (PondraGame)Orvan.Engine.Modules.Game.Instance!;
+        InputDevices devices = InputDevices.Of(Engine);
+        IInputSource devicesBefore = devices.Source;
+        var script = new ScriptedInputSource();
+        devices.Source = script;
+        try
+        {
+            game.Run(BenchLevels.Build(95));
+            StepUntil(() => game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the gap level");
+            var level = (PondraLevel)game.Level!;
+            Camera camera = LevelCamera();
+            OneProgramRun(level, camera, script, null);
+            Tap(script, camera, level.Creator!.FindFirstBlockPositionByClass(Block.BlockClassEnum.Finish, null)!.Block!.Node.Position + new Vector3(0f, 0.55f, 0f));
+            StepUntil(() => level.IsSuccessful, "the hero at the finish");
+            StepUntil(() => Screens.Instance!.IsScreenActive<SuccessScreen>(), "the success screen", 20_000); // the level ends 5 s after the finish
+            AddBytesRow("success screen after a finished level");
+            Click(script, Engine.FindObjectOfType<SuccessScreen>()!.Node.Find("Back")!);
+            StepUntil(() => Screens.Instance!.IsScreenActive<LevelsScreen>(), "the level selection");
+            AddBytesRow("level selection after a finished level");
+            ClickFirstCard(script);
+            StepUntil(() => game.Level is PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }, "the first card's level");
+            AddBytesRow("a level played after a finished level");
+            App.Instance!.GoToMenu(null);
+            StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu && Screens.Instance!.IsScreenActive<LevelsScreen>(), "the menu again");
+        }
+        finally
+        {
+            devices.Source = devicesBefore;
+        }
+    }
+
+    private void AddBytesRow(string what)
+    {
+        Step(400);
+        var sample = new FrameSample();
+        sample.Run(_host.StepOnce, _rounds * _turn);
+        _table.Add($"Bytes allocated per frame, {what}, window", ResultTable.Bytes(sample.BytesPerFrame), "0");
+    }
+
+    private void ClickFirstCard(ScriptedInputSource script)
+    {
+        StepUntil(() => Engine.FindObjectsOfType<LevelListButton>().Exists(b => b.Node.ActiveInHierarchy), "a level card");
+        Click(script, Engine.FindObjectsOfType<LevelListButton>().Find(b => b.Node.ActiveInHierarchy)!.Button!.Node);
+    }
+
+    private void Click(ScriptedInputSource script, SceneNode node)
+    {
+        var corners = new Vector3[4];
+        Platform.UI.RectTransform.Of(node).GetWorldCorners(corners);
+        Vector3 center = (corners[0] + corners[2]) / 2f;
+        script.MoveMouse(center.X, Engine.Screen.Height - center.Y);
+        Step(1);
+        script.PressMouse();
+        Step(1);
+        script.ReleaseMouse();
+        Step(2);
+    }
+
     /// <summary>When set, the slow frames of the program runs are written out with what the game logged in them.</summary>
     public double? TraceFramesOverMs { get; set; }
 
@@ -154,6 +219,7 @@ internal sealed class WindowRows
         while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(frame, 1);
         run.Run(frame, 20);
         if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
+        if (level.Coding.WasErrorLastRun) throw new InvalidOperationException("The program stopped with an error.");
         return run;
     }
 
@@ -191,9 +257,9 @@ internal sealed class WindowRows
         for (int i = 0; i < frames; i++) _host.StepOnce();
     }
 
-    private void StepUntil(Func<bool> condition, string what)
+    private void StepUntil(Func<bool> condition, string what, int maxFrames = 2000)
     {
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
             Step(1);

@@ -33,8 +33,13 @@ internal static class Program
         Time("cached module lookup (App.Instance)", 10_000_000, () => _ = App.Instance);
         Time("App.LogWarning to the engine log", 1_000_000, () => App.LogWarning("Game", "warning"));
         Time("GetHash of a cell", 10_000_000, () => _ = cell.GetHash());
-        Time("PrefsStorage.SetValue(bool), enciphered", 200_000, () => prefs.SetValue("flag", true));
-        Time("PrefsStorage.GetValue(bool), enciphered", 200_000, () => _ = prefs.GetValue("flag", false));
+        Time("PrefsStorage.SetValue(bool), enciphered", 200_000, () => Expect(prefs.SetValue("flag", true), "The value was not stored."));
+        Time("PrefsStorage.GetValue(bool), enciphered", 200_000, () => Expect(prefs.GetValue("flag", false), "The stored value was not read back."));
+    }
+
+    private static void Expect(bool done, string failure)
+    {
+        if (!done) throw new InvalidOperationException(failure);
     }
 
     private static void Time(string name, int calls, Action action)

@@ -44,19 +44,26 @@ public class PathfindingBench
     public PathRequest EmptyGraphPath()
     {
         _finder.Graph = _empty;
-        return _finder.FindPath(new Vector3(0, -0.5f, 0), new Vector3(49, 9, 4));
+        return Found(_finder.FindPath(new Vector3(0, -0.5f, 0), new Vector3(49, 9, 4)));
     }
 
     [Benchmark(Description = "path through the maze flight graph")]
     public PathRequest MazePath()
     {
         _finder.Graph = _maze;
-        return _finder.FindPath(new Vector3(0, -0.5f, 0), new Vector3(49, -0.5f, 4));
+        return Found(_finder.FindPath(new Vector3(0, -0.5f, 0), new Vector3(49, -0.5f, 4)));
     }
 
     [Benchmark(Description = "build the navigation surface of a full terrain")]
-    public void BuildSurface() => _surface.BuildSurface();
+    public void BuildSurface()
+    {
+        _surface.BuildSurface();
+        if (_surface.WalkableTops.Count < 50 * 5) throw new InvalidOperationException("The surface has fewer tops than the terrain has columns.");
+    }
 
     [Benchmark(Description = "agent destination across the terrain")]
-    public bool AgentDestination() => _agent.SetDestination(new Vector3(49, 10, 4));
+    public bool AgentDestination() =>
+        _agent.SetDestination(new Vector3(49, 10, 4)) ? true : throw new InvalidOperationException("The agent found no way.");
+
+    private static PathRequest Found(PathRequest request) => request.HasError ? throw new InvalidOperationException(request.Error) : request;
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
 using Orvan.Engine.Modules;
@@ -41,8 +42,8 @@ internal static class Program
 
         var empty = new BenchGrid();
         var walled = Walled();
-        Time("flight graph build, empty level", 50, () => new GridGraphBuilderAlg(empty.GetObstacles()).BuildGraph());
-        Time("flight graph build, walled level", 50, () => new GridGraphBuilderAlg(walled.GetObstacles()).BuildGraph());
+        Time("flight graph build, empty level", 50, () => BuildGraph(empty));
+        Time("flight graph build, walled level", 50, () => BuildGraph(walled));
 
         CharacterTemplates.Register(host.Engine.Templates);
         PlayerCharacter craft = host.Engine.Templates.Get(CharacterTemplates.PlayerKey)!.Instantiate().GetComponent<PlayerCharacter>()!;
@@ -63,11 +64,22 @@ internal static class Program
             host.Step();
         });
         Console.WriteLine($"(the craft finished {trips} trips)");
+        if (trips == 0) throw new InvalidOperationException("The craft never reached its target.");
         Time("path request across the walled level", 200, () =>
         {
             PathRequest request = PathFinder.Of(host.Engine).FindPath(new Vector3(0f, 1.5f, 0f), new Vector3(48f, 1.5f, 4f));
             if (request.HasError) throw new InvalidOperationException(request.Error);
         });
+    }
+
+    // A new flight graph over the grid's free cells: one node for each.
+    private static void BuildGraph(BenchGrid grid)
+    {
+        List<BlockPosition> obstacles = grid.GetObstacles();
+        var alg = new GridGraphBuilderAlg(obstacles);
+        alg.BuildGraph();
+        int nodes = alg.Graph?.NodeCount ?? 0;
+        if (nodes != 5000 - obstacles.Count) throw new InvalidOperationException($"The flight graph has {nodes} nodes for {5000 - obstacles.Count} free cells.");
     }
 
     // Walls across z every fourth column, open at alternate ends over the lowest four layers.

@@ -2,7 +2,7 @@ using System;
 
 namespace Pondra.Sharing.Bench
 {
-    /// <summary>The benchmark's command line: --db sqlite|postgresql, --instances N, --clients N, --seconds S, --rate CALLS_PER_SECOND, --in-process, --postgres CONNECTION.</summary>
+    /// <summary>The benchmark's command line: --db sqlite|postgresql, --instances N, --clients N, --seconds S, --rate CALLS_PER_SECOND, --in-process, --postgres CONNECTION, --flood.</summary>
     internal sealed class BenchOptions
     {
         public string Database { get; private set; } = "sqlite";
@@ -19,6 +19,9 @@ namespace Pondra.Sharing.Bench
         /// <summary>True (the default) runs each service instance as a process of its own; --in-process runs them inside the benchmark.</summary>
         public bool Processes { get; private set; } = true;
 
+        /// <summary>True runs one computer's flood of uploads (and, as root on Linux, the flood of a small disk) instead of the load.</summary>
+        public bool Flood { get; private set; }
+
         public string? PostgreSql { get; private set; } = Environment.GetEnvironmentVariable("PONDRA_TEST_POSTGRES");
 
         public static BenchOptions Parse(string[] args)
@@ -26,9 +29,10 @@ namespace Pondra.Sharing.Bench
             var options = new BenchOptions();
             for (int i = 0; i < args.Length; i += 2)
             {
-                if (args[i] == "--in-process")
+                if (args[i] is "--in-process" or "--flood")
                 {
-                    options.Processes = false;
+                    if (args[i] == "--flood") options.Flood = true;
+                    else options.Processes = false;
                     i--;
                     continue;
                 }

@@ -20,7 +20,9 @@ using Pondra.Sharing;
 using Pondra.Sharing.Bench;
 
 // Load on the sharing service over loopback: the service (one instance on SQLite, or several on one PostgreSQL
-// database) in this process, many clients downloading a level of about 10 KB by code, then re-uploading their own.
+// database), many clients downloading a level of about 10 KB by code, in turns with a minimal app that answers with the
+// same bytes from memory, then re-uploading their own. "--flood" runs one computer's flood of uploads instead.
+if (args.Contains(MinimalApp.Argument)) return await MinimalApp.RunAsync(args);
 BenchOptions options;
 try
 {
@@ -32,11 +34,13 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     return 2;
 }
 
+if (options.Flood) return await Flood.RunAsync(options);
 string folder = Path.Combine(Path.GetTempPath(), "pondra-sharing-bench-" + Guid.NewGuid().ToString("N"));
 string? schema = options.Database == "postgresql" ? "bench" + Guid.NewGuid().ToString("N") : null;
 string? postgres = schema is null ? null : MakeSchema(options.PostgreSql!, schema);
 var apps = new List<WebApplication>();
 var processes = new List<ServiceProcess>();
+string servedFile = Path.Combine(Path.GetTempPath(), "pondra-sharing-bench-level-" + Guid.NewGuid().ToString("N") + ".json");
 try
 {
     if (postgres is not null) await InitialiseAsync(postgres);
@@ -53,13 +57,44 @@ try
     Player[] players = await Task.WhenAll(Enumerable.Range(0, options.Clients).Select(i => Player.JoinAsync(http, addresses[i % addresses.Length], template.Level)));
     string[] codes = players.Select(p => p.Code).ToArray();
 
+    byte[] served = await http.GetByteArrayAsync(new Uri(addresses[0], "levels/" + codes[0]));
+    await File.WriteAllBytesAsync(servedFile, served);
+    Uri minimal = options.Processes ? await StartMinimalProcessAsync(processes, servedFile) : await StartMinimalAsync(apps, served);
+    Console.WriteLine($"a download answers {served.Length} bytes; the minimal app answers the same bytes from memory");
+
     await Phase("warm-up", 0, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), 2);
-    await Phase("downloads", options.Rate, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), options.Seconds);
+    await Phase("warm-up", 0, players, (p, random) => p.DownloadAsync(minimal, codes[random.Next(codes.Length)]), 2);
+    ServiceProcess[] serviceProcesses = processes.Take(options.Instances).ToArray();
+    ServiceProcess? minimalProcess = options.Processes ? processes[^1] : null;
+    Func<Player, Random, Task<bool>> fromService = (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]);
+    Func<Player, Random, Task<bool>> fromMinimal = (p, random) => p.DownloadAsync(minimal, codes[random.Next(codes.Length)]);
+    await Phase("downloads", options.Rate, players, fromService, options.Seconds);
+    await Phase("downloads from the minimal app", options.Rate, players, fromMinimal, options.Seconds);
+    var ratios = new List<double>();
+    TimeSpan serviceCpu = TimeSpan.Zero, minimalCpu = TimeSpan.Zero;
+    double serviceCalls = 0, minimalCalls = 0;
+    for (int turn = 0; turn < Math.Max(4, (int)(2 * options.Seconds)); turn++)
+    {
+        TimeSpan before = ServiceProcess.ProcessorTime(serviceProcesses);
+        double service = await Phase("turn", options.Rate, players, fromService, 1);
+        serviceCpu += ServiceProcess.ProcessorTime(serviceProcesses) - before;
+        serviceCalls += service;
+        before = ServiceProcess.ProcessorTime(minimalProcess);
+        double bare = await Phase("turn", options.Rate, players, fromMinimal, 1);
+        minimalCpu += ServiceProcess.ProcessorTime(minimalProcess) - before;
+        minimalCalls += bare;
+        ratios.Add(service / bare);
+    }
+    ratios.Sort();
+    Console.WriteLine($"downloads in {ratios.Count} turns of 1 s each: the service answers {ratios[ratios.Count / 2]:0.00} of the minimal app's rate (median; {ratios[0]:0.00} to {ratios[^1]:0.00})");
+    if (options.Processes)
+        Console.WriteLine($"  processor time per download: the service {serviceCpu.TotalMicroseconds / serviceCalls:0} us, the minimal app {minimalCpu.TotalMicroseconds / minimalCalls:0} us");
     await Phase("uploads", options.Rate, players, (p, _) => p.UploadAsync(), options.Seconds);
     return 0;
 }
 finally
 {
+    if (File.Exists(servedFile)) File.Delete(servedFile);
     foreach (WebApplication app in apps) await app.DisposeAsync();
     foreach (ServiceProcess process in processes) process.Dispose();
     Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
@@ -67,7 +102,7 @@ finally
     if (Directory.Exists(folder)) Directory.Delete(folder, true);
 }
 
-static async Task Phase(string name, double rate, Player[] players, Func<Player, Random, Task<bool>> call, double seconds)
+static async Task<double> Phase(string name, double rate, Player[] players, Func<Player, Random, Task<bool>> call, double seconds)
 {
     var clock = Stopwatch.StartNew();
     TimeSpan length = TimeSpan.FromSeconds(seconds);
@@ -95,8 +130,25 @@ static async Task Phase(string name, double rate, Player[] players, Func<Player,
     })));
     double elapsed = clock.Elapsed.TotalSeconds;
     double[] all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
-    if (name == "warm-up") return;
-    Console.WriteLine($"{name}{(rate > 0 ? $" at {rate:0} asked per second" : string.Empty)}: {all.Length / elapsed:0} per second ({all.Length} in {elapsed:0.0} s, {failures} failed); p50 {Percentile(all, 0.50):0.00} ms, p99 {Percentile(all, 0.99):0.00} ms");
+    if (name is not ("warm-up" or "turn"))
+        Console.WriteLine($"{name}{(rate > 0 ? $" at {rate:0} asked per second" : string.Empty)}: {all.Length / elapsed:0} per second ({all.Length} in {elapsed:0.0} s, {failures} failed); p50 {Percentile(all, 0.50):0.00} ms, p99 {Percentile(all, 0.99):0.00} ms");
+    if (failures > 0) throw new InvalidOperationException($"{name}: {failures} calls failed, so the times measure no download or upload.");
+    return all.Length / elapsed;
+}
+
+static async Task<Uri> StartMinimalProcessAsync(List<ServiceProcess> processes, string file)
+{
+    ServiceProcess process = await ServiceProcess.StartMinimalAsync(file);
+    processes.Add(process);
+    return process.Address;
+}
+
+static async Task<Uri> StartMinimalAsync(List<WebApplication> apps, byte[] level)
+{
+    WebApplication app = MinimalApp.Build(new[] { "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning" }, level);
+    await app.StartAsync();
+    apps.Add(app);
+    return MinimalApp.AddressOf(app);
 }
 
 static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
@@ -110,6 +162,7 @@ static async Task<WebApplication> StartAsync(string folder, string? postgres)
         o.RequestsPerAddress = int.MaxValue;
         o.WritesPerAccount = int.MaxValue;
         o.RegistrationsPerAddress = int.MaxValue;
+        o.AddressMiBPerHour = o.AddressMiB = o.ServiceMiBPerHour = o.ServiceMiB = 1_000_000;
     });
     await app.Services.GetRequiredService<ISharingStore>().InitialiseAsync();
     await app.StartAsync();
@@ -122,11 +175,7 @@ static async Task InitialiseAsync(string postgres)
     await store.InitialiseAsync();
 }
 
-static Uri AddressOf(WebApplication app)
-{
-    string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-    return new Uri(address.TrimEnd('/') + "/");
-}
+static Uri AddressOf(WebApplication app) => MinimalApp.AddressOf(app);
 
 static (string Level, int Bytes) TenKilobyteLevel()
 {
@@ -177,7 +226,7 @@ internal sealed class Player
         using HttpResponseMessage registered = await http.PostAsJsonAsync(new Uri(address, "accounts"), new { authorCode });
         registered.EnsureSuccessStatusCode();
         string secret = JsonDocument.Parse(await registered.Content.ReadAsStringAsync()).RootElement.GetProperty("secret").GetString()!;
-        string code = FileStorage.GetNewCode(authorCode);
+        string code = LevelCodeFormat.NewCode(authorCode);
         LevelData level = LevelDataJson.Read(template)!;
         level.Meta!.Code = code;
         level.Meta.AuthorCode = authorCode;
@@ -186,9 +235,11 @@ internal sealed class Player
         return player;
     }
 
-    public async Task<bool> DownloadAsync(string code)
+    public Task<bool> DownloadAsync(string code) => DownloadAsync(_address, code);
+
+    public async Task<bool> DownloadAsync(Uri address, string code)
     {
-        using HttpResponseMessage answer = await _http.GetAsync(new Uri(_address, "levels/" + code));
+        using HttpResponseMessage answer = await _http.GetAsync(new Uri(address, "levels/" + code));
         byte[] body = await answer.Content.ReadAsByteArrayAsync();
         return answer.StatusCode == HttpStatusCode.OK && body.Length > 0;
     }

@@ -16,26 +16,36 @@ namespace Pondra.Sharing
             app.MapPost("/session", SignInAsync);
         }
 
-        /// <summary>The display name of an author code.</summary>
-        public static string DisplayName(string authorCode) => "Player " + LevelCodes.AuthorPrefix(authorCode);
+        /// <summary>
+        /// The display name of an account: "Player" and its author prefix when the prefix is bound to it, else "Player" and
+        /// its whole author code, so no two accounts are shown under one name.
+        /// </summary>
+        public static string DisplayName(string authorCode, bool ownsPrefix) => "Player " + (ownsPrefix ? LevelCodes.AuthorPrefix(authorCode) : authorCode);
 
         private static async Task<IResult> RegisterAsync(RegistrationRequest? request, ISharingStore store, HttpContext context)
         {
             string? authorCode = LevelCodes.Normalise(request?.AuthorCode);
             if (authorCode is null) return RequestAccounts.Refuse(StatusCodes.Status400BadRequest, Refusal.AuthorCode, "Not an author code.");
-            if (authorCode == LevelCodes.Normalise(FileStorage.PondraAuthorCode))
-                return RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.AuthorCode, "The official author code cannot be registered.");
+            if (LevelCodes.AuthorPrefix(authorCode) == LevelCodes.OfficialPrefix)
+                return RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.AuthorCode, "Author codes that begin as the game's own levels' code cannot be registered.");
             string secret = InstallationSecrets.Create();
-            bool registered = await store.RegisterAsync(Guid.NewGuid().ToString("N"), authorCode, InstallationSecrets.Hash(secret), context.RequestAborted);
-            if (!registered) return RequestAccounts.Refuse(StatusCodes.Status409Conflict, Refusal.AuthorCode, "This author code belongs to another installation.");
-            return Results.Json(new RegistrationAnswer(secret, DisplayName(authorCode)), statusCode: StatusCodes.Status201Created);
+            RegistrationOutcome outcome = await store.RegisterAsync(Guid.NewGuid().ToString("N"), authorCode, InstallationSecrets.Hash(secret), ClientAddress.Of(context), context.RequestAborted);
+            return outcome switch
+            {
+                RegistrationOutcome.Registered => Results.Json(new RegistrationAnswer(secret, DisplayName(authorCode, true)), statusCode: StatusCodes.Status201Created),
+                RegistrationOutcome.CodeTaken => RequestAccounts.Refuse(StatusCodes.Status409Conflict, Refusal.AuthorCode, "This author code belongs to another installation."),
+                RegistrationOutcome.PrefixTaken => RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.AuthorCode,
+                    "Another installation already holds the author codes that begin with " + LevelCodes.AuthorPrefix(authorCode) + "."),
+                RegistrationOutcome.BlockedAddress => RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.Blocked, "The teacher has blocked sharing from this computer."),
+                _ => StorageAnswers.DiskNearlyFull(),
+            };
         }
 
         private static async Task<IResult> SignInAsync(ISharingStore store, HttpContext context)
         {
             (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store);
             if (account is null) return refused!;
-            return Results.Json(new SessionAnswer(DisplayName(account.AuthorCode), account.AuthorCode));
+            return Results.Json(new SessionAnswer(DisplayName(account.AuthorCode, account.OwnsPrefix), account.AuthorCode));
         }
     }
 }

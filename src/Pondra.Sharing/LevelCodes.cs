@@ -17,6 +17,9 @@ namespace Pondra.Sharing
             return null;
         }
 
+        /// <summary>The author prefix of the game's own levels: the first group of their author code, which no account may hold.</summary>
+        public static string OfficialPrefix => AuthorPrefix(Normalise(BuiltInAuthor.Code)!);
+
         /// <summary>The author prefix of a kept code: its first group.</summary>
         public static string AuthorPrefix(string normalisedCode) => normalisedCode[..normalisedCode.IndexOf('-')];
     }

@@ -19,6 +19,8 @@ namespace Pondra.Sharing
             app.MapDelete("/levels/{code}", DeleteAsync);
         }
 
+        private const string LevelContentType = "application/json; charset=utf-8";
+
         /// <summary>Where the service keeps a level, as the game's store paths name it.</summary>
         public static string PathOf(string code) => LevelCodes.AuthorPrefix(code) + "/" + code + ".json";
 
@@ -26,9 +28,9 @@ namespace Pondra.Sharing
         {
             string? kept = LevelCodes.Normalise(code);
             if (kept is null) return BadCode();
-            string? text = await store.DownloadAsync(kept, context.RequestAborted);
-            if (text is null) return RequestAccounts.Refuse(StatusCodes.Status404NotFound, Refusal.NotFound, "No level has that code.");
-            return Results.Text(text, "application/json", System.Text.Encoding.UTF8);
+            byte[]? level = await store.DownloadAsync(kept, context.RequestAborted);
+            if (level is null) return RequestAccounts.Refuse(StatusCodes.Status404NotFound, Refusal.NotFound, "No level has that code.");
+            return Results.Bytes(level, LevelContentType);
         }
 
         private static async Task<IResult> UploadAsync(string code, ISharingStore store, HttpContext context)
@@ -41,10 +43,11 @@ namespace Pondra.Sharing
             if (body is null) return RequestAccounts.Refuse(StatusCodes.Status413PayloadTooLarge, Refusal.TooLarge, "A level may have at most " + SharingOptions.MaxLevelBytes + " bytes.");
             Refusal? refusal = LevelContentCheck.Check(account, kept, body, out string text, out string? name);
             if (refusal is not null) return Results.Json(refusal, statusCode: StatusOf(refusal));
-            UploadOutcome outcome = await store.UploadAsync(account, kept, name, text, context.RequestAborted);
+            UploadOutcome outcome = await store.UploadAsync(account, kept, name, text, ClientAddress.Of(context), context.RequestAborted);
+            if (StorageAnswers.For(outcome) is IResult bounded) return bounded;
             return outcome switch
             {
-                UploadOutcome.Created or UploadOutcome.Replaced => Results.Json(new UploadAnswer(PathOf(kept), body.Length, DateTimeOffset.UtcNow),
+                UploadOutcome.Created or UploadOutcome.Replaced => Results.Json(new UploadAnswer(PathOf(kept), System.Text.Encoding.UTF8.GetByteCount(text), DateTimeOffset.UtcNow),
                     statusCode: outcome == UploadOutcome.Created ? StatusCodes.Status201Created : StatusCodes.Status200OK),
                 UploadOutcome.QuotaReached => RequestAccounts.Refuse(StatusCodes.Status409Conflict, Refusal.Quota, "You already share " + SharingOptions.MaxLevelsPerAccount + " levels."),
                 UploadOutcome.Blocked => RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.Blocked, "The teacher has blocked this author."),
@@ -68,7 +71,7 @@ namespace Pondra.Sharing
         private static int StatusOf(Refusal refusal) => refusal.Error switch
         {
             Refusal.TooLarge => StatusCodes.Status413PayloadTooLarge,
-            Refusal.NotYours => StatusCodes.Status403Forbidden,
+            Refusal.NotYours or Refusal.AuthorCode => StatusCodes.Status403Forbidden,
             _ => StatusCodes.Status422UnprocessableEntity,
         };
 

@@ -29,5 +29,17 @@ namespace Pondra.Sharing
 
         /// <summary>No level has that code.</summary>
         public const string NotFound = "not-found";
+
+        /// <summary>A rate limit: the answer's "Retry-After" header says in how many seconds to try again.</summary>
+        public const string TooMany = "too-many";
+
+        /// <summary>The address has stored as much as it may for now (within the hour or in all).</summary>
+        public const string StorageLimit = "storage-limit";
+
+        /// <summary>The service as a whole cannot store more: its bound is reached, or its disk is nearly full.</summary>
+        public const string StorageFull = "storage-full";
+
+        /// <summary>The service's database cannot be reached.</summary>
+        public const string Unavailable = "unavailable";
     }
 }

@@ -18,14 +18,29 @@ namespace Pondra.Sharing
             return InstallationSecrets.LooksLikeSecret(secret) ? secret : null;
         }
 
-        /// <summary>The signed-in account, or the refusal to answer with: 401 without a known secret, 403 for a blocked account.</summary>
+        /// <summary>
+        /// The signed-in account, or the refusal to answer with: 401 without a known secret, 403 for a blocked account
+        /// (whose address is remembered, so registrations from it are refused while the block holds).
+        /// </summary>
         public static async Task<(Account? Account, IResult? Refused)> SignInAsync(HttpContext context, ISharingStore store)
         {
             string? secret = BearerSecret(context.Request);
             Account? account = secret is null ? null : await store.FindAccountAsync(InstallationSecrets.Hash(secret), context.RequestAborted);
             if (account is null) return (null, Refuse(StatusCodes.Status401Unauthorized, Refusal.SignIn, "Sign in with this installation's secret."));
-            if (account.Blocked) return (null, Refuse(StatusCodes.Status403Forbidden, Refusal.Blocked, "The teacher has blocked this author."));
-            return (account, null);
+            if (!account.Blocked) return (account, null);
+            await RememberAsync(store, account, context);
+            return (null, Refuse(StatusCodes.Status403Forbidden, Refusal.Blocked, "The teacher has blocked this author."));
+        }
+
+        private static async Task RememberAsync(ISharingStore store, Account account, HttpContext context)
+        {
+            try
+            {
+                await store.RememberAddressAsync(account.Id, ClientAddress.Of(context), context.RequestAborted);
+            }
+            catch (StoreFullException)
+            {
+            }
         }
 
         /// <summary>A refusal answer with its status code.</summary>

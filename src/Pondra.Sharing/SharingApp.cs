@@ -1,24 +1,32 @@
 using System;
+using System.Collections.Generic;
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Timeouts;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Pondra.Sharing
 {
     /// <summary>Builds the sharing service: its settings, database, limits and endpoints.</summary>
     public static class SharingApp
     {
-        /// <summary>The service for the command-line arguments; <paramref name="configure"/> may change the settings read from configuration.</summary>
-        public static WebApplication Build(string[] args, Action<SharingOptions>? configure = null)
+        /// <summary>
+        /// The service for the command-line arguments; <paramref name="configure"/> may change the settings read from
+        /// configuration and <paramref name="logging"/> add to the logging.
+        /// </summary>
+        public static WebApplication Build(string[] args, Action<SharingOptions>? configure = null, Action<ILoggingBuilder>? logging = null)
         {
             WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
             SharingOptions options = ReadOptions(builder.Configuration);
             configure?.Invoke(options);
+            IReadOnlyList<IPNetwork> proxies = TrustedProxies.Parse(options.TrustedProxies);
+            logging?.Invoke(builder.Logging);
             builder.Services.AddSingleton(options);
-            builder.Services.AddSingleton<ISharingStore>(_ => SqlSharingStore.Open(options));
+            builder.Services.AddSingleton<ISharingStore>(services => SqlSharingStore.Open(options, services.GetRequiredService<ILoggerFactory>().CreateLogger<SqlSharingStore>()));
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
@@ -32,8 +40,11 @@ namespace Pondra.Sharing
             {
                 Timeout = TimeSpan.FromSeconds(options.RequestTimeoutSeconds),
                 TimeoutStatusCode = StatusCodes.Status503ServiceUnavailable,
+                WriteTimeoutResponse = context => StoreFailureAnswers.Unavailable().ExecuteAsync(context),
             });
             WebApplication app = builder.Build();
+            if (proxies.Count > 0) app.UseForwardedHeaders(TrustedProxies.Options(proxies));
+            StoreFailureAnswers.Use(app);
             app.UseRateLimiter();
             app.UseRequestTimeouts();
             app.MapGet("/health", () => Results.Text("ok"));

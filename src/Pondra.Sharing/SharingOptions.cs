@@ -39,6 +39,27 @@ namespace Pondra.Sharing
         /// <summary>Seconds a request may take before the service gives up on it.</summary>
         public double RequestTimeoutSeconds { get; set; } = 10;
 
+        /// <summary>
+        /// The proxies whose "X-Forwarded-For" header names the client: addresses or networks ("10.0.0.0/8"),
+        /// separated by commas. Empty: every request is the address it connects from, and the header is ignored.
+        /// </summary>
+        public string TrustedProxies { get; set; } = string.Empty;
+
+        /// <summary>MiB of levels one address may store within an hour.</summary>
+        public double AddressMiBPerHour { get; set; } = 4;
+
+        /// <summary>MiB of levels one address may keep stored in all.</summary>
+        public double AddressMiB { get; set; } = 16;
+
+        /// <summary>MiB of levels the whole service may store within an hour.</summary>
+        public double ServiceMiBPerHour { get; set; } = 64;
+
+        /// <summary>MiB of levels the whole service may keep stored in all.</summary>
+        public double ServiceMiB { get; set; } = 1024;
+
+        /// <summary>MiB the disk of the SQLite database keeps free: uploads and registrations that would leave less are refused.</summary>
+        public double FreeDiskMarginMiB { get; set; } = 256;
+
         /// <summary>The SQLite database file.</summary>
         public string SqlitePath()
         {
@@ -53,5 +74,10 @@ namespace Pondra.Sharing
 
         /// <summary>The rate-limit window.</summary>
         public TimeSpan RateWindow => TimeSpan.FromSeconds(RateWindowSeconds);
+
+        /// <summary>The storage bounds these settings set, in bytes.</summary>
+        public StorageBounds Bounds => new(Bytes(AddressMiBPerHour), Bytes(AddressMiB), Bytes(ServiceMiBPerHour), Bytes(ServiceMiB), Bytes(FreeDiskMarginMiB));
+
+        private static long Bytes(double mebibytes) => mebibytes <= 0 ? 0 : (long)Math.Min(long.MaxValue / 2.0, mebibytes * 1024 * 1024);
     }
 }

@@ -2,139 +2,226 @@ using System;
 using System.Collections.Generic;
 using System.Data.Common;
 using System.IO;
+using System.Security.Cryptography;
+using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 using Npgsql;
+using static Pondra.Sharing.SqlCommands;
 
 namespace Pondra.Sharing
 {
     /// <summary>
     /// The store on SQLite (one file, the default) or on PostgreSQL (shared by several instances). Both speak the same
     /// SQL here; an upload first touches its account's row, which serialises the account's writes on both engines, so
-    /// the per-account limit holds against concurrent uploads. On SQLite, where one writer at a time holds the file,
-    /// the service's own writes also queue in the process instead of retrying on a busy file.
+    /// the per-account limit holds against concurrent uploads; on PostgreSQL an upload also holds a lock on its address,
+    /// so the address's storage bounds hold too (the service-wide bounds may be passed by the uploads of one moment).
+    /// On SQLite, where one writer at a time holds the file, the service's own writes also queue in the process instead
+    /// of retrying on a busy file. A database that cannot be reached raises <see cref="StoreUnavailableException"/>,
+    /// a full disk <see cref="StoreFullException"/>.
     /// </summary>
     public sealed class SqlSharingStore : ISharingStore, IDisposable
     {
         private const long SchemaLockId = 7_310_418_226;
-
-        private static readonly string[] Schema =
-        {
-            "CREATE TABLE IF NOT EXISTS accounts (id TEXT PRIMARY KEY, author_code TEXT NOT NULL UNIQUE, secret_hash TEXT NOT NULL UNIQUE, blocked INTEGER NOT NULL DEFAULT 0, created BIGINT NOT NULL, touched BIGINT NOT NULL DEFAULT 0)",
-            "CREATE TABLE IF NOT EXISTS levels (code TEXT PRIMARY KEY, account_id TEXT NOT NULL REFERENCES accounts(id), name TEXT, content TEXT NOT NULL, size BIGINT NOT NULL, updated BIGINT NOT NULL)",
-            "CREATE INDEX IF NOT EXISTS levels_by_account ON levels (account_id)",
-        };
+        private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
 
         private readonly Func<DbConnection> _connect;
         private readonly bool _postgreSql;
         private readonly IDisposable? _owned;
         private readonly SemaphoreSlim? _writeGate;
+        private readonly StorageBounds _bounds;
+        private readonly SqliteDisk? _disk;
+        private readonly SqliteDownloads? _downloads;
+        private readonly DatabaseOutage _outage;
 
-        private SqlSharingStore(Func<DbConnection> connect, bool postgreSql, IDisposable? owned)
+        private SqlSharingStore(Func<DbConnection> connect, bool postgreSql, IDisposable? owned, StorageBounds bounds, SqliteDisk? disk, SqliteDownloads? downloads, ILogger log)
         {
             _connect = connect;
             _postgreSql = postgreSql;
             _owned = owned;
             _writeGate = postgreSql ? null : new SemaphoreSlim(1, 1);
+            _bounds = bounds;
+            _disk = disk;
+            _downloads = downloads;
+            _outage = new DatabaseOutage(log);
         }
 
         /// <summary>A store in the SQLite file at the path; its folder is made when missing.</summary>
-        public static SqlSharingStore OpenSqlite(string path)
+        public static SqlSharingStore OpenSqlite(string path, StorageBounds? bounds = null, ILogger? log = null)
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string connection = new SqliteConnectionStringBuilder { DataSource = full, Pooling = true, DefaultTimeout = 30 }.ToString();
-            return new SqlSharingStore(() => new SqliteConnection(connection), false, null);
+            log ??= NullLogger.Instance;
+            var downloads = new SqliteDownloads(connection, full);
+            return new SqlSharingStore(() => new SqliteConnection(connection), false, null, bounds ?? new SharingOptions().Bounds, new SqliteDisk(full, log), downloads, log);
         }
 
         /// <summary>
         /// A store in the PostgreSQL database of the connection string. The store keeps no session state, so pooled
         /// connections skip their reset, and its few statements are prepared once per connection.
         /// </summary>
-        public static SqlSharingStore OpenPostgreSql(string connectionString)
+        public static SqlSharingStore OpenPostgreSql(string connectionString, StorageBounds? bounds = null, ILogger? log = null)
         {
             var settings = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
-            if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 16;
+            if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
             NpgsqlDataSource source = NpgsqlDataSource.Create(settings.ConnectionString);
-            return new SqlSharingStore(source.CreateConnection, true, source);
+            return new SqlSharingStore(source.CreateConnection, true, source, bounds ?? new SharingOptions().Bounds, null, null, log ?? NullLogger.Instance);
         }
 
         /// <summary>The store the options choose.</summary>
-        public static SqlSharingStore Open(SharingOptions options) =>
-            options.UsesPostgreSql ? OpenPostgreSql(options.PostgreSql) : OpenSqlite(options.SqlitePath());
+        public static SqlSharingStore Open(SharingOptions options, ILogger? log = null) =>
+            options.UsesPostgreSql ? OpenPostgreSql(options.PostgreSql, options.Bounds, log) : OpenSqlite(options.SqlitePath(), options.Bounds, log);
 
-        public async Task InitialiseAsync(CancellationToken cancel = default)
+        public Task InitialiseAsync(CancellationToken cancel = default) => GuardedAsync(() => WithReserveAsync(async () =>
         {
             await using DbConnection connection = await OpenAsync(cancel);
             if (!_postgreSql) await ExecuteAsync(connection, null, cancel, "PRAGMA journal_mode=WAL");
             await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel);
             if (_postgreSql) await ExecuteAsync(connection, transaction, cancel, "SELECT pg_advisory_xact_lock(@id)", ("id", SchemaLockId));
-            foreach (string statement in Schema) await ExecuteAsync(connection, transaction, cancel, statement);
+            await SharingSchema.MigrateAsync(connection, transaction, LevelCodes.OfficialPrefix, cancel);
             await transaction.CommitAsync(cancel);
-        }
+            _disk?.Renew(_bounds.FreeDiskMargin);
+            return true;
+        }));
 
-        public Task<bool> RegisterAsync(string accountId, string authorCode, string secretHash, CancellationToken cancel = default) =>
-            GatedAsync(() => WriteRegisterAsync(accountId, authorCode, secretHash, cancel), cancel);
+        public Task<RegistrationOutcome> RegisterAsync(string accountId, string authorCode, string secretHash, string address, CancellationToken cancel = default) =>
+            GuardedAsync(() => GatedAsync(() => WriteRegisterAsync(accountId, authorCode, secretHash, address, cancel), cancel));
 
-        private async Task<bool> WriteRegisterAsync(string accountId, string authorCode, string secretHash, CancellationToken cancel)
+        private async Task<RegistrationOutcome> WriteRegisterAsync(string accountId, string authorCode, string secretHash, string address, CancellationToken cancel)
         {
-            await using DbConnection connection = await OpenAsync(cancel);
-            int added = await ExecuteAsync(connection, null, cancel,
-                "INSERT INTO accounts (id, author_code, secret_hash, created) VALUES (@id, @author, @hash, @now) ON CONFLICT DO NOTHING",
-                ("id", accountId), ("author", authorCode), ("hash", secretHash), ("now", Now()));
-            return added == 1;
-        }
-
-        public async Task<Account?> FindAccountAsync(string secretHash, CancellationToken cancel = default)
-        {
-            await using DbConnection connection = await OpenAsync(cancel);
-            await using DbCommand command = Command(connection, null, "SELECT id, author_code, blocked FROM accounts WHERE secret_hash = @hash", ("hash", secretHash));
-            await using DbDataReader reader = await command.ExecuteReaderAsync(cancel);
-            if (!await reader.ReadAsync(cancel)) return null;
-            return new Account(reader.GetString(0), reader.GetString(1), Convert.ToInt64(reader.GetValue(2)) != 0);
-        }
-
-        public Task<UploadOutcome> UploadAsync(Account account, string code, string? name, string content, CancellationToken cancel = default) =>
-            GatedAsync(() => WriteUploadAsync(account, code, name, content, cancel), cancel);
-
-        private async Task<UploadOutcome> WriteUploadAsync(Account account, string code, string? name, string content, CancellationToken cancel)
-        {
+            if (IsDiskNearlyFull(0)) return RegistrationOutcome.DiskNearlyFull;
             await using DbConnection connection = await OpenAsync(cancel);
             await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel);
+            if (await IsBlockedAddressAsync(connection, transaction, address, cancel)) return RegistrationOutcome.BlockedAddress;
+            int added = await ExecuteAsync(connection, transaction, cancel,
+                "INSERT INTO accounts (id, author_code, secret_hash, created) VALUES (@id, @author, @hash, @now) ON CONFLICT DO NOTHING",
+                ("id", accountId), ("author", authorCode), ("hash", secretHash), ("now", Now()));
+            if (added == 0) return RegistrationOutcome.CodeTaken;
+            int bound = await ExecuteAsync(connection, transaction, cancel, "INSERT INTO prefixes (prefix, account_id) VALUES (@prefix, @id) ON CONFLICT DO NOTHING",
+                ("prefix", LevelCodes.AuthorPrefix(authorCode)), ("id", accountId));
+            if (bound == 0) return RegistrationOutcome.PrefixTaken;
+            await RememberAsync(connection, transaction, accountId, address, cancel);
+            await transaction.CommitAsync(cancel);
+            return RegistrationOutcome.Registered;
+        }
+
+        private static async Task<bool> IsBlockedAddressAsync(DbConnection connection, DbTransaction transaction, string address, CancellationToken cancel) =>
+            await ScalarAsync(connection, transaction, cancel,
+                "SELECT 1 FROM account_addresses u JOIN accounts a ON a.id = u.account_id WHERE u.address = @address AND a.blocked <> 0 LIMIT 1", ("address", address)) is not null;
+
+        private static Task<int> RememberAsync(DbConnection connection, DbTransaction? transaction, string accountId, string address, CancellationToken cancel) =>
+            ExecuteAsync(connection, transaction, cancel, "INSERT INTO account_addresses (address, account_id) VALUES (@address, @id) ON CONFLICT DO NOTHING", ("address", address), ("id", accountId));
+
+        public Task<Account?> FindAccountAsync(string secretHash, CancellationToken cancel = default) => GuardedAsync(async () =>
+        {
+            await using DbConnection connection = await OpenAsync(cancel);
+            await using DbCommand command = Command(connection, null,
+                "SELECT a.id, a.author_code, a.blocked, p.prefix FROM accounts a LEFT JOIN prefixes p ON p.account_id = a.id WHERE a.secret_hash = @hash", ("hash", secretHash));
+            await using DbDataReader reader = await command.ExecuteReaderAsync(cancel);
+            if (!await reader.ReadAsync(cancel)) return null;
+            return new Account(reader.GetString(0), reader.GetString(1), Number(reader, 2) != 0, !reader.IsDBNull(3));
+        });
+
+        public Task RememberAddressAsync(string accountId, string address, CancellationToken cancel = default) =>
+            GuardedAsync(() => GatedAsync(async () =>
+            {
+                await using DbConnection connection = await OpenAsync(cancel);
+                return await RememberAsync(connection, null, accountId, address, cancel);
+            }, cancel));
+
+        public Task<UploadOutcome> UploadAsync(Account account, string code, string? name, string content, string address, CancellationToken cancel = default) =>
+            GuardedAsync(() => GatedAsync(() => WriteUploadAsync(account, code, name, content, address, cancel), cancel));
+
+        private async Task<UploadOutcome> WriteUploadAsync(Account account, string code, string? name, string content, string address, CancellationToken cancel)
+        {
+            long size = Encoding.UTF8.GetByteCount(content);
+            await using DbConnection connection = await OpenAsync(cancel);
+            if (await IsDiskNearlyFullAsync(connection, 2 * size, cancel)) return UploadOutcome.DiskNearlyFull;
+            await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel);
+            if (_postgreSql) await ExecuteAsync(connection, transaction, cancel, "SELECT pg_advisory_xact_lock(@key)", ("key", AddressLock(address)));
             int active = await ExecuteAsync(connection, transaction, cancel, "UPDATE accounts SET touched = @now WHERE id = @id AND blocked = 0", ("now", Now()), ("id", account.Id));
             if (active == 0) return UploadOutcome.Blocked;
-            object? owner = await ScalarAsync(connection, transaction, cancel, "SELECT account_id FROM levels WHERE code = @code", ("code", code));
-            var values = new (string, object?)[] { ("code", code), ("account", account.Id), ("name", name), ("content", content), ("size", (long)System.Text.Encoding.UTF8.GetByteCount(content)), ("now", Now()) };
-            UploadOutcome outcome;
-            if (owner is string ownerId)
+            await RememberAsync(connection, transaction, account.Id, address, cancel);
+            StoredLevel? held = await FindLevelAsync(connection, transaction, code, cancel);
+            if (held is not null && held.AccountId != account.Id) return UploadOutcome.OwnedByAnother;
+            if (held is null && await CountLevelsAsync(connection, transaction, account.Id, cancel) >= SharingOptions.MaxLevelsPerAccount) return UploadOutcome.QuotaReached;
+            UploadOutcome? bound = await CheckBoundsAsync(connection, transaction, held, address, size, cancel);
+            if (bound is UploadOutcome refused) return refused;
+            var values = new (string, object?)[] { ("code", code), ("account", account.Id), ("name", name), ("content", content), ("size", size), ("now", Now()), ("address", address) };
+            if (held is not null)
             {
-                if (ownerId != account.Id) return UploadOutcome.OwnedByAnother;
-                await ExecuteAsync(connection, transaction, cancel, "UPDATE levels SET name = @name, content = @content, size = @size, updated = @now WHERE code = @code AND account_id = @account", values);
-                outcome = UploadOutcome.Replaced;
+                await ExecuteAsync(connection, transaction, cancel, "UPDATE levels SET name = @name, content = @content, size = @size, updated = @now, address = @address WHERE code = @code AND account_id = @account", values);
             }
             else
             {
-                long held = Convert.ToInt64(await ScalarAsync(connection, transaction, cancel, "SELECT COUNT(*) FROM levels WHERE account_id = @account", ("account", account.Id)));
-                if (held >= SharingOptions.MaxLevelsPerAccount) return UploadOutcome.QuotaReached;
                 int added = await ExecuteAsync(connection, transaction, cancel,
-                    "INSERT INTO levels (code, account_id, name, content, size, updated) VALUES (@code, @account, @name, @content, @size, @now) ON CONFLICT DO NOTHING", values);
+                    "INSERT INTO levels (code, account_id, name, content, size, updated, address) VALUES (@code, @account, @name, @content, @size, @now, @address) ON CONFLICT DO NOTHING", values);
                 if (added == 0) return UploadOutcome.OwnedByAnother;
-                outcome = UploadOutcome.Created;
             }
             await transaction.CommitAsync(cancel);
-            return outcome;
+            return held is null ? UploadOutcome.Created : UploadOutcome.Replaced;
         }
 
-        public async Task<string?> DownloadAsync(string code, CancellationToken cancel = default)
+        private static async Task<StoredLevel?> FindLevelAsync(DbConnection connection, DbTransaction transaction, string code, CancellationToken cancel)
         {
-            await using DbConnection connection = await OpenAsync(cancel);
-            return await ScalarAsync(connection, null, cancel,
-                "SELECT l.content FROM levels l JOIN accounts a ON a.id = l.account_id WHERE l.code = @code AND a.blocked = 0", ("code", code)) as string;
+            await using DbCommand command = Command(connection, transaction, "SELECT account_id, size, updated, address FROM levels WHERE code = @code", ("code", code));
+            await using DbDataReader reader = await command.ExecuteReaderAsync(cancel);
+            if (!await reader.ReadAsync(cancel)) return null;
+            return new StoredLevel(reader.GetString(0), Number(reader, 1), Number(reader, 2), reader.IsDBNull(3) ? null : reader.GetString(3));
         }
+
+        private static async Task<long> CountLevelsAsync(DbConnection connection, DbTransaction transaction, string accountId, CancellationToken cancel) =>
+            Convert.ToInt64(await ScalarAsync(connection, transaction, cancel, "SELECT COUNT(*) FROM levels WHERE account_id = @account", ("account", accountId)));
+
+        /// <summary>The bound the upload would pass, counting what is stored now without the level it replaces.</summary>
+        private async Task<UploadOutcome?> CheckBoundsAsync(DbConnection connection, DbTransaction transaction, StoredLevel? replaced, string address, long size, CancellationToken cancel)
+        {
+            long since = Now() - (long)Hour.TotalMilliseconds;
+            (long inAll, long inHour) fromAddress = await PairAsync(connection, transaction, cancel,
+                "SELECT SUM(size), SUM(CASE WHEN updated >= @since THEN size ELSE 0 END) FROM levels WHERE address = @address", ("since", since), ("address", address));
+            if (replaced is not null && replaced.Address == address) fromAddress = Without(fromAddress, replaced, since);
+            if (fromAddress.inHour + size > _bounds.AddressPerHour) return UploadOutcome.AddressHourlyLimit;
+            if (fromAddress.inAll + size > _bounds.AddressInAll) return UploadOutcome.AddressLimit;
+            (long inAll, long inHour) service = await PairAsync(connection, transaction, cancel,
+                "SELECT SUM(size), SUM(CASE WHEN updated >= @since THEN size ELSE 0 END) FROM levels", ("since", since));
+            if (replaced is not null) service = Without(service, replaced, since);
+            if (service.inHour + size > _bounds.ServicePerHour) return UploadOutcome.ServiceHourlyLimit;
+            if (service.inAll + size > _bounds.ServiceInAll) return UploadOutcome.ServiceLimit;
+            return null;
+        }
+
+        private static (long, long) Without((long InAll, long InHour) sums, StoredLevel level, long since) =>
+            (sums.InAll - level.Size, sums.InHour - (level.Updated >= since ? level.Size : 0));
+
+        private bool IsDiskNearlyFull(long adding) => _disk is not null && _disk.FreeBytes() - adding < _bounds.FreeDiskMargin;
+
+        /// <summary>
+        /// True when writing the bytes would leave less than the margin free, counting the database's own free pages as
+        /// room; an upload writes its level twice, to the write-ahead log and then into the database.
+        /// </summary>
+        private async Task<bool> IsDiskNearlyFullAsync(DbConnection connection, long adding, CancellationToken cancel)
+        {
+            if (_disk is null) return false;
+            if (!_disk.HasReserve) _disk.Renew(_bounds.FreeDiskMargin);
+            if (!IsDiskNearlyFull(adding)) return false;
+            long freePages = Convert.ToInt64(await ScalarAsync(connection, null, cancel, "PRAGMA freelist_count"));
+            long pageSize = Convert.ToInt64(await ScalarAsync(connection, null, cancel, "PRAGMA page_size"));
+            return _disk.FreeBytes() + freePages * pageSize - adding < _bounds.FreeDiskMargin;
+        }
+
+        public Task<byte[]?> DownloadAsync(string code, CancellationToken cancel = default) => GuardedAsync(async () =>
+        {
+            if (_downloads is not null) return _downloads.Read(code);
+            await using DbConnection connection = await OpenAsync(cancel);
+            return await ScalarAsync(connection, null, cancel, PreparedDownload.Sql, ("code", code)) is string text ? Encoding.UTF8.GetBytes(text) : null;
+        });
 
         public Task<DeleteOutcome> DeleteAsync(Account account, string code, CancellationToken cancel = default) =>
-            GatedAsync(() => WriteDeleteAsync(account, code, cancel), cancel);
+            GuardedAsync(() => GatedAsync(() => WriteDeleteAsync(account, code, cancel), cancel));
 
         private async Task<DeleteOutcome> WriteDeleteAsync(Account account, string code, CancellationToken cancel)
         {
@@ -145,7 +232,7 @@ namespace Pondra.Sharing
             return owner is null ? DeleteOutcome.Missing : DeleteOutcome.OwnedByAnother;
         }
 
-        public async Task<IReadOnlyList<SharedLevel>> ListAsync(string? authorCode, CancellationToken cancel = default)
+        public Task<IReadOnlyList<SharedLevel>> ListAsync(string? authorCode, CancellationToken cancel = default) => GuardedAsync<IReadOnlyList<SharedLevel>>(async () =>
         {
             await using DbConnection connection = await OpenAsync(cancel);
             string sql = "SELECT l.code, a.author_code, l.name, l.size, l.updated, a.blocked FROM levels l JOIN accounts a ON a.id = l.account_id"
@@ -157,33 +244,66 @@ namespace Pondra.Sharing
             while (await reader.ReadAsync(cancel))
             {
                 levels.Add(new SharedLevel(reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2),
-                    Convert.ToInt64(reader.GetValue(3)), DateTimeOffset.FromUnixTimeMilliseconds(Convert.ToInt64(reader.GetValue(4))), Convert.ToInt64(reader.GetValue(5)) != 0));
+                    Number(reader, 3), DateTimeOffset.FromUnixTimeMilliseconds(Number(reader, 4)), Number(reader, 5) != 0));
             }
             return levels;
-        }
+        });
 
-        public Task<bool> RemoveAsync(string code, CancellationToken cancel = default) =>
-            GatedAsync(() => WriteRemoveAsync(code, cancel), cancel);
-
-        private async Task<bool> WriteRemoveAsync(string code, CancellationToken cancel)
+        public Task<bool> RemoveAsync(string code, CancellationToken cancel = default) => TeacherWriteAsync(async () =>
         {
             await using DbConnection connection = await OpenAsync(cancel);
             return await ExecuteAsync(connection, null, cancel, "DELETE FROM levels WHERE code = @code", ("code", code)) > 0;
-        }
+        }, cancel);
 
-        public Task<bool> SetBlockedAsync(string authorCode, bool blocked, CancellationToken cancel = default) =>
-            GatedAsync(() => WriteSetBlockedAsync(authorCode, blocked, cancel), cancel);
-
-        private async Task<bool> WriteSetBlockedAsync(string authorCode, bool blocked, CancellationToken cancel)
+        public Task<bool> SetBlockedAsync(string authorCode, bool blocked, CancellationToken cancel = default) => TeacherWriteAsync(async () =>
         {
             await using DbConnection connection = await OpenAsync(cancel);
             return await ExecuteAsync(connection, null, cancel, "UPDATE accounts SET blocked = @blocked WHERE author_code = @author", ("blocked", blocked ? 1L : 0L), ("author", authorCode)) > 0;
-        }
+        }, cancel);
 
         public void Dispose()
         {
             _owned?.Dispose();
+            _downloads?.Dispose();
             _writeGate?.Dispose();
+        }
+
+        private Task<T> TeacherWriteAsync<T>(Func<Task<T>> write, CancellationToken cancel) => GuardedAsync(() => WithReserveAsync(() => GatedAsync(write, cancel)));
+
+        /// <summary>
+        /// Runs work that must succeed on a full disk (the teacher's writes, opening the database for them): when SQLite
+        /// finds no room (to write, or to make its log files when it opens anew), the reserve is freed and the work run once more.
+        /// </summary>
+        private async Task<T> WithReserveAsync<T>(Func<Task<T>> work)
+        {
+            try
+            {
+                return await work();
+            }
+            catch (SqliteException e) when (StoreFailures.MayNeedRoom(e) && _disk is not null && _disk.Release())
+            {
+                return await work();
+            }
+        }
+
+        private async Task<T> GuardedAsync<T>(Func<Task<T>> operation)
+        {
+            try
+            {
+                T result = await operation();
+                _outage.Ended();
+                return result;
+            }
+            catch (Exception e) when (StoreFailures.IsFull(e))
+            {
+                _outage.Ended();
+                throw new StoreFullException(e);
+            }
+            catch (Exception e) when (StoreFailures.IsUnavailable(e))
+            {
+                _outage.Began(e);
+                throw new StoreUnavailableException(e);
+            }
         }
 
         private async Task<T> GatedAsync<T>(Func<Task<T>> write, CancellationToken cancel)
@@ -215,33 +335,7 @@ namespace Pondra.Sharing
             }
         }
 
-        private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
-        {
-            DbCommand command = connection.CreateCommand();
-            command.CommandText = sql;
-            command.Transaction = transaction;
-            foreach ((string parameterName, object? value) in parameters)
-            {
-                DbParameter parameter = command.CreateParameter();
-                parameter.ParameterName = parameterName;
-                parameter.Value = value ?? DBNull.Value;
-                command.Parameters.Add(parameter);
-            }
-            return command;
-        }
-
-        private static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel, string sql, params (string, object?)[] parameters)
-        {
-            await using DbCommand command = Command(connection, transaction, sql, parameters);
-            return await command.ExecuteNonQueryAsync(cancel);
-        }
-
-        private static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel, string sql, params (string, object?)[] parameters)
-        {
-            await using DbCommand command = Command(connection, transaction, sql, parameters);
-            object? value = await command.ExecuteScalarAsync(cancel);
-            return value is DBNull ? null : value;
-        }
+        private static long AddressLock(string address) => BitConverter.ToInt64(SHA256.HashData(Encoding.UTF8.GetBytes("address:" + address)), 0);
 
         private static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     }

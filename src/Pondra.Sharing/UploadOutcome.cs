@@ -8,5 +8,10 @@ namespace Pondra.Sharing
         QuotaReached = 2,
         OwnedByAnother = 3,
         Blocked = 4,
+        AddressHourlyLimit = 5,
+        AddressLimit = 6,
+        ServiceHourlyLimit = 7,
+        ServiceLimit = 8,
+        DiskNearlyFull = 9,
     }
 }

@@ -109,7 +109,9 @@ namespace Orvan.Engine.Tests
         [InlineData("1,,2,3", true, 1f, 2f, 3f)]
         [InlineData("a, 2, 1e1", true, 0f, 2f, 10f)]
         [InlineData("1,2,3,4", false, 0f, 0f, 0f)]
-        public void TryParseVector3(string text, bool ok, float x, float y, float z)
+        [InlineData(null, false, 0f, 0f, 0f)]
+        [InlineData("", false, 0f, 0f, 0f)]
+        public void TryParseVector3(string? text, bool ok, float x, float y, float z)
         {
             Assert.Equal(ok, EngineObjectExtensions.TryParseVector3(text, out Vector3 vec));
             Assert.Equal(new Vector3(x, y, z), vec);

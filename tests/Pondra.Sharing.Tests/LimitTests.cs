@@ -25,6 +25,11 @@ namespace Pondra.Sharing.Tests
             }).ToArray();
 
             Assert.Equal(Enumerable.Repeat(HttpStatusCode.NotFound, 5).Concat(Enumerable.Repeat(HttpStatusCode.TooManyRequests, 3)), answers);
+            using HttpResponseMessage refused = client.Send(new HttpRequestMessage(HttpMethod.Get, "levels/" + System.Guid.NewGuid()));
+            Assert.Equal("application/json", refused.Content.Headers.ContentType?.MediaType);
+            Assert.Equal("too-many", Installation.Reason(refused));
+            System.TimeSpan? wait = refused.Headers.RetryAfter?.Delta;
+            Assert.True(wait > System.TimeSpan.Zero && wait <= System.TimeSpan.FromSeconds(600), "Retry-After: " + refused.Headers.RetryAfter);
         }
 
         [Fact]

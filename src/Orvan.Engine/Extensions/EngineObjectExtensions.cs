@@ -40,11 +40,13 @@ namespace Orvan.Engine.Extensions
 
         /// <summary>
         /// Reads "x, y, z" (brackets and spaces ignored, invariant culture, any number style). False, with a zero
-        /// vector, unless there are exactly three pieces; a piece that does not parse counts as 0.
+        /// vector, unless there are exactly three pieces (no text has none); a piece that does not parse counts as 0.
+        /// Never throws.
         /// </summary>
-        public static bool TryParseVector3(string val, out Vector3 vec)
+        public static bool TryParseVector3(string? val, out Vector3 vec)
         {
             vec = Vector3.Zero;
+            if (val is null) return false;
             string cleaned = val.Replace("(", string.Empty).Replace(" ", string.Empty).Replace(")", string.Empty);
             string[] pieces = cleaned.Split(',', StringSplitOptions.RemoveEmptyEntries);
             if (pieces.Length != 3) return false;

@@ -9,14 +9,15 @@ namespace Platform.Raylib.Input
 {
     /// <summary>
     /// Sees every mouse button press of the window as it happens. Raylib keeps only the buttons' state, so a press
-    /// and its release that arrive in one event batch (a touchpad tap, a fast click) leave no trace in it. Where the
+    /// and its release that arrive in one event batch (a touchpad tap, a fast click), or several clicks within one
+    /// frame, leave no trace in it. Where the
     /// Raylib library carries its window system's symbols (the Linux build), this puts a callback in front of Raylib's
     /// own that records the press and passes the event on. Everything it reads is checked first; when anything does
     /// not match, it stays off and presses are read from Raylib's state alone.
     /// </summary>
     internal static unsafe class GlfwButtonPresses
     {
-        private static readonly HashSet<int> Pressed = new();
+        private static readonly int[] Pressed = new int[8];
         private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _previous;
 
         /// <summary>True once the callback is in place.</summary>
@@ -38,8 +39,14 @@ namespace Platform.Raylib.Input
             }
         }
 
-        /// <summary>Whether the button (0 left, 1 right, 2 middle) went down since the last call, which forgets it.</summary>
-        public static bool TakePress(int button) => Pressed.Remove(button);
+        /// <summary>How often the button (0 left, 1 right, 2 middle) went down since the last call, which forgets them.</summary>
+        public static int TakePresses(int button)
+        {
+            if (button < 0 || button >= Pressed.Length) return 0;
+            int count = Pressed[button];
+            Pressed[button] = 0;
+            return count;
+        }
 
         private static bool Install()
         {
@@ -64,7 +71,7 @@ namespace Platform.Raylib.Input
         [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
         private static void OnMouseButton(IntPtr window, int button, int action, int mods)
         {
-            if (action == 1) Pressed.Add(button);
+            if (action == 1 && button >= 0 && button < Pressed.Length) Pressed[button]++;
             if (_previous != null) _previous(window, button, action, mods);
         }
 

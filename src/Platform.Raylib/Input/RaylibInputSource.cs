@@ -42,19 +42,19 @@ namespace Platform.Raylib.Input
             frame.KeysDown.Clear();
             foreach ((Key key, KeyboardKey native) in KeyMap)
                 if (Raylib_cs.Raylib.IsKeyDown(native)) frame.KeysDown.Add(key);
-            AddKeysPressedWithinTheFrame();
+            RecordKeyPresses();
             _briefKeys.AddDueTo(frame.KeysDown);
 
             frame.MouseButtonsDown.Clear();
             foreach ((Platform.Input.MouseButton button, RaylibMouse native) in ButtonMap)
             {
-                bool pressedSinceSample = GlfwButtonPresses.TakePress((int)native);
+                int presses = ButtonPressesSinceSample(button, native);
+                for (int i = 0; i < presses; i++) _briefButtons.Press(button);
                 if (Raylib_cs.Raylib.IsMouseButtonDown(native)) frame.MouseButtonsDown.Add(button);
-                else if (pressedSinceSample || WasClickedWithinTheFrame(button, native)) _briefButtons.Add(button);
             }
-            _briefButtons.AddDueTo(frame.MouseButtonsDown);
             _buttonsDownAtSample.Clear();
             _buttonsDownAtSample.UnionWith(frame.MouseButtonsDown);
+            _briefButtons.AddDueTo(frame.MouseButtonsDown);
             frame.MousePosition = Raylib_cs.Raylib.GetMousePosition();
             frame.Scroll = Raylib_cs.Raylib.GetMouseWheelMoveV();
 
@@ -67,19 +67,22 @@ namespace Platform.Raylib.Input
                 frame.Touches.Add(new TouchPoint(Raylib_cs.Raylib.GetTouchPointId(i), Raylib_cs.Raylib.GetTouchPosition(i)));
         }
 
-        // Raylib queues every key that went down during the frame, also one that is up again before the frame ends.
-        private void AddKeysPressedWithinTheFrame()
+        // Raylib queues every key that went down during the frame, once per press, also one that is up again before
+        // the frame ends.
+        private void RecordKeyPresses()
         {
             for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
-                if (KeyByNative.TryGetValue((KeyboardKey)code, out Key key) && !Raylib_cs.Raylib.IsKeyDown((KeyboardKey)code)) _briefKeys.Add(key);
+                if (KeyByNative.TryGetValue((KeyboardKey)code, out Key key)) _briefKeys.Press(key);
         }
 
-        // A click shorter than a frame leaves the button up at the end of the frame; Raylib still reports it as
+        // The callback in front of Raylib's counts every press. Without it, Raylib's state tells of one press at most:
+        // a click shorter than a frame leaves the button up at the end of the frame, and Raylib still reports it as
         // pressed, or (when it updates the previous state per event) as released while this source saw it up.
-        private bool WasClickedWithinTheFrame(Platform.Input.MouseButton button, RaylibMouse native)
+        private int ButtonPressesSinceSample(Platform.Input.MouseButton button, RaylibMouse native)
         {
-            if (Raylib_cs.Raylib.IsMouseButtonPressed(native)) return true;
-            return Raylib_cs.Raylib.IsMouseButtonReleased(native) && !_buttonsDownAtSample.Contains(button);
+            if (GlfwButtonPresses.IsInstalled) return GlfwButtonPresses.TakePresses((int)native);
+            if (Raylib_cs.Raylib.IsMouseButtonPressed(native)) return 1;
+            return Raylib_cs.Raylib.IsMouseButtonReleased(native) && !_buttonsDownAtSample.Contains(button) ? 1 : 0;
         }
 
         private string ReadTypedText()

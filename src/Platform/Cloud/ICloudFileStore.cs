@@ -13,7 +13,10 @@ namespace Platform.Cloud
         /// <summary>Stores the bytes at the path, replacing an older object whole; yields the new object's metadata.</summary>
         Task<CloudObjectMetadata> PutAsync(string path, byte[] bytes, Action<long, long>? progress = null);
 
-        /// <summary>Fetches the bytes at the path; faults when the object is missing or larger than <paramref name="maxBytes"/>.</summary>
+        /// <summary>
+        /// Fetches the bytes at the path; faults when the object is missing (a <see cref="System.IO.FileNotFoundException"/>
+        /// for a store that can tell) or larger than <paramref name="maxBytes"/> (an <see cref="System.IO.InvalidDataException"/>).
+        /// </summary>
         Task<byte[]> GetAsync(string path, long maxBytes, Action<long, long>? progress = null);
 
         /// <summary>Deletes the object at the path; a missing object counts as deleted.</summary>

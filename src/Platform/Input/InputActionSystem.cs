@@ -4,7 +4,11 @@ using Platform.Core;
 
 namespace Platform.Input
 {
-    /// <summary>Updates the engine's enabled actions right after its devices are sampled, in the order they were enabled.</summary>
+    /// <summary>
+    /// Updates the engine's enabled actions right after its devices are sampled: first the value actions, then the
+    /// buttons, each in the order they were enabled, so that a press handler reads this frame's values (the pointer
+    /// where it was pressed, also when it moved and pressed within one frame).
+    /// </summary>
     internal sealed class InputActionSystem : IEngineSystem
     {
         private readonly List<InputAction> _actions = new();
@@ -43,7 +47,9 @@ namespace Platform.Input
             _snapshot.Clear();
             _snapshot.AddRange(_actions);
             foreach (InputAction action in _snapshot)
-                if (action.Enabled) action.Update(Devices, time);
+                if (action.Enabled && action.Type == InputActionType.Value) action.Update(Devices, time);
+            foreach (InputAction action in _snapshot)
+                if (action.Enabled && action.Type != InputActionType.Value) action.Update(Devices, time);
         }
     }
 }

@@ -7,7 +7,8 @@ namespace Platform.Input
     /// A device source driven by code: tests press keys, move and click the mouse and put fingers down between
     /// frames, and the next frame samples what they set. Held keys, buttons and fingers stay until released;
     /// scrolling and typed text last one frame. A press released before the next frame samples it (a click, key
-    /// press or tap shorter than a frame) is reported down for that one frame.
+    /// press or tap shorter than a frame) is reported down for one frame, and several presses between two frames
+    /// each get a frame of their own, in order.
     /// </summary>
     public sealed class ScriptedInputSource : IInputSource
     {
@@ -16,9 +17,6 @@ namespace Platform.Input
         private readonly BriefPresses<MouseButton> _briefButtons = new();
         private readonly BriefPresses<int> _briefTouches = new();
         private readonly Dictionary<int, TouchPoint> _briefTouchPoints = new();
-        private readonly HashSet<Key> _keysDownAtSample = new();
-        private readonly HashSet<MouseButton> _buttonsDownAtSample = new();
-        private readonly HashSet<int> _touchesDownAtSample = new();
 
         /// <summary>Whether the scripted device reports a touch screen as its main pointer.</summary>
         public bool IsTouchDevice
@@ -27,12 +25,12 @@ namespace Platform.Input
             set => _next.IsTouchDevice = value;
         }
 
-        public void PressKey(Key key) => _next.KeysDown.Add(key);
-
-        public void ReleaseKey(Key key)
+        public void PressKey(Key key)
         {
-            if (_next.KeysDown.Remove(key) && !_keysDownAtSample.Contains(key)) _briefKeys.Add(key);
+            if (_next.KeysDown.Add(key)) _briefKeys.Press(key);
         }
+
+        public void ReleaseKey(Key key) => _next.KeysDown.Remove(key);
 
         /// <summary>Releases every key, button and finger.</summary>
         public void ReleaseAll()
@@ -46,12 +44,12 @@ namespace Platform.Input
 
         public void MoveMouse(Vector2 position) => _next.MousePosition = position;
 
-        public void PressMouse(MouseButton button = MouseButton.Left) => _next.MouseButtonsDown.Add(button);
-
-        public void ReleaseMouse(MouseButton button = MouseButton.Left)
+        public void PressMouse(MouseButton button = MouseButton.Left)
         {
-            if (_next.MouseButtonsDown.Remove(button) && !_buttonsDownAtSample.Contains(button)) _briefButtons.Add(button);
+            if (_next.MouseButtonsDown.Add(button)) _briefButtons.Press(button);
         }
+
+        public void ReleaseMouse(MouseButton button = MouseButton.Left) => _next.MouseButtonsDown.Remove(button);
 
         /// <summary>Turns the wheel for the next frame.</summary>
         public void Scroll(float y, float x = 0f) => _next.Scroll += new Vector2(x, y);
@@ -63,8 +61,13 @@ namespace Platform.Input
         public void TouchDown(int id, Vector2 position)
         {
             int i = IndexOfTouch(id);
-            if (i >= 0) _next.Touches[i] = new TouchPoint(id, position);
-            else _next.Touches.Add(new TouchPoint(id, position));
+            if (i >= 0)
+            {
+                _next.Touches[i] = new TouchPoint(id, position);
+                return;
+            }
+            _next.Touches.Add(new TouchPoint(id, position));
+            _briefTouches.Press(id);
         }
 
         /// <summary>Moves a finger that is down; nothing for a finger that is not.</summary>
@@ -78,11 +81,7 @@ namespace Platform.Input
         {
             int i = IndexOfTouch(id);
             if (i < 0) return;
-            if (!_touchesDownAtSample.Contains(id))
-            {
-                _briefTouches.Add(id);
-                _briefTouchPoints[id] = _next.Touches[i];
-            }
+            _briefTouchPoints[id] = _next.Touches[i];
             _next.Touches.RemoveAt(i);
         }
 
@@ -92,12 +91,6 @@ namespace Platform.Input
             _briefKeys.AddDueTo(frame.KeysDown);
             _briefButtons.AddDueTo(frame.MouseButtonsDown);
             AddBriefTouches(frame);
-            _keysDownAtSample.Clear();
-            _keysDownAtSample.UnionWith(_next.KeysDown);
-            _buttonsDownAtSample.Clear();
-            _buttonsDownAtSample.UnionWith(_next.MouseButtonsDown);
-            _touchesDownAtSample.Clear();
-            foreach (TouchPoint touch in _next.Touches) _touchesDownAtSample.Add(touch.Id);
             _next.Scroll = Vector2.Zero;
             _next.Text = string.Empty;
         }
@@ -113,8 +106,10 @@ namespace Platform.Input
             down.Clear();
             down.UnionWith(ids);
             _briefTouches.AddDueTo(down);
+            for (int i = frame.Touches.Count - 1; i >= 0; i--)
+                if (!down.Contains(frame.Touches[i].Id)) frame.Touches.RemoveAt(i);
             foreach (int id in down)
-                if (!ids.Contains(id) && _briefTouchPoints.Remove(id, out TouchPoint touch)) frame.Touches.Add(touch);
+                if (!ids.Contains(id) && _briefTouchPoints.TryGetValue(id, out TouchPoint touch)) frame.Touches.Add(touch);
         }
 
         private int IndexOfTouch(int id)

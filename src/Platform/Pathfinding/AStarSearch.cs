@@ -7,18 +7,20 @@ namespace Platform.Pathfinding
     /// A* over a <see cref="PointGraph"/> with the graph's estimate of the remaining cost (the straight distance between
     /// node positions unless the graph gives a closer one). The search finds a cheapest path whenever the estimate
     /// never exceeds the cheapest cost, as the straight distance does when every link costs at least the distance it
-    /// spans. Scratch arrays are reused.
+    /// spans. Among equally cheap open nodes it goes on from the one nearer the goal. It reads the links of the nodes
+    /// it expands into flat arrays, kept until the graph changes, and keeps its own arrays between searches, marking a
+    /// node's state with the number of the search instead of clearing them.
     /// </summary>
     internal sealed class AStarSearch
     {
+        private readonly CompactGraph _graph = new();
+        private readonly OpenList _open = new();
         private long[] _cost = Array.Empty<long>();
+        private long[] _estimate = Array.Empty<long>();
         private int[] _parent = Array.Empty<int>();
-        private int[] _seen = Array.Empty<int>();
-        private int[] _closed = Array.Empty<int>();
-        private Entry[] _heap = new Entry[64];
-        private int _heapCount;
-        private int _search;
-        private int _sequence;
+        // A node is open in this search when its mark is _openMark, closed when it is _openMark + 1, else not reached yet.
+        private int[] _mark = Array.Empty<int>();
+        private int _openMark;
 
         /// <summary>
         /// Fills <paramref name="path"/> with the nodes from start to goal and returns true. When the goal cannot be
@@ -28,48 +30,31 @@ namespace Platform.Pathfinding
         public bool Search(PointGraph graph, GraphNode start, GraphNode goal, bool allowPartial, List<GraphNode> path, out long cost)
         {
             path.Clear();
+            _graph.Begin(graph);
             Prepare(graph.NodeCount);
-            int search = _search;
-            _cost[start.Index] = 0;
-            _parent[start.Index] = -1;
-            _seen[start.Index] = search;
-            Func<Int3, Int3, long> estimate = graph.Estimate ?? StraightDistance;
-            long startEstimate = estimate(start.Position, goal.Position);
-            Push(new Entry(startEstimate, startEstimate, start.Index, _sequence++));
-            int best = start.Index;
-            long bestEstimate = startEstimate;
+            Func<Int3, Int3, long>? estimate = graph.Estimate;
+            Int3 target = goal.Position;
+            int open = _openMark;
+            int from = start.Index;
+            _mark[from] = open;
+            _cost[from] = 0;
+            _parent[from] = -1;
+            _estimate[from] = Estimate(estimate, start.Position, target);
+            _open.Push(from, _estimate[from], _estimate[from]);
+            int best = from;
 
-            while (_heapCount > 0)
+            while (_open.Count > 0)
             {
-                Entry e = Pop();
-                if (_closed[e.Node] == search) continue;
-                _closed[e.Node] = search;
-                if (e.Node == goal.Index)
+                int node = _open.Pop(out long h);
+                _mark[node] = open + 1;
+                if (node == goal.Index)
                 {
-                    cost = _cost[e.Node];
-                    Trace(graph, e.Node, path);
+                    cost = _cost[node];
+                    Trace(graph, node, path);
                     return true;
                 }
-                if (e.Estimate < bestEstimate || (e.Estimate == bestEstimate && _cost[e.Node] < _cost[best]))
-                {
-                    best = e.Node;
-                    bestEstimate = e.Estimate;
-                }
-                List<Connection> links = graph.NodeList[e.Node].Links;
-                long baseCost = _cost[e.Node];
-                for (int i = 0; i < links.Count; i++)
-                {
-                    Connection link = links[i];
-                    int next = link.Node.Index;
-                    if (_closed[next] == search) continue;
-                    long g = baseCost + link.Cost;
-                    if (_seen[next] == search && g >= _cost[next]) continue;
-                    _seen[next] = search;
-                    _cost[next] = g;
-                    _parent[next] = e.Node;
-                    long h = estimate(link.Node.Position, goal.Position);
-                    Push(new Entry(g + h, h, next, _sequence++));
-                }
+                if (h < _estimate[best] || (h == _estimate[best] && _cost[node] < _cost[best])) best = node;
+                Expand(graph.NodeList, node, estimate, target, open);
             }
 
             cost = 0;
@@ -79,7 +64,40 @@ namespace Platform.Pathfinding
             return false;
         }
 
-        private static readonly Func<Int3, Int3, long> StraightDistance = (from, to) => (long)Math.Sqrt(from.DistanceSquared(to));
+        // Opens the node's neighbours that are new, and lowers those still open that it reaches more cheaply.
+        private void Expand(List<GraphNode> nodes, int node, Func<Int3, Int3, long>? estimate, Int3 target, int open)
+        {
+            (int first, int end) = _graph.LinksOf(node);
+            int[] targets = _graph.Targets, costs = _graph.Costs;
+            int[] mark = _mark, parent = _parent;
+            long[] cost = _cost, estimates = _estimate;
+            long baseCost = cost[node];
+            int closed = open + 1;
+            for (int k = first; k < end; k++)
+            {
+                int next = targets[k];
+                int state = mark[next];
+                if (state == closed) continue;
+                long g = baseCost + costs[k];
+                if (state == open)
+                {
+                    if (g >= cost[next]) continue;
+                    cost[next] = g;
+                    parent[next] = node;
+                    _open.Lower(next, g + estimates[next]);
+                    continue;
+                }
+                mark[next] = open;
+                cost[next] = g;
+                parent[next] = node;
+                long h = Estimate(estimate, nodes[next].Position, target);
+                estimates[next] = h;
+                _open.Push(next, g + h, h);
+            }
+        }
+
+        private static long Estimate(Func<Int3, Int3, long>? estimate, Int3 from, Int3 to) =>
+            estimate is null ? (long)Math.Sqrt(from.DistanceSquared(to)) : estimate(from, to);
 
         private void Trace(PointGraph graph, int node, List<GraphNode> path)
         {
@@ -89,64 +107,20 @@ namespace Platform.Pathfinding
 
         private void Prepare(int count)
         {
-            _heapCount = 0;
-            _sequence = 0;
+            _open.Clear(count);
             if (_cost.Length < count)
             {
                 int size = Math.Max(count, _cost.Length * 2);
                 _cost = new long[size];
+                _estimate = new long[size];
                 _parent = new int[size];
-                _seen = new int[size];
-                _closed = new int[size];
-                _search = 0;
+                _mark = new int[size];
+                _openMark = 0;
             }
-            _search++;
-            if (_search != int.MaxValue) return;
-            Array.Clear(_seen);
-            Array.Clear(_closed);
-            _search = 1;
-        }
-
-        private void Push(Entry e)
-        {
-            if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-            int i = _heapCount++;
-            while (i > 0)
-            {
-                int parent = (i - 1) / 2;
-                if (!e.Before(_heap[parent])) break;
-                _heap[i] = _heap[parent];
-                i = parent;
-            }
-            _heap[i] = e;
-        }
-
-        private Entry Pop()
-        {
-            Entry top = _heap[0];
-            Entry last = _heap[--_heapCount];
-            int i = 0;
-            while (true)
-            {
-                int child = 2 * i + 1;
-                if (child >= _heapCount) break;
-                if (child + 1 < _heapCount && _heap[child + 1].Before(_heap[child])) child++;
-                if (!_heap[child].Before(last)) break;
-                _heap[i] = _heap[child];
-                i = child;
-            }
-            if (_heapCount > 0) _heap[i] = last;
-            return top;
-        }
-
-        private readonly record struct Entry(long Total, long Estimate, int Node, int Sequence)
-        {
-            public bool Before(Entry other)
-            {
-                if (Total != other.Total) return Total < other.Total;
-                if (Estimate != other.Estimate) return Estimate < other.Estimate;
-                return Sequence < other.Sequence;
-            }
+            _openMark += 2;
+            if (_openMark < int.MaxValue - 2) return;
+            Array.Clear(_mark);
+            _openMark = 2;
         }
     }
 }

@@ -32,6 +32,9 @@ namespace Platform.Pathfinding
 
         internal List<Connection> Links => _connections;
 
+        /// <summary>The next node filed in the same slot of the graph's cubes.</summary>
+        internal GraphNode? NextInCube;
+
         /// <summary>How many links of the graph lead to this node.</summary>
         internal int IncomingCount { get; set; }
 

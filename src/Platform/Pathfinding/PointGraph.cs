@@ -6,15 +6,18 @@ namespace Platform.Pathfinding
 {
     /// <summary>
     /// Nodes at whole positions (thousandths of a unit) joined by one-way links with whole costs. Nodes are also filed
-    /// in cubes of one unit, so the node nearest a point is found among the cubes around it. Nodes and links can be
-    /// removed again, so a builder can mend the part of a graph that changed.
+    /// by the cube of one unit they lie in, so the node nearest a point is found among the cubes around it. Nodes and
+    /// links can be removed again, so a builder can mend the part of a graph that changed.
     /// </summary>
     public sealed class PointGraph
     {
         private const int CellSize = Int3.Precision;
 
         private readonly List<GraphNode> _nodes = new();
-        private readonly Dictionary<(int, int, int), List<GraphNode>> _cells = new();
+        // Nodes chained by cube, each chain under a slot found by hashing the cube (a slot may hold several cubes),
+        // one or two slots per node. Unlike a map from cubes to lists, this array stays off the large object heap for
+        // a level's graph, so graphs made one after another cost no full collections.
+        private GraphNode?[] _cubeSlots = new GraphNode?[16];
         private (int X, int Y, int Z) _minCell = (int.MaxValue, int.MaxValue, int.MaxValue);
         private (int X, int Y, int Z) _maxCell = (int.MinValue, int.MinValue, int.MinValue);
         private long _nextOrder;
@@ -33,13 +36,10 @@ namespace Platform.Pathfinding
         {
             var node = new GraphNode(this, _nodes.Count, _nextOrder++, position, links);
             _nodes.Add(node);
+            Version++;
+            if (_nodes.Count > _cubeSlots.Length) GrowCubeSlots();
+            else File(node);
             (int X, int Y, int Z) cell = CellOf(position);
-            if (!_cells.TryGetValue(cell, out List<GraphNode>? list))
-            {
-                list = new List<GraphNode>(2);
-                _cells[cell] = list;
-            }
-            list.Add(node);
             _minCell = (Math.Min(_minCell.X, cell.X), Math.Min(_minCell.Y, cell.Y), Math.Min(_minCell.Z, cell.Z));
             _maxCell = (Math.Max(_maxCell.X, cell.X), Math.Max(_maxCell.Y, cell.Y), Math.Max(_maxCell.Z, cell.Z));
             return node;
@@ -56,6 +56,7 @@ namespace Platform.Pathfinding
         {
             Check(from, to, cost);
             from.SetConnection(to, cost);
+            Version++;
         }
 
         /// <summary>
@@ -66,6 +67,7 @@ namespace Platform.Pathfinding
         {
             Check(from, to, cost);
             from.AddConnection(to, cost);
+            Version++;
         }
 
         /// <summary>Removes every link that leaves <paramref name="node"/>.</summary>
@@ -73,6 +75,7 @@ namespace Platform.Pathfinding
         {
             CheckOwn(node);
             node.ClearConnections();
+            Version++;
         }
 
         /// <summary>
@@ -86,14 +89,42 @@ namespace Platform.Pathfinding
             foreach (Connection c in node.Links) c.Node.RemoveConnectionsTo(node);
             node.ClearConnections();
             for (int i = 0; i < _nodes.Count && node.IncomingCount > 0; i++) _nodes[i].RemoveConnectionsTo(node);
-            _cells[CellOf(node.Position)].Remove(node);
+            Unfile(node);
             int last = _nodes.Count - 1;
             GraphNode moved = _nodes[last];
             _nodes[node.Index] = moved;
             moved.Index = node.Index;
             _nodes.RemoveAt(last);
             node.Graph = null;
+            Version++;
         }
+
+        /// <summary>A number that grows with every change of the nodes or links, so a search can keep what it read of them.</summary>
+        internal long Version { get; private set; }
+
+        private void File(GraphNode node)
+        {
+            ref GraphNode? slot = ref _cubeSlots[SlotOf(CellOf(node.Position))];
+            node.NextInCube = slot;
+            slot = node;
+        }
+
+        private void Unfile(GraphNode node)
+        {
+            ref GraphNode? link = ref _cubeSlots[SlotOf(CellOf(node.Position))];
+            while (link != node) link = ref link!.NextInCube;
+            link = node.NextInCube;
+            node.NextInCube = null;
+        }
+
+        private void GrowCubeSlots()
+        {
+            _cubeSlots = new GraphNode?[_cubeSlots.Length * 2];
+            foreach (GraphNode node in _nodes) File(node);
+        }
+
+        private int SlotOf((int X, int Y, int Z) cube) =>
+            (int)((uint)(cube.X * 73856093 ^ cube.Y * 19349663 ^ cube.Z * 83492791) & (uint)(_cubeSlots.Length - 1));
 
         private void CheckOwn(GraphNode node)
         {
@@ -148,8 +179,8 @@ namespace Platform.Pathfinding
                             if (z < c.Z + r) z = Math.Max(z, c.Z + r - 1);
                             continue;
                         }
-                        if (!_cells.TryGetValue((x, y, z), out List<GraphNode>? list)) continue;
-                        foreach (GraphNode node in list)
+                        // A slot may also chain nodes of other cubes: looking at them too changes nothing.
+                        for (GraphNode? node = _cubeSlots[SlotOf((x, y, z))]; node is not null; node = node.NextInCube)
                         {
                             long d = node.Position.DistanceSquared(target);
                             if (d > bestDistance || (d == bestDistance && best is not null && !Before(node, best))) continue;

@@ -13,16 +13,20 @@ namespace Platform.Rendering
         private readonly List<T> _items = new();
         private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
 
-        /// <summary>The live components.</summary>
-        public IReadOnlyList<T> Items => _items;
+        /// <summary>The live components; a <c>foreach</c> over them allocates nothing.</summary>
+        public ListView<T> Items => new(_items);
 
         public int Count => _items.Count;
+
+        /// <summary>A number that grows whenever a component joins or leaves (the order of the others may change then too).</summary>
+        public int Version { get; private set; }
 
         internal void Add(T item)
         {
             if (_index.ContainsKey(item)) return;
             _index[item] = _items.Count;
             _items.Add(item);
+            Version++;
         }
 
         internal void Remove(T item)
@@ -36,6 +40,7 @@ namespace Platform.Rendering
                 _index[moved] = i;
             }
             _items.RemoveAt(last);
+            Version++;
         }
     }
 }

@@ -24,6 +24,26 @@ namespace Platform.Tests.Input
         }
 
         [Fact]
+        public void APressHandlerReadsThePointerWhereItWasPressedWhenItMovedAndPressedWithinOneFrame()
+        {
+            InputAction click = _asset.FindAction("Click", true)!;
+            InputAction cursor = _asset.FindAction("Cursor", true)!;
+            var seen = new System.Collections.Generic.List<System.Numerics.Vector2>();
+            click.Performed += _ => seen.Add(cursor.ReadValue<System.Numerics.Vector2>());
+            click.Enable();
+            cursor.Enable();
+            Script.MoveMouse(10f, 20f);
+            _host.Step();
+
+            Script.MoveMouse(300f, 400f);
+            Script.PressMouse();
+            Script.ReleaseMouse();
+            _host.Step(2);
+
+            Assert.Equal(new[] { new System.Numerics.Vector2(300f, 400f) }, seen);
+        }
+
+        [Fact]
         public void PlainButtonStartsAndPerformsOnPressAndCancelsOnRelease()
         {
             (InputAction brush, ActionLog log) = Enabled("Brush");

@@ -59,6 +59,65 @@ namespace Platform.Tests.Input
             Assert.False(devices.Mouse.IsDown(MouseButton.Left));
         }
 
+        /// <summary>What the script does before each frame: p presses and releases, P presses and holds, r releases.</summary>
+        [Theory]
+        [InlineData(new[] { "pp" }, new[] { 0, 2 }, false)]
+        [InlineData(new[] { "ppp", "p" }, new[] { 0, 2, 4, 6 }, false)]
+        [InlineData(new[] { "p", "p", "p" }, new[] { 0, 2, 4 }, false)]
+        [InlineData(new[] { "pP" }, new[] { 0, 2 }, true)]
+        [InlineData(new[] { "P", "", "rP" }, new[] { 0, 3 }, true)]
+        [InlineData(new[] { "P", "rpP" }, new[] { 0, 2, 4 }, true)]
+        [InlineData(new[] { "pP", "r" }, new[] { 0, 2 }, false)]
+        public void EveryPressCountsEachInAFrameOfItsOwnInOrder(string[] script, int[] pressedFrames, bool heldAtTheEnd)
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            var keys = new System.Collections.Generic.List<int>();
+            var buttons = new System.Collections.Generic.List<int>();
+            for (int frame = 0; frame < 12; frame++)
+            {
+                foreach (char step in frame < script.Length ? script[frame] : string.Empty)
+                {
+                    if (step != 'r')
+                    {
+                        devices.Script.PressKey(Key.K);
+                        devices.Script.PressMouse();
+                    }
+                    if (step != 'P')
+                    {
+                        devices.Script.ReleaseKey(Key.K);
+                        devices.Script.ReleaseMouse();
+                    }
+                }
+                host.Step();
+                if (devices.Keyboard.WasPressedThisFrame(Key.K)) keys.Add(frame);
+                if (devices.Mouse.WasPressedThisFrame(MouseButton.Left)) buttons.Add(frame);
+            }
+            Assert.Equal(pressedFrames, keys);
+            Assert.Equal(pressedFrames, buttons);
+            Assert.Equal(heldAtTheEnd, devices.Keyboard.IsDown(Key.K));
+            Assert.Equal(heldAtTheEnd, devices.Mouse.IsDown(MouseButton.Left));
+        }
+
+        [Fact]
+        public void TapsShorterThanAFrameEachCountAndAreReportedWhereTheFingerWas()
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            var taps = new System.Collections.Generic.List<int>();
+            devices.Script.TouchDown(1, new Vector2(10f, 20f));
+            devices.Script.TouchUp(1);
+            devices.Script.TouchDown(1, new Vector2(10f, 20f));
+            devices.Script.TouchUp(1);
+            for (int frame = 0; frame < 5; frame++)
+            {
+                host.Step();
+                if (devices.Touchscreen.WasPressedThisFrame) taps.Add(frame);
+                if (devices.Touchscreen.IsPressed) Assert.Equal(new Vector2(10f, 20f), devices.Touchscreen.Position);
+            }
+            Assert.Equal(new[] { 0, 2 }, taps);
+        }
+
         [Fact]
         public void MouseDeltaScrollAndTypedTextLastOneFrame()
         {

@@ -97,6 +97,123 @@ namespace Platform.Tests.Pathfinding
             Assert.Equal(r.Cost, sum);
         }
 
+        public static IEnumerable<object[]> WalledGrids()
+        {
+            // Size along x, y and z; the share of cells walled, of links left one way, the most a link may cost above
+            // its length; with the straight distance as the estimate, or none (a plain cheapest-first search).
+            yield return new object[] { 12, 4, 5, 0.30, 0.0, 0, true };
+            yield return new object[] { 12, 4, 5, 0.30, 0.0, 0, false };
+            yield return new object[] { 10, 5, 5, 0.45, 0.0, 300, true };
+            yield return new object[] { 9, 6, 4, 0.20, 0.25, 900, true };
+            yield return new object[] { 16, 3, 3, 0.15, 0.10, 50, true };
+            yield return new object[] { 7, 7, 7, 0.55, 0.0, 0, true };
+        }
+
+        [Theory]
+        [MemberData(nameof(WalledGrids))]
+        public void SearchesAcrossWalledGridsCostWhatDijkstraFindsAndFollowTheirLinks(int sizeX, int sizeY, int sizeZ, double walls, double oneWay, int extra, bool straightEstimate)
+        {
+            var random = new Random(sizeX * 1000 + sizeY * 100 + sizeZ);
+            PointGraph graph = WalledGrid(random, sizeX, sizeY, sizeZ, walls, oneWay, extra);
+            if (!straightEstimate) graph.Estimate = (_, _) => 0;
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            finder.Graph = graph;
+
+            for (int pair = 0; pair < 40; pair++)
+            {
+                GraphNode start = graph.Nodes[random.Next(graph.NodeCount)], goal = graph.Nodes[random.Next(graph.NodeCount)];
+                PathRequest r = finder.FindPath(start.Position.ToWorld(), goal.Position.ToWorld());
+                long cheapest = Dijkstra(graph, start, goal);
+                Assert.Equal(cheapest == long.MaxValue, r.HasError);
+                if (r.HasError) continue;
+                Assert.Equal(cheapest, r.Cost);
+                Assert.Same(start, r.Nodes[0]);
+                Assert.Same(goal, r.Nodes[^1]);
+                long sum = 0;
+                for (int i = 1; i < r.Nodes.Count; i++) sum += r.Nodes[i - 1].Connections.First(c => c.Node == r.Nodes[i]).Cost;
+                Assert.Equal(r.Cost, sum);
+            }
+        }
+
+        // A grid of nodes one unit apart without its walled cells, each linked to its free neighbours among the 26
+        // around it at its length rounded up plus up to extra, some links one way only.
+        private static PointGraph WalledGrid(Random random, int sizeX, int sizeY, int sizeZ, double walls, double oneWay, int extra)
+        {
+            var graph = new PointGraph();
+            var cells = new GraphNode?[sizeX, sizeY, sizeZ];
+            for (int x = 0; x < sizeX; x++)
+                for (int y = 0; y < sizeY; y++)
+                    for (int z = 0; z < sizeZ; z++)
+                        if (random.NextDouble() >= walls) cells[x, y, z] = graph.AddNode(new Int3(x * 1000, y * 1000, z * 1000));
+            foreach (GraphNode n in graph.Nodes)
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dz = -1; dz <= 1; dz++)
+                        {
+                            int x = n.Position.X / 1000 + dx, y = n.Position.Y / 1000 + dy, z = n.Position.Z / 1000 + dz;
+                            if ((dx, dy, dz) == (0, 0, 0) || x < 0 || y < 0 || z < 0 || x >= sizeX || y >= sizeY || z >= sizeZ) continue;
+                            if (cells[x, y, z] is not GraphNode m || random.NextDouble() < oneWay / 2) continue;
+                            int length = (int)Math.Ceiling(Math.Sqrt(n.Position.DistanceSquared(m.Position)));
+                            graph.AddNewLink(n, m, length + random.Next(extra + 1));
+                        }
+            return graph;
+        }
+
+        [Fact]
+        public void ASearchSeesTheLinksAndNodesChangedSinceTheSearchBefore()
+        {
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            (PointGraph graph, Dictionary<string, GraphNode> nodes) = Fixture(("A", "B", 1000), ("B", "C", 1000), ("C", "D", 1000), ("B", "F", 1414), ("F", "D", 1414));
+            finder.Graph = graph;
+            Vector3 a = Vector3.Zero, d = new(3f, 0f, 0f);
+            Assert.Equal("ABCD", Names(finder.FindPath(a, d), nodes));
+
+            graph.Connect(nodes["B"], nodes["C"], 5000);
+            Assert.Equal("ABFD", Names(finder.FindPath(a, d), nodes));
+
+            graph.AddNewLink(nodes["A"], nodes["D"], 2000);
+            Assert.Equal(2000, finder.FindPath(a, d).Cost);
+
+            graph.RemoveNode(nodes["F"]);
+            graph.ClearLinks(nodes["A"]);
+            Assert.True(finder.FindPath(a, d).HasError);
+            graph.Connect(nodes["A"], nodes["B"], 1000);
+            Assert.Equal("ABCD", Names(finder.FindPath(a, d), nodes));
+            Assert.Equal(7000, finder.FindPath(a, d).Cost);
+        }
+
+        [Fact]
+        public void SearchesStayCheapestWhileLinksAndNodesComeAndGoBetweenThem()
+        {
+            var random = new Random(23);
+            PointGraph graph = WalledGrid(random, 12, 4, 4, 0.2, 0.0, 200);
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            finder.Graph = graph;
+            for (int round = 0; round < 200; round++)
+            {
+                // A few nodes keep gaining links, so what searches read of them no longer fits where it was; now and
+                // then a node loses its links or goes, and the last node takes its place.
+                for (int i = 0; i < 4; i++)
+                {
+                    GraphNode a = graph.Nodes[random.Next(Math.Min(6, graph.NodeCount))], b = graph.Nodes[random.Next(graph.NodeCount)];
+                    if (a != b) graph.Connect(a, b, (int)Math.Ceiling(Math.Sqrt(a.Position.DistanceSquared(b.Position))) + random.Next(500));
+                }
+                if (round % 7 == 0) graph.ClearLinks(graph.Nodes[random.Next(graph.NodeCount)]);
+                if (round % 11 == 0) graph.RemoveNode(graph.Nodes[random.Next(graph.NodeCount)]);
+                for (int pair = 0; pair < 3; pair++)
+                {
+                    GraphNode start = graph.Nodes[random.Next(pair == 0 ? 6 : graph.NodeCount)], goal = graph.Nodes[random.Next(graph.NodeCount)];
+                    PathRequest r = finder.FindPath(start.Position.ToWorld(), goal.Position.ToWorld());
+                    long cheapest = Dijkstra(graph, start, goal);
+                    Assert.Equal(cheapest == long.MaxValue, r.HasError);
+                    if (!r.HasError) Assert.Equal(cheapest, r.Cost);
+                }
+            }
+        }
+
         private static long Dijkstra(PointGraph graph, GraphNode start, GraphNode goal)
         {
             var cost = Enumerable.Repeat(long.MaxValue, graph.NodeCount).ToArray();
@@ -154,6 +271,29 @@ namespace Platform.Tests.Pathfinding
                     .ThenBy(n => n.Position.X).ThenBy(n => n.Position.Y).ThenBy(n => n.Position.Z).ThenBy(n => n.Index).First();
                 Assert.Same(expected, graph.GetNearest(point));
             }
+        }
+
+        [Fact]
+        public void NearestNodeAgreesWithAScanWhileNodesAreRemovedAndAddedAgain()
+        {
+            var random = new Random(11);
+            var graph = new PointGraph();
+            for (int round = 0; round < 30; round++)
+            {
+                // Nodes crowd into few cubes, so the graph's cubes grow and share their slots.
+                for (int i = 0; i < 60; i++)
+                    graph.AddNode(new Int3(random.Next(-4000, 4000), random.Next(-2000, 2000), random.Next(0, 1500)));
+                for (int i = 0; i < 35 && graph.NodeCount > 0; i++) graph.RemoveNode(graph.Nodes[random.Next(graph.NodeCount)]);
+                for (int i = 0; i < 20; i++)
+                {
+                    var point = new Vector3(random.Next(-60, 60) / 10f, random.Next(-30, 30) / 10f, random.Next(-20, 40) / 10f);
+                    Int3 target = Int3.FromWorld(point);
+                    GraphNode expected = graph.Nodes.OrderBy(n => n.Position.DistanceSquared(target))
+                        .ThenBy(n => n.Position.X).ThenBy(n => n.Position.Y).ThenBy(n => n.Position.Z).First();
+                    Assert.Equal(expected.Position, graph.GetNearest(point)!.Position);
+                }
+            }
+            Assert.Equal(750, graph.NodeCount);
         }
 
         [Fact]

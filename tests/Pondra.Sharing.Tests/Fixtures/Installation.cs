@@ -7,25 +7,42 @@ using System.Text.Json;
 
 namespace Pondra.Sharing.Tests.Fixtures
 {
-    /// <summary>One game installation talking to the service over HTTP: its author code, and its secret once registered.</summary>
+    /// <summary>
+    /// One game installation talking to the service over HTTP: its author code, and its secret once registered. An
+    /// installation "on" a computer sends that computer's address in "X-Forwarded-For", as a proxy in front of the
+    /// service adds it (the service believes it only when it trusts loopback as a proxy).
+    /// </summary>
     internal sealed class Installation : IDisposable
     {
         private readonly HttpClient _http;
 
-        private Installation(SharingServer server, string authorCode)
+        private Installation(SharingServer server, string authorCode, string? computer)
         {
             _http = server.Client();
+            if (computer is not null) _http.DefaultRequestHeaders.Add("X-Forwarded-For", computer);
             AuthorCode = authorCode;
         }
 
-        /// <summary>A new installation with a new author code, registered.</summary>
-        public static Installation Register(SharingServer server)
+        /// <summary>A new installation with a new author code, registered, on the computer of that address (null: none forwarded).</summary>
+        public static Installation Register(SharingServer server, string? computer = null)
         {
-            var installation = new Installation(server, Guid.NewGuid().ToString("D"));
+            Installation installation = Unregistered(server, Guid.NewGuid().ToString("D"), computer);
             using HttpResponseMessage answer = installation.RegisterAs(installation.AuthorCode);
-            if (answer.StatusCode != HttpStatusCode.Created) throw new InvalidOperationException("Registration answered " + answer.StatusCode);
+            if (answer.StatusCode != HttpStatusCode.Created) throw new InvalidOperationException("Registration answered " + answer.StatusCode + ": " + Text(answer));
             installation.Secret = JsonDocument.Parse(answer.Content.ReadAsStringAsync().Result).RootElement.GetProperty("secret").GetString();
             return installation;
+        }
+
+        /// <summary>An installation of the author code that has not registered yet.</summary>
+        public static Installation Unregistered(SharingServer server, string authorCode, string? computer = null) => new(server, authorCode, computer);
+
+        /// <summary>Registers the author code; true when the service bound it to this installation.</summary>
+        public bool TryRegister(out HttpResponseMessage answer)
+        {
+            answer = RegisterAs(AuthorCode);
+            if (answer.StatusCode != HttpStatusCode.Created) return false;
+            Secret = JsonDocument.Parse(Text(answer)).RootElement.GetProperty("secret").GetString();
+            return true;
         }
 
         public string AuthorCode { get; }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Data.Common;
 using System.IO;
 using System.Linq;
 using System.Net.Http;
@@ -8,15 +9,18 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 using Pondra.Sharing;
+using Xunit;
 
 namespace Pondra.Sharing.Tests.Fixtures
 {
     /// <summary>
     /// The sharing service on a free loopback port with a database of its own: a new SQLite file in a temporary
-    /// folder, or a new schema in the PostgreSQL database that PONDRA_TEST_POSTGRES names. Stopped and its data
-    /// removed on disposal.
+    /// folder, or a new schema in the PostgreSQL database that PONDRA_TEST_POSTGRES names. Its warnings are kept in
+    /// <see cref="Log"/>; a service started with a database that can be cut loses and regains its database on demand
+    /// (PostgreSQL through a relay). Stopped and its data removed on disposal.
     /// </summary>
     internal sealed class SharingServer : IDisposable
     {
@@ -29,8 +33,9 @@ namespace Pondra.Sharing.Tests.Fixtures
         private readonly WebApplication _app;
         private readonly string _folder;
         private readonly string? _schema;
+        private readonly TcpRelay? _relay;
 
-        private SharingServer(string database, Action<SharingOptions>? configure)
+        private SharingServer(string database, Action<SharingOptions>? configure, Action<DbConnection>? seed, bool cuttable)
         {
             _folder = Path.Combine(Path.GetTempPath(), "pondra-sharing-" + Guid.NewGuid().ToString("N"));
             string? postgres = null;
@@ -38,6 +43,12 @@ namespace Pondra.Sharing.Tests.Fixtures
             {
                 _schema = "t" + Guid.NewGuid().ToString("N");
                 postgres = MakeSchema(_schema);
+                if (cuttable)
+                {
+                    var settings = new NpgsqlConnectionStringBuilder(postgres);
+                    _relay = new TcpRelay(settings.Host!, settings.Port);
+                    postgres = new NpgsqlConnectionStringBuilder(postgres) { Host = "127.0.0.1", Port = _relay.Port, Timeout = 3 }.ToString();
+                }
             }
             _app = SharingApp.Build(new[] { "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning" }, options =>
             {
@@ -49,7 +60,8 @@ namespace Pondra.Sharing.Tests.Fixtures
                 options.RegistrationsPerAddress = 100_000;
                 configure?.Invoke(options);
                 Options = options;
-            });
+            }, logging => logging.AddProvider(Log));
+            if (seed is not null) Seed(seed);
             Store = _app.Services.GetRequiredService<ISharingStore>();
             Store.InitialiseAsync().GetAwaiter().GetResult();
             _app.StartAsync().GetAwaiter().GetResult();
@@ -57,15 +69,31 @@ namespace Pondra.Sharing.Tests.Fixtures
             Address = new Uri(address.EndsWith('/') ? address : address + "/");
         }
 
-        /// <summary>The databases the service tests run against: SQLite always, PostgreSQL when the tests are given one.</summary>
+        /// <summary>
+        /// The databases the service tests run against, one row each: SQLite, and PostgreSQL, whose rows show as skipped
+        /// unless the tests are given one (see <see cref="Start"/>); a theory over them is a [SkippableTheory].
+        /// </summary>
         public static IEnumerable<object[]> Databases()
         {
             yield return new object[] { "sqlite" };
-            if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PostgresVariable))) yield return new object[] { "postgresql" };
+            yield return new object[] { "postgresql" };
         }
 
-        /// <summary>Starts a service on the database ("sqlite" or "postgresql").</summary>
-        public static SharingServer Start(string database = "sqlite", Action<SharingOptions>? configure = null) => new(database, configure);
+        /// <summary>
+        /// Starts a service on the database ("sqlite" or "postgresql"); <paramref name="seed"/> writes into the new
+        /// database before the service first opens it; <paramref name="cuttable"/> lets the test cut the database off.
+        /// PostgreSQL without a database in PONDRA_TEST_POSTGRES skips the test (a skippable fact or theory shows it
+        /// as skipped, with the reason).
+        /// </summary>
+        public static SharingServer Start(string database = "sqlite", Action<SharingOptions>? configure = null, Action<DbConnection>? seed = null, bool cuttable = false)
+        {
+            Skip.If(database == "postgresql" && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PostgresVariable)),
+                PostgresVariable + " is not set: no PostgreSQL database to run against (CI starts one with .ci/postgres).");
+            return new SharingServer(database, configure, seed, cuttable);
+        }
+
+        /// <summary>The service's warnings and errors so far.</summary>
+        public CapturedLog Log { get; } = new();
 
         /// <summary>The service's address, ending in "/".</summary>
         public Uri Address { get; }
@@ -85,13 +113,75 @@ namespace Pondra.Sharing.Tests.Fixtures
         /// <summary>A client of the service's address.</summary>
         public HttpClient Client() => new() { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(30) };
 
+        /// <summary>Calls an admin endpoint with the key (none when null), from the teacher's own computer.</summary>
+        public HttpResponseMessage Admin(HttpMethod method, string path, string? key = AdminKey)
+        {
+            using HttpClient client = Client();
+            var request = new HttpRequestMessage(method, path);
+            if (key is not null) request.Headers.Add(AdminEndpoints.KeyHeader, key);
+            return client.Send(request);
+        }
+
+        /// <summary>Runs a teacher's command on the service's database; its exit code, and its output in <paramref name="output"/>.</summary>
+        public int Command(string command, string? argument, out string output)
+        {
+            var writer = new StringWriter();
+            int exit = TeacherCommand.RunAsync(command, argument, Store, writer).GetAwaiter().GetResult();
+            output = writer.ToString();
+            return exit;
+        }
+
+        /// <summary>Takes the database away: PostgreSQL's relay closes, SQLite's folder moves aside.</summary>
+        public void CutDatabase()
+        {
+            if (_relay is not null)
+            {
+                _relay.Stop();
+                return;
+            }
+            if (!Options.UsesPostgreSql)
+            {
+                SqliteConnection.ClearAllPools();
+                Directory.Move(_folder, _folder + ".away");
+                return;
+            }
+            throw new InvalidOperationException("Start the service with cuttable: true to cut its database.");
+        }
+
+        /// <summary>Brings the database back as it was.</summary>
+        public void RestoreDatabase()
+        {
+            if (_relay is not null) _relay.Start();
+            else Directory.Move(_folder + ".away", _folder);
+        }
+
         public void Dispose()
         {
+            _relay?.Dispose();
             _app.StopAsync().GetAwaiter().GetResult();
             _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
             SqliteConnection.ClearAllPools();
             if (_schema is not null) Run("DROP SCHEMA IF EXISTS " + _schema + " CASCADE");
             if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+            if (Directory.Exists(_folder + ".away")) Directory.Delete(_folder + ".away", true);
+        }
+
+        private void Seed(Action<DbConnection> seed)
+        {
+            DbConnection connection = Options.UsesPostgreSql ? new NpgsqlConnection(Options.PostgreSql) : OpenSqliteFile();
+            using (connection)
+            {
+                if (connection.State != System.Data.ConnectionState.Open) connection.Open();
+                seed(connection);
+            }
+        }
+
+        private SqliteConnection OpenSqliteFile()
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Options.SqlitePath())!);
+            var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Options.SqlitePath(), Pooling = false }.ToString());
+            connection.Open();
+            return connection;
         }
 
         private static string MakeSchema(string schema)

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Platform.Pathfinding;
@@ -39,6 +40,76 @@ namespace Pondra.Tests.Characters
             Assert.False(request.HasError);
             Assert.Equal(request.Cost, GridGraphBuilderAlg.OpenGridCost(from, to));
             Assert.Equal(GridGraphBuilderAlg.OpenGridCost(to, from), GridGraphBuilderAlg.OpenGridCost(from, to));
+        }
+
+        public static TheoryData<string> WalledLevels() => new() { "walls with gaps at alternate ends", "a third of the cells blocked", "pillars on a floor", "a closed room" };
+
+        // Obstacle cells (x, layer, z) of a level by name.
+        private static IEnumerable<(int X, int Y, int Z)> Obstacles(string level)
+        {
+            var random = new Random(level.Length);
+            for (int x = 0; x < 50; x++)
+                for (int y = 0; y < 20; y++)
+                    for (int z = 0; z < 5; z++)
+                    {
+                        bool blocked = level switch
+                        {
+                            "walls with gaps at alternate ends" => y == 0 || (x % 4 == 2 && !(y <= 4 && z == (x % 8 == 2 ? 4 : 0))),
+                            "a third of the cells blocked" => random.Next(3) == 0,
+                            "pillars on a floor" => y == 0 || (x % 3 == 1 && z % 2 == 1 && y < 15),
+                            _ => x >= 20 && x <= 24 && y <= 6 && z <= 4 && (x == 20 || x == 24 || y == 6 || z == 4 || (y == 0 && z < 4)),
+                        };
+                        if (blocked) yield return (x, y, z);
+                    }
+        }
+
+        [Theory]
+        [MemberData(nameof(WalledLevels))]
+        public void PathsAcrossWalledLevelsCostWhatDijkstraFinds(string level)
+        {
+            using var scene = new CharacterScene();
+            foreach ((int x, int y, int z) in Obstacles(level)) scene.Grid.Place(new Vector3(x, y * 0.5f, z));
+            PointGraph graph = scene.BuildGraph();
+            PathFinder finder = PathFinder.Of(scene.Host.Engine);
+            var random = new Random(7);
+            var pairs = new List<(GraphNode, GraphNode)> { (graph.Nodes[0], graph.Nodes[^1]), (graph.Nodes[^1], graph.Nodes[0]) };
+            for (int i = 0; i < 12; i++) pairs.Add((graph.Nodes[random.Next(graph.NodeCount)], graph.Nodes[random.Next(graph.NodeCount)]));
+            Int3 inTheRoom = GridGraphBuilderAlg.CalculateNodePosition(22, 3, 1);
+            foreach (GraphNode node in graph.Nodes)
+                if (node.Position == inTheRoom) pairs.Add((graph.Nodes[0], node));
+
+            foreach ((GraphNode start, GraphNode goal) in pairs)
+            {
+                long cheapest = Dijkstra(graph, start)[goal.Index];
+                PathRequest request = finder.FindPath(start.Position.ToWorld(), goal.Position.ToWorld());
+                Assert.Equal(cheapest == long.MaxValue, request.HasError);
+                if (request.HasError) continue;
+                Assert.Equal(cheapest, request.Cost);
+                Assert.Equal(goal, request.Nodes[^1]);
+                Assert.True(GridGraphBuilderAlg.OpenGridCost(start.Position, goal.Position) <= cheapest);
+            }
+        }
+
+        // The cheapest cost from start to every node, by a plain Dijkstra over the links.
+        private static long[] Dijkstra(PointGraph graph, GraphNode start)
+        {
+            var cost = new long[graph.NodeCount];
+            Array.Fill(cost, long.MaxValue);
+            var queue = new PriorityQueue<GraphNode, long>();
+            cost[start.Index] = 0;
+            queue.Enqueue(start, 0);
+            while (queue.TryDequeue(out GraphNode? node, out long reached))
+            {
+                if (reached > cost[node.Index]) continue;
+                foreach (Connection link in node.Connections)
+                {
+                    long next = reached + link.Cost;
+                    if (next >= cost[link.Node.Index]) continue;
+                    cost[link.Node.Index] = next;
+                    queue.Enqueue(link.Node, next);
+                }
+            }
+            return cost;
         }
 
         [Fact]

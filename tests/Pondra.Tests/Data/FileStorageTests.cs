@@ -166,5 +166,41 @@ namespace Pondra.Tests.Data
             Assert.Equal(valid, guid != Guid.Empty);
             Assert.Equal(author, FileStorage.GetAuthorCode(code));
         }
+
+        // What a pupil types or pastes into the download form and the console.
+        [Theory]
+        [InlineData("fddb82b6 b5b7 44c6 b599 2844b063c93b")]
+        [InlineData("FDDB82B6 B5B7 44C6 B599 2844B063C93B")]
+        [InlineData("fddb82b6  b5b7\t44c6 b599\n2844b063c93b")]
+        [InlineData("fddb82b6 - b5b7 - 44c6 - b599 - 2844b063c93b")]
+        [InlineData("fddb82b6- b5b7 -44c6-b599 2844b063c93b")]
+        [InlineData("fddb82b6\u00A0b5b7\u00A044c6\u00A0b599\u00A02844b063c93b")]
+        [InlineData("\u200Bfddb82b6-b5b7-44c6-b599-2844b063c93b\u200B")]
+        [InlineData("fddb\u00AD82b6-b5b7-44c6-b599-2844b063c93b")]
+        [InlineData("fddb 82b6 b5b7 44c6 b599 2844 b063 c93b")]
+        [InlineData("{ fddb82b6 b5b7 44c6 b599 2844b063c93b }")]
+        [InlineData("  (fddb82b6-b5b7-44c6-b599-2844b063c93b)\r\n")]
+        [InlineData("fddb82b6b5b744c6b5992844b063c93b")]
+        public void ATypedCodeReadsWithBlanksAroundAndBetweenItsGroups(string typed)
+        {
+            Assert.Equal("fddb82b6-b5b7-44c6-b599-2844b063c93b", FileStorage.NormalizeLevelCode(System.Text.RegularExpressions.Regex.Unescape(typed)));
+        }
+
+        [Theory]
+        [InlineData("fddb82b6 b5b7 44c6 b599")]
+        [InlineData("fddb82b6 b5b7 44c6 b599 2844b063c93b 00")]
+        [InlineData("fddb82b6 -- b5b7 44c6 b599 2844b063c93b")]
+        [InlineData("-fddb82b6 b5b7 44c6 b599 2844b063c93b")]
+        [InlineData("fddb82b6 b5b7 44c6 b599 2844b063c93b-")]
+        [InlineData("fddb82b6 b5b7 44c6 b599 2844b063c93g")]
+        [InlineData("fddb82b6, b5b7, 44c6, b599, 2844b063c93b")]
+        [InlineData("{fddb82b6 b5b7 44c6 b599 2844b063c93b")]
+        [InlineData("")]
+        [InlineData("   ")]
+        [InlineData(null)]
+        public void TextThatIsNoCodeStaysRefused(string? typed)
+        {
+            Assert.Null(FileStorage.NormalizeLevelCode(typed));
+        }
     }
 }

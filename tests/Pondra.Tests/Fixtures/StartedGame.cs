@@ -20,11 +20,12 @@ namespace Pondra.Tests.Fixtures
     /// </summary>
     internal sealed class StartedGame : IDisposable
     {
-        private readonly Warnings _warnings = new();
+        private readonly Warnings _warnings;
 
         /// <param name="temp">The folder of the persistent data and the preference file; a new one when none is given.</param>
         /// <param name="production">Builds the start-up scene as a production build (true) or a development build would; null takes this build's own flavour.</param>
-        public StartedGame(string? temp = null, bool? production = false)
+        /// <param name="screen">The window's size in pixels from the start; the host's own size when none is given.</param>
+        public StartedGame(string? temp = null, bool? production = false, (int Width, int Height)? screen = null)
         {
             OwnsTemp = temp is null;
             Temp = temp ?? Path.Combine(Path.GetTempPath(), "pondra-started-" + Guid.NewGuid().ToString("N"));
@@ -33,6 +34,12 @@ namespace Pondra.Tests.Fixtures
             Services = new PlatformServices(new DataFolders(Path.Combine(Temp, "persistent"), Path.Combine(Temp, "data")),
                 new ResourceStore(content), new KeyValueStore(PrefsFile), new MemoryClipboard());
             Host = new HeadlessHost(services: Services);
+            _warnings = new Warnings(Host.Engine);
+            if (screen is (int width, int height))
+            {
+                Host.Engine.Screen.Width = width;
+                Host.Engine.Screen.Height = height;
+            }
             PondraScenes.Register(Host.Engine, production);
             Host.Engine.Scenes.LoadScene(PondraScenes.BootSceneName);
             Host.Until(() => Game?.FileStorage is not null && App.Instance?.CurrentState == App.ApplicationStateEnum.InMenu,
@@ -65,6 +72,17 @@ namespace Pondra.Tests.Fixtures
 
         /// <summary>Steps until the condition holds and fails the test, naming what it waited for, when it does not.</summary>
         public void WaitFor(Func<bool> condition, string what, int maxFrames = 400) => Host.Until(condition, what, maxFrames);
+
+        /// <summary>
+        /// Steps frames, each as long as the wall clock took (<see cref="WallClockWait"/>), until something answering on
+        /// other threads (a service, a folder) makes the condition hold; fails the test, naming what it waited for, after <paramref name="limit"/>
+        /// of wall-clock time (20 s when none is given).
+        /// </summary>
+        public void WaitForAnswer(Func<bool> condition, string what, TimeSpan? limit = null)
+        {
+            TimeSpan wait = limit ?? TimeSpan.FromSeconds(20);
+            if (!WallClockWait.Until(Host, condition, wait)) throw new TimeoutException($"Waited {wait.TotalSeconds} s for {what}, and it did not happen.");
+        }
 
         /// <summary>The centre of an element in screen pixels (origin top-left).</summary>
         public Vector2 ScreenPointOf(RectTransform element)

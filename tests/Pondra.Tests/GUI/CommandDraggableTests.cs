@@ -117,9 +117,31 @@ namespace Pondra.Tests.GUI
         }
 
         [Fact]
+        public void HoveringADraggedBlockOverTheBottomScrollZoneOfAProgramThatFitsItsPanelLeavesItWhereItIs()
+        {
+            using var scene = new ProgramPanelsScene();
+            scene.DropFromPalette(CommandsEnum.Up, 0);
+            SceneNode bottom = scene.Panels.CodePanelViewportScrollRect!.Node.Find("ScrollBottom")!;
+            System.Numerics.Vector2 from = scene.ScreenOf(scene.Palette(CommandsEnum.Up).Node);
+            scene.Pointer.MoveMouse(from);
+            scene.Host.Step();
+            scene.Pointer.PressMouse();
+            scene.Host.Step();
+            scene.Pointer.MoveMouse(from + new System.Numerics.Vector2(40f, 0f));
+            scene.Host.Step();
+            scene.Pointer.MoveMouse(scene.ScreenOf(bottom));
+            scene.Host.Step(20);
+
+            Assert.Equal(0f, scene.List.AnchoredPosition.Y, 1);
+            scene.Pointer.ReleaseMouse();
+            scene.Host.Step(3);
+        }
+
+        [Fact]
         public void HoveringADraggedBlockOverTheBottomScrollZoneMovesTheListUpTenUnitsAFrame()
         {
             using var scene = new ProgramPanelsScene();
+            for (int line = 0; line < 6; line++) scene.DropFromPalette(CommandsEnum.Up, line);
             SceneNode bottom = scene.Panels.CodePanelViewportScrollRect!.Node.Find("ScrollBottom")!;
             System.Numerics.Vector2 from = scene.ScreenOf(scene.Palette(CommandsEnum.Up).Node);
             scene.Pointer.MoveMouse(from);

@@ -108,10 +108,12 @@ namespace Pondra.Tests.GUI
         }
 
         [Theory]
-        [InlineData(360f, 600f)]
+        [InlineData(100f, 470f)]
+        [InlineData(350f, 470f)]
+        [InlineData(360f, 480f)]
         [InlineData(365f, 600f)]
-        [InlineData(480f, 720f)]
-        public void AListContentEndsOnACellBoundaryWithOneFreeCell(float preferred, float height)
+        [InlineData(480f, 600f)]
+        public void AListContentEndsOnACellBoundaryWithOneFreeCellOrFillsItsMinimumExactly(float preferred, float height)
         {
             using var host = new HeadlessHost();
             ContentSizeFitterFlexible fitter = Fitter(host, 1, preferred);

@@ -61,20 +61,120 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
-        public void The_brush_toggles_a_filled_cell_and_a_new_edit_forgets_the_redo_steps()
+        public void The_brush_leaves_a_filled_cell_as_it_is_and_a_new_edit_forgets_the_redo_steps()
         {
             Brush("grass", 1f, 0f, 1f);
-            Brush("water", 1f, 0f, 1f);
-            Assert.Null(TypeAt(1f, 0f, 1f));
-
+            Brush("grass", 2f, 0f, 1f);
             History.Undo();
+            using var warnings = new Warnings(_scene.Host.Engine);
+
+            Brush("water", 1f, 0f, 1f);
+            Brush("grass", 1f, 0f, 1f);
             Assert.Equal("grass", TypeAt(1f, 0f, 1f));
+            Assert.Equal(2, warnings.Logged.Count(w => w == ("Game", "Cannot brush onto a block; erase it first.")));
             Assert.NotEqual(string.Empty, Creator.Debug_DumpRedo());
 
-            Brush("grass", 2f, 0f, 1f);
+            Brush("grass", 3f, 0f, 1f);
             Assert.Equal(string.Empty, Creator.Debug_DumpRedo());
-            History.Redo();
-            Assert.Equal("grass", TypeAt(1f, 0f, 1f));
+            History.Undo();
+            History.Undo();
+            Assert.Null(TypeAt(1f, 0f, 1f));
+        }
+
+        /// <summary>
+        /// Grass alone (x 1), grass carrying a tree (x 2), water (x 3), a door on the floor (x 4) linked to the switch
+        /// on grass (x 5), nothing (x 6), grass on the top layer (x 7), grass carrying the start (x 8) and a column of
+        /// two grass blocks (x 9).
+        /// </summary>
+        private void PlaceEveryKindOfTarget()
+        {
+            foreach (float x in new[] { 1f, 2f, 5f, 8f, 9f }) _scene.Place("grass", new Vector3(x, 0f, 1f));
+            _scene.Place("tree", new Vector3(2f, 0.5f, 1f), angle: 0f);
+            _scene.Place("water", new Vector3(3f, 0f, 1f));
+            _scene.Place("door", new Vector3(4f, 0f, 1f), 55);
+            _scene.Place("switch", new Vector3(5f, 0.5f, 1f), 55);
+            _scene.Place("grass", new Vector3(7f, 9.5f, 1f));
+            _scene.Place("start", new Vector3(8f, 0.5f, 1f));
+            _scene.Place("grass", new Vector3(9f, 0.5f, 1f));
+        }
+
+        private static readonly string[] BrushKinds = { "grass", "water", "start", "finish", "programStart", "door", "switch", "tree" };
+
+        private static readonly Vector3[] Targets =
+        {
+            new(1f, 0f, 1f), new(2f, 0f, 1f), new(2f, 0.5f, 1f), new(3f, 0f, 1f), new(4f, 0f, 1f), new(5f, 0f, 1f),
+            new(5f, 0.5f, 1f), new(6f, 0f, 1f), new(7f, 9.5f, 1f), new(8f, 0f, 1f), new(9f, 0f, 1f), new(9f, 0.5f, 1f),
+        };
+
+        public static IEnumerable<object[]> BrushKindsOnTargets =>
+            from kind in BrushKinds from target in Targets select new object[] { kind, target };
+
+        private Dictionary<Vector3, (string Type, int? Key)> Blocks() =>
+            Creator.BlockPositions.Values.SelectMany(list => list).Where(c => c.Block is not null)
+                .ToDictionary(c => c.Position, c => (c.BlockType!, c.PairBlockKey));
+
+        private void AssertOnlyAddedOrReplacedByItsOwnKind(string kind, Dictionary<Vector3, (string Type, int? Key)> before)
+        {
+            Dictionary<Vector3, (string Type, int? Key)> after = Blocks();
+            Block.BlockClassEnum kindClass = _scene.Game.GetBlockClass(kind);
+            foreach ((Vector3 position, (string type, int? key)) in before)
+            {
+                bool replacedByItsOwnKind = kindClass is Block.BlockClassEnum.Start or Block.BlockClassEnum.Finish && _scene.Game.GetBlockClass(type) == kindClass;
+                if (replacedByItsOwnKind && !after.ContainsKey(position)) continue;
+                Assert.True(after.TryGetValue(position, out var now) && now == (type, key), $"the {type} at {position} stays");
+            }
+            List<string> added = after.Where(pair => !before.ContainsKey(pair.Key)).Select(pair => pair.Value.Type).ToList();
+            Assert.True(added.Count <= 1 && added.All(type => type == kind), $"the brush adds at most one {kind}, not {string.Join(", ", added)}");
+        }
+
+        [Theory]
+        [MemberData(nameof(BrushKindsOnTargets))]
+        public void A_brush_click_never_removes_a_block_it_does_not_replace_by_its_own_kind(string kind, Vector3 target)
+        {
+            PlaceEveryKindOfTarget();
+            var before = Blocks();
+
+            Brush(kind, target.X, target.Y, target.Z);
+
+            AssertOnlyAddedOrReplacedByItsOwnKind(kind, before);
+            while (!History.IsUndoEmpty) History.Undo();
+            Assert.Equal(before, Blocks());
+        }
+
+        [Theory]
+        [MemberData(nameof(BrushKindsOnTargets))]
+        public void A_second_block_of_a_pair_that_cannot_be_placed_leaves_every_block_and_leaving_the_brush_takes_only_the_first(string kind, Vector3 target)
+        {
+            PlaceEveryKindOfTarget();
+            Brush("door", 6f, 0f, 1f);
+            var before = Blocks();
+
+            Brush(kind, target.X, target.Y, target.Z);
+            AssertOnlyAddedOrReplacedByItsOwnKind(kind, before);
+            var afterClick = Blocks();
+            bool waiting = Creator.PairBlockKey is not null;
+
+            Creator.CheckPairBlocksExist(out bool erased);
+
+            Assert.Equal(waiting, erased);
+            if (erased) afterClick.Remove(new Vector3(6f, 0f, 1f));
+            Assert.Equal(afterClick, Blocks());
+        }
+
+        [Theory]
+        [InlineData("door", 1f, 0.5f)]
+        [InlineData("programStart", 1f, 0.5f)]
+        [InlineData("switch", 1f, 0.5f)]
+        [InlineData("door", 6f, 0f)]
+        [InlineData("grass", 6f, 0f)]
+        public void A_block_clicked_onto_terrain_stands_on_it_and_onto_the_floor_lies_in_the_clicked_cell(string kind, float x, float y)
+        {
+            PlaceEveryKindOfTarget();
+
+            Brush(kind, x, 0f, 1f);
+
+            Assert.Equal(kind, TypeAt(x, y, 1f));
+            Assert.Equal(x == 6f ? kind : "grass", TypeAt(x, 0f, 1f));
         }
 
         [Fact]
@@ -142,12 +242,12 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
-        public void A_filled_cell_is_not_brushed_while_a_pair_waits_and_is_removed_once_the_pair_is_complete()
+        public void A_filled_cell_is_not_brushed_while_a_pair_waits_nor_once_the_pair_is_complete()
         {
             Brush("grass", 6f, 0f, 1f);
             Brush("grass", 7f, 0f, 1f);
             Brush("door", 2f, 0f, 1f);
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Brush("grass", 7f, 0f, 1f);
             Assert.Equal("grass", TypeAt(7f, 0f, 1f));
@@ -155,7 +255,8 @@ namespace Pondra.Tests.Game
 
             Brush("switch", 6f, 0f, 1f);
             Brush("grass", 7f, 0f, 1f);
-            Assert.Null(TypeAt(7f, 0f, 1f));
+            Assert.Equal("grass", TypeAt(7f, 0f, 1f));
+            Assert.Contains(("Game", "Cannot brush onto a block; erase it first."), warnings.Logged);
         }
 
         [Theory]
@@ -167,7 +268,7 @@ namespace Pondra.Tests.Game
             _scene.Place("grass", new Vector3(1f, 0f, 1f));
             _scene.Place("water", new Vector3(1f, 0.5f, 1f));
             _scene.Place("grass", new Vector3(1f, 9.5f, 1f));
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Brush(type, x, y, 1f);
 
@@ -179,7 +280,7 @@ namespace Pondra.Tests.Game
         [Theory]
         [InlineData("start")]
         [InlineData("grass")]
-        public void Clicking_terrain_that_carries_a_standing_block_removes_the_standing_block_first(string type)
+        public void Clicking_terrain_that_carries_a_standing_block_leaves_both(string type)
         {
             Brush("grass", 1f, 0f, 1f);
             Brush("finish", 1f, 0f, 1f);
@@ -187,8 +288,9 @@ namespace Pondra.Tests.Game
 
             Brush(type, 1f, 0f, 1f);
 
-            Assert.Null(TypeAt(1f, 0.5f, 1f));
+            Assert.Equal("finish", TypeAt(1f, 0.5f, 1f));
             Assert.Equal("grass", TypeAt(1f, 0f, 1f));
+            Assert.Null(Creator.FindFirstBlockPositionByClass(Block.BlockClassEnum.Start, null));
         }
 
         [Fact]
@@ -247,20 +349,20 @@ namespace Pondra.Tests.Game
         }
 
         [Fact]
-        public void A_rectangle_starting_on_a_filled_cell_empties_it_with_the_blocks_standing_on_it()
+        public void A_rectangle_starting_on_a_filled_cell_fills_only_its_empty_cells()
         {
             Brush("grass", 1f, 0f, 1f);
             Brush("grass", 2f, 0f, 1f);
             Brush("finish", 2f, 0f, 1f);
             Creator.SelectedBlockType = "water";
 
-            Creator.OnRaycastHit(new Rect(1f, 1f, 3f, 1f));
+            Creator.OnRaycastHit(new Rect(1f, 1f, 4f, 1f));
 
-            Assert.Null(TypeAt(1f, 0f, 1f));
-            Assert.Null(TypeAt(2f, 0.5f, 1f));
-            Assert.Null(TypeAt(3f, 0f, 1f));
+            Assert.Equal(new[] { "grass", "grass", "finish", "water", "water" },
+                new[] { TypeAt(1f, 0f, 1f), TypeAt(2f, 0f, 1f), TypeAt(2f, 0.5f, 1f), TypeAt(3f, 0f, 1f), TypeAt(4f, 0f, 1f) });
             History.Undo();
-            Assert.Equal(new[] { "grass", "grass", "finish" }, new[] { TypeAt(1f, 0f, 1f), TypeAt(2f, 0f, 1f), TypeAt(2f, 0.5f, 1f) });
+            Assert.Equal(new[] { "grass", "grass", "finish", null, null },
+                new[] { TypeAt(1f, 0f, 1f), TypeAt(2f, 0f, 1f), TypeAt(2f, 0.5f, 1f), TypeAt(3f, 0f, 1f), TypeAt(4f, 0f, 1f) });
         }
 
         [Fact]
@@ -316,7 +418,7 @@ namespace Pondra.Tests.Game
         public void Setting_an_angle_reduces_it_into_a_turn_and_nothing_selected_warns()
         {
             BlockPosition cell = _scene.Place("door", new Vector3(2f, 0f, 1f));
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Creator.CreatorPicker.PickerRotate(cell, null, 450f, false);
             Assert.Equal(90f, cell.Angle);
@@ -356,7 +458,7 @@ namespace Pondra.Tests.Game
             BlockPosition treeCell = _scene.Place("tree", new Vector3(2f, 0.5f, 1f), angle: 90f);
             _scene.Place("grass", new Vector3(3f, 0f, 1f));
             Block tree = treeCell.Block!;
-            Brush("door", 2f, 0f, 1f);
+            Assert.True(Creator.CreatorErase.Erase(Creator.GetBlockPositionByPoint(new Vector3(2f, 0f, 1f)), false));
             Assert.Null(TypeAt(2f, 0f, 1f));
             Click(LevelCreator.ToolType.Picker, null, 2f, 0.5f, 1f);
             Assert.NotNull(Creator.CreatorPicker.PickerMove(Creator.SelectedBlockPosition, Vector3.UnitX, false));

@@ -64,8 +64,7 @@ namespace Pondra.Tests.Levels
         {
             ReferenceSolution solution = ReferenceSolution.Read(name);
             using var player = new BuiltInLevelPlayer(name);
-            List<CommandsEnum> palette = player.Scene.Game.GetAvailableCommands(player.Data);
-            Assert.All(solution.CommandKinds, kind => Assert.True(palette.Contains(kind), $"{name}: the palette offers {kind}"));
+            ReferenceSolutionEntry.AssertEnterable(solution, player.Scene.Game.GetAvailableCommands(player.Data));
             string topic = TopicOf(player);
             if (TopicsThatMustShorten.Contains(topic))
                 Assert.True(2 * solution.Length <= solution.UnrolledLength, $"{name}: {solution.Length} commands are at most half of the {solution.UnrolledLength} written out");

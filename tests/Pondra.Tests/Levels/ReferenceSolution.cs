@@ -36,9 +36,6 @@ namespace Pondra.Tests.Levels
         /// <summary>The same programs with every cycle and procedure call written out (a conditional body counted once).</summary>
         public int UnrolledLength => Programs.Sum(p => Unrolled(p.Main, p.Body));
 
-        /// <summary>Every command kind the solution uses.</summary>
-        public IEnumerable<CommandsEnum> CommandKinds => Programs.SelectMany(p => Kinds(p.Main).Concat(Kinds(p.Body))).Distinct();
-
         public static string Folder => Path.Combine(AppContext.BaseDirectory, "Levels", "Solutions");
 
         public static ReferenceSolution Read(string name)
@@ -153,8 +150,6 @@ namespace Pondra.Tests.Levels
             CommandsEnum.Condition or CommandsEnum.CycleWithCondition => Unrolled(l.Children, body),
             _ => 1,
         });
-
-        private static IEnumerable<CommandsEnum> Kinds(List<Line> block) => block.SelectMany(l => new[] { l.Type }.Concat(Kinds(l.Children)));
 
         /// <summary>One statement of a solution.</summary>
         internal abstract class Step

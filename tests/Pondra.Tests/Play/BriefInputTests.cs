@@ -68,6 +68,56 @@ namespace Pondra.Tests.Play
             Assert.Equal(before - 0.5, game.Game.Timer.TimeScale, 3);
         }
 
+        [Theory]
+        [InlineData(3, 1)]
+        [InlineData(4, 1)]
+        [InlineData(3, 3)]
+        [InlineData(2, 2)]
+        public void QuickClicksOnTheNextPageArrowEachCountWhetherInConsecutiveFramesOrInOne(int frames, int clicksAFrame)
+        {
+            using var game = new StartedGame();
+            Button next = NextPageArrow(game);
+            int clicks = 0;
+            next.OnClick.AddListener(() => clicks++);
+            game.Input.MoveMouse(game.ScreenPointOf(RectTransform.Of(next.Node)));
+            game.Host.Step();
+
+            for (int frame = 0; frame < frames; frame++)
+            {
+                for (int i = 0; i < clicksAFrame; i++)
+                {
+                    game.Input.PressMouse();
+                    game.Input.ReleaseMouse();
+                }
+                game.Host.Step();
+            }
+            game.Host.Step(2 * frames * clicksAFrame);
+
+            Assert.Equal(frames * clicksAFrame, clicks);
+        }
+
+        [Theory]
+        [InlineData(3, 1)]
+        [InlineData(1, 3)]
+        public void QuickPressesOfTheSlowerKeyEachChangeTheTimeScale(int frames, int pressesAFrame)
+        {
+            using var game = new StartedGame();
+            double before = game.Game!.Timer!.TimeScale;
+
+            for (int frame = 0; frame < frames; frame++)
+            {
+                for (int i = 0; i < pressesAFrame; i++)
+                {
+                    game.Input.PressKey(Key.Digit9);
+                    game.Input.ReleaseKey(Key.Digit9);
+                }
+                game.Host.Step();
+            }
+            game.Host.Step(2 * frames * pressesAFrame);
+
+            Assert.Equal(before - 0.1 * frames * pressesAFrame, game.Game.Timer.TimeScale, 3);
+        }
+
         private static Button NextPageArrow(StartedGame game)
         {
             LevelsScreen levels = game.Host.Engine.FindObjectOfType<LevelsScreen>()!;

@@ -33,5 +33,41 @@ namespace Pondra.Tests.Play
             game.PressKey(Key.Digit9);
             Assert.Equal(scale - 0.1, game.Game.Timer.TimeScale, 3);
         }
+
+        [Fact]
+        public void ALevelCodeTypedWithSpacesBetweenItsGroupsDownloadsTheLevel()
+        {
+            using var game = new StartedGame();
+            string code = ShareLevelInTheClassFolder(game);
+            game.ClickNamed<LevelsScreen>("DownloadedLevels");
+            game.WaitFor(() => Screens.Instance!.IsScreenActive<DownloadedLevelsScreen>(), "the downloaded levels screen", 50);
+            game.ClickNamed<DownloadedLevelsScreen>("Download");
+            game.WaitFor(() => Modals.Instance!.IsModalActive<DownloadLevelModal>(), "the download form", 50);
+            DownloadLevelModal form = game.Host.Engine.FindObjectOfType<DownloadLevelModal>()!;
+            game.Click(Platform.UI.RectTransform.Of(form.LevelNameInputField!.Node));
+
+            game.Type(" " + code.ToUpperInvariant().Replace('-', ' ') + " ");
+            game.ClickNamed<DownloadLevelModal>("Ok");
+            game.WaitFor(() => !form.IsDownloading, "the download to end", 300);
+
+            Assert.False(form.IsActive, "the form closes: " + form.ErrorText!.Text);
+            Assert.Equal("Shared by a friend", game.Game!.FileStorage!.FindLevelData(code)!.Meta!.Name);
+        }
+
+        // A level of another pupil in the folder store the game shares through by default.
+        private static string ShareLevelInTheClassFolder(StartedGame game)
+        {
+            string author = System.Guid.NewGuid().ToString("D");
+            string code = FileStorage.GetNewCode(author);
+            string builtIn = System.IO.Path.Combine(System.AppContext.BaseDirectory, "content", "Resources", FileStorage.BuiltInLevelsFolder, "basics_01_first_drop.json");
+            LevelData level = LevelDataJson.Read(System.IO.File.ReadAllText(builtIn))!;
+            level.Meta!.Code = code;
+            level.Meta.AuthorCode = author;
+            level.Meta.Name = "Shared by a friend";
+            string folder = System.IO.Path.Combine(game.Temp, "persistent", FileStorage.DefaultCloudFolder, FileStorage.GetAuthorCode(code)!);
+            System.IO.Directory.CreateDirectory(folder);
+            System.IO.File.WriteAllText(System.IO.Path.Combine(folder, code + ".json"), LevelDataJson.Write(level));
+            return code;
+        }
     }
 }

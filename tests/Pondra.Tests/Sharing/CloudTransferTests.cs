@@ -55,20 +55,70 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
-        public void ADownloadOfACodeAlreadyInTheCatalogueReplacesThatEntryUnderItsName()
+        public void ALocalLevelFileTheCheckRefusesIsNotShared()
         {
             using var author = new CloudScene(_cloud);
-            string code = author.SaveNewLevel("second version");
-            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out _);
+            string code = author.SaveNewLevel("bridge");
+            string local = Path.Combine(author.Storage.DataPath!, code + ".json");
+            File.WriteAllText(local, File.ReadAllText(local).Replace("\"Name\": \"bridge\"", "\"Name\": \"" + new string('n', 500) + "\""));
 
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out CloudObjectMetadata? metadata);
+
+            Assert.Null(metadata);
+            Assert.False(File.Exists(author.ObjectFile(code)));
+            Assert.Empty(author.Storage.UploadedFileNames);
+            Assert.Equal(SharingProblem.BadLevel, author.Storage.LastUploadProblem);
+            Assert.Contains(author.Errors, e => e.Message.EndsWith("is not shared: levelTextTooLong (the name has 500 characters, at most 100)", StringComparison.Ordinal));
+        }
+
+        [Fact]
+        public void ASecondDownloadOfACodeReplacesTheFirstUnderItsName()
+        {
+            using var author = new CloudScene(_cloud);
+            string code = author.SaveNewLevel("first version");
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out _);
             using var pupil = new CloudScene(_cloud);
-            var old = new LevelData { Meta = new LevelMetadata { Name = "first version", Code = code.ToUpperInvariant() } };
-            pupil.Storage.UpdateLevelData(old, "kept name");
+            pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code, done), out bool first);
+
+            author.Storage.FindLevelData(code)!.Meta!.Name = "second version";
+            author.Storage.Save(author.Storage.FindLevelData(code)!, code);
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out _);
+            pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code.ToUpperInvariant(), done), out bool second);
+
+            Assert.True(first && second);
+            Assert.Equal(new[] { code }, pupil.Storage.GetLevelDataNames());
+            Assert.Equal("second version", pupil.Storage.FindLevelData(code)!.Meta!.Name);
+            Assert.True(pupil.Storage.IsDownloaded(code));
+        }
+
+        [Theory]
+        [InlineData("a built-in level holds the code", SharingProblem.BuiltInCode)]
+        [InlineData("a local level holds the code", SharingProblem.AlreadyHere)]
+        [InlineData("a local level is named by the code", SharingProblem.AlreadyHere)]
+        public void ADownloadNeverTakesThePlaceOfABuiltInOrALocalLevel(string held, SharingProblem problem)
+        {
+            string code = held.StartsWith("a built-in", StringComparison.Ordinal) ? "0a1b2c3d-0000-4000-8000-000000000101" : "0a1b2c3d-0000-4000-8000-000000000003";
+            var builtIn = new LevelData { Meta = new LevelMetadata { Name = "the game's own", Code = code, AuthorCode = FileStorage.PondraAuthorCode }, Blocks = Array.Empty<LevelData.BlockData>() };
+            using var pupil = new CloudScene(_cloud, s =>
+            {
+                if (problem == SharingProblem.BuiltInCode) s.AddBuiltInLevel("basics_01", builtIn);
+            });
+            var mine = new LevelData { Meta = new LevelMetadata { Name = "mine", Code = held.EndsWith("named by the code", StringComparison.Ordinal) ? "0a1b2c3d-0000-4000-8000-0000000000ff" : code } };
+            if (problem == SharingProblem.AlreadyHere) pupil.Storage.Save(mine, code);
+            pupil.Storage.FetchLocalLevelDatas();
+            string[] names = pupil.Storage.GetLevelDataNames();
+            var planted = new LevelData { Meta = new LevelMetadata { Name = "planted", Code = code, AuthorCode = "0a1b2c3d-1111-4111-8111-111111111111" }, Blocks = Array.Empty<LevelData.BlockData>() };
+            Directory.CreateDirectory(Path.Combine(_cloud, "0a1b2c3d"));
+            File.WriteAllText(pupil.ObjectFile(code), LevelDataJson.Write(planted));
+
             pupil.Run<bool>(done => pupil.Storage.DownloadFileAsync(code, done), out bool downloaded);
 
-            Assert.True(downloaded);
-            Assert.Equal(new[] { "kept name" }, pupil.Storage.GetLevelDataNames());
-            Assert.Equal("second version", pupil.Storage.FindLevelData("kept name")!.Meta!.Name);
+            Assert.False(downloaded);
+            Assert.Equal(problem, pupil.Storage.LastDownloadProblem);
+            Assert.Equal(names, pupil.Storage.GetLevelDataNames());
+            string kept = problem == SharingProblem.BuiltInCode ? "the game's own" : "mine";
+            Assert.Equal(kept, pupil.Storage.FindLevelData(names.Single())!.Meta!.Name);
+            Assert.DoesNotContain(pupil.Storage.FindLevelDatas(_ => true), l => l.Meta!.Name == "planted");
         }
 
         [Fact]
@@ -115,7 +165,7 @@ namespace Pondra.Tests.Sharing
         public void ALevelNamedByNoCodeIsSharedOnlyByTheOfficialAuthorInTheTestFolder()
         {
             using var scene = new CloudScene(_cloud);
-            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level" } }, "my level");
+            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level", Code = Guid.NewGuid().ToString("D") } }, "my level");
 
             scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? refused);
             Assert.Null(refused);
@@ -142,12 +192,7 @@ namespace Pondra.Tests.Sharing
             {
                 bool? downloaded = null;
                 scene.Scene.Game.StartRoutine(scene.Storage.DownloadFileAsync(code, result => downloaded = result));
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (downloaded is null && clock.Elapsed < TimeSpan.FromSeconds(10))
-                {
-                    scene.Host.Step();
-                    System.Threading.Thread.Sleep(5);
-                }
+                WallClockWait.Until(scene.Host, () => downloaded is not null, TimeSpan.FromSeconds(10));
                 Assert.False(downloaded, "waited for the stalled download to fail");
                 Assert.Contains(scene.Exceptions, e => e.Message.Contains("timed out", StringComparison.OrdinalIgnoreCase));
             }
@@ -256,18 +301,10 @@ namespace Pondra.Tests.Sharing
         [InlineData(8, true, false)]
         public void TheUploadQuotaIsEightLevelsExceptForTheOfficialAuthor(int uploaded, bool official, bool reached)
         {
-            string saved = FileStorage.PondraAuthorCode;
             using var scene = new CloudScene(_cloud);
-            try
-            {
-                if (official) FileStorage.PondraAuthorCode = scene.Scene.Game.AuthorCode!;
-                for (int i = 0; i < uploaded; i++) scene.Storage.UploadedFileNames.Add("level " + i);
-                Assert.Equal(reached, scene.Storage.HasUserReachedUploadLimit());
-            }
-            finally
-            {
-                FileStorage.PondraAuthorCode = saved;
-            }
+            if (official) scene.Scene.Game.SetAuthorCode(FileStorage.PondraAuthorCode);
+            for (int i = 0; i < uploaded; i++) scene.Storage.UploadedFileNames.Add("level " + i);
+            Assert.Equal(reached, scene.Storage.HasUserReachedUploadLimit());
         }
 
         [Fact]
@@ -302,13 +339,8 @@ namespace Pondra.Tests.Sharing
                 metadata = m;
                 done = true;
             }));
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!done && watch.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                scene.Host.Step();
-                System.Threading.Thread.Sleep(1);
-            }
-            Assert.NotNull(metadata);
+            WallClockWait.Until(scene.Host, () => done, TimeSpan.FromSeconds(20));
+            Assert.True(metadata is not null, "the upload failed: " + string.Join("; ", scene.Errors.Concat(scene.Exceptions).Select(e => e.Tag + ": " + e.Message)));
             Assert.True(File.Exists(scene.ObjectFile(code)));
         }
     }

@@ -35,10 +35,10 @@ namespace Pondra.Tests.Sharing
 
         private static Func<HttpResponseMessage?> Unreachable() => () => throw new HttpRequestException("Connection refused");
 
-        private static Task<byte[]> Send(ScriptedHandler handler, TimeSpan? timeout = null)
+        private static async Task<byte[]> Send(ScriptedHandler handler, TimeSpan? timeout = null)
         {
             var client = new SharingServiceClient(new Uri("http://127.0.0.1:5180"), new HttpClient(handler), timeout);
-            return client.SendAsync(() => client.Request(HttpMethod.Get, "health"), 1024);
+            return (await client.SendAsync(() => client.Request(HttpMethod.Get, "health"), 1024)).Body;
         }
 
         [Fact]

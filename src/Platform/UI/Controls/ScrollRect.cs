@@ -139,6 +139,15 @@ namespace Platform.UI.Controls
             Changed();
         }
 
+        /// <summary>Moves the content by a local offset on the enabled axes, kept within the edges unless the movement is unrestricted.</summary>
+        public void ScrollBy(Vector2 delta)
+        {
+            if (Content is null) return;
+            MoveContent(delta);
+            if (Movement != MovementType.Unrestricted) Content.AnchoredPosition += Offset(Vector2.Zero);
+            Changed();
+        }
+
         public override void OnLateFrame()
         {
             if (Content is null) return;

@@ -105,7 +105,7 @@ namespace Platform.UI.Events
         {
             Vector2 position;
             if (pointerId == -1 && !Input.MousePresent && Input.Touches.Count > 0) position = Input.Touches[0].Position;
-            else if (pointerId == -1) position = Input.MousePosition;
+            else if (pointerId == -1) position = InputSource?.MovedMousePosition ?? Input.MousePosition;
             else if (_pointers.TryGetValue(pointerId, out PointerEventData? data)) position = data.Position;
             else return false;
             RaycastAll(position, _hits);

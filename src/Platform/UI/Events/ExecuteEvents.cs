@@ -1,5 +1,5 @@
 using System;
-using System.Collections.Generic;
+using System.Buffers;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -11,25 +11,59 @@ namespace Platform.UI.Events
     /// </summary>
     public static class ExecuteEvents
     {
-        /// <summary>Calls <paramref name="call"/> on every live handler of type T on the node; true when there was one.</summary>
+        /// <summary>
+        /// Calls <paramref name="call"/> on every live handler of type T on the node; true when there was one. The
+        /// handlers are gathered first (a handler may add or remove components), into a pooled array, so an event
+        /// sent every frame (the selected element's update) allocates nothing.
+        /// </summary>
         public static bool Execute<T>(SceneNode? node, BaseEventData data, Action<T, BaseEventData> call) where T : class
         {
             if (node is null || !node.ActiveInHierarchy) return false;
-            var handlers = new List<T>();
-            foreach (Component c in node.Components)
-                if (c is T t && c.IsActiveAndEnabled) handlers.Add(t);
-            foreach (T h in handlers)
+            int count = CountHandlers<T>(node);
+            if (count == 0) return false;
+            T[] handlers = ArrayPool<T>.Shared.Rent(count);
+            try
             {
-                try
-                {
-                    call(h, data);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception(e);
-                }
+                int gathered = Gather(node, handlers, count);
+                for (int i = 0; i < gathered; i++) Call(handlers[i], data, call);
             }
-            return handlers.Count > 0;
+            finally
+            {
+                Array.Clear(handlers, 0, count);
+                ArrayPool<T>.Shared.Return(handlers);
+            }
+            return true;
+        }
+
+        private static int CountHandlers<T>(SceneNode node) where T : class
+        {
+            int count = 0;
+            foreach (Component c in node.Components)
+                if (c is T && c.IsActiveAndEnabled) count++;
+            return count;
+        }
+
+        private static int Gather<T>(SceneNode node, T[] handlers, int count) where T : class
+        {
+            int gathered = 0;
+            foreach (Component c in node.Components)
+            {
+                if (gathered == count) break;
+                if (c is T t && c.IsActiveAndEnabled) handlers[gathered++] = t;
+            }
+            return gathered;
+        }
+
+        private static void Call<T>(T handler, BaseEventData data, Action<T, BaseEventData> call) where T : class
+        {
+            try
+            {
+                call(handler, data);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
         }
 
         /// <summary>Sends the event to the nearest node from <paramref name="node"/> upwards that handles it; returns that node.</summary>

@@ -28,6 +28,8 @@ namespace Platform.UI.Events
             _engine = engine;
         }
 
+        public System.Numerics.Vector2? MovedMousePosition => _devices.Mouse.Position != _last.position ? _devices.Mouse.Position : null;
+
         /// <summary>
         /// Held state (pointer position, buttons, modifiers) follows the devices when they change, so state set by
         /// code stays while the devices are idle; this frame's text, keys and wheel are added to what code set. Held editing keys (Backspace, Delete, arrows)

@@ -400,12 +400,19 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         string? textKey = result switch
         {
             LevelValidationEnum.NoAlgorithmStart => "noProgramStart",
-            LevelValidationEnum.NoStart => "noStart",
-            LevelValidationEnum.NoFinish => "noFinish",
+            LevelValidationEnum.NoStart => MissingTextKey(Block.BlockClassEnum.Start, "noStart", "start"),
+            LevelValidationEnum.NoFinish => MissingTextKey(Block.BlockClassEnum.Finish, "noFinish", "finish"),
             _ => null,
         };
         if (textKey is not null) _game?.SetActiveInfoModal(true, InfoModal.InfoType.Default, Localized("error"), Localized(textKey), null);
         return false;
+    }
+
+    // A start or finish that is there but has no room above it for the hero is named as such, not as missing.
+    private string MissingTextKey(Block.BlockClassEnum blockClass, string missingKey, string name)
+    {
+        if (Creator?.HasBlockWithoutRoomAbove(blockClass, out bool onTopLayer) != true) return missingKey;
+        return name + (onTopLayer ? "OnTopLayer" : "NeedsRoom");
     }
 
     private static string Localized(string key) => Localization.Instance?.GetText(key) ?? key;
@@ -450,8 +457,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
             App.Log("Level created");
             return true;
         }
-        App.LogWarning(Texts.Tags.Game, "Failed to create level.");
-        _game.ShowError(Localized("levelNotBuilt"));
+        LevelVerdict? refused = Creator.RefusedVerdict;
+        App.LogWarning(Texts.Tags.Game, "Failed to create level." + (refused is null ? string.Empty : " " + refused));
+        if (refused is null) _game.ShowError(Localized("levelNotBuilt"));
+        else _game.ShowLevelRefused(refused);
         return false;
     }
 

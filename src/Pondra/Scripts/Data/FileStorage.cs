@@ -28,15 +28,23 @@ public partial class FileStorage
     /// <summary>The resource folder of the built-in levels.</summary>
     public const string BuiltInLevelsFolder = "Levels";
 
+    /// <summary>The refusal key of a local level file that carries the code of a built-in level.</summary>
+    public const string BuiltInCodeKey = "levelBuiltInCode";
+
     private const string Extension = ".json";
-    private static readonly string[] CodeFormats = { "D", "N", "B", "P" };
 
     private OrderedDictionary<string, LevelData>? _levelDatas;
+    private readonly HashSet<string> _builtInNames = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _downloadedNames = new(StringComparer.Ordinal);
     private PondraGame? _game;
     private string? _dataPath;
 
     /// <summary>The official author code: levels that carry it are the built-in curriculum.</summary>
-    public static string PondraAuthorCode { get; set; } = "e2c5b9d0-3f64-4b1e-a8c7-52d0e6f19b34";
+    public static string PondraAuthorCode
+    {
+        get => BuiltInAuthor.Code;
+        set => BuiltInAuthor.Code = value;
+    }
 
     /// <summary>Reports a deletion that had to sign in first, with its name and result.</summary>
     public Action<string, OpResult>? FileDeleted { get; set; }
@@ -60,7 +68,10 @@ public partial class FileStorage
         FetchLocalLevelDatas();
     }
 
-    /// <summary>Sets the local levels folder and makes it and its "Failed" subfolder; errors are logged.</summary>
+    /// <summary>
+    /// Sets the local levels folder and makes it and its "Failed" subfolder, and starts removing the temporary files
+    /// that interrupted saves left in them (on the thread pool); errors are logged.
+    /// </summary>
     public void EnsurePaths()
     {
         try
@@ -68,6 +79,8 @@ public partial class FileStorage
             _dataPath = Path.GetFullPath(Path.Combine(Services.Folders.PersistentDataPath, LevelsFolder));
             Directory.CreateDirectory(_dataPath);
             Directory.CreateDirectory(Path.Combine(_dataPath, FailedFolder));
+            AtomicFile.CleanUpOnce(_dataPath);
+            AtomicFile.CleanUpOnce(Path.Combine(_dataPath, FailedFolder));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -81,6 +94,8 @@ public partial class FileStorage
         PrefsStorage prefs = PrefsStorage.Instance!;
         UploadedFileNames = prefs.GetValue(prefs.GetTypePrefixedKey<FileStorage>(PrefsKeys.UploadedFileNames), new List<string>()) ?? new List<string>();
         Catalogue.Clear();
+        _builtInNames.Clear();
+        _downloadedNames.Clear();
         RefusedFiles.Clear();
         List<TextAsset> builtIn = Services.Resources.LoadAll<TextAsset>(BuiltInLevelsFolder);
         (LevelVerdict Verdict, LevelData? Level)[] checkedLevels = CheckAll(builtIn);
@@ -90,6 +105,7 @@ public partial class FileStorage
             if (level is null) continue;
             level.IsUploaded = UploadedFileNames.Contains(builtIn[i].Name);
             Catalogue[builtIn[i].Name] = level;
+            _builtInNames.Add(builtIn[i].Name);
         }
         foreach (string path in GetLocalFilePaths()) AddLocalFile(path);
         LogCounts();
@@ -116,27 +132,44 @@ public partial class FileStorage
 
     /// <summary>
     /// Stamps the player's author code into the level and writes it to its file, replacing it whole or not at all;
-    /// false, with the error logged, when the name is not a plain file name or the write fails.
+    /// false, with the error logged, when the name is not a plain file name, the level check refuses the level
+    /// (<see cref="LastSaveRefusal"/>: the game would refuse the file when it next starts) or the write fails
+    /// (<see cref="LastSaveError"/>).
     /// </summary>
     public bool Save(LevelData levelData, string name)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        LastSaveRefusal = null;
+        LastSaveError = null;
         string? path = PathOf(name);
         if (path is null) return false;
+        if (levelData.Meta is not null) levelData.Meta.AuthorCode = _game?.AuthorCode;
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted)
+        {
+            LastSaveRefusal = verdict;
+            App.LogError(Texts.Tags.Game, path + " not saved: " + verdict);
+            return false;
+        }
         try
         {
-            if (levelData.Meta is null) throw new InvalidDataException(string.Format(Texts.Errors.ObjectCannotBeNull, "Meta"));
-            levelData.Meta.AuthorCode = _game?.AuthorCode;
             AtomicFile.WriteAllText(path, LevelDataJson.Write(levelData), new UTF8Encoding(true));
             App.Log(path + " saved.");
             return true;
         }
         catch (Exception e)
         {
+            LastSaveError = e;
             App.LogException(e);
             return false;
         }
     }
+
+    /// <summary>What the level check found when it refused the last <see cref="Save"/>; null when it did not refuse it.</summary>
+    public LevelVerdict? LastSaveRefusal { get; private set; }
+
+    /// <summary>The error that made the last <see cref="Save"/> fail to write; null when the write did not fail.</summary>
+    public Exception? LastSaveError { get; private set; }
 
     /// <summary>Deletes a level's file; a missing file counts as deleted; false, with the error logged, when it cannot be deleted.</summary>
     public bool DeleteFile(string name)
@@ -162,13 +195,29 @@ public partial class FileStorage
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
         string name = GetLevelNameByCode(levelData.Meta?.Code) ?? newLevelName ?? throw new ArgumentNullException(nameof(newLevelName));
         Catalogue[name] = levelData;
+        _downloadedNames.Remove(name);
         OnLevelDataAddedOrUpdated(levelData);
     }
+
+    /// <summary>
+    /// True when the level is one of the game's own, shipped as a resource; a local file or a download never is,
+    /// whatever author code it carries.
+    /// </summary>
+    public bool IsBuiltInLevel(LevelData level)
+    {
+        if (level is null) throw new ArgumentNullException(nameof(level));
+        foreach (string name in _builtInNames)
+            if (Catalogue.TryGetValue(name, out LevelData? builtIn) && ReferenceEquals(builtIn, level)) return true;
+        return false;
+    }
+
+    /// <summary>True when the catalogue name holds a level downloaded in this session.</summary>
+    public bool IsDownloaded(string name) => _downloadedNames.Contains(name);
 
     /// <summary>The catalogue name of the first level whose code is the same GUID; null for an invalid code or none.</summary>
     public string? GetLevelNameByCode(string? code)
     {
-        if (!ValidateLevelCode(code?.Trim(), out Guid wanted)) return null;
+        if (!ValidateLevelCode(NormalizeLevelCode(code), out Guid wanted)) return null;
         foreach (KeyValuePair<string, LevelData> entry in Catalogue)
             if (ValidateLevelCode(entry.Value.Meta?.Code, out Guid found) && found == wanted) return entry.Key;
         return null;
@@ -209,33 +258,76 @@ public partial class FileStorage
     }
 
     /// <summary>True when the code is GUID text in a standard form (with or without hyphens, braces or parentheses); the GUID, else empty.</summary>
-    public static bool ValidateLevelCode(string? code, out Guid guid)
-    {
-        guid = Guid.Empty;
-        if (code is null) return false;
-        foreach (string format in CodeFormats)
-            if (Guid.TryParseExact(code, format, out guid)) return true;
-        guid = Guid.Empty;
-        return false;
-    }
+    public static bool ValidateLevelCode(string? code, out Guid guid) => LevelCodeFormat.TryParse(code, out guid);
 
     /// <summary>
-    /// The code in its one stored spelling, lower-case hexadecimal in 8-4-4-4-12 groups, whatever standard GUID
-    /// spelling it came in (upper case, braces or parentheses, no hyphens, blanks or a line break around it); null when
-    /// the text is no level code.
+    /// The code as a pupil typed or pasted it, in its one stored spelling, lower-case hexadecimal in 8-4-4-4-12 groups:
+    /// any standard GUID spelling (upper case, braces or parentheses, no hyphens), with blanks, tabs, line breaks or
+    /// invisible characters around it, and with blanks in place of or beside the hyphens between its groups; null
+    /// when the text is no level code.
     /// </summary>
-    public static string? NormalizeLevelCode(string? code) =>
-        code is not null && ValidateLevelCode(code.Trim(), out Guid guid) ? guid.ToString("D") : null;
+    public static string? NormalizeLevelCode(string? code)
+    {
+        if (code is null) return null;
+        string text = WithoutInvisibleCharacters(code).Trim();
+        if (ValidateLevelCode(text, out Guid guid) || ValidateLevelCode(JoinTypedGroups(text), out guid)) return guid.ToString("D");
+        return null;
+    }
+
+    // Characters a chat or a document may paste into a code without showing them: zero-width spaces and joiners,
+    // the word joiner, the byte-order mark and the soft hyphen.
+    private static string WithoutInvisibleCharacters(string text)
+    {
+        if (text.AsSpan().IndexOfAny(InvisibleCharacters) < 0) return text;
+        var kept = new StringBuilder(text.Length);
+        foreach (char c in text)
+            if (InvisibleCharacters.IndexOf(c) < 0) kept.Append(c);
+        return kept.ToString();
+    }
+
+    private const string InvisibleCharacters = "\u200B\u200C\u200D\u2060\uFEFF\u00AD";
+
+    // The hexadecimal groups of a code typed with blanks between them (each gap may also hold one hyphen), inside
+    // optional braces or parentheses: joined in 8-4-4-4-12 groups when they come so, else run together, which
+    // reads as a code only when that gives its 32 digits. Null for anything else.
+    private static string? JoinTypedGroups(string text)
+    {
+        string inner = WithoutBrackets(text);
+        var groups = new List<string>();
+        int i = 0;
+        while (i < inner.Length)
+        {
+            int start = i;
+            while (i < inner.Length && Uri.IsHexDigit(inner[i])) i++;
+            if (i == start) return null;
+            groups.Add(inner[start..i]);
+            if (i == inner.Length) break;
+            if (!SkipGap(inner, ref i)) return null;
+        }
+        if (groups.Count == 5 && groups[0].Length == 8 && groups[1].Length == 4 && groups[2].Length == 4 && groups[3].Length == 4 && groups[4].Length == 12)
+            return string.Join('-', groups);
+        return string.Concat(groups);
+    }
+
+    private static bool SkipGap(string text, ref int i)
+    {
+        int start = i, hyphens = 0;
+        while (i < text.Length && (char.IsWhiteSpace(text[i]) || text[i] == '-'))
+        {
+            if (text[i] == '-') hyphens++;
+            i++;
+        }
+        return i > start && i < text.Length && hyphens <= 1;
+    }
+
+    private static string WithoutBrackets(string text)
+    {
+        if (text.Length >= 2 && ((text[0] == '{' && text[^1] == '}') || (text[0] == '(' && text[^1] == ')'))) return text[1..^1].Trim();
+        return text;
+    }
 
     /// <summary>A new level code of the author: the author code's first group, a hyphen and the rest of a new GUID.</summary>
-    public static string GetNewCode(string authorCodeString)
-    {
-        if (authorCodeString is null) throw new ArgumentNullException(nameof(authorCodeString));
-        int hyphen = authorCodeString.IndexOf('-');
-        if (!ValidateLevelCode(authorCodeString, out _) || hyphen < 0) throw new ArgumentException("Not an author code: " + authorCodeString, nameof(authorCodeString));
-        string fresh = Guid.NewGuid().ToString("D");
-        return authorCodeString[..hyphen] + fresh[fresh.IndexOf('-')..];
-    }
+    public static string GetNewCode(string authorCodeString) => LevelCodeFormat.NewCode(authorCodeString);
 
     /// <summary>The author prefix of a code (its text before the first hyphen); null for an invalid code or one without hyphens.</summary>
     public static string? GetAuthorCode(string? code)
@@ -291,9 +383,28 @@ public partial class FileStorage
             RefusedFiles.Add((name, verdict));
             return;
         }
+        if (BuiltInNameOfCode(level.Meta!.Code) is not null)
+        {
+            Refuse(name, path, LevelVerdict.Refused(BuiltInCodeKey, level.Meta.Code!));
+            return;
+        }
         level.IsUploaded = UploadedFileNames.Contains(name);
         Catalogue[name] = level;
         OnLevelDataAddedOrUpdated(level);
+    }
+
+    // Takes a level out of the catalogue, with what the catalogue knew of where it came from.
+    private bool RemoveFromCatalogue(string name)
+    {
+        _builtInNames.Remove(name);
+        _downloadedNames.Remove(name);
+        return Catalogue.Remove(name);
+    }
+
+    private string? BuiltInNameOfCode(string? code)
+    {
+        string? name = GetLevelNameByCode(code);
+        return name is not null && _builtInNames.Contains(name) ? name : null;
     }
 
     private void Refuse(string name, string source, LevelVerdict verdict)
@@ -309,7 +420,7 @@ public partial class FileStorage
         {
             long length = new FileInfo(path).Length;
             if (length <= LevelCheck.MaxTextLength) return File.ReadAllText(path, Encoding.UTF8);
-            tooLarge = LevelVerdict.Refused(LevelCheck.Unreadable, length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
+            tooLarge = LevelCheck.TooLarge(length, "bytes");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

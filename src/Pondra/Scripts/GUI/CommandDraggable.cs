@@ -373,13 +373,11 @@ public class CommandDraggable : BehaviourAware, IBeginDragHandler, IDragHandler,
         _destroyCommandIcon = null;
     }
 
-    /// <summary>While dragging over a scroll zone, moves the list content 10 units a frame.</summary>
+    /// <summary>While dragging over a scroll zone, moves the list content 10 units a frame, no further than its ends.</summary>
     public void DoScrolling()
     {
         if (!IsDragging || _doScrollUp is null) return;
-        RectTransform? content = Panels?.CodePanelViewportScrollRect?.Content;
-        if (content is null) return;
-        content.AnchoredPosition += new Vector2(0f, _doScrollUp.Value ? 10f : -10f);
+        Panels?.CodePanelViewportScrollRect?.ScrollBy(new Vector2(0f, _doScrollUp.Value ? 10f : -10f));
     }
 
     /// <summary>Finds whether the pointer is over the drop zone and re-parents the block's placeholder accordingly.</summary>

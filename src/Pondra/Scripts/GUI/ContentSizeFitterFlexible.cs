@@ -5,7 +5,9 @@ using Platform.UI;
 
 /// <summary>
 /// Sizes a program list content in whole cells: the layout's preferred size plus one free cell (none once the
-/// content is full), raised to its minimum and taken up to the next cell boundary.
+/// content is full), taken up to a cell boundary. A content whose blocks and free cell fit within its minimum (by
+/// default the size of the view it scrolls in) is exactly that minimum, so a short program cannot be scrolled out of
+/// its view; a longer one scrolls as far as its last block and the free cell below it.
 /// </summary>
 public class ContentSizeFitterFlexible : BehaviourAware
 {
@@ -21,8 +23,6 @@ public class ContentSizeFitterFlexible : BehaviourAware
 
     private RectTransform? _rectTransform;
     private RectTransform? _parent;
-    private float _preferredWidth;
-    private float _preferredHeight;
 
     /// <summary>Fit of the width.</summary>
     public FitMode HorizontalFit { get; set; } = FitMode.On;
@@ -30,10 +30,10 @@ public class ContentSizeFitterFlexible : BehaviourAware
     /// <summary>Fit of the height.</summary>
     public FitMode VerticalFit { get; set; } = FitMode.On;
 
-    /// <summary>Lower bound of the width; 0 is replaced by one cell plus the parent's width less the content's offset.</summary>
+    /// <summary>Lower bound of the width; 0 stands for the parent's width, taken at every fit.</summary>
     public float MinWidth { get; set; }
 
-    /// <summary>Lower bound of the height; 0 or less is replaced by one cell plus the parent's height less the content's offset.</summary>
+    /// <summary>Lower bound of the height; 0 or less stands for the parent's height, taken at every fit.</summary>
     public float MinHeight { get; set; }
 
     /// <summary>The size of one block cell.</summary>
@@ -71,38 +71,23 @@ public class ContentSizeFitterFlexible : BehaviourAware
         bool full = MaxChildCount > 0 && Node.ChildCount > MaxChildCount;
         LayoutGroup.CalculateLayoutInputHorizontal();
         LayoutGroup.CalculateLayoutInputVertical();
-        bool applyWidth = HorizontalFit == FitMode.On && FitWidth(full);
-        bool applyHeight = VerticalFit == FitMode.On && FitHeight(full);
-        if (!applyWidth && !applyHeight) return;
-        float width = Round(applyWidth ? _preferredWidth : _rectTransform.Size.X, CellSize.X);
-        float height = Round(applyHeight ? _preferredHeight : _rectTransform.Size.Y, CellSize.Y);
-        _rectTransform.SetSizeWithCurrentAnchors(0, width);
-        _rectTransform.SetSizeWithCurrentAnchors(1, height);
+        Vector2 size = _rectTransform.Size;
+        float width = HorizontalFit == FitMode.On ? Fitted(LayoutGroup.PreferredWidth, CellSize.X, full, MinWidth != 0f ? MinWidth : _parent?.Size.X ?? 0f) : size.X;
+        float height = VerticalFit == FitMode.On ? Fitted(LayoutGroup.PreferredHeight, CellSize.Y, full, MinHeight > 0f ? MinHeight : _parent?.Size.Y ?? 0f) : size.Y;
+        if (width != size.X) _rectTransform.SetSizeWithCurrentAnchors(0, width);
+        if (height != size.Y) _rectTransform.SetSizeWithCurrentAnchors(1, height);
         MaxChildCount = ProgramPanels.MaxDraggables;
     }
 
-    private bool FitWidth(bool full)
+    private static float Fitted(float preferred, float cell, bool full, float minimum)
     {
-        if (MinWidth == 0f && _parent is not null) MinWidth = CellSize.X + (_parent.Size.X - _rectTransform!.AnchoredPosition.X);
-        float wanted = (full ? 0f : CellSize.X) + LayoutGroup!.PreferredWidth;
-        if (wanted == _preferredWidth) return false;
-        _preferredWidth = MathF.Max(wanted, MinWidth);
-        return true;
+        float needed = preferred + (full ? 0f : cell);
+        return needed > minimum ? RoundUp(needed, cell) : minimum;
     }
 
-    private bool FitHeight(bool full)
-    {
-        if (MinHeight <= 0f && _parent is not null) MinHeight = CellSize.Y + (_parent.Size.Y - _rectTransform!.AnchoredPosition.Y);
-        float wanted = (full ? 0f : CellSize.Y) + LayoutGroup!.PreferredHeight;
-        if (wanted == _preferredHeight) return false;
-        _preferredHeight = MathF.Max(wanted, MinHeight);
-        return true;
-    }
-
-    private static float Round(float v, float cell)
+    private static float RoundUp(float v, float cell)
     {
         if (cell <= 0f) return v;
-        float rounded = cell * (MathF.Floor(v / cell) + 1f);
-        return rounded <= 0f ? v : rounded;
+        return cell * MathF.Ceiling(v / cell - 1e-4f);
     }
 }

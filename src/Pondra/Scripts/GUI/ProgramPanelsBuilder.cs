@@ -251,6 +251,7 @@ public static class ProgramPanelsBuilder
         canvas.OverrideSorting = true;
         canvas.SortOrder = 10;
         list.Node.AddComponent<GraphicRaycaster>();
+        list.Node.AddComponent<CommandDropdownList>();
         Backdrop(list, Ink, 18f);
         dropdown.ContentShadow = list.Node.AddComponent<Shadow>();
         dropdown.Layout = list.Node.AddComponent<LayoutElement>();

@@ -21,6 +21,7 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     private const string CannotBrushPairBlockText = "Cannot brush pair block.";
     private const string CannotBrushOntoEmptyText = "Cannot brush onto empty space.";
     private const string CannotBrushOntoFilledText = "Cannot brush onto filled space above.";
+    private const string CannotBrushOntoBlockText = "Cannot brush onto a block; erase it first.";
     private const string ErrorKey = "error";
     private const string NoBlockTypeSelectedKey = "noBlockTypeSelected";
 
@@ -189,8 +190,8 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
 
     /// <summary>
     /// A click on the level in edit mode at <paramref name="point"/>, with the clicked block's cell or null: the
-    /// brush fills an empty target or removes what it meets, the picker picks, the eraser removes. Each edit is one
-    /// undo step and empties the redo stack.
+    /// brush fills an empty target and leaves a filled one as it is, the picker picks, the eraser removes. Each edit
+    /// is one undo step and empties the redo stack.
     /// </summary>
     public void OnRaycastHit(Vector3 point, BlockPosition? blockPosition)
     {
@@ -202,9 +203,9 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     }
 
     /// <summary>
-    /// A dragged rectangle on the edit layer: the brush fills it, or empties it when its first cell is filled (a type
-    /// that pairs with another block acts on the first cell only, as a click there); the picker picks the first cell;
-    /// the eraser empties it. One undo step.
+    /// A dragged rectangle on the edit layer: the brush fills its empty cells (a type that pairs with another block
+    /// acts on the first cell only, as a click there); the picker picks the first cell; the eraser empties it. One
+    /// undo step.
     /// </summary>
     public void OnRaycastHit(Rect rect)
     {
@@ -217,16 +218,21 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     }
 
     /// <summary>
-    /// The cell the brush acts on: a standing block goes on top of terrain, and a block standing on clicked terrain
-    /// is met first. Null, with a warning, when a standing block has nothing to stand on or no room above.
+    /// The cell the brush acts on: a block that is not terrain goes on top of clicked terrain, a standing block needs
+    /// terrain to stand on, and anything else goes into the clicked cell. Null, with a warning, when a standing block
+    /// has nothing to stand on or a block has no room above the terrain. The cell returned may be filled: the brush
+    /// then leaves it as it is.
     /// </summary>
     public BlockPosition? EvaluateBlockPositionBeforeBrush(BlockPosition blockPosition, string brushingBlockType)
     {
         if (blockPosition is null) throw new ArgumentNullException(nameof(blockPosition));
-        if (Block.IsAboveTerrainBlockType(brushingBlockType, Game)) return StandingBrushTarget(blockPosition);
-        if (!Block.IsTerrain(brushingBlockType, Game) || !Block.IsTerrain(blockPosition.BlockType, Game)) return blockPosition;
+        bool standing = Block.IsAboveTerrainBlockType(brushingBlockType, Game);
+        if (standing && blockPosition.BlockType is null) return Refuse(CannotBrushOntoEmptyText);
+        if (Block.IsTerrain(brushingBlockType, Game) || !Block.IsTerrain(blockPosition.BlockType, Game)) return blockPosition;
         BlockPosition? above = PickBlockPositionByPoint(blockPosition.Position, 1);
-        return above is not null && Block.IsAboveTerrainBlockType(above.BlockType, Game) ? above : blockPosition;
+        if (above is null || (above.BlockType is not null && !Block.IsAboveTerrainBlockType(above.BlockType, Game)))
+            return Refuse(CannotBrushOntoFilledText);
+        return above;
     }
 
     /// <summary>The cell the eraser acts on: the block standing on a terrain cell goes first, else the cell itself.</summary>
@@ -254,15 +260,22 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
 
     /// <summary>
     /// Builds the level's blocks from <paramref name="levelData"/> after destroying the present ones, whole or not at
-    /// all: false, with the grid left empty and <see cref="HasFailedBuild"/> set, when a block has no type of the
-    /// game's blocks or no cell of the grid, a program start has no key or no program data, or a block does not go
-    /// into its cell.
+    /// all: false, with the grid left empty and <see cref="HasFailedBuild"/> set, when the level check refuses the
+    /// level (<see cref="RefusedVerdict"/> says why) or a block does not go into its cell.
     /// </summary>
     public bool CreateLevel(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
         DestroyLevel();
         HasFailedBuild = false;
+        RefusedVerdict = null;
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted)
+        {
+            RefusedVerdict = verdict;
+            HasFailedBuild = true;
+            return false;
+        }
         levelData.Blocks ??= Array.Empty<LevelData.BlockData>();
         int token = NewToken();
         foreach (LevelData.BlockData? data in levelData.Blocks)
@@ -277,6 +290,9 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
 
     /// <summary>The last <see cref="CreateLevel"/> failed: the grid holds none of that level, and saving it would lose it.</summary>
     public bool HasFailedBuild { get; private set; }
+
+    /// <summary>What the level check found when it refused the last <see cref="CreateLevel"/>; null when it accepted the level.</summary>
+    public LevelVerdict? RefusedVerdict { get; private set; }
 
     /// <summary>The placed blocks, in visit order, with a copy of the current level's header; unmatched pairs are removed first.</summary>
     public LevelData Save()
@@ -309,6 +325,26 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
         if (!programStart) return PondraLevel.LevelValidationEnum.NoAlgorithmStart;
         if (!start) return PondraLevel.LevelValidationEnum.NoStart;
         return finish ? PondraLevel.LevelValidationEnum.Ok : PondraLevel.LevelValidationEnum.NoFinish;
+    }
+
+    /// <summary>
+    /// Whether the level holds a block of <paramref name="blockClass"/> (a start or a finish) that does not count
+    /// because the hero has no room above it; <paramref name="onTopLayer"/> tells that it lies on the top layer, above
+    /// which no room can ever be made.
+    /// </summary>
+    public bool HasBlockWithoutRoomAbove(Block.BlockClassEnum blockClass, out bool onTopLayer)
+    {
+        onTopLayer = false;
+        foreach (KeyValuePair<int, List<BlockPosition>> layer in BlockPositions)
+        {
+            foreach (BlockPosition cell in layer.Value)
+            {
+                if (cell.BlockType is null || ClassOf(cell.BlockType) != blockClass) continue;
+                onTopLayer = GetLayerClamped(cell.Position, 0) == MaxLayer;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Empties every cell and every layer list; the layers stay listed.</summary>
@@ -439,18 +475,18 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
         }
         BlockPosition? target = EvaluateBlockPositionBeforeBrush(cell, blockType);
         if (target is null) return;
-        if (target.BlockType is null)
+        if (target.BlockType is not null)
         {
-            if (CreatorBrush.Brush(target, blockType, false, null, PairBlockKey)) CreatorUndoRedo.ClearRedo();
-            else CreatorPicker.Pick(target);
+            App.LogWarning(Texts.Tags.Game, PairBlockKey is null ? CannotBrushOntoBlockText : CannotBrushPairBlockText);
             return;
         }
-        if (PairBlockKey is not null) App.LogWarning(Texts.Tags.Game, CannotBrushPairBlockText);
-        else ClearRedoWhen(CreatorErase.Erase(target, false));
+        if (CreatorBrush.Brush(target, blockType, false, null, PairBlockKey)) CreatorUndoRedo.ClearRedo();
+        else CreatorPicker.Pick(target);
     }
 
-    // A block that pairs through a key is placed one at a time, so that only one half ever waits for its partner:
-    // a rectangle brushed with such a type acts as a click on its first cell.
+    // The brush only ever fills: a rectangle fills its empty cells and leaves the filled ones as they are. A block
+    // that pairs through a key is placed one at a time, so that only one half ever waits for its partner: a
+    // rectangle brushed with such a type acts as a click on its first cell.
     private void BrushRect(List<BlockPosition> cells)
     {
         if (Block.IsPairedClass(ClassOf(SelectedBlockType)))
@@ -458,23 +494,8 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
             BrushClick(cells[0]);
             return;
         }
-        if (cells[0].BlockType is not null)
-        {
-            ClearRedoWhen(CreatorErase.EraseRect(cells, false));
-            return;
-        }
         if (SelectedBlockType is null) ShowNoBlockTypeSelected();
         else ClearRedoWhen(CreatorBrush.BrushRect(cells, SelectedBlockType, false));
-    }
-
-    private BlockPosition? StandingBrushTarget(BlockPosition cell)
-    {
-        if (cell.BlockType is null) return Refuse(CannotBrushOntoEmptyText);
-        if (!Block.IsTerrain(cell.BlockType, Game)) return cell;
-        BlockPosition? above = PickBlockPositionByPoint(cell.Position, 1);
-        if (above is null || (above.BlockType is not null && !Block.IsAboveTerrainBlockType(above.BlockType, Game)))
-            return Refuse(CannotBrushOntoFilledText);
-        return above;
     }
 
     private static BlockPosition? Refuse(string warning)

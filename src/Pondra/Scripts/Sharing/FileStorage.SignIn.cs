@@ -35,6 +35,10 @@ public partial class FileStorage
     private ICloudFileStore? _storage;
     private IGameServicesSignIn? _gameServices;
     private bool _cloudInitialized;
+    private SharingProblem _initializationProblem = SharingProblem.Failed;
+
+    /// <summary>Why the sign-in that ended last did not sign the player in; <see cref="SharingProblem.None"/> when it did.</summary>
+    public SharingProblem LastSignInProblem { get; private set; }
 
     /// <summary>
     /// The folder the shared level store lives in (a teacher may point it at a folder shared over the network);
@@ -95,6 +99,7 @@ public partial class FileStorage
             bool done = false;
             CloudGame.StartRoutine(InitializeCloudAsync(() => done = true));
             while (!done && RealTime - start <= CloudInitializationTimeout) yield return null;
+            if (!done) _initializationProblem = SharingProblem.TimedOut;
             App.Log(Texts.Tags.App, "Cloud initialization done");
         }
         else
@@ -114,6 +119,7 @@ public partial class FileStorage
             finished?.Invoke(null);
             yield break;
         }
+        LastSignInProblem = SharingProblem.None;
         yield return GetGameServicesCredentialAsync(credential =>
         {
             if (credential is null)
@@ -138,6 +144,7 @@ public partial class FileStorage
         while (initialized is null) yield return null;
         if (initialized == false || _gameServices is null)
         {
+            LastSignInProblem = _initializationProblem;
             finished?.Invoke(null);
             yield break;
         }
@@ -158,7 +165,12 @@ public partial class FileStorage
         if (serverCode is null)
         {
             App.LogError(Texts.Tags.App, "The game services sign-in did not answer in time");
+            LastSignInProblem = SharingProblem.TimedOut;
             serverCode = string.Empty;
+        }
+        else if (serverCode.Length == 0)
+        {
+            LastSignInProblem = gameServices is InstallationSignIn { LastFailure: { } failure } ? SharingProblems.Of(failure, writing: true) : SharingProblem.Failed;
         }
         finished?.Invoke(serverCode.Length == 0 ? null : MakeCredential(gameServices, serverCode));
     }
@@ -171,6 +183,7 @@ public partial class FileStorage
         while (initialized is null) yield return null;
         if (initialized == false)
         {
+            LastSignInProblem = _initializationProblem;
             finished?.Invoke(null);
             yield break;
         }
@@ -196,12 +209,15 @@ public partial class FileStorage
                 if (task.IsCanceled)
                 {
                     App.LogError(Texts.Tags.App, "Sign-in with the credential was cancelled");
+                    LastSignInProblem = SharingProblem.Failed;
                     finished?.Invoke(null);
                     return;
                 }
                 if (task.IsFaulted)
                 {
-                    App.LogException(task.Exception!.GetBaseException());
+                    Exception e = task.Exception!.GetBaseException();
+                    App.LogException(e);
+                    LastSignInProblem = SharingProblems.Of(e, writing: true);
                     finished?.Invoke(null);
                     return;
                 }
@@ -211,6 +227,7 @@ public partial class FileStorage
         catch (Exception e)
         {
             App.LogException(e);
+            LastSignInProblem = SharingProblem.Failed;
             finished?.Invoke(null);
         }
     }
@@ -220,6 +237,7 @@ public partial class FileStorage
     {
         if (IsLoggedIn())
         {
+            LastSignInProblem = SharingProblem.None;
             finished?.Invoke(_auth?.CurrentUser);
             yield break;
         }
@@ -265,12 +283,15 @@ public partial class FileStorage
     {
         if (task.IsFaulted || task.IsCanceled)
         {
-            App.LogException(task.Exception?.GetBaseException() ?? new OperationCanceledException("The cloud dependency check was cancelled."));
+            Exception e = task.Exception?.GetBaseException() ?? new OperationCanceledException("The cloud dependency check was cancelled.");
+            App.LogException(e);
+            _initializationProblem = SharingProblems.Of(e, writing: false);
             return;
         }
         if (task.Result != CloudDependencyStatus.Available)
         {
             App.LogError(Texts.Tags.App, "Could not resolve all cloud dependencies: " + task.Result);
+            _initializationProblem = SharingProblem.Failed;
             return;
         }
         ICloudServices services = CloudServices;
@@ -279,6 +300,7 @@ public partial class FileStorage
         _gameServices = services.GameServices;
         _gameServices.Activate(requestServerAuthCode: true, forceRefresh: false);
         _cloudInitialized = true;
+        _initializationProblem = SharingProblem.None;
     }
 
     private bool HasCloudClients()

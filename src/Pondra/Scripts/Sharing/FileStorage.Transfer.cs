@@ -36,8 +36,14 @@ public partial class FileStorage
     /// </summary>
     public TimeSpan TransferTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
-    /// <summary>True when the last upload failed because the service says this player already shares as many levels as allowed.</summary>
-    public bool UploadRefusedForQuota { get; private set; }
+    /// <summary>Why the upload that ended last failed; <see cref="SharingProblem.None"/> after a success.</summary>
+    public SharingProblem LastUploadProblem { get; private set; }
+
+    /// <summary>
+    /// Why the download that ended last failed; <see cref="SharingProblem.None"/> after a success. A level the level
+    /// check refused is <see cref="SharingProblem.BadLevel"/>, with the check's reason in <see cref="LastDownloadVerdict"/>.
+    /// </summary>
+    public SharingProblem LastDownloadProblem { get; private set; }
 
     /// <summary>
     /// The store path of the level named <paramref name="name"/>: "/" + author prefix + "/" + name + ".json", the prefix
@@ -51,37 +57,49 @@ public partial class FileStorage
         return "/" + prefix + "/" + name + Extension;
     }
 
-    /// <summary>Uploads the level's local file; the stored object's metadata, or null after a failure.</summary>
+    /// <summary>
+    /// Uploads the level's local file; the stored object's metadata, or null after a failure, whose reason is then
+    /// in <see cref="LastUploadProblem"/>.
+    /// </summary>
     public IEnumerator UploadFileAsync(string name, Action<CloudObjectMetadata?>? finished)
     {
         if (name is null) throw new ArgumentNullException(nameof(name));
-        UploadRefusedForQuota = false;
         if (IsEditor)
         {
             yield return new WaitForSecondsRealtime(1f);
             AddUploadedName(name);
-            finished?.Invoke(new CloudObjectMetadata());
+            EndUpload(finished, new CloudObjectMetadata(), SharingProblem.None);
             yield break;
         }
         bool? initialized = null;
         CloudGame.StartRoutine(EnsureCloudInitialized(result => initialized = result));
         while (initialized is null) yield return null;
-        string? objectPath = initialized == true ? WritableObjectPath(name) : null;
-        byte[]? bytes = objectPath is null ? null : ReadLocalLevelBytes(name);
+        if (initialized == false)
+        {
+            EndUpload(finished, null, _initializationProblem);
+            yield break;
+        }
+        string? objectPath = WritableObjectPath(name, out SharingProblem refused);
+        byte[]? bytes = objectPath is null ? null : ReadLocalLevelBytes(name, out refused);
         if (objectPath is null || bytes is null)
         {
-            finished?.Invoke(null);
+            EndUpload(finished, null, refused);
             yield break;
         }
         CloudObjectMetadata? metadata = null;
+        SharingProblem problem = SharingProblem.Failed;
         bool done = false;
         try
         {
             _storage!.PutAsync(objectPath, bytes, ProgressLogger()).WaitAsync(TransferTimeout).ContinueOnEngine(CloudEngine, task =>
             {
                 if (task.IsCanceled) App.LogError(Texts.Tags.App, "Upload cancelled");
-                else if (task.IsFaulted) OnUploadFault(task.Exception!.GetBaseException());
-                else metadata = task.Result;
+                else if (task.IsFaulted) problem = OnTransferFault(task.Exception!, writing: true);
+                else
+                {
+                    metadata = task.Result;
+                    problem = SharingProblem.None;
+                }
                 done = true;
             });
         }
@@ -92,13 +110,15 @@ public partial class FileStorage
         }
         while (!done) yield return null;
         if (metadata is not null) AddUploadedName(name);
-        finished?.Invoke(metadata);
+        EndUpload(finished, metadata, problem);
     }
 
     /// <summary>
     /// Downloads the level stored under the code (in any GUID spelling) and puts it into the catalogue when the level
-    /// check accepts it and it carries that code; true when it entered the catalogue. <see cref="LastDownloadVerdict"/>
-    /// tells why a fetched level was refused.
+    /// check accepts it and it carries that code; true when it entered the catalogue. A download never signs in,
+    /// never takes the place of a built-in level or a level of this computer, and never fetches the code of a
+    /// built-in level. <see cref="LastDownloadProblem"/> tells why a download failed, <see cref="LastDownloadVerdict"/>
+    /// why a fetched level was refused.
     /// </summary>
     public IEnumerator DownloadFileAsync(string name, Action<bool>? finished)
     {
@@ -108,28 +128,43 @@ public partial class FileStorage
         if (IsEditor)
         {
             yield return new WaitForSecondsRealtime(1f);
-            finished?.Invoke(true);
+            EndDownload(finished, true, SharingProblem.None);
+            yield break;
+        }
+        string? objectPath = ObjectPathOrError(name);
+        SharingProblem refused = SharingProblem.Failed;
+        if (objectPath is null || DownloadName(name, out refused) is null)
+        {
+            EndDownload(finished, false, refused);
             yield break;
         }
         bool? initialized = null;
         CloudGame.StartRoutine(EnsureCloudInitialized(result => initialized = result));
         while (initialized is null) yield return null;
-        string? objectPath = initialized == true ? ObjectPathOrError(name) : null;
-        if (objectPath is null)
+        if (initialized == false)
         {
-            finished?.Invoke(false);
+            EndDownload(finished, false, _initializationProblem);
             yield break;
         }
         byte[]? bytes = null;
+        SharingProblem problem = SharingProblem.Failed;
         bool done = false;
         try
         {
             _storage!.GetAsync(objectPath, MaxLevelBytes, ProgressLogger()).WaitAsync(TransferTimeout).ContinueOnEngine(CloudEngine, task =>
             {
                 if (task.IsCanceled) App.LogError(Texts.Tags.App, "Download cancelled");
-                else if (task.IsFaulted) App.LogException(task.Exception!.GetBaseException());
-                else if (task.Result.Length > MaxLevelBytes) App.LogError(Texts.Tags.App, objectPath + " is larger than " + MaxLevelBytes + " bytes");
-                else bytes = task.Result;
+                else if (task.IsFaulted) problem = OnTransferFault(task.Exception!, writing: false);
+                else if (task.Result.Length > MaxLevelBytes)
+                {
+                    App.LogError(Texts.Tags.App, objectPath + " is larger than " + MaxLevelBytes + " bytes");
+                    problem = SharingProblem.TooLarge;
+                }
+                else
+                {
+                    bytes = task.Result;
+                    problem = SharingProblem.None;
+                }
                 done = true;
             });
         }
@@ -139,7 +174,13 @@ public partial class FileStorage
             done = true;
         }
         while (!done) yield return null;
-        finished?.Invoke(bytes is not null && EnterDownload(name, bytes));
+        if (bytes is null)
+        {
+            EndDownload(finished, false, problem);
+            yield break;
+        }
+        problem = EnterDownload(name, bytes);
+        EndDownload(finished, problem == SharingProblem.None, problem);
     }
 
     /// <summary>Deletes the level's object from the store; true when it was deleted.</summary>
@@ -156,7 +197,7 @@ public partial class FileStorage
         bool? initialized = null;
         CloudGame.StartRoutine(EnsureCloudInitialized(result => initialized = result));
         while (initialized is null) yield return null;
-        string? objectPath = initialized == true ? WritableObjectPath(name) : null;
+        string? objectPath = initialized == true ? WritableObjectPath(name, out _) : null;
         if (objectPath is null)
         {
             finished?.Invoke(false);
@@ -194,7 +235,7 @@ public partial class FileStorage
             name = GetLevelNameByCode(code);
         }
         bool remote = remoteDelete && name is not null && UploadedFileNames.Contains(name);
-        if (name is null || (remote && _deletingFileName is not null) || !Catalogue.Remove(name))
+        if (name is null || (remote && _deletingFileName is not null) || !RemoveFromCatalogue(name))
         {
             finished?.Invoke(OpResult.LocalFail);
             yield break;
@@ -265,8 +306,9 @@ public partial class FileStorage
     /// The store path the player may write for the level: only in the player's own author folder. The folder of
     /// levels whose name is no code ("test") is the official author's alone, so nobody overwrites another's level there.
     /// </summary>
-    private string? WritableObjectPath(string name)
+    private string? WritableObjectPath(string name, out SharingProblem refused)
     {
+        refused = SharingProblem.Failed;
         string? path = ObjectPathOrError(name);
         if (path is null) return null;
         string? author = _game?.AuthorCode;
@@ -279,17 +321,50 @@ public partial class FileStorage
         }
         if (author is not null && string.Equals(prefix, GetAuthorCode(author), StringComparison.OrdinalIgnoreCase)) return path;
         App.LogError(Texts.Tags.App, "The level " + name + " belongs to another author's folder");
+        refused = SharingProblem.NotYours;
         return null;
     }
 
-    private void OnUploadFault(Exception e)
+    private static SharingProblem OnTransferFault(Exception fault, bool writing)
     {
+        Exception e = fault.GetBaseException();
         App.LogException(e);
-        UploadRefusedForQuota = e is SharingServiceException { IsQuota: true };
+        return SharingProblems.Of(e, writing);
     }
 
-    private byte[]? ReadLocalLevelBytes(string name)
+    private void EndUpload(Action<CloudObjectMetadata?>? finished, CloudObjectMetadata? metadata, SharingProblem problem)
     {
+        LastUploadProblem = metadata is null && problem == SharingProblem.None ? SharingProblem.Failed : problem;
+        finished?.Invoke(metadata);
+    }
+
+    private void EndDownload(Action<bool>? finished, bool downloaded, SharingProblem problem)
+    {
+        LastDownloadProblem = !downloaded && problem == SharingProblem.None ? SharingProblem.Failed : problem;
+        finished?.Invoke(downloaded);
+    }
+
+    // The name a download of the code goes under: the downloaded level that holds the code already, else the code
+    // itself while no other level has that name. Null, with the reason, when it would take the place of one of the
+    // game's own levels or of a level of this computer, or when the code is in the game's own author folder.
+    private string? DownloadName(string code, out SharingProblem refused)
+    {
+        refused = SharingProblem.BuiltInCode;
+        if (string.Equals(GetAuthorCode(code), GetAuthorCode(PondraAuthorCode), StringComparison.OrdinalIgnoreCase))
+        {
+            App.LogError(Texts.Tags.App, "The download " + code + " is not fetched: the code is in the game's own author folder");
+            return null;
+        }
+        string name = GetLevelNameByCode(code) ?? code;
+        if (!Catalogue.ContainsKey(name) || _downloadedNames.Contains(name)) return name;
+        if (!_builtInNames.Contains(name)) refused = SharingProblem.AlreadyHere;
+        App.LogError(Texts.Tags.App, "The download " + code + " is not taken: the level " + name + " of this computer has that code or name");
+        return null;
+    }
+
+    private byte[]? ReadLocalLevelBytes(string name, out SharingProblem refused)
+    {
+        refused = SharingProblem.Failed;
         string? path = PathOf(name);
         if (path is null) return null;
         if (!File.Exists(path))
@@ -308,12 +383,20 @@ public partial class FileStorage
             return null;
         }
         App.Log(Texts.Tags.App, path + " file fetched");
-        if (bytes.Length <= MaxLevelBytes) return bytes;
-        App.LogError(Texts.Tags.App, path + " is larger than " + MaxLevelBytes + " bytes");
+        if (bytes.Length > MaxLevelBytes)
+        {
+            App.LogError(Texts.Tags.App, path + " is larger than " + MaxLevelBytes + " bytes");
+            refused = SharingProblem.TooLarge;
+            return null;
+        }
+        LevelVerdict verdict = LevelCheck.CheckText(Utf8NoBom.GetString(bytes), out _);
+        if (verdict.IsAccepted) return bytes;
+        App.LogError(Texts.Tags.App, path + " is not shared: " + verdict);
+        refused = SharingProblem.BadLevel;
         return null;
     }
 
-    private bool EnterDownload(string name, byte[] bytes)
+    private SharingProblem EnterDownload(string name, byte[] bytes)
     {
         string text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
         LevelVerdict verdict = LevelCheck.CheckSharedText(text, name, out LevelData? level);
@@ -322,11 +405,15 @@ public partial class FileStorage
         {
             App.LogError(Texts.Tags.App, "The download " + name + " is not opened: " + verdict);
             if (verdict.Key == LevelCheck.Unreadable) SaveFailedDownload(name, text);
-            return false;
+            return SharingProblem.BadLevel;
         }
         NormalizeCodes(level!);
-        UpdateLevelData(level!, name);
-        return true;
+        string? target = DownloadName(level!.Meta!.Code!, out SharingProblem refused);
+        if (target is null) return refused;
+        Catalogue[target] = level;
+        _downloadedNames.Add(target);
+        OnLevelDataAddedOrUpdated(level);
+        return SharingProblem.None;
     }
 
     private void SaveFailedDownload(string name, string text)

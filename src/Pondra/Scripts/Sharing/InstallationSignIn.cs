@@ -1,8 +1,6 @@
 using System;
-using System.Collections.Generic;
 using System.Net.Http;
 using System.Net.Http.Json;
-using System.Text.Json;
 using System.Threading.Tasks;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
@@ -25,6 +23,7 @@ public sealed class InstallationSignIn : IGameServicesSignIn
     private readonly IInstallationSecretKeeper _keeper;
     private readonly Engine _engine;
     private volatile string? _secret;
+    private volatile Exception? _lastFailure;
 
     public InstallationSignIn(SharingServiceClient client, IInstallationSecretKeeper keeper, Engine engine)
     {
@@ -37,10 +36,14 @@ public sealed class InstallationSignIn : IGameServicesSignIn
     {
     }
 
+    /// <summary>Why the last registration failed; null when it did not, or before one.</summary>
+    public Exception? LastFailure => _lastFailure;
+
     /// <summary>Reads the kept secret, or registers for one; <paramref name="finished"/> says whether a secret is there.</summary>
     public void Authenticate(Action<bool> finished)
     {
         ArgumentNullException.ThrowIfNull(finished);
+        _lastFailure = null;
         string? secret = _keeper.Secret;
         if (secret is not null)
         {
@@ -54,10 +57,13 @@ public sealed class InstallationSignIn : IGameServicesSignIn
             finished(false);
             return;
         }
-        _ = RegisterAsync(authorCode, finished);
+        _ = RegisterThenAsync(authorCode, finished);
     }
 
-    /// <summary>Registers the author code again after the service refused the kept secret; the new secret, or null.</summary>
+    /// <summary>
+    /// Registers the author code again after the service refused the kept secret; the new secret, or null without an
+    /// author code. A refused registration throws the refusal.
+    /// </summary>
     public async Task<string?> RenewAsync()
     {
         string? authorCode = null;
@@ -69,9 +75,15 @@ public sealed class InstallationSignIn : IGameServicesSignIn
         });
         await read.Task.ConfigureAwait(false);
         if (authorCode is null) return null;
-        var registered = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        await RegisterAsync(authorCode, registered.SetResult).ConfigureAwait(false);
-        return await registered.Task.ConfigureAwait(false) ? _secret : null;
+        try
+        {
+            return await RegisterAsync(authorCode).ConfigureAwait(false);
+        }
+        catch (SharingServiceException e)
+        {
+            LogFailure(e);
+            throw;
+        }
     }
 
     public string? GetServerAuthCode() => _secret;
@@ -80,27 +92,34 @@ public sealed class InstallationSignIn : IGameServicesSignIn
 
     public void SignOut() => _secret = null;
 
-    private async Task RegisterAsync(string authorCode, Action<bool> finished)
+    private async Task RegisterThenAsync(string authorCode, Action<bool> finished)
     {
-        string? secret = null;
         try
         {
-            byte[] answer = await _client.SendAsync(
-                () => _client.Request(HttpMethod.Post, "accounts", content: JsonContent.Create(new { authorCode })), 64 * 1024, retry: false).ConfigureAwait(false);
-            using JsonDocument document = JsonDocument.Parse(answer);
-            secret = document.RootElement.GetProperty("secret").GetString();
+            await RegisterAsync(authorCode).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is SharingServiceException or JsonException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e)
         {
-            _engine.Post(() => App.LogError(Texts.Tags.App, "Registration with the sharing service failed: " + e.Message));
-        }
-        if (string.IsNullOrEmpty(secret))
-        {
+            _lastFailure = e;
+            LogFailure(e);
             finished(false);
             return;
         }
-        _secret = secret;
-        _engine.Post(() => _keeper.Keep(secret));
         finished(true);
     }
+
+    // Registers the author code and keeps the secret the service answers with; an answer without one is not the
+    // service's own.
+    private async Task<string> RegisterAsync(string authorCode)
+    {
+        SharingAnswer answer = await _client.SendAsync(
+            () => _client.Request(HttpMethod.Post, "accounts", content: JsonContent.Create(new { authorCode })), 64 * 1024, retry: false).ConfigureAwait(false);
+        string secret = answer.StringMember("secret");
+        _secret = secret;
+        _engine.Post(() => _keeper.Keep(secret));
+        return secret;
+    }
+
+    private void LogFailure(Exception e) =>
+        _engine.Post(() => App.LogError(Texts.Tags.App, "Registration with the sharing service failed: " + e.Message));
 }

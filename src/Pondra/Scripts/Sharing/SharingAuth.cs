@@ -1,11 +1,13 @@
 using System;
 using System.Net;
 using System.Net.Http;
-using System.Text.Json;
 using System.Threading.Tasks;
 using Platform.Cloud;
 
-/// <summary>The sharing service's sign-in: a credential carrying the installation secret signs in when the service knows the secret.</summary>
+/// <summary>
+/// The sharing service's sign-in: a credential carrying the installation secret signs in when the service knows the
+/// secret and answers with the account's name; any other answer is a failure that says what came back.
+/// </summary>
 public sealed class SharingAuth : ICloudAuth
 {
     private readonly SharingServiceClient _client;
@@ -14,7 +16,10 @@ public sealed class SharingAuth : ICloudAuth
     private volatile string? _secret;
 
     /// <param name="client">The service's client.</param>
-    /// <param name="renew">Gets a new secret when the service does not know the one signed in with; null never renews.</param>
+    /// <param name="renew">
+    /// Gets a new secret when the service does not know the one signed in with (null when there is none to get; a
+    /// refused renewal throws its refusal); null never renews.
+    /// </param>
     public SharingAuth(SharingServiceClient client, Func<Task<string?>>? renew = null)
     {
         _client = client ?? throw new ArgumentNullException(nameof(client));
@@ -31,7 +36,7 @@ public sealed class SharingAuth : ICloudAuth
         ArgumentNullException.ThrowIfNull(credential);
         if (credential.ProviderName != InstallationSignIn.ProviderName) throw new InvalidOperationException("The sharing service takes only installation credentials.");
         string secret = credential.Code;
-        byte[] answer;
+        SharingAnswer answer;
         try
         {
             answer = await SignInAsync(secret).ConfigureAwait(false);
@@ -43,16 +48,13 @@ public sealed class SharingAuth : ICloudAuth
             secret = renewed;
             answer = await SignInAsync(secret).ConfigureAwait(false);
         }
-        string name;
-        using (JsonDocument document = JsonDocument.Parse(answer))
-            name = document.RootElement.TryGetProperty("displayName", out JsonElement shown) && shown.ValueKind == JsonValueKind.String ? shown.GetString()! : "Player";
-        var user = new CloudUser(name);
+        var user = new CloudUser(answer.StringMember("displayName"));
         _secret = secret;
         _currentUser = user;
         return user;
     }
 
-    private Task<byte[]> SignInAsync(string secret) => _client.SendAsync(() => _client.Request(HttpMethod.Post, "session", secret), 64 * 1024);
+    private Task<SharingAnswer> SignInAsync(string secret) => _client.SendAsync(() => _client.Request(HttpMethod.Post, "session", secret), 64 * 1024);
 
     public void SignOut()
     {

@@ -10,9 +10,14 @@ public sealed class SharingCloudServices : ICloudServices
     private readonly SharingServiceClient _client;
     private readonly SharingAuth _auth;
 
-    public SharingCloudServices(Uri address, IInstallationSecretKeeper keeper, Engine engine, HttpClient? http = null)
+    /// <param name="address">The service's address.</param>
+    /// <param name="keeper">Where the installation's secret is kept.</param>
+    /// <param name="engine">The engine whose thread reads and keeps the secret.</param>
+    /// <param name="http">The client to send with; null shares one client for the program.</param>
+    /// <param name="callTimeout">The longest one call may take; null takes <see cref="SharingServiceClient.DefaultCallTimeout"/>.</param>
+    public SharingCloudServices(Uri address, IInstallationSecretKeeper keeper, Engine engine, HttpClient? http = null, TimeSpan? callTimeout = null)
     {
-        _client = new SharingServiceClient(address, http);
+        _client = new SharingServiceClient(address, http, callTimeout);
         var signIn = new InstallationSignIn(_client, keeper, engine);
         _auth = new SharingAuth(_client, signIn.RenewAsync);
         Store = new SharingFileStore(_client, _auth);

@@ -17,6 +17,7 @@ public sealed class SharingServiceClient
     /// <summary>The longest one call may take, retry included, unless the client is given another.</summary>
     public static readonly TimeSpan DefaultCallTimeout = TimeSpan.FromSeconds(15);
 
+    private const long RefusalLimit = 64 * 1024;
     private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(250);
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), ConnectTimeout = TimeSpan.FromSeconds(10) })
     {
@@ -43,8 +44,11 @@ public sealed class SharingServiceClient
     /// <summary>The longest one call may take, retry included.</summary>
     public TimeSpan CallTimeout { get; }
 
-    /// <summary>Sends the request made by <paramref name="make"/>; the answer's body, at most <paramref name="maxBytes"/> bytes.</summary>
-    public async Task<byte[]> SendAsync(Func<HttpRequestMessage> make, long maxBytes, bool retry = true)
+    /// <summary>
+    /// Sends the request made by <paramref name="make"/>; the success answer, its body at most <paramref name="maxBytes"/>
+    /// bytes. What the answer must hold to count is for the caller to check.
+    /// </summary>
+    public async Task<SharingAnswer> SendAsync(Func<HttpRequestMessage> make, long maxBytes, bool retry = true)
     {
         using var deadline = new CancellationTokenSource(CallTimeout);
         for (int attempt = 0; ; attempt++)
@@ -58,13 +62,13 @@ public sealed class SharingServiceClient
                     await Task.Delay(RetryDelay, deadline.Token).ConfigureAwait(false);
                     continue;
                 }
+                if (!response.IsSuccessStatusCode) throw Refused(response.StatusCode, await ReadRefusalAsync(response, deadline.Token).ConfigureAwait(false));
                 byte[] body = await ReadBoundedAsync(response, maxBytes, deadline.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) throw Refused(response.StatusCode, body);
-                return body;
+                return new SharingAnswer(response.StatusCode, response.Content.Headers.ContentType?.MediaType, body);
             }
             catch (OperationCanceledException e) when (deadline.IsCancellationRequested)
             {
-                throw new SharingServiceException(0, "timeout", "The sharing service did not answer within " + CallTimeout.TotalSeconds + " s.", e);
+                throw new SharingServiceException(0, SharingServiceException.TimeoutReason, "The sharing service did not answer within " + CallTimeout.TotalSeconds + " s.", e);
             }
             catch (HttpRequestException e) when (retry && attempt == 0)
             {
@@ -100,7 +104,7 @@ public sealed class SharingServiceClient
 
     private static async Task<byte[]> ReadBoundedAsync(HttpResponseMessage response, long maxBytes, CancellationToken cancel)
     {
-        if (response.Content.Headers.ContentLength > maxBytes) throw new SharingServiceException(response.StatusCode, "too-large", "The answer is larger than " + maxBytes + " bytes.");
+        if (response.Content.Headers.ContentLength > maxBytes) throw new SharingServiceException(response.StatusCode, SharingServiceException.TooLargeReason, "The answer is larger than " + maxBytes + " bytes.");
         await using Stream stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
@@ -108,8 +112,22 @@ public sealed class SharingServiceClient
         {
             int read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
             if (read == 0) return buffer.ToArray();
-            if (buffer.Length + read > maxBytes) throw new SharingServiceException(response.StatusCode, "too-large", "The answer is larger than " + maxBytes + " bytes.");
+            if (buffer.Length + read > maxBytes) throw new SharingServiceException(response.StatusCode, SharingServiceException.TooLargeReason, "The answer is larger than " + maxBytes + " bytes.");
             buffer.Write(chunk, 0, read);
+        }
+    }
+
+    // The body of a refusal, which only its reason word is read from; a body too large for one (a proxy's long
+    // error page) is left unread, so the status alone tells what went wrong.
+    private static async Task<byte[]> ReadRefusalAsync(HttpResponseMessage response, CancellationToken cancel)
+    {
+        try
+        {
+            return await ReadBoundedAsync(response, RefusalLimit, cancel).ConfigureAwait(false);
+        }
+        catch (SharingServiceException e) when (e.Reason == SharingServiceException.TooLargeReason)
+        {
+            return Array.Empty<byte>();
         }
     }
 
@@ -132,5 +150,5 @@ public sealed class SharingServiceClient
         return new SharingServiceException(status, reason, message);
     }
 
-    private static SharingServiceException Unreachable(HttpRequestException e) => new(0, "unreachable", "The sharing service cannot be reached: " + e.Message, e);
+    private static SharingServiceException Unreachable(HttpRequestException e) => new(0, SharingServiceException.UnreachableReason, "The sharing service cannot be reached: " + e.Message, e);
 }

@@ -19,11 +19,8 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             BlockPosition tree = s.Brush(BlockTemplates.Tree, 2f, 0.5f, 2f);
             Block treeBlock = tree.Block!;
             s.Creator.CreatorUndoRedo.ClearUndo();
-            s.Tap(Key.K);
-            s.Click(s.Button(BlockTemplates.Door).Node);
             BlockPosition grass = s.Creator.GetBlockPositionByPoint(new Vector3(2f, 0f, 2f));
-            s.Creator.OnRaycastHit(grass.Position, grass);
-            Assert.Null(grass.BlockType);
+            Assert.True(s.Creator.CreatorErase.Erase(grass, false));
             s.Tap(Key.Z);
             s.Creator.OnRaycastHit(tree.Position, tree);
             s.Host.Step();

@@ -97,8 +97,9 @@ namespace Pondra.Tests.GUI.OverlayAndModal
 
         [Theory]
         [InlineData("not a code", "invalidLevelCodeFormat")]
-        [InlineData(" e2c5b9d0-0000-4000-8000-000000000001", "failedToDownload")]
-        [InlineData("e2c5b9d0-0000-4000-8000-000000000001", "failedToDownload")]
+        [InlineData(" 0a1b2c3d-0000-4000-8000-000000000001", "failedToDownload")]
+        [InlineData("0a1b2c3d-0000-4000-8000-000000000001", "failedToDownload")]
+        [InlineData("e2c5b9d0-0000-4000-8000-000000000001", "sharingBuiltInCode")]
         public void ABadOrUnknownCodeShowsItsErrorAndLeavesTheFormReady(string typed, string error)
         {
             using CloudScene pupil = Player(_cloud, out Func<DownloadLevelModal> form);

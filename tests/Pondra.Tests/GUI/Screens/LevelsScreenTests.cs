@@ -33,6 +33,31 @@ namespace Pondra.Tests.GUI.Screens
             Assert.Equal(0, s.Game.DifficultySelected);
         }
 
+        [Theory]
+        [InlineData("the official author code", "e2c5b9d0-0000-4000-8000-000000000009")]
+        [InlineData("a built-in level's code", "e2c5b9d0-0000-4000-8000-000000000002")]
+        public void ALocalFileNeverTakesTheCardOfABuiltInLevelAndStaysAsItIs(string carrying, string code)
+        {
+            using var s = new MenuScene(show: false);
+            string text = LevelDataJson.Write(MenuScene.Level("Planted", code, "basics_1"));
+            s.Scene.AddLocalFile("planted", text);
+            s.Scene.Storage.FetchLocalLevelDatas();
+            s.Show<LevelsScreen>();
+
+            Assert.Equal(new[] { "Gap", "Step", "Loop" }, s.Buttons().Select(b => b.Name!.Text));
+            Assert.Equal("Step", s.Scene.Storage.FindLevelData(s.Scene.Storage.GetLevelNameByCode(MenuScene.Code(2)))!.Meta!.Name);
+            Assert.Equal(text, System.IO.File.ReadAllText(System.IO.Path.Combine(s.Scene.LevelsPath, "planted.json")));
+            s.Show<DownloadedLevelsScreen>();
+            string[] shared = MenuScene.Entries(s.Downloaded.LevelList!).Select(e => e.Name!.Text).ToArray();
+            if (carrying == "the official author code")
+            {
+                Assert.Equal(new[] { "Planted" }, shared);
+                return;
+            }
+            Assert.Empty(shared);
+            Assert.Equal(FileStorage.BuiltInCodeKey, Assert.Single(s.Scene.Storage.RefusedFiles).Verdict.Key);
+        }
+
         [Fact]
         public void ClickingALevelButtonPlaysThatLevelOutsideTheCreator()
         {
@@ -61,7 +86,7 @@ namespace Pondra.Tests.GUI.Screens
         }
 
         [Fact]
-        public void PageButtonsStopAtTheEndsAndAnEmptyTopicScrollsToWhereItsLevelsWouldStartWhichIsTheNextPage()
+        public void PageButtonsStopAtTheEndsAndPassOverATopicWithoutLevels()
         {
             using var s = new MenuScene();
             SnapScrollRect carousel = s.Levels.SnapScroll!;
@@ -70,9 +95,9 @@ namespace Pondra.Tests.GUI.Screens
             Assert.Equal(0, s.Levels.CurrentHorizontalPage);
 
             s.Click(s.Levels, "HorizontalView/NextPage");
-            Assert.Equal(1, s.Levels.CurrentHorizontalPage);
-            Assert.Equal("Nothing yet", s.Levels.EduTreeNodeNameText!.Text);
-            Assert.Same(s.Levels.PaggingRoot!.Node.Children[1], s.Levels.PaggingAnimationManager!.Current);
+            Assert.Equal(2, s.Levels.CurrentHorizontalPage);
+            Assert.Equal("Cycles", s.Levels.EduTreeNodeNameText!.Text);
+            Assert.Same(s.Levels.PaggingRoot!.Node.Children[2], s.Levels.PaggingAnimationManager!.Current);
 
             s.Host.StepSeconds(1);
             Assert.Equal(2, carousel.SelectedIndex);
@@ -82,7 +107,7 @@ namespace Pondra.Tests.GUI.Screens
             s.Click(s.Levels, "HorizontalView/NextPage");
             Assert.Equal(2, s.Levels.CurrentHorizontalPage);
             s.Click(s.Levels, "HorizontalView/PreviousPage");
-            Assert.Equal(1, s.Levels.CurrentHorizontalPage);
+            Assert.Equal(0, s.Levels.CurrentHorizontalPage);
         }
 
         [Fact]

@@ -271,7 +271,7 @@ public class LevelDetails : BehaviourAware
         if (storage is null || !storage.IsLoggedIn())
         {
             ResetUploadState();
-            ShowMessage("error", "failedToLogin");
+            ShowProblem(storage?.LastSignInProblem ?? SharingProblem.Failed, "failedToLogin");
             return;
         }
         string? name = storage.GetLevelNameByCode(_remoteLevelData?.Meta?.Code);
@@ -292,14 +292,9 @@ public class LevelDetails : BehaviourAware
             App.LogWarning(Texts.Tags.Screens, "LevelDetails not active");
             return;
         }
-        if (metadata is null && _game?.FileStorage is { UploadRefusedForQuota: true })
-        {
-            ShowMessage("error", "reachedMaxUploadedLevels", FileStorage.MaxUploadedLevelsPerUser.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
         if (metadata is null)
         {
-            ShowMessage("error", "failedToUpload");
+            ShowProblem(_game?.FileStorage?.LastUploadProblem ?? SharingProblem.Failed, "failedToUpload");
             return;
         }
         LastLevelListNode?.SetState(LevelListNode.State.Uploaded);
@@ -312,6 +307,13 @@ public class LevelDetails : BehaviourAware
         LastLevelListNode?.SetState(done ? LevelListNode.State.Done : LevelListNode.State.Default);
         _remoteLevelData = null;
         LevelListNode.Rest(UploadIconAnimation);
+    }
+
+    // The reason a sign-in or an upload failed, in the player's words; the operation's own text when there is none.
+    private void ShowProblem(SharingProblem problem, string failedKey)
+    {
+        if (problem == SharingProblem.Quota) ShowMessage("error", "reachedMaxUploadedLevels", FileStorage.MaxUploadedLevelsPerUser.ToString(CultureInfo.InvariantCulture));
+        else ShowMessage("error", SharingProblems.TextKey(problem) ?? failedKey);
     }
 
     private void ShowMessage(string headlineKey, string textKey, params string[] args) =>

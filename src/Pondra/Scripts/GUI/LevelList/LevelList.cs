@@ -21,6 +21,12 @@ public class LevelList : BehaviourAware
     /// <summary>Raised after a level was deleted through this list's panel.</summary>
     public event Action<LevelData>? LevelDataDeleted;
 
+    /// <summary>Raised with the topic whose levels the list now shows, or with null when it shows the top-level topics.</summary>
+    public event Action<EducationalTreeNode?>? TopicShown;
+
+    /// <summary>The topic whose levels the list shows; null while it shows the top-level topics or a flat list.</summary>
+    public EducationalTreeNode? ShownTopic { get; private set; }
+
     /// <summary>Entry of one level.</summary>
     public Template? LevelListNodeTemplate { get; set; }
 
@@ -80,6 +86,7 @@ public class LevelList : BehaviourAware
             EducationalTreeNode parent = node;
             entry.Button?.OnClick.AddListener(() => PopulateLevelList(levels, parent, LevelListCategoryContainerTransform!));
         }
+        ShowTopic(null);
     }
 
     /// <summary>Shows levels as entries; without a parent link the list is emptied first and the names are set in capitals.</summary>
@@ -111,6 +118,13 @@ public class LevelList : BehaviourAware
             titleEntry.Button?.OnClick.AddListener(PopulateEduTreeTopLevel);
         }
         PopulateLevelList(levelDatas, true);
+        ShowTopic(parentNode);
+    }
+
+    private void ShowTopic(EducationalTreeNode? topic)
+    {
+        ShownTopic = topic;
+        TopicShown?.Invoke(topic);
     }
 
     /// <summary>Hides the details panel and tells the listeners that the level was deleted.</summary>

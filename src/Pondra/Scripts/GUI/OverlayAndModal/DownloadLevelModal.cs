@@ -9,15 +9,14 @@ using Platform.UI.Text;
 
 /// <summary>
 /// The download form: a field for a level code, typed or pasted, with clear, paste, OK and cancel buttons and an
-/// error line. OK signs in to the cloud when needed, downloads the level with that code into the catalogue and
-/// shows the downloaded-levels screen again. One attempt runs at a time; the result of an attempt made before the
-/// form was closed is ignored.
+/// error line. OK downloads the level with that code into the catalogue (a download needs no sign-in) and shows the
+/// downloaded-levels screen again; a failure shows its reason on the error line. One attempt runs at a time; the
+/// result of an attempt made before the form was closed is ignored.
 /// </summary>
 public class DownloadLevelModal : Modal
 {
     private const string InvalidLevelCodeFormatKey = "invalidLevelCodeFormat";
-    private const string FailedToLoginKey = "failedToLogin";
-    private const string FailedToDownloadKey = "failedToDownload";
+    private const string DownloadFailedKey = "sharingDownloadFailed";
 
     private bool _isDownloading;
     private int _attempt;
@@ -37,7 +36,7 @@ public class DownloadLevelModal : Modal
     /// <summary>Pastes the clipboard's text into the field.</summary>
     public Toggle? PasteButton { get; set; }
 
-    /// <summary>True while a sign-in or download started by OK is in flight.</summary>
+    /// <summary>True while a download started by OK is in flight.</summary>
     public bool IsDownloading => _isDownloading;
 
     public override void OnFirstFrame()
@@ -80,39 +79,23 @@ public class DownloadLevelModal : Modal
     public void OnCancelClick() => Modals.Instance?.SetModalActive<DownloadLevelModal>(false);
 
     /// <summary>
-    /// Checks the code as typed and, when it is a level code, signs in if needed and downloads the level; errors
-    /// show on the error line and leave the form ready for another attempt.
+    /// Checks the code as typed and, when it is a level code, downloads the level; errors show on the error line
+    /// and leave the form ready for another attempt.
     /// </summary>
     public void OnOkClick()
     {
         if (_isDownloading) return;
         _isDownloading = true;
         string? code = FileStorage.NormalizeLevelCode(LevelNameInputField?.Text);
-        FileStorage? storage = (App.Instance?.GetGame<PondraGame>())?.FileStorage;
+        PondraGame? game = App.Instance?.GetGame<PondraGame>();
+        FileStorage? storage = game?.FileStorage;
         if (code is null || storage is null)
         {
             Fail(InvalidLevelCodeFormatKey);
             return;
         }
         int attempt = ++_attempt;
-        StartRoutine(storage.EnsureLoggedIn(_ => OnSignInFinished(storage, code, attempt)));
-    }
-
-    private void OnSignInFinished(FileStorage storage, string code, int attempt)
-    {
-        if (!IsCurrent(attempt)) return;
-        if (!storage.IsLoggedIn())
-        {
-            Fail(FailedToLoginKey);
-            return;
-        }
-        PondraGame? game = App.Instance?.GetGame<PondraGame>();
-        if (game is null)
-        {
-            Fail(FailedToDownloadKey);
-            return;
-        }
-        game.StartRoutine(storage.DownloadFileAsync(code, success => OnDownloadFinished(storage, success, attempt)));
+        game!.StartRoutine(storage.DownloadFileAsync(code, success => OnDownloadFinished(storage, success, attempt)));
     }
 
     private void OnDownloadFinished(FileStorage storage, bool success, int attempt)
@@ -127,7 +110,7 @@ public class DownloadLevelModal : Modal
         }
         if (!success)
         {
-            Fail(FailedToDownloadKey);
+            Fail(SharingProblems.TextKey(storage.LastDownloadProblem) ?? DownloadFailedKey);
             return;
         }
         _isDownloading = false;

@@ -25,5 +25,5 @@ public class CreatedLevelsScreen : LevelListScreen
     /// <summary>Shows the catalogue's levels of this player in catalogue order.</summary>
     public void PopulateLevelList() => Populate();
 
-    protected override bool Shows(LevelData level, string? authorCode) => IsOwnLevel(level, authorCode);
+    protected override bool Shows(LevelData level, string? authorCode, FileStorage storage) => IsOwnLevel(level, authorCode);
 }

@@ -9,16 +9,15 @@ public class DownloadedLevelsScreen : LevelListScreen
     /// <summary>Opens the download form.</summary>
     public void OnOpenDownloadModalClick() => OpenModal(DownloadLevelModalType);
 
-    /// <summary>True for a level made neither by the game's authors nor by this player; a level without author code counts.</summary>
-    public static bool IsDownloadedLevel(LevelData level, string? authorCode)
-    {
-        string? levelAuthor = level.Meta?.AuthorCode;
-        return !string.Equals(levelAuthor, FileStorage.PondraAuthorCode, StringComparison.Ordinal)
-            && !string.Equals(levelAuthor, authorCode, StringComparison.Ordinal);
-    }
+    /// <summary>
+    /// True for a level that is neither one of the game's own (shipped with it) nor this player's: a download, or a
+    /// local file of another author, whatever author code it carries; a level without author code counts.
+    /// </summary>
+    public static bool IsDownloadedLevel(LevelData level, string? authorCode, FileStorage storage) =>
+        !storage.IsBuiltInLevel(level) && !CreatedLevelsScreen.IsOwnLevel(level, authorCode);
 
     /// <summary>Shows the catalogue's downloaded levels in catalogue order.</summary>
     public void PopulateDownloadedLevels() => Populate();
 
-    protected override bool Shows(LevelData level, string? authorCode) => IsDownloadedLevel(level, authorCode);
+    protected override bool Shows(LevelData level, string? authorCode, FileStorage storage) => IsDownloadedLevel(level, authorCode, storage);
 }

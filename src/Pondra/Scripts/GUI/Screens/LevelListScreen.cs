@@ -24,15 +24,16 @@ public abstract class LevelListScreen : Screen
     /// <summary>Shows the level selection screen.</summary>
     public void OnBackClick() => Screens.Instance!.SetScreenActive<LevelsScreen>(true);
 
-    /// <summary>True for the levels this screen lists, given the player's author code.</summary>
-    protected abstract bool Shows(LevelData level, string? authorCode);
+    /// <summary>True for the levels this screen lists, given the player's author code and the catalogue.</summary>
+    protected abstract bool Shows(LevelData level, string? authorCode, FileStorage storage);
 
     /// <summary>Shows the catalogue's levels that this screen lists, in catalogue order.</summary>
     protected void Populate()
     {
         if (LevelList is null || Game.Instance is not PondraGame game || game.FileStorage is null) return;
         string? author = game.AuthorCode;
-        LevelList.PopulateLevelList(new List<LevelData>(game.FileStorage.FindLevelDatas(level => Shows(level, author))), false);
+        FileStorage storage = game.FileStorage;
+        LevelList.PopulateLevelList(new List<LevelData>(storage.FindLevelDatas(level => Shows(level, author, storage))), false);
     }
 
     /// <summary>Opens a dialog of the given type; nothing while none is set.</summary>

@@ -26,12 +26,16 @@ public class LevelsScreen : Screen
     /// <summary>The pool key of a page icon.</summary>
     public const string PageIconKey = "pageIcon";
 
+    private const string AllTopicsKey = "allTopics";
+
     private PondraGame? _game;
     private List<LevelData> _levelDatas = new();
     private Dictionary<string, int> _eduTreeNodeLevelDataMap = new(StringComparer.Ordinal);
     private List<string> _eduTreeNodeIdList = new();
     private List<int> _eduTreeNodePageIndexList = new();
     private List<SceneNode> _paggingIcons = new();
+    private readonly List<(int Centre, int Page)> _views = new();
+    private int _targetCard = -1;
     private int _currentHorizontalPage;
     private bool _levelListTreeTypeSelected;
 
@@ -104,6 +108,7 @@ public class LevelsScreen : Screen
         else prefs.Initialized += OnPrefsReady;
         _game = PondraGame.Instance as PondraGame;
         if (App.Instance?.Meta?.IsProduction == true) ConsoleButtonObject?.SetActive(false);
+        if (LevelList is not null) LevelList.TopicShown += _ => ShowPageTitle();
     }
 
     public override void OnActivated()
@@ -130,10 +135,10 @@ public class LevelsScreen : Screen
     /// <summary>Shows the information screen.</summary>
     public void OnInfoScreenClick() => Screens.Instance!.SetScreenActive<InfoScreen>(true);
 
-    /// <summary>Goes one page back.</summary>
+    /// <summary>Goes one view back.</summary>
     public void OnPreviousPageClick() => ScrollHorizontallyByDelta(-1);
 
-    /// <summary>Goes one page on.</summary>
+    /// <summary>Goes one view on.</summary>
     public void OnNextPageClick() => ScrollHorizontallyByDelta(1);
 
     /// <summary>Switches the sound effects on or off.</summary>
@@ -191,13 +196,31 @@ public class LevelsScreen : Screen
         return 0;
     }
 
-    /// <summary>Moves <paramref name="delta"/> pages when the target page exists.</summary>
+    /// <summary>
+    /// Moves <paramref name="delta"/> views on (or back), as far as there are views: a view is as many cards of one
+    /// topic as the carousel shows whole at a time, so stepping through the views brings every card fully into sight,
+    /// topic by topic; the last view of a topic ends with its last card, and a topic without levels has none. The page
+    /// of the topic shown becomes the current page.
+    /// </summary>
     public void ScrollHorizontallyByDelta(int delta)
     {
-        int target = _currentHorizontalPage + delta;
-        if (target < 0 || target >= _paggingIcons.Count) return;
-        _currentHorizontalPage = target;
-        ScrollHorizontalyInner();
+        CollectViews();
+        int current = SnapScroll is { IsAnimating: true } && _targetCard >= 0 ? _targetCard : SnapScroll?.SelectedIndex ?? -1;
+        int view = NextView(current, Math.Sign(delta));
+        if (view < 0) return;
+        for (int step = Math.Abs(delta) - 1; step > 0 && NextView(_views[view].Centre, Math.Sign(delta)) is int further and >= 0; step--) view = further;
+        _currentHorizontalPage = _views[view].Page;
+        ScrollToView(view, true);
+    }
+
+    /// <summary>How many cards the carousel shows whole side by side, made odd so that a view has a middle card; at least 1.</summary>
+    public int CardsInView()
+    {
+        if (SnapScroll is null || SnapScroll.Elements.Count == 0) return 1;
+        float card = SnapScroll.Elements[0].Rect.Width + SnapScroll.Spacing;
+        int fit = card > 0f ? (int)((SnapScroll.ViewRect.Rect.Width + SnapScroll.Spacing) / card) : 1;
+        fit = Math.Max(1, fit);
+        return fit % 2 == 0 ? fit - 1 : fit;
     }
 
     private static string PrefsKey => PrefsStorage.Instance!.GetTypePrefixedKey<LevelsScreen>(PrefsKeys.LevelListTreeTypeSelected);
@@ -265,6 +288,60 @@ public class LevelsScreen : Screen
         PaggingAnimationManager?.Highlight(_paggingIcons[_currentHorizontalPage]);
         ShowPageTitle();
         SnapScroll?.Node.GetComponent<IconHighlighter>()?.Reset();
+        ShowFirstViewOfCurrentPage();
+    }
+
+    // The carousel opens on the current page's first view, its cards whole from the left edge of the view on.
+    private void ShowFirstViewOfCurrentPage()
+    {
+        CollectViews();
+        for (int view = 0; view < _views.Count; view++)
+        {
+            if (_views[view].Page < _currentHorizontalPage) continue;
+            ScrollToView(view, false);
+            return;
+        }
+    }
+
+    // Each topic's cards in groups of the cards a view shows, each group by the card at its middle; a topic shorter
+    // than a view is one group around its middle, and a topic's last group is moved back to end with its last card.
+    private void CollectViews()
+    {
+        _views.Clear();
+        int fit = CardsInView(), half = (fit - 1) / 2;
+        for (int page = 0; page < _eduTreeNodePageIndexList.Count; page++)
+        {
+            int start = _eduTreeNodePageIndexList[page];
+            int end = page + 1 < _eduTreeNodePageIndexList.Count ? _eduTreeNodePageIndexList[page + 1] : _levelDatas.Count;
+            int low = start + Math.Min(half, (end - start - 1) / 2), high = Math.Max(low, end - 1 - half);
+            for (int first = start; first < end; first += fit)
+            {
+                int centre = Math.Clamp(first + half, low, high);
+                if (_views.Count == 0 || centre > _views[^1].Centre) _views.Add((centre, page));
+            }
+        }
+    }
+
+    private int NextView(int card, int direction)
+    {
+        if (direction > 0)
+        {
+            for (int view = 0; view < _views.Count; view++)
+                if (_views[view].Centre > card) return view;
+            return -1;
+        }
+        for (int view = _views.Count - 1; view >= 0; view--)
+            if (_views[view].Centre < card) return view;
+        return -1;
+    }
+
+    private void ScrollToView(int view, bool animate)
+    {
+        _targetCard = _views[view].Centre;
+        _currentHorizontalPage = _views[view].Page;
+        if (_currentHorizontalPage < _paggingIcons.Count) PaggingAnimationManager?.Highlight(_paggingIcons[_currentHorizontalPage]);
+        SnapScroll?.ScrollToIndex(_targetCard, animate);
+        ShowPageTitle();
     }
 
     private void AddLevelButton(PondraGame game, SceneNodePool pool, PondraLevelState? progress, int i)
@@ -317,7 +394,7 @@ public class LevelsScreen : Screen
 
     private void OnSnapScrollSelectionChange(SceneNode node)
     {
-        if (SnapScroll is null) return;
+        if (SnapScroll is null || SnapScroll.IsAnimating) return;
         int page = GetHorizontalPageByLevelIndex(SnapScroll.SelectedIndex);
         if (page < 0 || page >= _paggingIcons.Count) return;
         _currentHorizontalPage = page;
@@ -325,16 +402,17 @@ public class LevelsScreen : Screen
         ShowPageTitle();
     }
 
-    private void ScrollHorizontalyInner()
-    {
-        PaggingAnimationManager?.Highlight(_paggingIcons[_currentHorizontalPage]);
-        SnapScroll?.ScrollToIndex(_eduTreeNodeLevelDataMap[_eduTreeNodeIdList[_currentHorizontalPage]]);
-        ShowPageTitle();
-    }
-
+    // The title names the topic of what is shown: the topic of the carousel's middle card, or in the tree view the
+    // topic opened there (all topics at its top level).
     private void ShowPageTitle()
     {
         if (EduTreeNodeNameText is null) return;
+        if (_levelListTreeTypeSelected)
+        {
+            EduTreeNodeNameText.Text = LevelList?.ShownTopic?.Name ?? MenuSettings.Text(AllTopicsKey);
+            return;
+        }
+        if (_currentHorizontalPage >= _eduTreeNodeIdList.Count) return;
         EducationalTreeNode? node = Game().GetTopLevelEducationalTreeNode(_eduTreeNodeIdList[_currentHorizontalPage]);
         EduTreeNodeNameText.Text = node?.Name ?? string.Empty;
     }
@@ -360,6 +438,7 @@ public class LevelsScreen : Screen
         HorizontalLevelListRootObject?.SetActive(!_levelListTreeTypeSelected);
         TreeTypeCheckbox?.SetState(_levelListTreeTypeSelected);
         if (!_levelListTreeTypeSelected) ArrangeLevelButtons();
+        ShowPageTitle();
     }
 
     private IEnumerator OnResetProgressConfirm()

@@ -1,0 +1,67 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Http;
+using System.Threading;
+using Pondra.Sharing.Tests.Fixtures;
+using Xunit;
+
+namespace Pondra.Sharing.Tests
+{
+    /// <summary>With its database gone the service answers 503 "unavailable", logs the outage once, and carries on when the database is back.</summary>
+    public class OutageTests
+    {
+        private static readonly TimeSpan RecoveryLimit = TimeSpan.FromSeconds(20);
+
+        public static IEnumerable<object[]> Databases() => SharingServer.Databases();
+
+        [SkippableTheory]
+        [MemberData(nameof(Databases))]
+        public void WhileTheDatabaseIsDownEveryRequestIsAnswered503AndTheOutageIsLoggedOnce(string database)
+        {
+            using SharingServer server = SharingServer.Start(database, cuttable: true);
+            using Installation pupil = Installation.Register(server);
+            string code = pupil.UploadNew();
+
+            server.CutDatabase();
+            for (int round = 0; round < 3; round++)
+            {
+                string other = SharedLevels.NewCode(pupil.AuthorCode);
+                using Installation newcomer = Installation.Unregistered(server, Guid.NewGuid().ToString("D"));
+                newcomer.TryRegister(out HttpResponseMessage registration);
+                foreach (HttpResponseMessage answer in new[] { pupil.Download(code), pupil.SignIn(), pupil.Upload(other, SharedLevels.Level(other, pupil.AuthorCode)), registration })
+                {
+                    using (answer)
+                    {
+                        Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+                        Assert.Equal("unavailable", Installation.Reason(answer));
+                        Assert.Contains("database", Installation.Text(answer));
+                    }
+                }
+            }
+            Assert.Contains("The database cannot be reached", Assert.Single(server.Log.Lines));
+
+            server.RestoreDatabase();
+            WaitUntilDownloaded(pupil, code);
+            pupil.UploadNew();
+            Assert.Equal(1, server.Log.Count("The database can be reached again"));
+            Assert.Equal(2, server.Log.Lines.Count);
+        }
+
+        private static void WaitUntilDownloaded(Installation pupil, string code)
+        {
+            var clock = Stopwatch.StartNew();
+            HttpStatusCode status;
+            do
+            {
+                using HttpResponseMessage answer = pupil.Download(code);
+                status = answer.StatusCode;
+                if (status == HttpStatusCode.OK) return;
+                Thread.Sleep(100);
+            }
+            while (clock.Elapsed < RecoveryLimit);
+            Assert.Fail("The level was still not downloaded " + RecoveryLimit.TotalSeconds + " s after the database came back (last answer " + status + ").");
+        }
+    }
+}
