@@ -120,7 +120,8 @@ namespace Pondra.Tests.Levels.Ideas
             string? here = At(state, c.X, AreaLayer, c.Z);
             if (here is null) return false;
             if (!LevelBlockTypes.IsTerrain(here)) return true;
-            return Block.IsAboveTerrainClass(LevelBlockTypes.ClassOf(At(state, c.X, AreaLayer + 1, c.Z)));
+            return LevelBlockTypes.ClassOf(At(state, c.X, AreaLayer + 1, c.Z))
+                is LevelBlockClass.Start or LevelBlockClass.Finish or LevelBlockClass.ProgramStart or LevelBlockClass.Button or LevelBlockClass.Decorator;
         }
 
         /// <summary>True when the hero can walk from the start to the finish.</summary>

@@ -54,7 +54,7 @@ namespace Pondra.Tests.Levels.Ideas
 
             Assert.True(along > MostBlocks, $"{level}: written along the creek without a call in {along} blocks");
             Assert.True(rows > MostBlocks, $"{level}: written row by row without a call in {rows} blocks");
-            Assert.Contains(CommandsEnum.Procedure, reference.CommandKinds);
+            Assert.Contains(reference.Programs, p => p.Main.Any(line => line.Type == CommandsEnum.Procedure));
             Assert.True(reference.Length <= MostBlocks / 2, $"{level}: the reference takes {reference.Length} blocks");
         }
     }
