@@ -64,13 +64,31 @@ try
 
     await Phase("warm-up", 0, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), 2);
     await Phase("warm-up", 0, players, (p, random) => p.DownloadAsync(minimal, codes[random.Next(codes.Length)]), 2);
-    double service = 0, bare = 0;
-    for (int round = 0; round < 2; round++)
+    ServiceProcess[] serviceProcesses = processes.Take(options.Instances).ToArray();
+    ServiceProcess? minimalProcess = options.Processes ? processes[^1] : null;
+    Func<Player, Random, Task<bool>> fromService = (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]);
+    Func<Player, Random, Task<bool>> fromMinimal = (p, random) => p.DownloadAsync(minimal, codes[random.Next(codes.Length)]);
+    await Phase("downloads", options.Rate, players, fromService, options.Seconds);
+    await Phase("downloads from the minimal app", options.Rate, players, fromMinimal, options.Seconds);
+    var ratios = new List<double>();
+    TimeSpan serviceCpu = TimeSpan.Zero, minimalCpu = TimeSpan.Zero;
+    double serviceCalls = 0, minimalCalls = 0;
+    for (int turn = 0; turn < Math.Max(4, (int)(2 * options.Seconds)); turn++)
     {
-        service += await Phase("downloads", options.Rate, players, (p, random) => p.DownloadAsync(codes[random.Next(codes.Length)]), options.Seconds);
-        bare += await Phase("downloads from the minimal app", options.Rate, players, (p, random) => p.DownloadAsync(minimal, codes[random.Next(codes.Length)]), options.Seconds);
+        TimeSpan before = ServiceProcess.ProcessorTime(serviceProcesses);
+        double service = await Phase("turn", options.Rate, players, fromService, 1);
+        serviceCpu += ServiceProcess.ProcessorTime(serviceProcesses) - before;
+        serviceCalls += service;
+        before = ServiceProcess.ProcessorTime(minimalProcess);
+        double bare = await Phase("turn", options.Rate, players, fromMinimal, 1);
+        minimalCpu += ServiceProcess.ProcessorTime(minimalProcess) - before;
+        minimalCalls += bare;
+        ratios.Add(service / bare);
     }
-    Console.WriteLine($"downloads: the service answers {service / bare:0.00} of the minimal app's rate");
+    ratios.Sort();
+    Console.WriteLine($"downloads in {ratios.Count} turns of 1 s each: the service answers {ratios[ratios.Count / 2]:0.00} of the minimal app's rate (median; {ratios[0]:0.00} to {ratios[^1]:0.00})");
+    if (options.Processes)
+        Console.WriteLine($"  processor time per download: the service {serviceCpu.TotalMicroseconds / serviceCalls:0} us, the minimal app {minimalCpu.TotalMicroseconds / minimalCalls:0} us");
     await Phase("uploads", options.Rate, players, (p, _) => p.UploadAsync(), options.Seconds);
     return 0;
 }
@@ -112,7 +130,7 @@ static async Task<double> Phase(string name, double rate, Player[] players, Func
     })));
     double elapsed = clock.Elapsed.TotalSeconds;
     double[] all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
-    if (name != "warm-up")
+    if (name is not ("warm-up" or "turn"))
         Console.WriteLine($"{name}{(rate > 0 ? $" at {rate:0} asked per second" : string.Empty)}: {all.Length / elapsed:0} per second ({all.Length} in {elapsed:0.0} s, {failures} failed); p50 {Percentile(all, 0.50):0.00} ms, p99 {Percentile(all, 0.99):0.00} ms");
     if (failures > 0) throw new InvalidOperationException($"{name}: {failures} calls failed, so the times measure no download or upload.");
     return all.Length / elapsed;
@@ -208,7 +226,7 @@ internal sealed class Player
         using HttpResponseMessage registered = await http.PostAsJsonAsync(new Uri(address, "accounts"), new { authorCode });
         registered.EnsureSuccessStatusCode();
         string secret = JsonDocument.Parse(await registered.Content.ReadAsStringAsync()).RootElement.GetProperty("secret").GetString()!;
-        string code = FileStorage.GetNewCode(authorCode);
+        string code = LevelCodeFormat.NewCode(authorCode);
         LevelData level = LevelDataJson.Read(template)!;
         level.Meta!.Code = code;
         level.Meta.AuthorCode = authorCode;

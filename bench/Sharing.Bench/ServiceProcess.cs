@@ -21,6 +21,19 @@ namespace Pondra.Sharing.Bench
 
         public Uri Address { get; }
 
+        /// <summary>The processor time the processes have used so far (zero for none).</summary>
+        public static TimeSpan ProcessorTime(params ServiceProcess?[] processes)
+        {
+            TimeSpan used = TimeSpan.Zero;
+            foreach (ServiceProcess? process in processes)
+            {
+                if (process is null) continue;
+                process._process.Refresh();
+                used += process._process.TotalProcessorTime;
+            }
+            return used;
+        }
+
         /// <summary>
         /// Starts the service on the database, without rate limits and storage bounds unless <paramref name="limited"/>,
         /// with the further settings ("--Sharing:Name=value"), and waits until it listens.

@@ -16,7 +16,7 @@ namespace Pondra.Sharing
         private readonly string _connectionString;
         private readonly string _path;
         private readonly int _kept = Math.Max(4, 2 * Environment.ProcessorCount);
-        private readonly ConcurrentBag<PreparedDownload> _idle = new();
+        private readonly ConcurrentQueue<PreparedDownload> _idle = new();
         private int _idleCount;
 
         public SqliteDownloads(string connectionString, string path)
@@ -48,7 +48,7 @@ namespace Pondra.Sharing
 
         private PreparedDownload Rent()
         {
-            if (!_idle.TryTake(out PreparedDownload? download)) return new PreparedDownload(_connectionString);
+            if (!_idle.TryDequeue(out PreparedDownload? download)) return new PreparedDownload(_connectionString);
             Interlocked.Decrement(ref _idleCount);
             return download;
         }
@@ -61,12 +61,12 @@ namespace Pondra.Sharing
                 download.Dispose();
                 return;
             }
-            _idle.Add(download);
+            _idle.Enqueue(download);
         }
 
         private void Clear()
         {
-            while (_idle.TryTake(out PreparedDownload? download))
+            while (_idle.TryDequeue(out PreparedDownload? download))
             {
                 Interlocked.Decrement(ref _idleCount);
                 download.Dispose();

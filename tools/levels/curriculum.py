@@ -20,7 +20,7 @@ TREE = [
     ("switches_2", "Elevators", "switches"),
     ("cycle", "Cycles", "pondra"),
     ("cycles_1", "Repeating commands", "cycle"),
-    ("cycles_2", "Longer cycles", "cycle"),
+    ("cycles_2", "Longer repeats", "cycle"),
     ("condition", "Conditions", "pondra"),
     ("condition_1", "Looking at the ground", "condition"),
     ("condition_2", "Deciding in a cycle", "condition"),
@@ -41,7 +41,7 @@ PALETTE = {
     "switches": ["switches"],
     "cycle": ["cycle"],
     "condition": ["cycle", "condition"],
-    "cycle_with_condition": ["cycle", "condition", "cycle_with_condition"],
+    "cycle_with_condition": ["condition", "cycle_with_condition"],
     "procedure": ["cycle", "condition", "cycle_with_condition", "procedure"],
     "experiments": ["cycle", "condition", "cycle_with_condition", "procedure"],
 }
@@ -383,9 +383,43 @@ wwwwwwwwwww
 """], {1: (6, 4, 2, 3, 0, 2)}, "switches", 6)
 
 # ---- Cycles ---------------------------------------------------------------------------------------------------
+# From the third level of Cycles and of Cycles with a condition on, the path winds through trees, which the craft
+# can neither drop on nor take, so the hero has to follow all of it; its cells to fill and the moves between them come
+# to more than the 100 blocks a program holds, so only a loop finishes the level (the tests work the bound out from the
+# level itself).
+
+
+def band(width, cell):
+    """A one-layer map of the grid's five rows, `width` cells wide: cell(x, z) gives each character."""
+    return "\n".join("".join(cell(x, z) for x in range(width)) for z in reversed(range(5)))
+
+
+def woods(path, width, left, right, path_cell="w", islands=()):
+    """A map whose area (columns 3 to 3 + width - 1) holds the path cells and islands and trees everywhere else;
+    `left` and `right` give the three columns on either side by row, water where they give nothing."""
+    def cell(x, z):
+        if x < 3:
+            return left.get(z, "www")[x]
+        if x >= 3 + width:
+            return right.get(z, "www")[x - 3 - width]
+        if (x, z) in islands:
+            return "g"
+        return path_cell if (x, z) in path else "T"
+    return band(width + 6, cell)
+
+
+def walk(start, moves):
+    """The cells a path visits from `start`, the moves given as letters R, L, U and D."""
+    step = {"R": (1, 0), "L": (-1, 0), "U": (0, 1), "D": (0, -1)}
+    cells = [start]
+    for m in moves:
+        dx, dz = step[m]
+        cells.append((cells[-1][0] + dx, cells[-1][1] + dz))
+    return cells
+
 
 level("cycle_01_bridge", "Build a bridge",
-      "Three blocks are missing in a row: repeat Right and Drop three times with one Cycle instead of writing them out.",
+      "Three blocks of the bridge are missing: put right and drop inside one repeat set to 3x instead of writing them out.",
       "cycles_1", 0, [
           """
 gggg...ggg
@@ -395,7 +429,7 @@ gg1g...ggg
 """], {1: (3, 0, 2, 4, 0, 1)}, "cycle", 1, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000201", key_base=1200)
 
 level("cycle_02_long_bridge", "Long bridge",
-      "Six blocks are missing: one Cycle that repeats Right and Drop six times builds the whole bridge.",
+      "Six blocks are missing: one repeat set to 6x with right and drop inside it builds the whole bridge.",
       "cycles_1", 0, [
           """
 gggg......ggg
@@ -403,51 +437,29 @@ gS1g......gFg
 gggg......ggg
 """], {1: (3, 0, 1, 7, 0, 1)}, "cycle", 2)
 
-level("cycle_03_wall_breaker", "Wall breaker",
-      "Four stones stand side by side: repeat Pickup and Right four times to clear them all.",
-      "cycles_1", 1, [
-          """
-gggggggggggg
-gS1ggggggggF
-gggggggggggg
-""", """
-....rrrr....
-....rrrr....
-....rrrr....
-""", """
-....rrrr....
-....rrrr....
-....rrrr....
-"""], {1: (4, 2, 1, 4, 0, 1)}, "cycle", 3)
+level("cycle_03_there_and_back", "There and back",
+      "The way to the flag runs out along the river and back behind the trees: a repeat counts to 7x at most, so put more than one right and drop in it.",
+      "cycles_1", 1, [woods(set(walk((3, 1), "R" * 24 + "UU" + "L" * 24)), 25,
+                            {1: "gS1", 3: "gFg"}, {})],
+      {1: (3, 0, 1, 25, 0, 3)}, "cycle", 3)
 
-level("cycle_04_stepping_stones", "Stepping stones",
-      "Every second cell is a hole: find the part that repeats (two moves and a drop) and cycle it four times.",
-      "cycles_1", 1, [
-          """
-ggggg.g.g.g.ggg
-gS1gg.g.g.g.gFg
-ggggg.g.g.g.ggg
-"""], {1: (3, 0, 1, 9, 0, 1)}, "cycle", 4)
+level("cycle_04_snake_river", "Snake river",
+      "The river bends twice: build each straight part with a repeat of its own, and turn with up and drop in between.",
+      "cycles_1", 1, [woods(set(walk((3, 0), "R" * 16 + "UU" + "L" * 16 + "UU" + "R" * 16)), 17,
+                            {0: "gS1"}, {4: "gFg"})],
+      {1: (3, 0, 0, 17, 0, 5)}, "cycle", 4)
 
-level("cycle_05_lake", "Around the lake",
-      "The path runs along the lake and then up its side: one cycle builds to the right, a second one builds upwards.",
-      "cycles_2", 2, [
-          """
-wwwwwwwFwww
-wwwwwwwwwww
-wwwwwwwwwww
-wwwwwwwwwww
-gS1gwwwgwww
-"""], {1: (3, 0, 0, 5, 0, 4)}, "cycle", 5)
+level("cycle_05_up_and_down", "Up and down",
+      "The stream winds up and down between the trees: put one whole wave, up, across, down and across, inside a repeat.",
+      "cycles_2", 2, [woods(set(walk((3, 0), "UUUURRDDDDRR" * 4 + "UUUU")), 17,
+                            {0: "gS1"}, {4: "gFg"})],
+      {1: (3, 0, 0, 17, 0, 5)}, "cycle", 5)
 
-level("cycle_06_double_stones", "Double stepping stones",
-      "Two holes, one stone, two holes again: put a cycle inside a cycle to build this pattern three times.",
-      "cycles_2", 2, [
-          """
-gggg..g..g..ggg
-gS1g..g..g..gFg
-gggg..g..g..ggg
-"""], {1: (3, 0, 1, 9, 0, 1)}, "cycle", 6)
+level("cycle_06_zigzag", "Zigzag",
+      "The path zigzags through the wood three times: put each zig and each zag in a repeat, and both of them inside one more repeat.",
+      "cycles_2", 2, [woods(set(walk((3, 0), ("RU" * 4 + "R" + "RD" * 4 + "R") * 3)), 31,
+                            {0: "gS1"}, {0: "gFg"})],
+      {1: (3, 0, 0, 31, 0, 5)}, "cycle", 6)
 
 
 # ---- Conditions ------------------------------------------------------------------------------------------------
@@ -560,9 +572,26 @@ wwwwwwwwwwwww
 
 
 # ---- Cycles with a condition -----------------------------------------------------------------------------------
+# The palette offers while and if but not the counted repeat, so a program without a while has no loop at all.
+
+
+def zigzag(start, runs, island=2):
+    """The holes and the islands of a zigzag path from `start`: each run goes n rows up (+n) or down (-n), a row for
+    every three cells, and ends on an island `island` cells wide (the last one, on the far shore, one cell wide)."""
+    x, z = start
+    holes, islands = [], []
+    for i, n in enumerate(runs):
+        for _ in range(abs(n)):
+            holes.extend((x + dx, z) for dx in range(3))
+            x, z = x + 2, z + (1 if n > 0 else -1)
+        width = 1 if i == len(runs) - 1 else island
+        islands.extend((x + dx, z) for dx in range(width))
+        x += width
+    return holes, islands
+
 
 level("cycle_with_condition_01_to_the_edge", "To the edge",
-      "Build until the craft reaches the edge of its area: a While cycle repeats as long as its condition holds, with no count.",
+      "Build until the craft reaches the edge of its area: a while repeats the blocks inside it as long as its test holds, with no count.",
       "cycle_with_condition_1", 0, [
           """
 gggg.....ggg
@@ -571,7 +600,7 @@ gggg.....ggg
 """], {1: (3, 0, 1, 6, 0, 1)}, "cycle_with_condition", 1)
 
 level("cycle_with_condition_02_wall_to_the_edge", "Stones to the edge",
-      "Pick up the first stone, then keep moving Right and picking up while the craft can still move right.",
+      "Take the first stone, then keep moving right and taking while the craft can still move right.",
       "cycle_with_condition_1", 0, [
           """
 gggggggggggg
@@ -587,53 +616,31 @@ gggggggggggg
 ....rrrrr...
 """], {1: (4, 2, 1, 5, 0, 1)}, "cycle_with_condition", 2)
 
-level("cycle_with_condition_03_up_the_coast", "Up the coast",
-      "The path runs up along the coast: build Up while the craft can move up, whatever the length.",
-      "cycle_with_condition_1", 1, [
-          """
-wwwwwgFww
-wwwwwwwww
-wwwwwwwww
-wwwwwwwww
-gS1ggggww
-"""], {1: (5, 0, 0, 1, 0, 4)}, "cycle_with_condition", 3)
+level("cycle_with_condition_03_round_the_wood", "Round the wood",
+      "The river runs round the wood: build each long side with a while of its own, which goes on until the craft reaches the edge of the area.",
+      "cycle_with_condition_1", 1, [woods(set(walk((3, 0), "R" * 24 + "UUUU" + "L" * 24 + "DD")), 25,
+                                          {0: "gS1", 2: "gFg"}, {})],
+      {1: (3, 0, 0, 25, 0, 5)}, "cycle_with_condition", 3)
 
-level("cycle_with_condition_04_corner", "Round the corner",
-      "Two While cycles one after the other: build to the right edge of the area, then up to its top edge.",
-      "cycle_with_condition_2", 1, [
-          """
-wwwwwwwwgFw
-wwwwwwwwwww
-wwwwwwwwwww
-wwwwwwwwwww
-gS1gwwwwwww
-"""], {1: (3, 0, 0, 6, 0, 4)}, "cycle_with_condition", 4)
+level("cycle_with_condition_04_up_and_down_to_the_edge", "Up and down to the edge",
+      "Up to the edge, across, down to the edge and across again: put those whiles inside one while that goes on to the right edge.",
+      "cycle_with_condition_1", 1, [woods(set(walk((3, 0), "RR" + "UUUURRDDDDRR" * 4)), 19,
+                                          {0: "gS1"}, {0: "gFg"}, ".")],
+      {1: (3, 0, 0, 19, 0, 5)}, "cycle_with_condition", 4)
 
-level("cycle_with_condition_05_pick_what_stands", "Pick what stands",
-      "Move to the edge of the area and pick up a stone only where one stands: a condition inside a While cycle.",
-      "cycle_with_condition_2", 2, [
-          """
-ggggggggggggg
-gS1gggggggggF
-ggggggggggggg
-""", """
-....r.rr..r..
-....r.rr..r..
-....r.rr..r..
-""", """
-....r.rr..r..
-....r.rr..r..
-....r.rr..r..
-"""], {1: (3, 2, 1, 8, 0, 1)}, "cycle_with_condition", 5)
+HOP_HOLES, HOP_ISLANDS = zigzag((3, 0), [4, -4, 4, -4])
+level("cycle_with_condition_05_island_hopping", "Island hopping",
+      "Each zig and each zag of the path ends on an island: build it while there is no block under the craft, and the island stops the while.",
+      "cycle_with_condition_2", 2, [woods(set(HOP_HOLES), HOP_ISLANDS[-1][0] - 2, {0: "gS1"}, {0: "gFg"}, ".",
+                                          set(HOP_ISLANDS))],
+      {1: (3, 0, 0, HOP_ISLANDS[-1][0] - 2, 0, 5)}, "cycle_with_condition", 5)
 
-level("cycle_with_condition_06_until_ground", "Until there is ground",
-      "Nobody told you how wide the chasm is: drop and move on while there is no block under the craft.",
-      "cycle_with_condition_2", 2, [
-          """
-gggg.......gggg
-gS1g.......ggFg
-gggg.......gggg
-"""], {1: (4, 0, 1, 10, 0, 1)}, "cycle_with_condition", 6)
+CROOKED_HOLES, CROOKED_ISLANDS = zigzag((4, 0), [4, -2, 2, -4, 2, -2], island=1)
+level("cycle_with_condition_06_crooked_zigzag", "Crooked zigzag",
+      "No two zigs or zags of this path are the same length, yet one while inside a while builds them all: each of them ends on an island.",
+      "cycle_with_condition_2", 2, [woods(set(CROOKED_HOLES), CROOKED_ISLANDS[-1][0] - 2, {0: "gS1"}, {0: "gFg"}, ".",
+                                          set(CROOKED_ISLANDS) | {(3, 0)})],
+      {1: (3, 0, 0, CROOKED_ISLANDS[-1][0] - 2, 0, 5)}, "cycle_with_condition", 6)
 
 
 # ---- Procedures ------------------------------------------------------------------------------------------------

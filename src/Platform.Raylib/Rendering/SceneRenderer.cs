@@ -19,6 +19,7 @@ namespace Platform.Raylib.Rendering
         private readonly StaticBatch _static = new();
         private readonly StaticBatch _resting = new();
         private readonly RestTracker _rest = new();
+        private readonly RendererSort _sort = new();
         private readonly DynamicBatch _dynamic = new();
         private readonly Dictionary<Platform.Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<Platform.Rendering.Mesh, (int Version, Vector3 Center, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
@@ -41,7 +42,10 @@ namespace Platform.Raylib.Rendering
         /// <summary>Triangles of the merged meshes sent in the last frame (static, resting and moving parts).</summary>
         public int LastMergedTriangles { get; private set; }
 
-        /// <summary>Stopwatch ticks the last frame spent sorting the renderers into batches.</summary>
+        /// <summary>
+        /// Stopwatch ticks the last frame spent sorting the renderers into batches: the static ones only when they or
+        /// the set of renderers changed, the others every frame.
+        /// </summary>
         public long LastCollectTicks { get; private set; }
 
         /// <summary>
@@ -140,8 +144,9 @@ namespace Platform.Raylib.Rendering
 
         private static readonly Comparison<(MeshRenderer r, Matrix4x4 world, float depth)> FarthestFirst = (a, b) => b.depth.CompareTo(a.depth);
 
-        // Sorts the live renderers: static ones into the static batch, transparent ones to be drawn last, opaque
-        // untextured ones into this frame's merged meshes, the rest one by one; what lies outside the view is skipped.
+        // Sorts the live renderers: static ones into the static batch (told them again only when they or the set of
+        // renderers changed), transparent ones to be drawn last, opaque untextured ones into this frame's merged
+        // meshes, the rest one by one; what lies outside the view is skipped.
         private void Collect(Engine engine, Camera camera, Matrix4x4 view, in Frustum frustum)
         {
             // Pixels per unit at one unit in front of the camera (perspective), or everywhere (orthographic).
@@ -153,10 +158,10 @@ namespace Platform.Raylib.Rendering
             _singleList.Clear();
             _transparentList.Clear();
             _dynamic.Clear();
-            _static.BeginFrame();
+            if (_sort.Sort(engine, camera.CullingMask, BatchStatic)) TrackStatic();
             _resting.BeginFrame();
             _rest.BeginFrame();
-            IReadOnlyList<MeshRenderer> renderers = RenderRegistry.Of(engine).MeshRenderers.Items;
+            IReadOnlyList<MeshRenderer> renderers = _sort.Others;
             for (int i = 0; i < renderers.Count; i++)
             {
                 MeshRenderer r = renderers[i];
@@ -164,11 +169,6 @@ namespace Platform.Raylib.Rendering
                 Platform.Rendering.Mesh? mesh = r.DrawnMesh;
                 if (mesh is null) continue;
                 bool transparent = r.Color.A < 0.999f;
-                if (!transparent && BatchStatic && StaticBatch.Accepts(r))
-                {
-                    _static.Track(r, mesh);
-                    continue;
-                }
                 Matrix4x4 world = r.WorldMatrix;
                 (Vector3 center, float radius) = WorldSphere(mesh, world);
                 if (!transparent && DynamicBatch.Accepts(r))
@@ -182,10 +182,18 @@ namespace Platform.Raylib.Rendering
                 if (transparent) _transparentList.Add((r, world, Vector3.Transform(world.Translation, view).Z));
                 else _singleList.Add((r, world));
             }
-            _static.EndFrame();
             _resting.EndFrame();
             _rest.EndFrame();
             ForgetUnseenDetail();
+        }
+
+        // Tells the static batch its renderers; it rebuilds the chunks of those that came, went, moved or changed.
+        private void TrackStatic()
+        {
+            _static.BeginFrame();
+            IReadOnlyList<MeshRenderer> renderers = _sort.Static;
+            for (int i = 0; i < renderers.Count; i++) _static.Track(renderers[i], renderers[i].DrawnMesh!);
+            _static.EndFrame();
         }
 
         private static bool IsRound(PrimitiveShape shape) =>

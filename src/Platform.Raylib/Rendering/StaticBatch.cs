@@ -8,9 +8,10 @@ namespace Platform.Raylib.Rendering
     /// <summary>
     /// Opaque, untextured, lit renderers that do not change from frame to frame (those on static nodes, or those of
     /// moving nodes that have come to rest), merged into large meshes with their colours baked into the vertices, in
-    /// chunks of ten level columns along x. Each frame the renderer reports the renderers it puts here; a chunk is
-    /// rebuilt only when one of its renderers comes, goes, moves or changes, so a block dropped into a big level
-    /// rebuilds one chunk (and its neighbour when the block lies at the edge, for the hidden faces between them).
+    /// chunks of ten level columns along x. The renderer reports all the renderers it puts here, each frame or only
+    /// in the frames in which they may have changed, and the batch keeps its chunks in between; a chunk is rebuilt only
+    /// when one of its renderers comes, goes, moves or changes, so a block dropped into a big level rebuilds one chunk
+    /// (and its neighbour when the block lies at the edge, for the hidden faces between them).
     /// Triangles wholly inside a sphere of the same chunk (overlapping tree crowns) are left out.
     /// </summary>
     internal sealed class StaticBatch : IDisposable
@@ -62,10 +63,6 @@ namespace Platform.Raylib.Rendering
 
         /// <summary>Chunks rebuilt since the batch was made (to see that a change rebuilds little).</summary>
         public int ChunksRebuilt { get; private set; }
-
-        /// <summary>Whether a renderer that draws a mesh belongs in the batch (one-sided: the batch culls back faces).</summary>
-        public static bool Accepts(MeshRenderer r) =>
-            r.Node.IsStatic && r.Texture is null && r.Color.A >= 0.999f && r.Lit && !r.DoubleSided;
 
         /// <summary>Starts a frame's report of the static renderers.</summary>
         public void BeginFrame()

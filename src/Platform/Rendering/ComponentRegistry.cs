@@ -18,11 +18,15 @@ namespace Platform.Rendering
 
         public int Count => _items.Count;
 
+        /// <summary>A number that grows whenever a component joins or leaves (the order of the others may change then too).</summary>
+        public int Version { get; private set; }
+
         internal void Add(T item)
         {
             if (_index.ContainsKey(item)) return;
             _index[item] = _items.Count;
             _items.Add(item);
+            Version++;
         }
 
         internal void Remove(T item)
@@ -36,6 +40,7 @@ namespace Platform.Rendering
                 _index[moved] = i;
             }
             _items.RemoveAt(last);
+            Version++;
         }
     }
 }

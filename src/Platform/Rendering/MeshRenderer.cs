@@ -28,7 +28,7 @@ namespace Platform.Rendering
             {
                 if (_shape == value) return;
                 _shape = value;
-                Version++;
+                Changed();
             }
         }
 
@@ -78,14 +78,20 @@ namespace Platform.Rendering
         {
             if (ReferenceEquals(field, value)) return;
             field = value;
-            Version++;
+            Changed();
         }
 
         private void Set<T>(ref T field, T value) where T : struct, System.IEquatable<T>
         {
             if (field.Equals(value)) return;
             field = value;
+            Changed();
+        }
+
+        private void Changed()
+        {
             Version++;
+            if (Node.IsStatic) Engine.TouchStatic();
         }
     }
 }

@@ -24,6 +24,9 @@ namespace Platform.Scenes
         private int _layer;
         private string _tag = "Untagged";
         private static long _lastTransformStamp;
+        private bool _isStatic;
+        // The static nodes in this node's subtree, itself included.
+        private int _staticBelow;
 
         public SceneNode(string name = "Node") : this(Engine.Current, name) { }
 
@@ -47,7 +50,7 @@ namespace Platform.Scenes
             set
             {
                 if (value < 0 || value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value));
-                _layer = value;
+                SetLayer(value);
             }
         }
 
@@ -59,12 +62,29 @@ namespace Platform.Scenes
             {
                 int index = Layers.NameToLayer(value);
                 if (index < 0) throw new ArgumentException($"Layer '{value}' is not defined.", nameof(value));
-                _layer = index;
+                SetLayer(index);
             }
         }
 
+        private void SetLayer(int layer)
+        {
+            if (_layer == layer) return;
+            _layer = layer;
+            if (_isStatic) Engine.TouchStatic();
+        }
+
         /// <summary>Marks the node's static geometry for batching by the renderer.</summary>
-        public bool IsStatic { get; set; }
+        public bool IsStatic
+        {
+            get => _isStatic;
+            set
+            {
+                if (_isStatic == value) return;
+                _isStatic = value;
+                for (SceneNode? n = this; n is not null; n = n._parent) n._staticBelow += value ? 1 : -1;
+                Engine.TouchStatic();
+            }
+        }
 
         /// <summary>The scene the node belongs to; null for a detached node (a template's prototype).</summary>
         public Scene? Scene => _parent is not null ? _parent.Scene : _scene;
@@ -154,6 +174,7 @@ namespace Platform.Scenes
                 _scene = null;
                 _parent = parent;
                 parent._children.Add(this);
+                for (SceneNode? p = parent; p is not null && _staticBelow > 0; p = p._parent) p._staticBelow += _staticBelow;
             }
 
             if (keepWorldTransform)
@@ -178,6 +199,7 @@ namespace Platform.Scenes
             if (_parent is not null)
             {
                 _parent._children.Remove(this);
+                for (SceneNode? p = _parent; p is not null && _staticBelow > 0; p = p._parent) p._staticBelow -= _staticBelow;
                 _parent = null;
                 Touch();
             }
@@ -284,7 +306,11 @@ namespace Platform.Scenes
         /// <summary>The stamp given to the most recent transform change of any node.</summary>
         internal static long LastTransformStamp => System.Threading.Interlocked.Read(ref _lastTransformStamp);
 
-        private void Touch() => TransformStamp = System.Threading.Interlocked.Increment(ref _lastTransformStamp);
+        private void Touch()
+        {
+            TransformStamp = System.Threading.Interlocked.Increment(ref _lastTransformStamp);
+            if (_staticBelow > 0) Engine.TouchStatic();
+        }
 
         public Vector3 LocalPosition
         {

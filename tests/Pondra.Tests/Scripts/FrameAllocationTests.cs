@@ -15,6 +15,7 @@ namespace Pondra.Tests.Scripts
     /// garbage the collector must clear in the middle of play. Nor does it lay out any interface element: layout runs
     /// only where something changed.
     /// </summary>
+    [Collection(AllocationMeasurements.Name)]
     public class FrameAllocationTests
     {
         private const int MeasuredFrames = 60;

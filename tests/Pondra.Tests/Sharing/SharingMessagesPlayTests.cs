@@ -19,7 +19,9 @@ namespace Pondra.Tests.Sharing
     public class SharingMessagesPlayTests
     {
         private const string Code = "0a1b2c3d-1111-4222-8333-444455556666";
-        private static readonly TimeSpan CallTimeout = TimeSpan.FromMilliseconds(500);
+        // Long enough for the first calls of a loaded machine, whose HTTP code is still being compiled; a stalled
+        // service costs it once per case.
+        private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(2);
         private const string WebPage = "<!DOCTYPE html><html><body>Sign in to the school network</body></html>";
 
         // How the service misbehaves for a download, and the text the download form shows then.

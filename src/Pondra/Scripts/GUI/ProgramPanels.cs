@@ -543,13 +543,15 @@ public class ProgramPanels : BehaviourAware
     /// <summary>Runs one step of the program.</summary>
     public void OnNextClick() => OnRunAlgorithm(false);
 
-    /// <summary>Runs after the rewind a failed run needs, or once no rewind is in progress.</summary>
+    /// <summary>
+    /// Runs once no rewind is in progress (an edit may have started one), after the rewind a failed run still needs
+    /// then; a press during a rewind is so never lost.
+    /// </summary>
     public void OnRunAlgorithm(bool setAutoRun)
     {
         IProgramEditor? editor = Editor;
         if (editor is null) return;
-        if (editor.WasErrorLastRun) StartRoutine(editor.RewindAlgorithm(_ => Run(editor, setAutoRun), true, true));
-        else StartRoutine(editor.WaitWhenRewinding(() => Run(editor, setAutoRun)));
+        StartRoutine(editor.WaitWhenRewinding(() => RunAfterRewind(editor, setAutoRun)));
     }
 
     /// <summary>Stops the running program.</summary>
@@ -674,6 +676,12 @@ public class ProgramPanels : BehaviourAware
         if (Editor is null) return;
         bool procedure = Editor.IsProcedureActive && Editor.HasProcedure();
         if (procedure != _procedureContentActive) SetActiveProcedureContent(procedure, false);
+    }
+
+    private void RunAfterRewind(IProgramEditor editor, bool setAutoRun)
+    {
+        if (editor.WasErrorLastRun) StartRoutine(editor.RewindAlgorithm(_ => Run(editor, setAutoRun), true, true));
+        else Run(editor, setAutoRun);
     }
 
     private void Run(IProgramEditor editor, bool setAutoRun)
