@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
@@ -39,7 +40,7 @@ namespace Pondra.Tests.GUI
             .Select(f => ((TextStyle)f.GetValue(null)!).Size)
             .ToHashSet();
 
-        private static readonly Dictionary<Type, PropertyInfo[]> ColourProperties = new();
+        private static readonly ConcurrentDictionary<Type, PropertyInfo[]> ColourProperties = new();
 
         private readonly SortedSet<string> _findings = new(StringComparer.Ordinal);
 
@@ -98,15 +99,10 @@ namespace Pondra.Tests.GUI
 
         private static (byte, byte, byte) Rgb(Color c) => (c.R8, c.G8, c.B8);
 
-        private static PropertyInfo[] ColourPropertiesOf(Type type)
-        {
-            if (ColourProperties.TryGetValue(type, out PropertyInfo[]? known)) return known;
-            PropertyInfo[] found = type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
-                .Where(p => p.PropertyType == typeof(Color) && p.CanRead && p.GetIndexParameters().Length == 0)
-                .Where(p => !(p.Name == nameof(Graphic.Tint) && typeof(Graphic).IsAssignableFrom(p.DeclaringType)))
-                .ToArray();
-            ColourProperties[type] = found;
-            return found;
-        }
+        private static PropertyInfo[] ColourPropertiesOf(Type type) => ColourProperties.GetOrAdd(type, t => t
+            .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(p => p.PropertyType == typeof(Color) && p.CanRead && p.GetIndexParameters().Length == 0)
+            .Where(p => !(p.Name == nameof(Graphic.Tint) && typeof(Graphic).IsAssignableFrom(p.DeclaringType)))
+            .ToArray());
     }
 }
