@@ -149,7 +149,7 @@ public static class LevelListTemplates
         codeRow.SetShape(Bottom, Bottom, Centre, new Vector2(800f, 76f), new Vector2(0f, 190f));
         Rounded(codeRow.Node, 40f, FieldFace).RaycastTarget = false;
         details.Code = Label(codeRow, "Code", Left, new Vector2(320f, 0f), new Vector2(620f, 76f), TextStyle.Small, Ink);
-        PillButton(codeRow, "Copy", Right, new Vector2(-85f, 0f), new Vector2(150f, 64f), "Copy", ButtonStyle.Primary)
+        PillButton(codeRow, "Copy", Right, new Vector2(-85f, 0f), new Vector2(150f, 64f), "Copy", ButtonStyle.Primary with { Caption = TextStyle.Compact })
             .OnClick.AddListener(details.OnCopyCodeClick);
     }
 
