@@ -58,16 +58,16 @@ public class CreateLevelModal : Modal
     public Toggle? DifficultyToggle2 { get; set; }
 
     /// <summary>The face of a difficulty button that is not chosen.</summary>
-    public Color DifficultyColor { get; set; } = Color.FromHex("#C8CDD5");
+    public Color DifficultyColor { get; set; } = UiTheme.Muted;
 
     /// <summary>The face of the chosen difficulty button.</summary>
-    public Color ChosenDifficultyColor { get; set; } = Color.FromHex("#3D7DD8");
+    public Color ChosenDifficultyColor { get; set; } = UiTheme.Accent;
 
     /// <summary>The caption of a difficulty button that is not chosen.</summary>
-    public Color DifficultyCaptionColor { get; set; } = Color.FromHex("#1E2430");
+    public Color DifficultyCaptionColor { get; set; } = UiTheme.Ink;
 
     /// <summary>The caption of the chosen difficulty button.</summary>
-    public Color ChosenDifficultyCaptionColor { get; set; } = Color.FromHex("#F4F1EA");
+    public Color ChosenDifficultyCaptionColor { get; set; } = UiTheme.Paper;
 
     /// <summary>The chosen difficulty; -1 when none.</summary>
     public int Difficulty => _difficulty;
