@@ -8,7 +8,7 @@ using Platform.Input;
 using Platform.Scenes;
 
 // What the overlay does for an open program: the game's program events passed on to the programming panels, the
-// panels shown and hidden, the start block's highlight and the program list's glide to the running command.
+// panels shown and hidden and the start block's highlight.
 public partial class HUD
 {
     /// <summary>A program-start block started its program: its area and the programming panels show, its block is highlighted, the switch leads back and home hides.</summary>
@@ -55,13 +55,6 @@ public partial class HUD
         if (active) _defaultHighlight.AddTargets(go!);
         else _defaultHighlight.ClearTargets();
         _defaultHighlight.Node.SetActive(active);
-    }
-
-    /// <summary>Glides the shown program list to <paramref name="localPosition"/> over one second of game time.</summary>
-    public void SetDesiredContentLocalPosition(Vector3? localPosition)
-    {
-        _desiredContentLocalPosition = localPosition;
-        _desiredContentLocalPositionTime = 0f;
     }
 
     /// <summary>The shown program list's content; none until the program lists exist.</summary>
@@ -132,19 +125,5 @@ public partial class HUD
         ProgramPanels.AvailableCommands.Clear();
         if (_game?.LevelData?.Meta is not null) ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(_game.LevelData));
         return ProgramPanels.AvailableCommands.Count > 0;
-    }
-
-    private void GlideCodeContent()
-    {
-        if (_desiredContentLocalPosition is not { } target) return;
-        _desiredContentLocalPositionTime += Engine.Clock.DeltaTime;
-        float t = Math.Clamp(_desiredContentLocalPositionTime, 0f, 1f);
-        SceneNode? content = GetActiveCodePanelContentTransform();
-        if (content is not null)
-        {
-            Vector3 p = content.LocalPosition;
-            content.LocalPosition = p + (target - p) * t;
-        }
-        if (_desiredContentLocalPositionTime >= 1f) _desiredContentLocalPosition = null;
     }
 }

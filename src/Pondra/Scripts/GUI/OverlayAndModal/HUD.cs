@@ -60,8 +60,6 @@ public partial class HUD : Overlay, IBlockGridOverlay
     private IHudCreatorTools? _creatorTools;
     private bool _inputsEnabled;
     private bool _subscribed;
-    private Vector3? _desiredContentLocalPosition;
-    private float _desiredContentLocalPositionTime;
     private Vector3? _lastPickedWorldPosition;
     private bool _metadataEdited;
     private List<BlockButton>? _blockButtons;
@@ -185,7 +183,6 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         base.OnFrame();
         FollowPickedBlock();
-        GlideCodeContent();
     }
 
     public override void OnActivated()
@@ -298,7 +295,6 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         ActivateProgrammingPanels(false, CurrentProgramKey());
         SetActiveHighlight(false, null);
-        _desiredContentLocalPosition = null;
         HomeButton?.Node.SetActive(true);
         SetActiveProcedureContent(false, false);
         PlayModeButton?.SetMode(_game?.CreateMode == true ? PlayModeToggle.Mode.Edit : PlayModeToggle.Mode.Default);
