@@ -15,7 +15,7 @@ namespace Pondra.Sharing.Tests
 
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ANameOrAuthorWithControlCharactersIsRefused(string database)
         {
@@ -36,7 +36,7 @@ namespace Pondra.Sharing.Tests
             Assert.Empty(server.Levels());
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public async Task ANameAnOlderServiceStoredIsListedWithItsControlCharactersEscaped(string database)
         {

@@ -16,7 +16,7 @@ namespace Pondra.Sharing.Tests
 
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void WhileTheDatabaseIsDownEveryRequestIsAnswered503AndTheOutageIsLoggedOnce(string database)
         {

@@ -6,15 +6,16 @@ using System.Text;
 namespace Platform.Core
 {
     /// <summary>
-    /// The engine's own log output. Every message goes to standard error, to the log file when one is set, and to
-    /// <see cref="MessageLogged"/> (message, stack trace, severity) on the thread that logged it.
+    /// The engine's own log output. Every message goes to standard error, to the log file when one is set, to
+    /// <see cref="MessageLogged"/> (message, stack trace, severity) on the thread that logged it, and to the
+    /// <see cref="Engine.MessageLogged"/> of the engine current on that thread.
     /// </summary>
     public static class EngineLog
     {
         private static readonly object Gate = new();
         private static StreamWriter? _file;
 
-        /// <summary>Raised for every message: the platform's log-message hook.</summary>
+        /// <summary>Raised for every message of the process, whichever engine logged it.</summary>
         public static event Action<string, string, EngineLogType>? MessageLogged;
 
         /// <summary>Whether messages are also written to standard error (on by default).</summary>
@@ -68,6 +69,7 @@ namespace Platform.Core
                 WriteToFile(line);
             }
             MessageLogged?.Invoke(message, stackTrace, type);
+            Engine.CurrentOrNone?.RaiseMessageLogged(message, stackTrace, type);
         }
 
         // A log file that can no longer be written (a full disk, a lost share) is given up, so that logging never

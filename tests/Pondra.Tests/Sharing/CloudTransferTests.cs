@@ -192,12 +192,7 @@ namespace Pondra.Tests.Sharing
             {
                 bool? downloaded = null;
                 scene.Scene.Game.StartRoutine(scene.Storage.DownloadFileAsync(code, result => downloaded = result));
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (downloaded is null && clock.Elapsed < TimeSpan.FromSeconds(10))
-                {
-                    scene.Host.Step();
-                    System.Threading.Thread.Sleep(5);
-                }
+                WallClockWait.Until(scene.Host, () => downloaded is not null, TimeSpan.FromSeconds(10));
                 Assert.False(downloaded, "waited for the stalled download to fail");
                 Assert.Contains(scene.Exceptions, e => e.Message.Contains("timed out", StringComparison.OrdinalIgnoreCase));
             }
@@ -306,18 +301,10 @@ namespace Pondra.Tests.Sharing
         [InlineData(8, true, false)]
         public void TheUploadQuotaIsEightLevelsExceptForTheOfficialAuthor(int uploaded, bool official, bool reached)
         {
-            string saved = FileStorage.PondraAuthorCode;
             using var scene = new CloudScene(_cloud);
-            try
-            {
-                if (official) FileStorage.PondraAuthorCode = scene.Scene.Game.AuthorCode!;
-                for (int i = 0; i < uploaded; i++) scene.Storage.UploadedFileNames.Add("level " + i);
-                Assert.Equal(reached, scene.Storage.HasUserReachedUploadLimit());
-            }
-            finally
-            {
-                FileStorage.PondraAuthorCode = saved;
-            }
+            if (official) scene.Scene.Game.SetAuthorCode(FileStorage.PondraAuthorCode);
+            for (int i = 0; i < uploaded; i++) scene.Storage.UploadedFileNames.Add("level " + i);
+            Assert.Equal(reached, scene.Storage.HasUserReachedUploadLimit());
         }
 
         [Fact]
@@ -352,13 +339,8 @@ namespace Pondra.Tests.Sharing
                 metadata = m;
                 done = true;
             }));
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!done && watch.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                scene.Host.Step();
-                System.Threading.Thread.Sleep(1);
-            }
-            Assert.NotNull(metadata);
+            WallClockWait.Until(scene.Host, () => done, TimeSpan.FromSeconds(20));
+            Assert.True(metadata is not null, "the upload failed: " + string.Join("; ", scene.Errors.Concat(scene.Exceptions).Select(e => e.Tag + ": " + e.Message)));
             Assert.True(File.Exists(scene.ObjectFile(code)));
         }
     }

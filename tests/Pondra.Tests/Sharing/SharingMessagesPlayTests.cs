@@ -19,7 +19,9 @@ namespace Pondra.Tests.Sharing
     public class SharingMessagesPlayTests
     {
         private const string Code = "0a1b2c3d-1111-4222-8333-444455556666";
-        private static readonly TimeSpan CallTimeout = TimeSpan.FromMilliseconds(500);
+        // Long enough for the first calls of a loaded machine, whose HTTP code is still being compiled; a stalled
+        // service costs it once per case.
+        private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(2);
         private const string WebPage = "<!DOCTYPE html><html><body>Sign in to the school network</body></html>";
 
         // How the service misbehaves for a download, and the text the download form shows then.
@@ -117,7 +119,7 @@ namespace Pondra.Tests.Sharing
             using var service = new FakeSharingService();
             using var game = new StartedGame();
             ShareThrough(game, Uploads[failure].Service(service));
-            string code = SaveOwnLevel(game, "My bridge");
+            string code = game.SaveOwnLevel("My bridge");
 
             string shown = UploadThroughTheDetails(game, "My bridge");
 
@@ -137,7 +139,7 @@ namespace Pondra.Tests.Sharing
             using var game = new StartedGame();
             string root = Path.Combine(game.Temp, "share");
             Directory.CreateDirectory(root);
-            string code = SaveOwnLevel(game, "My bridge");
+            string code = game.SaveOwnLevel("My bridge");
             if (folder == "a folder that cannot be reached")
             {
                 File.WriteAllText(Path.Combine(root, "mount"), "a file where the share's folder goes");
@@ -199,18 +201,6 @@ namespace Pondra.Tests.Sharing
             InfoModal message = Modals.Instance!.GetModal<InfoModal>()!;
             game.WaitForAnswer(() => message.IsActive, "the upload's message");
             return message.Text!.Text;
-        }
-
-        private static string SaveOwnLevel(StartedGame game, string title)
-        {
-            PondraGame pondra = game.Game!;
-            string code = FileStorage.GetNewCode(pondra.AuthorCode!);
-            LevelData level = BuiltInLevels.Read(BuiltInLevels.Bridge);
-            level.Meta!.Name = title;
-            level.Meta.Code = code;
-            pondra.FileStorage!.UpdateLevelData(level, code);
-            Assert.True(pondra.FileStorage.Save(level, code));
-            return code;
         }
     }
 }

@@ -32,7 +32,6 @@ public partial class FileStorage
     public const string BuiltInCodeKey = "levelBuiltInCode";
 
     private const string Extension = ".json";
-    private static readonly string[] CodeFormats = { "D", "N", "B", "P" };
 
     private OrderedDictionary<string, LevelData>? _levelDatas;
     private readonly HashSet<string> _builtInNames = new(StringComparer.Ordinal);
@@ -41,7 +40,11 @@ public partial class FileStorage
     private string? _dataPath;
 
     /// <summary>The official author code: levels that carry it are the built-in curriculum.</summary>
-    public static string PondraAuthorCode { get; set; } = "e2c5b9d0-3f64-4b1e-a8c7-52d0e6f19b34";
+    public static string PondraAuthorCode
+    {
+        get => BuiltInAuthor.Code;
+        set => BuiltInAuthor.Code = value;
+    }
 
     /// <summary>Reports a deletion that had to sign in first, with its name and result.</summary>
     public Action<string, OpResult>? FileDeleted { get; set; }
@@ -255,15 +258,7 @@ public partial class FileStorage
     }
 
     /// <summary>True when the code is GUID text in a standard form (with or without hyphens, braces or parentheses); the GUID, else empty.</summary>
-    public static bool ValidateLevelCode(string? code, out Guid guid)
-    {
-        guid = Guid.Empty;
-        if (code is null) return false;
-        foreach (string format in CodeFormats)
-            if (Guid.TryParseExact(code, format, out guid)) return true;
-        guid = Guid.Empty;
-        return false;
-    }
+    public static bool ValidateLevelCode(string? code, out Guid guid) => LevelCodeFormat.TryParse(code, out guid);
 
     /// <summary>
     /// The code as a pupil typed or pasted it, in its one stored spelling, lower-case hexadecimal in 8-4-4-4-12 groups:
@@ -332,14 +327,7 @@ public partial class FileStorage
     }
 
     /// <summary>A new level code of the author: the author code's first group, a hyphen and the rest of a new GUID.</summary>
-    public static string GetNewCode(string authorCodeString)
-    {
-        if (authorCodeString is null) throw new ArgumentNullException(nameof(authorCodeString));
-        int hyphen = authorCodeString.IndexOf('-');
-        if (!ValidateLevelCode(authorCodeString, out _) || hyphen < 0) throw new ArgumentException("Not an author code: " + authorCodeString, nameof(authorCodeString));
-        string fresh = Guid.NewGuid().ToString("D");
-        return authorCodeString[..hyphen] + fresh[fresh.IndexOf('-')..];
-    }
+    public static string GetNewCode(string authorCodeString) => LevelCodeFormat.NewCode(authorCodeString);
 
     /// <summary>The author prefix of a code (its text before the first hyphen); null for an invalid code or one without hyphens.</summary>
     public static string? GetAuthorCode(string? code)

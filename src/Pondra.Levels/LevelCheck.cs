@@ -152,8 +152,8 @@ public static class LevelCheck
         LevelVerdict verdict = Check(level);
         if (!verdict.IsAccepted) return verdict;
         LevelMetadata meta = level!.Meta!;
-        FileStorage.ValidateLevelCode(meta.Code, out Guid code);
-        if (!FileStorage.ValidateLevelCode(expectedCode?.Trim(), out Guid expected) || expected != code)
+        LevelCodeFormat.TryParse(meta.Code, out Guid code);
+        if (!LevelCodeFormat.TryParse(expectedCode?.Trim(), out Guid expected) || expected != code)
             return LevelVerdict.Refused(CodeMismatch, Quote(meta.Code));
         if (IsOfficialAuthorCode(meta.AuthorCode)) return LevelVerdict.Refused(OfficialAuthor, Quote(meta.AuthorCode));
         return LevelVerdict.Accepted;
@@ -161,7 +161,7 @@ public static class LevelCheck
 
     /// <summary>True when the code is the official author code, in any GUID spelling.</summary>
     public static bool IsOfficialAuthorCode(string? authorCode) =>
-        FileStorage.ValidateLevelCode(authorCode?.Trim(), out Guid guid) && FileStorage.ValidateLevelCode(FileStorage.PondraAuthorCode, out Guid official) && guid == official;
+        LevelCodeFormat.TryParse(authorCode?.Trim(), out Guid guid) && LevelCodeFormat.TryParse(BuiltInAuthor.Code, out Guid official) && guid == official;
 
     /// <summary>Checks a level read from outside; the first problem found, or <see cref="LevelVerdict.Accepted"/>.</summary>
     public static LevelVerdict Check(LevelData? level)
@@ -173,13 +173,13 @@ public static class LevelCheck
 
     /// <summary>True when the point is a cell of the level grid: finite, inside it, x and z whole, y a multiple of the layer height.</summary>
     public static bool IsGridCell(Vector3 point) =>
-        IsFinite(point) && LevelGrid.IsOnGrid(point) && IsMultiple(point.X, LevelGrid.CellSize.X)
-        && IsMultiple(point.Y, LevelGrid.CellSize.Y) && IsMultiple(point.Z, LevelGrid.CellSize.Z);
+        IsFinite(point) && LevelGridSize.IsOnGrid(point) && IsMultiple(point.X, LevelGridSize.CellSize.X)
+        && IsMultiple(point.Y, LevelGridSize.CellSize.Y) && IsMultiple(point.Z, LevelGridSize.CellSize.Z);
 
     private static LevelVerdict? CheckHeader(LevelMetadata meta)
     {
-        if (!FileStorage.ValidateLevelCode(meta.Code, out _)) return LevelVerdict.Refused(BadCode, Quote(meta.Code));
-        if (meta.AuthorCode is not null && !FileStorage.ValidateLevelCode(meta.AuthorCode, out _)) return LevelVerdict.Refused(BadAuthorCode, Quote(meta.AuthorCode));
+        if (!LevelCodeFormat.TryParse(meta.Code, out _)) return LevelVerdict.Refused(BadCode, Quote(meta.Code));
+        if (meta.AuthorCode is not null && !LevelCodeFormat.TryParse(meta.AuthorCode, out _)) return LevelVerdict.Refused(BadAuthorCode, Quote(meta.AuthorCode));
         LevelVerdict? texts = TooLong("the name", meta.Name, MaxNameLength) ?? TooLong("the author's name", meta.Author, MaxAuthorLength)
             ?? TooLong("the description", meta.Description, MaxDescriptionLength) ?? TooLong("the topic", meta.EducationalTreeNodeId, MaxIdLength)
             ?? CheckProgrammingAreas(meta.ProgrammingAreas) ?? HasControl("the name", meta.Name) ?? HasControl("the author's name", meta.Author);
@@ -216,7 +216,7 @@ public static class LevelCheck
     {
         Vector3 start = area.ProgramGridStartSimple.ToVector3(), offset = area.ProgramOffsetSimple.ToVector3();
         if (!IsGridCell(start) || !IsFinite(offset)) return false;
-        Vector3 end = start + offset, max = LevelGrid.GridMax, cell = LevelGrid.CellSize;
+        Vector3 end = start + offset, max = LevelGridSize.GridMax, cell = LevelGridSize.CellSize;
         return IsMultiple(offset.X, cell.X) && IsMultiple(offset.Y, cell.Y) && IsMultiple(offset.Z, cell.Z)
             && end.X >= 0f && end.X <= max.X && end.Y >= 0f && end.Y <= max.Y && end.Z >= 0f && end.Z <= max.Z;
     }
@@ -232,13 +232,13 @@ public static class LevelCheck
         {
             LevelData.BlockData? block = blocks[i];
             if (block is null) return LevelVerdict.Refused(NullBlock, Where(i));
-            Block.BlockClassEnum blockClass = LevelBlockTypes.ClassOf(block.Type);
-            if (blockClass == Block.BlockClassEnum.Unknown) return LevelVerdict.Refused(UnknownBlockType, Where(i) + ", " + Quote(block.Type));
+            LevelBlockClass blockClass = LevelBlockTypes.ClassOf(block.Type);
+            if (blockClass == LevelBlockClass.Unknown) return LevelVerdict.Refused(UnknownBlockType, Where(i) + ", " + Quote(block.Type));
             Vector3 position = block.Position.ToVector3();
             if (!IsGridCell(position) || !float.IsFinite(block.Angle)) return LevelVerdict.Refused(BadPosition, Where(i) + ", " + Position(position));
             if (!cells.Add(position)) return LevelVerdict.Refused(CellTaken, Where(i) + ", " + Position(position));
-            if (blockClass == Block.BlockClassEnum.Start && !First(ref start, i)) return LevelVerdict.Refused(SecondStart, Where(i));
-            if (blockClass == Block.BlockClassEnum.Finish && !First(ref finish, i)) return LevelVerdict.Refused(SecondFinish, Where(i));
+            if (blockClass == LevelBlockClass.Start && !First(ref start, i)) return LevelVerdict.Refused(SecondStart, Where(i));
+            if (blockClass == LevelBlockClass.Finish && !First(ref finish, i)) return LevelVerdict.Refused(SecondFinish, Where(i));
             LevelVerdict? pair = CheckPairKey(block, blockClass, i, meta);
             if (pair is not null) return pair;
             if (block.PairBlockKey is not int key) continue;
@@ -258,19 +258,19 @@ public static class LevelCheck
         return null;
     }
 
-    private static LevelVerdict? CheckPairKey(LevelData.BlockData block, Block.BlockClassEnum blockClass, int index, LevelMetadata meta)
+    private static LevelVerdict? CheckPairKey(LevelData.BlockData block, LevelBlockClass blockClass, int index, LevelMetadata meta)
     {
-        bool paired = blockClass is Block.BlockClassEnum.Button or Block.BlockClassEnum.Actionable or Block.BlockClassEnum.ProgramStart;
+        bool paired = blockClass is LevelBlockClass.Button or LevelBlockClass.Actionable or LevelBlockClass.ProgramStart;
         if (block.PairBlockKey is int key)
         {
             if (!paired) return LevelVerdict.Refused(NotLinkable, Where(index) + ", " + Quote(block.Type));
             if (key <= 0) return LevelVerdict.Refused(BadPairKey, Where(index) + ", " + Quote(block.Type) + ", link number " + Count(key));
-            if (blockClass == Block.BlockClassEnum.ProgramStart && meta.ProgramPoints?.ContainsKey(key) != true)
+            if (blockClass == LevelBlockClass.ProgramStart && meta.ProgramPoints?.ContainsKey(key) != true)
                 return LevelVerdict.Refused(MissingProgram, Where(index) + ", program " + Count(key));
             return null;
         }
         if (!paired) return null;
-        if (blockClass == Block.BlockClassEnum.ProgramStart) return LevelVerdict.Refused(MissingProgram, Where(index) + ", no program");
+        if (blockClass == LevelBlockClass.ProgramStart) return LevelVerdict.Refused(MissingProgram, Where(index) + ", no program");
         return LevelVerdict.Refused(UnpairedBlock, Where(index) + ", " + Quote(block.Type));
     }
 
@@ -280,11 +280,11 @@ public static class LevelCheck
         LevelData.BlockData first = blocks[members[0]];
         if (members.Count == 1)
         {
-            if (LevelBlockTypes.ClassOf(first.Type) == Block.BlockClassEnum.ProgramStart) return null;
+            if (LevelBlockTypes.ClassOf(first.Type) == LevelBlockClass.ProgramStart) return null;
             return LevelVerdict.Refused(UnpairedBlock, Where(members[0]) + ", " + Quote(first.Type));
         }
         LevelData.BlockData second = blocks[members[1]];
-        if (first.Type == BlockTemplates.ProgramStart && second.Type == BlockTemplates.ProgramStart)
+        if (first.Type == LevelBlockTypes.ProgramStart && second.Type == LevelBlockTypes.ProgramStart)
             return LevelVerdict.Refused(DuplicateProgramKey, Where(members[1]) + ", program " + Count(key));
         if (IsPartnerOf(first, second) || IsPartnerOf(second, first)) return null;
         return LevelVerdict.Refused(WrongPartner, Where(members[0]) + ", " + Quote(first.Type) + ", and " + Where(members[1]) + ", " + Quote(second.Type));

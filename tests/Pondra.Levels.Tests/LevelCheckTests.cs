@@ -3,21 +3,23 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Newtonsoft.Json.Linq;
-using Pondra.Tests.Fixtures;
 using Xunit;
 
-namespace Pondra.Tests.Data
+namespace Pondra.Levels.Tests
 {
     public class LevelCheckTests
     {
         private const string Minimal = "{\"Meta\":{\"Name\":\"a\",\"Code\":\"3f2504e0-4f89-11d3-9a0c-0305e82c3301\",\"AuthorCode\":\"3f2504e0-1111-2222-3333-444455556666\"},\"Blocks\":[BLOCKS]}";
 
+        private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels");
+
         public static IEnumerable<object[]> ShippedLevels()
         {
             yield return new object[] { Path.Combine("Data", "level.golden.json") };
-            string folder = Path.Combine(AppContext.BaseDirectory, "content", "Resources", FileStorage.BuiltInLevelsFolder);
-            foreach (string path in Directory.GetFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal)) yield return new object[] { path };
+            foreach (string path in Directory.GetFiles(LevelsFolder, "*.json").OrderBy(p => p, StringComparer.Ordinal)) yield return new object[] { path };
         }
+
+        private static LevelData GapLevel() => LevelDataJson.Read(File.ReadAllText(Path.Combine(LevelsFolder, "basics_02_gap.json")))!;
 
         [Theory]
         [MemberData(nameof(ShippedLevels))]
@@ -141,7 +143,7 @@ namespace Pondra.Tests.Data
         [Fact]
         public void TwentyThousandBlocksAreRefusedBeforeAnyIsLookedAt()
         {
-            LevelData level = BuiltInLevels.Read(BuiltInLevels.Gap);
+            LevelData level = GapLevel();
             level.Blocks = Enumerable.Range(0, 20_000).Select(i => new LevelData.BlockData { Type = "grass" }).ToArray();
 
             LevelVerdict verdict = LevelCheck.Check(level);
@@ -153,9 +155,9 @@ namespace Pondra.Tests.Data
         [Fact]
         public void TheGapLevelWithOneUnknownTypeOrAMissingProgramIsRefusedWhole()
         {
-            LevelData lava = BuiltInLevels.Read(BuiltInLevels.Gap);
+            LevelData lava = GapLevel();
             lava.Blocks![3].Type = "lava";
-            LevelData noProgram = BuiltInLevels.Read(BuiltInLevels.Gap);
+            LevelData noProgram = GapLevel();
             noProgram.Meta!.ProgramPoints!.Clear();
 
             Assert.Equal("levelUnknownBlockType (block 4, \"lava\")", LevelCheck.Check(lava).ToString());
@@ -227,8 +229,8 @@ namespace Pondra.Tests.Data
         [Fact]
         public void ASharedLevelMayNotClaimTheOfficialAuthorCodeInAnySpelling()
         {
-            LevelData level = BuiltInLevels.Read(BuiltInLevels.Gap);
-            level.Meta!.AuthorCode = FileStorage.PondraAuthorCode.ToUpperInvariant();
+            LevelData level = GapLevel();
+            level.Meta!.AuthorCode = BuiltInAuthor.Code.ToUpperInvariant();
 
             Assert.True(LevelCheck.Check(level).IsAccepted);
             Assert.Equal(LevelCheck.OfficialAuthor, LevelCheck.CheckShared(level, level.Meta.Code).Key);
