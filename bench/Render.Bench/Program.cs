@@ -8,7 +8,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 
 // Measures the frame time of a full level grid (50 x 20 x 5 boxes) drawn by the desktop renderer, with static
-// batching on and off. Run it in a window or under xvfb-run; it prints milliseconds per frame.
+// batching on and off (off, the boxes are merged anew every frame with the moving parts). Run it in a window or under
+// xvfb-run; it prints milliseconds per frame and the draw calls.
 internal static class Program
 {
     private static int Main(string[] args)
@@ -37,7 +38,7 @@ internal static class Program
             var watch = Stopwatch.StartNew();
             RunFrames(host, frames);
             double ms = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"  {(batch ? "batched" : "one call per block")}: {ms:F2} ms per frame ({1000 / ms:F0} fps), {host.Renderer.LastDrawCalls} draw calls, 5000 blocks");
+            Console.WriteLine($"  {(batch ? "static batch, kept between frames" : "no static batch, merged anew every frame")}: {ms:F2} ms per frame ({1000 / ms:F0} fps), {host.Renderer.LastDrawCalls} draw calls, 5000 blocks");
         }
     }
 

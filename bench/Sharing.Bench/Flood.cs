@@ -68,7 +68,7 @@ namespace Pondra.Sharing.Bench
                 }
                 for (int i = 0; i < SharingOptions.MaxLevelsPerAccount; i++)
                 {
-                    string code = FileStorage.GetNewCode(authorCode);
+                    string code = LevelCodeFormat.NewCode(authorCode);
                     (HttpStatusCode status, string reason, long size) = await UploadAsync(http, service, secret, null, code, level(code, authorCode));
                     if (status is HttpStatusCode.Created or HttpStatusCode.OK)
                     {
@@ -112,7 +112,7 @@ namespace Pondra.Sharing.Bench
                         }
                         for (int i = 0; i < SharingOptions.MaxLevelsPerAccount && first is null; i++)
                         {
-                            string code = FileStorage.GetNewCode(authorCode);
+                            string code = LevelCodeFormat.NewCode(authorCode);
                             (HttpStatusCode status, string reason, long size) = await UploadAsync(http, service.Address, secret, computer, code, Full(template, code, authorCode));
                             if (status is HttpStatusCode.Created) Interlocked.Add(ref stored, size);
                             else Interlocked.CompareExchange(ref first, $"{clock.Elapsed.TotalSeconds:0.00} s: {(int)status} {reason}", null);

@@ -228,7 +228,7 @@ internal sealed class Player
         using HttpResponseMessage registered = await http.PostAsJsonAsync(new Uri(address, "accounts"), new { authorCode });
         registered.EnsureSuccessStatusCode();
         string secret = JsonDocument.Parse(await registered.Content.ReadAsStringAsync()).RootElement.GetProperty("secret").GetString()!;
-        string code = FileStorage.GetNewCode(authorCode);
+        string code = LevelCodeFormat.NewCode(authorCode);
         LevelData level = LevelDataJson.Read(template)!;
         level.Meta!.Code = code;
         level.Meta.AuthorCode = authorCode;

@@ -11,14 +11,18 @@ namespace Orvan.Engine
     public abstract class BehaviourAwareSingleton<T> : BehaviourAware where T : BehaviourAwareSingleton<T>
     {
         private static readonly object _lock = new();
-        private static T? _instance;
+
+        // Kept per thread: an engine runs on one thread, and the engines of other threads (tests side by side) would
+        // otherwise take turns in one cache, each turn a new search of the scenes.
+        [ThreadStatic] private static T? _instance;
 
         /// <summary>True once <see cref="OnSingletonInstantiating"/> has run for this object.</summary>
         public bool IsInstantiated { get; set; }
 
         /// <summary>
-        /// The one live object of type T (or a subclass) on an active node of the current engine's loaded scenes;
-        /// null when there is none. Two or more while nothing is cached raise an argument error.
+        /// The one live object of type T (or a subclass) on an active node of the current engine's loaded scenes,
+        /// cached for the calling thread; null when there is none. Two or more while nothing is cached raise an
+        /// argument error.
         /// </summary>
         public static T? Instance
         {

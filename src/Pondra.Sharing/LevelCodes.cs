@@ -18,7 +18,7 @@ namespace Pondra.Sharing
         }
 
         /// <summary>The author prefix of the game's own levels: the first group of their author code, which no account may hold.</summary>
-        public static string OfficialPrefix => AuthorPrefix(Normalise(FileStorage.PondraAuthorCode)!);
+        public static string OfficialPrefix => AuthorPrefix(Normalise(BuiltInAuthor.Code)!);
 
         /// <summary>The author prefix of a kept code: its first group.</summary>
         public static string AuthorPrefix(string normalisedCode) => normalisedCode[..normalisedCode.IndexOf('-')];

@@ -1,11 +1,10 @@
 using System;
 using System.Collections.Generic;
-using Orvan.Engine.Logging;
 using Platform.Core;
 
 namespace Orvan.Engine.Tests
 {
-    /// <summary>Starts the process's log providers afresh and records every engine log line as "prefix type message".</summary>
+    /// <summary>Records every engine log line of the process as "prefix type message".</summary>
     internal sealed class LogCapture : IDisposable
     {
         private readonly string _prefix;
@@ -14,7 +13,6 @@ namespace Orvan.Engine.Tests
         {
             Lines = lines;
             _prefix = prefix;
-            LoggerFactory.ResetInstance();
             EngineLog.MessageLogged += OnEngineLog;
         }
 
@@ -23,7 +21,6 @@ namespace Orvan.Engine.Tests
         public void Dispose()
         {
             EngineLog.MessageLogged -= OnEngineLog;
-            LoggerFactory.ResetInstance();
         }
 
         private void OnEngineLog(string message, string stack, EngineLogType type) => Lines.Add($"{_prefix}{type} {message}");

@@ -126,6 +126,35 @@ namespace Orvan.Engine.Tests
         }
 
         [Fact]
+        public void TwoApplicationsInOneProcessKeepTheirProvidersAndTheirLogsApart()
+        {
+            var consoleLines = new List<string>();
+            using var first = new HeadlessHost();
+            List<string> firstLog = EngineLines(first);
+            MakeApp(app => app.AddingLoggers += factory => factory.AddProvider(new RecordingProvider(consoleLines)));
+            using var second = new HeadlessHost();
+            List<string> secondLog = EngineLines(second);
+            MakeApp();
+
+            App.LogWarning("Game", "second's");
+            first.Engine.MakeCurrent();
+            App.LogWarning("Game", "first's");
+
+            Assert.Equal(new[] { "Warning Game: first's" }, firstLog);
+            Assert.Equal(new[] { "Warning Game: second's" }, secondLog);
+            Assert.Equal(new[] { "console Warning Game: first's" }, consoleLines);
+            Assert.Equal(2, LoggerFactory.Of(first.Engine).GetProviders().Length);
+            Assert.Single(LoggerFactory.Of(second.Engine).GetProviders());
+        }
+
+        private static List<string> EngineLines(HeadlessHost host)
+        {
+            var lines = new List<string>();
+            host.Engine.MessageLogged += (message, _, type) => lines.Add(type + " " + message);
+            return lines;
+        }
+
+        [Fact]
         public void WithoutExtraProvidersTheAppLogsOnlyToTheEngine()
         {
             using var host = new HeadlessHost();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Platform.Tests
 {
+    [Collection(AllocationMeasurements.Name)]
     public class BoxFaceCullingTests
     {
         private static Matrix4x4 Cell(float x, float y, float z, float sx = 1f, float sy = 0.5f, float sz = 1f) =>

@@ -95,6 +95,74 @@ namespace Platform.Tests
             Assert.Equal("[ also not", File.ReadAllText(again.KeptAsidePath!));
         }
 
+        // As the runtime reports them: on Unix systems an error's HResult is the errno (28 no space, 122 quota, 30
+        // read-only), on Windows a wrapped Win32 error.
+        [Theory]
+        [InlineData("io", 28, StorageFailureKind.NoSpace)]
+        [InlineData("io", 122, StorageFailureKind.NoSpace)]
+        [InlineData("io", 30, StorageFailureKind.NotAllowed)]
+        [InlineData("io", 5, StorageFailureKind.Other)]
+        [InlineData("io", 21, StorageFailureKind.Other)]
+        [InlineData("denied", 13, StorageFailureKind.NotAllowed)]
+        [InlineData("wrapped", 28, StorageFailureKind.NoSpace)]
+        [InlineData("none", 0, StorageFailureKind.Other)]
+        public void AWriteErrorTellsWhetherTheDiskIsFullOrTheFolderMayNotBeWritten(string kind, int errno, StorageFailureKind expected)
+        {
+            if (System.OperatingSystem.IsWindows()) return;
+            System.Exception? error = kind switch
+            {
+                "io" => new IOException("failed", errno),
+                "denied" => new System.UnauthorizedAccessException("denied"),
+                "wrapped" => new System.AggregateException(new IOException("failed", errno)),
+                _ => null,
+            };
+
+            Assert.Equal(expected, StorageFailure.Of(error));
+        }
+
+        [Fact]
+        public void AWriteToAFolderThatIsAFileIsNeitherAFullDiskNorAForbiddenFolder()
+        {
+            string dir = TempDir();
+            string blocked = Path.Combine(dir, "not a folder");
+            File.WriteAllText(blocked, "x");
+            var store = new KeyValueStore(Path.Combine(blocked, "prefs.json"));
+            store.SetString("a", "1");
+
+            Assert.False(store.Save());
+            Assert.NotNull(store.LastSaveError);
+            Assert.Equal(StorageFailureKind.Other, StorageFailure.Of(store.LastSaveError));
+            File.Delete(blocked);
+            Assert.True(store.Save());
+            Assert.Null(store.LastSaveError);
+        }
+
+        [Fact]
+        public void ALogFileOnAFullDiskIsGivenUpAndLoggingGoesOn()
+        {
+            if (!File.Exists("/dev/full")) return;
+            bool toConsole = Platform.Core.EngineLog.WriteToConsole;
+            Platform.Core.EngineLog.WriteToConsole = false;
+            var heard = new System.Collections.Generic.List<string>();
+            void Hear(string message, string stack, Platform.Core.EngineLogType type) => heard.Add(message);
+            Platform.Core.EngineLog.MessageLogged += Hear;
+            try
+            {
+                Platform.Core.EngineLog.SetLogFile("/dev/full");
+                Platform.Core.EngineLog.Warning("the disk is full");
+                Platform.Core.EngineLog.Warning("and logging goes on");
+            }
+            finally
+            {
+                Platform.Core.EngineLog.MessageLogged -= Hear;
+                Platform.Core.EngineLog.SetLogFile(null);
+                Platform.Core.EngineLog.WriteToConsole = toConsole;
+            }
+
+            Assert.Contains("the disk is full", heard);
+            Assert.Contains("and logging goes on", heard);
+        }
+
         [Fact]
         public void ResourcesLoadTextsByPathAndFolderAndRegisteredObjects()
         {

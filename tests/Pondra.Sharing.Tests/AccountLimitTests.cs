@@ -28,7 +28,7 @@ namespace Pondra.Sharing.Tests
 
         private static HttpStatusCode[] Repeat(HttpStatusCode status, int count) => Enumerable.Repeat(status, count).ToArray();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ThirtyPupilsBehindOneAddressShareWithinTheirOwnLimitsAndOneFloodingOrForgingIsRefusedAlone(string database)
         {
@@ -106,7 +106,7 @@ namespace Pondra.Sharing.Tests
             }
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ABlockedPupilIsRefusedAtOnceAndCountsAgainstItsAddressFromThen(string database)
         {

@@ -21,7 +21,7 @@ namespace Pondra.Sharing.Tests
             }
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Cases))]
         public void AHostileUploadIsRefusedWithAClearStatusAndNothingIsStored(string database, string hostile)
         {
@@ -61,7 +61,7 @@ namespace Pondra.Sharing.Tests
                     level.Meta!.AuthorCode = Guid.NewGuid().ToString("D");
                     return (code, SharedLevels.Bytes(level), HttpStatusCode.Forbidden, "not-yours");
                 case "official author code":
-                    level.Meta!.AuthorCode = FileStorage.PondraAuthorCode;
+                    level.Meta!.AuthorCode = BuiltInAuthor.Code;
                     return (code, SharedLevels.Bytes(level), HttpStatusCode.UnprocessableEntity, "bad-level");
                 case "two blocks in one cell":
                     level.Blocks = level.Blocks!.Append(level.Blocks![0]).ToArray();

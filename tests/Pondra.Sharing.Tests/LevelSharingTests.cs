@@ -15,7 +15,7 @@ namespace Pondra.Sharing.Tests
     {
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ALevelUploadedByOneInstallationIsDownloadedByAnotherInEverySpellingOfItsCode(string database)
         {
@@ -38,7 +38,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(HttpStatusCode.OK, anonymous.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void AnInstallationDeletesItsOwnLevelButNotAnothersOne(string database)
         {
@@ -60,7 +60,7 @@ namespace Pondra.Sharing.Tests
             using (HttpResponseMessage again = author.Delete(mine)) Assert.Equal(HttpStatusCode.NoContent, again.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void AnInstallationCannotReplaceAnothersLevelNorUploadIntoItsAuthorPrefix(string database)
         {
@@ -81,7 +81,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void TheNinthLevelIsRefusedUntilOneIsDeletedWhileReplacingAHeldOneStillWorks(string database)
         {
@@ -103,7 +103,7 @@ namespace Pondra.Sharing.Tests
                 Assert.Equal(HttpStatusCode.Created, accepted.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public async Task ConcurrentUploadsOfOneInstallationNeverHoldMoreThanEight(string database)
         {

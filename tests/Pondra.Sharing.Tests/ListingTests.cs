@@ -15,7 +15,7 @@ namespace Pondra.Sharing.Tests
 
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ANameOrAuthorWithControlCharactersIsRefused(string database)
         {
@@ -31,12 +31,12 @@ namespace Pondra.Sharing.Tests
                 using HttpResponseMessage upload = pupil.Upload(code, level);
                 Assert.Equal(HttpStatusCode.UnprocessableEntity, upload.StatusCode);
                 Assert.Equal("bad-level", Installation.Reason(upload));
-                Assert.Contains(inName ? "Name, character 7" : "Author, character 7", Installation.Text(upload));
+                Assert.Contains(inName ? "the name, character 7" : "the author's name, character 7", Installation.Text(upload));
             }
             Assert.Empty(server.Levels());
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public async Task ANameAnOlderServiceStoredIsListedWithItsControlCharactersEscaped(string database)
         {

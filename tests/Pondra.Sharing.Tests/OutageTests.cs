@@ -22,8 +22,7 @@ namespace Pondra.Sharing.Tests
 
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void WhileTheDatabaseIsDownEveryRequestIsAnswered503AndTheOutageIsLoggedOnce(string database)
         {
@@ -56,7 +55,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(2, server.Log.Lines.Count);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ARequestTheDatabaseKeepsWaitingIsAnswered503WhenTheServiceGivesUpOnIt(string database)
         {

@@ -23,7 +23,7 @@ namespace Pondra.Sharing.Tests
             return JsonDocument.Parse(Installation.Text(signIn)).RootElement.GetProperty("displayName").GetString()!;
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ASquatterCannotRegisterAPupilsPrefixNorTheGameLevelsPrefix(string database)
         {
@@ -45,7 +45,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(HttpStatusCode.Created, upload.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public async Task RacingRegistrationsOfOnePrefixBindItToOneAccount(string database)
         {
@@ -66,7 +66,7 @@ namespace Pondra.Sharing.Tests
             foreach (Installation racer in racers) racer.Dispose();
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void AnOlderDatabaseGivesEachPrefixToItsFirstAccountAndKeepsEveryLevel(string database)
         {

@@ -14,7 +14,7 @@ namespace Pondra.Sharing.Tests
     {
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void WritesWithoutASecretOrWithAWrongOneAreRefused(string database)
         {
@@ -39,7 +39,7 @@ namespace Pondra.Sharing.Tests
             Assert.Single(server.Levels());
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void AnAuthorCodeBoundToAnotherAccountAndTheOfficialCodeAreRefused(string database)
         {
@@ -48,7 +48,7 @@ namespace Pondra.Sharing.Tests
             using Installation second = Installation.Register(server);
 
             using (HttpResponseMessage taken = second.RegisterAs(first.AuthorCode.ToUpperInvariant())) Assert.Equal(HttpStatusCode.Conflict, taken.StatusCode);
-            using (HttpResponseMessage official = second.RegisterAs(FileStorage.PondraAuthorCode)) Assert.Equal(HttpStatusCode.Forbidden, official.StatusCode);
+            using (HttpResponseMessage official = second.RegisterAs(BuiltInAuthor.Code)) Assert.Equal(HttpStatusCode.Forbidden, official.StatusCode);
             using (HttpResponseMessage nonsense = second.RegisterAs("../../etc")) Assert.Equal(HttpStatusCode.BadRequest, nonsense.StatusCode);
             using HttpResponseMessage signIn = first.SignIn();
             Assert.Equal(HttpStatusCode.OK, signIn.StatusCode);

@@ -31,7 +31,7 @@ namespace Pondra.Sharing.Tests
             return Encoding.UTF8.GetByteCount(LevelDataJson.WriteCompact(SharedLevels.Level(code, authorCode)));
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ALevelPaddedWithSpacesIsStoredWithoutThem(string database)
         {
@@ -56,7 +56,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(LevelDataJson.Write(level), LevelDataJson.Write(back!));
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Bounds))]
         public void OneComputerRegisteringAccountAfterAccountStoresNoMoreThanTheBoundsAllow(string database, string bound)
         {

@@ -13,7 +13,7 @@ namespace Pondra.Sharing.Tests
     {
         public static IEnumerable<object[]> Databases() => SharingServer.Databases();
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void TheTeacherListsLevelsByAuthorAndARemovedLevelIsGoneForTheNextDownload(string database)
         {
@@ -35,7 +35,7 @@ namespace Pondra.Sharing.Tests
             Assert.Single(server.Levels());
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ABlockedAuthorCanNeitherSignInNorUploadAndItsLevelsAreHidden(string database)
         {
@@ -53,7 +53,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(HttpStatusCode.OK, back.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void ABlockedPupilCannotComeBackUnderANewAuthorCodeFromAComputerItUsedUntilUnblocked(string database)
         {
@@ -101,7 +101,7 @@ namespace Pondra.Sharing.Tests
             Assert.Equal(HttpStatusCode.NotFound, list.StatusCode);
         }
 
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(Databases))]
         public void TheTeachersCommandsListRemoveAndBlock(string database)
         {

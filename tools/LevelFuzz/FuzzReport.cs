@@ -16,6 +16,21 @@ namespace LevelFuzz
         /// <summary>Files the level check refused, each with a message.</summary>
         public int Refused { get; set; }
 
+        /// <summary>Refused levels handed straight to the build stage, without the check.</summary>
+        public int BuildStageTried { get; set; }
+
+        /// <summary>Of those, the levels of which the build stage built any block (a refused level must build none).</summary>
+        public int BuildStagePartial { get; set; }
+
+        /// <summary>Of those, the levels built in part without a message.</summary>
+        public int BuildStagePartialSilent { get; set; }
+
+        /// <summary>Of the levels built in part, those of which every block was built (refused for their header, say).</summary>
+        public int BuildStageWhole { get; set; }
+
+        /// <summary>Refused levels the build stage built nothing of, but without saying why.</summary>
+        public int BuildStageSilent { get; set; }
+
         /// <summary>Accepted levels whose build failed and said so in the message dialog.</summary>
         public int BuildRefused { get; set; }
 
@@ -46,8 +61,8 @@ namespace LevelFuzz
         /// <summary>The first few problem files: index, what went wrong and how the file was made.</summary>
         public StringBuilder Problems { get; } = new();
 
-        /// <summary>True when nothing crashed, hung, half-built or changed on disk.</summary>
-        public bool IsClean => Crashes == 0 && Hangs == 0 && HalfBuilt == 0 && DiskChanged == 0;
+        /// <summary>True when nothing crashed, hung, half-built (also through the build stage alone) or changed on disk.</summary>
+        public bool IsClean => Crashes == 0 && Hangs == 0 && HalfBuilt == 0 && DiskChanged == 0 && BuildStagePartial == 0 && BuildStageSilent == 0;
 
         /// <summary>Notes a problem file (the first 20 are kept).</summary>
         public void Note(int index, string what, string made)
@@ -64,6 +79,11 @@ namespace LevelFuzz
             Line(text, "accepted (played and opened in the creator)", Accepted);
             Line(text, "refused with a message", Refused);
             Line(text, "accepted but not built, with a message", BuildRefused);
+            Line(text, "refused levels handed straight to the build stage", BuildStageTried);
+            Line(text, "  built in part by the build stage alone", BuildStagePartial);
+            Line(text, "  built in part by the build stage alone, without a message", BuildStagePartialSilent);
+            Line(text, "  of those built in part, built with every block", BuildStageWhole);
+            Line(text, "  built nothing, without a message", BuildStageSilent);
             Line(text, "crashes", Crashes);
             Line(text, "hangs", Hangs);
             Line(text, "half-built levels without a message", HalfBuilt);

@@ -13,8 +13,9 @@ namespace LevelFuzz
     /// <summary>
     /// Runs mutated level files through the real game started headless: every tenth file is put in the local levels
     /// folder and the catalogue is loaded again, which must do what the level check says and leave the file as it was;
-    /// a refused level is opened to see its message, and an accepted one is played and opened in the creator and must
-    /// build whole.
+    /// a refused level is opened to see its message and is also handed straight to the build stage (the game's start
+    /// without the check), where it must build nothing and say why; an accepted one is played and opened in the
+    /// creator and must build whole.
     /// A file that takes longer than the time limit is a hang; the run then stops.
     /// </summary>
     public sealed class LevelFuzzer : IDisposable
@@ -44,6 +45,9 @@ namespace LevelFuzz
         /// checked, after each build and after each file.
         /// </summary>
         public bool MeasureLive { get; set; }
+
+        /// <summary>Every how many refused files one is also handed straight to the build stage; 1 (all) unless set.</summary>
+        public int BuildStageEvery { get; set; } = 1;
 
         /// <summary>The figures so far.</summary>
         public FuzzReport Report { get; } = new();
@@ -144,7 +148,9 @@ namespace LevelFuzz
             if (!verdict.IsAccepted)
             {
                 Report.Refused++;
-                if (level is not null) OpenRefused(index, level, made);
+                if (level is null) return;
+                OpenRefused(index, level, made);
+                if (Report.Refused % BuildStageEvery == 0) BuildRefusedDirectly(index, level, made);
                 return;
             }
             Report.Accepted++;
@@ -195,6 +201,41 @@ namespace LevelFuzz
             }
         }
 
+        // A caller that skips the check: the refused level goes straight to the game's start, so only the build stage
+        // stands between it and the grid.
+        private void BuildRefusedDirectly(int index, LevelData level, string made)
+        {
+            HeadlessHost host = _host!;
+            Report.BuildStageTried++;
+            Game.CreateMode = index % 2 == 1;
+            Game.Run(level);
+            if (!host.StepUntil(() => Game.Level is PondraLevel { HasBegun: true, IsCreating: false }, LoadFrames))
+            {
+                Report.Hangs++;
+                Report.Note(index, "a refused level handed to the build did not finish loading in " + LoadFrames + " frames", made);
+            }
+            else
+            {
+                int built = BuiltBlocks(Game.Creator!);
+                bool told = Modals.Instance!.IsModalActive<InfoModal>();
+                if (built > 0) Report.BuildStagePartial++;
+                if (built > 0 && !told) Report.BuildStagePartialSilent++;
+                if (built > 0 && built >= (level.Blocks?.Length ?? 0)) Report.BuildStageWhole++;
+                if (built == 0 && !told) Report.BuildStageSilent++;
+                if (built > 0 || !told) Report.Note(index, "a refused level handed to the build: " + built + " blocks built" + (told ? string.Empty : ", no message"), made);
+            }
+            BackToMenu();
+        }
+
+        private static int BuiltBlocks(LevelCreator creator)
+        {
+            int built = 0;
+            foreach (var layer in creator.BlockPositions.Values)
+                foreach (BlockPosition cell in layer)
+                    if (cell.Block is not null) built++;
+            return built;
+        }
+
         private void Open(int index, LevelData level, bool createMode, string made)
         {
             HeadlessHost host = _host!;
@@ -220,10 +261,7 @@ namespace LevelFuzz
         {
             LevelCreator creator = Game.Creator!;
             int expected = level.Blocks?.Length ?? 0;
-            int built = 0;
-            foreach (var layer in creator.BlockPositions.Values)
-                foreach (BlockPosition cell in layer)
-                    if (cell.Block is not null) built++;
+            int built = BuiltBlocks(creator);
             if (creator.HasFailedBuild && Modals.Instance!.IsModalActive<InfoModal>())
             {
                 Report.BuildRefused++;

@@ -7,7 +7,8 @@ namespace LevelFuzz
     /// <summary>
     /// The level fuzz tool: "dotnet run -c Release --project tools/LevelFuzz -- [--files N] [--seed S] [--first F]
     /// [--limit SECONDS] [--save FOLDER] [--live on] [--dry on]" tries N mutated level files (100,000 unless given) made from the built-in
-    /// levels and the golden level file, and prints files tried, crashes, hangs, half-built levels and peak memory.
+    /// levels and the golden level file, and prints files tried, crashes, hangs, half-built levels (through the check,
+    /// and through the build stage alone) and peak memory.
     /// The exit code is 0 for a clean run.
     /// </summary>
     public static class Program
@@ -61,7 +62,7 @@ namespace LevelFuzz
             {
                 fuzzer.Run(mutator, first + done, Math.Min(batch, files - done));
                 double liveNow = GC.GetTotalMemory(true) / (1024.0 * 1024.0);
-                Console.WriteLine($"{fuzzer.Report.Files} files, {fuzzer.Report.Crashes} crashes, {fuzzer.Report.Hangs} hangs, {fuzzer.Report.HalfBuilt} half-built, {liveNow:F1} MB live");
+                Console.WriteLine($"{fuzzer.Report.Files} files, {fuzzer.Report.Crashes} crashes, {fuzzer.Report.Hangs} hangs, {fuzzer.Report.HalfBuilt} half-built, {fuzzer.Report.BuildStagePartial} built in part by the build stage alone, {liveNow:F1} MB live");
             }
             Console.WriteLine(fuzzer.Report);
             return fuzzer.Report.IsClean ? 0 : 1;

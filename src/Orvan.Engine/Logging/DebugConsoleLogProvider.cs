@@ -1,9 +1,10 @@
-using Orvan.Engine.Logging;
-
-/// <summary>Gives each logger a sink that writes into the debug console.</summary>
-public sealed class DebugConsoleLogProvider : ILoggerProvider
+namespace Orvan.Engine.Logging
 {
-    public ILogSink CreateLogger() => new DebugConsoleLogger { filterLogType = LogSeverity.Log };
+    /// <summary>Gives each logger a sink that writes into the debug console.</summary>
+    public sealed class DebugConsoleLogProvider : ILoggerProvider
+    {
+        public ILogSink CreateLogger() => new DebugConsoleLogger { filterLogType = LogSeverity.Log };
 
-    public void Dispose() { }
+        public void Dispose() { }
+    }
 }

@@ -1,16 +1,27 @@
 using System;
+using System.Runtime.CompilerServices;
 
 namespace Orvan.Engine.Logging
 {
-    /// <summary>The process-wide list of log providers, from which each <see cref="Logger"/> takes one sink per provider.</summary>
+    /// <summary>
+    /// An engine's list of log providers, from which each <see cref="Logger"/> takes one sink per provider. Each engine
+    /// (one application) has its own, so two applications in one process never write into each other's outputs.
+    /// </summary>
     public sealed class LoggerFactory
     {
-        private static LoggerFactory? _instance;
+        private static readonly ConditionalWeakTable<Platform.Core.Engine, LoggerFactory> Factories = new();
         private readonly object _sync = new();
         private ILoggerProvider[] _providers = Array.Empty<ILoggerProvider>();
 
-        /// <summary>The factory of the process, made on first use.</summary>
-        public static LoggerFactory Instance => _instance ??= new LoggerFactory();
+        /// <summary>The factory of the current engine (see <see cref="Of"/>).</summary>
+        public static LoggerFactory Instance => Of(Platform.Core.Engine.Current);
+
+        /// <summary>The factory of <paramref name="engine"/>, made on first use and dropped with the engine.</summary>
+        public static LoggerFactory Of(Platform.Core.Engine engine)
+        {
+            ArgumentNullException.ThrowIfNull(engine);
+            return Factories.GetValue(engine, _ => new LoggerFactory());
+        }
 
         /// <summary>Appends a provider. The array is replaced whole, so readers keep a consistent snapshot.</summary>
         public void AddProvider(ILoggerProvider provider)
@@ -46,8 +57,5 @@ namespace Orvan.Engine.Logging
                 }
             }
         }
-
-        /// <summary>Starts the process-wide factory afresh, so a test can build its application's providers.</summary>
-        internal static void ResetInstance() => _instance = null;
     }
 }

@@ -152,7 +152,7 @@ namespace Orvan.Engine.Modules
         {
             if (Timer is not null) Timer.IsPaused = true;
             if (Game is not null && Game.IsActive) Game.SetActive(false, null, null, false, null);
-            LoggerFactory.Instance.DisposeProviders();
+            LoggerFactory.Of(Engine).DisposeProviders();
             base.OnDisabled();
         }
 
@@ -270,12 +270,13 @@ namespace Orvan.Engine.Modules
         public void DestroySceneNode(SceneNode go) => EngineObject.Destroy(go);
 
         /// <summary>
-        /// Makes sure the engine's log is a provider (once per process, so enabling again does not print every line
-        /// twice), lets the listeners of <see cref="AddingLoggers"/> add theirs, and builds <see cref="Logger"/>.
+        /// Makes sure the engine's log is a provider of this application's factory (once, so enabling again does not
+        /// print every line twice), lets the listeners of <see cref="AddingLoggers"/> add theirs, and builds
+        /// <see cref="Logger"/>.
         /// </summary>
         protected void InitLoggers()
         {
-            LoggerFactory factory = LoggerFactory.Instance;
+            LoggerFactory factory = LoggerFactory.Of(Engine);
             if (!HasEngineLog(factory)) factory.AddEngineLog();
             AddingLoggers?.Invoke(factory);
             Logger = factory.CreateLogger();

@@ -163,20 +163,41 @@ namespace Orvan.Engine.Modules
             if (!IsInitialized) throw new NotInitializedException();
         }
 
+        /// <summary>
+        /// True when the key holds a stored value that cannot be read as <paramref name="type"/>: damaged, or
+        /// enciphered under the other setting (a production build's value read by a development build, or the other
+        /// way round). False when the key holds nothing or a readable value. Logs nothing.
+        /// </summary>
+        public bool HoldsUnreadableValue(Type type, string key)
+        {
+            RequireInitialized();
+            ArgumentNullException.ThrowIfNull(key);
+            ArgumentNullException.ThrowIfNull(type);
+            string stored = Store.GetString(key, string.Empty);
+            return stored.Length > 0 && !TryRead(type, key, stored, null, false, out _);
+        }
+
         private object? ReadValue(Type type, string key, object? defaultValue)
         {
             string stored = Store.GetString(key, string.Empty);
             if (stored.Length == 0) return defaultValue;
-            string? text = ShouldCipher(key) ? Decipher(stored) : stored;
-            if (text is null) return defaultValue;
+            return TryRead(type, key, stored, defaultValue, true, out object? value) ? value : defaultValue;
+        }
+
+        private bool TryRead(Type type, string key, string stored, object? defaultValue, bool log, out object? value)
+        {
+            value = defaultValue;
+            string? text = ShouldCipher(key) ? Decipher(stored, log) : stored;
+            if (text is null) return false;
             try
             {
-                return _serializer!.Deserialize(type, text, defaultValue);
+                value = _serializer!.Deserialize(type, text, defaultValue);
+                return true;
             }
             catch (Exception e)
             {
-                App.LogException(e);
-                return defaultValue;
+                if (log) App.LogException(e);
+                return false;
             }
         }
 
@@ -212,7 +233,7 @@ namespace Orvan.Engine.Modules
             }
         }
 
-        private string? Decipher(string stored)
+        private string? Decipher(string stored, bool log)
         {
             try
             {
@@ -221,6 +242,7 @@ namespace Orvan.Engine.Modules
             }
             catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
             {
+                if (!log) return null;
                 App.LogWarning(Texts.Tags.PrefsStorage, Texts.Errors.NonEncryptedValuesFound);
                 App.LogException(e);
                 return null;

@@ -22,6 +22,9 @@ namespace Platform.Raylib.Hosting
     /// </summary>
     public sealed class DesktopHost : IDisposable
     {
+        /// <summary>The exit status of a counted run that a hook error ended.</summary>
+        public const int FailedRunStatus = 1;
+
         private readonly DesktopOptions _options;
         private readonly List<Action> _layers = new();
         private readonly Action _drawFrame;
@@ -71,26 +74,45 @@ namespace Platform.Raylib.Hosting
         /// <summary>Adds something drawn over the scene each frame (the interface), in the order added.</summary>
         public void AddLayer(Action draw) => _layers.Add(draw);
 
-        /// <summary>Runs frames until the window closes, the application quits or the frame count is reached.</summary>
+        /// <summary>
+        /// Runs frames until the window closes, the application quits or the frame count is reached; the exit status
+        /// of the program, 0. A counted run (<see cref="DesktopOptions.Frames"/>) checks the game rather than plays
+        /// it: an error that a hook raises (logged, as always) ends it at that frame with status 1.
+        /// </summary>
         public int Run()
         {
+            bool counted = _options.Frames > 0;
+            if (counted) Engine.KeepHookErrors = true;
             int frame = 0;
+            int status = 0;
             while (true)
             {
                 if (Raylib_cs.Raylib.WindowShouldClose()) break;
                 if (Engine.Application.IsQuitRequested) break;
-                if (_options.Frames > 0 && frame >= _options.Frames) break;
+                if (counted && frame >= _options.Frames) break;
                 frame++;
-                bool last = _options.Frames > 0 && frame == _options.Frames;
                 ApplyFrameRate();
                 UpdateScreen();
                 Engine.Application.RaisePause(Raylib_cs.Raylib.IsWindowMinimized());
                 Engine.Application.RaiseFocus(Raylib_cs.Raylib.IsWindowFocused());
-                _isLastFrame = last;
+                _isLastFrame = counted && frame == _options.Frames;
                 Engine.Step(_drawFrame);
+                if (counted && Engine.HasHookErrors)
+                {
+                    status = FailedRunStatus;
+                    ReportHookErrors(frame);
+                    break;
+                }
             }
             Engine.Application.RaiseQuitting();
-            return 0;
+            return status;
+        }
+
+        private void ReportHookErrors(int frame)
+        {
+            List<Exception> errors = Engine.TakeHookErrors();
+            EngineLog.Error($"The run ends at frame {frame} of {_options.Frames}: a hook raised {errors[0].GetType().Name}: {errors[0].Message}" +
+                (errors.Count > 1 ? $" (and {errors.Count - 1} more)" : string.Empty));
         }
 
         /// <summary>Runs one frame outside <see cref="Run"/> (benchmarks and tools drive the host this way).</summary>

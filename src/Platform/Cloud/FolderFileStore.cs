@@ -1,7 +1,10 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
 using System.Threading.Tasks;
+using Platform.Storage;
 
 namespace Platform.Cloud
 {
@@ -9,13 +12,21 @@ namespace Platform.Cloud
     /// A cloud file store kept in a folder, which may be a folder shared over the network: each object is one file
     /// under the root, its "/"-separated path mapped onto subfolders. Every path segment must be a plain file name
     /// and the file must resolve inside the root without passing a link. Objects are written to a temporary file of
-    /// their own and renamed over the old one, so readers see the old or the new object whole.
+    /// their own and renamed over the old one (<see cref="AtomicFile.Replace"/>), so readers see the old or the new
+    /// object whole. A game killed in the middle of a write leaves that temporary file behind: the first use of the
+    /// store (making its folder) and the first write into each folder remove those whose writer is gone
+    /// (<see cref="AtomicFile.RemoveStaleTemporaryFiles"/> with <see cref="AtomicFile.SharedStaleAge"/>): this
+    /// computer's at once once their process is gone, other computers' only after an hour, since their holds may
+    /// not show here.
     /// </summary>
     public sealed class FolderFileStore : ICloudFileStore
     {
         private static readonly char[] ForbiddenNameChars = { '/', '\\', ':', '*', '?', '"', '<', '>', '|' };
 
         private readonly bool _inBackground;
+        private readonly ConcurrentDictionary<string, bool> _cleanedFolders = new(StringComparer.Ordinal);
+        private int _staleRemoved;
+        private int _cleaningAuthorFolders;
 
         /// <param name="root">The store's folder; made when missing.</param>
         /// <param name="inBackground">True runs the file work on the thread pool; false runs it inside each call.</param>
@@ -29,12 +40,20 @@ namespace Platform.Cloud
         /// <summary>The store's folder, as a full path.</summary>
         public string Root { get; }
 
-        /// <summary>Makes the store's folder when it is missing.</summary>
+        /// <summary>
+        /// Makes the store's folder when it is missing, and looks through its author folders for temporary files
+        /// that interrupted writes left (each folder once per store); in the background the look goes on after the
+        /// task has ended, so a large shared folder does not hold the caller up.
+        /// </summary>
         public Task<bool> MakeRootAsync() => CloudWork.Run(_inBackground, () =>
         {
             Directory.CreateDirectory(Root);
+            StartCleaningAuthorFolders();
             return true;
         });
+
+        /// <summary>How many stale temporary files this store has removed from its folders.</summary>
+        public int StaleTemporaryFilesRemoved => _staleRemoved;
 
         public Task<CloudObjectMetadata> PutAsync(string path, byte[] bytes, Action<long, long>? progress = null)
         {
@@ -99,22 +118,52 @@ namespace Platform.Cloud
             string folder = Path.GetDirectoryName(file)!;
             Directory.CreateDirectory(folder);
             RefuseLinks(file);
-            string temp = Path.Combine(folder, "." + Path.GetFileName(file) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+            CleanOnce(folder);
+            AtomicFile.Replace(file, stream =>
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                progress?.Invoke(bytes.Length, bytes.Length);
+            });
+            return Describe(key, new FileInfo(file));
+        }
+
+        private void StartCleaningAuthorFolders()
+        {
+            if (Interlocked.Exchange(ref _cleaningAuthorFolders, 1) == 1) return;
+            if (_inBackground) Task.Run(CleanAuthorFolders);
+            else CleanAuthorFolders();
+        }
+
+        // Author folders that are links are passed over, as every object path that passes a link is refused.
+        private void CleanAuthorFolders()
+        {
             try
             {
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                foreach (DirectoryInfo folder in new DirectoryInfo(Root).EnumerateDirectories())
                 {
-                    stream.Write(bytes, 0, bytes.Length);
-                    stream.Flush(flushToDisk: true);
+                    if (folder.LinkTarget is not null || !IsPlainSegment(folder.Name)) continue;
+                    CleanOnce(folder.FullName);
                 }
-                progress?.Invoke(bytes.Length, bytes.Length);
-                File.Move(temp, file, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
             }
             finally
             {
-                if (File.Exists(temp)) File.Delete(temp);
+                Volatile.Write(ref _cleaningAuthorFolders, 0);
             }
-            return Describe(key, new FileInfo(file));
+        }
+
+        private void CleanOnce(string folder)
+        {
+            if (!_cleanedFolders.TryAdd(folder, true)) return;
+            try
+            {
+                Interlocked.Add(ref _staleRemoved, AtomicFile.RemoveStaleTemporaryFiles(folder, AtomicFile.SharedStaleAge));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
 
         private byte[] Read(string key, long maxBytes, Action<long, long>? progress)

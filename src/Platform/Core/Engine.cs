@@ -48,6 +48,9 @@ namespace Platform.Core
         /// <summary>True when some engine is current.</summary>
         public static bool HasCurrent => _threadCurrent is not null || _globalCurrent is not null;
 
+        /// <summary>The engine <see cref="Current"/> names, or null when none is running.</summary>
+        internal static Engine? CurrentOrNone => _threadCurrent ?? _globalCurrent;
+
         /// <summary>Makes this engine the one that new nodes and components join.</summary>
         public void MakeCurrent()
         {
@@ -72,6 +75,16 @@ namespace Platform.Core
 
         /// <summary>Folders, packed resources, preferences and the clipboard, set by the host.</summary>
         public PlatformServices Services { get; set; } = PlatformServices.InMemory();
+
+        /// <summary>
+        /// Raised for every message of <see cref="EngineLog"/> logged while this engine is current (message, stack
+        /// trace, severity), on the thread that logged it: the log of this engine alone, where another engine in the
+        /// same process writes its own.
+        /// </summary>
+        public event Action<string, string, EngineLogType>? MessageLogged;
+
+        internal void RaiseMessageLogged(string message, string stackTrace, EngineLogType type) =>
+            MessageLogged?.Invoke(message, stackTrace, type);
 
         /// <summary>When set, errors raised by hooks are kept for <see cref="TakeHookErrors"/> besides being logged.</summary>
         public bool KeepHookErrors { get; set; }

@@ -6,15 +6,16 @@ using System.Text;
 namespace Platform.Core
 {
     /// <summary>
-    /// The engine's own log output. Every message goes to standard error, to the log file when one is set, and to
-    /// <see cref="MessageLogged"/> (message, stack trace, severity) on the thread that logged it.
+    /// The engine's own log output. Every message goes to standard error, to the log file when one is set, to
+    /// <see cref="MessageLogged"/> (message, stack trace, severity) on the thread that logged it, and to the
+    /// <see cref="Engine.MessageLogged"/> of the engine current on that thread.
     /// </summary>
     public static class EngineLog
     {
         private static readonly object Gate = new();
         private static StreamWriter? _file;
 
-        /// <summary>Raised for every message: the platform's log-message hook.</summary>
+        /// <summary>Raised for every message of the process, whichever engine logged it.</summary>
         public static event Action<string, string, EngineLogType>? MessageLogged;
 
         /// <summary>Whether messages are also written to standard error (on by default).</summary>
@@ -65,9 +66,34 @@ namespace Platform.Core
             lock (Gate)
             {
                 if (WriteToConsole && Rank(type) <= Rank(ConsoleLevel)) Console.Error.WriteLine(line);
-                _file?.WriteLine(line);
+                WriteToFile(line);
             }
             MessageLogged?.Invoke(message, stackTrace, type);
+            Engine.CurrentOrNone?.RaiseMessageLogged(message, stackTrace, type);
+        }
+
+        // A log file that can no longer be written (a full disk, a lost share) is given up, so that logging never
+        // stops the game; standard error and the hook still get every message.
+        private static void WriteToFile(string line)
+        {
+            if (_file is null) return;
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                StreamWriter failed = _file;
+                _file = null;
+                Console.Error.WriteLine($"Log file given up: {e.Message}");
+                try
+                {
+                    failed.Dispose();
+                }
+                catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
         }
 
         // Errors first, plain logs last.

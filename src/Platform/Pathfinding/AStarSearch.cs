@@ -7,9 +7,9 @@ namespace Platform.Pathfinding
     /// A* over a <see cref="PointGraph"/> with the graph's estimate of the remaining cost (the straight distance between
     /// node positions unless the graph gives a closer one). The search finds a cheapest path whenever the estimate
     /// never exceeds the cheapest cost, as the straight distance does when every link costs at least the distance it
-    /// spans. Among equally cheap open nodes it goes on from the one nearer the goal. It reads the graph into flat
-    /// arrays once for every change of the graph and keeps its own arrays between searches, marking a node's state
-    /// with the number of the search instead of clearing them.
+    /// spans. Among equally cheap open nodes it goes on from the one nearer the goal. It reads the links of the nodes
+    /// it expands into flat arrays, kept until the graph changes, and keeps its own arrays between searches, marking a
+    /// node's state with the number of the search instead of clearing them.
     /// </summary>
     internal sealed class AStarSearch
     {
@@ -30,7 +30,7 @@ namespace Platform.Pathfinding
         public bool Search(PointGraph graph, GraphNode start, GraphNode goal, bool allowPartial, List<GraphNode> path, out long cost)
         {
             path.Clear();
-            _graph.Read(graph);
+            _graph.Begin(graph);
             Prepare(graph.NodeCount);
             Func<Int3, Int3, long>? estimate = graph.Estimate;
             Int3 target = goal.Position;
@@ -39,7 +39,7 @@ namespace Platform.Pathfinding
             _mark[from] = open;
             _cost[from] = 0;
             _parent[from] = -1;
-            _estimate[from] = Estimate(estimate, _graph.Positions[from], target);
+            _estimate[from] = Estimate(estimate, start.Position, target);
             _open.Push(from, _estimate[from], _estimate[from]);
             int best = from;
 
@@ -54,7 +54,7 @@ namespace Platform.Pathfinding
                     return true;
                 }
                 if (h < _estimate[best] || (h == _estimate[best] && _cost[node] < _cost[best])) best = node;
-                Expand(node, estimate, target, open);
+                Expand(graph.NodeList, node, estimate, target, open);
             }
 
             cost = 0;
@@ -65,16 +65,15 @@ namespace Platform.Pathfinding
         }
 
         // Opens the node's neighbours that are new, and lowers those still open that it reaches more cheaply.
-        private void Expand(int node, Func<Int3, Int3, long>? estimate, Int3 target, int open)
+        private void Expand(List<GraphNode> nodes, int node, Func<Int3, Int3, long>? estimate, Int3 target, int open)
         {
+            (int first, int end) = _graph.LinksOf(node);
             int[] targets = _graph.Targets, costs = _graph.Costs;
-            Int3[] positions = _graph.Positions;
             int[] mark = _mark, parent = _parent;
             long[] cost = _cost, estimates = _estimate;
             long baseCost = cost[node];
             int closed = open + 1;
-            int end = _graph.FirstLink[node + 1];
-            for (int k = _graph.FirstLink[node]; k < end; k++)
+            for (int k = first; k < end; k++)
             {
                 int next = targets[k];
                 int state = mark[next];
@@ -91,7 +90,7 @@ namespace Platform.Pathfinding
                 mark[next] = open;
                 cost[next] = g;
                 parent[next] = node;
-                long h = Estimate(estimate, positions[next], target);
+                long h = Estimate(estimate, nodes[next].Position, target);
                 estimates[next] = h;
                 _open.Push(next, g + h, h);
             }

@@ -4,72 +4,105 @@ using System.Collections.Generic;
 namespace Platform.Pathfinding
 {
     /// <summary>
-    /// A point graph read into flat arrays for the path search: the links of node n are the entries from
-    /// <see cref="FirstLink"/>[n] to <see cref="FirstLink"/>[n + 1] of <see cref="Targets"/> and <see cref="Costs"/>,
-    /// in the node's own order. The graph is read again only when it changed since it was last read.
+    /// The links of a point graph's nodes copied into flat arrays for the path search, each node's links side by side
+    /// in the node's own order (the index of the node a link leads to in <see cref="Targets"/>, its cost in
+    /// <see cref="Costs"/>). A node's links are read when a search first expands the node and kept for later searches
+    /// until the graph changes; then each node is read again when a search expands it, so a search after a change
+    /// reads only the nodes it expands.
     /// </summary>
     internal sealed class CompactGraph
     {
         private PointGraph? _graph;
         private long _version;
-
-        /// <summary>The place of each node's first link, and the number of links after the last node.</summary>
-        public int[] FirstLink { get; private set; } = new int[1];
+        private int _epoch;
+        // For each node: the epoch its links were read in, where they lie, how many there are and how many fit there.
+        private int[] _readIn = Array.Empty<int>();
+        private int[] _first = Array.Empty<int>();
+        private int[] _count = Array.Empty<int>();
+        private int[] _room = Array.Empty<int>();
+        private int _used;
+        private int _roomInUse;
 
         /// <summary>The index of the node each link leads to.</summary>
-        public int[] Targets { get; private set; } = Array.Empty<int>();
+        public int[] Targets { get; private set; } = new int[64];
 
         /// <summary>The cost of each link.</summary>
-        public int[] Costs { get; private set; } = Array.Empty<int>();
+        public int[] Costs { get; private set; } = new int[64];
 
-        /// <summary>The position of each node.</summary>
-        public Int3[] Positions { get; private set; } = Array.Empty<Int3>();
-
-        /// <summary>Brings the arrays up to date with <paramref name="graph"/>.</summary>
-        public void Read(PointGraph graph)
+        /// <summary>Starts a search over <paramref name="graph"/>: what was read of it stays good unless it changed since.</summary>
+        public void Begin(PointGraph graph)
         {
             if (graph == _graph && graph.Version == _version) return;
-            List<GraphNode> nodes = graph.NodeList;
-            ReadNodes(nodes);
-            ReadLinks(nodes);
+            if (graph != _graph) Forget();
             _graph = graph;
             _version = graph.Version;
+            _epoch++;
+            if (_readIn.Length < graph.NodeCount) Grow(graph.NodeCount);
         }
 
-        private void ReadNodes(List<GraphNode> nodes)
+        /// <summary>Where the links of <paramref name="node"/> lie in <see cref="Targets"/> and <see cref="Costs"/>.</summary>
+        public (int First, int End) LinksOf(int node)
         {
-            if (FirstLink.Length < nodes.Count + 1)
-            {
-                int size = Math.Max(nodes.Count + 1, FirstLink.Length * 2);
-                FirstLink = new int[size];
-                Positions = new Int3[size];
-            }
-            int links = 0;
-            for (int n = 0; n < nodes.Count; n++)
-            {
-                FirstLink[n] = links;
-                Positions[n] = nodes[n].Position;
-                links += nodes[n].Links.Count;
-            }
-            FirstLink[nodes.Count] = links;
+            if (_readIn[node] != _epoch) Read(node);
+            int first = _first[node];
+            return (first, first + _count[node]);
         }
 
-        private void ReadLinks(List<GraphNode> nodes)
+        private void Read(int node)
         {
-            int count = FirstLink[nodes.Count];
-            if (Targets.Length < count)
+            List<Connection> links = _graph!.NodeList[node].Links;
+            if (links.Count > _room[node]) Place(node, links.Count);
+            int k = _first[node];
+            foreach (Connection link in links)
             {
-                Targets = new int[Math.Max(count, Targets.Length * 2)];
-                Costs = new int[Targets.Length];
+                Targets[k] = link.Node.Index;
+                Costs[k] = link.Cost;
+                k++;
             }
-            int k = 0;
-            foreach (GraphNode node in nodes)
-                foreach (Connection link in node.Links)
-                {
-                    Targets[k] = link.Node.Index;
-                    Costs[k] = link.Cost;
-                    k++;
-                }
+            _count[node] = links.Count;
+            _readIn[node] = _epoch;
+        }
+
+        // Gives a node room for its links at the end of the arrays; when they are full and mostly left behind by
+        // nodes that moved on, everything read so far is forgotten (and read again as it is reached) instead.
+        private void Place(int node, int links)
+        {
+            if (_used + links > Targets.Length)
+            {
+                if (_roomInUse < _used / 2) Forget();
+                else GrowLinks(_used + links);
+            }
+            _roomInUse += links - _room[node];
+            _first[node] = _used;
+            _room[node] = links;
+            _used += links;
+        }
+
+        private void Forget()
+        {
+            Array.Clear(_room);
+            _used = 0;
+            _roomInUse = 0;
+            _epoch++;
+        }
+
+        private void GrowLinks(int needed)
+        {
+            int size = Math.Max(needed, Targets.Length * 2);
+            int[] targets = new int[size], costs = new int[size];
+            Array.Copy(Targets, targets, _used);
+            Array.Copy(Costs, costs, _used);
+            Targets = targets;
+            Costs = costs;
+        }
+
+        private void Grow(int nodes)
+        {
+            int size = Math.Max(nodes, _readIn.Length * 2);
+            Array.Resize(ref _readIn, size);
+            Array.Resize(ref _first, size);
+            Array.Resize(ref _count, size);
+            Array.Resize(ref _room, size);
         }
     }
 }

@@ -10,7 +10,8 @@ namespace Platform.Storage
     /// <summary>
     /// The platform's key-value preference store: string values by key, kept in memory and written to one JSON file
     /// by <see cref="Save"/>. The file is written to a temporary file first and then renamed over the old one, so a
-    /// crash leaves either the old or the new contents, never half of them.
+    /// crash leaves either the old or the new contents, never half of them; the temporary files that crashes left in
+    /// its folder are removed once they are stale, starting when the store is made.
     /// </summary>
     public sealed class KeyValueStore
     {
@@ -74,7 +75,10 @@ namespace Platform.Storage
             get { lock (_gate) return new List<string>(_values.Keys); }
         }
 
-        /// <summary>Writes the store to its file when anything changed; false when the write failed (logged).</summary>
+        /// <summary>Why the last <see cref="Save"/> that wrote failed (<see cref="StorageFailure.Of"/> tells its kind); null after one that succeeded.</summary>
+        public Exception? LastSaveError { get; private set; }
+
+        /// <summary>Writes the store to its file when anything changed; false when the write failed (logged, <see cref="LastSaveError"/>).</summary>
         public bool Save()
         {
             string json;
@@ -87,11 +91,13 @@ namespace Platform.Storage
             try
             {
                 AtomicFile.WriteAllText(Path, json);
+                LastSaveError = null;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 lock (_gate) _dirty = true;
+                LastSaveError = e;
                 EngineLog.Warning($"Preferences not saved: {e.Message}");
                 return false;
             }
@@ -99,7 +105,10 @@ namespace Platform.Storage
 
         private void Load()
         {
-            if (Path is null || !File.Exists(Path)) return;
+            if (Path is null) return;
+            string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            if (folder is not null && Directory.Exists(folder)) AtomicFile.CleanUpOnce(folder);
+            if (!File.Exists(Path)) return;
             try
             {
                 var loaded = JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(Path, Encoding.UTF8));

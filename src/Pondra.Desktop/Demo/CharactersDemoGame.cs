@@ -1,11 +1,14 @@
 using Orvan.Engine.Modules;
 
-/// <summary>The game module of the characters demo: its game clock runs from the start, as while a level runs.</summary>
-internal sealed class CharactersDemoGame : Game
+namespace Pondra.Desktop.Demo
 {
-    public override void OnCreated()
+    /// <summary>The game module of the characters demo: its game clock runs from the start, as while a level runs.</summary>
+    internal sealed class CharactersDemoGame : Game
     {
-        base.OnCreated();
-        Timer!.StartTimer();
+        public override void OnCreated()
+        {
+            base.OnCreated();
+            Timer!.StartTimer();
+        }
     }
 }

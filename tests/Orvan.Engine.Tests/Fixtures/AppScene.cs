@@ -28,9 +28,8 @@ namespace Orvan.Engine.Tests.Fixtures
 
         public AppScene(Action<AppScene>? configure = null)
         {
-            LoggerFactory.ResetInstance();
-            EngineLog.MessageLogged += OnEngineLog;
             Host = new HeadlessHost();
+            Host.Engine.MessageLogged += OnEngineLog;
             Meta = new AppMeta { Id = "test" };
             GameMeta = new GameMeta { Id = "g", Score1Name = "points" };
             GameMode = new TestGameMode { Name = "play", SceneNames = new List<string> { LevelScene } };
@@ -152,9 +151,8 @@ namespace Orvan.Engine.Tests.Fixtures
 
         public void Dispose()
         {
-            EngineLog.MessageLogged -= OnEngineLog;
+            Host.Engine.MessageLogged -= OnEngineLog;
             Host.Dispose();
-            LoggerFactory.ResetInstance();
         }
     }
 }

@@ -1,19 +1,14 @@
 using System;
 using System.Collections.Generic;
-using Orvan.Engine.Logging;
 using Platform.Core;
 using Platform.Hosting;
 
 namespace Orvan.Engine.Tests.Fixtures
 {
-    /// <summary>A headless host with the process's log providers started afresh, recording the engine log's warnings.</summary>
+    /// <summary>A headless host recording its engine log's warnings.</summary>
     internal sealed class LoggedHost : IDisposable
     {
-        public LoggedHost()
-        {
-            LoggerFactory.ResetInstance();
-            EngineLog.MessageLogged += OnEngineLog;
-        }
+        public LoggedHost() => Host.Engine.MessageLogged += OnEngineLog;
 
         public HeadlessHost Host { get; } = new();
 
@@ -22,9 +17,8 @@ namespace Orvan.Engine.Tests.Fixtures
 
         public void Dispose()
         {
-            EngineLog.MessageLogged -= OnEngineLog;
+            Host.Engine.MessageLogged -= OnEngineLog;
             Host.Dispose();
-            LoggerFactory.ResetInstance();
         }
 
         private void OnEngineLog(string message, string stack, EngineLogType type)

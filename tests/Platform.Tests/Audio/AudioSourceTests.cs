@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Platform.Tests.Audio
 {
+    [Collection(AllocationMeasurements.Name)]
     public class AudioSourceTests
     {
         private static AudioSource Source(float seconds = 0.1f)

@@ -105,12 +105,12 @@ namespace Platform.Tests.Navigation
             Assert.True(agent.SetDestination(new Vector3(2, 0.5f, 1)));
             Assert.DoesNotContain(agent.PathCorners, p => p == new Vector3(1, 0.5f, 1));
             Assert.Equal(4f, agent.RemainingDistance, 3);
-            while (agent.HasPath)
+            f.Host.Until(() =>
             {
-                f.Host.Step();
                 Vector3 p = agent.Node.Position;
-                Assert.False(System.MathF.Abs(p.X - 1) < 0.5f && System.MathF.Abs(p.Z - 1) < 0.5f);
-            }
+                Assert.False(System.MathF.Abs(p.X - 1) < 0.5f && System.MathF.Abs(p.Z - 1) < 0.5f, $"the agent crossed the hole at {p}");
+                return !agent.HasPath;
+            }, "the agent to go around the hole to its destination", 200);
         }
 
         [Fact]

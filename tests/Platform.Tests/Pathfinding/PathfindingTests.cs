@@ -184,6 +184,36 @@ namespace Platform.Tests.Pathfinding
             Assert.Equal(7000, finder.FindPath(a, d).Cost);
         }
 
+        [Fact]
+        public void SearchesStayCheapestWhileLinksAndNodesComeAndGoBetweenThem()
+        {
+            var random = new Random(23);
+            PointGraph graph = WalledGrid(random, 12, 4, 4, 0.2, 0.0, 200);
+            using var host = new HeadlessHost();
+            PathFinder finder = PathFinder.Of(host.Engine);
+            finder.Graph = graph;
+            for (int round = 0; round < 200; round++)
+            {
+                // A few nodes keep gaining links, so what searches read of them no longer fits where it was; now and
+                // then a node loses its links or goes, and the last node takes its place.
+                for (int i = 0; i < 4; i++)
+                {
+                    GraphNode a = graph.Nodes[random.Next(Math.Min(6, graph.NodeCount))], b = graph.Nodes[random.Next(graph.NodeCount)];
+                    if (a != b) graph.Connect(a, b, (int)Math.Ceiling(Math.Sqrt(a.Position.DistanceSquared(b.Position))) + random.Next(500));
+                }
+                if (round % 7 == 0) graph.ClearLinks(graph.Nodes[random.Next(graph.NodeCount)]);
+                if (round % 11 == 0) graph.RemoveNode(graph.Nodes[random.Next(graph.NodeCount)]);
+                for (int pair = 0; pair < 3; pair++)
+                {
+                    GraphNode start = graph.Nodes[random.Next(pair == 0 ? 6 : graph.NodeCount)], goal = graph.Nodes[random.Next(graph.NodeCount)];
+                    PathRequest r = finder.FindPath(start.Position.ToWorld(), goal.Position.ToWorld());
+                    long cheapest = Dijkstra(graph, start, goal);
+                    Assert.Equal(cheapest == long.MaxValue, r.HasError);
+                    if (!r.HasError) Assert.Equal(cheapest, r.Cost);
+                }
+            }
+        }
+
         private static long Dijkstra(PointGraph graph, GraphNode start, GraphNode goal)
         {
             var cost = Enumerable.Repeat(long.MaxValue, graph.NodeCount).ToArray();

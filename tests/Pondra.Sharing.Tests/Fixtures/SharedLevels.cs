@@ -50,6 +50,6 @@ namespace Pondra.Sharing.Tests.Fixtures
         public static byte[] Bytes(LevelData level) => new UTF8Encoding(false).GetBytes(LevelDataJson.Write(level));
 
         /// <summary>A new level code of the author.</summary>
-        public static string NewCode(string authorCode) => FileStorage.GetNewCode(authorCode);
+        public static string NewCode(string authorCode) => LevelCodeFormat.NewCode(authorCode);
     }
 }

@@ -12,6 +12,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using Pondra.Sharing;
+using Xunit;
 
 namespace Pondra.Sharing.Tests.Fixtures
 {
@@ -70,19 +71,28 @@ namespace Pondra.Sharing.Tests.Fixtures
             Address = new Uri(address.EndsWith('/') ? address : address + "/");
         }
 
-        /// <summary>The databases the service tests run against: SQLite always, PostgreSQL when the tests are given one.</summary>
+        /// <summary>
+        /// The databases the service tests run against, one row each: SQLite, and PostgreSQL, whose rows show as skipped
+        /// unless the tests are given one (see <see cref="Start"/>); a theory over them is a [SkippableTheory].
+        /// </summary>
         public static IEnumerable<object[]> Databases()
         {
             yield return new object[] { "sqlite" };
-            if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PostgresVariable))) yield return new object[] { "postgresql" };
+            yield return new object[] { "postgresql" };
         }
 
         /// <summary>
         /// Starts a service on the database ("sqlite" or "postgresql"); <paramref name="seed"/> writes into the new
         /// database before the service first opens it; <paramref name="cuttable"/> lets the test cut the database off.
+        /// PostgreSQL without a database in PONDRA_TEST_POSTGRES skips the test (a skippable fact or theory shows it
+        /// as skipped, with the reason).
         /// </summary>
-        public static SharingServer Start(string database = "sqlite", Action<SharingOptions>? configure = null, Action<DbConnection>? seed = null, bool cuttable = false) =>
-            new(database, configure, seed, cuttable);
+        public static SharingServer Start(string database = "sqlite", Action<SharingOptions>? configure = null, Action<DbConnection>? seed = null, bool cuttable = false)
+        {
+            Skip.If(database == "postgresql" && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PostgresVariable)),
+                PostgresVariable + " is not set: no PostgreSQL database to run against (CI starts one with .ci/postgres).");
+            return new SharingServer(database, configure, seed, cuttable);
+        }
 
         /// <summary>The service's warnings and errors so far.</summary>
         public CapturedLog Log { get; } = new();

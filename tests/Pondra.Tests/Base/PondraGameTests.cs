@@ -396,7 +396,7 @@ namespace Pondra.Tests.Base
             {
                 if (type == EngineLogType.Error) errors.Add(message);
             }
-            EngineLog.MessageLogged += OnLog;
+            scene.Host.Engine.MessageLogged += OnLog;
             try
             {
                 scene.Game.UpdateProgramPoint(7);
@@ -405,7 +405,7 @@ namespace Pondra.Tests.Base
             }
             finally
             {
-                EngineLog.MessageLogged -= OnLog;
+                scene.Host.Engine.MessageLogged -= OnLog;
             }
             Assert.Equal(new[] { "Game: Member cannot be null or empty.", "Game: programKey not found." }, errors);
             Assert.Empty(scene.Game.LevelData.Meta.ProgramPoints);

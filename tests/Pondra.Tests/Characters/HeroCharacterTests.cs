@@ -62,7 +62,7 @@ namespace Pondra.Tests.Characters
             hero.SetAgentActive(true, elevator);
             Assert.Null(hero.CurrentElevator);
 
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(scene.Host.Engine);
             hero.Position = new Vector3(1f, 5f, 2f);
             Assert.False(hero.SetDestination(new Vector3(5f, 0f, 2f), fast: false));
             Assert.Contains(("Game", "Agent not on NavMesh."), warnings.Logged);
@@ -186,7 +186,7 @@ namespace Pondra.Tests.Characters
             var shafts = new[] { new Vector3(0f, 9.5f, 0f), new Vector3(1f, 9.5f, 0f), new Vector3(0f, 9.5f, 1f), new Vector3(1f, 9.5f, 1f), new Vector3(0f, 9f, 0f), new Vector3(1f, 9f, 0f), new Vector3(0f, 9f, 1f), new Vector3(1f, 9f, 1f) };
             foreach (Vector3 p in shafts) scene.Grid.Shafts.Add(p);
             scene.Grid.GetObstacles();
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(scene.Host.Engine);
             Block? before = hero.WarpBlock;
             hero.TryToFindWarpBlock(new Vector3(0f, 9.5f, 0f));
             Assert.Contains(("Game", "Cannot find any warp block"), warnings.Logged);

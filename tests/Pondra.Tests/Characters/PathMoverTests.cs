@@ -30,12 +30,14 @@ namespace Pondra.Tests.Characters
 
             scene.Host.Until(() => mover.HasPath, "the mover to get a path", 5);
             float slowest = float.MaxValue;
-            while (mover.Position.X < 7.5f)
+            float? before = null;
+            scene.Host.Until(() =>
             {
-                float before = mover.Position.X;
-                scene.Host.Step();
-                slowest = System.Math.Min(slowest, mover.Position.X - before);
-            }
+                float x = mover.Position.X;
+                if (before is float previous) slowest = System.Math.Min(slowest, x - previous);
+                before = x;
+                return x >= 7.5f;
+            }, "the mover to come within 0.5 of the target", 200);
             Assert.Equal(0.1f, slowest, 3);
 
             scene.Host.Until(() => !mover.HasPath, "the mover to finish its path", 200);

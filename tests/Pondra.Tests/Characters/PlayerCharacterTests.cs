@@ -127,7 +127,7 @@ namespace Pondra.Tests.Characters
             foreach (Vector3 p in new[] { new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 1f), new Vector3(0f, 0.5f, 0f), new Vector3(1f, 0.5f, 0f), new Vector3(0f, 0.5f, 1f), new Vector3(1f, 0.5f, 1f) })
                 scene.Grid.Shafts.Add(p);
             scene.Grid.GetObstacles();
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(scene.Host.Engine);
 
             craft.MoveAwayFrom(Vector3.Zero);
 

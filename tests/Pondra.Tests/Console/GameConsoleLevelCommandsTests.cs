@@ -56,7 +56,7 @@ namespace Pondra.Tests.Console
         [InlineData("gen 1.5", "Invalid argument")]
         [InlineData("gen  1", "Invalid argument")]
         [InlineData("dump_redo", "")]
-        [InlineData("save ../outside", "Level not saved")]
+        [InlineData("save ../outside", "levelNotSavedBadName")]
         public void ALevelCommandAnswersItsText(string line, string expected)
         {
             using LiveLevelScene scene = PlayedGap(out DebugConsole console);

@@ -76,15 +76,24 @@ namespace Pondra.Tests.Data
             Assert.Null(scene.Game.Level);
         }
 
+        // Levels the check refuses, handed straight to the build stage: each builds nothing and says why.
         [Theory]
-        [InlineData(false)]
-        [InlineData(true)]
-        public void ALevelThatFailsToBuildIsEmptiedSaysSoAndIsNeverSavedOverItsFile(bool createMode)
+        [InlineData("lava", false, LevelCheck.UnknownBlockType)]
+        [InlineData("lava", true, LevelCheck.UnknownBlockType)]
+        [InlineData("second start", false, LevelCheck.SecondStart)]
+        [InlineData("second finish", true, LevelCheck.SecondFinish)]
+        [InlineData("unpaired switch", false, LevelCheck.UnpairedBlock)]
+        [InlineData("unpaired door", true, LevelCheck.UnpairedBlock)]
+        [InlineData("linked grass", false, LevelCheck.NotLinkable)]
+        [InlineData("area off the grid", false, LevelCheck.BadProgramArea)]
+        [InlineData("drops a start", false, LevelCheck.BadDropType)]
+        [InlineData("long description", true, LevelCheck.TextTooLong)]
+        public void ARefusedLevelHandedToTheBuildBuildsNothingSaysWhyAndIsNeverSavedOverItsFile(string fault, bool createMode, string key)
         {
             using var live = new LiveLevelScene();
             string path = Path.Combine(live.Scene.LevelsPath, "broken.json");
             LevelData level = BuiltInLevels.Read(BuiltInLevels.Gap);
-            level.Blocks![3].Type = "lava";
+            Break(level, fault);
             Directory.CreateDirectory(live.Scene.LevelsPath);
             File.WriteAllText(path, "as it was");
             live.Game.FileStorage!.UpdateLevelData(level, "broken");
@@ -95,11 +104,32 @@ namespace Pondra.Tests.Data
             live.Host.Step(3);
 
             Assert.True(live.Scene.Creator!.HasFailedBuild);
+            Assert.Equal(key, live.Scene.Creator.RefusedVerdict!.Key);
             Assert.Empty(live.Scene.Creator.Save().Blocks!);
-            Assert.Equal("levelNotBuilt", live.Scene.Info.Text!.Text);
+            Assert.Empty(live.Host.Engine.FindObjectsOfType<Block>());
+            Assert.StartsWith(key + ":", live.Scene.Info.Text!.Text);
             Assert.False(live.Game.Save("broken"));
             Assert.False(live.Game.Save(null));
             Assert.Equal("as it was", File.ReadAllText(path));
+        }
+
+        private static void Break(LevelData level, string fault)
+        {
+            LevelData.BlockData Added(string type, float x, float y, float z, int? key = null) =>
+                new() { Type = type, Position = new Vector3Simple(x, y, z), PairBlockKey = key, Layer = (int)(y / 0.5f) };
+            switch (fault)
+            {
+                case "lava": level.Blocks![3].Type = "lava"; break;
+                case "second start": level.Blocks = level.Blocks!.Append(Added(BlockTemplates.Start, 3f, 0.5f, 2f)).ToArray(); break;
+                case "second finish": level.Blocks = level.Blocks!.Append(Added(BlockTemplates.Finish, 9f, 0.5f, 2f)).ToArray(); break;
+                case "unpaired switch": level.Blocks = level.Blocks!.Append(Added(BlockTemplates.Switch, 4f, 0.5f, 3f, 42)).ToArray(); break;
+                case "unpaired door": level.Blocks = level.Blocks!.Append(Added(BlockTemplates.Door, 7f, 0.5f, 3f, 43)).ToArray(); break;
+                case "linked grass": level.Blocks![5].PairBlockKey = 44; break;
+                case "area off the grid": level.Meta!.ProgramPoints![1101].ProgramOffsetSimple = new Vector3Simple(60f, 0f, 1f); break;
+                case "drops a start": level.Meta!.DropBlockType = BlockTemplates.Start; break;
+                case "long description": level.Meta!.Description = new string('x', 20_000); break;
+                default: throw new ArgumentException(fault);
+            }
         }
 
         [Theory]

@@ -12,14 +12,17 @@ namespace Pondra.Tests.Fixtures
     /// </summary>
     internal sealed class CloudScene : IDisposable
     {
-        private readonly Warnings _errors = new(EngineLogType.Error);
-        private readonly Warnings _exceptions = new(EngineLogType.Exception);
-        private readonly Warnings _logs = new(EngineLogType.Log);
+        private readonly Warnings _errors;
+        private readonly Warnings _exceptions;
+        private readonly Warnings _logs;
 
         public CloudScene(string cloudFolder, Action<GameScene>? configure = null)
         {
             CloudFolder = cloudFolder;
             Scene = new GameScene(configure);
+            _errors = new Warnings(Host.Engine, EngineLogType.Error);
+            _exceptions = new Warnings(Host.Engine, EngineLogType.Exception);
+            _logs = new Warnings(Host.Engine, EngineLogType.Log);
             Cloud = new TestCloudServices(cloudFolder);
             Storage.CloudServices = Cloud;
         }

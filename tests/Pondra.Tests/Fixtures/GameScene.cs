@@ -27,7 +27,7 @@ namespace Pondra.Tests.Fixtures
     {
         public const string LevelScene = "Level";
 
-        private readonly Warnings _warnings = new();
+        private readonly Warnings _warnings;
         private readonly string _temp = Path.Combine(Path.GetTempPath(), "pondra-tests-" + Guid.NewGuid().ToString("N"));
 
         /// <param name="configure">Runs before the scene is built: set folders, levels, the tree or the metadata.</param>
@@ -42,6 +42,7 @@ namespace Pondra.Tests.Fixtures
             Meta = new AppMeta { Id = "test", ModalsAutoActivateSceneNodes = true };
             configure?.Invoke(this);
             Host = new HeadlessHost(services: Services);
+            _warnings = new Warnings(Host.Engine);
             Host.Engine.Scenes.Register(LevelScene, _ => BuildLevel());
             Host.LoadScene("Boot", _ => Build());
             App.Menu!.FirstActiveScreenType = typeof(MenuScreen);

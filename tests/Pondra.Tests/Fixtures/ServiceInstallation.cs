@@ -1,7 +1,5 @@
 using System;
 using System.Collections;
-using System.Diagnostics;
-using System.Threading;
 using Pondra.Sharing.Tests.Fixtures;
 
 namespace Pondra.Tests.Fixtures
@@ -53,17 +51,7 @@ namespace Pondra.Tests.Fixtures
         }
 
         /// <summary>Steps frames until the condition holds; false when it still fails after <see cref="WaitLimit"/>.</summary>
-        public bool StepUntil(Func<bool> condition)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < WaitLimit)
-            {
-                if (condition()) return true;
-                Cloud.Host.Step();
-                Thread.Sleep(2);
-            }
-            return condition();
-        }
+        public bool StepUntil(Func<bool> condition) => WallClockWait.Until(Cloud.Host, condition, WaitLimit);
 
         /// <summary>Runs a routine on the game module until it calls back; its result.</summary>
         public T Run<T>(Func<Action<T>, IEnumerator> routine)

@@ -20,7 +20,7 @@ namespace Pondra.Tests.Fixtures
     /// </summary>
     internal sealed class StartedGame : IDisposable
     {
-        private readonly Warnings _warnings = new();
+        private readonly Warnings _warnings;
 
         /// <param name="temp">The folder of the persistent data and the preference file; a new one when none is given.</param>
         /// <param name="production">Builds the start-up scene as a production build (true) or a development build would; null takes this build's own flavour.</param>
@@ -34,6 +34,7 @@ namespace Pondra.Tests.Fixtures
             Services = new PlatformServices(new DataFolders(Path.Combine(Temp, "persistent"), Path.Combine(Temp, "data")),
                 new ResourceStore(content), new KeyValueStore(PrefsFile), new MemoryClipboard());
             Host = new HeadlessHost(services: Services);
+            _warnings = new Warnings(Host.Engine);
             if (screen is (int width, int height))
             {
                 Host.Engine.Screen.Width = width;
@@ -73,20 +74,14 @@ namespace Pondra.Tests.Fixtures
         public void WaitFor(Func<bool> condition, string what, int maxFrames = 400) => Host.Until(condition, what, maxFrames);
 
         /// <summary>
-        /// Steps frames, with a short pause between them, until something answering on other threads (a service, a
-        /// folder) makes the condition hold; fails the test, naming what it waited for, after <paramref name="limit"/>
+        /// Steps frames, each as long as the wall clock took (<see cref="WallClockWait"/>), until something answering on
+        /// other threads (a service, a folder) makes the condition hold; fails the test, naming what it waited for, after <paramref name="limit"/>
         /// of wall-clock time (20 s when none is given).
         /// </summary>
         public void WaitForAnswer(Func<bool> condition, string what, TimeSpan? limit = null)
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
             TimeSpan wait = limit ?? TimeSpan.FromSeconds(20);
-            while (!condition())
-            {
-                if (clock.Elapsed > wait) throw new TimeoutException($"Waited {wait.TotalSeconds} s for {what}, and it did not happen.");
-                Host.Step();
-                System.Threading.Thread.Sleep(2);
-            }
+            if (!WallClockWait.Until(Host, condition, wait)) throw new TimeoutException($"Waited {wait.TotalSeconds} s for {what}, and it did not happen.");
         }
 
         /// <summary>The centre of an element in screen pixels (origin top-left).</summary>
@@ -172,6 +167,18 @@ namespace Pondra.Tests.Fixtures
                 if (FindNamed(child, name) is SceneNode found) return found;
             }
             return null;
+        }
+
+        /// <summary>Saves a copy of the bridge level as one of the player's own levels, named <paramref name="title"/>, and returns its code.</summary>
+        public string SaveOwnLevel(string title)
+        {
+            string code = FileStorage.GetNewCode(Game!.AuthorCode!);
+            LevelData level = BuiltInLevels.Read(BuiltInLevels.Bridge);
+            level.Meta!.Name = title;
+            level.Meta.Code = code;
+            Game.FileStorage!.UpdateLevelData(level, code);
+            Assert.True(Game.FileStorage.Save(level, code));
+            return code;
         }
 
         /// <summary>The live level's saved progress as the preference store holds it now.</summary>

@@ -4,20 +4,25 @@ using Platform.Core;
 
 namespace Pondra.Tests.Fixtures
 {
-    /// <summary>Collects the warnings (or the messages of another type) that reach the engine's log, as (tag, message), while it lives.</summary>
+    /// <summary>
+    /// Collects the warnings (or the messages of another type) that reach one engine's log, as (tag, message), while
+    /// it lives; what other engines of the process log, in tests running beside this one, is not collected.
+    /// </summary>
     internal sealed class Warnings : IDisposable
     {
+        private readonly Engine _engine;
         private readonly EngineLogType _type;
 
-        public Warnings(EngineLogType type = EngineLogType.Warning)
+        public Warnings(Engine engine, EngineLogType type = EngineLogType.Warning)
         {
+            _engine = engine;
             _type = type;
-            EngineLog.MessageLogged += OnLogged;
+            _engine.MessageLogged += OnLogged;
         }
 
         public List<(string Tag, string Message)> Logged { get; } = new();
 
-        public void Dispose() => EngineLog.MessageLogged -= OnLogged;
+        public void Dispose() => _engine.MessageLogged -= OnLogged;
 
         private void OnLogged(string message, string stack, EngineLogType type)
         {

@@ -55,7 +55,7 @@ namespace Pondra.Tests.GUI
         [Fact]
         public void AStoredAreaFarLargerThanTheGridStopsAtTheGridsSize()
         {
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
             ProgrammingGrid grid = _scene.Show(Vector3.Zero, new Vector3(1e9f, 0, 1e9f));
 
             Assert.Equal(52 * 22 * 7, grid.GridPoints.Count);
@@ -83,7 +83,7 @@ namespace Pondra.Tests.GUI
         public void InitTwiceWarnsAndKeepsTheFirstArea()
         {
             ProgrammingGrid grid = _scene.Show(Vector3.Zero, new Vector3(1, 0, 1));
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             grid.Init(Rect(new Vector3(9, 0, 0), new Vector3(2, 0, 2)));
 
@@ -96,7 +96,7 @@ namespace Pondra.Tests.GUI
         public void WithoutAnAreaEveryQueryAnswersNone()
         {
             ProgrammingGrid grid = _scene.Grid;
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Assert.Null(grid.GetGridOffset());
             Assert.Null(grid.GetWorldPosition(Vector3.Zero));

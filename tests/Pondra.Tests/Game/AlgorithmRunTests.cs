@@ -112,7 +112,7 @@ namespace Pondra.Tests.Game
         [Fact]
         public void FailedValidationLogsTheCommandAndKeepsThePointer()
         {
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
             var algorithm = new Algorithm(_level);
             algorithm.AddCommand(0, CommandsEnum.Cycle, Guid.Empty, false, "x", null);
             algorithm.Rewind();

@@ -254,6 +254,106 @@ namespace Pondra.Tests.Game
             Assert.Equal(3, events.Count("procedure"));
         }
 
+        [Fact]
+        public void EditsMadeWhileAnEditRewindsTheStoppedProgramAreAllKeptAndTheNextRunStartsAtTheTop()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Coding coding = level.Coding;
+            coding.AddCommand(0, CommandsEnum.Right);
+            coding.AddCommand(1, CommandsEnum.Drop);
+            coding.AddCommand(2, CommandsEnum.Cycle);
+            coding.UpdateCommandArg1(2, CommandsEnum.Cycle, "2");
+            coding.RunAlgorithm(true);
+            scene.Host.Until(() => scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType is not null, "the drop into the gap", 1000);
+            coding.StopAlgorithm();
+
+            Assert.Equal(2, coding.RemoveCommand(2));
+            Assert.True(coding.IsRewinding, "the edit rewinds the stopped program");
+            Assert.Equal(0, coding.CurrentAlgorithmRunPointer());
+            Assert.Null(scene.Scene.Creator!.GetBlockPositionByPoint(GapCell).BlockType);
+            Assert.True(coding.AddCommand(0, CommandsEnum.Left));
+            Assert.True(coding.MoveCommand(0, 2));
+            scene.Host.Until(() => events.Count("rewinded") > 0 && level.Player!.IsAtTarget(), "the rewind and the craft back at the start", 400);
+            coding.RunAlgorithm(true);
+            scene.Host.Until(() => events.Count("finished") > 0, "the edited program to finish", 1000);
+
+            Assert.Equal(new[] { "running 0", "running 1", "stopped", "rewinded", "running 0", "running 1", "running 2", "running 3", "finished", "exited" }, events.Events);
+            Assert.Equal(new[] { CommandsEnum.Right, CommandsEnum.Drop, CommandsEnum.Left }, Enumerable.Range(0, 3).Select(l => coding.GetCommandAtLine(l)!.Type));
+            Assert.Equal(Vector3.Zero, level.CurrentPlayerProgramLocalPosition);
+            Assert.Equal(1, events.Count("rewinded"));
+        }
+
+        [Fact]
+        public void AnEditThatChangesNothingLeavesTheStoppedRunWhereItStopped()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Coding coding = level.Coding;
+            coding.AddCommand(0, CommandsEnum.Right);
+            coding.AddCommand(1, CommandsEnum.Cycle);
+            coding.UpdateCommandArg1(1, CommandsEnum.Cycle, "2");
+            coding.AddCommand(2, CommandsEnum.Left);
+            coding.RunAlgorithm(false);
+            scene.Host.StepSeconds(1.0);
+            coding.StopAlgorithm();
+
+            Assert.True(coding.MoveCommand(0, 0));
+            Assert.True(coding.MoveCommand(3, 7));
+            Assert.True(coding.UpdateCommandArg1(1, CommandsEnum.Cycle, "2"));
+            scene.Host.Step(10);
+
+            Assert.False(coding.IsRewinding);
+            Assert.Equal(0, events.Count("rewinded"));
+            Assert.Equal(1, coding.CurrentAlgorithmRunPointer());
+            Assert.Equal(new Vector3(1f, 0f, 0f), level.CurrentPlayerProgramLocalPosition);
+        }
+
+        [Fact]
+        public void AFirstStepThatOnlySkipsAnEmptyRepeatStillCountsAsARunToRewind()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Coding coding = level.Coding;
+            coding.AddCommand(0, CommandsEnum.Cycle);
+            coding.UpdateCommandArg1(0, CommandsEnum.Cycle, "2");
+            coding.AddCommand(2, CommandsEnum.Right);
+            coding.RunAlgorithm(false);
+            coding.StopAlgorithm();
+            Assert.Equal(2, coding.CurrentAlgorithmRunPointer());
+
+            Assert.Equal(2, coding.RemoveCommand(0));
+            scene.Host.Until(() => events.Count("rewinded") > 0, "the edit's rewind", 200);
+            Assert.Equal(0, coding.CurrentAlgorithmRunPointer());
+            coding.RunAlgorithm(true);
+            scene.Host.Until(() => events.Count("finished") > 0, "the edited program to finish", 1000);
+
+            Assert.Equal(new Vector3(1f, 0f, 0f), level.CurrentPlayerProgramLocalPosition);
+        }
+
+        [Fact]
+        public void AnEditDuringAnAutomaticRunStopsItAndRewindsFirst()
+        {
+            using var scene = new LiveLevelScene();
+            PondraLevel level = StartGapProgram(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Coding coding = level.Coding;
+            coding.AddCommand(0, CommandsEnum.Right);
+            coding.AddCommand(1, CommandsEnum.Right);
+            coding.RunAlgorithm(true);
+
+            Assert.True(coding.AddCommand(2, CommandsEnum.Drop));
+            scene.Host.Until(() => events.Count("rewinded") > 0, "the edit's rewind", 200);
+            scene.Host.StepSeconds(2.0);
+
+            Assert.Equal(new[] { "running 0", "stopped", "rewinded" }, events.Events);
+            Assert.Equal(0, coding.CurrentAlgorithmRunPointer());
+            Assert.Equal(Vector3.Zero, level.CurrentPlayerProgramLocalPosition);
+        }
+
         private static PondraLevel StartGapProgram(LiveLevelScene scene, LevelData? data = null)
         {
             PondraLevel level = scene.Play(data ?? BuiltInLevels.Read(BuiltInLevels.Gap));

@@ -47,7 +47,7 @@ namespace Pondra.Tests.Game
         public void MovesAcceptAnyCellOfTheLevelGrid(float areaStartX, bool accepted, float levelX)
         {
             _scene.Show(new Vector3(areaStartX, 0, 0), new Vector3(2, 0, 2));
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             bool ok = Make(CommandsEnum.Left).Eval(_level);
 

@@ -66,7 +66,7 @@ namespace Pondra.Tests.Game
             Brush("grass", 1f, 0f, 1f);
             Brush("grass", 2f, 0f, 1f);
             History.Undo();
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Brush("water", 1f, 0f, 1f);
             Brush("grass", 1f, 0f, 1f);
@@ -247,7 +247,7 @@ namespace Pondra.Tests.Game
             Brush("grass", 6f, 0f, 1f);
             Brush("grass", 7f, 0f, 1f);
             Brush("door", 2f, 0f, 1f);
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Brush("grass", 7f, 0f, 1f);
             Assert.Equal("grass", TypeAt(7f, 0f, 1f));
@@ -268,7 +268,7 @@ namespace Pondra.Tests.Game
             _scene.Place("grass", new Vector3(1f, 0f, 1f));
             _scene.Place("water", new Vector3(1f, 0.5f, 1f));
             _scene.Place("grass", new Vector3(1f, 9.5f, 1f));
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Brush(type, x, y, 1f);
 
@@ -418,7 +418,7 @@ namespace Pondra.Tests.Game
         public void Setting_an_angle_reduces_it_into_a_turn_and_nothing_selected_warns()
         {
             BlockPosition cell = _scene.Place("door", new Vector3(2f, 0f, 1f));
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
 
             Creator.CreatorPicker.PickerRotate(cell, null, 450f, false);
             Assert.Equal(90f, cell.Angle);

@@ -197,7 +197,7 @@ namespace Pondra.Tests.Game
             Assert.False(Creator.CanPickupBlockAt(Vector3.Zero));
             Assert.False(Creator.CanDropBlockAt(Vector3.Zero));
 
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
             Assert.False(Creator.CanPickupBlockAt(new Vector3(9f, 0f, 0f)));
             Assert.False(Creator.RemoveProgramBlock(new Vector3(9f, 0f, 0f)));
             _scene.Level.CurrentProgramKey = 0;

@@ -283,7 +283,7 @@ namespace Pondra.Tests.Game
         public void Building_again_replaces_the_level_and_a_missing_block_list_gives_an_empty_grid()
         {
             Creator.CreateLevel(SampleLevel());
-            var empty = new LevelData();
+            var empty = new LevelData { Meta = SampleLevel().Meta };
 
             Assert.True(Creator.CreateLevel(empty));
 
@@ -452,6 +452,7 @@ namespace Pondra.Tests.Game
             Meta = new LevelMetadata
             {
                 Name = "Sample",
+                Code = "0a1b2c3d-0000-4000-8000-0000000000aa",
                 ProgramPoints = new Dictionary<int, LevelMetadata.ProgramData> { [77] = new LevelMetadata.ProgramData() },
             },
             Blocks = new[]

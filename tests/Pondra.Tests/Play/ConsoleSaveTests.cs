@@ -29,8 +29,8 @@ namespace Pondra.Tests.Play
             game.RunConsoleLine("save " + Mine);
 
             string log = game.App.Console!.Root!.LogText!.Text;
-            Assert.Contains("save " + Theirs + "\nLevel not saved: '" + Theirs + "' holds another level.\nLevel not saved\n", log);
-            Assert.Contains("'" + theirsCode.ToUpperInvariant() + "' holds another level.\nLevel not saved\n", log);
+            Assert.Contains("save " + Theirs + "\nLevel not saved: '" + Theirs + "' holds another level.\nThe level is not saved: another level already has the name \"" + Theirs + "\".\n", log);
+            Assert.Contains("'" + theirsCode.ToUpperInvariant() + "' holds another level.\nThe level is not saved: another level already has the name \"" + theirsCode.ToUpperInvariant() + "\".\n", log);
             Assert.EndsWith(Mine + ".json saved.\nOK\n", log);
             Assert.Equal(theirsBefore, File.ReadAllText(Path.Combine(levels, Theirs + ".json")));
             Assert.False(File.Exists(Path.Combine(levels, theirsCode.ToUpperInvariant() + ".json")));

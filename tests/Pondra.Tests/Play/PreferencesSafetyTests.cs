@@ -60,6 +60,51 @@ namespace Pondra.Tests.Play
             string aside = Assert.Single(Directory.GetFiles(temp, "preferences.json.unreadable-*"));
             Assert.Equal(damaged, File.ReadAllText(aside));
             Assert.Equal("\"" + code + "\"", new Platform.Storage.KeyValueStore(prefsFile).GetString(PondraGame.PrefsKey(PrefsKeys.AuthorCode)));
+            Assert.True(Modals.Instance!.IsModalActive<InfoModal>(), "the player is told that the progress starts afresh");
+            InfoModal info = game.Host.Engine.FindObjectOfType<InfoModal>()!;
+            Assert.Equal(string.Format(Localization.Instance!.GetText("progressUnreadable")!, Path.GetFileName(aside)), info.Text!.Text);
+        }
+
+        [Fact]
+        public void ProgressSavedByTheOtherKindOfBuildIsToldOnceAsUnreadableAndKeptUntilNewProgressIsSaved()
+        {
+            string temp, code;
+            using (var production = new StartedGame(production: true) { OwnsTemp = false })
+            {
+                temp = production.Temp;
+                code = production.Game!.FileStorage!.FindLevelDatas(_ => true)[0].Meta!.Code!;
+                var state = new PondraLevelState();
+                state.SetLevelDone(code);
+                production.Game.SaveState(state);
+                PrefsStorage.Instance!.Save();
+                Assert.False(Modals.Instance!.IsModalActive<InfoModal>());
+            }
+            string stored = File.ReadAllText(Path.Combine(temp, "preferences.json"));
+
+            using (var development = new StartedGame(temp, production: false) { OwnsTemp = false })
+            {
+                Assert.True(Modals.Instance!.IsModalActive<InfoModal>(), "the player is told that the progress cannot be read");
+                Assert.Equal(Localization.Instance!.GetText("progressUnreadableValue"), development.Host.Engine.FindObjectOfType<InfoModal>()!.Text!.Text);
+                Assert.Null(development.StoredProgress());
+                development.ClickNamed<InfoModal>("Ok");
+                development.ClickNamed<LevelsScreen>("Sounds");
+            }
+            Assert.Contains(ProgressValue(stored), File.ReadAllText(Path.Combine(temp, "preferences.json")));
+
+            using (var again = new StartedGame(temp, production: false) { OwnsTemp = false })
+                Assert.False(Modals.Instance!.IsModalActive<InfoModal>(), "the player is told once");
+
+            using var back = new StartedGame(temp, production: true) { OwnsTemp = true };
+            Assert.False(Modals.Instance!.IsModalActive<InfoModal>());
+            Assert.Contains(code, back.StoredProgress()!.LevelsDone!);
+        }
+
+        private static string ProgressValue(string preferences)
+        {
+            var values = Newtonsoft.Json.JsonConvert.DeserializeObject<System.Collections.Generic.Dictionary<string, string>>(preferences)!;
+            foreach (var entry in values)
+                if (entry.Key.EndsWith("PondraLevelState.LevelState", StringComparison.Ordinal)) return entry.Value;
+            throw new Xunit.Sdk.XunitException("no stored progress");
         }
 
         [Fact]

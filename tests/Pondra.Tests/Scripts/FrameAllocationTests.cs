@@ -15,6 +15,7 @@ namespace Pondra.Tests.Scripts
     /// garbage the collector must clear in the middle of play. Nor does it lay out any interface element: layout runs
     /// only where something changed.
     /// </summary>
+    [Collection(AllocationMeasurements.Name)]
     public class FrameAllocationTests
     {
         private const int MeasuredFrames = 60;
@@ -89,6 +90,7 @@ namespace Pondra.Tests.Scripts
             foreach (ReferenceSolution.Step step in ReferenceSolution.Read(name).Steps)
             {
                 if (step is ReferenceSolution.TapStep tap) TapBlock(game, tap.Cell);
+                if (step is ReferenceSolution.WaitStep wait) game.Host.Step((int)System.MathF.Ceiling(wait.Seconds * 40f));
                 if (step is ReferenceSolution.ProgramStep program) RunProgram(game, level, program);
             }
             game.WaitFor(() => level.IsSuccessful, "the hero at the finish of " + name, 1200);

@@ -29,7 +29,7 @@ namespace Pondra.Tests.Scripts
                 Assert.True(Screens.Instance!.IsScreenActive<LevelsScreen>());
                 Assert.True(SceneNodePool.Instance!.TemplateMap.Count > 0);
                 Assert.Equal(new Vector2(0f, -200f), RectTransform.Of(App.Instance.Console.Root!.Node).SizeDelta);
-                Assert.Contains(Orvan.Engine.Logging.LoggerFactory.Instance.GetProviders(), p => p is DebugConsoleLogProvider);
+                Assert.Contains(Orvan.Engine.Logging.LoggerFactory.Instance.GetProviders(), p => p is Orvan.Engine.Logging.DebugConsoleLogProvider);
                 foreach (string key in InterfaceTextKeys)
                     Assert.False(string.IsNullOrWhiteSpace(Localization.Instance!.GetText(key)), key);
 

@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using Orvan.Engine.Modules;
 using Platform.Audio;
+using Platform.Hosting;
 using Xunit;
 
 namespace Pondra.Tests.Scripts
@@ -68,6 +69,8 @@ namespace Pondra.Tests.Scripts
                     File.Copy(Path.Combine(MusicFolder, sheet.Name + ".wav"), Path.Combine(root, Tunes.Folder, sheet.Name + ".wav"));
                 File.WriteAllText(Path.Combine(root, Tunes.Folder, Tunes.Sheets[1].Name + ".wav"), "not a sound");
 
+                // An engine of its own, so that the warnings about the broken file reach no other test's application.
+                using var host = new HeadlessHost();
                 Dictionary<string, AudioClip> clips = Tunes.Load(root);
 
                 Assert.Equal(Tunes.Sheets.Select(s => s.Name).OrderBy(n => n), clips.Keys.OrderBy(n => n));

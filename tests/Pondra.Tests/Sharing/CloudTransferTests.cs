@@ -55,6 +55,23 @@ namespace Pondra.Tests.Sharing
         }
 
         [Fact]
+        public void ALocalLevelFileTheCheckRefusesIsNotShared()
+        {
+            using var author = new CloudScene(_cloud);
+            string code = author.SaveNewLevel("bridge");
+            string local = Path.Combine(author.Storage.DataPath!, code + ".json");
+            File.WriteAllText(local, File.ReadAllText(local).Replace("\"Name\": \"bridge\"", "\"Name\": \"" + new string('n', 500) + "\""));
+
+            author.Run<CloudObjectMetadata?>(done => author.Storage.UploadFileAsync(code, done), out CloudObjectMetadata? metadata);
+
+            Assert.Null(metadata);
+            Assert.False(File.Exists(author.ObjectFile(code)));
+            Assert.Empty(author.Storage.UploadedFileNames);
+            Assert.Equal(SharingProblem.BadLevel, author.Storage.LastUploadProblem);
+            Assert.Contains(author.Errors, e => e.Message.EndsWith("is not shared: levelTextTooLong (the name has 500 characters, at most 100)", StringComparison.Ordinal));
+        }
+
+        [Fact]
         public void ASecondDownloadOfACodeReplacesTheFirstUnderItsName()
         {
             using var author = new CloudScene(_cloud);
@@ -148,7 +165,7 @@ namespace Pondra.Tests.Sharing
         public void ALevelNamedByNoCodeIsSharedOnlyByTheOfficialAuthorInTheTestFolder()
         {
             using var scene = new CloudScene(_cloud);
-            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level" } }, "my level");
+            scene.Storage.Save(new LevelData { Meta = new LevelMetadata { Name = "my level", Code = Guid.NewGuid().ToString("D") } }, "my level");
 
             scene.Run<CloudObjectMetadata?>(done => scene.Storage.UploadFileAsync("my level", done), out CloudObjectMetadata? refused);
             Assert.Null(refused);
@@ -175,12 +192,7 @@ namespace Pondra.Tests.Sharing
             {
                 bool? downloaded = null;
                 scene.Scene.Game.StartRoutine(scene.Storage.DownloadFileAsync(code, result => downloaded = result));
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (downloaded is null && clock.Elapsed < TimeSpan.FromSeconds(10))
-                {
-                    scene.Host.Step();
-                    System.Threading.Thread.Sleep(5);
-                }
+                WallClockWait.Until(scene.Host, () => downloaded is not null, TimeSpan.FromSeconds(10));
                 Assert.False(downloaded, "waited for the stalled download to fail");
                 Assert.Contains(scene.Exceptions, e => e.Message.Contains("timed out", StringComparison.OrdinalIgnoreCase));
             }
@@ -289,18 +301,10 @@ namespace Pondra.Tests.Sharing
         [InlineData(8, true, false)]
         public void TheUploadQuotaIsEightLevelsExceptForTheOfficialAuthor(int uploaded, bool official, bool reached)
         {
-            string saved = FileStorage.PondraAuthorCode;
             using var scene = new CloudScene(_cloud);
-            try
-            {
-                if (official) FileStorage.PondraAuthorCode = scene.Scene.Game.AuthorCode!;
-                for (int i = 0; i < uploaded; i++) scene.Storage.UploadedFileNames.Add("level " + i);
-                Assert.Equal(reached, scene.Storage.HasUserReachedUploadLimit());
-            }
-            finally
-            {
-                FileStorage.PondraAuthorCode = saved;
-            }
+            if (official) scene.Scene.Game.SetAuthorCode(FileStorage.PondraAuthorCode);
+            for (int i = 0; i < uploaded; i++) scene.Storage.UploadedFileNames.Add("level " + i);
+            Assert.Equal(reached, scene.Storage.HasUserReachedUploadLimit());
         }
 
         [Fact]
@@ -335,13 +339,8 @@ namespace Pondra.Tests.Sharing
                 metadata = m;
                 done = true;
             }));
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!done && watch.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                scene.Host.Step();
-                System.Threading.Thread.Sleep(1);
-            }
-            Assert.NotNull(metadata);
+            WallClockWait.Until(scene.Host, () => done, TimeSpan.FromSeconds(20));
+            Assert.True(metadata is not null, "the upload failed: " + string.Join("; ", scene.Errors.Concat(scene.Exceptions).Select(e => e.Tag + ": " + e.Message)));
             Assert.True(File.Exists(scene.ObjectFile(code)));
         }
     }

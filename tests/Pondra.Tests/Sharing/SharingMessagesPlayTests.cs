@@ -19,7 +19,9 @@ namespace Pondra.Tests.Sharing
     public class SharingMessagesPlayTests
     {
         private const string Code = "0a1b2c3d-1111-4222-8333-444455556666";
-        private static readonly TimeSpan CallTimeout = TimeSpan.FromMilliseconds(500);
+        // Long enough for the first calls of a loaded machine, whose HTTP code is still being compiled; a stalled
+        // service costs it once per case.
+        private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(2);
         private const string WebPage = "<!DOCTYPE html><html><body>Sign in to the school network</body></html>";
 
         // How the service misbehaves for a download, and the text the download form shows then.
@@ -138,7 +140,7 @@ namespace Pondra.Tests.Sharing
             using var service = new FakeSharingService();
             using var game = new StartedGame();
             ShareThrough(game, Uploads[failure].Service(service));
-            string code = SaveOwnLevel(game, "My bridge");
+            string code = game.SaveOwnLevel("My bridge");
 
             string shown = UploadThroughTheDetails(game, "My bridge");
 
@@ -154,7 +156,7 @@ namespace Pondra.Tests.Sharing
             using var service = new FakeSharingService();
             using var game = new StartedGame();
             ShareThrough(game, Deletions[failure].Service(service));
-            string code = SaveOwnLevel(game, "My bridge");
+            string code = game.SaveOwnLevel("My bridge");
             SharedInAnEarlierSession(game, code);
 
             string shown = DeleteThroughTheDetails(game, "My bridge");
@@ -172,7 +174,7 @@ namespace Pondra.Tests.Sharing
             using var service = new FakeSharingService();
             using var game = new StartedGame();
             ShareThrough(game, service.Address);
-            string code = SaveOwnLevel(game, "My bridge");
+            string code = game.SaveOwnLevel("My bridge");
             Assert.Equal(Text("uploadSuccessful"), UploadThroughTheDetails(game, "My bridge"));
             game.ClickNamed<InfoModal>("Ok");
             Deletions[failure].Service(service);
@@ -193,7 +195,7 @@ namespace Pondra.Tests.Sharing
             using var game = new StartedGame();
             string root = Path.Combine(game.Temp, "share");
             Directory.CreateDirectory(root);
-            string code = SaveOwnLevel(game, "My bridge");
+            string code = game.SaveOwnLevel("My bridge");
             if (folder == "a folder that cannot be reached")
             {
                 File.WriteAllText(Path.Combine(root, "mount"), "a file where the share's folder goes");
@@ -298,18 +300,6 @@ namespace Pondra.Tests.Sharing
             InfoModal message = Modals.Instance!.GetModal<InfoModal>()!;
             game.WaitForAnswer(() => message.IsActive || MenuScene.Entries(screen.LevelList!).All(e => e.Name!.Text != title), "the deletion's message or the level leaving the list");
             return message.IsActive ? message.Text!.Text : "(deleted)";
-        }
-
-        private static string SaveOwnLevel(StartedGame game, string title)
-        {
-            PondraGame pondra = game.Game!;
-            string code = FileStorage.GetNewCode(pondra.AuthorCode!);
-            LevelData level = BuiltInLevels.Read(BuiltInLevels.Bridge);
-            level.Meta!.Name = title;
-            level.Meta.Code = code;
-            pondra.FileStorage!.UpdateLevelData(level, code);
-            Assert.True(pondra.FileStorage.Save(level, code));
-            return code;
         }
     }
 }

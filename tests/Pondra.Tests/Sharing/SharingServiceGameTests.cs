@@ -182,12 +182,7 @@ namespace Pondra.Tests.Sharing
         {
             s.Click(MenuScene.Entries(list).Single(e => e.Name!.Text == title).Node);
             s.Click(list.Details!.Node.Find("Upload")!);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (!s.Scene.Modals.IsModalActive<InfoModal>() && clock.Elapsed < ServiceInstallation.WaitLimit)
-            {
-                s.Host.Step();
-                System.Threading.Thread.Sleep(2);
-            }
+            WallClockWait.Until(s.Host, () => s.Scene.Modals.IsModalActive<InfoModal>(), ServiceInstallation.WaitLimit);
             Assert.True(s.Scene.Modals.IsModalActive<InfoModal>(), "waited for the upload's message");
             return s.Scene.Info.Text!.Text;
         }

@@ -8,7 +8,7 @@ using Platform.UI.Text;
 namespace Orvan.Engine.Components.App
 {
     /// <summary>
-    /// A dialog that opens on errors and exceptions reported by the engine's log while it listens (while enabled)
+    /// A dialog that opens on errors and exceptions reported by its engine's log while it listens (while enabled)
     /// and the application's debug level is above 0; it shows the message with its stack trace and a close button.
     /// </summary>
     public class EngineExceptionsModal : Modal
@@ -32,13 +32,13 @@ namespace Orvan.Engine.Components.App
         public override void OnEnabled()
         {
             base.OnEnabled();
-            EngineLog.MessageLogged += HandleError;
+            Engine.MessageLogged += HandleError;
         }
 
         public override void OnDisabled()
         {
             base.OnDisabled();
-            EngineLog.MessageLogged -= HandleError;
+            Engine.MessageLogged -= HandleError;
         }
 
         /// <summary>Shows the message and its stack trace in the first label and lets the first button close the dialog.</summary>

@@ -249,7 +249,7 @@ public class PondraGame : Game, IBlockGridGame
         AuthorCode = ReadOrMakeAuthorCode(prefs);
         FileStorage = new FileStorage();
         FileStorage.Initialize(this);
-        ShowRefusedFiles(FileStorage.RefusedFiles);
+        ShowStartupProblems(ProgressReadProblem(prefs), RefusedFilesText(FileStorage.RefusedFiles));
     }
 
     /// <summary>
@@ -327,29 +327,23 @@ public class PondraGame : Game, IBlockGridGame
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
     /// given; a level new to the catalogue keeps its code when the code is this author's and unused, else gets a new
     /// level code first; the code also names it when no name is given.
-    /// A successful save empties the creator's undo and redo history; a failed one keeps it. A name that is not a
-    /// plain file name, or that holds another level (its name or its code), is refused before anything changes.
+    /// A successful save empties the creator's undo and redo history; a failed one keeps it and says why in
+    /// <see cref="LastSaveProblem"/>. A name that is not a plain file name, or that holds another level (its name or
+    /// its code), and a level the level check refuses (the game would refuse its file at the next start) are refused
+    /// before anything changes.
     /// </summary>
     public bool Save(string? name)
     {
         LevelMetadata meta = LevelData?.Meta ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelData)));
         FileStorage storage = FileStorage ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
         LevelCreator creator = Creator ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(Creator)));
+        LastSaveProblem = null;
         if (creator.HasFailedBuild)
-        {
-            App.LogError(Texts.Tags.Game, "Level not saved: it was not built whole, and saving it would overwrite its file.");
-            return false;
-        }
+            return SaveFailed(Localized("levelNotBuilt"), "it was not built whole, and saving it would overwrite its file");
         if (name is not null && !FileStorage.IsValidLevelName(name))
-        {
-            App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' is not a plain file name.");
-            return false;
-        }
+            return SaveFailed(Formatted("levelNotSavedBadName", name), $"'{name}' is not a plain file name");
         if (name is not null && HoldsAnotherLevel(storage, name, meta.Code))
-        {
-            App.LogError(Texts.Tags.Game, $"Level not saved: '{name}' holds another level.");
-            return false;
-        }
+            return SaveFailed(Formatted("levelNotSavedNameTaken", name), $"'{name}' holds another level");
         name ??= storage.GetLevelNameByCode(meta.Code);
         if (name is null || storage.FindLevelData(name) is null)
         {
@@ -358,11 +352,59 @@ public class PondraGame : Game, IBlockGridGame
             name ??= code;
         }
         LevelData levelData = creator.Save();
+        if (levelData.Meta is not null) levelData.Meta.AuthorCode = AuthorCode;
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted) return SaveFailed(RefusedSaveText(verdict), verdict.ToString());
         storage.UpdateLevelData(levelData, name);
-        if (!storage.Save(levelData, name)) return false;
+        if (!storage.Save(levelData, name))
+        {
+            return storage.LastSaveRefusal is LevelVerdict refused
+                ? SaveFailed(RefusedSaveText(refused), refused.ToString())
+                : SaveFailed(StorageFailureText("failedToSaveLevel", storage.LastSaveError, storage.DataPath), "its file was not written");
+        }
         creator.CreatorUndoRedo.ClearUndo();
         creator.CreatorUndoRedo.ClearRedo();
         return true;
+    }
+
+    /// <summary>Why the last <see cref="Save"/> failed, in the player's words (what to change, or what keeps the file from being written); null after one that succeeded.</summary>
+    public string? LastSaveProblem { get; private set; }
+
+    private bool SaveFailed(string problem, string logged)
+    {
+        LastSaveProblem = problem;
+        App.LogError(Texts.Tags.Game, "Level not saved: " + logged + ".");
+        return false;
+    }
+
+    private static string RefusedSaveText(LevelVerdict verdict) => Formatted("levelNotSavedRefused", verdict.Describe(TextOf));
+
+    /// <summary>
+    /// The text that a write failed, by its cause: the key's text for a full disk ("NoSpace" appended to the key), for a
+    /// folder the game may not write ("NotAllowed", filled with <paramref name="folder"/>), else the key's own text.
+    /// </summary>
+    public static string StorageFailureText(string key, Exception? error, string? folder)
+    {
+        string suffix = StorageFailure.Of(error) switch
+        {
+            StorageFailureKind.NoSpace => "NoSpace",
+            StorageFailureKind.NotAllowed => "NotAllowed",
+            _ => string.Empty,
+        };
+        return Formatted(key + suffix, folder ?? string.Empty);
+    }
+
+    private static string Formatted(string key, string argument)
+    {
+        string text = Localized(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, argument);
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
     }
 
     // A new level keeps the code it was made with (the one its creator already shows and hands out) when that code
@@ -425,13 +467,14 @@ public class PondraGame : Game, IBlockGridGame
         };
         foreach (string area in areas)
         {
-            CommandsEnum? command = AreaCommand(area);
+            CommandsEnum? command = CommandOfTopic(area);
             if (command is not null) commands.Add(command.Value);
         }
         return commands;
     }
 
-    private static CommandsEnum? AreaCommand(string? area) => area switch
+    /// <summary>The command a taught topic adds to the palette; none for a topic that adds no command.</summary>
+    public static CommandsEnum? CommandOfTopic(string? topicId) => topicId switch
     {
         "cycle" => CommandsEnum.Cycle,
         "condition" => CommandsEnum.Condition,
@@ -633,13 +676,44 @@ public class PondraGame : Game, IBlockGridGame
         }
     }
 
-    private void ShowRefusedFiles(List<(string Name, LevelVerdict Verdict)> refused)
+    private void ShowStartupProblems(string? progress, string? refusedFiles)
     {
-        if (refused.Count == 0) return;
+        if (progress is null && refusedFiles is null) return;
+        ShowError(progress is not null && refusedFiles is not null ? progress + "\n\n" + refusedFiles : progress ?? refusedFiles!);
+    }
+
+    private static string? RefusedFilesText(List<(string Name, LevelVerdict Verdict)> refused)
+    {
+        if (refused.Count == 0) return null;
         (string name, LevelVerdict verdict) = refused[0];
         string text = string.Format(CultureInfo.InvariantCulture, TextOf("levelFileRefused") ?? "levelFileRefused {0}: {1}", name, verdict.Describe(TextOf));
         if (refused.Count > 1) text += " " + string.Format(CultureInfo.InvariantCulture, TextOf("levelFilesRefusedMore") ?? "levelFilesRefusedMore {0}", refused.Count - 1);
-        ShowError(text);
+        return text;
+    }
+
+    // The progress starts afresh when the preference file could not be read (it was kept aside) or when its stored
+    // progress cannot be read (damaged, or saved by the other kind of build); the player hears of it once: a stored
+    // value that stays unreadable is marked as told.
+    private string? ProgressReadProblem(PrefsStorage prefs)
+    {
+        KeyValueStore store = Engine.Services.Preferences;
+        if (store.LoadFailed)
+            return store.KeptAsidePath is string aside ? Formatted("progressUnreadable", System.IO.Path.GetFileName(aside)) : Localized("progressUnreadableFile");
+        string key = prefs.GetTypePrefixedKey<PondraLevelState>(LevelStateKey);
+        if (!prefs.HoldsUnreadableValue(typeof(PondraLevelState), key)) return null;
+        string mark = StableHash(store.GetString(key));
+        string toldKey = PrefsKey(PrefsKeys.UnreadableProgressTold);
+        if (prefs.GetValue<string?>(toldKey, null) == mark) return null;
+        App.LogWarning(Texts.Tags.Game, "The stored progress cannot be read; it starts afresh and is kept until the next one is saved.");
+        prefs.SetValue(toldKey, mark);
+        return Localized("progressUnreadableValue");
+    }
+
+    private static string StableHash(string text)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (char c in text) hash = (hash ^ c) * 1099511628211UL;
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Opens the message dialog with the headline "error" and the text; does nothing where the game has no message dialog.</summary>
@@ -741,17 +815,17 @@ public class PondraGame : Game, IBlockGridGame
 
     private string[] AutocompleteLevelFileNames() => FileStorage?.GetLevelFileNames() ?? Array.Empty<string>();
 
-    // The player hears once that progress cannot be saved; every later save tries again.
+    // The player hears once that progress cannot be saved, and why; every later save tries again.
     private void OnPrefsSaveFailed()
     {
         if (_toldPrefsSaveFailed) return;
         _toldPrefsSaveFailed = true;
+        KeyValueStore store = Engine.Services.Preferences;
         App.LogWarning(Texts.Tags.Game, "Progress could not be saved; later saves try again.");
         if (Modals.Instance?.GetModal<InfoModal>() is null) return;
-        SetActiveInfoModal(true, InfoModal.InfoType.Default, LocalizedText("error"), LocalizedText(FailedToSaveProgressKey), null);
+        string? folder = store.Path is null ? null : System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(store.Path));
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, Localized("error"), StorageFailureText(FailedToSaveProgressKey, store.LastSaveError, folder), null);
     }
-
-    private static string LocalizedText(string key) => Localization.Instance?.GetText(key) ?? key;
 
     private void OnPrefsStorageInitialized()
     {

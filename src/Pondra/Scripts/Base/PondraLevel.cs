@@ -457,8 +457,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
             App.Log("Level created");
             return true;
         }
-        App.LogWarning(Texts.Tags.Game, "Failed to create level.");
-        _game.ShowError(Localized("levelNotBuilt"));
+        LevelVerdict? refused = Creator.RefusedVerdict;
+        App.LogWarning(Texts.Tags.Game, "Failed to create level." + (refused is null ? string.Empty : " " + refused));
+        if (refused is null) _game.ShowError(Localized("levelNotBuilt"));
+        else _game.ShowLevelRefused(refused);
         return false;
     }
 

@@ -7,4 +7,5 @@ public static class PrefsKeys
     public const string AuthorCode = "AuthorCode";
     public const string UploadedFileNames = "UploadedFileNames";
     public const string InstallationSecret = "InstallationSecret";
+    public const string UnreadableProgressTold = "UnreadableProgressTold";
 }

@@ -153,7 +153,7 @@ public partial class GameConsoleCommands : IGameConsoleCommands
     private string Save(string? argument)
     {
         if (_game.LevelData?.Meta is null || _game.Creator is null || _game.FileStorage is null) return NoLevel;
-        return _game.Save(argument) ? Ok : "Level not saved";
+        return _game.Save(argument) ? Ok : _game.LastSaveProblem ?? "Level not saved";
     }
 
     private string Load(string? argument)

@@ -32,7 +32,6 @@ public partial class FileStorage
     public const string BuiltInCodeKey = "levelBuiltInCode";
 
     private const string Extension = ".json";
-    private static readonly string[] CodeFormats = { "D", "N", "B", "P" };
 
     private OrderedDictionary<string, LevelData>? _levelDatas;
     private readonly HashSet<string> _builtInNames = new(StringComparer.Ordinal);
@@ -41,7 +40,11 @@ public partial class FileStorage
     private string? _dataPath;
 
     /// <summary>The official author code: levels that carry it are the built-in curriculum.</summary>
-    public static string PondraAuthorCode { get; set; } = "e2c5b9d0-3f64-4b1e-a8c7-52d0e6f19b34";
+    public static string PondraAuthorCode
+    {
+        get => BuiltInAuthor.Code;
+        set => BuiltInAuthor.Code = value;
+    }
 
     /// <summary>Reports a deletion that had to sign in first, with its name and result.</summary>
     public Action<string, OpResult>? FileDeleted { get; set; }
@@ -65,7 +68,10 @@ public partial class FileStorage
         FetchLocalLevelDatas();
     }
 
-    /// <summary>Sets the local levels folder and makes it and its "Failed" subfolder; errors are logged.</summary>
+    /// <summary>
+    /// Sets the local levels folder and makes it and its "Failed" subfolder, and starts removing the temporary files
+    /// that interrupted saves left in them (on the thread pool); errors are logged.
+    /// </summary>
     public void EnsurePaths()
     {
         try
@@ -73,6 +79,8 @@ public partial class FileStorage
             _dataPath = Path.GetFullPath(Path.Combine(Services.Folders.PersistentDataPath, LevelsFolder));
             Directory.CreateDirectory(_dataPath);
             Directory.CreateDirectory(Path.Combine(_dataPath, FailedFolder));
+            AtomicFile.CleanUpOnce(_dataPath);
+            AtomicFile.CleanUpOnce(Path.Combine(_dataPath, FailedFolder));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -124,27 +132,44 @@ public partial class FileStorage
 
     /// <summary>
     /// Stamps the player's author code into the level and writes it to its file, replacing it whole or not at all;
-    /// false, with the error logged, when the name is not a plain file name or the write fails.
+    /// false, with the error logged, when the name is not a plain file name, the level check refuses the level
+    /// (<see cref="LastSaveRefusal"/>: the game would refuse the file when it next starts) or the write fails
+    /// (<see cref="LastSaveError"/>).
     /// </summary>
     public bool Save(LevelData levelData, string name)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        LastSaveRefusal = null;
+        LastSaveError = null;
         string? path = PathOf(name);
         if (path is null) return false;
+        if (levelData.Meta is not null) levelData.Meta.AuthorCode = _game?.AuthorCode;
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted)
+        {
+            LastSaveRefusal = verdict;
+            App.LogError(Texts.Tags.Game, path + " not saved: " + verdict);
+            return false;
+        }
         try
         {
-            if (levelData.Meta is null) throw new InvalidDataException(string.Format(Texts.Errors.ObjectCannotBeNull, "Meta"));
-            levelData.Meta.AuthorCode = _game?.AuthorCode;
             AtomicFile.WriteAllText(path, LevelDataJson.Write(levelData), new UTF8Encoding(true));
             App.Log(path + " saved.");
             return true;
         }
         catch (Exception e)
         {
+            LastSaveError = e;
             App.LogException(e);
             return false;
         }
     }
+
+    /// <summary>What the level check found when it refused the last <see cref="Save"/>; null when it did not refuse it.</summary>
+    public LevelVerdict? LastSaveRefusal { get; private set; }
+
+    /// <summary>The error that made the last <see cref="Save"/> fail to write; null when the write did not fail.</summary>
+    public Exception? LastSaveError { get; private set; }
 
     /// <summary>Deletes a level's file; a missing file counts as deleted; false, with the error logged, when it cannot be deleted.</summary>
     public bool DeleteFile(string name)
@@ -233,15 +258,7 @@ public partial class FileStorage
     }
 
     /// <summary>True when the code is GUID text in a standard form (with or without hyphens, braces or parentheses); the GUID, else empty.</summary>
-    public static bool ValidateLevelCode(string? code, out Guid guid)
-    {
-        guid = Guid.Empty;
-        if (code is null) return false;
-        foreach (string format in CodeFormats)
-            if (Guid.TryParseExact(code, format, out guid)) return true;
-        guid = Guid.Empty;
-        return false;
-    }
+    public static bool ValidateLevelCode(string? code, out Guid guid) => LevelCodeFormat.TryParse(code, out guid);
 
     /// <summary>
     /// The code as a pupil typed or pasted it, in its one stored spelling, lower-case hexadecimal in 8-4-4-4-12 groups:
@@ -310,14 +327,7 @@ public partial class FileStorage
     }
 
     /// <summary>A new level code of the author: the author code's first group, a hyphen and the rest of a new GUID.</summary>
-    public static string GetNewCode(string authorCodeString)
-    {
-        if (authorCodeString is null) throw new ArgumentNullException(nameof(authorCodeString));
-        int hyphen = authorCodeString.IndexOf('-');
-        if (!ValidateLevelCode(authorCodeString, out _) || hyphen < 0) throw new ArgumentException("Not an author code: " + authorCodeString, nameof(authorCodeString));
-        string fresh = Guid.NewGuid().ToString("D");
-        return authorCodeString[..hyphen] + fresh[fresh.IndexOf('-')..];
-    }
+    public static string GetNewCode(string authorCodeString) => LevelCodeFormat.NewCode(authorCodeString);
 
     /// <summary>The author prefix of a code (its text before the first hyphen); null for an invalid code or one without hyphens.</summary>
     public static string? GetAuthorCode(string? code)
@@ -410,7 +420,7 @@ public partial class FileStorage
         {
             long length = new FileInfo(path).Length;
             if (length <= LevelCheck.MaxTextLength) return File.ReadAllText(path, Encoding.UTF8);
-            tooLarge = LevelVerdict.Refused(LevelCheck.Unreadable, length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
+            tooLarge = LevelCheck.TooLarge(length, "bytes");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

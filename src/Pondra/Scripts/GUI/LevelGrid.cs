@@ -30,10 +30,10 @@ public class LevelGrid : BehaviourAware
     public static readonly Vector3 CellFirstPosition = new(-0.5f, 0f, -0.5f);
 
     /// <summary>The size of one cell: 1 wide, 0.5 high, 1 deep.</summary>
-    public static readonly Vector3 CellSize = new(1f, 0.5f, 1f);
+    public static readonly Vector3 CellSize = LevelGridSize.CellSize;
 
     /// <summary>Exclusive upper bound of cell positions on each axis.</summary>
-    public static readonly Vector3 GridMax = new(50f, 10f, 5f);
+    public static readonly Vector3 GridMax = LevelGridSize.GridMax;
 
     private const string UnexpectedText = "This is unexpected";
 
@@ -75,12 +75,7 @@ public class LevelGrid : BehaviourAware
     }
 
     /// <summary>True when the position lies inside the grid on every axis.</summary>
-    public static bool IsOnGrid(Vector3 position)
-    {
-        return position.X >= 0f && position.X < GridMax.X
-            && position.Y >= 0f && position.Y < GridMax.Y
-            && position.Z >= 0f && position.Z < GridMax.Z;
-    }
+    public static bool IsOnGrid(Vector3 position) => LevelGridSize.IsOnGrid(position);
 
     /// <summary>Each axis clamped to the first and the last cell of the grid.</summary>
     public static Vector3 ClampToGrid(Vector3 position)

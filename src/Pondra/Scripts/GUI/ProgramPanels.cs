@@ -51,13 +51,13 @@ public class ProgramPanels : BehaviourAware
     public const float CodePanelViewportTopPadding = 17f;
 
     /// <summary>Colour of the running-command pointer and of the active run button.</summary>
-    public static readonly Color AccentColor = new(0.91764706f, 0.78039217f, 0.17254902f, 1f);
+    public static readonly Color AccentColor = UiTheme.Running;
 
     /// <summary>Colour of the pointer on a failed command.</summary>
-    public static readonly Color AlgorithmPointerErrorColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color AlgorithmPointerErrorColor = UiTheme.RunFailed;
 
     /// <summary>Tint of a palette block locked by the block limit.</summary>
-    public static readonly Color DisabledColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color DisabledColor = UiTheme.Locked;
 
     private readonly Dictionary<int, (SceneNode Main, SceneNode Procedure)> _codeContents = new();
     private readonly Dictionary<int, List<CommandDraggable>> _draggables = new();
@@ -116,10 +116,10 @@ public class ProgramPanels : BehaviourAware
     public Image? CodePanelImage { get; set; }
 
     /// <summary>The panel background while the main list is shown.</summary>
-    public Color CodePanelBackground { get; set; } = Color.White;
+    public Color CodePanelBackground { get; set; } = UiTheme.PanelTint;
 
     /// <summary>The panel background while the procedure list is shown.</summary>
-    public Color CodePanelProcedureBackground { get; set; } = Color.White;
+    public Color CodePanelProcedureBackground { get; set; } = UiTheme.ProcedureList;
 
     /// <summary>The button that deletes the whole program; locked while the program runs.</summary>
     public Button? DeleteProgramButton { get; set; }
@@ -237,7 +237,7 @@ public class ProgramPanels : BehaviourAware
             copy.Parent = RectTransform.Of(Node);
             copy.PlaceHolder = CommandsPlaceHolder;
             _commandTemplates[type] = copy;
-            _commandTemplatesColors[type] = copy.BgImage?.Color ?? Color.White;
+            _commandTemplatesColors[type] = copy.BgImage?.Color ?? UiTheme.Untinted;
         }
     }
 
@@ -543,13 +543,15 @@ public class ProgramPanels : BehaviourAware
     /// <summary>Runs one step of the program.</summary>
     public void OnNextClick() => OnRunAlgorithm(false);
 
-    /// <summary>Runs after the rewind a failed run needs, or once no rewind is in progress.</summary>
+    /// <summary>
+    /// Runs once no rewind is in progress (an edit may have started one), after the rewind a failed run still needs
+    /// then; a press during a rewind is so never lost.
+    /// </summary>
     public void OnRunAlgorithm(bool setAutoRun)
     {
         IProgramEditor? editor = Editor;
         if (editor is null) return;
-        if (editor.WasErrorLastRun) StartRoutine(editor.RewindAlgorithm(_ => Run(editor, setAutoRun), true, true));
-        else StartRoutine(editor.WaitWhenRewinding(() => Run(editor, setAutoRun)));
+        StartRoutine(editor.WaitWhenRewinding(() => RunAfterRewind(editor, setAutoRun)));
     }
 
     /// <summary>Stops the running program.</summary>
@@ -674,6 +676,12 @@ public class ProgramPanels : BehaviourAware
         if (Editor is null) return;
         bool procedure = Editor.IsProcedureActive && Editor.HasProcedure();
         if (procedure != _procedureContentActive) SetActiveProcedureContent(procedure, false);
+    }
+
+    private void RunAfterRewind(IProgramEditor editor, bool setAutoRun)
+    {
+        if (editor.WasErrorLastRun) StartRoutine(editor.RewindAlgorithm(_ => Run(editor, setAutoRun), true, true));
+        else Run(editor, setAutoRun);
     }
 
     private void Run(IProgramEditor editor, bool setAutoRun)

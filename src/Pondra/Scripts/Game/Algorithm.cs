@@ -58,6 +58,12 @@ public class Algorithm
     /// <summary>The procedure body is running.</summary>
     public bool IsInProcedure => _pointerToMain >= 0;
 
+    /// <summary>
+    /// Something has run since the last rewind: a step moved the pointer or counted, or the run has finished. A step
+    /// that only skips an empty or failed pair moves the pointer without counting in <see cref="Iterations"/>.
+    /// </summary>
+    public bool HasRunSinceRewind => RunFinished || Iterations > 0 || RunPointer != 0 || IsInProcedure;
+
     // ---- editing ----------------------------------------------------------------------------
 
     /// <summary>Sets the <see cref="Command.PairId"/> that the next added procedure call or pair begin takes.</summary>
@@ -71,14 +77,11 @@ public class Algorithm
     public bool AddCommand(int line, CommandsEnum commandType, Guid procedureGuid, bool? op, string? arg1, string? arg2)
     {
         Guid pairId = TakePairId(commandType);
-        if (BlockCount() >= MaxCommandCount) return false;
+        if (!CanAddCommand(commandType, procedureGuid)) return false;
         var command = new Command(commandType, op, arg1, arg2, pairId);
         List<Command> list = GetCommands(procedureGuid);
-        if (commandType == CommandsEnum.Procedure)
-        {
-            if (procedureGuid != Guid.Empty) return false;
-            if (!_procedureCommands.ContainsKey(pairId)) _procedureCommands.Add(pairId, new List<Command>());
-        }
+        if (commandType == CommandsEnum.Procedure && !_procedureCommands.ContainsKey(pairId))
+            _procedureCommands.Add(pairId, new List<Command>());
 
         InsertAt(list, line, command);
         if (CommandsHelpers.IsPairBegin(commandType))
@@ -88,6 +91,16 @@ public class Algorithm
             InsertAt(list, endIndex, end);
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when <see cref="AddCommand"/> would take a command of <paramref name="commandType"/> into the addressed
+    /// list: the program holds fewer than <see cref="MaxCommandCount"/> blocks, and a procedure call goes into the main list.
+    /// </summary>
+    public bool CanAddCommand(CommandsEnum commandType, Guid procedureGuid)
+    {
+        if (BlockCount() >= MaxCommandCount) return false;
+        return commandType != CommandsEnum.Procedure || procedureGuid == Guid.Empty;
     }
 
     /// <summary>The main list for the empty GUID, else the body stored under <paramref name="procedureGuid"/>.</summary>
@@ -128,6 +141,14 @@ public class Algorithm
         list.RemoveAt(srcLine);
         InsertAt(list, destLine, command);
         return true;
+    }
+
+    /// <summary>True when <see cref="MoveCommand"/> from <paramref name="srcLine"/> to <paramref name="destLine"/> would change the list's order.</summary>
+    public bool MoveChangesOrder(int srcLine, int destLine, Guid procedureGuid)
+    {
+        int last = GetCommands(procedureGuid).Count - 1;
+        if (srcLine < 0 || srcLine > last) return false;
+        return Math.Clamp(destLine, 0, last) != srcLine;
     }
 
     /// <summary>

@@ -10,7 +10,9 @@ using Orvan.Engine.Modules;
 /// The programs of the live level by program key and their runner: it makes and drops a program with each
 /// program-start block, selects the current program when the craft lands on its block, steps it at most once every
 /// <see cref="AlgorithmStepDurationSec"/> of game time while the craft has arrived, stops on the first error,
-/// rewinds, and offers the in-level interface the editing operations of the current program.
+/// rewinds, and offers the in-level interface the editing operations of the current program. An edit that changes a
+/// program which has run since its last rewind rewinds it first, so a run only ever carries out the program shown,
+/// from the area's start; a stop and a run without an edit in between go on where the program stopped.
 /// </summary>
 public class Coding : IProgramEditor
 {
@@ -182,7 +184,17 @@ public class Coding : IProgramEditor
     /// A routine that rewinds the current program: the blocks it changed go back, the navigation is rebuilt, the
     /// craft (when asked) and the hero (when asked and remembered) return, and <paramref name="finished"/> gets the key.
     /// </summary>
-    public IEnumerator RewindAlgorithm(Action<int>? finished, bool resetPlayer, bool resetHero)
+    public IEnumerator RewindAlgorithm(Action<int>? finished, bool resetPlayer, bool resetHero) =>
+        Rewind(finished, resetPlayer, resetHero, false);
+
+    /// <summary>A routine that calls <paramref name="finished"/> once no rewind is in progress (at once when none is).</summary>
+    public IEnumerator WaitWhenRewinding(Action? finished)
+    {
+        while (IsRewinding) yield return null;
+        finished?.Invoke();
+    }
+
+    private IEnumerator Rewind(Action<int>? finished, bool resetPlayer, bool resetHero, bool keepEditedList)
     {
         int key = _currentAlgorithmKey;
         if (key <= 0)
@@ -196,7 +208,7 @@ public class Coding : IProgramEditor
             yield break;
         }
         if (!_algorithms.TryGetValue(key, out Algorithm? algorithm)) yield break;
-        if (!algorithm.RunFinished && algorithm.Iterations == 0)
+        if (!algorithm.HasRunSinceRewind)
         {
             App.Log("No algo rewind needed");
             yield break;
@@ -204,7 +216,7 @@ public class Coding : IProgramEditor
         App.Log("Algo rewind");
         IsRewinding = true;
         algorithm.Rewind();
-        IsProcedureActive = false;
+        if (!keepEditedList) IsProcedureActive = false;
         ILevelGridOperations? grid = _level.GridOperations;
         if (grid is not null)
         {
@@ -218,19 +230,14 @@ public class Coding : IProgramEditor
         _game.OnProgramRewinded(key);
     }
 
-    /// <summary>A routine that calls <paramref name="finished"/> once no rewind is in progress (at once when none is).</summary>
-    public IEnumerator WaitWhenRewinding(Action? finished)
-    {
-        while (IsRewinding) yield return null;
-        finished?.Invoke();
-    }
-
     /// <summary>Adds a command at the line of the addressed list; false when the program refuses it.</summary>
     public bool AddCommand(int line, CommandsEnum commandType)
     {
         Algorithm algorithm = Current;
-        if (commandType == CommandsEnum.Procedure) algorithm.AddNextProcedureCommandGuid(_procedureCommandGuids[_currentAlgorithmKey]);
         Guid addressed = AddressedGuid(algorithm);
+        if (!algorithm.CanAddCommand(commandType, addressed)) return false;
+        RewindBeforeEdit(algorithm);
+        if (commandType == CommandsEnum.Procedure) algorithm.AddNextProcedureCommandGuid(_procedureCommandGuids[_currentAlgorithmKey]);
         if (!algorithm.AddCommand(line, commandType, addressed, false, null, null)) return false;
         bool secondCall = commandType == CommandsEnum.Procedure && algorithm.GetCountInMain(CommandsEnum.Procedure) >= 2;
         if (addressed != Guid.Empty || secondCall) _game.StartRoutine(_game.CallOnNextFrame(_game.OnProcedureCommandsChanged));
@@ -242,6 +249,7 @@ public class Coding : IProgramEditor
     {
         Algorithm algorithm = Current;
         Guid addressed = AddressedGuid(algorithm);
+        if (algorithm.MoveChangesOrder(srcLine, destLine, addressed)) RewindBeforeEdit(algorithm);
         bool moved = algorithm.MoveCommand(srcLine, destLine, addressed);
         if (addressed != Guid.Empty) _game.OnProcedureCommandsChanged();
         return moved;
@@ -252,6 +260,7 @@ public class Coding : IProgramEditor
     {
         Algorithm algorithm = Current;
         Guid addressed = AddressedGuid(algorithm);
+        if (algorithm.GetAtLine(line, addressed) is not null) RewindBeforeEdit(algorithm);
         int removed = algorithm.RemoveCommand(line, addressed);
         if (addressed != Guid.Empty) _game.OnProcedureCommandsChanged();
         return removed;
@@ -275,21 +284,27 @@ public class Coding : IProgramEditor
     public bool UpdateCommandOp(int line, CommandsEnum commandType, bool? op)
     {
         Algorithm algorithm = Current;
-        return algorithm.UpdateCommandOp(line, commandType, op, AddressedGuid(algorithm));
+        Guid addressed = AddressedGuid(algorithm);
+        RewindBeforeChange(algorithm, addressed, line, commandType, command => command.Op != op);
+        return algorithm.UpdateCommandOp(line, commandType, op, addressed);
     }
 
     /// <summary>Replaces the first argument of the command at the line.</summary>
     public bool UpdateCommandArg1(int line, CommandsEnum commandType, string? arg1)
     {
         Algorithm algorithm = Current;
-        return algorithm.UpdateCommandArg1(line, commandType, arg1, AddressedGuid(algorithm));
+        Guid addressed = AddressedGuid(algorithm);
+        RewindBeforeChange(algorithm, addressed, line, commandType, command => command.Arg1 != arg1);
+        return algorithm.UpdateCommandArg1(line, commandType, arg1, addressed);
     }
 
     /// <summary>Replaces the second argument of the command at the line.</summary>
     public bool UpdateCommandArg2(int line, CommandsEnum commandType, string? arg2)
     {
         Algorithm algorithm = Current;
-        return algorithm.UpdateCommandArg2(line, commandType, arg2, AddressedGuid(algorithm));
+        Guid addressed = AddressedGuid(algorithm);
+        RewindBeforeChange(algorithm, addressed, line, commandType, command => command.Arg2 != arg2);
+        return algorithm.UpdateCommandArg2(line, commandType, arg2, addressed);
     }
 
     /// <summary>The current program's text dump.</summary>
@@ -307,6 +322,22 @@ public class Coding : IProgramEditor
         Algorithm algorithm = Current;
         Command? procedure = algorithm.GetProcedure();
         return procedure is null ? null : algorithm.GetCommands(procedure.PairId);
+    }
+
+    private void RewindBeforeChange(Algorithm algorithm, Guid addressed, int line, CommandsEnum commandType, Func<Command, bool> changes)
+    {
+        Command? command = algorithm.GetAtLine(line, addressed);
+        if (command is not null && command.Type == commandType && changes(command)) RewindBeforeEdit(algorithm);
+    }
+
+    // The rewind's first part (the program back to its start, the blocks it changed restored) runs inside the
+    // call, so the edit that follows applies to the rewound program; the craft and the hero return once the
+    // navigation is rebuilt, and a run waits for that. The list being edited stays the one edited.
+    private void RewindBeforeEdit(Algorithm algorithm)
+    {
+        if (IsRewinding || !algorithm.HasRunSinceRewind) return;
+        if (_algorithmIsRunning) StopAlgorithm();
+        _level.StartRoutine(Rewind(null, true, true, true));
     }
 
     private Guid AddressedGuid(Algorithm algorithm)

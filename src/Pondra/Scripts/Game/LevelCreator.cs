@@ -260,15 +260,22 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
 
     /// <summary>
     /// Builds the level's blocks from <paramref name="levelData"/> after destroying the present ones, whole or not at
-    /// all: false, with the grid left empty and <see cref="HasFailedBuild"/> set, when a block has no type of the
-    /// game's blocks or no cell of the grid, a program start has no key or no program data, or a block does not go
-    /// into its cell.
+    /// all: false, with the grid left empty and <see cref="HasFailedBuild"/> set, when the level check refuses the
+    /// level (<see cref="RefusedVerdict"/> says why) or a block does not go into its cell.
     /// </summary>
     public bool CreateLevel(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
         DestroyLevel();
         HasFailedBuild = false;
+        RefusedVerdict = null;
+        LevelVerdict verdict = LevelCheck.Check(levelData);
+        if (!verdict.IsAccepted)
+        {
+            RefusedVerdict = verdict;
+            HasFailedBuild = true;
+            return false;
+        }
         levelData.Blocks ??= Array.Empty<LevelData.BlockData>();
         int token = NewToken();
         foreach (LevelData.BlockData? data in levelData.Blocks)
@@ -283,6 +290,9 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
 
     /// <summary>The last <see cref="CreateLevel"/> failed: the grid holds none of that level, and saving it would lose it.</summary>
     public bool HasFailedBuild { get; private set; }
+
+    /// <summary>What the level check found when it refused the last <see cref="CreateLevel"/>; null when it accepted the level.</summary>
+    public LevelVerdict? RefusedVerdict { get; private set; }
 
     /// <summary>The placed blocks, in visit order, with a copy of the current level's header; unmatched pairs are removed first.</summary>
     public LevelData Save()

@@ -404,9 +404,16 @@ public partial class FileStorage
             return null;
         }
         App.Log(Texts.Tags.App, path + " file fetched");
-        if (bytes.Length <= MaxLevelBytes) return bytes;
-        App.LogError(Texts.Tags.App, path + " is larger than " + MaxLevelBytes + " bytes");
-        refused = SharingProblem.TooLarge;
+        if (bytes.Length > MaxLevelBytes)
+        {
+            App.LogError(Texts.Tags.App, path + " is larger than " + MaxLevelBytes + " bytes");
+            refused = SharingProblem.TooLarge;
+            return null;
+        }
+        LevelVerdict verdict = LevelCheck.CheckText(Utf8NoBom.GetString(bytes), out _);
+        if (verdict.IsAccepted) return bytes;
+        App.LogError(Texts.Tags.App, path + " is not shared: " + verdict);
+        refused = SharingProblem.BadLevel;
         return null;
     }
 

@@ -25,6 +25,24 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             _scene.Modals.SetModalActive<PromptModal>(true);
         }
 
+        [Theory]
+        [InlineData(1)]
+        [InlineData(12)]
+        [InlineData(40)]
+        public void AMessageOfAnyLengthStaysInsideItsBoxAndAShortOneAfterItIsShownAtFullSize(int sentences)
+        {
+            string text = string.Concat(System.Linq.Enumerable.Repeat("The level file could not be read at line 3. ", sentences));
+            float full = Info.Text!.FontSize;
+
+            Info.SetModalParams(InfoModal.InfoType.Default, "error", text);
+            float room = Info.Text.RectTransform.Rect.Height;
+            Assert.True(Info.Text.PreferredHeight <= room || Info.Text.FontSize == InfoModal.SmallestFontSize, "the text fits its box, or is as small as it gets");
+            Assert.Equal(sentences == 1, Info.Text.FontSize == full);
+
+            Info.SetModalParams(InfoModal.InfoType.Default, "error", "Short.");
+            Assert.Equal(full, Info.Text.FontSize);
+        }
+
         [Fact]
         public void OkRunsItsActionOnceAfterClosingAndCancelWithoutActionOnlyCloses()
         {

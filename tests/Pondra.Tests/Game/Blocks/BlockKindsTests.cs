@@ -239,7 +239,7 @@ namespace Pondra.Tests.Game.Blocks
                 return node;
             });
             _scene.Pool.TemplateMap["broken"] = _scene.Host.Engine.Templates.Get("broken")!;
-            using var errors = new Warnings(EngineLogType.Error);
+            using var errors = new Warnings(_scene.Host.Engine, EngineLogType.Error);
 
             Block block = _scene.Creator.CreatorBrush.GetBlockForBlockPosition("broken", Cell);
 

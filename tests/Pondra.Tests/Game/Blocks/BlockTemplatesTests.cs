@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Pondra.Desktop.Demo;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -33,11 +34,19 @@ namespace Pondra.Tests.Game.Blocks
             foreach ((string key, _) in BlockTemplates.Builders)
             {
                 Block block = ((Template)_scene.Pool.TemplateMap[key]).GetComponent<Block>()!;
-                Assert.Equal(block.BlockClass, LevelBlockTypes.ClassOf(key));
+                Assert.Equal((int)block.BlockClass, (int)LevelBlockTypes.ClassOf(key));
                 string? partner = LevelBlockTypes.PartnerButtonTypes.TryGetValue(key, out string? p) ? p : null;
                 Assert.Equal((block as ActionableBlock)?.ButtonBlockTypeValue, partner);
             }
             Assert.Equal(BlockTemplates.Builders.Count, LevelBlockTypes.Classes.Count);
+        }
+
+        [Fact]
+        public void A_block_class_has_the_name_and_number_the_level_format_gives_it()
+        {
+            Assert.Equal(Enum.GetNames<LevelBlockClass>(), Enum.GetNames<Block.BlockClassEnum>());
+            foreach (Block.BlockClassEnum blockClass in Enum.GetValues<Block.BlockClassEnum>())
+                Assert.Equal(blockClass.ToString(), ((LevelBlockClass)(int)blockClass).ToString());
         }
 
         [Fact]

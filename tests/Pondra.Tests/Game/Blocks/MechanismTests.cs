@@ -124,7 +124,7 @@ namespace Pondra.Tests.Game.Blocks
             var button = (SwitchBlock)cell.Block!;
             Assert.False(button.Press());
             button.IsOccupied = true;
-            using var warnings = new Warnings();
+            using var warnings = new Warnings(_scene.Host.Engine);
             Assert.False(button.Press());
             Assert.Contains(("Game", "Missing actionable"), warnings.Logged);
         }

@@ -214,7 +214,7 @@ public partial class HUD
         rects.Add(Rect.FromMinMax(new Vector2(_screenCorners[0].X, height - _screenCorners[2].Y), new Vector2(_screenCorners[2].X, height - _screenCorners[0].Y)));
     }
 
-    /// <summary>Saves the edited level, shows the code it was saved under and tells how it went; leaving afterwards asks nothing until the next edit.</summary>
+    /// <summary>Saves the edited level, shows the code it was saved under and tells how it went (when it failed, why); leaving afterwards asks nothing until the next edit.</summary>
     public void OnSaveLevelClick()
     {
         if (_game is null) return;
@@ -224,8 +224,8 @@ public partial class HUD
         ShowLevelNameAndCode();
         Localization? localization = Localization.Instance;
         string headline = ok ? "info" : "error";
-        string text = ok ? "levelSaved" : "failedToSaveLevel";
-        _game.SetActiveInfoModal(true, InfoModal.InfoType.Default, localization?.GetText(headline) ?? headline, localization?.GetText(text) ?? text, null);
+        string text = ok ? localization?.GetText("levelSaved") ?? "levelSaved" : _game.LastSaveProblem ?? localization?.GetText("failedToSaveLevel") ?? "failedToSaveLevel";
+        _game.SetActiveInfoModal(true, InfoModal.InfoType.Default, localization?.GetText(headline) ?? headline, text, null);
         _metadataEdited = false;
     }
 

@@ -23,10 +23,10 @@ using Platform.UI.Text;
 public partial class HUD : Overlay, IBlockGridOverlay
 {
     /// <summary>Colour of the running-command pointer and the active run button.</summary>
-    public static readonly Color AccentColor = new(0.91764706f, 0.78039217f, 0.17254902f, 1f);
+    public static readonly Color AccentColor = UiTheme.Running;
 
     /// <summary>Colour of the pointer on a failed command.</summary>
-    public static readonly Color AlgorithmPointerErrorColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color AlgorithmPointerErrorColor = UiTheme.RunFailed;
 
     /// <summary>Height of one program row.</summary>
     public const float SingleCommandHeight = 120f;

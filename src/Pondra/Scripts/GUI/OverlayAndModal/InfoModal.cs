@@ -37,6 +37,22 @@ public partial class InfoModal : Modal
         }
         if (HeadlineText is not null) HeadlineText.Text = headline;
         if (Text is not null) Text.Text = text;
+        FitText();
+    }
+
+    /// <summary>The smallest font size a long message is shrunk to so that it stays inside its box.</summary>
+    public const float SmallestFontSize = 22f;
+
+    private float? _fontSize;
+
+    // A message longer than its box would run over the headline and the button: it is shown smaller instead.
+    private void FitText()
+    {
+        if (Text is null) return;
+        _fontSize ??= Text.FontSize;
+        Text.FontSize = _fontSize.Value;
+        float room = Text.RectTransform.Rect.Height;
+        while (Text.FontSize > SmallestFontSize && Text.PreferredHeight > room) Text.FontSize -= 2f;
     }
 
     /// <summary>The OK button's handler: closes the dialog.</summary>

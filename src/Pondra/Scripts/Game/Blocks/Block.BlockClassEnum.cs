@@ -1,16 +1,16 @@
 public partial class Block
 {
-    /// <summary>The class of a block; terrain is class 0 or 1.</summary>
+    /// <summary>The class of a block; terrain is class 0 or 1. The numbers are those of the level format's <see cref="LevelBlockClass"/>.</summary>
     public enum BlockClassEnum
     {
-        TerrainWalkable = 0,
-        TerrainNonWalkable = 1,
-        Start = 2,
-        Finish = 3,
-        ProgramStart = 4,
-        Button = 5,
-        Actionable = 6,
-        Decorator = 7,
-        Unknown = 2147483647,
+        TerrainWalkable = (int)LevelBlockClass.TerrainWalkable,
+        TerrainNonWalkable = (int)LevelBlockClass.TerrainNonWalkable,
+        Start = (int)LevelBlockClass.Start,
+        Finish = (int)LevelBlockClass.Finish,
+        ProgramStart = (int)LevelBlockClass.ProgramStart,
+        Button = (int)LevelBlockClass.Button,
+        Actionable = (int)LevelBlockClass.Actionable,
+        Decorator = (int)LevelBlockClass.Decorator,
+        Unknown = (int)LevelBlockClass.Unknown,
     }
 }

@@ -16,46 +16,46 @@ using Platform.Scenes;
 public static class BlockTemplates
 {
     /// <summary>Walkable grass.</summary>
-    public const string Grass = "grass";
+    public const string Grass = LevelBlockTypes.Grass;
 
     /// <summary>Walkable soil; the block a program drops unless the level names another.</summary>
-    public const string Soil = "soil";
+    public const string Soil = LevelBlockTypes.Soil;
 
     /// <summary>Walkable stone.</summary>
-    public const string Stone = "stone";
+    public const string Stone = LevelBlockTypes.Stone;
 
     /// <summary>Walkable sand.</summary>
-    public const string Sand = "sand";
+    public const string Sand = LevelBlockTypes.Sand;
 
     /// <summary>Water, which nobody walks on.</summary>
-    public const string Water = "water";
+    public const string Water = LevelBlockTypes.Water;
 
     /// <summary>Where the characters start.</summary>
-    public const string Start = "start";
+    public const string Start = LevelBlockTypes.Start;
 
     /// <summary>The level's goal.</summary>
-    public const string Finish = "finish";
+    public const string Finish = LevelBlockTypes.Finish;
 
     /// <summary>A program start with its floating icon.</summary>
-    public const string ProgramStart = "programStart";
+    public const string ProgramStart = LevelBlockTypes.ProgramStart;
 
     /// <summary>A checkpoint that the hero picks up.</summary>
-    public const string Checkpoint = "checkpoint";
+    public const string Checkpoint = LevelBlockTypes.Checkpoint;
 
     /// <summary>A switch that drives a door.</summary>
-    public const string Switch = "switch";
+    public const string Switch = LevelBlockTypes.Switch;
 
     /// <summary>A door driven by a switch.</summary>
-    public const string Door = "door";
+    public const string Door = LevelBlockTypes.Door;
 
     /// <summary>An elevator that travels up and down on its own.</summary>
-    public const string Elevator = "elevator";
+    public const string Elevator = LevelBlockTypes.Elevator;
 
     /// <summary>An elevator that a switch sends up or down.</summary>
-    public const string ElevatorWithSwitch = "elevatorWithSwitch";
+    public const string ElevatorWithSwitch = LevelBlockTypes.ElevatorWithSwitch;
 
     /// <summary>A tree.</summary>
-    public const string Tree = "tree";
+    public const string Tree = LevelBlockTypes.Tree;
 
     /// <summary>The cow the craft takes up.</summary>
     public const string Cow = CowBlock.TemplateKey;

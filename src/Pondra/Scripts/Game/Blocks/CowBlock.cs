@@ -4,7 +4,7 @@ using Platform.Physics;
 public class CowBlock : Block
 {
     /// <summary>The template key the cow goes back to the pool under.</summary>
-    public const string TemplateKey = "cow";
+    public const string TemplateKey = LevelBlockTypes.Cow;
 
     /// <summary>The animator state played while the craft takes the cow.</summary>
     public const string TakeStateName = "cowTake";

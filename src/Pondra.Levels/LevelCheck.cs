@@ -56,6 +56,12 @@ public static class LevelCheck
     /// <summary>Key: a name, description or id is too long.</summary>
     public const string TextTooLong = "levelTextTooLong";
 
+    /// <summary>Key: more taught topics than <see cref="MaxProgrammingAreas"/>.</summary>
+    public const string TooManyTopics = "levelTooManyTopics";
+
+    /// <summary>Key: more programming areas than <see cref="MaxProgramPoints"/>.</summary>
+    public const string TooManyProgramAreas = "levelTooManyProgramAreas";
+
     /// <summary>Key: the name or the author holds a control character (a line break, a tab, a terminal escape).</summary>
     public const string ControlCharacter = "levelControlCharacter";
 
@@ -86,8 +92,14 @@ public static class LevelCheck
     /// <summary>Key: a second finish block.</summary>
     public const string SecondFinish = "levelSecondFinish";
 
-    /// <summary>Key: a pair key of 0 or below, on a block that takes none, or on more than two blocks.</summary>
+    /// <summary>Key: a pair key of 0 or below, or on more than two blocks.</summary>
     public const string BadPairKey = "levelBadPairKey";
+
+    /// <summary>Key: a pair key on a block that is never linked (terrain, start, finish, decorations).</summary>
+    public const string NotLinkable = "levelNotLinkable";
+
+    /// <summary>Key: two blocks share a pair key but do not belong together (two switches, a checkpoint and a door).</summary>
+    public const string WrongPartner = "levelWrongPartner";
 
     /// <summary>Key: a paired block without its partner.</summary>
     public const string UnpairedBlock = "levelUnpairedBlock";
@@ -110,18 +122,22 @@ public static class LevelCheck
     public static LevelVerdict CheckText(string? text, out LevelData? level)
     {
         level = null;
-        if (string.IsNullOrWhiteSpace(text)) return LevelVerdict.Refused(Unreadable, "empty");
-        if (text.Length > MaxTextLength) return LevelVerdict.Refused(Unreadable, Count(text.Length) + " characters");
+        if (string.IsNullOrWhiteSpace(text)) return LevelVerdict.Refused(Unreadable, "it is empty");
+        if (text.Length > MaxTextLength) return TooLarge(text.Length, "characters");
         try
         {
             level = LevelDataJson.Read(text);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or ArgumentException or InvalidCastException or InvalidOperationException)
         {
-            return LevelVerdict.Refused(Unreadable, Shorten(FirstLine(e.Message), 80));
+            return LevelVerdict.Refused(Unreadable, WhyUnreadable(e));
         }
         return Check(level);
     }
+
+    /// <summary>The refusal of a level text or file too large to read: <paramref name="length"/> in <paramref name="unit"/> ("characters", "bytes").</summary>
+    public static LevelVerdict TooLarge(long length, string unit) =>
+        LevelVerdict.Refused(Unreadable, "it is too large: " + Count(length) + " " + unit + ", at most " + Count(MaxTextLength));
 
     /// <summary>Checks a shared level's text: as <see cref="CheckText"/>, and it must carry <paramref name="expectedCode"/> and not the official author code.</summary>
     public static LevelVerdict CheckSharedText(string? text, string? expectedCode, out LevelData? level)
@@ -136,8 +152,8 @@ public static class LevelCheck
         LevelVerdict verdict = Check(level);
         if (!verdict.IsAccepted) return verdict;
         LevelMetadata meta = level!.Meta!;
-        FileStorage.ValidateLevelCode(meta.Code, out Guid code);
-        if (!FileStorage.ValidateLevelCode(expectedCode?.Trim(), out Guid expected) || expected != code)
+        LevelCodeFormat.TryParse(meta.Code, out Guid code);
+        if (!LevelCodeFormat.TryParse(expectedCode?.Trim(), out Guid expected) || expected != code)
             return LevelVerdict.Refused(CodeMismatch, Quote(meta.Code));
         if (IsOfficialAuthorCode(meta.AuthorCode)) return LevelVerdict.Refused(OfficialAuthor, Quote(meta.AuthorCode));
         return LevelVerdict.Accepted;
@@ -145,28 +161,28 @@ public static class LevelCheck
 
     /// <summary>True when the code is the official author code, in any GUID spelling.</summary>
     public static bool IsOfficialAuthorCode(string? authorCode) =>
-        FileStorage.ValidateLevelCode(authorCode?.Trim(), out Guid guid) && FileStorage.ValidateLevelCode(FileStorage.PondraAuthorCode, out Guid official) && guid == official;
+        LevelCodeFormat.TryParse(authorCode?.Trim(), out Guid guid) && LevelCodeFormat.TryParse(BuiltInAuthor.Code, out Guid official) && guid == official;
 
     /// <summary>Checks a level read from outside; the first problem found, or <see cref="LevelVerdict.Accepted"/>.</summary>
     public static LevelVerdict Check(LevelData? level)
     {
-        if (level is null) return LevelVerdict.Refused(Unreadable, "null");
+        if (level is null) return LevelVerdict.Refused(Unreadable, "it holds no level");
         if (level.Meta is not LevelMetadata meta) return LevelVerdict.Refused(NoHeader, string.Empty);
         return CheckHeader(meta) ?? CheckBlocks(level.Blocks ?? Array.Empty<LevelData.BlockData>(), meta) ?? LevelVerdict.Accepted;
     }
 
     /// <summary>True when the point is a cell of the level grid: finite, inside it, x and z whole, y a multiple of the layer height.</summary>
     public static bool IsGridCell(Vector3 point) =>
-        IsFinite(point) && LevelGrid.IsOnGrid(point) && IsMultiple(point.X, LevelGrid.CellSize.X)
-        && IsMultiple(point.Y, LevelGrid.CellSize.Y) && IsMultiple(point.Z, LevelGrid.CellSize.Z);
+        IsFinite(point) && LevelGridSize.IsOnGrid(point) && IsMultiple(point.X, LevelGridSize.CellSize.X)
+        && IsMultiple(point.Y, LevelGridSize.CellSize.Y) && IsMultiple(point.Z, LevelGridSize.CellSize.Z);
 
     private static LevelVerdict? CheckHeader(LevelMetadata meta)
     {
-        if (!FileStorage.ValidateLevelCode(meta.Code, out _)) return LevelVerdict.Refused(BadCode, Quote(meta.Code));
-        if (meta.AuthorCode is not null && !FileStorage.ValidateLevelCode(meta.AuthorCode, out _)) return LevelVerdict.Refused(BadAuthorCode, Quote(meta.AuthorCode));
-        LevelVerdict? texts = TooLong("Name", meta.Name, MaxNameLength) ?? TooLong("Author", meta.Author, MaxAuthorLength)
-            ?? TooLong("Description", meta.Description, MaxDescriptionLength) ?? TooLong("EducationalTreeNodeId", meta.EducationalTreeNodeId, MaxIdLength)
-            ?? CheckProgrammingAreas(meta.ProgrammingAreas) ?? HasControl("Name", meta.Name) ?? HasControl("Author", meta.Author);
+        if (!LevelCodeFormat.TryParse(meta.Code, out _)) return LevelVerdict.Refused(BadCode, Quote(meta.Code));
+        if (meta.AuthorCode is not null && !LevelCodeFormat.TryParse(meta.AuthorCode, out _)) return LevelVerdict.Refused(BadAuthorCode, Quote(meta.AuthorCode));
+        LevelVerdict? texts = TooLong("the name", meta.Name, MaxNameLength) ?? TooLong("the author's name", meta.Author, MaxAuthorLength)
+            ?? TooLong("the description", meta.Description, MaxDescriptionLength) ?? TooLong("the topic", meta.EducationalTreeNodeId, MaxIdLength)
+            ?? CheckProgrammingAreas(meta.ProgrammingAreas) ?? HasControl("the name", meta.Name) ?? HasControl("the author's name", meta.Author);
         if (texts is not null) return texts;
         if (meta.DropBlockType is not null && !LevelBlockTypes.IsTerrain(meta.DropBlockType)) return LevelVerdict.Refused(BadDropType, Quote(meta.DropBlockType));
         return CheckProgramPoints(meta.ProgramPoints);
@@ -175,10 +191,10 @@ public static class LevelCheck
     private static LevelVerdict? CheckProgrammingAreas(string[]? areas)
     {
         if (areas is null) return null;
-        if (areas.Length > MaxProgrammingAreas) return LevelVerdict.Refused(TextTooLong, "ProgrammingAreas, " + Count(areas.Length) + " > " + Count(MaxProgrammingAreas));
+        if (areas.Length > MaxProgrammingAreas) return LevelVerdict.Refused(TooManyTopics, AtMost(areas.Length, MaxProgrammingAreas));
         foreach (string? area in areas)
         {
-            LevelVerdict? verdict = TooLong("ProgrammingAreas", area, MaxIdLength);
+            LevelVerdict? verdict = TooLong("a taught topic", area, MaxIdLength);
             if (verdict is not null) return verdict;
         }
         return null;
@@ -187,11 +203,11 @@ public static class LevelCheck
     private static LevelVerdict? CheckProgramPoints(Dictionary<int, LevelMetadata.ProgramData>? points)
     {
         if (points is null) return null;
-        if (points.Count > MaxProgramPoints) return LevelVerdict.Refused(BadProgramArea, Count(points.Count) + " > " + Count(MaxProgramPoints));
+        if (points.Count > MaxProgramPoints) return LevelVerdict.Refused(TooManyProgramAreas, AtMost(points.Count, MaxProgramPoints));
         foreach (KeyValuePair<int, LevelMetadata.ProgramData> entry in points)
         {
             if (entry.Key <= 0 || entry.Value is null || !IsOnGridArea(entry.Value))
-                return LevelVerdict.Refused(BadProgramArea, Count(entry.Key));
+                return LevelVerdict.Refused(BadProgramArea, "program " + Count(entry.Key));
         }
         return null;
     }
@@ -200,14 +216,14 @@ public static class LevelCheck
     {
         Vector3 start = area.ProgramGridStartSimple.ToVector3(), offset = area.ProgramOffsetSimple.ToVector3();
         if (!IsGridCell(start) || !IsFinite(offset)) return false;
-        Vector3 end = start + offset, max = LevelGrid.GridMax, cell = LevelGrid.CellSize;
+        Vector3 end = start + offset, max = LevelGridSize.GridMax, cell = LevelGridSize.CellSize;
         return IsMultiple(offset.X, cell.X) && IsMultiple(offset.Y, cell.Y) && IsMultiple(offset.Z, cell.Z)
             && end.X >= 0f && end.X <= max.X && end.Y >= 0f && end.Y <= max.Y && end.Z >= 0f && end.Z <= max.Z;
     }
 
     private static LevelVerdict? CheckBlocks(LevelData.BlockData[] blocks, LevelMetadata meta)
     {
-        if (blocks.Length > MaxBlocks) return LevelVerdict.Refused(TooManyBlocks, Count(blocks.Length) + " > " + Count(MaxBlocks));
+        if (blocks.Length > MaxBlocks) return LevelVerdict.Refused(TooManyBlocks, Count(blocks.Length) + " blocks, at most " + Count(MaxBlocks));
         var cells = new HashSet<Vector3>();
         var pairs = new Dictionary<int, List<int>>();
         var pairOrder = new List<int>();
@@ -216,13 +232,13 @@ public static class LevelCheck
         {
             LevelData.BlockData? block = blocks[i];
             if (block is null) return LevelVerdict.Refused(NullBlock, Where(i));
-            Block.BlockClassEnum blockClass = LevelBlockTypes.ClassOf(block.Type);
-            if (blockClass == Block.BlockClassEnum.Unknown) return LevelVerdict.Refused(UnknownBlockType, Where(i) + ", " + Quote(block.Type));
+            LevelBlockClass blockClass = LevelBlockTypes.ClassOf(block.Type);
+            if (blockClass == LevelBlockClass.Unknown) return LevelVerdict.Refused(UnknownBlockType, Where(i) + ", " + Quote(block.Type));
             Vector3 position = block.Position.ToVector3();
             if (!IsGridCell(position) || !float.IsFinite(block.Angle)) return LevelVerdict.Refused(BadPosition, Where(i) + ", " + Position(position));
             if (!cells.Add(position)) return LevelVerdict.Refused(CellTaken, Where(i) + ", " + Position(position));
-            if (blockClass == Block.BlockClassEnum.Start && !First(ref start, i)) return LevelVerdict.Refused(SecondStart, Where(i));
-            if (blockClass == Block.BlockClassEnum.Finish && !First(ref finish, i)) return LevelVerdict.Refused(SecondFinish, Where(i));
+            if (blockClass == LevelBlockClass.Start && !First(ref start, i)) return LevelVerdict.Refused(SecondStart, Where(i));
+            if (blockClass == LevelBlockClass.Finish && !First(ref finish, i)) return LevelVerdict.Refused(SecondFinish, Where(i));
             LevelVerdict? pair = CheckPairKey(block, blockClass, i, meta);
             if (pair is not null) return pair;
             if (block.PairBlockKey is not int key) continue;
@@ -242,34 +258,36 @@ public static class LevelCheck
         return null;
     }
 
-    private static LevelVerdict? CheckPairKey(LevelData.BlockData block, Block.BlockClassEnum blockClass, int index, LevelMetadata meta)
+    private static LevelVerdict? CheckPairKey(LevelData.BlockData block, LevelBlockClass blockClass, int index, LevelMetadata meta)
     {
-        bool paired = blockClass is Block.BlockClassEnum.Button or Block.BlockClassEnum.Actionable or Block.BlockClassEnum.ProgramStart;
+        bool paired = blockClass is LevelBlockClass.Button or LevelBlockClass.Actionable or LevelBlockClass.ProgramStart;
         if (block.PairBlockKey is int key)
         {
-            if (key <= 0 || !paired) return LevelVerdict.Refused(BadPairKey, Where(index) + ", " + Count(key));
-            if (blockClass == Block.BlockClassEnum.ProgramStart && meta.ProgramPoints?.ContainsKey(key) != true)
-                return LevelVerdict.Refused(MissingProgram, Where(index) + ", " + Count(key));
+            if (!paired) return LevelVerdict.Refused(NotLinkable, Where(index) + ", " + Quote(block.Type));
+            if (key <= 0) return LevelVerdict.Refused(BadPairKey, Where(index) + ", " + Quote(block.Type) + ", link number " + Count(key));
+            if (blockClass == LevelBlockClass.ProgramStart && meta.ProgramPoints?.ContainsKey(key) != true)
+                return LevelVerdict.Refused(MissingProgram, Where(index) + ", program " + Count(key));
             return null;
         }
         if (!paired) return null;
-        return LevelVerdict.Refused(blockClass == Block.BlockClassEnum.ProgramStart ? MissingProgram : UnpairedBlock, Where(index) + ", " + Quote(block.Type));
+        if (blockClass == LevelBlockClass.ProgramStart) return LevelVerdict.Refused(MissingProgram, Where(index) + ", no program");
+        return LevelVerdict.Refused(UnpairedBlock, Where(index) + ", " + Quote(block.Type));
     }
 
     private static LevelVerdict? CheckPair(LevelData.BlockData[] blocks, int key, List<int> members)
     {
-        if (members.Count > 2) return LevelVerdict.Refused(BadPairKey, Count(key) + " on " + Count(members.Count) + " blocks");
+        if (members.Count > 2) return LevelVerdict.Refused(BadPairKey, Count(members.Count) + " blocks share link number " + Count(key));
         LevelData.BlockData first = blocks[members[0]];
         if (members.Count == 1)
         {
-            if (LevelBlockTypes.ClassOf(first.Type) == Block.BlockClassEnum.ProgramStart) return null;
+            if (LevelBlockTypes.ClassOf(first.Type) == LevelBlockClass.ProgramStart) return null;
             return LevelVerdict.Refused(UnpairedBlock, Where(members[0]) + ", " + Quote(first.Type));
         }
         LevelData.BlockData second = blocks[members[1]];
-        if (first.Type == BlockTemplates.ProgramStart && second.Type == BlockTemplates.ProgramStart)
-            return LevelVerdict.Refused(DuplicateProgramKey, Where(members[1]) + ", " + Count(key));
+        if (first.Type == LevelBlockTypes.ProgramStart && second.Type == LevelBlockTypes.ProgramStart)
+            return LevelVerdict.Refused(DuplicateProgramKey, Where(members[1]) + ", program " + Count(key));
         if (IsPartnerOf(first, second) || IsPartnerOf(second, first)) return null;
-        return LevelVerdict.Refused(UnpairedBlock, Where(members[1]) + ", " + Quote(second.Type));
+        return LevelVerdict.Refused(WrongPartner, Where(members[0]) + ", " + Quote(first.Type) + ", and " + Where(members[1]) + ", " + Quote(second.Type));
     }
 
     private static bool IsPartnerOf(LevelData.BlockData actionable, LevelData.BlockData button) =>
@@ -282,10 +300,25 @@ public static class LevelCheck
         return true;
     }
 
-    private static LevelVerdict? TooLong(string member, string? text, int limit)
+    private static LevelVerdict? TooLong(string what, string? text, int limit)
     {
         if (text is null || text.Length <= limit) return null;
-        return LevelVerdict.Refused(TextTooLong, member + ", " + Count(text.Length) + " > " + Count(limit));
+        return LevelVerdict.Refused(TextTooLong, what + " has " + Count(text.Length) + " characters, at most " + Count(limit));
+    }
+
+    private static string AtMost(int count, int limit) => Count(count) + ", at most " + Count(limit);
+
+    // The reader's own text names its types and members; the player is told what is wrong with the file, and where.
+    private static string WhyUnreadable(Exception e)
+    {
+        (int line, int character) = e switch
+        {
+            JsonReaderException r => (r.LineNumber, r.LinePosition),
+            JsonSerializationException s => (s.LineNumber, s.LinePosition),
+            _ => (0, 0),
+        };
+        const string Fault = "it is damaged or holds a value of the wrong kind";
+        return line > 0 ? Fault + " at line " + Count(line) + ", character " + Count(character) : Fault;
     }
 
     private static LevelVerdict? HasControl(string member, string? text)
@@ -306,7 +339,7 @@ public static class LevelCheck
 
     private static string Where(int index) => "block " + Count(index + 1);
 
-    private static string Count(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Count(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
     private static string Position(Vector3 v) =>
         "(" + Number(v.X) + ", " + Number(v.Y) + ", " + Number(v.Z) + ")";
@@ -314,12 +347,6 @@ public static class LevelCheck
     private static string Number(float value) => Shorten(value.ToString("G6", CultureInfo.InvariantCulture), 16);
 
     private static string Quote(string? text) => text is null ? "null" : "\"" + Shorten(text, MaxDetailLength) + "\"";
-
-    private static string FirstLine(string text)
-    {
-        int end = text.IndexOfAny(new[] { '\r', '\n' });
-        return end < 0 ? text : text[..end];
-    }
 
     private static string Shorten(string text, int limit)
     {

@@ -3,21 +3,23 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Newtonsoft.Json.Linq;
-using Pondra.Tests.Fixtures;
 using Xunit;
 
-namespace Pondra.Tests.Data
+namespace Pondra.Levels.Tests
 {
     public class LevelCheckTests
     {
         private const string Minimal = "{\"Meta\":{\"Name\":\"a\",\"Code\":\"3f2504e0-4f89-11d3-9a0c-0305e82c3301\",\"AuthorCode\":\"3f2504e0-1111-2222-3333-444455556666\"},\"Blocks\":[BLOCKS]}";
 
+        private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels");
+
         public static IEnumerable<object[]> ShippedLevels()
         {
             yield return new object[] { Path.Combine("Data", "level.golden.json") };
-            string folder = Path.Combine(AppContext.BaseDirectory, "content", "Resources", FileStorage.BuiltInLevelsFolder);
-            foreach (string path in Directory.GetFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal)) yield return new object[] { path };
+            foreach (string path in Directory.GetFiles(LevelsFolder, "*.json").OrderBy(p => p, StringComparer.Ordinal)) yield return new object[] { path };
         }
+
+        private static LevelData GapLevel() => LevelDataJson.Read(File.ReadAllText(Path.Combine(LevelsFolder, "basics_02_gap.json")))!;
 
         [Theory]
         [MemberData(nameof(ShippedLevels))]
@@ -52,15 +54,15 @@ namespace Pondra.Tests.Data
         [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"grass\"},{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"sand\"}", LevelCheck.CellTaken, "block 2, (1, 0, 0)")]
         [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"start\"},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"start\"}", LevelCheck.SecondStart, "block 2")]
         [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"finish\"},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"finish\"}", LevelCheck.SecondFinish, "block 2")]
-        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"switch\",\"PairBlockKey\":0},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":0}", LevelCheck.BadPairKey, "block 1, 0")]
-        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"switch\",\"PairBlockKey\":-7}", LevelCheck.BadPairKey, "block 1, -7")]
-        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"grass\",\"PairBlockKey\":7}", LevelCheck.BadPairKey, "block 1, 7")]
+        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"switch\",\"PairBlockKey\":0},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":0}", LevelCheck.BadPairKey, "block 1, \"switch\", link number 0")]
+        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"switch\",\"PairBlockKey\":-7}", LevelCheck.BadPairKey, "block 1, \"switch\", link number -7")]
+        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"grass\",\"PairBlockKey\":7}", LevelCheck.NotLinkable, "block 1, \"grass\"")]
         [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"switch\",\"PairBlockKey\":7}", LevelCheck.UnpairedBlock, "block 1, \"switch\"")]
         [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"door\"}", LevelCheck.UnpairedBlock, "block 1, \"door\"")]
-        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"checkpoint\",\"PairBlockKey\":7},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":7}", LevelCheck.UnpairedBlock, "block 2, \"door\"")]
-        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"switch\",\"PairBlockKey\":7},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":7},{\"Position\":{\"x\":3,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":7}", LevelCheck.BadPairKey, "7 on 3 blocks")]
-        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"programStart\",\"PairBlockKey\":7}", LevelCheck.MissingProgram, "block 1, 7")]
-        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"programStart\"}", LevelCheck.MissingProgram, "block 1, \"programStart\"")]
+        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"checkpoint\",\"PairBlockKey\":7},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":7}", LevelCheck.WrongPartner, "block 1, \"checkpoint\", and block 2, \"door\"")]
+        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"switch\",\"PairBlockKey\":7},{\"Position\":{\"x\":2,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":7},{\"Position\":{\"x\":3,\"y\":0,\"z\":0},\"Type\":\"door\",\"PairBlockKey\":7}", LevelCheck.BadPairKey, "3 blocks share link number 7")]
+        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"programStart\",\"PairBlockKey\":7}", LevelCheck.MissingProgram, "block 1, program 7")]
+        [InlineData("{\"Position\":{\"x\":1,\"y\":0,\"z\":0},\"Type\":\"programStart\"}", LevelCheck.MissingProgram, "block 1, no program")]
         public void EachFaultyBlockListIsRefusedWithItsFirstProblem(string blocks, string key, string detail)
         {
             LevelVerdict verdict = LevelCheck.CheckText(Minimal.Replace("BLOCKS", blocks), out _);
@@ -95,29 +97,31 @@ namespace Pondra.Tests.Data
         }
 
         [Theory]
-        [InlineData("\"ProgramPoints\":{\"0\":AREA}", LevelCheck.BadProgramArea, "0")]
-        [InlineData("\"ProgramPoints\":{\"-4\":AREA}", LevelCheck.BadProgramArea, "-4")]
-        [InlineData("\"ProgramPoints\":{\"4\":null}", LevelCheck.BadProgramArea, "4")]
-        [InlineData("\"ProgramPoints\":{\"4\":{\"ProgramGridStartSimple\":{\"x\":\"NaN\",\"y\":0,\"z\":0},\"ProgramOffsetSimple\":{\"x\":1,\"y\":0,\"z\":1}}}", LevelCheck.BadProgramArea, "4")]
-        [InlineData("\"ProgramPoints\":{\"4\":{\"ProgramGridStartSimple\":{\"x\":0,\"y\":0,\"z\":0},\"ProgramOffsetSimple\":{\"x\":1e30,\"y\":0,\"z\":1}}}", LevelCheck.BadProgramArea, "4")]
-        [InlineData("\"ProgramPoints\":{\"4\":{\"ProgramGridStartSimple\":{\"x\":49,\"y\":0,\"z\":0},\"ProgramOffsetSimple\":{\"x\":2,\"y\":0,\"z\":1}}}", LevelCheck.BadProgramArea, "4")]
+        [InlineData("\"ProgramPoints\":{\"0\":AREA}", LevelCheck.BadProgramArea, "program 0")]
+        [InlineData("\"ProgramPoints\":{\"-4\":AREA}", LevelCheck.BadProgramArea, "program -4")]
+        [InlineData("\"ProgramPoints\":{\"4\":null}", LevelCheck.BadProgramArea, "program 4")]
+        [InlineData("\"ProgramPoints\":{\"4\":{\"ProgramGridStartSimple\":{\"x\":\"NaN\",\"y\":0,\"z\":0},\"ProgramOffsetSimple\":{\"x\":1,\"y\":0,\"z\":1}}}", LevelCheck.BadProgramArea, "program 4")]
+        [InlineData("\"ProgramPoints\":{\"4\":{\"ProgramGridStartSimple\":{\"x\":0,\"y\":0,\"z\":0},\"ProgramOffsetSimple\":{\"x\":1e30,\"y\":0,\"z\":1}}}", LevelCheck.BadProgramArea, "program 4")]
+        [InlineData("\"ProgramPoints\":{\"4\":{\"ProgramGridStartSimple\":{\"x\":49,\"y\":0,\"z\":0},\"ProgramOffsetSimple\":{\"x\":2,\"y\":0,\"z\":1}}}", LevelCheck.BadProgramArea, "program 4")]
         [InlineData("\"DropBlockType\":\"notABlock\"", LevelCheck.BadDropType, "\"notABlock\"")]
         [InlineData("\"DropBlockType\":\"start\"", LevelCheck.BadDropType, "\"start\"")]
         [InlineData("\"DropBlockType\":\"gridQuad\"", LevelCheck.BadDropType, "\"gridQuad\"")]
         [InlineData("\"Code\":null", LevelCheck.BadCode, "null")]
         [InlineData("\"Code\":\"not-a-code\"", LevelCheck.BadCode, "\"not-a-code\"")]
         [InlineData("\"AuthorCode\":\"12\"", LevelCheck.BadAuthorCode, "\"12\"")]
-        [InlineData("\"Description\":\"DESCRIPTION\"", LevelCheck.TextTooLong, "Description, 1001 > 1000")]
-        [InlineData("\"EducationalTreeNodeId\":\"ID\"", LevelCheck.TextTooLong, "EducationalTreeNodeId, 101 > 100")]
-        [InlineData("\"ProgrammingAreas\":[\"cycle\",\"ID\"]", LevelCheck.TextTooLong, "ProgrammingAreas, 101 > 100")]
-        [InlineData("\"Name\":\"two\\nlines\"", LevelCheck.ControlCharacter, "Name, character 4")]
-        [InlineData("\"Name\":\"tab\\there\"", LevelCheck.ControlCharacter, "Name, character 4")]
-        [InlineData("\"Author\":\"\\u001b[2J\\u001b[31mteacher\"", LevelCheck.ControlCharacter, "Author, character 1")]
-        [InlineData("\"Author\":\"pupil\\u009b2J\"", LevelCheck.ControlCharacter, "Author, character 6")]
+        [InlineData("\"Description\":\"DESCRIPTION\"", LevelCheck.TextTooLong, "the description has 1,001 characters, at most 1,000")]
+        [InlineData("\"EducationalTreeNodeId\":\"ID\"", LevelCheck.TextTooLong, "the topic has 101 characters, at most 100")]
+        [InlineData("\"ProgrammingAreas\":[\"cycle\",\"ID\"]", LevelCheck.TextTooLong, "a taught topic has 101 characters, at most 100")]
+        [InlineData("\"ProgrammingAreas\":[TOPICS]", LevelCheck.TooManyTopics, "17, at most 16")]
+        [InlineData("\"Name\":\"two\\nlines\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Name\":\"tab\\there\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Author\":\"\\u001b[2J\\u001b[31mteacher\"", LevelCheck.ControlCharacter, "the author's name, character 1")]
+        [InlineData("\"Author\":\"pupil\\u009b2J\"", LevelCheck.ControlCharacter, "the author's name, character 6")]
         public void EachFaultyHeaderIsRefused(string member, string key, string detail)
         {
             string text = Minimal.Replace("BLOCKS", string.Empty).Replace("},\"Blocks\"", "," + member.Replace("AREA", Area)
-                .Replace("DESCRIPTION", new string('d', 1001)).Replace("ID", new string('i', 101)) + "},\"Blocks\"");
+                .Replace("DESCRIPTION", new string('d', 1001)).Replace("ID", new string('i', 101))
+                .Replace("TOPICS", string.Join(',', Enumerable.Range(0, 17).Select(i => "\"topic" + i + "\""))) + "},\"Blocks\"");
 
             LevelVerdict verdict = LevelCheck.CheckText(text, out _);
 
@@ -133,27 +137,27 @@ namespace Pondra.Tests.Data
             LevelVerdict verdict = LevelCheck.CheckText(text, out _);
 
             Assert.Equal(LevelCheck.TextTooLong, verdict.Key);
-            Assert.Equal("Name, 1040000 > 100", verdict.Detail);
+            Assert.Equal("the name has 1,040,000 characters, at most 100", verdict.Detail);
         }
 
         [Fact]
         public void TwentyThousandBlocksAreRefusedBeforeAnyIsLookedAt()
         {
-            LevelData level = BuiltInLevels.Read(BuiltInLevels.Gap);
+            LevelData level = GapLevel();
             level.Blocks = Enumerable.Range(0, 20_000).Select(i => new LevelData.BlockData { Type = "grass" }).ToArray();
 
             LevelVerdict verdict = LevelCheck.Check(level);
 
             Assert.Equal(LevelCheck.TooManyBlocks, verdict.Key);
-            Assert.Equal("20000 > 5000", verdict.Detail);
+            Assert.Equal("20,000 blocks, at most 5,000", verdict.Detail);
         }
 
         [Fact]
         public void TheGapLevelWithOneUnknownTypeOrAMissingProgramIsRefusedWhole()
         {
-            LevelData lava = BuiltInLevels.Read(BuiltInLevels.Gap);
+            LevelData lava = GapLevel();
             lava.Blocks![3].Type = "lava";
-            LevelData noProgram = BuiltInLevels.Read(BuiltInLevels.Gap);
+            LevelData noProgram = GapLevel();
             noProgram.Meta!.ProgramPoints!.Clear();
 
             Assert.Equal("levelUnknownBlockType (block 4, \"lava\")", LevelCheck.Check(lava).ToString());
@@ -175,13 +179,29 @@ namespace Pondra.Tests.Data
             Assert.Equal(key, LevelCheck.CheckText(text, out _).Key);
         }
 
+        // What the player reads names the kind of fault and where, never the reader's own text of types and members.
+        [Theory]
+        [InlineData("", "it is empty")]
+        [InlineData("null", "it holds no level")]
+        [InlineData("{\"Meta\":{\"ProgramPoints\":{\"abc\":null}}}", "it is damaged or holds a value of the wrong kind at line 1, character 32")]
+        [InlineData("{\n\"Meta\": {\n\"Difficulty\": \"hard\"}}", "it is damaged or holds a value of the wrong kind at line 3, character 20")]
+        [InlineData("{\"Meta\":{\"Name\":\"a\"", "it is damaged or holds a value of the wrong kind at line 1, character 19")]
+        [InlineData("{\"Meta\":{\"Name\":\"a\"}}}x", "it is damaged or holds a value of the wrong kind at line 1, character 21")]
+        public void AnUnreadableTextIsToldInPlainWords(string text, string detail)
+        {
+            LevelVerdict verdict = LevelCheck.CheckText(text, out _);
+
+            Assert.Equal(LevelCheck.Unreadable, verdict.Key);
+            Assert.Equal(detail, verdict.Detail);
+        }
+
         [Fact]
         public void DeepNestingAndHugeTextAreRefusedAsUnreadable()
         {
             string deep = "{\"Meta\":{\"Name\":\"a\",\"X\":" + new string('[', 10_000) + new string(']', 10_000) + "}}";
 
             Assert.Equal(LevelCheck.Unreadable, LevelCheck.CheckText(deep, out _).Key);
-            Assert.Equal("4194305 characters", LevelCheck.CheckText(new string(' ', LevelCheck.MaxTextLength) + "x", out _).Detail);
+            Assert.Equal("it is too large: 4,194,305 characters, at most 4,194,304", LevelCheck.CheckText(new string(' ', LevelCheck.MaxTextLength) + "x", out _).Detail);
         }
 
         [Fact]
@@ -209,8 +229,8 @@ namespace Pondra.Tests.Data
         [Fact]
         public void ASharedLevelMayNotClaimTheOfficialAuthorCodeInAnySpelling()
         {
-            LevelData level = BuiltInLevels.Read(BuiltInLevels.Gap);
-            level.Meta!.AuthorCode = FileStorage.PondraAuthorCode.ToUpperInvariant();
+            LevelData level = GapLevel();
+            level.Meta!.AuthorCode = BuiltInAuthor.Code.ToUpperInvariant();
 
             Assert.True(LevelCheck.Check(level).IsAccepted);
             Assert.Equal(LevelCheck.OfficialAuthor, LevelCheck.CheckShared(level, level.Meta.Code).Key);
@@ -223,7 +243,7 @@ namespace Pondra.Tests.Data
             JObject texts = JObject.Parse(File.ReadAllText(path));
             string[] keys = typeof(LevelCheck).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).ToArray();
 
-            Assert.Equal(21, keys.Length);
+            Assert.Equal(25, keys.Length);
             foreach (string key in keys)
             {
                 string? text = (string?)texts[key];

@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 using Orvan.Engine.Serialization;
 using Xunit;
 
-namespace Pondra.Tests.Data
+namespace Pondra.Levels.Tests
 {
     public class LevelDataJsonTests
     {

@@ -2,7 +2,7 @@ using System;
 using Orvan.Engine.Serialization;
 using Xunit;
 
-namespace Pondra.Tests.Data
+namespace Pondra.Levels.Tests
 {
     public class LevelDataCloneTests
     {

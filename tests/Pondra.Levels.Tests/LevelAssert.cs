@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Pondra.Tests.Data
+namespace Pondra.Levels.Tests
 {
     /// <summary>Compares two levels member by member.</summary>
     internal static class LevelAssert

@@ -1,4 +1,0 @@
-using Xunit;
-
-// The application's log functions are static: tests that read warnings must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
