@@ -27,7 +27,7 @@ public partial class HUD
     {
         (App.Instance?.GetLevel<Level>() as IHudLevel)?.SetCurrentProgram(programKey);
         LevelMetadata.ProgramData? area = null;
-        _game?.LevelData?.Meta?.ProgramPoints?.TryGetValue(programKey, out area);
+        LevelDataOfLevel()?.Meta?.ProgramPoints?.TryGetValue(programKey, out area);
         if (ProgrammingGrid is not null && area is not null)
         {
             ProgrammingGrid.Done();
@@ -130,7 +130,7 @@ public partial class HUD
         ProgramPanels.Game = _game;
         ProgramPanels.Editor = (App.Instance?.GetLevel<Level>() as PondraLevel)?.Coding;
         ProgramPanels.AvailableCommands.Clear();
-        if (_game?.LevelData?.Meta is not null) ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(_game.LevelData));
+        if (LevelDataOfLevel() is { Meta: not null } level && _game is not null) ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(level));
         return ProgramPanels.AvailableCommands.Count > 0;
     }
 

@@ -386,7 +386,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
         Modals? modals = Modals.Instance;
         if (modals is null) return;
         modals.SetModalActive<CreateLevelModal>(true);
-        if (_game?.LevelData?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
+        if (LevelDataOfLevel()?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
     }
 
     private IEnumerable<(InputAction, Action<InputCallbackContext>)> KeyHandlers()
@@ -450,12 +450,14 @@ public partial class HUD : Overlay, IBlockGridOverlay
     private void ShowLevelNameAndCode()
     {
         bool production = App.Instance?.Meta?.IsProduction == true;
-        LevelMetadata? meta = _game?.LevelData?.Meta;
+        LevelMetadata? meta = LevelDataOfLevel()?.Meta;
         if (LevelName is not null) LevelName.Text = production ? string.Empty : meta?.Name ?? string.Empty;
         if (LevelCode is not null) LevelCode.Text = production ? string.Empty : meta?.Code ?? string.Empty;
     }
 
     private int CurrentProgramKey() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.CurrentProgramKey ?? 0;
+
+    private static LevelData? LevelDataOfLevel() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.LevelData;
 
     private IHudCreatorTools? CreatorTools() => _game?.Creator as IHudCreatorTools;
 
