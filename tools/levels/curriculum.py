@@ -29,7 +29,7 @@ TREE = [
     ("cycle_with_condition_2", "While there is ground", "cycle_with_condition"),
     ("procedure", "Procedures", "pondra"),
     ("procedure_1", "Naming a routine", "procedure"),
-    ("procedure_2", "Routines with cycles", "procedure"),
+    ("procedure_2", "One routine, many places", "procedure"),
     ("experiments", "Experiments", "pondra"),
     ("experiments_1", "Everything at once", "experiments"),
 ]
@@ -67,7 +67,7 @@ level("basics_01_first_drop", "First drop",
       "basics_1", 0, [
           """
 Tggggg.gggT
-gS1ggg.ggFg
+gS1gKg.ggFg
 gggggg.gggg
 """], {1: (6, 0, 1, 1, 0, 1)}, "basics", 1)
 
@@ -88,7 +88,7 @@ level("basics_03_beach", "Two holes on the beach",
 aaaaa.a.aaa
 aS1aa.a.aFa
 aaaaa.a.aaa
-"""], {1: (4, 0, 1, 4, 0, 1)}, "basics", 3, drop="sand", ground="a")
+"""], {1: (4, 0, 1, 4, 2, 0)}, "basics", 3, drop="sand", ground="a")
 
 level("basics_04_river", "Across the river",
       "Fly Up over the river and drop a block on the water, which the hero cannot walk on: a dropped block replaces it.",
@@ -99,7 +99,7 @@ ggggggFgg
 wwwwwwwww
 gS1gggggg
 ggggggggg
-"""], {1: (5, 0, 1, 1, 0, 2)}, "basics", 4)
+"""], {1: (5, 0, 1, 0, 2, 2)}, "basics", 4)
 
 level("basics_05_step", "A step up",
       "The wall is too high to climb: drop one block in front of it as a step, in an area one layer above the ground.",
@@ -499,76 +499,76 @@ gggggggggggggg
 """], {1: (4, 2, 1, 8, 0, 1)}, "condition", 2)
 
 level("condition_03_sand_pits", "Sand pits",
-      "Some cells are holes, some are sand: drop only where the craft finds no block, so the sand stays as it is.",
+      "Fill only the pits: if the craft finds no block under it, drop one, since cows graze on the beach and a drop onto a cow fails.",
       "condition_1", 1, [
           """
-aaaa.aa..a.aaa
-aS1a.aa..a.aFa
-aaaa.aa..a.aaa
-"""], {1: (4, 0, 1, 7, 0, 1)}, "condition", 3, ground="a", drop="stone")
+wwwwwwwwwwwwwwwwwwwwwwwwwwww
+aS1aa.K..a.Ka..K.a.aK..a.aFa
+wwwwwwwwwwwwwwwwwwwwwwwwwwww
+"""], {1: (4, 0, 1, 21, 0, 1)}, "condition", 3, ground="a", drop="stone")
 
 level("condition_04_stones_and_holes", "Stones and holes",
-      "Two programs: one picks up the stones it finds, the other fills the holes it finds, each with its own condition.",
+      "Two programs: the first takes only where a stone stands, the second drops only into the pits, each with if, as cows stand in the way.",
       "condition_2", 1, [
           """
-ggggggggg.g..ggg
-gS12gggggg.g..gF
-ggggggggg.g..ggg
-""".replace("gS12gggggg.g..gF", "gS12ggggg.g..ggF"), """
-.....r.r........
-.....r.r........
-.....r.r........
+wwwwwwwwwwwwwwwwwwwwwwwwwww
+gS12gggggggggg.gK..gK.g.gFg
+wwwwwwwwwwwwwwwwwwwwwwwwwww
 """, """
-.....r.r........
-.....r.r........
-.....r.r........
-"""], {1: (4, 2, 1, 4, 0, 1), 2: (8, 0, 1, 5, 0, 1)}, "condition", 4)
+.
+....r.r.K.rr.r
+.
+""", """
+.
+....r.r...rr.r
+.
+"""], {1: (4, 2, 1, 10, 0, 1), 2: (14, 0, 1, 10, 0, 1)}, "condition", 4)
 
 level("condition_05_corner_stones", "Corner stones",
-      "The path turns a corner and stones stand on both legs: check every cell along the way with two cycles.",
+      "The road turns a corner: repeat right with if to take only the stones, then repeat up the same way, past the cows.",
       "condition_2", 2, [
           """
-wwwwwwwgFww
-wwwwwwwgwww
-wwwwwwwgwww
-wwwwwwwgwww
-gS1ggggggww
+wwwwwwwwwwwFw
+wwwwwwwwwwwgw
+wwwwwwwwwwwgw
+wwwwwwwwwwwgw
+gS1ggggggggg
 """, """
-...........
-.......r...
-...........
-.......r...
-....r.r....
+............
+............
+...........r
+............
+....r.K.rr.r
 """, """
-...........
-.......r...
-...........
-.......r...
-....r.r....
-"""], {1: (4, 2, 0, 4, 0, 4)}, "condition", 5)
+............
+............
+...........r
+............
+....r...rr.r
+"""], {1: (4, 2, 0, 8, 0, 4)}, "condition", 5)
 
 level("condition_06_stone_rows", "Stone rows",
-      "Three rows of stones block the wide road: a cycle inside a cycle, with a condition, clears every row.",
+      "The road winds through three rows: repeat along each row with if to take the stones, then fly back and up to the next row.",
       "condition_2", 2, [
           """
-wwwwwwwwwwwww
-gggggggggggww
-gS1gggggggggF
-ggggggggggggg
-wwwwwwwwwwwww
-""".replace("gggggggggggww", "ggggggggggggg"), """
-.............
-....r.rr.r...
-....rr.r.r...
-....r.r.rr...
-.............
+wwwgggggggggF
+wwwgwwwwwwwww
+wwwgggggggggw
+wwwwwwwwwwwgw
+gS1gggggggggw
 """, """
+.....rK.rr.K.
 .............
-....r.rr.r...
-....rr.r.r...
-....r.r.rr...
+....K.rr.r...
 .............
-"""], {1: (4, 2, 1, 6, 0, 3)}, "condition", 6)
+....r.rK.rr..
+""", """
+.....r..rr...
+.............
+......rr.r...
+.............
+....r.r..rr..
+"""], {1: (4, 2, 0, 7, 0, 5)}, "condition", 6)
 
 
 # ---- Cycles with a condition -----------------------------------------------------------------------------------
@@ -673,61 +673,49 @@ gggggggggggggggg
 ....rr..rr..rr..
 """], {1: (4, 2, 1, 10, 0, 1)}, "procedure", 2)
 
-level("procedure_03_up_and_across", "Up and across",
-      "Build a bridge, fly up two cells and build the same bridge again: the procedure holds the bridge.",
+level("procedure_03_up_and_across", "Creek bends",
+      "The creek bends the same way seven times: tap a call block and write one bend into it, then call it at every bend and drop in between.",
       "procedure_1", 1, [
           """
-wwwwwwwwwwwww
-wwwwwwwwwwwww
-wwwwwwwwwwgFg
-wwwwwwwgwwwww
-gS1gwwwgwwwww
-"""], {1: (3, 0, 0, 7, 0, 3)}, "procedure", 3)
+TTTTTTwwwwTTTwwwTTTTTTTTTTTwwwTTTTTTTTTTwwwTTTwwwF
+S1wTTwwTTwTTwwTwTTTwwwwwTTwwTwTTTwwwwTTwwTwTTwwTTw
+wwwwTwTTTwwTwTTwTTwwTTTwwTwTTwTTwwTTwwTwTTwwTwTTTw
+wwTwwwTTTTwwwTTwwTwTTTTTwwwTTwwTwTTTTwwwTTTwwwTTTw
+wwTTTTTTTTTTTTTTwwwTTTTTTTTTTTwwwTTTTTTTTTTTTTTTTw
+"""], {1: (2, 0, 0, 47, 0, 5)}, "procedure", 3)
 
-level("procedure_04_stairway", "Stairway of pools",
-      "The path turns the same way three times: a procedure builds one turn, and a cycle calls it three times.",
+level("procedure_04_stairway", "The wiggly creek",
+      "Seven times the creek makes the same wiggle, with short stretches of other shapes between: one call holds the wiggle, the rest you drop on the way.",
       "procedure_2", 1, [
           """
-wwwwwwwwwgFw
-wwwwwwwgwwww
-wwwwwgwwwwww
-gS1gwwwwwwww
-"""], {1: (3, 0, 0, 7, 0, 4)}, "procedure", 4)
+TTTTTTTTTTTTTTTwwwTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTT
+TTwwwTTTTwwwTTTwTwTTTTwwwTTTwwwTTTTwwwTTTTwwwTTTTT
+S1wTwTTTTwTwTTTwTwwwTwwTwTTTwTwTTTTwTwTTTwwTwTTTTT
+wwTTwwwTwwTwwwTwTTTwwwTTwwwTwTwwwTwwTwwwTwTTwwwTwF
+wwTTTTwwwTTTTwwwTTTTTTTTTTwwwTTTwwwTTTTwwwTTTTwwww
+"""], {1: (2, 0, 0, 47, 0, 5)}, "procedure", 4, drop="sand")
 
-level("procedure_05_checked_rows", "Checked rows",
-      "A procedure checks a whole row for stones with a cycle and a condition; call it once for every row.",
+level("procedure_05_checked_rows", "Creek hills",
+      "The creek climbs the same little hill seven times: write the hill once behind a call and call it at each hill, dropping the bits between.",
       "procedure_2", 2, [
           """
-wwwwwwwwwwwww
-gggggggggggww
-gS1gggggggggF
-ggggggggggggg
-wwwwwwwwwwwww
-""".replace("gggggggggggww", "ggggggggggggg"), """
-.............
-....rr.r.rr..
-....r.rr..r..
-....r.r.rr...
-.............
-""", """
-.............
-....rr.r.rr..
-....r.rr..r..
-....r.r.rr...
-.............
-"""], {1: (4, 2, 1, 7, 0, 3)}, "procedure", 5)
+TTTTTTTTTTTTTTTTwwwTTTTTTTTTTTwwwTTTTwwwTTTwwwTTTT
+TTTwwwTTTTwwwTTwwTwTTTTTwwwTTwwTwTTTwwTwTTwwTwTTTT
+TTwwTwTTTwwTwTTwTTwwTTTwwTwTTwTTwwTwwTTwwTwTTwwTTT
+S1wTTwwTTwTTwwTwTTTwwwwwTTwwTwTTTwwwTTTTwwwTTTwwwF
+wwTTTTwwwwTTTwwwTTTTTTTTTTTwwwTTTTTTTTTTTTTTTTTTTw
+"""], {1: (2, 0, 0, 47, 0, 5)}, "procedure", 5, drop="stone")
 
-level("procedure_06_three_crossings", "Three crossings",
-      "The road crosses the chasm three times: a procedure builds one crossing and flies back, and you call it for each.",
+level("procedure_06_three_crossings", "Creek steps",
+      "The creek steps up and down the same way seven times: one call fills a step, and the short bits between the steps you drop yourself.",
       "procedure_2", 2, [
           """
-gggg.....gggF
-.g..wwwww....
-gggg.....ggg.
-wwww.wwwww.g.
-gS1g.....ggg.
-"""], {1: (3, 0, 0, 6, 0, 5)}, "procedure", 6)
-
+TTTTTTwwwTTTTwwwTTTTTTTTTTwwwTTTTTTTTTTTTTTTTTTTTT
+TTTTwwwTwwTwwwTwTTTwwwTTwwwTwTTTwwwTTTTwwwTTTTwwwT
+S1wTwTTTTwTwTTTwTwwwTwwTwTTTwTwwwTwTTwwwTwwTwwwTwF
+wwwwwTTTTwwwTTTwTwTTTTwwwTTTwTwTTTwwTwTTTTwTwTTTTw
+wwTTTTTTTTTTTTTwwwTTTTTTTTTTwwwTTTTwwwTTTTwwwTTTTw
+"""], {1: (2, 0, 0, 47, 0, 5)}, "procedure", 6, ground="a", drop="sand")
 
 # ---- Experiments: every command is offered --------------------------------------------------------------------
 

@@ -62,9 +62,8 @@ namespace Pondra.Desktop.Demo
             menu.StretchToParent();
             menu.Node.AddComponent<MenuScreen>();
             UiKit.Box(menu, "Background", Ink).RectTransform.StretchToParent();
-            TextLabel title = UiDemo.Label(UiDemo.Place(menu, "Title", 80f, 820f, 1760f, 120f), "Pondra", 96f, Paper);
-            title.FontStyle = FontStyles.Bold;
-            UiDemo.Label(UiDemo.Place(menu, "Hint", 80f, 950f, 1760f, 60f), "Press ` to open or close the developer console", 40f, Accent);
+            UiKit.Text(UiDemo.Place(menu, "Title", 80f, 820f, 1760f, 120f), TextStyle.Display, Paper, TextAnchor.UpperLeft).Text = "Pondra";
+            UiKit.Text(UiDemo.Place(menu, "Hint", 80f, 950f, 1760f, 60f), TextStyle.Body, Accent, TextAnchor.UpperLeft).Text = "Press ` to open or close the developer console";
             menu.Node.SetActive(false);
             RectTransform overlays = RectTransform.CreateNode("Overlays", gui);
             RectTransform modals = RectTransform.CreateNode("Modals", gui);

@@ -23,8 +23,7 @@ namespace Pondra.Desktop.Demo
             root.Node.AddComponent<GraphicRaycaster>();
             UiKit.Box(root, "Background", Ink).RectTransform.StretchToParent();
 
-            TextLabel title = Label(Place(root, "Title", 60f, 40f, 1800f, 80f), "<b>Pondra</b> interface <color=#F2A541>toolkit</color>", 56f, Paper);
-            title.Alignment = TextAnchor.MiddleLeft;
+            UiKit.Text(Place(root, "Title", 60f, 40f, 1800f, 80f), TextStyle.Headline, Paper, TextAnchor.MiddleLeft).Text = "<b>Pondra</b> interface <color=#F2A541>toolkit</color>";
 
             BuildControls(Place(root, "Controls", 60f, 150f, 620f, 560f));
             BuildScrollList(Place(root, "List", 720f, 150f, 480f, 560f));
@@ -106,8 +105,7 @@ namespace Pondra.Desktop.Demo
                 Image item = UiKit.Box(content, "Item" + i, i % 3 == 0 ? Accent : Color.FromHex("#48546A"));
                 LayoutElement le = item.Node.AddComponent<LayoutElement>();
                 le.PreferredHeight = 70f;
-                TextLabel label = Label(Stretch(item.RectTransform, 24f), $"{i + 1}. {commands[i]}", 32f, Paper);
-                label.Alignment = TextAnchor.MiddleLeft;
+                UiKit.Text(Stretch(item.RectTransform, 24f), TextStyle.Body, Paper, TextAnchor.MiddleLeft).Text = $"{i + 1}. {commands[i]}";
             }
             content.AnchoredPosition = new Vector2(0f, 130f);
         }
@@ -117,11 +115,9 @@ namespace Pondra.Desktop.Demo
             UiKit.Box(panel, "Panel", Accent).RectTransform.StretchToParent();
             CanvasGroup faded = panel.Node.AddComponent<CanvasGroup>();
             faded.Alpha = 0.85f;
-            TextLabel heading = Label(Place(panel, "Heading", 30f, 30f, 560f, 60f), "LEVEL DETAILS", 40f, Paper);
-            heading.FontStyle = FontStyles.Bold;
-            Label(Place(panel, "Body", 30f, 110f, 560f, 420f),
-                "A canvas group fades this panel. Text wraps at the label's width, and the rich-text subset mixes <b>bold</b>, <i>italic</i>, <color=#F2A541>colour</color> and <size=44>size</size> in one label.",
-                32f, Paper);
+            UiKit.Text(Place(panel, "Heading", 30f, 30f, 560f, 60f), TextStyle.Name, Paper, TextAnchor.UpperLeft).Text = "LEVEL DETAILS";
+            UiKit.Text(Place(panel, "Body", 30f, 110f, 560f, 420f), TextStyle.Body, Paper, TextAnchor.UpperLeft).Text =
+                "A canvas group fades this panel. Text wraps at the label's width, and the rich-text subset mixes <b>bold</b>, <i>italic</i>, <color=#F2A541>colour</color> and <size=44>size</size> in one label.";
         }
 
         private static void BuildCarousel(RectTransform panel)
@@ -137,9 +133,7 @@ namespace Pondra.Desktop.Demo
             {
                 Image card = UiKit.Box(content, "Card" + i, i == 2 ? Warm : Paper);
                 card.RectTransform.SizeDelta = new Vector2(320f, 200f);
-                TextLabel number = Label(Stretch(card.RectTransform, 10f), (i + 1).ToString(), 72f, Ink);
-                number.Alignment = TextAnchor.MiddleCenter;
-                number.FontStyle = FontStyles.Bold;
+                UiKit.Text(Stretch(card.RectTransform, 10f), TextStyle.Title, Ink, TextAnchor.MiddleCenter).Text = (i + 1).ToString();
             }
             snap.CollectElements();
             snap.StartAutoArrange();
@@ -151,9 +145,9 @@ namespace Pondra.Desktop.Demo
         {
             Image image = UiKit.Box(row, caption, face);
             Button button = image.Node.AddComponent<Button>();
-            TextLabel label = Label(Stretch(image.RectTransform, 0f), caption, 36f, ink);
-            label.Alignment = TextAnchor.MiddleCenter;
-            label.FontStyle = FontStyles.Bold | FontStyles.UpperCase;
+            TextLabel label = UiKit.Text(Stretch(image.RectTransform, 0f), TextStyle.Button, ink, TextAnchor.MiddleCenter);
+            label.Text = caption;
+            label.FontStyle |= FontStyles.UpperCase;
             return button;
         }
 
@@ -174,8 +168,7 @@ namespace Pondra.Desktop.Demo
             toggle.Group = group;
             RectTransform labelRect = RectTransform.CreateNode("Label", cell);
             labelRect.SetShape(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(56f, 0f));
-            TextLabel label = Label(labelRect, caption, 32f, Ink);
-            label.Alignment = TextAnchor.MiddleLeft;
+            UiKit.Text(labelRect, TextStyle.Small, Ink, TextAnchor.MiddleLeft).Text = caption;
         }
 
         private static RectTransform Row(RectTransform parent, string name, float height)
@@ -190,13 +183,6 @@ namespace Pondra.Desktop.Demo
             return row;
         }
 
-
-        internal static TextLabel Label(RectTransform rt, string text, float size, Color color)
-        {
-            TextLabel label = UiKit.Text(rt, size, color, TextAnchor.UpperLeft);
-            label.Text = text;
-            return label;
-        }
 
         // A child placed from its parent's upper-left corner, in reference units with y down.
         internal static RectTransform Place(RectTransform parent, string name, float x, float y, float w, float h)

@@ -141,7 +141,7 @@ public static class PondraScenes
         var point = new SceneNode("CreatorGridPoint");
         MeshRenderer renderer = point.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Box;
-        renderer.Color = Color.FromHex("#FFE066");
+        renderer.Color = UiTheme.GridMark;
         point.LocalScale = new Vector3(0.12f, 0.02f, 0.12f);
         return point;
     }
@@ -155,7 +155,7 @@ public static class PondraScenes
         face.LocalPosition = new Vector3(0f, 0.02f, 0f);
         MeshRenderer renderer = face.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Plane;
-        renderer.Color = Color.FromHex("#FFE066").WithAlpha(0.45f);
+        renderer.Color = UiTheme.GridMark.WithAlpha(0.45f);
         renderer.Lit = false;
         renderer.DoubleSided = true;
         quad.SetActive(false);
@@ -178,7 +178,7 @@ public static class PondraScenes
     {
         SceneNode node = Keep(new SceneNode("MenuCamera") { Tag = Camera.MainCameraTag });
         Camera camera = node.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#1E2430");
+        camera.BackgroundColor = UiTheme.Ink;
         node.AddComponent<GUICamera>();
         return camera;
     }
@@ -216,7 +216,7 @@ public static class PondraScenes
         var node = new SceneNode("GridPoint");
         MeshRenderer renderer = node.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Box;
-        renderer.Color = Color.FromHex("#FFE066");
+        renderer.Color = UiTheme.GridMark;
         node.LocalScale = new Vector3(0.22f, 0.05f, 0.22f);
         node.SetActive(false);
         return node;

@@ -177,6 +177,18 @@ namespace Pondra.Tests.Fixtures
             return null;
         }
 
+        /// <summary>Saves a copy of the bridge level as one of the player's own levels, named <paramref name="title"/>, and returns its code.</summary>
+        public string SaveOwnLevel(string title)
+        {
+            string code = FileStorage.GetNewCode(Game!.AuthorCode!);
+            LevelData level = BuiltInLevels.Read(BuiltInLevels.Bridge);
+            level.Meta!.Name = title;
+            level.Meta.Code = code;
+            Game.FileStorage!.UpdateLevelData(level, code);
+            Assert.True(Game.FileStorage.Save(level, code));
+            return code;
+        }
+
         /// <summary>The live level's saved progress as the preference store holds it now.</summary>
         public PondraLevelState? StoredProgress() => Game!.LoadState<PondraLevelState>();
 

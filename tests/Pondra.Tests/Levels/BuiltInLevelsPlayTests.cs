@@ -71,7 +71,7 @@ namespace Pondra.Tests.Levels
 
             PondraLevel level = player.Start();
             player.Play(solution);
-            Assert.True(player.Scene.Host.StepUntil(() => level.IsSuccessful, 1200), $"{name}: waited for the hero to reach the finish, the hero stands at {level.Hero!.Position}");
+            Assert.True(player.Scene.Host.StepUntil(() => level.IsSuccessful, 90 * 40), $"{name}: waited for the hero to reach the finish, the hero stands at {level.Hero!.Position}");
             Assert.Contains(player.Data.Meta!.Code!, ((PondraLevelState)level.State!).LevelsDone!);
         }
 

@@ -63,7 +63,7 @@ namespace Pondra.Tests.Levels
             Assert.Equal(new[] { "xy", "xz", "yz" }, planes);
         }
 
-        private static string Plane(LevelMetadata.ProgramData area)
+        internal static string Plane(LevelMetadata.ProgramData area)
         {
             var extent = area.ProgramOffsetSimple.ToVector3();
             if (extent.Z == 0f) return "xy";

@@ -26,7 +26,7 @@ namespace Pondra.Tests.Play
             InfoModal info = Modals.Instance.GetModal<InfoModal>()!;
             Assert.True(info.IsActive, "OK on an empty form opens the message");
             Assert.True(info.Node.SiblingIndex > form.Node.SiblingIndex, "the message lies in front of the form");
-            foreach (string part in new[] { "name", "author", "description", "difficulty", "topic", "taught topic" })
+            foreach (string part in new[] { "name", "author", "description", "difficulty", "topic" })
                 Assert.Contains(part, info.Text!.Text);
             game.Click(Element(form.Node, "Cancel"));
             Assert.True(form.IsActive, "the form behind the message takes no clicks");

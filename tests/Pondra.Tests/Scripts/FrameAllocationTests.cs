@@ -90,6 +90,7 @@ namespace Pondra.Tests.Scripts
             foreach (ReferenceSolution.Step step in ReferenceSolution.Read(name).Steps)
             {
                 if (step is ReferenceSolution.TapStep tap) TapBlock(game, tap.Cell);
+                if (step is ReferenceSolution.WaitStep wait) game.Host.Step((int)System.MathF.Ceiling(wait.Seconds * 40f));
                 if (step is ReferenceSolution.ProgramStep program) RunProgram(game, level, program);
             }
             game.WaitFor(() => level.IsSuccessful, "the hero at the finish of " + name, 1200);

@@ -490,13 +490,14 @@ public class PondraGame : Game, IBlockGridGame
         };
         foreach (string area in areas)
         {
-            CommandsEnum? command = AreaCommand(area);
+            CommandsEnum? command = CommandOfTopic(area);
             if (command is not null) commands.Add(command.Value);
         }
         return commands;
     }
 
-    private static CommandsEnum? AreaCommand(string? area) => area switch
+    /// <summary>The command a taught topic adds to the palette; none for a topic that adds no command.</summary>
+    public static CommandsEnum? CommandOfTopic(string? topicId) => topicId switch
     {
         "cycle" => CommandsEnum.Cycle,
         "condition" => CommandsEnum.Condition,

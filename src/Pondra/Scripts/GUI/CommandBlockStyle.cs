@@ -8,10 +8,15 @@ using VectorGraphics;
 
 /// <summary>
 /// The look of the command blocks: one colour per kind of command, an icon drawn with vector shapes for the four
-/// moves and a large glyph for the others, and a short word under it.
+/// moves and a large glyph for the others, and a short word under it. The blocks are artwork (<see cref="Artwork"/>):
+/// their colours and text sizes are their own, not the theme's.
 /// </summary>
 public static class CommandBlockStyle
 {
+    private static readonly TextStyle WordStyle = new(20f, true);
+    private static readonly TextStyle GlyphStyle = new(46f, true);
+    private static readonly TextStyle WideGlyphStyle = new(34f, true);
+
     /// <summary>The command types that have a palette block, in command order.</summary>
     public static readonly CommandsEnum[] Commands =
     {
@@ -60,6 +65,7 @@ public static class CommandBlockStyle
         RectTransform art = RectTransform.CreateNode("Art", block);
         art.SizeDelta = new Vector2(CommandBlockArt.DesignSize, CommandBlockArt.DesignSize);
         art.Node.AddComponent<CommandBlockArt>();
+        Artwork.Mark(art.Node);
         RectTransform icon = RectTransform.CreateNode("Icon", art);
         icon.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(0f, 10f));
         float? angle = ArrowAngle(type);
@@ -67,16 +73,16 @@ public static class CommandBlockStyle
         else Glyph(icon, type);
         RectTransform word = RectTransform.CreateNode("Word", art);
         word.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(0f, 6f));
-        TextLabel label = ProgramPanelsBuilder.Label(word, WordOf(type), 20f, Color.White);
-        label.FontStyle = FontStyles.Bold;
+        TextLabel label = UiKit.Text(word, WordStyle, Color.White, TextAnchor.MiddleCenter);
+        label.Text = WordOf(type);
         label.WordWrap = false;
     }
 
     private static void Glyph(RectTransform icon, CommandsEnum type)
     {
         string glyph = GlyphOf(type);
-        TextLabel label = ProgramPanelsBuilder.Label(icon, glyph, glyph.Length > 1 ? 34f : 46f, Color.White);
-        label.FontStyle = FontStyles.Bold;
+        TextLabel label = UiKit.Text(icon, glyph.Length > 1 ? WideGlyphStyle : GlyphStyle, Color.White, TextAnchor.MiddleCenter);
+        label.Text = glyph;
         label.WordWrap = false;
     }
 

@@ -319,13 +319,14 @@ public class CommandDraggable : BehaviourAware, IBeginDragHandler, IDragHandler,
         ScrollRect? scroll = Panels?.CodePanelViewportScrollRect;
         if (scroll is null) yield break;
         RectTransform node = RectTransform.CreateNode("spline", RectTransform.Of(scroll.Node));
+        Artwork.Mark(node.Node);
         node.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         yield return new WaitForSeconds(0.05f);
         if (node.IsDestroyed || draggable.IsDestroyed) yield break;
         BezierSplineGraphic spline = node.Node.AddComponent<BezierSplineGraphic>();
         spline.Maskable = true;
         spline.RaycastTarget = false;
-        spline.Color = BgImage?.Color ?? Color.White;
+        spline.Color = BgImage?.Color ?? UiTheme.Untinted;
         spline.Thickness = 10f;
         SetSplinePositions(spline, src, dest);
         draggable.PairSpline = spline;

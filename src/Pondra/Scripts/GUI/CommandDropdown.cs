@@ -243,7 +243,7 @@ public class CommandDropdown : BehaviourAware
         if (FrontImage is not null)
         {
             FrontImage.Sprite = sprite;
-            FrontImage.Color = Color.White;
+            FrontImage.Color = UiTheme.Untinted;
             FrontImage.Enabled = sprite is not null;
         }
         if (Text is not null) Text.Text = sprite is null ? Caption(_argType, value) : string.Empty;
@@ -261,12 +261,16 @@ public class CommandDropdown : BehaviourAware
         if (item.BackImage is not null)
         {
             if (back is not null) item.BackImage.Sprite = back;
-            item.BackImage.Color = number ? item.BackImage.Color : color;
+            if (!number)
+            {
+                item.BackImage.Color = color;
+                Artwork.Mark(item.Node);
+            }
         }
         if (item.FrontImage is not null)
         {
             item.FrontImage.Sprite = sprite;
-            item.FrontImage.Color = Color.White;
+            item.FrontImage.Color = UiTheme.Untinted;
             item.FrontImage.Enabled = sprite is not null;
         }
         if (item.Text is not null) item.Text.Text = sprite is null ? Caption(_argType, value) : string.Empty;

@@ -24,26 +24,26 @@ public static class DebugConsoleTemplate
         root.SetShape(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, DesktopHeightDelta), Vector2.Zero);
         DebugConsoleRoot console = root.Node.AddComponent<DebugConsoleRoot>();
         root.Node.AddComponent<DebugInput>();
-        UiKit.Box(root, "Panel", new Color(0.06f, 0.08f, 0.11f, 0.92f)).RectTransform.StretchToParent();
+        UiKit.Box(root, "Panel", ConsoleTint).RectTransform.StretchToParent();
 
         RectTransform logArea = RectTransform.CreateNode("LogArea", root);
         logArea.StretchToParent(30f, 110f, 30f, 20f);
-        logArea.Node.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.01f);
+        logArea.Node.AddComponent<Image>().Color = Clear;
         logArea.Node.AddComponent<Mask>();
         RectTransform logRect = RectTransform.CreateNode("Log", logArea);
         logRect.StretchToParent();
-        console.LogText = Label(logRect, string.Empty, 30f, Paper);
+        console.LogText = UiKit.Text(logRect, TextStyle.Small, Paper, TextAnchor.LowerLeft);
         console.LogText.RichText = false;
-        console.LogText.Alignment = TextAnchor.LowerLeft;
 
         RectTransform field = RectTransform.CreateNode("Input", root);
         field.SetShape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-250f, 70f), new Vector2(30f, 20f));
         UiKit.Box(field, "FieldBack", Paper).RectTransform.StretchToParent();
         console.LogInput = field.Node.AddComponent<InputField>();
+        console.LogInput.CaretColor = Ink;
+        console.LogInput.SelectionColor = Selection;
         RectTransform textRect = RectTransform.CreateNode("Text", field);
         textRect.StretchToParent(16f, 6f, 16f, 6f);
-        TextLabel typed = Label(textRect, string.Empty, 34f, Ink);
-        typed.Alignment = TextAnchor.MiddleLeft;
+        TextLabel typed = UiKit.Text(textRect, TextStyle.Body, Ink, TextAnchor.MiddleLeft);
         typed.RichText = false;
         console.LogInput.TextComponent = typed;
 
@@ -55,16 +55,7 @@ public static class DebugConsoleTemplate
         console.SendButton.TargetGraphic = face;
         RectTransform caption = RectTransform.CreateNode("Caption", send);
         caption.StretchToParent();
-        TextLabel sendLabel = Label(caption, "SEND", 32f, Paper);
-        sendLabel.Alignment = TextAnchor.MiddleCenter;
+        UiKit.Text(caption, TextStyle.Button, Paper, TextAnchor.MiddleCenter).Text = "SEND";
         return root.Node;
-    }
-
-
-    private static TextLabel Label(RectTransform rt, string text, float size, Color color)
-    {
-        TextLabel label = UiKit.Text(rt, size, color, TextAnchor.UpperLeft);
-        label.Text = text;
-        return label;
     }
 }

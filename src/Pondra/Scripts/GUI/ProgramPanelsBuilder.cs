@@ -21,9 +21,6 @@ public static class ProgramPanelsBuilder
     /// <summary>Side of a command block.</summary>
     public const float BlockSize = 90f;
 
-    private static readonly Color ListColor = Color.FromHex("#3A4458");
-    private static readonly Color ProcedureColor = Color.FromHex("#0E6E82");
-
     /// <summary>Builds the panels and templates under <paramref name="overlay"/> and returns their <see cref="ProgramPanels"/>.</summary>
     public static ProgramPanels Build(RectTransform overlay)
     {
@@ -52,7 +49,7 @@ public static class ProgramPanelsBuilder
     {
         RectTransform panel = RectTransform.CreateNode("PlayerPanel", overlay);
         panel.SetShape(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(620f, 110f), new Vector2(-640f, 20f));
-        Backdrop(panel, PanelTint, 24f);
+        Backdrop(panel, PanelTint, PanelRadius);
         HorizontalLayoutGroup row = panel.Node.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(15, 15, 10, 10);
         row.Spacing = 16f;
@@ -75,17 +72,17 @@ public static class ProgramPanelsBuilder
         LayoutElement size = rt.Node.AddComponent<LayoutElement>();
         size.PreferredWidth = BlockSize;
         size.PreferredHeight = BlockSize;
-        Image face = Rounded(rt, Color.White, 20f);
+        Image face = UiKit.Rounded(rt.Node, 20f, Untinted);
         Button button = rt.Node.AddComponent<Button>();
         button.OnClick.AddListener(() => click());
-        Label(Stretch(rt), glyph, 46f, Ink).FontStyle = Platform.UI.Text.FontStyles.Bold;
+        UiKit.Caption(rt, glyph, TextStyle.Glyph, Ink);
         return face;
     }
 
     private static void BuildCommandsPanel(RectTransform overlay, ProgramPanels panels)
     {
         RectTransform panel = PlaceRight(overlay, "CommandsPanel", 810f, 130f, 210f, 20f);
-        Backdrop(panel, PanelTint, 24f);
+        Backdrop(panel, PanelTint, PanelRadius);
         RectTransform content = RectTransform.CreateNode("CommandsPanelContent", panel);
         content.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         GridLayoutGroup grid = content.Node.AddComponent<GridLayoutGroup>();
@@ -100,14 +97,14 @@ public static class ProgramPanelsBuilder
     private static void BuildCodePanel(RectTransform overlay, ProgramPanels panels)
     {
         RectTransform panel = PlaceRight(overlay, "CodePanel", 660f, 640f, 210f, 150f);
-        panels.CodePanelImage = Backdrop(panel, PanelTint, 24f);
+        panels.CodePanelImage = Backdrop(panel, PanelTint, PanelRadius);
         panels.CodePanelBackground = PanelTint;
-        panels.CodePanelProcedureBackground = ProcedureColor;
+        panels.CodePanelProcedureBackground = ProcedureList;
         panels.ProcedureBackLinkCG = BuildBackLink(panel, panels);
         RectTransform viewport = RectTransform.CreateNode("CodePanelViewport", panel);
         viewport.StretchToParent(12f, 12f, 12f, 12f);
         Image back = viewport.Node.AddComponent<Image>();
-        back.Color = ListColor;
+        back.Color = ProgramList;
         viewport.Node.AddComponent<Mask>();
         ScrollRect scroll = viewport.Node.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -129,9 +126,7 @@ public static class ProgramPanelsBuilder
     {
         RectTransform link = RectTransform.CreateNode("ProcedureBackLink", panel);
         link.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, 90f), new Vector2(170f, -67f));
-        Rounded(link, Paper, 20f);
-        link.Node.AddComponent<Button>().OnClick.AddListener(panels.OnMainClick);
-        Label(Stretch(link), "\u2190 main", 38f, Ink).FontStyle = Platform.UI.Text.FontStyles.Bold;
+        UiKit.Face(link, "\u2190 main", ButtonStyle.Plain, 20f).OnClick.AddListener(panels.OnMainClick);
         CanvasGroup group = link.Node.AddComponent<CanvasGroup>();
         group.EnableCanvasGroup(false, true, -1f);
         return group;
@@ -142,7 +137,7 @@ public static class ProgramPanelsBuilder
         RectTransform strip = RectTransform.CreateNode(name, viewport);
         float y = top ? 1f : 0f;
         strip.SetShape(new Vector2(0f, y), new Vector2(1f, y), new Vector2(0.5f, y), new Vector2(0f, 36f), Vector2.Zero);
-        strip.Node.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        strip.Node.AddComponent<Image>().Color = Clear;
         strip.Node.AddComponent<ScrollZone>().Top = top;
     }
 
@@ -170,11 +165,11 @@ public static class ProgramPanelsBuilder
         LayoutElement size = block.Node.AddComponent<LayoutElement>();
         size.PreferredWidth = BlockSize;
         size.PreferredHeight = BlockSize;
-        Image back = Rounded(Stretch(block, "Back"), CommandBlockStyle.ColorOf(type), 22f);
+        RectTransform face = Stretch(block, "Back");
+        Artwork.Mark(face.Node);
+        Image back = UiKit.Rounded(face.Node, 22f, CommandBlockStyle.ColorOf(type));
         block.Node.AddComponent<CanvasGroup>();
-        Shadow shadow = block.Node.AddComponent<Shadow>();
-        shadow.EffectDistance = new Vector2(6f, -6f);
-        shadow.Enabled = false;
+        UiKit.CastShadow(block.Node, new Vector2(6f, -6f)).Enabled = false;
         CommandBlockStyle.DrawIcon(block, type);
         RectTransform row = RectTransform.CreateNode("Content", block);
         row.SetShape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, BlockSize), new Vector2(10f, 0f));
@@ -194,6 +189,7 @@ public static class ProgramPanelsBuilder
     private static void BuildThumbnails(RectTransform row)
     {
         RectTransform box = RectTransform.CreateNode("Thumbnails", row);
+        Artwork.Mark(box.Node);
         box.SizeDelta = new Vector2(BlockSize, BlockSize);
         box.Node.AddComponent<LayoutElement>();
         GridLayoutGroup grid = box.Node.AddComponent<GridLayoutGroup>();
@@ -219,8 +215,8 @@ public static class ProgramPanelsBuilder
         size.PreferredWidth = BlockSize;
         size.PreferredHeight = BlockSize;
         CommandDropdown dropdown = root.Node.AddComponent<CommandDropdown>();
-        dropdown.BackImage = Rounded(root, Paper, 18f);
-        dropdown.Shadow = root.Node.AddComponent<Shadow>();
+        dropdown.BackImage = UiKit.Rounded(root.Node, 18f, Paper);
+        dropdown.Shadow = UiKit.CastShadow(root.Node, new Vector2(1f, -1f));
         dropdown.Shadow.Enabled = false;
         dropdown.Button = root.Node.AddComponent<Button>();
         dropdown.Button.OnClick.AddListener(dropdown.OnClick);
@@ -229,8 +225,7 @@ public static class ProgramPanelsBuilder
         dropdown.FrontImage = front.Node.AddComponent<Image>();
         dropdown.FrontImage.RaycastTarget = false;
         dropdown.FrontImage.Enabled = false;
-        dropdown.Text = Label(Stretch(root), string.Empty, 44f, Ink);
-        dropdown.Text.FontStyle = Platform.UI.Text.FontStyles.Bold;
+        dropdown.Text = UiKit.Caption(root, string.Empty, TextStyle.Name, Ink);
         RectTransform arrow = RectTransform.CreateNode("Arrow", root);
         arrow.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(22f, 14f), new Vector2(0f, 4f));
         RegularPolygonGraphic arrowShape = arrow.Node.AddComponent<RegularPolygonGraphic>();
@@ -253,7 +248,7 @@ public static class ProgramPanelsBuilder
         list.Node.AddComponent<GraphicRaycaster>();
         list.Node.AddComponent<CommandDropdownList>();
         Backdrop(list, Ink, 18f);
-        dropdown.ContentShadow = list.Node.AddComponent<Shadow>();
+        dropdown.ContentShadow = UiKit.CastShadow(list.Node, new Vector2(1f, -1f));
         dropdown.Layout = list.Node.AddComponent<LayoutElement>();
         dropdown.Layout.IgnoreLayout = true;
         GridLayoutGroup grid = list.Node.AddComponent<GridLayoutGroup>();
@@ -271,13 +266,12 @@ public static class ProgramPanelsBuilder
         RectTransform root = RectTransform.CreateNode("commandDropdownItem");
         root.SizeDelta = new Vector2(BlockSize, BlockSize);
         CommandDropdownItem item = root.Node.AddComponent<CommandDropdownItem>();
-        item.BackImage = Rounded(root, Paper, 18f);
+        item.BackImage = UiKit.Rounded(root.Node, 18f, Paper);
         RectTransform front = RectTransform.CreateNode("Front", root);
         front.StretchToParent(14f, 14f, 14f, 14f);
         item.FrontImage = front.Node.AddComponent<Image>();
         item.FrontImage.RaycastTarget = false;
-        item.Text = Label(Stretch(root), string.Empty, 40f, Ink);
-        item.Text.FontStyle = Platform.UI.Text.FontStyles.Bold;
+        item.Text = UiKit.Caption(root, string.Empty, TextStyle.Name, Ink);
         root.Node.AddComponent<Button>().OnClick.AddListener(item.OnClick);
         return root.Node;
     }
@@ -289,7 +283,7 @@ public static class ProgramPanelsBuilder
         LayoutElement size = holder.Node.AddComponent<LayoutElement>();
         size.PreferredWidth = BlockSize;
         size.PreferredHeight = BlockSize;
-        Image image = Rounded(holder, new Color(1f, 1f, 1f, 0.35f), 22f);
+        Image image = UiKit.Rounded(holder.Node, 22f, Paper.WithAlpha(0.35f));
         image.RaycastTarget = false;
         holder.Node.Position = new Vector3(-100f, -100f, 0f);
         holder.Node.SetActive(false);
@@ -302,9 +296,9 @@ public static class ProgramPanelsBuilder
         icon.SizeDelta = new Vector2(56f, 56f);
         RegularPolygonGraphic disc = icon.Node.AddComponent<RegularPolygonGraphic>();
         disc.Corners = 32;
-        disc.Color = Color.FromHex("#E63946");
+        disc.Color = Danger;
         disc.RaycastTarget = false;
-        Label(Stretch(icon), "\u2716", 32f, Color.White);
+        UiKit.Caption(icon, "\u2716", TextStyle.Button, Paper);
         return icon.Node;
     }
 
@@ -317,18 +311,7 @@ public static class ProgramPanelsBuilder
         RectTransform back = Stretch(panel, "Background");
         back.Node.SetAsFirstSibling();
         back.Node.AddComponent<LayoutElement>().IgnoreLayout = true;
-        return Rounded(back, color, radius);
-    }
-
-    /// <summary>A rounded rectangle filling <paramref name="rt"/>, which must be centred on its pivot.</summary>
-    internal static Image Rounded(RectTransform rt, Color color, float radius) => UiKit.Rounded(rt.Node, radius, color);
-
-    /// <summary>A centred label that takes no raycasts.</summary>
-    internal static TextLabel Label(RectTransform rt, string text, float size, Color color)
-    {
-        TextLabel label = UiKit.Text(rt, size, color, TextAnchor.MiddleCenter);
-        label.Text = text;
-        return label;
+        return UiKit.Rounded(back.Node, radius, color);
     }
 
     /// <summary>A child covering its parent.</summary>

@@ -10,8 +10,9 @@ using VectorGraphics;
 using static UiTheme;
 
 /// <summary>
-/// The interface's builders: labels, captions, pill and round buttons, switches, panels, cards and discs, in the
-/// colours and sizes of <see cref="UiTheme"/>. Every element keeps its pivot at its centre (vector shapes are drawn
+/// The interface's builders: labels, captions, pill and round buttons, switches, panels, cards, discs and shadows,
+/// in the colours and sizes of <see cref="UiTheme"/>, each text in a <see cref="TextStyle"/> and each button in a
+/// <see cref="ButtonStyle"/>. Every element keeps its pivot at its centre (vector shapes are drawn
 /// around it), so a position is where the element's centre sits from its anchor.
 /// </summary>
 public static class UiKit
@@ -55,74 +56,73 @@ public static class UiKit
         return shape;
     }
 
-    /// <summary>A label of the given box, its text centred in it.</summary>
-    public static TextLabel Label(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color) =>
-        Text(Node(parent, name, anchor, position, size), fontSize, color, TextAnchor.MiddleCenter);
+    /// <summary>A label of the given box in <paramref name="style"/>, its text centred in it.</summary>
+    public static TextLabel Label(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, TextStyle style, Color color) =>
+        Text(Node(parent, name, anchor, position, size), style, color, TextAnchor.MiddleCenter);
 
     /// <summary>A label across <paramref name="parent"/> (40 units in from each side), its top edge <paramref name="top"/> below the parent's top.</summary>
-    public static TextLabel Line(RectTransform parent, string name, float top, float height, float fontSize, Color color)
+    public static TextLabel Line(RectTransform parent, string name, float top, float height, TextStyle style, Color color)
     {
         RectTransform rt = RectTransform.CreateNode(name, parent);
         rt.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, height), new Vector2(0f, -top));
-        return Text(rt, fontSize, color, TextAnchor.MiddleCenter);
+        return Text(rt, style, color, TextAnchor.MiddleCenter);
     }
 
-    /// <summary>A bold headline with its text.</summary>
-    public static TextLabel Headline(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, string text)
-    {
-        TextLabel label = Label(parent, name, anchor, position, size, fontSize, color);
-        label.Text = text;
-        label.FontStyle = FontStyles.Bold;
-        return label;
-    }
-
-    /// <summary>A bold text stretched over <paramref name="parent"/>: the caption of a button or a badge.</summary>
-    public static TextLabel Caption(RectTransform parent, string text, float fontSize, Color color)
+    /// <summary>A text stretched over <paramref name="parent"/>: the caption of a button or a badge.</summary>
+    public static TextLabel Caption(RectTransform parent, string text, TextStyle style, Color color)
     {
         RectTransform rt = RectTransform.CreateNode("Caption", parent);
         rt.StretchToParent();
-        TextLabel label = Text(rt, fontSize, color, TextAnchor.MiddleCenter);
+        TextLabel label = Text(rt, style, color, TextAnchor.MiddleCenter);
         label.Text = text;
-        label.FontStyle = FontStyles.Bold;
         return label;
     }
 
-    /// <summary>A text label on <paramref name="rt"/> that lets clicks through.</summary>
-    public static TextLabel Text(RectTransform rt, float fontSize, Color color, TextAnchor alignment)
+    /// <summary>A text label in <paramref name="style"/> on <paramref name="rt"/> that lets clicks through.</summary>
+    public static TextLabel Text(RectTransform rt, TextStyle style, Color color, TextAnchor alignment)
     {
         TextLabel label = rt.Node.AddComponent<TextLabel>();
-        label.FontSize = fontSize;
+        style.ApplyTo(label);
         label.Color = color;
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
     }
 
-    /// <summary>A pill-shaped button with a shadow and a bold caption.</summary>
-    public static Button PillButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color face, Color ink, float fontSize)
+    /// <summary>A pill-shaped button in <paramref name="style"/> with a shadow and its caption.</summary>
+    public static Button PillButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, ButtonStyle style)
     {
         RectTransform rt = Node(parent, name, anchor, position, size);
-        Button button = Face(rt, caption, face, ink, Math.Min(size.X, size.Y) / 2f, fontSize);
-        rt.Node.AddComponent<Shadow>().EffectDistance = ButtonShadow;
+        Button button = Face(rt, caption, style, Math.Min(size.X, size.Y) / 2f);
+        CastShadow(rt.Node, ButtonShadow);
         return button;
     }
 
-    /// <summary>A round button with a shadow and a glyph.</summary>
-    public static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, Color face, Color ink, float diameter = RoundButtonSize) =>
-        PillButton(parent, name, anchor, position, new Vector2(diameter, diameter), glyph, face, ink, diameter * 0.47f);
+    /// <summary>A round button in <paramref name="style"/>'s colours with a shadow and a glyph.</summary>
+    public static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph, ButtonStyle style, float diameter = RoundButtonSize) =>
+        PillButton(parent, name, anchor, position, new Vector2(diameter, diameter), glyph, style with { Caption = TextStyle.Glyph });
 
-    /// <summary>Gives <paramref name="rt"/> a rounded face with a bold caption, for buttons that their panel lays out, and returns its button.</summary>
-    public static Button Face(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize) =>
-        Face<Button>(rt, caption, face, ink, radius, fontSize);
+    /// <summary>Gives <paramref name="rt"/> a rounded face in <paramref name="style"/> with its caption, for buttons that their panel lays out, and returns its button.</summary>
+    public static Button Face(RectTransform rt, string caption, ButtonStyle style, float radius) =>
+        Face<Button>(rt, caption, style, radius);
 
-    /// <summary>As <see cref="Face(RectTransform, string, Color, Color, float, float)"/>, with a button of type <typeparamref name="T"/>.</summary>
-    public static T Face<T>(RectTransform rt, string caption, Color face, Color ink, float radius, float fontSize) where T : Button, new()
+    /// <summary>As <see cref="Face(RectTransform, string, ButtonStyle, float)"/>, with a button of type <typeparamref name="T"/>.</summary>
+    public static T Face<T>(RectTransform rt, string caption, ButtonStyle style, float radius) where T : Button, new()
     {
-        RoundedRectGraphic shape = Rounded(rt.Node, radius, face);
+        RoundedRectGraphic shape = Rounded(rt.Node, radius, style.Face);
         T button = rt.Node.AddComponent<T>();
         button.TargetGraphic = shape;
-        Caption(rt, caption, fontSize, ink);
+        Caption(rt, caption, style.Caption, style.Ink);
         return button;
+    }
+
+    /// <summary>A shadow of the theme's tint under the graphic of <paramref name="node"/>, <paramref name="distance"/> away.</summary>
+    public static Shadow CastShadow(SceneNode node, Vector2 distance)
+    {
+        Shadow shadow = node.AddComponent<Shadow>();
+        shadow.EffectColor = ShadowTint;
+        shadow.EffectDistance = distance;
+        return shadow;
     }
 
     /// <summary>A plain rectangle in <paramref name="color"/>, sized by the caller.</summary>
@@ -146,7 +146,7 @@ public static class UiKit
     public static RectTransform Card(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         RectTransform card = Panel(parent, name, anchor, position, size, Paper, CardRadius);
-        card.Node.AddComponent<Shadow>().EffectDistance = CardShadow;
+        CastShadow(card.Node, CardShadow);
         return card;
     }
 
@@ -160,7 +160,7 @@ public static class UiKit
         RectTransform rt = Node(parent, name, anchor, position, new Vector2(RoundButtonSize, RoundButtonSize));
         const float radius = RoundButtonSize / 2f;
         RoundedRectGraphic face = Rounded(rt.Node, radius, Paper);
-        rt.Node.AddComponent<Shadow>().EffectDistance = ButtonShadow;
+        CastShadow(rt.Node, ButtonShadow);
         button = rt.Node.AddComponent<Button>();
         button.TargetGraphic = face;
         RoundedRectGraphic on = Rounded(RectTransform.CreateNode("On", rt).Node, radius, Green);
@@ -172,7 +172,7 @@ public static class UiKit
             image.RectTransform.StretchToParent();
             image.RaycastTarget = false;
         }
-        Label(rt, "Glyph", Centre, Vector2.Zero, new Vector2(RoundButtonSize, RoundButtonSize), 56f, Ink).Text = glyph;
+        Label(rt, "Glyph", Centre, Vector2.Zero, new Vector2(RoundButtonSize, RoundButtonSize), TextStyle.Glyph, Ink).Text = glyph;
         return rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
     }
 }

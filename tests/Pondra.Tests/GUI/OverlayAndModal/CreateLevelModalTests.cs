@@ -56,8 +56,8 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             using GameScene s = Scene(out CreateLevelModal form);
             Open(s);
             Assert.Equal(new[] { "instruction_sequence", "basics", "cycle", "experiments" }, form.EduTreeConnectionsToggleGroup!.Node.Children.Select(c => c.Name));
-            Assert.Equal(new[] { "basics", "cycle" }, form.ProgrammingAreasToggles!.Select(t => t.Node.Name));
-            Assert.Equal(75f * 5, Platform.UI.RectTransform.Of(form.ProgrammingAreasRootObject!).SizeDelta.Y);
+            Assert.Equal(new[] { "cycle" }, form.ProgrammingAreasToggles!.Select(t => t.Node.Name));
+            Assert.Equal(75f * 2, Platform.UI.RectTransform.Of(form.ProgrammingAreasRootObject!).SizeDelta.Y);
             Assert.Equal(75f * 5, Platform.UI.RectTransform.Of(form.EduTreeConnectionsToggleGroup.Node).SizeDelta.Y);
 
             Fill(form, "  Bridge ", " Ana", "Cross the river  ");
@@ -122,16 +122,51 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             form.InitValues(s.Game.LevelData!.Meta!);
             Assert.Equal(("Old", 2), (form.LevelNameInputField!.Text, form.Difficulty));
             Assert.True(Topic(form, "cycle").IsOn);
-            Assert.Equal(new[] { true, false }, form.ProgrammingAreasToggles!.Select(t => t.IsOn));
+            Assert.Equal(new[] { false }, form.ProgrammingAreasToggles!.Select(t => t.IsOn));
 
             form.LevelNameInputField.Text = "New";
+            form.ProgrammingAreasToggles![0].IsOn = true;
             form.OnCreateLevelClick();
 
             LevelMetadata meta = s.Game.LevelData!.Meta!;
+            Assert.Equal(new[] { "basics", "cycle" }, meta.ProgrammingAreas);
             Assert.Equal(("New", "e2c5b9d0-0000-4000-8000-000000000001", "e2c5b9d0-1111-4000-8000-000000000001"), (meta.Name, meta.Code, meta.AuthorCode));
             Assert.Equal((area.ProgramGridStart, area.ProgramOffset), (meta.ProgramPoints![5].ProgramGridStart, meta.ProgramPoints[5].ProgramOffset));
             Assert.False(form.IsActive);
             Assert.Throws<System.ArgumentNullException>(() => form.InitValues(null!));
+        }
+
+        // The shipped tree's first three topics (moving, taking, pressing) add no command to the palette: a level of
+        // theirs teaches no extra topic, and the form lets it.
+        [Fact]
+        public void TheShippedTreeOffersAsTaughtTopicsOnlyTheTopicsThatAddACommandAndNoneIsNeeded()
+        {
+            CreateLevelModal? built = null;
+            using var s = new GameScene(scene =>
+            {
+                scene.TreeJson = System.IO.File.ReadAllText(System.IO.Path.Combine(Levels.BuiltInLevelPlayer.ContentFolder, "EducationalTree.json"));
+                scene.BuildModals = modals => built = LevelFormTemplates.BuildCreateLevelModal(modals);
+            });
+            s.Host.Step();
+            CreateLevelModal form = built!;
+            Open(s);
+
+            Assert.Equal(new[] { "cycle", "condition", "cycle_with_condition", "procedure" }, form.ProgrammingAreasToggles!.Select(t => t.Node.Name));
+            Assert.All(form.ProgrammingAreasToggles!, t => Assert.NotNull(PondraGame.CommandOfTopic(t.Node.Name)));
+            Assert.Contains("basics", form.EduTreeConnectionsToggleGroup!.Node.Children.Select(c => c.Name));
+
+            form.LevelNameInputField!.Text = "Steps";
+            form.AuthorInputField!.Text = "Ana";
+            form.LevelDescriptionInputField!.Text = "Drop two blocks";
+            form.OnSetDifficulty(0);
+            Topic(form, "basics").IsOn = true;
+            Assert.Empty(form.MissingFields());
+            form.OnCreateLevelClick();
+            s.Host.Step(2);
+
+            Assert.False(s.Modals.IsModalActive<InfoModal>());
+            Assert.Empty(s.Game.LevelData!.Meta!.ProgrammingAreas!);
+            Assert.Equal(7, s.Game.GetAvailableCommands(s.Game.LevelData).Count);
         }
 
         // A built-in level hangs under a node below its topic: the form shows that topic, and the level keeps its own

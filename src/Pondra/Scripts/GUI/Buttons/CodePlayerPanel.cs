@@ -33,8 +33,8 @@ public class CodePlayerPanel : BehaviourAware
         switch (mode)
         {
             case Mode.Stop:
-                Paint(CodePlayButtonImage, Color.White);
-                Paint(CodePlayStepButtonImage, Color.White);
+                Paint(CodePlayButtonImage, UiTheme.Untinted);
+                Paint(CodePlayStepButtonImage, UiTheme.Untinted);
                 break;
             case Mode.Play:
                 Paint(CodePlayButtonImage, ProgramPanels.AccentColor);

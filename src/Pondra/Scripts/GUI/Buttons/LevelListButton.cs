@@ -8,10 +8,10 @@ using Platform.UI.Text;
 public class LevelListButton : Component
 {
     /// <summary>Colour of a solved level's name and tick.</summary>
-    public Color DoneColor { get; set; } = Color.FromHex("#2E9D57");
+    public Color DoneColor { get; set; } = UiTheme.GreenInk;
 
     /// <summary>Colour of an unsolved level's name and number.</summary>
-    public Color StartColor { get; set; } = Color.FromHex("#1E2430");
+    public Color StartColor { get; set; } = UiTheme.Ink;
 
     /// <summary>The button.</summary>
     public Button? Button { get; set; }
@@ -35,7 +35,7 @@ public class LevelListButton : Component
     public void Set(bool done)
     {
         if (Name is not null) Name.Color = done ? DoneColor : StartColor;
-        if (Number is not null) Number.Color = done ? new Color(0f, 0f, 0f, 0f) : StartColor;
-        if (Tick is not null) Tick.Color = done ? DoneColor : new Color(0f, 0f, 0f, 0f);
+        if (Number is not null) Number.Color = done ? UiTheme.Clear : StartColor;
+        if (Tick is not null) Tick.Color = done ? DoneColor : UiTheme.Clear;
     }
 }

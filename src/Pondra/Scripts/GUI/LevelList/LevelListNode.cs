@@ -18,7 +18,7 @@ public partial class LevelListNode : Component
     public new TextLabel? Name { get; set; }
 
     /// <summary>Colour of a solved level's name and tick.</summary>
-    public Color DoneColor { get; set; } = Color.FromHex("#2E9D57");
+    public Color DoneColor { get; set; } = UiTheme.GreenInk;
 
     /// <summary>The solved mark; optional.</summary>
     public TextLabel? Tick { get; set; }
@@ -45,7 +45,7 @@ public partial class LevelListNode : Component
                 break;
             case State.Done:
                 if (Name is not null) Name.Color = DoneColor;
-                if (Number is not null) Number.Color = new Color(0f, 0f, 0f, 0f);
+                if (Number is not null) Number.Color = UiTheme.Clear;
                 if (Tick is not null) Tick.Color = DoneColor;
                 StopWorking();
                 break;

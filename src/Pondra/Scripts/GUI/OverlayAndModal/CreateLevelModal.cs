@@ -12,12 +12,12 @@ using Platform.UI.Text;
 
 /// <summary>
 /// The level form: a level's name, author, description, difficulty, the top-level topic it belongs to and the
-/// topics it teaches. Opened from the created-levels screen it makes a new empty level and opens it in the creator;
+/// topics it teaches: the topics that add a command to the palette (a level that teaches none offers the base
+/// commands). Opened from the created-levels screen it makes a new empty level and opens it in the creator;
 /// opened from the in-level overlay while a level is edited it changes that level's metadata.
 /// </summary>
 public class CreateLevelModal : Modal
 {
-    private const string InstructionSequenceId = "instruction_sequence";
     private const string ErrorKey = "error";
     private const string FormNotFilledProperlyKey = "formNotFilledProperly";
     private const string FieldSeparator = ", ";
@@ -58,21 +58,21 @@ public class CreateLevelModal : Modal
     public Toggle? DifficultyToggle2 { get; set; }
 
     /// <summary>The face of a difficulty button that is not chosen.</summary>
-    public Color DifficultyColor { get; set; } = Color.FromHex("#C8CDD5");
+    public Color DifficultyColor { get; set; } = UiTheme.Muted;
 
     /// <summary>The face of the chosen difficulty button.</summary>
-    public Color ChosenDifficultyColor { get; set; } = Color.FromHex("#3D7DD8");
+    public Color ChosenDifficultyColor { get; set; } = UiTheme.Accent;
 
     /// <summary>The caption of a difficulty button that is not chosen.</summary>
-    public Color DifficultyCaptionColor { get; set; } = Color.FromHex("#1E2430");
+    public Color DifficultyCaptionColor { get; set; } = UiTheme.Ink;
 
     /// <summary>The caption of the chosen difficulty button.</summary>
-    public Color ChosenDifficultyCaptionColor { get; set; } = Color.FromHex("#F4F1EA");
+    public Color ChosenDifficultyCaptionColor { get; set; } = UiTheme.Paper;
 
     /// <summary>The chosen difficulty; -1 when none.</summary>
     public int Difficulty => _difficulty;
 
-    /// <summary>The taught-topic checks in tree order; none before the first activation.</summary>
+    /// <summary>The taught-topic checks in tree order, one per topic that adds a command; none before the first activation.</summary>
     public IReadOnlyList<Platform.UI.Controls.Toggle>? ProgrammingAreasToggles => _programmingAreasToggles;
 
     public override void OnActivated()
@@ -160,16 +160,14 @@ public class CreateLevelModal : Modal
         if (IsBlank(LevelDescriptionInputField)) missing.Add("formFieldDescription");
         if (_difficulty < 0) missing.Add("formFieldDifficulty");
         if (FirstActiveTopic() is null) missing.Add("formFieldTopic");
-        if (_programmingAreasToggles?.Exists(t => t.IsOn) != true) missing.Add("formFieldTaughtTopics");
         return missing;
     }
 
-    /// <summary>True when a topic is chosen, the trimmed texts are not empty, a difficulty is chosen and at least one taught topic is on.</summary>
+    /// <summary>True when a topic is chosen, the trimmed texts are not empty and a difficulty is chosen; taught topics are optional.</summary>
     public bool Validate()
     {
         if (FirstActiveTopic() is null || _difficulty < 0) return false;
-        if (IsBlank(LevelNameInputField) || IsBlank(AuthorInputField) || IsBlank(LevelDescriptionInputField)) return false;
-        return _programmingAreasToggles?.Exists(t => t.IsOn) == true;
+        return !IsBlank(LevelNameInputField) && !IsBlank(AuthorInputField) && !IsBlank(LevelDescriptionInputField);
     }
 
     /// <summary>New metadata from the form, with a new level code of the player.</summary>
@@ -192,7 +190,10 @@ public class CreateLevelModal : Modal
         };
     }
 
-    /// <summary>Gives the edited level the form's texts, difficulty and topics, keeping its code, author code, drop block and program areas.</summary>
+    /// <summary>
+    /// Gives the edited level the form's texts, difficulty and topics, keeping its code, author code, drop block and
+    /// program areas, and the taught topics the form does not offer (a level file may name topics that add no command).
+    /// </summary>
     public void UpdateCurrentLevelMetadata(LevelMetadata levelMetadata)
     {
         if (levelMetadata is null) throw new ArgumentNullException(nameof(levelMetadata));
@@ -204,7 +205,7 @@ public class CreateLevelModal : Modal
             meta.Name = levelMetadata.Name;
             meta.Description = levelMetadata.Description;
             if (!IsWithinTopic(meta.EducationalTreeNodeId, levelMetadata.EducationalTreeNodeId)) meta.EducationalTreeNodeId = levelMetadata.EducationalTreeNodeId;
-            meta.ProgrammingAreas = levelMetadata.ProgrammingAreas;
+            meta.ProgrammingAreas = WithTopicsNotOffered(meta.ProgrammingAreas, levelMetadata.ProgrammingAreas);
         }
         else
         {
@@ -226,6 +227,15 @@ public class CreateLevelModal : Modal
         return false;
     }
 
+    private string[]? WithTopicsNotOffered(string[]? stored, string[]? chosen)
+    {
+        var areas = new List<string>();
+        foreach (string area in stored ?? Array.Empty<string>())
+            if (_programmingAreasToggles?.Exists(t => t.Node.Name == area) != true) areas.Add(area);
+        areas.AddRange(chosen ?? Array.Empty<string>());
+        return chosen is null && stored is null ? null : areas.ToArray();
+    }
+
     private void OpenNewLevel(LevelMetadata metadata)
     {
         if (_game is null) return;
@@ -241,10 +251,10 @@ public class CreateLevelModal : Modal
         _programmingAreasToggles = new List<Platform.UI.Controls.Toggle>();
         foreach (EducationalTreeNode topic in topics)
         {
-            if (topic.Id == InstructionSequenceId || topic.Id == PondraGame.ExperimentsNodeId) continue;
+            if (PondraGame.CommandOfTopic(topic.Id) is null) continue;
             _programmingAreasToggles.Add(AddRow(ProgrammingAreasRootObject, topic));
         }
-        SetHeight(ProgrammingAreasRootObject, topics.Length);
+        SetHeight(ProgrammingAreasRootObject, _programmingAreasToggles.Count);
     }
 
     private void BuildTopicChoices(EducationalTreeNode[] topics)

@@ -30,7 +30,7 @@ public static class CreatorToolbarTemplates
     {
         RectTransform viewport = RectTransform.CreateNode("Viewport", blocksPanel);
         viewport.StretchToParent(16f, 12f, 16f, 12f);
-        viewport.Node.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.01f);
+        viewport.Node.AddComponent<Image>().Color = Clear;
         viewport.Node.AddComponent<Mask>().ShowMaskGraphic = false;
         RectTransform content = RectTransform.CreateNode("Content", viewport);
         content.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), Vector2.Zero);
@@ -58,16 +58,16 @@ public static class CreatorToolbarTemplates
         RectTransform picker = RectTransform.CreateNode("PickerUI", root);
         picker.SetShape(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         RectTransform basic = ToolPanel(picker, "PickerBasicTools", new Vector2(0f, 110f), 7);
-        Tool(basic, "MoveLeft", "\u2190", 0, Paper).OnClick.AddListener(hud.OnPickerMoveLeftClick);
-        Tool(basic, "MoveRight", "\u2192", 1, Paper).OnClick.AddListener(hud.OnPickerMoveRightClick);
-        Tool(basic, "MoveUp", "\u2191", 2, Paper).OnClick.AddListener(hud.OnPickerMoveUpClick);
-        Tool(basic, "MoveDown", "\u2193", 3, Paper).OnClick.AddListener(hud.OnPickerMoveDownClick);
-        Tool(basic, "LayerUp", "\u25B2", 4, Paper).OnClick.AddListener(() => hud.OnPickerChangeLayer(1));
-        Tool(basic, "LayerDown", "\u25BC", 5, Paper).OnClick.AddListener(() => hud.OnPickerChangeLayer(-1));
-        Tool(basic, "Delete", "\u2717", 6, Danger).OnClick.AddListener(hud.OnPickerDeleteClick);
+        Tool(basic, "MoveLeft", "\u2190", 0, ButtonStyle.Plain).OnClick.AddListener(hud.OnPickerMoveLeftClick);
+        Tool(basic, "MoveRight", "\u2192", 1, ButtonStyle.Plain).OnClick.AddListener(hud.OnPickerMoveRightClick);
+        Tool(basic, "MoveUp", "\u2191", 2, ButtonStyle.Plain).OnClick.AddListener(hud.OnPickerMoveUpClick);
+        Tool(basic, "MoveDown", "\u2193", 3, ButtonStyle.Plain).OnClick.AddListener(hud.OnPickerMoveDownClick);
+        Tool(basic, "LayerUp", "\u25B2", 4, ButtonStyle.Plain).OnClick.AddListener(() => hud.OnPickerChangeLayer(1));
+        Tool(basic, "LayerDown", "\u25BC", 5, ButtonStyle.Plain).OnClick.AddListener(() => hud.OnPickerChangeLayer(-1));
+        Tool(basic, "Delete", "\u2717", 6, ButtonStyle.Delete).OnClick.AddListener(hud.OnPickerDeleteClick);
         RectTransform rotate = ToolPanel(picker, "PickerRotateTools", new Vector2(0f, -110f), 2);
-        Tool(rotate, "RotateLeft", "\u21BA", 0, Paper).OnClick.AddListener(hud.OnPickerRotateLeftClick);
-        Tool(rotate, "RotateRight", "\u21BB", 1, Paper).OnClick.AddListener(hud.OnPickerRotateRightClick);
+        Tool(rotate, "RotateLeft", "\u21BA", 0, ButtonStyle.Plain).OnClick.AddListener(hud.OnPickerRotateLeftClick);
+        Tool(rotate, "RotateRight", "\u21BB", 1, ButtonStyle.Plain).OnClick.AddListener(hud.OnPickerRotateRightClick);
         hud.PickerBasicTools = basic.Node;
         hud.PickerRotateTools = rotate.Node;
         BuildProgramTools(picker, hud);
@@ -86,7 +86,7 @@ public static class CreatorToolbarTemplates
         ProgramRow(tools, "Layer", 2, ("\u25BC", () => hud.OnPickerChangeProgramLayer(-1)), ("\u25B2", () => hud.OnPickerChangeProgramLayer(1)));
         RectTransform toggleRect = RectTransform.CreateNode("BlockTools", tools);
         Place(toggleRect, new Vector2(0f, 1f), new Vector2(126f + ToolStep / 2f + 3 * ToolStep, -8f - ToolStep / 2f - 2 * ToolStep));
-        Face(toggleRect, "\u2725", Accent, Paper, 14f, 30f).OnClick.AddListener(hud.OnPickerProgramToggleClick);
+        Face(toggleRect, "\u2725", ButtonStyle.Primary, 14f).OnClick.AddListener(hud.OnPickerProgramToggleClick);
         RectTransform marker = RectTransform.CreateNode("PickerProgramToggle", toggleRect);
         marker.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(36f, 6f), new Vector2(0f, 6f));
         Rounded(marker.Node, 3f, Paper);
@@ -100,12 +100,12 @@ public static class CreatorToolbarTemplates
         float y = -8f - ToolStep / 2f - row * ToolStep;
         RectTransform labelRect = RectTransform.CreateNode(caption + "Label", tools);
         labelRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(104f, ToolSize), new Vector2(16f + 52f, y));
-        Text(labelRect, 24f, Paper, TextAnchor.MiddleLeft).Text = caption;
+        Text(labelRect, TextStyle.Small, Paper, TextAnchor.MiddleLeft).Text = caption;
         for (int i = 0; i < buttons.Length; i++)
         {
             RectTransform rt = RectTransform.CreateNode(caption + i, tools);
             rt.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(ToolSize, ToolSize), new Vector2(126f + ToolStep / 2f + i * ToolStep, y));
-            Face(rt, buttons[i].Caption, Paper, Ink, 14f, 26f).OnClick.AddListener(buttons[i].Click);
+            Face(rt, buttons[i].Caption, ButtonStyle.Plain with { Caption = TextStyle.Compact }, 14f).OnClick.AddListener(buttons[i].Click);
         }
     }
 
@@ -117,11 +117,11 @@ public static class CreatorToolbarTemplates
         return panel;
     }
 
-    private static Button Tool(RectTransform panel, string name, string glyph, int index, Color face)
+    private static Button Tool(RectTransform panel, string name, string glyph, int index, ButtonStyle style)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
         rt.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(ToolSize, ToolSize), new Vector2(8f + ToolStep / 2f + index * ToolStep, 0f));
-        return Face(rt, glyph, face, face == Paper ? Ink : Paper, 14f, 34f);
+        return Face(rt, glyph, style, 14f);
     }
 
     private static void Place(RectTransform rt, Vector2 anchor, Vector2 position) =>

@@ -3,7 +3,7 @@ using System.Numerics;
 using Platform.Rendering;
 using Platform.UI;
 
-/// <summary>The play, edit and back marks of the in-level switch, white and drawn once in code.</summary>
+/// <summary>The play, edit and back marks of the in-level switch, paper-white and drawn once in code.</summary>
 public static class HudIcons
 {
     private const int Size = 96;
@@ -18,7 +18,7 @@ public static class HudIcons
     public static Sprite Back() => Draw("Back", BackMark);
 
     private static Sprite Draw(string name, Func<Vector2, float> distance) =>
-        PaintedPicture.Sprite(name, name, Size, p => Color.White.WithAlpha(Math.Clamp(0.5f - distance(p) * Size * 0.5f, 0f, 1f)));
+        PaintedPicture.Sprite(name, name, Size, p => UiTheme.Paper.WithAlpha(Math.Clamp(0.5f - distance(p) * Size * 0.5f, 0f, 1f)));
 
     private static float PlayMark(Vector2 p)
     {

@@ -19,6 +19,7 @@ using static UiTheme;
 public static class HudTemplates
 {
     private const float HudButtonSize = 100f;
+    private const float FileButtonWidth = 132f;
 
     /// <summary>Builds the overlay under <paramref name="parent"/> (the overlay manager's parent node) and returns it.</summary>
     public static HUD Build(RectTransform parent)
@@ -26,21 +27,19 @@ public static class HudTemplates
         RectTransform root = RectTransform.CreateNode("HUD", parent);
         root.StretchToParent();
         var hud = root.Node.AddComponent<HUD>();
-        hud.HomeButton = RoundButton(root, "Home", TopLeft, new Vector2(80f, -80f), "\u2302", Paper, Ink, HudButtonSize);
+        hud.HomeButton = RoundButton(root, "Home", TopLeft, new Vector2(80f, -80f), "\u2302", ButtonStyle.Plain, HudButtonSize);
         hud.HomeButton.OnClick.AddListener(hud.OnHomeClick);
-        hud.ConsoleButton = RoundButton(root, "Console", TopLeft, new Vector2(200f, -80f), ">", Muted, Ink, HudButtonSize);
+        hud.ConsoleButton = RoundButton(root, "Console", TopLeft, new Vector2(200f, -80f), ">", ButtonStyle.Quiet, HudButtonSize);
         hud.ConsoleButton.OnClick.AddListener(hud.OnConsoleClick_Debug);
-        hud.LevelName = Label(root, "LevelName", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 56f), new Vector2(280f, -52f), 40f, TextAnchor.MiddleLeft);
-        hud.LevelName.FontStyle = FontStyles.Bold;
-        hud.LevelName.Color = Paper;
-        hud.LevelCode = Label(root, "LevelCode", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(700f, 40f), new Vector2(280f, -104f), 26f, TextAnchor.MiddleLeft);
-        hud.LevelCode.Color = Ink;
-        hud.ScoreText = Label(root, "Score", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400f, 50f), new Vector2(-200f, -40f), 34f, TextAnchor.MiddleCenter);
-        hud.ScoreText.Color = Paper;
+        hud.LevelName = Label(root, "LevelName", TopLeft, new Vector2(630f, -52f), new Vector2(700f, 56f), TextStyle.Name, Paper);
+        hud.LevelName.Alignment = TextAnchor.MiddleLeft;
+        hud.LevelCode = Label(root, "LevelCode", TopLeft, new Vector2(630f, -104f), new Vector2(700f, 40f), TextStyle.Small, Ink);
+        hud.LevelCode.Alignment = TextAnchor.MiddleLeft;
+        hud.ScoreText = Label(root, "Score", Top, new Vector2(0f, -40f), new Vector2(400f, 50f), TextStyle.Body, Paper);
         hud.PlayModeButton = BuildPlayModeToggle(root);
         BuildCreatorPanels(root, hud);
         BuildProgrammingPanels(root, hud);
-        hud.HighlightTemplate = Template("hudHighlight", () => new SceneNode("highlight").AddComponent<OutlineHighlight>().Node);
+        hud.HighlightTemplate = Template("hudHighlight", BuildHighlight);
         hud.CommandsPlaceHolderTemplate = Template("hudCommandsPlaceHolder", BuildPlaceHolder);
         hud.PickerUI = CreatorToolbarTemplates.BuildPickerUI(root, hud);
         root.Node.SetActive(false);
@@ -52,6 +51,13 @@ public static class HudTemplates
     {
         TemplateRegistry templates = Engine.Current.Templates;
         return templates.Get(name) ?? templates.Register(name, build);
+    }
+
+    private static SceneNode BuildHighlight()
+    {
+        var highlight = new SceneNode("highlight");
+        highlight.AddComponent<OutlineHighlight>().Color = Highlight;
+        return highlight;
     }
 
     private static SceneNode BuildPlaceHolder()
@@ -70,7 +76,7 @@ public static class HudTemplates
         RectTransform face = RectTransform.CreateNode("Face", rt);
         face.StretchToParent();
         RoundedRectGraphic disc = Rounded(face.Node, 75f, Green);
-        face.Node.AddComponent<Shadow>().EffectDistance = ButtonShadow;
+        CastShadow(face.Node, ButtonShadow);
         Button button = face.Node.AddComponent<Button>();
         button.TargetGraphic = disc;
         button.OnClick.AddListener(toggle.OnClick);
@@ -88,11 +94,11 @@ public static class HudTemplates
 
     private static void BuildCreatorPanels(RectTransform root, HUD hud)
     {
-        RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(560f, 100f), new Vector2(40f, -250f));
-        TextButton(files, "Save", "Save", 0, Accent, Paper).OnClick.AddListener(hud.OnSaveLevelClick);
-        TextButton(files, "Open", "Open", 1, Muted, Ink).OnClick.AddListener(hud.OnOpenLevelClick);
-        TextButton(files, "New", "New", 2, Muted, Ink).OnClick.AddListener(hud.OnNewLevelClick);
-        TextButton(files, "Metadata", "Info", 3, Muted, Ink).OnClick.AddListener(hud.OnEditMetadataClick);
+        RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f + 4 * (FileButtonWidth + 16f), 100f), new Vector2(40f, -250f));
+        TextButton(files, "Save", "Save", 0, ButtonStyle.Primary, FileButtonWidth).OnClick.AddListener(hud.OnSaveLevelClick);
+        TextButton(files, "Open", "Open", 1, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.OnOpenLevelClick);
+        TextButton(files, "New", "New", 2, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.OnNewLevelClick);
+        TextButton(files, "Metadata", "Info", 3, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.OnEditMetadataClick);
         hud.FilesPanel = files.Node;
 
         RectTransform tools = Panel(root, "ToolsPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 380f), new Vector2(40f, -190f));
@@ -105,19 +111,19 @@ public static class HudTemplates
         hud.ToolsPanel = tools.Node;
 
         RectTransform undo = Panel(root, "UndoRedoPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(288f, 100f), new Vector2(40f, 40f));
-        TextButton(undo, "Undo", "\u21B6", 0, Paper, Ink).OnClick.AddListener(hud.OnUndoClick);
-        TextButton(undo, "Redo", "\u21B7", 1, Paper, Ink).OnClick.AddListener(hud.OnRedoClick);
+        TextButton(undo, "Undo", "\u21B6", 0, ButtonStyle.Plain).OnClick.AddListener(hud.OnUndoClick);
+        TextButton(undo, "Redo", "\u21B7", 1, ButtonStyle.Plain).OnClick.AddListener(hud.OnRedoClick);
         hud.UndoRedoPanel = undo.Node;
 
         RectTransform layers = Panel(root, "LayerPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(648f, 100f), new Vector2(348f, 40f));
-        TextButton(layers, "LayerUp", "\u25B2", 0, Paper, Ink).OnClick.AddListener(hud.OnLayerUpClick);
-        TextButton(layers, "LayerDown", "\u25BC", 1, Paper, Ink).OnClick.AddListener(hud.OnLayerDownClick);
+        TextButton(layers, "LayerUp", "\u25B2", 0, ButtonStyle.Plain).OnClick.AddListener(hud.OnLayerUpClick);
+        TextButton(layers, "LayerDown", "\u25BC", 1, ButtonStyle.Plain).OnClick.AddListener(hud.OnLayerDownClick);
         hud.GridCheckbox = CheckboxAt(layers, "Grid", "#", 2);
         hud.GridCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.OnHideGridClick(hud.GridCheckbox));
         hud.HideOtherLayersCheckbox = CheckboxAt(layers, "HideOtherLayers", "\u2261", 3);
         hud.HideOtherLayersCheckbox.IsOn = false;
         hud.HideOtherLayersCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.OnHideOtherLayersClick(hud.HideOtherLayersCheckbox));
-        TextButton(layers, "CameraReset", "\u25CE", 3.6f, Paper, Ink).OnClick.AddListener(hud.OnCameraResetClick);
+        TextButton(layers, "CameraReset", "\u25CE", 3.6f, ButtonStyle.Plain).OnClick.AddListener(hud.OnCameraResetClick);
         hud.LayerPanel = layers.Node;
 
         RectTransform blocks = Panel(root, "BlocksPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(1540f, 136f), new Vector2(180f, 160f));
@@ -155,18 +161,18 @@ public static class HudTemplates
     }
 
 
-    private static Button TextButton(RectTransform panel, string name, string caption, float index, Color face, Color ink)
+    private static Button TextButton(RectTransform panel, string name, string caption, float index, ButtonStyle style, float width = 120f)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
-        Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 76f), new Vector2(16f + index * 136f, 0f));
-        return Face(rt, caption, face, ink, 18f, 34f);
+        Place(rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(width, 76f), new Vector2(16f + index * (width + 16f), 0f));
+        return Face(rt, caption, style, 18f);
     }
 
     private static Button ToolButton(RectTransform panel, string name, string glyph, int index)
     {
         RectTransform rt = RectTransform.CreateNode(name, panel);
         Place(rt, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(88f, 88f), new Vector2(0f, -20f - index * 120f));
-        return Face(rt, glyph, Paper, Ink, 20f, 46f);
+        return Face(rt, glyph, ButtonStyle.Plain with { Caption = TextStyle.Glyph }, 20f);
     }
 
 
@@ -184,18 +190,11 @@ public static class HudTemplates
         Image off = offRect.Node.AddComponent<Image>();
         off.Color = Muted;
         off.RaycastTarget = false;
-        Caption(rt, glyph, 40f, Ink).Node.Name = "Mark";
+        Caption(rt, glyph, TextStyle.Button, Ink).Node.Name = "Mark";
         var checkbox = rt.Node.AddComponent(new Checkbox { EnabledImage = on, DisabledImage = off });
         Button button = rt.Node.AddComponent<Button>();
         button.TargetGraphic = box;
         button.OnClick.AddListener(checkbox.Toggle);
         return checkbox;
-    }
-
-    private static TextLabel Label(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position, float fontSize, TextAnchor alignment)
-    {
-        RectTransform rt = RectTransform.CreateNode(name, parent);
-        Place(rt, anchorMin, anchorMax, new Vector2(0f, 0.5f), size, position);
-        return Text(rt, fontSize, Ink, alignment);
     }
 }

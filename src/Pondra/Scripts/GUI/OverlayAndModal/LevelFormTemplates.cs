@@ -17,18 +17,15 @@ public static class LevelFormTemplates
         RectTransform root = ModalTemplates.Root("DownloadLevelModal", parent);
         RectTransform box = ModalTemplates.Box(root, 1100f, 560f);
         var modal = root.Node.AddComponent<DownloadLevelModal>();
-        TextLabel title = Line(box, "Title", 40f, 70f, 48f, Ink);
-        title.Text = "Level code";
-        title.FontStyle = FontStyles.Bold;
+        Line(box, "Title", 40f, 70f, TextStyle.Headline, Ink).Text = "Level code";
         BuildField(box, modal);
-        modal.ClearButton = SmallButton(box, "Clear", "\u2717", 320f, -150f, new Vector2(90f, 90f), 40f);
+        modal.ClearButton = SmallButton(box, "Clear", "\u2717", 320f, -150f, new Vector2(90f, 90f), TextStyle.Button);
         modal.ClearButton.OnClick.AddListener(modal.OnClearNameClick);
-        modal.PasteButton = SmallButton(box, "Paste", "Paste", 440f, -150f, new Vector2(130f, 90f), 28f);
+        modal.PasteButton = SmallButton(box, "Paste", "Paste", 440f, -150f, new Vector2(130f, 90f), TextStyle.Compact);
         modal.PasteButton.OnClick.AddListener(modal.OnPasteNameClick);
-        modal.ErrorText = Line(box, "Error", 290f, 60f, 32f, Ink);
-        modal.ErrorText.Color = Danger;
-        ModalTemplates.ButtonAt(box, "Ok", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnOkClick);
-        ModalTemplates.ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
+        modal.ErrorText = Line(box, "Error", 250f, 170f, TextStyle.Small, Danger);
+        ModalTemplates.ButtonAt(box, "Ok", "OK", -170f, ButtonStyle.Primary).OnClick.AddListener(modal.OnOkClick);
+        ModalTemplates.ButtonAt(box, "Cancel", "Cancel", 170f, ButtonStyle.Quiet).OnClick.AddListener(modal.OnCancelClick);
         root.Node.SetActive(false);
         return modal;
     }
@@ -42,9 +39,7 @@ public static class LevelFormTemplates
         RectTransform root = ModalTemplates.Root("CreateLevelModal", parent);
         RectTransform box = ModalTemplates.Box(root, 1600f, 900f);
         var modal = root.Node.AddComponent<CreateLevelModal>();
-        TextLabel title = Line(box, "Title", 30f, 70f, 48f, Ink);
-        title.Text = "Level";
-        title.FontStyle = FontStyles.Bold;
+        Line(box, "Title", 30f, 70f, TextStyle.Headline, Ink).Text = "Level";
         modal.LevelNameInputField = FormField(box, "LevelName", "Name", 150f, 80f);
         modal.LevelNameInputField.CharacterLimit = LevelCheck.MaxNameLength;
         modal.AuthorInputField = FormField(box, "Author", "Author", 280f, 80f);
@@ -57,7 +52,7 @@ public static class LevelFormTemplates
         for (int i = 0; i < 3; i++)
         {
             int difficulty = i;
-            toggles[i] = SmallButton(box, "Difficulty" + i, difficulties[i], -700f + 110f + i * 230f, -650f, new Vector2(210f, 80f), 30f);
+            toggles[i] = SmallButton(box, "Difficulty" + i, difficulties[i], -700f + 110f + i * 230f, -650f, new Vector2(210f, 80f), TextStyle.Button);
             toggles[i].OnClick.AddListener(() => modal.OnSetDifficulty(difficulty));
         }
         modal.DifficultyToggle0 = toggles[0];
@@ -68,15 +63,15 @@ public static class LevelFormTemplates
         modal.EduTreeConnectionsToggleGroup = ChoiceList(box, "Topic", "Topic", 100f).Node.AddComponent<ToggleGroup>();
         modal.EduTreeConnectionsToggleGroup.AllowSwitchOff = true;
         modal.ProgrammingAreasRootObject = ChoiceList(box, "Teaches", "Teaches", 450f).Node;
-        ModalTemplates.ButtonAt(box, "Create", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnCreateLevelClick);
-        ModalTemplates.ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
+        ModalTemplates.ButtonAt(box, "Create", "OK", -170f, ButtonStyle.Primary).OnClick.AddListener(modal.OnCreateLevelClick);
+        ModalTemplates.ButtonAt(box, "Cancel", "Cancel", 170f, ButtonStyle.Quiet).OnClick.AddListener(modal.OnCancelClick);
         root.Node.SetActive(false);
         return modal;
     }
 
     private static InputField FormField(RectTransform box, string name, string caption, float top, float height)
     {
-        TextLabel label = Line(box, name + "Label", top - 44f, 40f, 28f, Ink);
+        TextLabel label = Line(box, name + "Label", top - 44f, 40f, TextStyle.Small, Ink);
         label.Text = caption;
         label.Alignment = TextAnchor.MiddleLeft;
         label.RectTransform.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(680f, 40f), new Vector2(-400f, -top + 44f));
@@ -85,7 +80,7 @@ public static class LevelFormTemplates
 
     private static RectTransform ChoiceList(RectTransform box, string name, string caption, float x)
     {
-        TextLabel label = Line(box, name + "Label", 106f, 40f, 28f, Ink);
+        TextLabel label = Line(box, name + "Label", 106f, 40f, TextStyle.Small, Ink);
         label.Text = caption;
         label.Alignment = TextAnchor.MiddleLeft;
         label.RectTransform.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(330f, 40f), new Vector2(x, -106f));
@@ -103,7 +98,7 @@ public static class LevelFormTemplates
     {
         RectTransform row = RectTransform.CreateNode("choice");
         row.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(330f, 70f), Vector2.Zero);
-        row.Node.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        row.Node.AddComponent<Image>().Color = Clear;
         RectTransform boxRect = RectTransform.CreateNode("Box", row);
         boxRect.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 48f), new Vector2(30f, 0f));
         Image back = boxRect.Node.AddComponent<Image>();
@@ -118,11 +113,7 @@ public static class LevelFormTemplates
         toggle.Graphic = mark;
         RectTransform labelRect = RectTransform.CreateNode("Label", row);
         labelRect.StretchToParent(66f, 0f, 0f, 0f);
-        TextLabel label = labelRect.Node.AddComponent<TextLabel>();
-        label.FontSize = 28f;
-        label.Color = Ink;
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.RaycastTarget = false;
+        Text(labelRect, TextStyle.Small, Ink, TextAnchor.MiddleLeft);
         return row.Node;
     }
 
@@ -142,28 +133,20 @@ public static class LevelFormTemplates
         back.Color = FieldFace;
         InputField field = rt.Node.AddComponent<InputField>();
         field.TargetGraphic = back;
+        field.CaretColor = Ink;
+        field.SelectionColor = Selection;
         RectTransform textRect = RectTransform.CreateNode("Text", rt);
         textRect.StretchToParent(20f, 0f, 20f, 0f);
-        TextLabel text = textRect.Node.AddComponent<TextLabel>();
-        text.FontSize = 30f;
-        text.Color = Ink;
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.RaycastTarget = false;
-        field.TextComponent = text;
+        field.TextComponent = Text(textRect, TextStyle.Small, Ink, TextAnchor.MiddleLeft);
         RectTransform hintRect = RectTransform.CreateNode("Placeholder", rt);
         hintRect.StretchToParent(20f, 0f, 20f, 0f);
-        TextLabel hint = hintRect.Node.AddComponent<TextLabel>();
-        hint.Text = hintText;
-        hint.FontSize = 30f;
-        hint.Color = Muted;
-        hint.Alignment = TextAnchor.MiddleLeft;
-        hint.RaycastTarget = false;
+        Text(hintRect, TextStyle.Small, Muted, TextAnchor.MiddleLeft).Text = hintText;
         return field;
     }
 
-    private static Toggle SmallButton(RectTransform box, string name, string glyph, float x, float y, Vector2 size, float fontSize)
+    private static Toggle SmallButton(RectTransform box, string name, string glyph, float x, float y, Vector2 size, TextStyle caption)
     {
         RectTransform rt = Node(box, name, Top, new Vector2(x, y - size.Y / 2f), size);
-        return Face<Toggle>(rt, glyph, Muted, Ink, 20f, fontSize);
+        return Face<Toggle>(rt, glyph, ButtonStyle.Quiet with { Caption = caption }, 20f);
     }
 }

@@ -4,21 +4,18 @@ using Platform.Rendering;
 using Platform.UI;
 
 /// <summary>
-/// The dialogs' icons, drawn once in code: the message icons sit on their own disc, the question icons are white
-/// marks for the question dialog's icon background.
+/// The dialogs' icons, drawn once in code in the theme's colours: the message icons sit on their own disc, the
+/// question icons are paper-white marks for the question dialog's icon background.
 /// </summary>
 public static class ModalIcons
 {
     private const int Size = 96;
-    private static readonly Color Blue = Color.FromHex("#3D7DD8");
-    private static readonly Color Red = Color.FromHex("#D8463D");
-    private static readonly Color Amber = Color.FromHex("#F2A541");
 
-    /// <summary>A white "i" on a blue disc.</summary>
-    public static Sprite Info() => Draw("Info", p => Disc(p, Blue, Mark(p, InfoMark)));
+    /// <summary>A white "i" on a disc of the accent colour.</summary>
+    public static Sprite Info() => Draw("Info", p => Disc(p, UiTheme.Accent, Mark(p, InfoMark)));
 
-    /// <summary>A white cross on a red disc: commands that pair up must not cross.</summary>
-    public static Sprite PairsOverlap() => Draw("PairsOverlap", p => Disc(p, Red, Mark(p, CrossMark)));
+    /// <summary>A white cross on a disc of the danger colour: commands that pair up must not cross.</summary>
+    public static Sprite PairsOverlap() => Draw("PairsOverlap", p => Disc(p, UiTheme.Danger, Mark(p, CrossMark)));
 
     /// <summary>A white "!".</summary>
     public static Sprite Warning() => Draw("Warning", p => Mark(p, WarningMark));
@@ -29,8 +26,8 @@ public static class ModalIcons
     /// <summary>Three white dots joined by lines.</summary>
     public static Sprite Share() => Draw("Share", p => Mark(p, ShareMark));
 
-    /// <summary>The amber disc behind a question icon.</summary>
-    public static Sprite Background() => Draw("IconBackground", p => Disc(p, Amber, Color.Clear));
+    /// <summary>The orange disc behind a question icon.</summary>
+    public static Sprite Background() => Draw("IconBackground", p => Disc(p, UiTheme.Orange, UiTheme.Clear));
 
     private static Sprite Draw(string name, Func<Vector2, Color> shade) => PaintedPicture.Sprite(name, name, Size, shade);
 
@@ -41,7 +38,7 @@ public static class ModalIcons
         return mark.A <= 0f ? under : Color.Lerp(under, mark with { A = 1f }, mark.A).WithAlpha(MathF.Max(under.A, mark.A));
     }
 
-    private static Color Mark(Vector2 p, Func<Vector2, float> distance) => Color.White.WithAlpha(Coverage(distance(p)));
+    private static Color Mark(Vector2 p, Func<Vector2, float> distance) => UiTheme.Paper.WithAlpha(Coverage(distance(p)));
 
     private static float InfoMark(Vector2 p) => MathF.Min(Capsule(p, new(0f, -0.45f), new(0f, 0.05f), 0.11f), p.DistanceTo(new(0f, 0.38f)) - 0.13f);
 

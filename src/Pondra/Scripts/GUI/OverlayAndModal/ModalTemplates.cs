@@ -21,10 +21,9 @@ public static class ModalTemplates
         modal.DefaultIconSprite = ModalIcons.Info();
         modal.ErrorPairsOverlapSprite = ModalIcons.PairsOverlap();
         modal.IconImage = Icon(box, "Icon", modal.DefaultIconSprite);
-        modal.HeadlineText = Line(box, "Headline", 150f, 70f, HeadlineFontSize, Ink);
-        modal.HeadlineText.FontStyle = FontStyles.Bold;
-        modal.Text = Line(box, "Text", 230f, 180f, 36f, Ink);
-        ButtonAt(box, "Ok", "OK", 0f, Accent, Paper).OnClick.AddListener(modal.OnOkClick);
+        modal.HeadlineText = Line(box, "Headline", 150f, 70f, TextStyle.Headline, Ink);
+        modal.Text = Line(box, "Text", 230f, 180f, TextStyle.Body, Ink);
+        ButtonAt(box, "Ok", "OK", 0f, ButtonStyle.Primary).OnClick.AddListener(modal.OnOkClick);
         root.Node.SetActive(false);
         return modal;
     }
@@ -47,9 +46,9 @@ public static class ModalTemplates
         modal.IconBackgroundImage = Icon(box, "IconBackground", ModalIcons.Background());
         modal.IconImage = Icon(modal.IconBackgroundImage.RectTransform, "Icon", modal.IconWarningSprite);
         modal.IconImage.RectTransform.SetShape(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(96f, 96f), Vector2.Zero);
-        modal.Text = Line(box, "Text", 100f, 250f, BodyFontSize, Ink);
-        ButtonAt(box, "Ok", "OK", -170f, Accent, Paper).OnClick.AddListener(modal.OnOkClick);
-        ButtonAt(box, "Cancel", "Cancel", 170f, Muted, Ink).OnClick.AddListener(modal.OnCancelClick);
+        modal.Text = Line(box, "Text", 100f, 250f, TextStyle.Body, Ink);
+        ButtonAt(box, "Ok", "OK", -170f, ButtonStyle.Primary).OnClick.AddListener(modal.OnOkClick);
+        ButtonAt(box, "Cancel", "Cancel", 170f, ButtonStyle.Quiet).OnClick.AddListener(modal.OnCancelClick);
         root.Node.SetActive(false);
         return modal;
     }
@@ -69,8 +68,8 @@ public static class ModalTemplates
         Card(root, "Box", Centre, Vector2.Zero, new Vector2(width, height));
 
     /// <summary>A button of the dialog's bottom row, its centre <paramref name="x"/> from the middle.</summary>
-    internal static Button ButtonAt(RectTransform box, string name, string caption, float x, Color face, Color ink) =>
-        PillButton(box, name, Bottom, new Vector2(x, 85f), new Vector2(280f, 90f), caption, face, ink, ButtonFontSize);
+    internal static Button ButtonAt(RectTransform box, string name, string caption, float x, ButtonStyle style) =>
+        PillButton(box, name, Bottom, new Vector2(x, 85f), new Vector2(280f, 90f), caption, style);
 
     private static Image Icon(RectTransform parent, string name, Sprite sprite)
     {

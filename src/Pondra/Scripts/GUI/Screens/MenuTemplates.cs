@@ -45,15 +45,14 @@ public static class MenuTemplates
         screen.LevelThumbnails.DefaultThumbnailSprite = MenuArt.DefaultThumbnail();
         if (Engine.Current.Services.Resources.Root is { } resources)
             screen.LevelThumbnails.PictureFolder = Path.Combine(resources, LevelThumbnails.PicturesFolderName);
-        RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink).OnClick.AddListener(screen.OnBackClick);
-        screen.EduTreeNodeNameText = Label(root, "Title", Top, new Vector2(0f, -90f), new Vector2(1100f, 110f), 72f, Ink);
-        screen.EduTreeNodeNameText.FontStyle = FontStyles.Bold;
+        RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", ButtonStyle.Plain).OnClick.AddListener(screen.OnBackClick);
+        screen.EduTreeNodeNameText = Label(root, "Title", Top, new Vector2(0f, -90f), new Vector2(1100f, 110f), TextStyle.Title, Ink);
         screen.MusicCheckbox = Switch(root, "Music", TopRight, new Vector2(-400f, -90f), "\u266A", out Button music);
         music.OnClick.AddListener(() => screen.OnMusicClick(screen.MusicCheckbox));
         screen.SoundsCheckbox = Switch(root, "Sounds", TopRight, new Vector2(-270f, -90f), "\u266B", out Button sounds);
         sounds.OnClick.AddListener(() => screen.OnSoundsClick(screen.SoundsCheckbox));
-        RoundButton(root, "Info", TopRight, new Vector2(-140f, -90f), "i", Paper, Accent).OnClick.AddListener(screen.OnInfoScreenClick);
-        Button console = RoundButton(root, "Console", TopLeft, new Vector2(230f, -90f), ">_", Muted, Ink);
+        RoundButton(root, "Info", TopRight, new Vector2(-140f, -90f), "i", ButtonStyle.Info).OnClick.AddListener(screen.OnInfoScreenClick);
+        Button console = RoundButton(root, "Console", TopLeft, new Vector2(230f, -90f), ">_", ButtonStyle.Quiet);
         console.OnClick.AddListener(screen.OnConsoleClick_Debug);
         screen.ConsoleButtonObject = console.Node;
         BuildCarousel(root, screen);
@@ -73,7 +72,7 @@ public static class MenuTemplates
         var screen = root.Node.AddComponent<CreatedLevelsScreen>();
         screen.LevelList = ListScreen(root, "My levels", out Button back);
         back.OnClick.AddListener(screen.OnBackClick);
-        PillButton(root, "CreateLevel", TopRight, new Vector2(-240f, -90f), new Vector2(380f, 110f), "+ New level", Green, Paper, 42f)
+        PillButton(root, "CreateLevel", TopRight, new Vector2(-240f, -90f), new Vector2(380f, 110f), "+ New level", ButtonStyle.Go)
             .OnClick.AddListener(screen.OnCreateLevelClick);
         root.Node.SetActive(false);
         return screen;
@@ -86,7 +85,7 @@ public static class MenuTemplates
         var screen = root.Node.AddComponent<DownloadedLevelsScreen>();
         screen.LevelList = ListScreen(root, "Shared levels", out Button back);
         back.OnClick.AddListener(screen.OnBackClick);
-        PillButton(root, "Download", TopRight, new Vector2(-240f, -90f), new Vector2(380f, 110f), "\u2B07 Get a level", Purple, Paper, 42f)
+        PillButton(root, "Download", TopRight, new Vector2(-240f, -90f), new Vector2(380f, 110f), "\u2B07 Get a level", ButtonStyle.Share)
             .OnClick.AddListener(screen.OnOpenDownloadModalClick);
         root.Node.SetActive(false);
         return screen;
@@ -94,8 +93,8 @@ public static class MenuTemplates
 
     private static LevelList ListScreen(RectTransform root, string title, out Button back)
     {
-        back = RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink);
-        Headline(root, "Title", Top, new Vector2(0f, -90f), new Vector2(900f, 110f), 72f, Ink, title);
+        back = RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", ButtonStyle.Plain);
+        Label(root, "Title", Top, new Vector2(0f, -90f), new Vector2(900f, 110f), TextStyle.Title, Ink).Text = title;
         RectTransform area = RectTransform.CreateNode("ListArea", root);
         area.StretchToParent(100f, 60f, 100f, 190f);
         return LevelListTemplates.Build(area, root.Engine);
@@ -106,23 +105,23 @@ public static class MenuTemplates
     {
         RectTransform root = ScreenRoot("MainScreen", parent);
         var screen = root.Node.AddComponent<MainScreen>();
-        Headline(root, "Title", Top, new Vector2(0f, -200f), new Vector2(1400f, 180f), 150f, Ink, "Pondra");
-        Label(root, "Subtitle", Top, new Vector2(0f, -320f), new Vector2(1400f, 70f), 44f, Ink).Text = "Teach the little craft to fly!";
+        Label(root, "Title", Top, new Vector2(0f, -200f), new Vector2(1400f, 180f), TextStyle.Display, Ink).Text = "Pondra";
+        Label(root, "Subtitle", Top, new Vector2(0f, -320f), new Vector2(1400f, 70f), TextStyle.Body, Ink).Text = "Teach the little craft to fly!";
         string[] captions = { "\u2605 Easy", "\u2605\u2605 Medium", "\u2605\u2605\u2605 Hard" };
         Color[] faces = { Green, Orange, Purple };
         for (int d = 0; d < 3; d++)
         {
             int difficulty = d;
-            Button button = PillButton(root, "Difficulty" + (d + 1), Centre, new Vector2((d - 1) * 460f, -60f), new Vector2(400f, 160f), captions[d], faces[d], Paper, 52f);
+            Button button = PillButton(root, "Difficulty" + (d + 1), Centre, new Vector2((d - 1) * 460f, -60f), new Vector2(400f, 160f), captions[d], new ButtonStyle(faces[d], Paper, TextStyle.Headline));
             button.OnClick.AddListener(() => screen.OnDifficultyClick(difficulty));
         }
         screen.MusicCheckbox = Switch(root, "Music", TopRight, new Vector2(-270f, -90f), "\u266A", out Button music);
         music.OnClick.AddListener(() => screen.OnMusicClick(screen.MusicCheckbox));
         screen.SoundsCheckbox = Switch(root, "Sounds", TopRight, new Vector2(-140f, -90f), "\u266B", out Button sounds);
         sounds.OnClick.AddListener(() => screen.OnSoundsClick(screen.SoundsCheckbox));
-        screen.ConsoleButton = RoundButton(root, "Console", TopLeft, new Vector2(100f, -90f), ">_", Muted, Ink);
+        screen.ConsoleButton = RoundButton(root, "Console", TopLeft, new Vector2(100f, -90f), ">_", ButtonStyle.Quiet);
         screen.ConsoleButton.OnClick.AddListener(screen.OnConsoleClick_Debug);
-        PillButton(root, "ResetProgress", Bottom, new Vector2(0f, 110f), new Vector2(420f, 100f), "\u21BA Start over", Paper, Danger, 38f)
+        PillButton(root, "ResetProgress", Bottom, new Vector2(0f, 110f), new Vector2(420f, 100f), "\u21BA Start over", ButtonStyle.Reset)
             .OnClick.AddListener(screen.OnResetProgressClick);
         root.Node.SetActive(false);
         return screen;
@@ -133,15 +132,15 @@ public static class MenuTemplates
     {
         RectTransform root = ScreenRoot("InfoScreen", parent);
         var screen = root.Node.AddComponent<InfoScreen>();
-        RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", Paper, Ink).OnClick.AddListener(screen.OnBackButtonClick);
+        RoundButton(root, "Back", TopLeft, new Vector2(100f, -90f), "\u2190", ButtonStyle.Plain).OnClick.AddListener(screen.OnBackButtonClick);
         RectTransform card = Card(root, "Card", Centre, new Vector2(0f, 0f), new Vector2(1100f, 620f));
-        screen.TitleText = Headline(card, "Title", Top, new Vector2(0f, -110f), new Vector2(1000f, 120f), 84f, Ink, "Pondra");
-        TextLabel about = Label(card, "About", Centre, new Vector2(0f, 10f), new Vector2(940f, 200f), 40f, Ink);
+        screen.TitleText = Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(1000f, 120f), TextStyle.Title, Ink);
+        screen.TitleText.Text = "Pondra";
+        TextLabel about = Label(card, "About", Centre, new Vector2(0f, 10f), new Vector2(940f, 200f), TextStyle.Body, Ink);
         about.Text = "Build little programs, move the blocks and help the hero reach the finish.";
         about.WordWrap = true;
-        Label(card, "VersionCaption", Bottom, new Vector2(0f, 150f), new Vector2(900f, 60f), 34f, Ink).Text = "Version";
-        screen.VersionText = Label(card, "Version", Bottom, new Vector2(0f, 90f), new Vector2(900f, 70f), 48f, Accent);
-        screen.VersionText.FontStyle = FontStyles.Bold;
+        Label(card, "VersionCaption", Bottom, new Vector2(0f, 150f), new Vector2(900f, 60f), TextStyle.Small, Ink).Text = "Version";
+        screen.VersionText = Label(card, "Version", Bottom, new Vector2(0f, 90f), new Vector2(900f, 70f), TextStyle.Headline, Accent);
         root.Node.SetActive(false);
         return screen;
     }
@@ -151,22 +150,20 @@ public static class MenuTemplates
     {
         RectTransform root = ScreenRoot("SuccessScreen", parent);
         var screen = root.Node.AddComponent<SuccessScreen>();
-        Headline(root, "Cheer", Top, new Vector2(0f, -130f), new Vector2(1600f, 150f), 110f, Green, "Well done!");
+        Label(root, "Cheer", Top, new Vector2(0f, -130f), new Vector2(1600f, 180f), TextStyle.Display, Green).Text = "Well done!";
         RectTransform card = Card(root, "Card", Centre, new Vector2(0f, -40f), new Vector2(760f, 600f));
-        Label(card, "NextCaption", Top, new Vector2(0f, -60f), new Vector2(700f, 60f), 38f, Ink).Text = "Next level";
+        Label(card, "NextCaption", Top, new Vector2(0f, -60f), new Vector2(700f, 60f), TextStyle.Body, Ink).Text = "Next level";
         RectTransform picture = RectTransform.CreateNode("Picture", card);
         picture.SetShape(Top, Top, Top, new Vector2(560f, 300f), new Vector2(0f, -110f));
         screen.LevelBackgroundImage = picture.Node.AddComponent<Image>();
         screen.LevelBackgroundImage.RaycastTarget = false;
         screen.LevelBackgroundImage.PreserveAspect = true;
         RectTransform badge = Disc(card, "NumberBadge", Top, new Vector2(-280f, -110f), 110f, Orange);
-        screen.LevelNumberText = Label(badge, "Number", Centre, Vector2.Zero, new Vector2(110f, 110f), 56f, Paper);
-        screen.LevelNumberText.FontStyle = FontStyles.Bold;
-        screen.LevelNameText = Label(card, "Name", Bottom, new Vector2(0f, 110f), new Vector2(700f, 120f), 48f, Ink);
-        screen.LevelNameText.FontStyle = FontStyles.Bold;
+        screen.LevelNumberText = Label(badge, "Number", Centre, Vector2.Zero, new Vector2(110f, 110f), TextStyle.Glyph, Paper);
+        screen.LevelNameText = Label(card, "Name", Bottom, new Vector2(0f, 110f), new Vector2(700f, 120f), TextStyle.Headline, Ink);
         screen.LevelNameText.WordWrap = true;
-        PillButton(root, "Back", Bottom, new Vector2(-260f, 80f), new Vector2(380f, 120f), "\u2190 Levels", Paper, Ink, 44f).OnClick.AddListener(screen.OnBackClick);
-        PillButton(root, "PlayNext", Bottom, new Vector2(260f, 80f), new Vector2(380f, 120f), "Play \u25B6", Green, Paper, 48f).OnClick.AddListener(screen.OnPlayNextLevelClick);
+        PillButton(root, "Back", Bottom, new Vector2(-260f, 80f), new Vector2(380f, 120f), "\u2190 Levels", ButtonStyle.Plain with { Caption = TextStyle.Headline }).OnClick.AddListener(screen.OnBackClick);
+        PillButton(root, "PlayNext", Bottom, new Vector2(260f, 80f), new Vector2(380f, 120f), "Play \u25B6", ButtonStyle.Go with { Caption = TextStyle.Headline }).OnClick.AddListener(screen.OnPlayNextLevelClick);
         root.Node.SetActive(false);
         return screen;
     }
@@ -178,15 +175,15 @@ public static class MenuTemplates
         screen.HorizontalLevelListRootObject = horizontal.Node;
         RectTransform view = RectTransform.CreateNode("Carousel", horizontal);
         view.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(-360f, 560f), new Vector2(0f, 20f));
-        view.Node.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.001f);
+        view.Node.AddComponent<Image>().Color = Clear;
         view.Node.AddComponent<Mask>();
         screen.SnapScrollCG = view.Node.AddComponent<CanvasGroup>();
         RectTransform content = RectTransform.CreateNode("Content", view);
         content.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-LevelButtonSize.X / 2f, 0f));
         screen.LevelsScrollHorizontalViewContent = content;
         screen.SnapScroll = view.Node.AddComponent(new SnapScrollRect { Content = content, Viewport = view, Spacing = 50f });
-        RoundButton(horizontal, "PreviousPage", new Vector2(0f, 0.5f), new Vector2(90f, 20f), "\u25C0", Orange, Paper).OnClick.AddListener(screen.OnPreviousPageClick);
-        RoundButton(horizontal, "NextPage", new Vector2(1f, 0.5f), new Vector2(-90f, 20f), "\u25B6", Orange, Paper).OnClick.AddListener(screen.OnNextPageClick);
+        RoundButton(horizontal, "PreviousPage", new Vector2(0f, 0.5f), new Vector2(90f, 20f), "\u25C0", ButtonStyle.Page).OnClick.AddListener(screen.OnPreviousPageClick);
+        RoundButton(horizontal, "NextPage", new Vector2(1f, 0.5f), new Vector2(-90f, 20f), "\u25B6", ButtonStyle.Page).OnClick.AddListener(screen.OnNextPageClick);
         RectTransform pages = RectTransform.CreateNode("Pages", horizontal);
         pages.SetShape(Bottom, Bottom, Centre, new Vector2(900f, 60f), new Vector2(0f, 230f));
         var row = pages.Node.AddComponent<HorizontalLayoutGroup>();
@@ -205,11 +202,11 @@ public static class MenuTemplates
     {
         screen.TreeTypeCheckbox = Switch(root, "TreeType", new Vector2(0f, 0f), new Vector2(100f, 90f), "\u2630", out Button tree);
         tree.OnClick.AddListener(() => screen.OnViewTypeToggleClick(screen.TreeTypeCheckbox));
-        PillButton(root, "CreatedLevels", Bottom, new Vector2(-230f, 90f), new Vector2(400f, 100f), "\u270E My levels", Accent, Paper, 38f)
+        PillButton(root, "CreatedLevels", Bottom, new Vector2(-230f, 90f), new Vector2(400f, 100f), "\u270E My levels", ButtonStyle.Primary)
             .OnClick.AddListener(screen.OnCreatedLevelsClick);
-        PillButton(root, "DownloadedLevels", Bottom, new Vector2(230f, 90f), new Vector2(400f, 100f), "\u2601 Shared levels", Purple, Paper, 38f)
+        PillButton(root, "DownloadedLevels", Bottom, new Vector2(230f, 90f), new Vector2(400f, 100f), "\u2601 Shared levels", ButtonStyle.Share)
             .OnClick.AddListener(screen.OnDownloadedLevelsClick);
-        PillButton(root, "ResetProgress", new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(340f, 100f), "\u21BA Start over", Paper, Danger, 36f)
+        PillButton(root, "ResetProgress", new Vector2(1f, 0f), new Vector2(-230f, 90f), new Vector2(340f, 100f), "\u21BA Start over", ButtonStyle.Reset)
             .OnClick.AddListener(screen.OnResetProgressClick);
     }
 
@@ -218,7 +215,7 @@ public static class MenuTemplates
         RectTransform card = RectTransform.CreateNode("LevelListButton");
         card.SetShape(Centre, Centre, Centre, LevelButtonSize, Vector2.Zero);
         RoundedRectGraphic face = Rounded(card.Node, 36f, Paper);
-        card.Node.AddComponent<Shadow>().EffectDistance = new Vector2(6f, -8f);
+        CastShadow(card.Node, CardShadow);
         var button = card.Node.AddComponent<LevelListButton>();
         button.Button = card.Node.AddComponent<Button>();
         button.Button.TargetGraphic = face;
@@ -228,16 +225,14 @@ public static class MenuTemplates
         button.BackgroundImage.RaycastTarget = false;
         button.BackgroundImage.PreserveAspect = true;
         RectTransform badge = Disc(card, "Badge", TopLeft, new Vector2(40f, -30f), 96f, Paper);
-        badge.Node.AddComponent<Shadow>().EffectDistance = new Vector2(3f, -4f);
-        button.Number = Label(badge, "Number", Centre, Vector2.Zero, new Vector2(96f, 96f), 50f, Ink);
-        button.Number.FontStyle = FontStyles.Bold;
-        button.Tick = Label(badge, "Tick", Centre, Vector2.Zero, new Vector2(96f, 96f), 60f, Green);
+        CastShadow(badge.Node, BadgeShadow);
+        button.Number = Label(badge, "Number", Centre, Vector2.Zero, new Vector2(96f, 96f), TextStyle.Glyph, Ink);
+        button.Tick = Label(badge, "Tick", Centre, Vector2.Zero, new Vector2(96f, 96f), TextStyle.Glyph, GreenInk);
         button.Tick.Text = "\u2714";
-        button.Name = Label(card, "Name", Bottom, new Vector2(0f, 125f), new Vector2(340f, 170f), 40f, Ink);
-        button.Name.FontStyle = FontStyles.Bold;
+        button.Name = Label(card, "Name", Bottom, new Vector2(0f, 125f), new Vector2(340f, 170f), TextStyle.Name, Ink);
         button.Name.WordWrap = true;
         RectTransform play = Disc(card, "PlayMark", Bottom, new Vector2(0f, 20f), 70f, Green);
-        Label(play, "Glyph", Centre, new Vector2(4f, 0f), new Vector2(70f, 70f), 36f, Paper).Text = "\u25B6";
+        Label(play, "Glyph", Centre, new Vector2(4f, 0f), new Vector2(70f, 70f), TextStyle.Button, Paper).Text = "\u25B6";
         button.Reset();
         return card.Node;
     }
@@ -246,7 +241,7 @@ public static class MenuTemplates
     {
         RectTransform icon = RectTransform.CreateNode("PageIcon");
         icon.SetShape(Centre, Centre, Centre, new Vector2(30f, 30f), Vector2.Zero);
-        Rounded(icon.Node, 15f, Color.FromHex("#FFFFFF")).RaycastTarget = false;
+        Rounded(icon.Node, 15f, Paper).RaycastTarget = false;
         return icon.Node;
     }
 
