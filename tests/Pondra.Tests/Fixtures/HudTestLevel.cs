@@ -11,6 +11,8 @@ namespace Pondra.Tests.Fixtures
 
         public int CurrentProgramKey { get; set; }
 
+        public IProgramEditor? ProgramEditor => null;
+
         public bool IsSuccessful { get; set; }
 
         public bool IsCreating { get; set; }

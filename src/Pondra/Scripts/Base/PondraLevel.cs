@@ -97,6 +97,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>The runner's current program key.</summary>
     public int CurrentProgramKey => Coding.GetCurrentAlgorithmKey();
 
+    IProgramEditor IHudLevel.ProgramEditor => Coding;
+
     /// <summary>The block grid's operations on a built level: its own when it offers them, else any in the scene.</summary>
     public ILevelGridOperations? GridOperations => Creator as ILevelGridOperations ?? Engine.FindObjectOfType<ILevelGridOperations>(true);
 
