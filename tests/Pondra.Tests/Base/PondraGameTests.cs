@@ -106,7 +106,7 @@ namespace Pondra.Tests.Base
         [InlineData("Version 0", false)]
         public void OldOperatingSystemsLoseTheFirstRendererFeature(string description, bool old)
         {
-            Assert.Equal(old, PondraGame.IsOldOperatingSystem(description));
+            Assert.Equal(old, OperatingSystemCheck.IsOld(description));
             var pipeline = new RenderPipelineAsset();
             var data = new RendererData("main");
             data.RendererFeatures.Add(new RendererFeature("Outline"));
