@@ -160,6 +160,8 @@ static async Task<WebApplication> StartAsync(string folder, string? postgres)
         o.DataFolder = folder;
         o.PostgreSql = postgres ?? string.Empty;
         o.RequestsPerAddress = int.MaxValue;
+        o.RequestsPerAccount = int.MaxValue;
+        o.SignedInRequestsPerAddress = int.MaxValue;
         o.WritesPerAccount = int.MaxValue;
         o.RegistrationsPerAddress = int.MaxValue;
         o.AddressMiBPerHour = o.AddressMiB = o.ServiceMiBPerHour = o.ServiceMiB = 1_000_000;

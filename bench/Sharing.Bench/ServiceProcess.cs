@@ -43,7 +43,7 @@ namespace Pondra.Sharing.Bench
             var arguments = new List<string> { "--Sharing:DataFolder=" + folder, "--Sharing:PostgreSql=" + (postgres ?? string.Empty) };
             if (!limited)
             {
-                foreach (string unlimited in new[] { "RequestsPerAddress", "WritesPerAccount", "RegistrationsPerAddress" }) arguments.Add("--Sharing:" + unlimited + "=" + int.MaxValue);
+                foreach (string unlimited in new[] { "RequestsPerAddress", "RequestsPerAccount", "SignedInRequestsPerAddress", "WritesPerAccount", "RegistrationsPerAddress" }) arguments.Add("--Sharing:" + unlimited + "=" + int.MaxValue);
                 foreach (string unbounded in new[] { "AddressMiBPerHour", "AddressMiB", "ServiceMiBPerHour", "ServiceMiB" }) arguments.Add("--Sharing:" + unbounded + "=1000000");
             }
             arguments.AddRange(settings);

@@ -13,7 +13,7 @@ namespace Pondra.Sharing
         public static void Map(IEndpointRouteBuilder app)
         {
             app.MapPost("/accounts", RegisterAsync).RequireRateLimiting(SharingRateLimits.RegistrationPolicy);
-            app.MapPost("/session", SignInAsync);
+            app.MapPost("/session", SignInAsync).WithMetadata(SignedInEndpoint.Instance);
         }
 
         /// <summary>
@@ -22,14 +22,17 @@ namespace Pondra.Sharing
         /// </summary>
         public static string DisplayName(string authorCode, bool ownsPrefix) => "Player " + (ownsPrefix ? LevelCodes.AuthorPrefix(authorCode) : authorCode);
 
-        private static async Task<IResult> RegisterAsync(RegistrationRequest? request, ISharingStore store, HttpContext context)
+        private static async Task<IResult> RegisterAsync(RegistrationRequest? request, ISharingStore store, CheckedSecrets secrets, HttpContext context)
         {
             string? authorCode = LevelCodes.Normalise(request?.AuthorCode);
             if (authorCode is null) return RequestAccounts.Refuse(StatusCodes.Status400BadRequest, Refusal.AuthorCode, "Not an author code.");
             if (LevelCodes.AuthorPrefix(authorCode) == LevelCodes.OfficialPrefix)
                 return RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.AuthorCode, "Author codes that begin as the game's own levels' code cannot be registered.");
             string secret = InstallationSecrets.Create();
-            RegistrationOutcome outcome = await store.RegisterAsync(Guid.NewGuid().ToString("N"), authorCode, InstallationSecrets.Hash(secret), ClientAddress.Of(context), context.RequestAborted);
+            string hash = InstallationSecrets.Hash(secret);
+            string accountId = Guid.NewGuid().ToString("N");
+            RegistrationOutcome outcome = await store.RegisterAsync(accountId, authorCode, hash, ClientAddress.Of(context), context.RequestAborted);
+            if (outcome == RegistrationOutcome.Registered) secrets.Remember(hash, accountId);
             return outcome switch
             {
                 RegistrationOutcome.Registered => Results.Json(new RegistrationAnswer(secret, DisplayName(authorCode, true)), statusCode: StatusCodes.Status201Created),
@@ -41,9 +44,9 @@ namespace Pondra.Sharing
             };
         }
 
-        private static async Task<IResult> SignInAsync(ISharingStore store, HttpContext context)
+        private static async Task<IResult> SignInAsync(ISharingStore store, CheckedSecrets secrets, HttpContext context)
         {
-            (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store);
+            (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store, secrets);
             if (account is null) return refused!;
             return Results.Json(new SessionAnswer(DisplayName(account.AuthorCode, account.OwnsPrefix), account.AuthorCode));
         }

@@ -15,8 +15,8 @@ namespace Pondra.Sharing
         public static void Map(IEndpointRouteBuilder app)
         {
             app.MapGet("/levels/{code}", DownloadAsync);
-            app.MapPut("/levels/{code}", UploadAsync);
-            app.MapDelete("/levels/{code}", DeleteAsync);
+            app.MapPut("/levels/{code}", UploadAsync).WithMetadata(SignedInEndpoint.Instance);
+            app.MapDelete("/levels/{code}", DeleteAsync).WithMetadata(SignedInEndpoint.Instance);
         }
 
         private const string LevelContentType = "application/json; charset=utf-8";
@@ -33,11 +33,11 @@ namespace Pondra.Sharing
             return Results.Bytes(level, LevelContentType);
         }
 
-        private static async Task<IResult> UploadAsync(string code, ISharingStore store, HttpContext context)
+        private static async Task<IResult> UploadAsync(string code, ISharingStore store, CheckedSecrets secrets, HttpContext context)
         {
             string? kept = LevelCodes.Normalise(code);
             if (kept is null) return BadCode();
-            (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store);
+            (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store, secrets);
             if (account is null) return refused!;
             byte[]? body = await ReadBodyAsync(context.Request, context.RequestAborted);
             if (body is null) return RequestAccounts.Refuse(StatusCodes.Status413PayloadTooLarge, Refusal.TooLarge, "A level may have at most " + SharingOptions.MaxLevelBytes + " bytes.");
@@ -55,11 +55,11 @@ namespace Pondra.Sharing
             };
         }
 
-        private static async Task<IResult> DeleteAsync(string code, ISharingStore store, HttpContext context)
+        private static async Task<IResult> DeleteAsync(string code, ISharingStore store, CheckedSecrets secrets, HttpContext context)
         {
             string? kept = LevelCodes.Normalise(code);
             if (kept is null) return BadCode();
-            (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store);
+            (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store, secrets);
             if (account is null) return refused!;
             if (LevelCodes.AuthorPrefix(kept) != LevelCodes.AuthorPrefix(account.AuthorCode))
                 return RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.NotYours, "The code does not carry your author prefix.");

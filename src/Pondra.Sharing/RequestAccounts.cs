@@ -20,17 +20,28 @@ namespace Pondra.Sharing
 
         /// <summary>
         /// The signed-in account, or the refusal to answer with: 401 without a known secret, 403 for a blocked account
-        /// (whose address is remembered, so registrations from it are refused while the block holds).
+        /// (whose address is remembered, so registrations from it are refused while the block holds). A good secret is
+        /// remembered in <paramref name="secrets"/>, so the account's next requests count against its own limits; any
+        /// other is forgotten there.
         /// </summary>
-        public static async Task<(Account? Account, IResult? Refused)> SignInAsync(HttpContext context, ISharingStore store)
+        public static async Task<(Account? Account, IResult? Refused)> SignInAsync(HttpContext context, ISharingStore store, CheckedSecrets secrets)
         {
             string? secret = BearerSecret(context.Request);
-            Account? account = secret is null ? null : await store.FindAccountAsync(InstallationSecrets.Hash(secret), context.RequestAborted);
-            if (account is null) return (null, Refuse(StatusCodes.Status401Unauthorized, Refusal.SignIn, "Sign in with this installation's secret."));
-            if (!account.Blocked) return (account, null);
+            if (secret is null) return (null, NotSignedIn());
+            string hash = InstallationSecrets.Hash(secret);
+            Account? account = await store.FindAccountAsync(hash, context.RequestAborted);
+            if (account is null || account.Blocked) secrets.Forget(hash);
+            if (account is null) return (null, NotSignedIn());
+            if (!account.Blocked)
+            {
+                secrets.Remember(hash, account.Id);
+                return (account, null);
+            }
             await RememberAsync(store, account, context);
             return (null, Refuse(StatusCodes.Status403Forbidden, Refusal.Blocked, "The teacher has blocked this author."));
         }
+
+        private static IResult NotSignedIn() => Refuse(StatusCodes.Status401Unauthorized, Refusal.SignIn, "Sign in with this installation's secret.");
 
         private static async Task RememberAsync(ISharingStore store, Account account, HttpContext context)
         {

@@ -26,6 +26,8 @@ namespace Pondra.Sharing
             IReadOnlyList<IPNetwork> proxies = TrustedProxies.Parse(options.TrustedProxies);
             logging?.Invoke(builder.Logging);
             builder.Services.AddSingleton(options);
+            var secrets = new CheckedSecrets();
+            builder.Services.AddSingleton(secrets);
             builder.Services.AddSingleton<ISharingStore>(services => SqlSharingStore.Open(options, services.GetRequiredService<ILoggerFactory>().CreateLogger<SqlSharingStore>()));
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
@@ -35,7 +37,7 @@ namespace Pondra.Sharing
                 kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(60);
                 kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             });
-            builder.Services.AddRateLimiter(limits => SharingRateLimits.Configure(limits, options));
+            builder.Services.AddRateLimiter(limits => SharingRateLimits.Configure(limits, options, secrets));
             builder.Services.AddRequestTimeouts(timeouts => timeouts.DefaultPolicy = new RequestTimeoutPolicy
             {
                 Timeout = TimeSpan.FromSeconds(options.RequestTimeoutSeconds),

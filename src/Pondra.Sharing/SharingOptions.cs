@@ -24,8 +24,17 @@ namespace Pondra.Sharing
         /// <summary>The key the teacher's admin endpoints ask for; empty switches those endpoints off.</summary>
         public string AdminKey { get; set; } = string.Empty;
 
-        /// <summary>Requests one address may make per window.</summary>
+        /// <summary>Requests one address may make per window, besides those that sign in with a good secret.</summary>
         public int RequestsPerAddress { get; set; } = 600;
+
+        /// <summary>Requests that sign in with a good secret one account may make per window.</summary>
+        public int RequestsPerAccount { get; set; } = 60;
+
+        /// <summary>
+        /// Requests that sign in with a good secret the accounts of one address may make together per window: room for a
+        /// class of 35 and more at their own limits behind one address, and a bound on accounts registered to flood.
+        /// </summary>
+        public int SignedInRequestsPerAddress { get; set; } = 2400;
 
         /// <summary>Uploads and deletions one account may make per window.</summary>
         public int WritesPerAccount { get; set; } = 30;

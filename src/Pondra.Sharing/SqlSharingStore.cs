@@ -49,12 +49,17 @@ namespace Pondra.Sharing
             _outage = new DatabaseOutage(log);
         }
 
-        /// <summary>A store in the SQLite file at the path; its folder is made when missing.</summary>
-        public static SqlSharingStore OpenSqlite(string path, StorageBounds? bounds = null, ILogger? log = null)
+        /// <summary>
+        /// A store in the SQLite file at the path; its folder is made when missing. A statement that finds the file
+        /// locked by another connection waits at most <paramref name="lockWait"/> (30 s when none is given), then fails
+        /// as unavailable: SQLite's wait for a lock does not heed a request's cancellation, so this is what ends it.
+        /// </summary>
+        public static SqlSharingStore OpenSqlite(string path, StorageBounds? bounds = null, ILogger? log = null, TimeSpan? lockWait = null)
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            string connection = new SqliteConnectionStringBuilder { DataSource = full, Pooling = true, DefaultTimeout = 30 }.ToString();
+            int waitSeconds = (int)Math.Ceiling(Math.Max(1, (lockWait ?? TimeSpan.FromSeconds(30)).TotalSeconds));
+            string connection = new SqliteConnectionStringBuilder { DataSource = full, Pooling = true, DefaultTimeout = waitSeconds }.ToString();
             log ??= NullLogger.Instance;
             var downloads = new SqliteDownloads(connection, full);
             return new SqlSharingStore(() => new SqliteConnection(connection), false, null, bounds ?? new SharingOptions().Bounds, new SqliteDisk(full, log), downloads, log);
@@ -72,9 +77,11 @@ namespace Pondra.Sharing
             return new SqlSharingStore(source.CreateConnection, true, source, bounds ?? new SharingOptions().Bounds, null, null, log ?? NullLogger.Instance);
         }
 
-        /// <summary>The store the options choose.</summary>
+        /// <summary>The store the options choose; on SQLite a locked file is waited for no longer than a request may take.</summary>
         public static SqlSharingStore Open(SharingOptions options, ILogger? log = null) =>
-            options.UsesPostgreSql ? OpenPostgreSql(options.PostgreSql, options.Bounds, log) : OpenSqlite(options.SqlitePath(), options.Bounds, log);
+            options.UsesPostgreSql
+                ? OpenPostgreSql(options.PostgreSql, options.Bounds, log)
+                : OpenSqlite(options.SqlitePath(), options.Bounds, log, TimeSpan.FromSeconds(options.RequestTimeoutSeconds));
 
         public Task InitialiseAsync(CancellationToken cancel = default) => GuardedAsync(() => WithReserveAsync(async () =>
         {

@@ -1,15 +1,21 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Data.Common;
 using System.Net;
 using System.Net.Http;
 using System.Threading;
+using Microsoft.Data.Sqlite;
+using Npgsql;
 using Pondra.Sharing.Tests.Fixtures;
 using Xunit;
 
 namespace Pondra.Sharing.Tests
 {
-    /// <summary>With its database gone the service answers 503 "unavailable", logs the outage once, and carries on when the database is back.</summary>
+    /// <summary>
+    /// With its database gone, or keeping a request waiting past the service's time-out, the service answers 503
+    /// "unavailable"; it logs an outage once, and carries on when the database is back.
+    /// </summary>
     public class OutageTests
     {
         private static readonly TimeSpan RecoveryLimit = TimeSpan.FromSeconds(20);
@@ -47,6 +53,40 @@ namespace Pondra.Sharing.Tests
             pupil.UploadNew();
             Assert.Equal(1, server.Log.Count("The database can be reached again"));
             Assert.Equal(2, server.Log.Lines.Count);
+        }
+
+        [SkippableTheory]
+        [MemberData(nameof(Databases))]
+        public void ARequestTheDatabaseKeepsWaitingIsAnswered503WhenTheServiceGivesUpOnIt(string database)
+        {
+            using SharingServer server = SharingServer.Start(database, o => o.RequestTimeoutSeconds = 1);
+            using Installation pupil = Installation.Register(server);
+            string code = pupil.UploadNew();
+
+            using (HoldWrites(server))
+            {
+                var clock = Stopwatch.StartNew();
+                using HttpResponseMessage answer = pupil.Upload(code, SharedLevels.Level(code, pupil.AuthorCode, "waiting"));
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+                Assert.Equal("unavailable", Installation.Reason(answer));
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the upload was answered within 10 s, not " + clock.Elapsed.TotalSeconds + " s");
+            }
+
+            using HttpResponseMessage after = pupil.Upload(code, SharedLevels.Level(code, pupil.AuthorCode, "after"));
+            Assert.Equal(HttpStatusCode.OK, after.StatusCode);
+        }
+
+        // Another connection holds the lock every upload needs, so the service's writes wait instead of failing.
+        private static DbConnection HoldWrites(SharingServer server)
+        {
+            DbConnection connection = server.Options.UsesPostgreSql
+                ? new NpgsqlConnection(server.Options.PostgreSql)
+                : new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = server.SqliteFile, Pooling = false }.ToString());
+            connection.Open();
+            using DbCommand hold = connection.CreateCommand();
+            hold.CommandText = server.Options.UsesPostgreSql ? "BEGIN; LOCK TABLE levels IN ACCESS EXCLUSIVE MODE" : "BEGIN IMMEDIATE";
+            hold.ExecuteNonQuery();
+            return connection;
         }
 
         private static void WaitUntilDownloaded(Installation pupil, string code)

@@ -18,11 +18,23 @@ namespace SaveKill
         /// <summary>The most temporary files of our naming seen after a kill.</summary>
         public int MostTemporaryFiles { get; set; }
 
-        /// <summary>Temporary files left after the last kill (all younger than the age at which a clean-up takes them).</summary>
-        public int TemporaryFilesLeft { get; set; }
+        /// <summary>Temporary files left right after the last kill.</summary>
+        public TemporaryFileCount AfterLastKill { get; set; }
 
-        /// <summary>Temporary files left after they aged past that age and the game started once more.</summary>
-        public int TemporaryFilesLeftAfterAgeing { get; set; }
+        /// <summary>Temporary files left after that and one more start of the game, at once.</summary>
+        public TemporaryFileCount AfterOneMoreStart { get; set; }
+
+        /// <summary>Temporary files left after what was left had aged past every clean-up's age and the game started again.</summary>
+        public TemporaryFileCount AfterAgeing { get; set; }
+
+        /// <summary>Temporary files left right after the last kill, in both folders.</summary>
+        public int TemporaryFilesLeft => AfterLastKill.Total;
+
+        /// <summary>Temporary files left after ageing and one more start, in both folders.</summary>
+        public int TemporaryFilesLeftAfterAgeing => AfterAgeing.Total;
+
+        /// <summary>True when a game saved beside the killed ones all along, in the same folders.</summary>
+        public bool GameBeside { get; set; }
 
         /// <summary>Wall-clock seconds of the run.</summary>
         public double Seconds { get; set; }
@@ -30,8 +42,11 @@ namespace SaveKill
         /// <summary>The first problems seen.</summary>
         public StringBuilder Problems { get; } = new();
 
-        /// <summary>True when no file was broken, no save failed and the aged temporary files were all removed.</summary>
-        public bool IsClean => BrokenFiles == 0 && FailedSaves == 0 && TemporaryFilesLeftAfterAgeing == 0;
+        /// <summary>
+        /// True when no file was broken, no save failed (the game beside included) and one more start removed every
+        /// temporary file the killed games left, as did the start after ageing.
+        /// </summary>
+        public bool IsClean => BrokenFiles == 0 && FailedSaves == 0 && AfterOneMoreStart.Total == 0 && AfterAgeing.Total == 0;
 
         /// <summary>Notes a problem (the first 20 are kept).</summary>
         public void Note(string what)
@@ -47,8 +62,10 @@ namespace SaveKill
             Line(text, "kills that left a file broken", BrokenFiles);
             Line(text, "saves that failed", FailedSaves);
             Line(text, "most temporary files seen after a kill", MostTemporaryFiles);
-            Line(text, "temporary files left after the last kill", TemporaryFilesLeft);
-            Line(text, "temporary files left once they are stale and the game started again", TemporaryFilesLeftAfterAgeing);
+            text.Append("a game saving beside the killed ones: ").Append(GameBeside ? "yes" : "no").Append('\n');
+            text.Append("temporary files left right after the last kill: ").Append(AfterLastKill).Append('\n');
+            text.Append("temporary files left after one more start: ").Append(AfterOneMoreStart).Append('\n');
+            text.Append("temporary files left after ageing past every clean-up's age and one more start: ").Append(AfterAgeing).Append('\n');
             text.Append("seconds: ").Append(Seconds.ToString("F1", CultureInfo.InvariantCulture)).Append('\n');
             if (Problems.Length > 0) text.Append("problems:\n").Append(Problems);
             return text.ToString();

@@ -10,9 +10,11 @@ namespace SaveKill
 {
     /// <summary>
     /// Starts saving children on one set of folders and kills each at a random moment of its saves, then checks that
-    /// every file the game reads back is whole and counts the temporary files the killed saves left. At the end the
-    /// temporary files are made older than a clean-up waits for (as if the next start came a day later) and one more
-    /// child starts and ends by itself: what it leaves is what the game leaves for good.
+    /// every file the game reads back is whole and counts the temporary files the killed saves left. Optionally a
+    /// game saves beside them all along, in the same folders, and must never see a save fail. At the end the
+    /// temporary files are counted right after the last kill and after one more child has started and ended by
+    /// itself; then what is left is made older than any clean-up waits for (as if the next start came a day later)
+    /// and a child starts once more: what it leaves is what the game leaves for good.
     /// </summary>
     public sealed class KillRun
     {
@@ -30,29 +32,45 @@ namespace SaveKill
         /// <summary>The longest a child runs after it said it is ready, in milliseconds.</summary>
         public int MaxLifeMs { get; set; } = 150;
 
+        /// <summary>True runs a game that saves beside the killed ones all along, in the same folders.</summary>
+        public bool GameBeside { get; set; }
+
         /// <summary>The figures so far.</summary>
         public KillReport Report { get; } = new();
 
-        /// <summary>Kills <paramref name="kills"/> children during their saves, then starts the game once more on stale leftovers.</summary>
+        /// <summary>Kills <paramref name="kills"/> children during their saves, then starts the game once more, and once more on aged leftovers.</summary>
         public KillReport Run(int kills, Action<KillReport>? progress = null)
         {
             var clock = Stopwatch.StartNew();
-            for (int i = 0; i < kills; i++)
+            Report.GameBeside = GameBeside;
+            Process? beside = GameBeside ? StartBeside() : null;
+            try
             {
-                KillOne();
-                if (progress is not null && (i + 1) % 100 == 0) progress(Report);
+                for (int i = 0; i < kills; i++)
+                {
+                    KillOne();
+                    if (progress is not null && (i + 1) % 100 == 0) progress(Report);
+                }
+                if (beside is not null) StopBeside(beside);
+                beside = null;
             }
-            Report.TemporaryFilesLeft = CountTemporaryFiles();
+            finally
+            {
+                KillIfRunning(beside);
+            }
+            Report.AfterLastKill = CountTemporaryFiles();
+            RunToEnd();
+            Report.AfterOneMoreStart = CountTemporaryFiles();
             AgeTemporaryFiles(AtomicFile.SharedStaleAge + TimeSpan.FromHours(1));
             RunToEnd();
-            Report.TemporaryFilesLeftAfterAgeing = CountTemporaryFiles();
+            Report.AfterAgeing = CountTemporaryFiles();
             Report.Seconds += clock.Elapsed.TotalSeconds;
             return Report;
         }
 
         private void KillOne()
         {
-            using Process child = StartChild(false);
+            using Process child = StartChild(null);
             WaitForReady(child);
             System.Threading.Thread.Sleep(_random.Next(0, MaxLifeMs));
             try
@@ -66,21 +84,54 @@ namespace SaveKill
             CountFailures(child);
             Report.Kills++;
             CheckFilesWhole();
-            Report.MostTemporaryFiles = Math.Max(Report.MostTemporaryFiles, CountTemporaryFiles());
+            Report.MostTemporaryFiles = Math.Max(Report.MostTemporaryFiles, CountTemporaryFiles().Total);
+        }
+
+        private Process StartBeside()
+        {
+            Process beside = StartChild("--beside");
+            WaitForReady(beside);
+            return beside;
+        }
+
+        private static void KillIfRunning(Process? child)
+        {
+            if (child is null) return;
+            try
+            {
+                child.Kill();
+                child.WaitForExit();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            child.Dispose();
+        }
+
+        // Closing its input asks the game beside to end after the round it is saving.
+        private void StopBeside(Process beside)
+        {
+            beside.StandardInput.Close();
+            if (!beside.WaitForExit(60_000)) throw new InvalidOperationException("The game beside did not end within 60 s of being asked.");
+            CountFailures(beside);
+            if (beside.ExitCode != 0) Report.Note("the game beside ended with " + beside.ExitCode);
+            beside.Dispose();
+            CheckFilesWhole();
         }
 
         private void RunToEnd()
         {
-            using Process child = StartChild(true);
+            using Process child = StartChild("--once");
             if (!child.WaitForExit(60_000)) throw new InvalidOperationException("The last child did not end.");
             CountFailures(child);
             CheckFilesWhole();
         }
 
-        private Process StartChild(bool once)
+        private Process StartChild(string? mode)
         {
             var start = new ProcessStartInfo(DotnetHost())
             {
+                RedirectStandardInput = mode == "--beside",
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
@@ -88,7 +139,7 @@ namespace SaveKill
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SaveKill.dll"));
             start.ArgumentList.Add("child");
             start.ArgumentList.Add(_folders.Root);
-            if (once) start.ArgumentList.Add("--once");
+            if (mode is not null) start.ArgumentList.Add(mode);
             return Process.Start(start) ?? throw new InvalidOperationException("The child did not start.");
         }
 
@@ -146,10 +197,12 @@ namespace SaveKill
             Report.Note("after kill " + Report.Kills + " " + path + " is not whole");
         }
 
-        private int CountTemporaryFiles()
+        private TemporaryFileCount CountTemporaryFiles() => new(CountTemporaryFiles(_folders.DataFolders), CountTemporaryFiles(_folders.SharedFolders));
+
+        private static int CountTemporaryFiles(string[] folders)
         {
             int count = 0;
-            foreach (string folder in _folders.Written)
+            foreach (string folder in folders)
             {
                 if (!Directory.Exists(folder)) continue;
                 foreach (string file in Directory.EnumerateFiles(folder))

@@ -36,6 +36,12 @@ namespace SaveKill
         /// <summary>Every folder a write leaves temporary files in.</summary>
         public string[] Written => new[] { Persistent, Levels, FailedDownloads, AuthorFolder };
 
+        /// <summary>The folders of the user's data folder a write leaves temporary files in.</summary>
+        public string[] DataFolders => new[] { Persistent, Levels, FailedDownloads };
+
+        /// <summary>The folders of the class's shared folder a write leaves temporary files in.</summary>
+        public string[] SharedFolders => new[] { AuthorFolder };
+
         /// <summary>The path of a level file.</summary>
         public string LevelFile(string name) => Path.Combine(Levels, name + ".json");
 

@@ -14,9 +14,10 @@ namespace Platform.Cloud
     /// and the file must resolve inside the root without passing a link. Objects are written to a temporary file of
     /// their own and renamed over the old one (<see cref="AtomicFile.Replace"/>), so readers see the old or the new
     /// object whole. A game killed in the middle of a write leaves that temporary file behind: the first use of the
-    /// store (making its folder) and the first write into each folder remove those that are stale
-    /// (<see cref="AtomicFile.RemoveStaleTemporaryFiles"/> with <see cref="AtomicFile.SharedStaleAge"/>, since other
-    /// computers may be writing the same folders).
+    /// store (making its folder) and the first write into each folder remove those whose writer is gone
+    /// (<see cref="AtomicFile.RemoveStaleTemporaryFiles"/> with <see cref="AtomicFile.SharedStaleAge"/>): this
+    /// computer's at once once their process is gone, other computers' only after an hour, since their holds may
+    /// not show here.
     /// </summary>
     public sealed class FolderFileStore : ICloudFileStore
     {
@@ -25,6 +26,7 @@ namespace Platform.Cloud
         private readonly bool _inBackground;
         private readonly ConcurrentDictionary<string, bool> _cleanedFolders = new(StringComparer.Ordinal);
         private int _staleRemoved;
+        private int _cleaningAuthorFolders;
 
         /// <param name="root">The store's folder; made when missing.</param>
         /// <param name="inBackground">True runs the file work on the thread pool; false runs it inside each call.</param>
@@ -38,11 +40,15 @@ namespace Platform.Cloud
         /// <summary>The store's folder, as a full path.</summary>
         public string Root { get; }
 
-        /// <summary>Makes the store's folder when it is missing; the first time, removes the stale temporary files of its author folders.</summary>
+        /// <summary>
+        /// Makes the store's folder when it is missing, and looks through its author folders for temporary files
+        /// that interrupted writes left (each folder once per store); in the background the look goes on after the
+        /// task has ended, so a large shared folder does not hold the caller up.
+        /// </summary>
         public Task<bool> MakeRootAsync() => CloudWork.Run(_inBackground, () =>
         {
             Directory.CreateDirectory(Root);
-            CleanAuthorFolders();
+            StartCleaningAuthorFolders();
             return true;
         });
 
@@ -121,13 +127,30 @@ namespace Platform.Cloud
             return Describe(key, new FileInfo(file));
         }
 
+        private void StartCleaningAuthorFolders()
+        {
+            if (Interlocked.Exchange(ref _cleaningAuthorFolders, 1) == 1) return;
+            if (_inBackground) Task.Run(CleanAuthorFolders);
+            else CleanAuthorFolders();
+        }
+
         // Author folders that are links are passed over, as every object path that passes a link is refused.
         private void CleanAuthorFolders()
         {
-            foreach (DirectoryInfo folder in new DirectoryInfo(Root).EnumerateDirectories())
+            try
             {
-                if (folder.LinkTarget is not null || !IsPlainSegment(folder.Name)) continue;
-                CleanOnce(folder.FullName);
+                foreach (DirectoryInfo folder in new DirectoryInfo(Root).EnumerateDirectories())
+                {
+                    if (folder.LinkTarget is not null || !IsPlainSegment(folder.Name)) continue;
+                    CleanOnce(folder.FullName);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+            finally
+            {
+                Volatile.Write(ref _cleaningAuthorFolders, 0);
             }
         }
 

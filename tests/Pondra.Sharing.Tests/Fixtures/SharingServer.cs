@@ -56,6 +56,8 @@ namespace Pondra.Sharing.Tests.Fixtures
                 options.PostgreSql = postgres ?? string.Empty;
                 options.AdminKey = AdminKey;
                 options.RequestsPerAddress = 100_000;
+                options.RequestsPerAccount = 100_000;
+                options.SignedInRequestsPerAddress = 100_000;
                 options.WritesPerAccount = 100_000;
                 options.RegistrationsPerAddress = 100_000;
                 configure?.Invoke(options);

@@ -19,7 +19,7 @@ namespace Pondra.Tests.Fixtures
 {
     /// <summary>
     /// A stand-in for the sharing service on a free loopback port: every endpoint answers as the service does (health,
-    /// registration, sign-in, upload; a download finds no level unless one is served), except the one endpoint a test
+    /// registration, sign-in, upload, deletion; a download finds no level unless one is served), except the one endpoint a test
     /// makes misbehave: stall, refuse with one of the service's words, or answer with something else (a web page,
     /// JSON of another kind). It records every request it gets.
     /// </summary>
@@ -33,6 +33,7 @@ namespace Pondra.Tests.Fixtures
             SignIn,
             Upload,
             Download,
+            Delete,
         }
 
         private readonly WebApplication _app;
@@ -123,6 +124,7 @@ namespace Pondra.Tests.Fixtures
                 Endpoint.Registration => Json(context, StatusCodes.Status201Created, "{\"secret\":\"" + new string('s', 43) + "\",\"displayName\":\"Player test\"}"),
                 Endpoint.SignIn => Json(context, StatusCodes.Status200OK, "{\"displayName\":\"Player test\",\"authorCode\":\"0a1b2c3d-0000-4000-8000-000000000000\"}"),
                 Endpoint.Upload => Json(context, StatusCodes.Status201Created, "{\"path\":\"" + code[..8] + "/" + code + ".json\",\"size\":10,\"updated\":\"2025-01-01T00:00:00+00:00\"}"),
+                Endpoint.Delete => NoContent(context),
                 _ => Json(context, StatusCodes.Status404NotFound, "{\"error\":\"not-found\",\"message\":\"No level has that code.\"}"),
             };
         }
@@ -135,7 +137,18 @@ namespace Pondra.Tests.Fixtures
             if (path == "/accounts") return Endpoint.Registration;
             if (path == "/session") return Endpoint.SignIn;
             if (!path.StartsWith("/levels/", StringComparison.Ordinal)) return null;
-            return parts[0] == "PUT" ? Endpoint.Upload : Endpoint.Download;
+            return parts[0] switch
+            {
+                "PUT" => Endpoint.Upload,
+                "DELETE" => Endpoint.Delete,
+                _ => Endpoint.Download,
+            };
+        }
+
+        private static Task NoContent(HttpContext context)
+        {
+            context.Response.StatusCode = StatusCodes.Status204NoContent;
+            return Task.CompletedTask;
         }
 
         private static Task Json(HttpContext context, int status, string body) => Write(context, status, "application/json; charset=utf-8", body);

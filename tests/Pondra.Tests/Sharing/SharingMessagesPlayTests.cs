@@ -13,7 +13,7 @@ namespace Pondra.Tests.Sharing
 {
     /// <summary>
     /// What a pupil is told when sharing does not work, in the real game driven as a pupil drives it: a code pasted
-    /// into the download form, a level uploaded from the details of "My levels". The class's service stalls, is down,
+    /// into the download form, a level uploaded or deleted from the details of "My levels". The class's service stalls, is down,
     /// refuses with each of its words or answers with something else; the folder store cannot be reached or written.
     /// </summary>
     public class SharingMessagesPlayTests
@@ -71,9 +71,30 @@ namespace Pondra.Tests.Sharing
             ["shared"] = (f => f.Address, "uploadSuccessful"),
         };
 
+        // How the service misbehaves for the deletion of a shared level, and the text of the message the details panel
+        // opens then; "(deleted)" when the level left the list without a message.
+        private static readonly Dictionary<string, (Func<FakeSharingService, Uri> Service, string Text)> Deletions = new()
+        {
+            ["stalled"] = (f => Do(f, () => f.Stall(Endpoint.Health)), "sharingTimedOut"),
+            ["stalled deletion"] = (f => Do(f, () => f.Stall(Endpoint.Delete)), "sharingTimedOut"),
+            ["down"] = (_ => DownAddress(), "sharingUnreachable"),
+            ["blocked at sign-in"] = (f => Do(f, () => f.Refuse(Endpoint.SignIn, 403, "blocked")), "sharingBlocked"),
+            ["blocked registration"] = (f => Do(f, () => f.Refuse(Endpoint.Registration, 403, "blocked")), "sharingBlocked"),
+            ["blocked deletion"] = (f => Do(f, () => f.Refuse(Endpoint.Delete, 403, "blocked")), "sharingBlocked"),
+            ["too-many"] = (f => Do(f, () => f.Refuse(Endpoint.Delete, 429, "too-many")), "sharingTooMany"),
+            ["unavailable"] = (f => Do(f, () => f.Refuse(Endpoint.Delete, 503, "unavailable")), "sharingUnavailable"),
+            ["not-yours"] = (f => Do(f, () => f.Refuse(Endpoint.Delete, 403, "not-yours")), "sharingDeleteNotYours"),
+            ["failed"] = (f => Do(f, () => f.Answer(Endpoint.Delete, 500, "text/plain", "")), "sharingServiceFailed"),
+            ["a web page"] = (f => Do(f, () => f.Answer(Endpoint.Delete, 200, "text/html", WebPage)), "sharingDeleteWrongAnswer"),
+            ["a refusal the game has no words for"] = (f => Do(f, () => f.Refuse(Endpoint.Delete, 400, "bad-code")), "failedToRemotelyDelete"),
+            ["deleted"] = (f => f.Address, "(deleted)"),
+        };
+
         public static TheoryData<string> DownloadCases => new(Downloads.Keys);
 
         public static TheoryData<string> UploadCases => new(Uploads.Keys);
+
+        public static TheoryData<string> DeletionCases => new(Deletions.Keys);
 
         [Theory]
         [MemberData(nameof(DownloadCases))]
@@ -126,6 +147,41 @@ namespace Pondra.Tests.Sharing
             string key = Uploads[failure].Text;
             Assert.Equal(Text(key), shown);
             Assert.Equal(key == "uploadSuccessful", game.Game!.FileStorage!.IsUploaded(code));
+        }
+
+        [Theory]
+        [MemberData(nameof(DeletionCases))]
+        public void TheDetailsSayWhyASharedLevelWasNotDeletedAfterTheGameStartedAgain(string failure)
+        {
+            using var service = new FakeSharingService();
+            using var game = new StartedGame();
+            ShareThrough(game, Deletions[failure].Service(service));
+            string code = game.SaveOwnLevel("My bridge");
+            SharedInAnEarlierSession(game, code);
+
+            string shown = DeleteThroughTheDetails(game, "My bridge");
+
+            AssertDeleted(game, code, Deletions[failure].Text, shown);
+        }
+
+        [Theory]
+        [InlineData("blocked deletion")]
+        [InlineData("a web page")]
+        [InlineData("a refusal the game has no words for")]
+        [InlineData("deleted")]
+        public void TheDetailsSayWhyALevelSharedInThisSessionWasNotDeleted(string failure)
+        {
+            using var service = new FakeSharingService();
+            using var game = new StartedGame();
+            ShareThrough(game, service.Address);
+            string code = game.SaveOwnLevel("My bridge");
+            Assert.Equal(Text("uploadSuccessful"), UploadThroughTheDetails(game, "My bridge"));
+            game.ClickNamed<InfoModal>("Ok");
+            Deletions[failure].Service(service);
+
+            string shown = DeleteThroughTheDetails(game, "My bridge");
+
+            AssertDeleted(game, code, Deletions[failure].Text, shown);
         }
 
         [Theory]
@@ -192,15 +248,58 @@ namespace Pondra.Tests.Sharing
         // Opens "My levels", picks the level and presses its upload button; the text of the message that follows.
         private static string UploadThroughTheDetails(StartedGame game, string title)
         {
-            game.ClickNamed<LevelsScreen>("CreatedLevels");
-            CreatedLevelsScreen screen = game.Host.Engine.FindObjectOfType<CreatedLevelsScreen>()!;
-            game.WaitFor(() => screen.IsActive, "the player's levels screen", 50);
-            LevelListNode entry = MenuScene.Entries(screen.LevelList!).Single(e => e.Name!.Text == title);
-            game.Click(RectTransform.Of(entry.Node));
+            ShowOwnLevel(game, title);
             game.ClickNamed<CreatedLevelsScreen>("Upload");
             InfoModal message = Modals.Instance!.GetModal<InfoModal>()!;
             game.WaitForAnswer(() => message.IsActive, "the upload's message");
             return message.Text!.Text;
+        }
+
+        // Opens "My levels" unless it is open and shows the level's details unless they are shown.
+        private static CreatedLevelsScreen ShowOwnLevel(StartedGame game, string title)
+        {
+            CreatedLevelsScreen? screen = game.Host.Engine.FindObjectOfType<CreatedLevelsScreen>();
+            if (screen is null || !screen.IsActive)
+            {
+                game.ClickNamed<LevelsScreen>("CreatedLevels");
+                screen = game.Host.Engine.FindObjectOfType<CreatedLevelsScreen>()!;
+                game.WaitFor(() => screen.IsActive, "the player's levels screen", 50);
+            }
+            LevelDetails details = screen.LevelList!.Details!;
+            if (details.IsShown && details.LastSelectedLevelData?.Meta?.Name == title) return screen;
+            LevelListNode entry = MenuScene.Entries(screen.LevelList!).Single(e => e.Name!.Text == title);
+            game.Click(RectTransform.Of(entry.Node));
+            return screen;
+        }
+
+        // A level shared before the game started again: listed as uploaded, with nobody signed in yet.
+        private static void SharedInAnEarlierSession(StartedGame game, string code)
+        {
+            FileStorage storage = game.Game!.FileStorage!;
+            storage.UploadedFileNames.Add(code);
+            storage.FindLevelData(code)!.IsUploaded = true;
+            Assert.False(storage.IsLoggedIn());
+        }
+
+        private static void AssertDeleted(StartedGame game, string code, string key, string shown)
+        {
+            bool deleted = key == "(deleted)";
+            Assert.Equal(deleted ? key : Text(key), shown);
+            FileStorage storage = game.Game!.FileStorage!;
+            Assert.Equal(!deleted, storage.IsUploaded(code));
+            Assert.Equal(!deleted, File.Exists(Path.Combine(storage.DataPath!, code + ".json")));
+        }
+
+        // Opens "My levels", picks the level, presses its delete button and confirms; the text of the message that
+        // follows, or "(deleted)" when the level left the list without one.
+        private static string DeleteThroughTheDetails(StartedGame game, string title)
+        {
+            CreatedLevelsScreen screen = ShowOwnLevel(game, title);
+            game.ClickNamed<CreatedLevelsScreen>("Delete");
+            game.ClickNamed<PromptModal>("Ok");
+            InfoModal message = Modals.Instance!.GetModal<InfoModal>()!;
+            game.WaitForAnswer(() => message.IsActive || MenuScene.Entries(screen.LevelList!).All(e => e.Name!.Text != title), "the deletion's message or the level leaving the list");
+            return message.IsActive ? message.Text!.Text : "(deleted)";
         }
     }
 }

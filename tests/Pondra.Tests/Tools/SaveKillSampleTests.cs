@@ -14,17 +14,21 @@ namespace Pondra.Tests.Tools
             if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
         }
 
-        [Fact]
-        public void GamesKilledDuringSavesLeaveEveryFileWholeAndTheirTemporaryFilesGoOnceStale()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void GamesKilledDuringSavesLeaveEveryFileWholeAndTheNextStartRemovesTheirTemporaryFiles(bool gameBeside)
         {
-            var run = new KillRun(_folder, 20261229);
+            var run = new KillRun(_folder, 20261229) { GameBeside = gameBeside };
 
             KillReport report = run.Run(15);
 
             Assert.True(report.IsClean, report.ToString());
             Assert.Equal(15, report.Kills);
             Assert.True(report.MostTemporaryFiles > 0, "no kill landed during a save:\n" + report);
+            Assert.True(report.AfterOneMoreStart.Total == 0, "one more start left temporary files of killed games:\n" + report);
             Assert.Equal(0, report.TemporaryFilesLeftAfterAgeing);
+            Assert.True(report.FailedSaves == 0, "a save failed, the game beside's included:\n" + report);
         }
     }
 }

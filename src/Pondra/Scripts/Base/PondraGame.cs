@@ -136,8 +136,14 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The level catalogue; made when the preference store is ready.</summary>
     public FileStorage? FileStorage { get; private set; }
 
-    /// <summary>A copy of the level being played or edited.</summary>
-    public LevelData? LevelData { get; set; }
+    /// <summary>
+    /// The level being played or edited: the copy <see cref="Run"/> made and handed to the live level, which is where
+    /// the rest of the game reads it; kept after the level ends until the next one starts or the progress is reset.
+    /// </summary>
+    public LevelData? LevelData { get; private set; }
+
+    /// <summary>The tree and built-in levels read ahead of the game (by the start-up warm-up); taken instead of reading those files again.</summary>
+    public StartupReadings? ReadAhead { get; set; }
 
     /// <summary>This installation's author code (36-character GUID text); set when the preference store is ready.</summary>
     public string? AuthorCode { get; private set; }
@@ -259,7 +265,7 @@ public class PondraGame : Game, IBlockGridGame
     public bool OpenLevel(LevelData levelData, bool createMode)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
-        LevelVerdict verdict = LevelCheck.Check(levelData);
+        LevelVerdict verdict = CheckIncomingLevel(levelData);
         if (!verdict.IsAccepted)
         {
             App.LogWarning(Texts.Tags.Game, "Level " + (levelData.Meta?.Code ?? "without code") + " is not opened: " + verdict);
@@ -267,8 +273,18 @@ public class PondraGame : Game, IBlockGridGame
             return false;
         }
         CreateMode = createMode;
-        Run(levelData);
+        Start(levelData, verdict);
         return true;
+    }
+
+    /// <summary>
+    /// What the level check finds of a level about to be played: a level the catalogue checked on its way in (a
+    /// built-in level, a local file, a download) is not checked again; any other is checked now.
+    /// </summary>
+    public LevelVerdict CheckIncomingLevel(LevelData levelData)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        return FileStorage?.IsChecked(levelData) == true ? LevelVerdict.Accepted : LevelCheck.Check(levelData);
     }
 
     /// <summary>Opens the message dialog with the headline "error" and the text of a refused level's first problem.</summary>
@@ -296,17 +312,24 @@ public class PondraGame : Game, IBlockGridGame
 
     /// <summary>
     /// Starts a level: a copy becomes <see cref="LevelData"/>, a level still attached is completed, the application
-    /// enters the game and the live level loads.
+    /// enters the game and the live level is attached with the copy and what the level check found of it
+    /// (<see cref="CheckIncomingLevel"/>), then loads; a level the check refused is not built.
     /// </summary>
     public void Run(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        Start(levelData, CheckIncomingLevel(levelData));
+    }
+
+    private void Start(LevelData levelData, LevelVerdict verdict)
+    {
         if (LevelLauncher is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelLauncher)));
-        LevelData = levelData.Clone();
+        LevelData level = levelData.Clone();
+        LevelData = level;
         CompletePreviousLevel();
         App app = App.Instance!;
         app.GoToGame(app.GameMetas[0], app.GameModes[0], true);
-        LevelLauncher.LoadLevel(this);
+        LevelLauncher.LoadLevel(this, level, verdict);
         Audio? audio = Audio.Instance;
         if (audio is null) return;
         audio.StopAllClips(Audio.AudioType.Music, false);
@@ -351,11 +374,11 @@ public class PondraGame : Game, IBlockGridGame
             meta.Code = code;
             name ??= code;
         }
-        LevelData levelData = creator.Save();
+        LevelData levelData = creator.Save(meta);
         if (levelData.Meta is not null) levelData.Meta.AuthorCode = AuthorCode;
         LevelVerdict verdict = LevelCheck.Check(levelData);
         if (!verdict.IsAccepted) return SaveFailed(RefusedSaveText(verdict), verdict.ToString());
-        storage.UpdateLevelData(levelData, name);
+        storage.UpdateCheckedLevelData(levelData, name);
         if (!storage.Save(levelData, name))
         {
             return storage.LastSaveRefusal is LevelVerdict refused
@@ -743,12 +766,20 @@ public class PondraGame : Game, IBlockGridGame
     {
         _educationalTree.Clear();
         _topLevelEducationalTreeNodeMap = null;
-        TextAsset? asset = EducationalTreeAsset ?? Engine.Services.Resources.LoadText(EducationalTreeResource);
-        if (!StartupWarmUp.TryTakeTree(asset?.Text, out EducationalTreeNode[]? nodes)) nodes = LevelDataJson.ReadTree(asset?.Text);
+        EducationalTreeNode[]? nodes = ReadTree();
         if (nodes is not null) _educationalTree.AddRange(nodes);
         if (App.Instance?.Meta?.IsProduction == true) _educationalTree.RemoveAll(n => n.Id == ExperimentsNodeId);
         App.Log(_educationalTree.Count + " tree nodes found");
         App.Log(_educationalTree.FindAll(n => string.IsNullOrEmpty(n.ParentId)).Count + " root nodes found");
+    }
+
+    // The tree the start-up warm-up read from this very resources folder is taken from it; else it is read here.
+    private EducationalTreeNode[]? ReadTree()
+    {
+        if (EducationalTreeAsset is not null) return LevelDataJson.ReadTree(EducationalTreeAsset.Text);
+        ResourceStore resources = Engine.Services.Resources;
+        if (ReadAhead is not null && ReadAhead.TryTakeTree(resources.Root, out EducationalTreeNode[]? nodes)) return nodes;
+        return LevelDataJson.ReadTree(resources.LoadText(EducationalTreeResource)?.Text);
     }
 
     private void BuildTopLevelMap()

@@ -18,8 +18,8 @@ using Platform.UI.Events;
 /// The programming panels of the in-level overlay: one pair of list contents (main and procedure) per program
 /// key, the command palette sized to its panel and locked at the block limit, the register of program blocks per
 /// program, the switch between the main and the procedure list, the run buttons and the running-command pointer.
-/// The overlay holds it on its own node and forwards its program events here; every edit goes through
-/// <see cref="Editor"/>.
+/// The overlay holds it on its own node and hands it the level's program runner, <see cref="Editor"/>, whose run,
+/// error and procedure events the panels follow; every edit goes through it.
 /// </summary>
 public class ProgramPanels : BehaviourAware
 {
@@ -71,10 +71,24 @@ public class ProgramPanels : BehaviourAware
     private bool _runLocked;
     private float? _commandsPanelRightEdge;
     private Vector3? _desiredContentLocalPosition;
+    private IProgramEditor? _editor;
     private float _desiredContentLocalPositionTime;
 
-    /// <summary>The program runner; none before a level runs.</summary>
-    public IProgramEditor? Editor { get; set; }
+    /// <summary>
+    /// The program runner the panels edit and follow (its runs, errors and procedure changes); none before a level
+    /// runs. Setting another lets the one before go.
+    /// </summary>
+    public IProgramEditor? Editor
+    {
+        get => _editor;
+        set
+        {
+            if (ReferenceEquals(value, _editor)) return;
+            if (_editor is not null) Follow(_editor, false);
+            _editor = value;
+            if (_editor is not null) Follow(_editor, true);
+        }
+    }
 
     /// <summary>The run controls.</summary>
     public SceneNode? PlayerPanel { get; set; }
@@ -694,6 +708,31 @@ public class ProgramPanels : BehaviourAware
     {
         Canvas? canvas = Node.GetComponentInParent<Canvas>();
         return canvas is null ? Engine.Screen.Height : canvas.RootCanvas.RectTransform.Size.Y;
+    }
+
+    private void Follow(IProgramEditor editor, bool follow)
+    {
+        if (follow)
+        {
+            editor.ProgramRunning += OnProgramRunning;
+            editor.ProgramStopped += OnProgramStopped;
+            editor.ProgramFinished += OnProgramFinished;
+            editor.ProgramRewinded += OnProgramRewinded;
+            editor.AlgorithmError += OnAlgorithmError;
+            editor.ProcedureCommandsChanged += OnEditorProcedureCommandsChanged;
+            return;
+        }
+        editor.ProgramRunning -= OnProgramRunning;
+        editor.ProgramStopped -= OnProgramStopped;
+        editor.ProgramFinished -= OnProgramFinished;
+        editor.ProgramRewinded -= OnProgramRewinded;
+        editor.AlgorithmError -= OnAlgorithmError;
+        editor.ProcedureCommandsChanged -= OnEditorProcedureCommandsChanged;
+    }
+
+    private void OnEditorProcedureCommandsChanged()
+    {
+        if (CurrentProgramKey > 0) OnProcedureCommandsChanged();
     }
 
     private static void PlaySound(string key) => Audio.Instance?.PlayClipFromLibrary(Audio.AudioType.Effect, key);

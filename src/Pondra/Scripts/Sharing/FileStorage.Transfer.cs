@@ -46,6 +46,12 @@ public partial class FileStorage
     public SharingProblem LastDownloadProblem { get; private set; }
 
     /// <summary>
+    /// Why the remote deletion that ended last failed, its sign-in included; <see cref="SharingProblem.None"/> after
+    /// a success. A deletion that reports <see cref="OpResult.RemoteFail"/> has its reason here.
+    /// </summary>
+    public SharingProblem LastDeleteProblem { get; private set; }
+
+    /// <summary>
     /// The store path of the level named <paramref name="name"/>: "/" + author prefix + "/" + name + ".json", the prefix
     /// being the code's author prefix or "test"; null for a name that is not a plain file name.
     /// </summary>
@@ -183,7 +189,7 @@ public partial class FileStorage
         EndDownload(finished, problem == SharingProblem.None, problem);
     }
 
-    /// <summary>Deletes the level's object from the store; true when it was deleted.</summary>
+    /// <summary>Deletes the level's object from the store; true when it was deleted, else the reason is in <see cref="LastDeleteProblem"/>.</summary>
     public IEnumerator DeleteRemoteFileAsync(string name, Action<bool>? finished)
     {
         if (name is null) throw new ArgumentNullException(nameof(name));
@@ -191,35 +197,43 @@ public partial class FileStorage
         {
             yield return new WaitForSecondsRealtime(1f);
             RemoveUploadedName(name);
-            finished?.Invoke(true);
+            EndDelete(finished, true, SharingProblem.None);
             yield break;
         }
         bool? initialized = null;
         CloudGame.StartRoutine(EnsureCloudInitialized(result => initialized = result));
         while (initialized is null) yield return null;
-        string? objectPath = initialized == true ? WritableObjectPath(name, out _) : null;
-        if (objectPath is null)
+        if (initialized == false)
         {
-            finished?.Invoke(false);
+            EndDelete(finished, false, _initializationProblem);
             yield break;
         }
-        bool? deleted = null;
+        string? objectPath = WritableObjectPath(name, out SharingProblem refused);
+        if (objectPath is null)
+        {
+            EndDelete(finished, false, refused);
+            yield break;
+        }
+        SharingProblem problem = SharingProblem.Failed;
+        bool done = false;
         try
         {
             _storage!.DeleteAsync(objectPath[1..]).WaitAsync(TransferTimeout).ContinueOnEngine(CloudEngine, task =>
             {
-                deleted = !task.IsFaulted && !task.IsCanceled;
-                if (deleted == false) App.LogError(Texts.Tags.App, "Delete failed");
+                if (task.IsFaulted) problem = OnTransferFault(task.Exception!, writing: true);
+                else if (!task.IsCanceled) problem = SharingProblem.None;
+                if (problem != SharingProblem.None) App.LogError(Texts.Tags.App, "Delete failed");
+                done = true;
             });
         }
         catch (Exception e)
         {
             App.LogException(e);
-            deleted = false;
+            done = true;
         }
-        while (deleted is null) yield return null;
-        if (deleted == true) RemoveUploadedName(name);
-        finished?.Invoke(deleted == true);
+        while (!done) yield return null;
+        if (problem == SharingProblem.None) RemoveUploadedName(name);
+        EndDelete(finished, problem == SharingProblem.None, problem);
     }
 
     /// <summary>
@@ -260,6 +274,7 @@ public partial class FileStorage
         if (!IsLoggedIn())
         {
             _deletingFileName = null;
+            LastDeleteProblem = LastSignInProblem == SharingProblem.None ? SharingProblem.Failed : LastSignInProblem;
             FileDeleted?.Invoke(name, OpResult.RemoteFail);
             return;
         }
@@ -338,6 +353,12 @@ public partial class FileStorage
         finished?.Invoke(metadata);
     }
 
+    private void EndDelete(Action<bool>? finished, bool deleted, SharingProblem problem)
+    {
+        LastDeleteProblem = !deleted && problem == SharingProblem.None ? SharingProblem.Failed : problem;
+        finished?.Invoke(deleted);
+    }
+
     private void EndDownload(Action<bool>? finished, bool downloaded, SharingProblem problem)
     {
         LastDownloadProblem = !downloaded && problem == SharingProblem.None ? SharingProblem.Failed : problem;
@@ -410,7 +431,7 @@ public partial class FileStorage
         NormalizeCodes(level!);
         string? target = DownloadName(level!.Meta!.Code!, out SharingProblem refused);
         if (target is null) return refused;
-        Catalogue[target] = level;
+        AddChecked(target, level);
         _downloadedNames.Add(target);
         OnLevelDataAddedOrUpdated(level);
         return SharingProblem.None;

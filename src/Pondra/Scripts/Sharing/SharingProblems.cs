@@ -56,6 +56,20 @@ public static class SharingProblems
         _ => null,
     };
 
+    /// <summary>
+    /// The localization key of the reason a remote deletion failed; null for none and for the reasons a deletion has
+    /// no words of its own for, where "failedToRemotelyDelete" stands.
+    /// </summary>
+    public static string? DeletionTextKey(SharingProblem problem) => problem switch
+    {
+        SharingProblem.WrongAnswer => "sharingDeleteWrongAnswer",
+        SharingProblem.NotYours => "sharingDeleteNotYours",
+        SharingProblem.FolderNotWritable => "sharingDeleteFolderNotWritable",
+        SharingProblem.Unreachable or SharingProblem.TimedOut or SharingProblem.TooMany or SharingProblem.Blocked or SharingProblem.Unavailable
+            or SharingProblem.ServiceFailed or SharingProblem.AuthorCode or SharingProblem.SignIn or SharingProblem.FolderUnreachable => TextKey(problem),
+        _ => null,
+    };
+
     private static SharingProblem OfService(SharingServiceException e) => e.Reason switch
     {
         SharingServiceException.UnreachableReason => SharingProblem.Unreachable,

@@ -233,22 +233,29 @@ public class LevelDetails : BehaviourAware
         _game.StartRoutine(Delete(storage, _remoteLevelData));
     }
 
+    // A deletion that has to sign in first ends without calling back and reports through FileDeleted instead; the
+    // panel listens there until its own level is reported, so it tells the outcome either way.
     private IEnumerator Delete(FileStorage storage, LevelData level)
     {
-        bool answered = false;
-        yield return storage.LoginAndDeleteAsync(null, level.Meta?.Code, true, false, result =>
+        string? name = storage.GetLevelNameByCode(level.Meta?.Code);
+        (FileStorage.OpResult Result, SharingProblem Problem)? ended = null;
+        Action<string, FileStorage.OpResult>? others = storage.FileDeleted;
+        storage.FileDeleted = (deleted, result) =>
         {
-            answered = true;
-            OnRemoteDeleteFinished(result);
-        });
-        if (!answered && ReferenceEquals(_remoteLevelData, level)) _remoteLevelData = null;
+            others?.Invoke(deleted, result);
+            if (deleted == name) ended = (result, storage.LastDeleteProblem);
+        };
+        yield return storage.LoginAndDeleteAsync(null, level.Meta?.Code, true, false, result => ended = (result, storage.LastDeleteProblem));
+        while (ended is null) yield return null;
+        storage.FileDeleted = others;
+        OnRemoteDeleteFinished(ended.Value.Result, ended.Value.Problem);
     }
 
-    private void OnRemoteDeleteFinished(FileStorage.OpResult result)
+    private void OnRemoteDeleteFinished(FileStorage.OpResult result, SharingProblem problem)
     {
         _remoteLevelData = null;
         if (!IsActive) return;
-        if (result == FileStorage.OpResult.RemoteFail) ShowMessage("error", "failedToRemotelyDelete");
+        if (result == FileStorage.OpResult.RemoteFail) ShowMessage("error", SharingProblems.DeletionTextKey(problem) ?? "failedToRemotelyDelete");
         else if (result == FileStorage.OpResult.LocalFail) ShowMessage("error", "failedToLocalyDelete");
         else if (LastSelectedLevelData is not null) _levelList?.OnLevelDataDeleted(LastSelectedLevelData);
     }

@@ -7,8 +7,8 @@ using Platform.Core;
 using Platform.Input;
 using Platform.Scenes;
 
-// What the overlay does for an open program: the game's program events passed on to the programming panels, the
-// panels shown and hidden, the start block's highlight and the program list's glide to the running command.
+// What the overlay does for an open program: its programming area, the panels shown and hidden and the start
+// block's highlight.
 public partial class HUD
 {
     /// <summary>A program-start block started its program: its area and the programming panels show, its block is highlighted, the switch leads back and home hides.</summary>
@@ -27,7 +27,7 @@ public partial class HUD
     {
         (App.Instance?.GetLevel<Level>() as IHudLevel)?.SetCurrentProgram(programKey);
         LevelMetadata.ProgramData? area = null;
-        _game?.LevelData?.Meta?.ProgramPoints?.TryGetValue(programKey, out area);
+        LevelDataOfLevel()?.Meta?.ProgramPoints?.TryGetValue(programKey, out area);
         if (ProgrammingGrid is not null && area is not null)
         {
             ProgrammingGrid.Done();
@@ -57,13 +57,6 @@ public partial class HUD
         _defaultHighlight.Node.SetActive(active);
     }
 
-    /// <summary>Glides the shown program list to <paramref name="localPosition"/> over one second of game time.</summary>
-    public void SetDesiredContentLocalPosition(Vector3? localPosition)
-    {
-        _desiredContentLocalPosition = localPosition;
-        _desiredContentLocalPositionTime = 0f;
-    }
-
     /// <summary>The shown program list's content; none until the program lists exist.</summary>
     public SceneNode? GetActiveCodePanelContentTransform() => ProgramPanels?.GetActiveCodePanelContentTransform()?.Node;
 
@@ -83,31 +76,9 @@ public partial class HUD
         if (ProgramPanels is not null && CurrentProgramKey() > 0) ProgramPanels.OnMainClick();
     }
 
-    /// <summary>A run of the program ended.</summary>
-    public void OnProgramFinished(int programKey) => ProgramPanels?.OnProgramFinished(programKey);
-
-    /// <summary>An automatic run of the program stopped.</summary>
-    public void OnProgramStopped(int programKey) => ProgramPanels?.OnProgramStopped(programKey);
-
-    /// <summary>The program is about to take a step.</summary>
-    public void OnProgramRunning(int programKey, int pointer, bool setAutoRun, bool isInProcedure) =>
-        ProgramPanels?.OnProgramRunning(programKey, pointer, setAutoRun, isInProcedure);
-
-    /// <summary>The program was rewound.</summary>
-    public void OnProgramRewinded(int programKey) => ProgramPanels?.OnProgramRewinded(programKey);
-
     /// <summary>A program-start block was placed or removed.</summary>
     public void OnProgramStartAddedOrRemoved(BlockPosition blockPosition, bool added) =>
         ProgramPanels?.OnProgramStartAddedOrRemoved(blockPosition, added);
-
-    /// <summary>The procedure's body changed.</summary>
-    public void OnProcedureCommandsChanged()
-    {
-        if (CurrentProgramKey() > 0) ProgramPanels?.OnProcedureCommandsChanged();
-    }
-
-    /// <summary>A program step failed.</summary>
-    public void OnAlgorithmError(string? context) => ProgramPanels?.OnAlgorithmError(context);
 
     /// <summary>Puts the run controls back to stopped.</summary>
     public void ResetRunControls() => ProgramPanels?.CodePlayerPanel?.SetMode(CodePlayerPanel.Mode.Stop);
@@ -123,28 +94,12 @@ public partial class HUD
     /// <summary>Forgets the program lists of the level that ended.</summary>
     public void ClearProgramContents() => ProgramPanels?.ClearProgramContents();
 
-    // The panels edit the live level's program and offer the level's commands.
+    // The palette offers the commands of the level as its data stands now.
     private bool PreparePanels()
     {
         if (ProgramPanels is null) return false;
-        ProgramPanels.Game = _game;
-        ProgramPanels.Editor = (App.Instance?.GetLevel<Level>() as PondraLevel)?.Coding;
         ProgramPanels.AvailableCommands.Clear();
-        if (_game?.LevelData?.Meta is not null) ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(_game.LevelData));
+        if (LevelDataOfLevel() is { Meta: not null } level && _game is not null) ProgramPanels.AvailableCommands.AddRange(_game.GetAvailableCommands(level));
         return ProgramPanels.AvailableCommands.Count > 0;
-    }
-
-    private void GlideCodeContent()
-    {
-        if (_desiredContentLocalPosition is not { } target) return;
-        _desiredContentLocalPositionTime += Engine.Clock.DeltaTime;
-        float t = Math.Clamp(_desiredContentLocalPositionTime, 0f, 1f);
-        SceneNode? content = GetActiveCodePanelContentTransform();
-        if (content is not null)
-        {
-            Vector3 p = content.LocalPosition;
-            content.LocalPosition = p + (target - p) * t;
-        }
-        if (_desiredContentLocalPositionTime >= 1f) _desiredContentLocalPosition = null;
     }
 }

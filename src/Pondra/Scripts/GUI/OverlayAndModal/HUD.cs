@@ -60,8 +60,6 @@ public partial class HUD : Overlay, IBlockGridOverlay
     private IHudCreatorTools? _creatorTools;
     private bool _inputsEnabled;
     private bool _subscribed;
-    private Vector3? _desiredContentLocalPosition;
-    private float _desiredContentLocalPositionTime;
     private Vector3? _lastPickedWorldPosition;
     private bool _metadataEdited;
     private List<BlockButton>? _blockButtons;
@@ -185,7 +183,6 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         base.OnFrame();
         FollowPickedBlock();
-        GlideCodeContent();
     }
 
     public override void OnActivated()
@@ -193,6 +190,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
         base.OnActivated();
         Init();
         FindSceneReferences();
+        HandPanelsTheRunner();
         GenerateBlocksButtons();
         if (_game is not null) _game.EditMode = _game.CreateMode;
         bool createMode = _game?.CreateMode ?? false;
@@ -209,6 +207,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         EnableDisableInputs(false);
         Subscribe(false);
+        if (ProgramPanels is not null) ProgramPanels.Editor = null;
         if (_game is not null && Modals.Instance is not null)
         {
             _game.SetActivePromptModal(false, string.Empty, PromptModal.TypeEnum.Warning, null, null);
@@ -298,7 +297,6 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         ActivateProgrammingPanels(false, CurrentProgramKey());
         SetActiveHighlight(false, null);
-        _desiredContentLocalPosition = null;
         HomeButton?.Node.SetActive(true);
         SetActiveProcedureContent(false, false);
         PlayModeButton?.SetMode(_game?.CreateMode == true ? PlayModeToggle.Mode.Edit : PlayModeToggle.Mode.Default);
@@ -386,7 +384,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
         Modals? modals = Modals.Instance;
         if (modals is null) return;
         modals.SetModalActive<CreateLevelModal>(true);
-        if (_game?.LevelData?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
+        if (LevelDataOfLevel()?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
     }
 
     private IEnumerable<(InputAction, Action<InputCallbackContext>)> KeyHandlers()
@@ -421,20 +419,21 @@ public partial class HUD : Overlay, IBlockGridOverlay
         yield return (() => game.LevelEnding += OnLevelEnding, () => game.LevelEnding -= OnLevelEnding);
         yield return (() => game.LevelEnded += OnLevelEnded, () => game.LevelEnded -= OnLevelEnded);
         yield return (() => game.ProgramStarted += OnProgramStarted, () => game.ProgramStarted -= OnProgramStarted);
-        yield return (() => game.ProgramFinished += OnProgramFinished, () => game.ProgramFinished -= OnProgramFinished);
-        yield return (() => game.ProgramStopped += OnProgramStopped, () => game.ProgramStopped -= OnProgramStopped);
-        yield return (() => game.ProgramRunning += OnProgramRunning, () => game.ProgramRunning -= OnProgramRunning);
-        yield return (() => game.ProgramRewinded += OnProgramRewinded, () => game.ProgramRewinded -= OnProgramRewinded);
         yield return (() => game.ExitedProgramming += OnExitProgramming, () => game.ExitedProgramming -= OnExitProgramming);
         yield return (() => game.ProgramStartAddedOrRemoved += OnProgramStartAddedOrRemoved,
             () => game.ProgramStartAddedOrRemoved -= OnProgramStartAddedOrRemoved);
-        yield return (() => game.ProcedureCommandsChanged += OnProcedureCommandsChanged,
-            () => game.ProcedureCommandsChanged -= OnProcedureCommandsChanged);
-        yield return (() => game.AlgorithmError += OnAlgorithmError, () => game.AlgorithmError -= OnAlgorithmError);
         yield return (() => game.PlayModeChanged += OnPlayModeChanged, () => game.PlayModeChanged -= OnPlayModeChanged);
         if (creatorTools is null) yield break;
         yield return (() => creatorTools.BlockPicked += OnCreatorBlockPicked, () => creatorTools.BlockPicked -= OnCreatorBlockPicked);
         yield return (() => creatorTools.BlockUnPicked += OnCreatorBlockUnPicked, () => creatorTools.BlockUnPicked -= OnCreatorBlockUnPicked);
+    }
+
+    // The programming panels edit and follow the program runner of the level that begins with this activation.
+    private void HandPanelsTheRunner()
+    {
+        if (ProgramPanels is null) return;
+        ProgramPanels.Game = _game;
+        ProgramPanels.Editor = (App.Instance?.GetLevel<Level>() as IHudLevel)?.ProgramEditor;
     }
 
     private void FindSceneReferences()
@@ -450,12 +449,14 @@ public partial class HUD : Overlay, IBlockGridOverlay
     private void ShowLevelNameAndCode()
     {
         bool production = App.Instance?.Meta?.IsProduction == true;
-        LevelMetadata? meta = _game?.LevelData?.Meta;
+        LevelMetadata? meta = LevelDataOfLevel()?.Meta;
         if (LevelName is not null) LevelName.Text = production ? string.Empty : meta?.Name ?? string.Empty;
         if (LevelCode is not null) LevelCode.Text = production ? string.Empty : meta?.Code ?? string.Empty;
     }
 
     private int CurrentProgramKey() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.CurrentProgramKey ?? 0;
+
+    private static LevelData? LevelDataOfLevel() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.LevelData;
 
     private IHudCreatorTools? CreatorTools() => _game?.Creator as IHudCreatorTools;
 
