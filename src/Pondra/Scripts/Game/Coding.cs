@@ -500,13 +500,13 @@ public class Coding : IProgramEditor
         _procedureCommandGuids.Remove(key, out Guid procedure);
         _currentAlgorithmKey = 0;
         LevelMetadata.ProgramData? area = null;
-        if (!_level.HasEnded) _game.LevelData?.Meta?.ProgramPoints?.Remove(key, out area);
+        if (!_level.HasEnded) _level.LevelData?.Meta?.ProgramPoints?.Remove(key, out area);
         _removedPrograms[key] = (algorithm, procedure, area);
     }
 
     private void RestoreArea(int key, LevelMetadata.ProgramData? area)
     {
-        Dictionary<int, LevelMetadata.ProgramData>? points = _game.LevelData?.Meta?.ProgramPoints;
+        Dictionary<int, LevelMetadata.ProgramData>? points = _level.LevelData?.Meta?.ProgramPoints;
         if (area is not null && points is not null) points[key] = area;
     }
 

@@ -266,10 +266,21 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     public bool CreateLevel(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        return CreateLevel(levelData, LevelCheck.Check(levelData));
+    }
+
+    /// <summary>
+    /// Builds a level whose check is done, as <see cref="CreateLevel(LevelData)"/> without checking it again:
+    /// <paramref name="verdict"/> is what the level check found of <paramref name="levelData"/>.
+    /// </summary>
+    public bool CreateLevel(LevelData levelData, LevelVerdict verdict)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        if (verdict is null) throw new ArgumentNullException(nameof(verdict));
         DestroyLevel();
+        BuiltLevelData = levelData;
         HasFailedBuild = false;
         RefusedVerdict = null;
-        LevelVerdict verdict = LevelCheck.Check(levelData);
         if (!verdict.IsAccepted)
         {
             RefusedVerdict = verdict;
@@ -294,15 +305,21 @@ public partial class LevelCreator : BehaviourAware, IHudCreatorTools
     /// <summary>What the level check found when it refused the last <see cref="CreateLevel"/>; null when it accepted the level.</summary>
     public LevelVerdict? RefusedVerdict { get; private set; }
 
-    /// <summary>The placed blocks, in visit order, with a copy of the current level's header; unmatched pairs are removed first.</summary>
-    public LevelData Save()
+    /// <summary>The level data the last <see cref="CreateLevel(LevelData)"/> built from: the level being played or edited, whose header the creator's edits change.</summary>
+    public LevelData? BuiltLevelData { get; private set; }
+
+    /// <summary>The placed blocks, in visit order, with a copy of the built level's header; unmatched pairs are removed first.</summary>
+    public LevelData Save() => Save(BuiltLevelData?.Meta);
+
+    /// <summary>The placed blocks, in visit order, with a copy of <paramref name="header"/>; unmatched pairs are removed first.</summary>
+    public LevelData Save(LevelMetadata? header)
     {
         CheckPairBlocksExist(out _);
         var blocks = new List<LevelData.BlockData>();
         foreach (KeyValuePair<int, List<BlockPosition>> layer in BlockPositions)
             foreach (BlockPosition cell in layer.Value)
                 if (cell.Block is not null) blocks.Add(ToBlockData(layer.Key, cell));
-        return new LevelData { Blocks = blocks.ToArray(), Meta = Game?.LevelData?.Meta?.Clone() };
+        return new LevelData { Blocks = blocks.ToArray(), Meta = header?.Clone() };
     }
 
     /// <summary>Checks that the level has a program start, and a start and a finish each with three free cells above.</summary>

@@ -408,7 +408,7 @@ public class HUD : Overlay, IBlockGridOverlay
         Modals? modals = Modals.Instance;
         if (modals is null) return;
         modals.SetModalActive<CreateLevelModal>(true);
-        if (_game?.LevelData?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
+        if (LevelDataOfLevel()?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
     }
 
     /// <summary>Puts the outline highlight on every renderer under <paramref name="go"/> (true), or clears and hides it.</summary>
@@ -442,10 +442,13 @@ public class HUD : Overlay, IBlockGridOverlay
     internal void ShowLevelNameAndCode()
     {
         bool production = App.Instance?.Meta?.IsProduction == true;
-        LevelMetadata? meta = _game?.LevelData?.Meta;
+        LevelMetadata? meta = LevelDataOfLevel()?.Meta;
         if (LevelName is not null) LevelName.Text = production ? string.Empty : meta?.Name ?? string.Empty;
         if (LevelCode is not null) LevelCode.Text = production ? string.Empty : meta?.Code ?? string.Empty;
     }
+
+    /// <summary>The data of the live level; none without one.</summary>
+    internal static LevelData? LevelDataOfLevel() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.LevelData;
 
     /// <summary>The live level's current program key; 0 without one.</summary>
     internal int CurrentProgramKey() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.CurrentProgramKey ?? 0;

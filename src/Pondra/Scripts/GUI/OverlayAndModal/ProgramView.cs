@@ -46,7 +46,7 @@ public sealed class ProgramView
     {
         (App.Instance?.GetLevel<Level>() as IHudLevel)?.SetCurrentProgram(programKey);
         LevelMetadata.ProgramData? area = null;
-        _hud.Game?.LevelData?.Meta?.ProgramPoints?.TryGetValue(programKey, out area);
+        HUD.LevelDataOfLevel()?.Meta?.ProgramPoints?.TryGetValue(programKey, out area);
         ProgrammingGrid? grid = _hud.ProgrammingGrid;
         if (grid is not null && area is not null)
         {
@@ -108,7 +108,7 @@ public sealed class ProgramView
         if (panels is null) return false;
         PondraGame? game = _hud.Game;
         panels.AvailableCommands.Clear();
-        if (game?.LevelData?.Meta is not null) panels.AvailableCommands.AddRange(game.GetAvailableCommands(game.LevelData));
+        if (HUD.LevelDataOfLevel() is { Meta: not null } level && game is not null) panels.AvailableCommands.AddRange(game.GetAvailableCommands(level));
         return panels.AvailableCommands.Count > 0;
     }
 }
