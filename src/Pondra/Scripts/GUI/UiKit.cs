@@ -125,6 +125,18 @@ public static class UiKit
         return shadow;
     }
 
+    /// <summary>
+    /// An outline of the theme's ink, <paramref name="width"/> wide, around the graphic of <paramref name="node"/>:
+    /// light text standing over the sky reads by its dark edge.
+    /// </summary>
+    public static Outline InkOutline(SceneNode node, float width)
+    {
+        Outline outline = node.AddComponent<Outline>();
+        outline.EffectColor = Ink;
+        outline.EffectDistance = new Vector2(width, width);
+        return outline;
+    }
+
     /// <summary>A plain rectangle in <paramref name="color"/>, sized by the caller.</summary>
     public static Image Box(RectTransform parent, string name, Color color)
     {

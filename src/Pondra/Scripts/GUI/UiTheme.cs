@@ -125,4 +125,7 @@ public static class UiTheme
 
     /// <summary>How far a badge's shadow falls.</summary>
     public static readonly Vector2 BadgeShadow = new(3f, -4f);
+
+    /// <summary>Width of the ink outline that lets light display text read over the sky.</summary>
+    public const float DisplayOutlineWidth = 5f;
 }

@@ -1,4 +1,8 @@
+using System;
 using Orvan.Engine.Modules;
+using Platform.Rendering;
+using Platform.UI;
+using Platform.UI.Text;
 using Pondra.Tests.Fixtures;
 using Xunit;
 
@@ -105,5 +109,36 @@ namespace Pondra.Tests.GUI.Screens
             s.Click(s.Success, "Back");
             Assert.True(s.IsShown<LevelsScreen>());
         }
+
+        [Fact]
+        public void EveryTextStandingOnTheSkyOfAMenuScreenReadsAtThreeToOneByItsColourOrItsInkOutline()
+        {
+            using var s = new MenuScene(show: false);
+            Color[] sky = MenuArt.Sky().Texture.Pixels;
+            int read = 0;
+            foreach (Orvan.Engine.Components.GUI.Screen screen in new Orvan.Engine.Components.GUI.Screen[] { s.Levels, s.Main, s.Info, s.Success, s.Created, s.Downloaded })
+            {
+                foreach (Platform.Scenes.SceneNode child in screen.Node.Children)
+                {
+                    if (child.GetComponent<TextLabel>() is not { } label) continue;
+                    read++;
+                    Color edge = child.GetComponent<Outline>()?.EffectColor ?? label.Color;
+                    foreach (Color behind in new[] { sky[0], sky[^1] })
+                        Assert.True(Contrast(edge, behind) >= 3.0, $"{screen.Node.Name}/{child.Name} reads at {Contrast(edge, behind):0.00}:1 over the sky");
+                }
+            }
+            Assert.True(read >= 6, "the screens' titles and the cheer are read");
+        }
+
+        // The contrast ratio of two colours by their relative luminance, as the accessibility guidelines count it.
+        private static double Contrast(Color a, Color b)
+        {
+            double la = Luminance(a), lb = Luminance(b);
+            return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+        }
+
+        private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+        private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
     }
 }

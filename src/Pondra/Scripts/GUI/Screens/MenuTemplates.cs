@@ -150,7 +150,9 @@ public static class MenuTemplates
     {
         RectTransform root = ScreenRoot("SuccessScreen", parent);
         var screen = root.Node.AddComponent<SuccessScreen>();
-        Label(root, "Cheer", Top, new Vector2(0f, -130f), new Vector2(1600f, 180f), TextStyle.Display, Green).Text = "Well done!";
+        TextLabel cheer = Label(root, "Cheer", Top, new Vector2(0f, -130f), new Vector2(1600f, 180f), TextStyle.Display, Green);
+        cheer.Text = "Well done!";
+        InkOutline(cheer.Node, DisplayOutlineWidth);
         RectTransform card = Card(root, "Card", Centre, new Vector2(0f, -40f), new Vector2(760f, 600f));
         Label(card, "NextCaption", Top, new Vector2(0f, -60f), new Vector2(700f, 60f), TextStyle.Body, Ink).Text = "Next level";
         RectTransform picture = RectTransform.CreateNode("Picture", card);
