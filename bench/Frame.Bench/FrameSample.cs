@@ -88,16 +88,13 @@ internal sealed class FrameSample
         }
     }
 
-    /// <summary>Runs both kinds of frame in turns of <paramref name="turn"/> frames, <paramref name="rounds"/> times each.</summary>
-    public static (FrameSample, FrameSample) Alternate(Action first, Action second, int rounds, int turn)
+    /// <summary>Runs every kind of frame in turns of <paramref name="turn"/> frames, <paramref name="rounds"/> times each.</summary>
+    public static FrameSample[] Alternate(int rounds, int turn, params Action[] frames)
     {
-        var a = new FrameSample();
-        var b = new FrameSample();
+        var samples = new FrameSample[frames.Length];
+        for (int i = 0; i < frames.Length; i++) samples[i] = new FrameSample();
         for (int r = 0; r < rounds; r++)
-        {
-            a.Run(first, turn);
-            b.Run(second, turn);
-        }
-        return (a, b);
+            for (int i = 0; i < frames.Length; i++) samples[i].Run(frames[i], turn);
+        return samples;
     }
 }

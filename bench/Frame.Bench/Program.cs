@@ -40,22 +40,15 @@ internal static class Program
         if (args.Length == 2 && args[0] == "--paths") return PathRows(int.Parse(args[1]));
         if (args.Length == 1 && args[0] == "--finished") return FinishedRows();
         bool quick = Array.IndexOf(args, "--quick") >= 0;
+        if (Array.IndexOf(args, "--window-rows") >= 0) return WindowRowsForParent(quick);
         EngineLog.WriteToConsole = false;
         var table = new ResultTable();
         string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             StartupProbe.Measure(table, quick ? 2 : 5);
-            using (var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra frame bench" }, "Pondra.Bench"))
-            {
-                host.Engine.Services = GameServices(temp);
-                var window = new WindowRows(host, table, quick);
-                window.FullGrid();
-                window.Boot();
-                window.Menu();
-                foreach (int blocks in LevelSizes) window.PlayedLevel(blocks, blocks == 4000);
-                window.FinishedLevel();
-            }
+            AllWindowRows(table, temp, quick);
+            OneThreadWindowRows(table, quick);
             HeadlessRows.Run(table, Path.Combine(temp, "headless"));
             RebuildRows.Run(table, Path.Combine(temp, "rebuild"));
             PathRows(table, temp);
@@ -65,6 +58,55 @@ internal static class Program
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
         }
         table.Print();
+        return 0;
+    }
+
+    // Every row measured in the window, in one window.
+    private static void AllWindowRows(ResultTable table, string temp, bool quick)
+    {
+        using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "Pondra frame bench" }, "Pondra.Bench");
+        host.Engine.Services = GameServices(temp);
+        var window = new WindowRows(host, table, quick);
+        window.FullGrid();
+        window.Boot();
+        window.Menu();
+        window.SettledScreen("Settled menu (level selection)");
+        foreach (int blocks in LevelSizes) window.PlayedLevel(blocks, blocks == 4000);
+        window.FinishedLevel();
+    }
+
+    // The window rows again in a process of their own whose software rasteriser draws on one thread, as a classroom
+    // computer without a graphics card would.
+    private static void OneThreadWindowRows(ResultTable table, bool quick)
+    {
+        string self = typeof(Program).Assembly.Location;
+        string host = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(self);
+        start.ArgumentList.Add("--window-rows");
+        if (quick) start.ArgumentList.Add("--quick");
+        start.Environment["LP_NUM_THREADS"] = "1";
+        using Process child = Process.Start(start) ?? throw new InvalidOperationException("The one-thread pass did not start.");
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"The one-thread pass failed with status {child.ExitCode}.");
+        table.AddFrom(output, " (one llvmpipe thread)");
+    }
+
+    private static int WindowRowsForParent(bool quick)
+    {
+        EngineLog.WriteToConsole = false;
+        string temp = Path.Combine(Path.GetTempPath(), "pondra-frame-rows-" + Guid.NewGuid().ToString("N"));
+        var table = new ResultTable();
+        try
+        {
+            AllWindowRows(table, temp, quick);
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+        table.PrintForParent();
         return 0;
     }
 
@@ -148,6 +190,7 @@ internal static class Program
             for (int i = 0; i < times; i++)
             {
                 window.Menu();
+                window.SettledScreen("Settled menu (level selection)");
                 window.MenuByStage();
             }
         }

@@ -12,6 +12,25 @@ internal sealed class ResultTable
         Console.WriteLine($"{caseName}: {measured}");
     }
 
+    /// <summary>Writes the rows for a parent process to read back with <see cref="AddFrom"/>.</summary>
+    public void PrintForParent()
+    {
+        foreach ((string c, string m, string g) in _rows) Console.WriteLine($"{RowMark}{c}\t{m}\t{g}");
+    }
+
+    /// <summary>Adds the rows a child process wrote with <see cref="PrintForParent"/>, each case named with <paramref name="suffix"/>.</summary>
+    public void AddFrom(string output, string suffix)
+    {
+        foreach (string line in output.Split('\n'))
+        {
+            if (!line.StartsWith(RowMark, StringComparison.Ordinal)) continue;
+            string[] parts = line[RowMark.Length..].TrimEnd('\r').Split('\t');
+            if (parts.Length == 3) Add(parts[0] + suffix, parts[1], parts[2]);
+        }
+    }
+
+    private const string RowMark = "ROW\t";
+
     public void Print()
     {
         Console.WriteLine();

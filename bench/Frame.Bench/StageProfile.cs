@@ -191,24 +191,7 @@ internal sealed class StageProfile
         _cpuMark = cpu;
     }
 
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    // Processor time of the calling thread: unlike the clock on the wall, it does not count time the thread waited
-    // for a core on a busy machine.
-    private static double ThreadCpuMs()
-    {
-        const int ThreadCpuClock = 3;
-        ClockGetTime(ThreadCpuClock, out TimeSpec t);
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
+    private static double ThreadCpuMs() => CpuClock.ThreadMs();
 
     private void Draw()
     {

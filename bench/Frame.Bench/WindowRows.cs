@@ -70,7 +70,11 @@ internal sealed class WindowRows
         _table.Add("Menu (level selection), mean frame by stage", new MenuStages(_host).Run(_rounds * _turn), "");
     }
 
-    /// <summary>A level of <paramref name="blocks"/> blocks played and idle, then, when asked, a program run in it.</summary>
+    /// <summary>
+    /// A level of <paramref name="blocks"/> blocks played and idle, in programming mode with the panels open, and while
+    /// a program runs, each against batched DrawCube of the same blocks and an empty frame; then, when asked, the
+    /// slowest frames of program runs in it.
+    /// </summary>
     public void PlayedLevel(int blocks, bool runProgram)
     {
         LevelData data = BenchLevels.Build(blocks);
@@ -81,13 +85,88 @@ internal sealed class WindowRows
         Step(80);
         Camera camera = LevelCamera();
         List<(Vector3, Vector3, Raylib_cs.Color)> boxes = Baseline.BoxesOf(data);
-        (FrameSample played, FrameSample plain) = Turns(() => Baseline.CubesFrame(camera, boxes));
-        _table.Add($"Played level, {data.Blocks!.Length} blocks, interface shown, idle", Ratio(played, plain, "batched DrawCube"), "at most 0.8x");
-        _table.Add($"Bytes allocated per frame, played level ({data.Blocks.Length} blocks), idle, window", ResultTable.Bytes(played.BytesPerFrame), "0");
-        if (runProgram) ProgramRun(level, camera, data.Blocks.Length);
+        Action cubes = () => Baseline.CubesFrame(camera, boxes);
+        int n = data.Blocks!.Length;
+        FrameSample[] idle = Turns(_host.StepOnce, cubes, Baseline.EmptyFrame);
+        _table.Add($"Played level, {n} blocks, interface shown, idle", Floors(idle), "at most 0.8x batched DrawCube");
+        _table.Add($"Bytes allocated per frame, played level ({n} blocks), idle, window", ResultTable.Bytes(idle[0].BytesPerFrame), "0");
+        ProgrammingRows(level, camera, n, cubes);
+        if (blocks == 95) SettledScreen($"Played level, {n} blocks, idle");
+        if (runProgram) ProgramRun(level, camera, n);
         App.Instance!.GoToMenu(null);
         StepUntil(() => App.Instance.CurrentState == App.ApplicationStateEnum.InMenu && Screens.Instance!.IsScreenActive<LevelsScreen>(), "the menu again");
         Step(10);
+    }
+
+    // Programming mode with the panels open and the craft at the program start, then the program running, in turns
+    // of a few frames with the two floors until it has run and the navigation is rebuilt.
+    private void ProgrammingRows(PondraLevel level, Camera camera, int blocks, Action cubes)
+    {
+        InputDevices devices = InputDevices.Of(Engine);
+        IInputSource devicesBefore = devices.Source;
+        var script = new ScriptedInputSource();
+        devices.Source = script;
+        try
+        {
+            EnterProgrammingMode(level, camera, script);
+            FrameSample[] open = Turns(_host.StepOnce, cubes, Baseline.EmptyFrame);
+            _table.Add($"Played level, {blocks} blocks, programming mode, panels open, idle", Floors(open), "at most 0.8x batched DrawCube");
+            var running = new[] { new FrameSample(), new FrameSample(), new FrameSample() };
+            level.Coding.RunAlgorithm(true);
+            for (int guard = 0; (level.InProgrammingMode || level.IsBuildingNavigation) && guard < 2000; guard++)
+            {
+                running[0].Run(_host.StepOnce, RunningTurn);
+                running[1].Run(cubes, RunningTurn);
+                running[2].Run(Baseline.EmptyFrame, RunningTurn);
+            }
+            if (level.InProgrammingMode || level.IsBuildingNavigation) throw new InvalidOperationException("The program did not finish.");
+            if (level.Coding.WasErrorLastRun) throw new InvalidOperationException("The program stopped with an error.");
+            _table.Add($"Played level, {blocks} blocks, a program running (Right, Drop; leaving programming mode)", Floors(running), "at most 0.8x batched DrawCube");
+            Step(40);
+        }
+        finally
+        {
+            devices.Source = devicesBefore;
+        }
+    }
+
+    private const int RunningTurn = 5;
+
+    /// <summary>
+    /// Processor time per frame of a settled screen as the game runs it (40 frames a second, settled frames neither
+    /// drawn nor presented), of the frame thread and of the whole process, against an empty frame drawn unpaced; and
+    /// the same screen with every frame drawn, as before.
+    /// </summary>
+    public void SettledScreen(string what)
+    {
+        Step(60);
+        (double thread, double process, int drawn) settled = PacedCpu(true);
+        (double thread, double process, int drawn) drawnEach = PacedCpu(false);
+        Engine.Clock.TargetFrameRate = 10_000;
+        var empty = new FrameSample();
+        double thread0 = CpuClock.ThreadMs(), process0 = CpuClock.ProcessMs();
+        empty.Run(Baseline.EmptyFrame, _rounds * _turn);
+        double emptyThread = (CpuClock.ThreadMs() - thread0) / empty.Frames, emptyProcess = (CpuClock.ProcessMs() - process0) / empty.Frames;
+        _table.Add($"{what}, processor time per frame at 40 a second against an empty frame",
+            $"thread {settled.thread / emptyThread:F2}x, process {settled.process / emptyProcess:F2}x ({settled.thread:F3} and {settled.process:F3} ms against {emptyThread:F3} and {emptyProcess:F3} ms; "
+            + $"{settled.drawn} of {PacedFrames} frames drawn); every frame drawn: thread {drawnEach.thread / emptyThread:F2}x, process {drawnEach.process / emptyProcess:F2}x",
+            "at most 0.2x");
+    }
+
+    private int PacedFrames => _rounds * _turn / 2;
+
+    // Runs frames as the game's window does at 40 frames a second; processor time per frame and the frames drawn.
+    private (double Thread, double Process, int Drawn) PacedCpu(bool skipSettled)
+    {
+        Engine.Clock.TargetFrameRate = 40;
+        _host.SkipSettledFrames = skipSettled;
+        for (int i = 0; i < 10; i++) _host.StepAsRun();
+        int drawnBefore = _host.Settling.FramesDrawn;
+        double thread0 = CpuClock.ThreadMs(), process0 = CpuClock.ProcessMs();
+        for (int i = 0; i < PacedFrames; i++) _host.StepAsRun();
+        double thread = (CpuClock.ThreadMs() - thread0) / PacedFrames, process = (CpuClock.ProcessMs() - process0) / PacedFrames;
+        _host.SkipSettledFrames = true;
+        return (thread, process, _host.Settling.FramesDrawn - drawnBefore);
     }
 
     /// <summary>
@@ -199,6 +278,22 @@ internal sealed class WindowRows
 
     private FrameSample OneProgramRun(PondraLevel level, Camera camera, ScriptedInputSource script, FrameStages? stages)
     {
+        EnterProgrammingMode(level, camera, script);
+        var run = new FrameSample();
+        Action frame = stages is null ? _host.StepOnce : stages.Step;
+        stages?.Reset();
+        level.Coding.RunAlgorithm(true);
+        int guard = 0;
+        while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(frame, 1);
+        run.Run(frame, 20);
+        if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
+        if (level.Coding.WasErrorLastRun) throw new InvalidOperationException("The program stopped with an error.");
+        return run;
+    }
+
+    // Taps the program start until programming mode opens, programs Right and Drop and waits for the craft.
+    private void EnterProgrammingMode(PondraLevel level, Camera camera, ScriptedInputSource script)
+    {
         Vector3 start = level.Creator!.GetBlockPositionByPoint(BenchLevels.ProgramStart).Block!.Node.Position + new Vector3(0f, 0.55f, 0f);
         // A program start fires again only some seconds after it last fired.
         for (int i = 0; i < 100 && !level.InProgrammingMode; i++)
@@ -211,16 +306,6 @@ internal sealed class WindowRows
             throw new InvalidOperationException("The program was not accepted.");
         StepUntil(() => level.Player!.IsAtTarget() && !level.Player.InTransition, "the craft at the program start");
         Step(40);
-        var run = new FrameSample();
-        Action frame = stages is null ? _host.StepOnce : stages.Step;
-        stages?.Reset();
-        level.Coding.RunAlgorithm(true);
-        int guard = 0;
-        while ((level.InProgrammingMode || level.IsBuildingNavigation) && guard++ < 4000) run.Run(frame, 1);
-        run.Run(frame, 20);
-        if (guard >= 4000) throw new InvalidOperationException("The program did not finish.");
-        if (level.Coding.WasErrorLastRun) throw new InvalidOperationException("The program stopped with an error.");
-        return run;
     }
 
     private void Tap(ScriptedInputSource script, Camera camera, Vector3 world)
@@ -243,13 +328,23 @@ internal sealed class WindowRows
 
     private (FrameSample Game, FrameSample Plain) Turns(Action plain)
     {
+        FrameSample[] samples = Turns(_host.StepOnce, plain);
+        return (samples[0], samples[1]);
+    }
+
+    private FrameSample[] Turns(params Action[] frames)
+    {
         Engine.Clock.TargetFrameRate = 10_000;
         Step(10);
-        return FrameSample.Alternate(_host.StepOnce, plain, _rounds, _turn);
+        return FrameSample.Alternate(_rounds, _turn, frames);
     }
 
     private static string Ratio(FrameSample game, FrameSample plain, string baseline) =>
         $"{game.MeanMs / plain.MeanMs:F2}x {baseline} ({game.MeanMs:F2} ms against {plain.MeanMs:F2} ms)";
+
+    // The game's frames against batched DrawCube and against an empty frame of the same size.
+    private static string Floors(FrameSample[] s) =>
+        $"{s[0].MeanMs / s[1].MeanMs:F2}x batched DrawCube, {s[0].MeanMs / s[2].MeanMs:F2}x an empty frame ({s[0].MeanMs:F2} ms against {s[1].MeanMs:F2} and {s[2].MeanMs:F2} ms)";
 
     private void Step(int frames)
     {

@@ -163,10 +163,24 @@ public static class LevelCheck
     public static bool IsOfficialAuthorCode(string? authorCode) =>
         LevelCodeFormat.TryParse(authorCode?.Trim(), out Guid guid) && LevelCodeFormat.TryParse(BuiltInAuthor.Code, out Guid official) && guid == official;
 
+    /// <summary>
+    /// Raised after every check of a level (<see cref="Check"/>, and the text and shared checks once they have read
+    /// a level), on the thread that checked it, with the level and the verdict: how a caller sees how often a level
+    /// is checked.
+    /// </summary>
+    public static event Action<LevelData, LevelVerdict>? Checked;
+
     /// <summary>Checks a level read from outside; the first problem found, or <see cref="LevelVerdict.Accepted"/>.</summary>
     public static LevelVerdict Check(LevelData? level)
     {
         if (level is null) return LevelVerdict.Refused(Unreadable, "it holds no level");
+        LevelVerdict verdict = Judge(level);
+        Checked?.Invoke(level, verdict);
+        return verdict;
+    }
+
+    private static LevelVerdict Judge(LevelData level)
+    {
         if (level.Meta is not LevelMetadata meta) return LevelVerdict.Refused(NoHeader, string.Empty);
         return CheckHeader(meta) ?? CheckBlocks(level.Blocks ?? Array.Empty<LevelData.BlockData>(), meta) ?? LevelVerdict.Accepted;
     }

@@ -70,6 +70,26 @@ namespace Orvan.Engine.Tests
         }
 
         [Fact]
+        public void TheAttachedLevelIsHandedOverWithItsStateBeforeItsSceneLoads()
+        {
+            Assert.True(_scene.App.GoToGame(_scene.GameMeta, _scene.GameMode, true));
+            _scene.Log.Clear();
+            TestLevel? handed = null;
+            _scene.Game.LoadLevel<TestLevelState, TestLevel>(() => new TestLevelState { Note = "kept" }, null, level =>
+            {
+                handed = level;
+                _scene.Log.Add("attached " + ((TestLevelState)level.State!).Note + (level.HasBegun ? " begun" : " not begun")
+                    + (_scene.Game.Level == level ? " as the level" : " aside"));
+            });
+
+            _scene.Host.Step();
+
+            Assert.Equal("attached kept not begun as the level; FirstScreen off; loaded True", _scene.Log.ToString());
+            Assert.Same(handed, _scene.App.GetLevel<TestLevel>());
+            Assert.True(handed!.HasBegun);
+        }
+
+        [Fact]
         public void AnEndingCalledOffLeavesTheNextLevelToItsOwnDeactivation()
         {
             TestLevel first = StartLevel();

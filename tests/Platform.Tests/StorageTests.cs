@@ -181,5 +181,26 @@ namespace Platform.Tests
             Assert.Null(store.LoadText("Levels/none"));
             Assert.Throws<System.ArgumentException>(() => store.LoadText("../secret"));
         }
+
+        [Fact]
+        public void EachResourceFileIsReadFromDiskOnceAndEachReadIsTold()
+        {
+            string root = TempDir();
+            Directory.CreateDirectory(Path.Combine(root, "Levels"));
+            File.WriteAllText(Path.Combine(root, "Levels", "a.json"), "{}");
+            File.WriteAllText(Path.Combine(root, "Levels", "b.json"), "{}");
+            var store = new ResourceStore(root);
+            var read = new System.Collections.Generic.List<string>();
+            store.FileRead += path => read.Add(Path.GetFileName(path));
+
+            store.LoadAll<TextAsset>("Levels");
+            store.LoadText("Levels/a");
+            store.LoadAll<TextAsset>("Levels");
+            Assert.Equal(new[] { "a.json", "b.json" }, read);
+
+            store.Release("Levels/a");
+            store.LoadText("Levels/a");
+            Assert.Equal(new[] { "a.json", "b.json", "a.json" }, read);
+        }
     }
 }

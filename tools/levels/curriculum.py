@@ -63,7 +63,7 @@ def row(*parts):
 # ---- Moving and dropping -------------------------------------------------------------------------------------
 
 level("basics_01_first_drop", "First drop",
-      "Drop one block into the hole so the hero can walk to the flag: the Drop command builds where the craft hovers.",
+      "Tap the purple block, then drop one block into the hole so the hero can walk to the flag; on its way the craft gives the cow a ride.",
       "basics_1", 0, [
           """
 Tggggg.gggT
@@ -72,7 +72,7 @@ gggggg.gggg
 """], {1: (6, 0, 1, 1, 0, 1)}, "basics", 1)
 
 level("basics_02_gap", "Mind the gap",
-      "Fly one cell to the right and drop a block into the gap: commands run one after another, from the top.",
+      "Fly one cell right and drop a block into the gap: the blocks of a program run one after another, from the top.",
       "basics_1", 0, [
           """
 ggggg.gggg
@@ -82,7 +82,7 @@ gg1gg.gggg
 """], {1: (4, 0, 2, 2, 0, 1)}, "basics", 2, code="e2c5b9d0-1a2b-4c3d-8e4f-000000000101", key_base=1100)
 
 level("basics_03_beach", "Two holes on the beach",
-      "Drop sand into both holes: the craft flies Right, drops, flies on and drops again, in the order you write.",
+      "This area stands upright like a wall, and right still flies along its bottom row: drop sand into both holes, in the order you write.",
       "basics_1", 0, [
           """
 aaaaa.a.aaa
@@ -91,7 +91,7 @@ aaaaa.a.aaa
 """], {1: (4, 0, 1, 4, 2, 0)}, "basics", 3, drop="sand", ground="a")
 
 level("basics_04_river", "Across the river",
-      "Fly Up over the river and drop a block on the water, which the hero cannot walk on: a dropped block replaces it.",
+      "This area stands upright across the river: up takes the craft one row on, over the water, and a drop there makes ground the hero can walk on.",
       "basics_1", 1, [
           """
 ggggggggg
@@ -101,8 +101,8 @@ gS1gggggg
 ggggggggg
 """], {1: (5, 0, 1, 0, 2, 2)}, "basics", 4)
 
-level("basics_05_step", "A step up",
-      "The wall is too high to climb: drop one block in front of it as a step, in an area one layer above the ground.",
+level("basics_05_step", "A step to climb",
+      "The wall is too high to climb: drop one block in front of it as a step, in an area one layer higher than the ground.",
       "basics_2", 1, [
           """
 ggggggggggg
@@ -119,7 +119,7 @@ ggggggggggg
 """], {1: (5, 1, 1, 1, 0, 1)}, "basics", 5)
 
 level("basics_06_stairs", "Stairs",
-      "Build a stair of two steps with two programs, one for each layer: tap the lower program start first.",
+      "Build a stair of two steps with two programs, one for each height: run the left purple block's program first, it builds the lower step.",
       "basics_2", 2, [
           """
 gggggggggggg
@@ -143,7 +143,7 @@ gggggggggggg
 # ---- Picking up ------------------------------------------------------------------------------------------------
 
 level("pickup_01_too_tall", "Too tall",
-      "Pick up the top block of the wall so the hero can climb over: Pickup takes away the block under the craft.",
+      "Take the top block off the wall so the hero can climb over: take removes the block under the craft.",
       "pickup_1", 0, [
           """
 ggggggggggg
@@ -160,7 +160,7 @@ ggggggggggg
 """], {1: (6, 2, 1, 1, 0, 1)}, "pickup", 1)
 
 level("pickup_02_two_walls", "Two walls",
-      "Take the top off both walls: move between them with Right and pick up at each one.",
+      "Take the top off both walls: move between them with right and take at each one.",
       "pickup_1", 0, [
           """
 ssssssssssss
@@ -177,7 +177,7 @@ ssssssssssss
 """], {1: (5, 2, 1, 4, 0, 1)}, "pickup", 2)
 
 level("pickup_03_fence", "Stone fence",
-      "Three stones stand in a row: pick up, move, pick up, move, pick up, one command after another.",
+      "Three stones stand in a row: take, right, take, right, take, one block after another.",
       "pickup_1", 1, [
           """
 gggggggggggg
@@ -193,8 +193,8 @@ gggggggggggg
 ....rrr.....
 """], {1: (4, 2, 1, 3, 0, 1)}, "pickup", 3)
 
-level("pickup_04_zigzag", "Zigzag",
-      "The path turns a corner and two stones block it: use Up and Right to reach both and pick them up.",
+level("pickup_04_zigzag", "Stones round the corner",
+      "The path turns a corner and two stones block it: use up and right to reach both and take them.",
       "pickup_1", 1, [
           """
 wwwwwwwwwww
@@ -217,7 +217,7 @@ wwwwwwwwwww
 """], {1: (4, 2, 2, 4, 0, 2)}, "pickup", 4)
 
 level("pickup_05_dig_and_fill", "Dig and fill",
-      "One program takes the top off the wall, a second one fills the hole behind it: each program start has its own area.",
+      "One program takes the top off the wall, a second one fills the hole behind it: each purple block has its own area.",
       "pickup_2", 2, [
           """
 gggggggg.ggg
@@ -234,7 +234,7 @@ gggggggg.ggg
 """], {1: (5, 2, 1, 1, 0, 1), 2: (8, 0, 1, 1, 0, 1)}, "pickup", 5)
 
 level("pickup_06_dunes", "Sand dunes",
-      "Flatten the dune with one program and cover the pools with another: Pickup takes away, Drop puts back.",
+      "Flatten the dune with one program and cover the pools with another: take removes a block, drop adds one.",
       "pickup_2", 2, [
           """
 aaaaaaaawwaaa
@@ -254,7 +254,7 @@ aaaaaaaawwaaa
 # ---- Pressing switches -----------------------------------------------------------------------------------------
 
 level("switches_01_door", "Open the door",
-      "A closed door blocks the way: fly the craft to the switch on the island and press it with Activate.",
+      "A closed door blocks the way: fly the craft to the switch on the island and press it.",
       "switches_1", 0, [
           """
 wwwwwwXwww
@@ -265,7 +265,7 @@ wwwwwwwwww
 """], {1: (6, 0, 4, 1, 0, 1)}, "switches", 1)
 
 level("switches_02_two_doors", "Two doors",
-      "Two doors, two switches on their islands: press one, fly on to the other and press it too; the hero picks up the checkpoint on the way.",
+      "Two doors, two switches on their islands: press one, fly on to the other and press it too; the hero passes a checkpoint on the way.",
       "switches_1", 0, [
           """
 wwwwwXwwwXw
@@ -277,7 +277,7 @@ wwwwwwwwwww
       pairs=[((5, 1, 4), (4, 1, 1)), ((9, 1, 4), (7, 1, 1)), ((6, 1, 1), (2, 1, 1))])
 
 level("switches_03_door_and_gap", "Door and gap",
-      "Behind the door the path is broken: fill the hole first, then fly up to the switch and open the door.",
+      "Behind the door the path is broken: fill the hole first, then fly up three rows to the switch and press it to open the door.",
       "switches_1", 1, [
           """
 wwwwwwwXwww
@@ -288,7 +288,7 @@ wwwwwwwwwww
 """], {1: (7, 0, 1, 1, 0, 4)}, "switches", 3)
 
 level("switches_04_lift", "Call the lift",
-      "The lift waits at the top of the cliff: press its switch with Activate to bring it down, then let the hero ride it.",
+      "The lift waits high on the cliff: press its switch to bring it lower, then tap the lift itself so the hero rides it, and tap the flag.",
       "switches_2", 1, [
           """
 wwwwwwwwww
@@ -323,7 +323,7 @@ wwwwwwwwww
 """], {1: (7, 4, 3, 1, 0, 1)}, "switches", 4)
 
 level("switches_05_shuttle", "The shuttle",
-      "A lift runs up and down by itself, but the path at the top is broken: drop a block into the hole, then ride up.",
+      "A lift goes higher and lower by itself, but the path on the cliff is broken: drop a block into the hole, then tap the lift to ride it.",
       "switches_2", 1, [
           """
 gggggrrrrrr
@@ -347,8 +347,8 @@ gggggrrrrrr
 ......gg.gg
 """], {1: (8, 4, 1, 1, 0, 1)}, "switches", 5)
 
-level("switches_06_up_and_over", "Up and over",
-      "Call the lift with the switch on the cliff, then fill the hole up there, all in one program.",
+level("switches_06_up_and_over", "Over the cliff",
+      "One program presses the switch on the cliff to bring the lift lower and fills the hole beside it; then tap the lift so the hero rides it.",
       "switches_2", 2, [
           """
 wwwwwwwwwww
@@ -464,8 +464,8 @@ level("cycle_06_zigzag", "Zigzag",
 
 # ---- Conditions ------------------------------------------------------------------------------------------------
 
-level("condition_01_look_first", "Look before you pick",
-      "Pickup fails where there is nothing to take: in the cycle, pick up only If the craft is above a block.",
+level("condition_01_look_first", "Look before you take",
+      "A take fails where there is nothing to take: in the repeat, take only if the craft is over a block.",
       "condition_1", 0, [
           """
 gggggggggggg
@@ -482,7 +482,7 @@ gggggggggggg
 """], {1: (4, 2, 1, 6, 0, 1)}, "condition", 1)
 
 level("condition_02_only_stones", "Only the stones",
-      "The stones stand at odd places: one cycle with a condition clears them wherever they are.",
+      "The stones stand at odd places: one repeat with an if inside takes them wherever they are.",
       "condition_1", 0, [
           """
 gggggggggggggg
@@ -646,7 +646,7 @@ level("cycle_with_condition_06_crooked_zigzag", "Crooked zigzag",
 # ---- Procedures ------------------------------------------------------------------------------------------------
 
 level("procedure_01_two_bridges", "Two bridges",
-      "Both bridges are built the same way: write it once in the procedure and call the Procedure block twice.",
+      "Both bridges are built the same way: tap a call block, write the bridge into it once, and call it twice.",
       "procedure_1", 0, [
           """
 wwwwwwwwwwwwwwww
@@ -657,7 +657,7 @@ gS1gwwwgwwwwwwww
 """], {1: (3, 0, 0, 9, 0, 3)}, "procedure", 1)
 
 level("procedure_02_wall_pairs", "Pairs of stones",
-      "Three pairs of stones: a procedure clears one pair, and a cycle calls it for each pair.",
+      "Three pairs of stones: one call takes a pair, and a repeat calls it for each pair.",
       "procedure_1", 0, [
           """
 gggggggggggggggg
@@ -695,8 +695,8 @@ wwTTwwwTwwTwwwTwTTTwwwTTwwwTwTwwwTwwTwwwTwTTwwwTwF
 wwTTTTwwwTTTTwwwTTTTTTTTTTwwwTTTwwwTTTTwwwTTTTwwww
 """], {1: (2, 0, 0, 47, 0, 5)}, "procedure", 4, drop="sand")
 
-level("procedure_05_checked_rows", "Creek hills",
-      "The creek climbs the same little hill seven times: write the hill once behind a call and call it at each hill, dropping the bits between.",
+level("procedure_05_checked_rows", "Creek bumps",
+      "The creek makes the same bump seven times: write the bump once behind a call and call it at each bump, dropping the bits between.",
       "procedure_2", 2, [
           """
 TTTTTTTTTTTTTTTTwwwTTTTTTTTTTTwwwTTTTwwwTTTwwwTTTT
@@ -706,8 +706,8 @@ S1wTTwwTTwTTwwTwTTTwwwwwTTwwTwTTTwwwTTTTwwwTTTwwwF
 wwTTTTwwwwTTTwwwTTTTTTTTTTTwwwTTTTTTTTTTTTTTTTTTTw
 """], {1: (2, 0, 0, 47, 0, 5)}, "procedure", 5, drop="stone")
 
-level("procedure_06_three_crossings", "Creek steps",
-      "The creek steps up and down the same way seven times: one call fills a step, and the short bits between the steps you drop yourself.",
+level("procedure_06_three_crossings", "Creek zigzags",
+      "The creek zigzags the same way seven times: one call fills a zigzag, and the short bits between the zigzags you drop yourself.",
       "procedure_2", 2, [
           """
 TTTTTTwwwTTTTwwwTTTTTTTTTTwwwTTTTTTTTTTTTTTTTTTTTT
@@ -729,7 +729,7 @@ ggggg....ggg
 """], {1: (4, 0, 1, 5, 0, 1)}, "experiments", 1)
 
 level("experiments_02_standing_area", "A standing area",
-      "This programming area stands upright like a wall: the craft still moves along it with Right and builds the bridge.",
+      "This programming area stands upright like a wall: the craft still moves along it with right and builds the bridge.",
       "experiments_1", 0, [
           """
 gggg....ggg
@@ -738,7 +738,7 @@ gggg....ggg
 """], {1: (3, 0, 1, 5, 2, 0)}, "experiments", 2)
 
 level("experiments_03_side_area", "A side area",
-      "This area stands upright across the road: move Up along it and pick up the stones that block the three roads.",
+      "This area stands upright across the road: move up along it and take the stones out of the way, though one open road is enough.",
       "experiments_1", 1, [
           """
 wwwwwwwwwwww
@@ -773,7 +773,7 @@ wwwwwwwwwwww
       pairs=[((9, 1, 4), (8, 1, 1)), ((7, 1, 1), (2, 1, 1))])
 
 level("experiments_05_gap_and_lift", "Gap and lift",
-      "Two programs: one bridges the gap to the lift with a While cycle, the other presses the lift's switch on the cliff.",
+      "Two programs: one bridges the gap with while, the other presses the lift's switch on the cliff; then tap the lift so the hero rides it.",
       "experiments_1", 2, [
           """
 wwwwwwwwwwwww
@@ -808,7 +808,7 @@ wwwwwwwwwwwww
 """], {1: (4, 0, 2, 3, 0, 1), 2: (10, 4, 3, 1, 0, 1)}, "experiments", 5)
 
 level("experiments_06_grand_tour", "Grand tour",
-      "Everything at once: a procedure for the two bridges and a switch for the door in one program, the stones in another.",
+      "Everything at once: one call for the two bridges and a press for the door in one program, the stones in another.",
       "experiments_1", 2, [
           """
 wwwwwwwwwwwwwwwwX

@@ -175,9 +175,11 @@ namespace Orvan.Engine.Modules
         /// <summary>
         /// Starts a level run: completes a level still attached (<see cref="CompleteLevel"/>), takes the state (from
         /// <paramref name="defaultLevelStateFn"/> or the store), copies it into the game, attaches a
-        /// <typeparamref name="TLevel"/> to this node and loads its scene.
+        /// <typeparamref name="TLevel"/> to this node, hands it to <paramref name="onLevelAttached"/> (where the
+        /// game gives the level what it runs on) and loads its scene.
         /// </summary>
-        public virtual void LoadLevel<TLevelState, TLevel>(Func<TLevelState>? defaultLevelStateFn, Action<TLevelState>? onLevelStateLoaded)
+        public virtual void LoadLevel<TLevelState, TLevel>(Func<TLevelState>? defaultLevelStateFn, Action<TLevelState>? onLevelStateLoaded,
+            Action<TLevel>? onLevelAttached = null)
             where TLevelState : LevelState
             where TLevel : Level, new()
         {
@@ -189,6 +191,7 @@ namespace Orvan.Engine.Modules
             var level = new TLevel { State = state, Game = this };
             Node.AddComponent(level);
             Level = level;
+            onLevelAttached?.Invoke(level);
             level.LevelLoaded += OnLevelLoaded;
             level.LoadScene();
         }

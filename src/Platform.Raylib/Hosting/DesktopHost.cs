@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
+using System.Threading;
 using System.Threading.Tasks;
 using Platform.Audio;
 using Platform.Core;
@@ -9,6 +11,7 @@ using Platform.Raylib.Audio;
 using Platform.Raylib.Input;
 using Platform.Raylib.UI;
 using Platform.Raylib.Rendering;
+using Platform.Rendering;
 using Platform.Services;
 using Platform.Timing;
 using Raylib_cs;
@@ -18,7 +21,9 @@ namespace Platform.Raylib.Hosting
     /// <summary>
     /// Runs an engine in a desktop window: opens a resizable window, drives one engine frame per window frame at the
     /// target frame rate, draws the scene and then every interface layer, and turns minimising, focus and closing
-    /// into the engine's pause, focus and quit notifications.
+    /// into the engine's pause, focus and quit notifications. A frame that would show the picture the window already
+    /// shows (<see cref="SettledScreen"/>) runs its engine frame but is neither drawn nor presented: the window keeps
+    /// its picture and the host sleeps until the next frame's time.
     /// </summary>
     public sealed class DesktopHost : IDisposable
     {
@@ -28,8 +33,13 @@ namespace Platform.Raylib.Hosting
         private readonly DesktopOptions _options;
         private readonly List<Action> _layers = new();
         private readonly Action _drawFrame;
+        private readonly SettledScreen _settled = new();
         private bool _windowOpen;
         private bool _isLastFrame;
+        private bool _mayKeepPicture;
+        private bool _drewFrame;
+        private bool _wasMinimized;
+        private bool _wasFocused = true;
 
         /// <summary>
         /// Opens the window; <paramref name="time"/> and <paramref name="seed"/>, when given, fix the engine's clock and
@@ -52,6 +62,7 @@ namespace Platform.Raylib.Hosting
             }
             Raylib_cs.Raylib.SetWindowMinSize(640, 360);
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            GlfwWindowRefresh.TryInstall();
 
             Engine = new Engine(time, seed);
             InputDevices.Of(Engine).Source = new RaylibInputSource();
@@ -70,6 +81,15 @@ namespace Platform.Raylib.Hosting
 
         /// <summary>Draws the interface's canvases after the scene and before the other layers.</summary>
         public UiRenderer Interface { get; } = new();
+
+        /// <summary>
+        /// When true (the default), <see cref="Run"/> and <see cref="StepAsRun"/> neither draw nor present a settled
+        /// frame; when false every frame is drawn.
+        /// </summary>
+        public bool SkipSettledFrames { get; set; } = true;
+
+        /// <summary>Which frames were settled, and how many were drawn.</summary>
+        public SettledScreen Settling => _settled;
 
         /// <summary>Adds something drawn over the scene each frame (the interface), in the order added.</summary>
         public void AddLayer(Action draw) => _layers.Add(draw);
@@ -91,12 +111,8 @@ namespace Platform.Raylib.Hosting
                 if (Engine.Application.IsQuitRequested) break;
                 if (counted && frame >= _options.Frames) break;
                 frame++;
-                ApplyFrameRate();
-                UpdateScreen();
-                Engine.Application.RaisePause(Raylib_cs.Raylib.IsWindowMinimized());
-                Engine.Application.RaiseFocus(Raylib_cs.Raylib.IsWindowFocused());
                 _isLastFrame = counted && frame == _options.Frames;
-                Engine.Step(_drawFrame);
+                StepAsRun();
                 if (counted && Engine.HasHookErrors)
                 {
                     status = FailedRunStatus;
@@ -115,13 +131,56 @@ namespace Platform.Raylib.Hosting
                 (errors.Count > 1 ? $" (and {errors.Count - 1} more)" : string.Empty));
         }
 
-        /// <summary>Runs one frame outside <see cref="Run"/> (benchmarks and tools drive the host this way).</summary>
+        /// <summary>
+        /// Runs one frame outside <see cref="Run"/> and draws it, settled or not (benchmarks and tools drive the host
+        /// this way).
+        /// </summary>
         public void StepOnce()
         {
             ApplyFrameRate();
             UpdateScreen();
             _isLastFrame = false;
+            _mayKeepPicture = false;
             Engine.Step(_drawFrame);
+        }
+
+        /// <summary>
+        /// Runs one frame as <see cref="Run"/> does: the engine's frame, then the drawing and presenting of it unless it
+        /// is settled; a settled frame sleeps until the next frame's time and then reads the window's events.
+        /// </summary>
+        public void StepAsRun()
+        {
+            long start = Stopwatch.GetTimestamp();
+            ApplyFrameRate();
+            UpdateScreen();
+            NoticeWindowChanges();
+            _mayKeepPicture = SkipSettledFrames;
+            _drewFrame = false;
+            Engine.Step(_drawFrame);
+            if (_drewFrame) return;
+            SleepUntilNextFrame(start);
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+
+        // Minimising, focus and the window system's requests for the contents: the engine hears of the first two, and
+        // each of them makes the next frame drawn.
+        private void NoticeWindowChanges()
+        {
+            bool minimized = Raylib_cs.Raylib.IsWindowMinimized(), focused = Raylib_cs.Raylib.IsWindowFocused();
+            Engine.Application.RaisePause(minimized);
+            Engine.Application.RaiseFocus(focused);
+            if (GlfwWindowRefresh.TakeRequest() || minimized != _wasMinimized || focused != _wasFocused || Raylib_cs.Raylib.IsWindowResized())
+                _settled.Invalidate();
+            _wasMinimized = minimized;
+            _wasFocused = focused;
+        }
+
+        // Sleeps, without spinning, until one frame at the target rate has passed since the frame started.
+        private void SleepUntilNextFrame(long frameStart)
+        {
+            int rate = Engine.Clock.TargetFrameRate > 0 ? Engine.Clock.TargetFrameRate : 60;
+            double left = 1000.0 / rate - Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (left >= 1.0) Thread.Sleep((int)left);
         }
 
         private int _appliedRate = int.MinValue;
@@ -143,8 +202,11 @@ namespace Platform.Raylib.Hosting
         private void DrawFrame()
         {
             bool last = _isLastFrame;
-            Raylib_cs.Raylib.BeginDrawing();
             Interface.Prepare(Engine);
+            if (!_mayKeepPicture || _layers.Count > 0 || (last && _options.ScreenshotPath is not null)) _settled.Invalidate();
+            if (!_settled.MustDraw(Engine, Interface.Changed, Interface.CoversScreen)) return;
+            _drewFrame = true;
+            Raylib_cs.Raylib.BeginDrawing();
             // The scene shows only where the interface leaves it room: under a full-screen menu it is not drawn, and
             // nothing is cleared either, since the interface's picture then covers every pixel of the window.
             if (!Interface.CoversScreen)

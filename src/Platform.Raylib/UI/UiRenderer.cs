@@ -27,7 +27,6 @@ namespace Platform.Raylib.UI
         private readonly ConditionalWeakTable<Platform.Rendering.Texture, Uploaded> _textures = new();
         private readonly List<Uploaded> _all = new();
         private readonly UiDrawList _list = new();
-        private readonly List<UiBatch> _lastBatches = new();
         private readonly UiVertexStream _stream = new();
         private readonly UiVertexStream _copy = new();
         // Two pictures taken in turns, so that a frame never samples the picture the frame before it still reads.
@@ -57,6 +56,12 @@ namespace Platform.Raylib.UI
         /// </summary>
         public bool CoversScreen => _list.CoversScreen;
 
+        /// <summary>
+        /// True when the prepared frame's interface differs from the last prepared one: its triangles, batches or the
+        /// textures they sample.
+        /// </summary>
+        public bool Changed => _list.Changed || _list.BatchesChanged || _texturesChanged;
+
         /// <summary>Draws every canvas of the engine; call once per frame after the 3D pass, inside the frame's drawing.</summary>
         public void Draw(Engine engine)
         {
@@ -77,7 +82,7 @@ namespace Platform.Raylib.UI
         public void DrawPrepared(int width, int height)
         {
             Rlgl.DrawRenderBatchActive();
-            bool changed = (_list.Changed && _stream.Upload(_list.Vertices)) | BatchesChanged() | _texturesChanged;
+            bool changed = (_list.Changed && _stream.Upload(_list.Vertices)) | _list.BatchesChanged | _texturesChanged;
             if (!_list.CoversScreen)
             {
                 _pictureValid[0] = _pictureValid[1] = false;
@@ -122,18 +127,6 @@ namespace Platform.Raylib.UI
             Rlgl.SetTexture(0);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthTest();
-        }
-
-        // Whether the batches differ from the last frame's (the list then keeps this frame's).
-        private bool BatchesChanged()
-        {
-            IReadOnlyList<UiBatch> batches = _list.Batches;
-            bool same = batches.Count == _lastBatches.Count;
-            for (int i = 0; same && i < batches.Count; i++) same = batches[i] == _lastBatches[i];
-            if (same) return false;
-            _lastBatches.Clear();
-            for (int i = 0; i < batches.Count; i++) _lastBatches.Add(batches[i]);
-            return true;
         }
 
         // Makes the picture the screen's size; true when it was made anew.

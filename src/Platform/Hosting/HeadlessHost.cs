@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Services;
 using Platform.Timing;
+using Platform.UI;
 
 namespace Platform.Hosting
 {
@@ -14,6 +16,8 @@ namespace Platform.Hosting
     public sealed class HeadlessHost : IDisposable
     {
         private readonly ManualTimeSource _time = new();
+        private readonly InterfaceChanges _interface = new();
+        private readonly Action _drawIfChanged;
 
         public HeadlessHost(float frameTime = 1f / 40f, int seed = 12345, PlatformServices? services = null)
         {
@@ -21,6 +25,7 @@ namespace Platform.Hosting
             FrameTime = frameTime;
             Engine = new Engine(_time, seed) { KeepHookErrors = true };
             if (services is not null) Engine.Services = services;
+            _drawIfChanged = DrawIfChanged;
         }
 
         public Engine Engine { get; }
@@ -34,6 +39,15 @@ namespace Platform.Hosting
         /// <summary>Called between the late frame hooks and the end of each frame, where a window would draw.</summary>
         public Action? Draw { get; set; }
 
+        /// <summary>
+        /// When true, each frame lists the interface and looks at the scene as a window host does, and calls
+        /// <see cref="Draw"/> only when the frame is not settled (<see cref="Settling"/> counts both kinds).
+        /// </summary>
+        public bool SkipSettledFrames { get; set; }
+
+        /// <summary>Which frames were settled while <see cref="SkipSettledFrames"/> was on, and how many were drawn.</summary>
+        public SettledScreen Settling { get; } = new();
+
         /// <summary>Moves real time on without running a frame (a stall, or time spent elsewhere).</summary>
         public void AdvanceRealTime(double seconds) => _time.Advance(seconds);
 
@@ -43,9 +57,15 @@ namespace Platform.Hosting
             for (int i = 0; i < frames; i++)
             {
                 _time.Advance(FrameTime);
-                Engine.Step(Draw);
+                Engine.Step(SkipSettledFrames ? _drawIfChanged : Draw);
                 ThrowHookErrors();
             }
+        }
+
+        private void DrawIfChanged()
+        {
+            _interface.List(Engine);
+            if (Settling.MustDraw(Engine, _interface.Changed, _interface.CoversScreen)) Draw?.Invoke();
         }
 
         /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>

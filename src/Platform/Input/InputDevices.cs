@@ -83,6 +83,12 @@ namespace Platform.Input
 
         void IEngineSystem.EarlyFrame() => Sample();
 
+        /// <summary>
+        /// True when the last sample found anything new: a key or button that went down or up, typed text, a move or
+        /// scroll of the mouse, or a touch.
+        /// </summary>
+        public bool ChangedThisFrame { get; private set; }
+
         /// <summary>Reads the devices now; the engine does this at the start of each frame.</summary>
         public void Sample()
         {
@@ -90,6 +96,7 @@ namespace Platform.Input
             Keyboard.Update(_frame);
             Mouse.Update(_frame);
             Touchscreen.Update(_frame, MultiTouchEnabled);
+            ChangedThisFrame = Keyboard.Changed || Mouse.Changed || Touchscreen.ActiveTouchCount > 0 || Touchscreen.WasReleasedThisFrame;
             SampledFrame = Engine.Clock.FrameCount;
             Sampled?.Invoke();
         }

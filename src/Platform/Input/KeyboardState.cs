@@ -29,6 +29,9 @@ namespace Platform.Input
         /// <summary>True while either control key is held.</summary>
         public bool CtrlDown => IsDown(Key.LeftCtrl) || IsDown(Key.RightCtrl);
 
+        /// <summary>True when a key went down or up, or text was typed, in the last sample.</summary>
+        internal bool Changed => TypedText.Length > 0 || !_down.SetEquals(_previous);
+
         internal void Update(InputDeviceFrame frame)
         {
             _previous.Clear();

@@ -24,6 +24,9 @@ namespace Platform.Input
 
         public bool WasReleasedThisFrame(MouseButton button) => !_down.Contains(button) && _previous.Contains(button);
 
+        /// <summary>True when the mouse moved, scrolled or a button went down or up in the last sample.</summary>
+        internal bool Changed => Delta != Vector2.Zero || Scroll != Vector2.Zero || !_down.SetEquals(_previous);
+
         internal void Update(InputDeviceFrame frame)
         {
             _previous.Clear();

@@ -22,6 +22,9 @@ namespace Platform.Storage
 
         public string? Root { get; }
 
+        /// <summary>Raised with the path of each file read from disk; a text loaded again comes from the cache and is not read.</summary>
+        public event Action<string>? FileRead;
+
         /// <summary>Makes an object loadable under <paramref name="path"/>.</summary>
         public void Register(string path, object asset)
         {
@@ -48,6 +51,7 @@ namespace Platform.Storage
             string? file = FindFile(key);
             if (file is null) return null;
             var asset = new TextAsset(Path.GetFileNameWithoutExtension(file), ReadText(file));
+            FileRead?.Invoke(file);
             _textCache[key] = asset;
             return asset;
         }

@@ -26,6 +26,7 @@ namespace Platform.UI
         private bool _same;
         private readonly List<UiDrawItem> _items = new();
         private readonly List<UiBatch> _batches = new();
+        private readonly List<UiBatch> _lastBatches = new();
         private UiScreenVertex[] _vertices = new UiScreenVertex[4096];
         private int _count;
         private Texture? _current;
@@ -44,6 +45,9 @@ namespace Platform.UI
 
         /// <summary>Whether the vertices differ from the previous build's.</summary>
         public bool Changed { get; private set; }
+
+        /// <summary>Whether the batches (textures, clips, blending, ranges) differ from the previous build's.</summary>
+        public bool BatchesChanged { get; private set; }
 
         /// <summary>Elements whose triangles were made again in the last build (0 when nothing changed).</summary>
         public int LastPlacedCount { get; private set; }
@@ -86,7 +90,19 @@ namespace Platform.UI
                 _sequence.RemoveRange(_laid, _sequence.Count - _laid);
             }
             Changed = !_same;
+            BatchesChanged = KeepBatches();
             LastPlacedCount = placed;
+        }
+
+        // Whether the batches differ from the last build's, which are then replaced by this build's.
+        private bool KeepBatches()
+        {
+            bool same = _batches.Count == _lastBatches.Count;
+            for (int i = 0; same && i < _batches.Count; i++) same = _batches[i] == _lastBatches[i];
+            if (same) return false;
+            _lastBatches.Clear();
+            _lastBatches.AddRange(_batches);
+            return true;
         }
 
         private void Append(UiPlacedMesh mesh, uint texture, in UiDrawItem item, bool blend)

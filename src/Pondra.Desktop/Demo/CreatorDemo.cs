@@ -51,7 +51,7 @@ namespace Pondra.Desktop.Demo
                 }
                 if (_arranged || game.Level is not PondraLevel { IsCreating: false } || Overlays.Instance?.GetOverlay<HUD>() is not { IsActive: true } hud) return;
                 _arranged = true;
-                hud.OnBrushClick(hud.BrushButton!);
+                hud.Toolbar.OnBrushClick(hud.BrushButton!);
                 hud.SetBrushBlockType(BlockTemplates.Grass);
                 LevelCreator creator = game.Creator!;
                 BlockPosition cow = creator.GetBlockPositionByPoint(new Vector3(7f, 1.5f, 0f));

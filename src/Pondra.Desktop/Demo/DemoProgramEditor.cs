@@ -19,6 +19,19 @@ namespace Pondra.Desktop.Demo
             _algorithm = new Algorithm(this);
         }
 
+        // Nothing runs here, so the run events are never raised.
+        public event Action<int, int, bool, bool>? ProgramRunning { add { } remove { } }
+
+        public event Action<int>? ProgramStopped { add { } remove { } }
+
+        public event Action<int>? ProgramFinished { add { } remove { } }
+
+        public event Action<int>? ProgramRewinded { add { } remove { } }
+
+        public event Action<string?>? AlgorithmError { add { } remove { } }
+
+        public event Action? ProcedureCommandsChanged { add { } remove { } }
+
         public ProgrammingGrid? ProgrammingGrid => null;
 
         public Vector3 CurrentPlayerProgramLocalPosition { get; set; }

@@ -112,7 +112,7 @@ namespace Pondra.Desktop.Demo
                 if (_start != "menu-success") yield break;
                 LevelsScreen levels = screens.GetScreen<LevelsScreen>()!;
                 if (levels.LevelDatas.Count == 0) yield break;
-                game.LevelData = levels.LevelDatas[0];
+                screens.GetScreen<SuccessScreen>()!.SolvedLevelData = levels.LevelDatas[0];
                 screens.SetScreenActive<SuccessScreen>(true);
             }
         }
@@ -153,13 +153,14 @@ namespace Pondra.Desktop.Demo
         /// <summary>Marks a started level solved and shows the success screen instead of loading the level.</summary>
         private sealed class DemoLauncher : ILevelLauncher
         {
-            public void LoadLevel(PondraGame game)
+            public void LoadLevel(PondraGame game, LevelData levelData, LevelVerdict verdict)
             {
                 PondraLevelState state = game.LoadState<PondraLevelState>() ?? new PondraLevelState();
-                if (game.LevelData?.Meta?.Code is { } code) state.SetLevelDone(code);
+                if (levelData.Meta?.Code is { } code) state.SetLevelDone(code);
                 game.SaveState(state);
                 App.Instance!.GoToMenu(null);
-                Screens.Instance!.SetScreenActive<SuccessScreen>(true);
+                Screens.Instance!.GetScreen<SuccessScreen>()!.SolvedLevelData = levelData;
+                Screens.Instance.SetScreenActive<SuccessScreen>(true);
             }
 
             public void ResetProgress(PondraGame game) => new PondraLevelLauncher().ResetProgress(game);

@@ -100,6 +100,7 @@ public static class PondraScenes
         Keep(new SceneNode("Game")).AddComponent(new PondraGame
         {
             LevelLauncher = new PondraLevelLauncher(),
+            ReadAhead = StartupWarmUp.Readings,
             PlayerTemplate = engine.Templates.Get(CharacterTemplates.PlayerKey),
             HeroTemplate = engine.Templates.Get(CharacterTemplates.HeroKey),
             GUICamera = menuCamera,

@@ -1,63 +1,83 @@
 using System;
-using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.IO;
-using System.Linq;
-using System.Text;
+using System.Threading;
 using System.Threading.Tasks;
 using Newtonsoft.Json;
+using Platform.Storage;
 
 /// <summary>
 /// The educational tree and the built-in levels of one resources folder, read and checked on the thread pool ahead
-/// of the game. Whoever reads one of those texts later hands it here: when this read that very text, it takes the
-/// result (once; a later reading of the same text reads it again), otherwise it reads it as usual.
+/// of the game, as the game's own resource store reads them. The game asks for them by its resources folder: the
+/// readings of that very folder are handed over once, and the game then reads none of those files itself.
 /// </summary>
 public sealed class StartupReadings
 {
     private readonly object _gate = new();
-    private readonly ConcurrentDictionary<string, (LevelVerdict Verdict, LevelData? Level)> _levels = new(StringComparer.Ordinal);
-    private string? _treeText;
+    private readonly ResourceStore _resources;
+    private bool _hasTree;
     private EducationalTreeNode[]? _tree;
+    private List<BuiltInLevelReading>? _levels;
+    private int _filesRead;
 
     /// <summary>Starts reading the tree and the built-in levels of <paramref name="resourcesRoot"/> on the thread pool.</summary>
     public StartupReadings(string resourcesRoot)
     {
         ArgumentNullException.ThrowIfNull(resourcesRoot);
-        Running = Task.Run(() => Run(resourcesRoot));
+        Root = FullPath(resourcesRoot);
+        _resources = new ResourceStore(Root);
+        _resources.FileRead += _ => Interlocked.Increment(ref _filesRead);
+        Running = Task.Run(Run);
     }
+
+    /// <summary>The resources folder read, as a full path.</summary>
+    public string Root { get; }
 
     /// <summary>The reading; it ends without a fault when a file is missing or unreadable (the game's own reading reports it).</summary>
     public Task Running { get; }
 
+    /// <summary>How many files the readings have read from disk.</summary>
+    public int FilesRead => Volatile.Read(ref _filesRead);
+
     /// <summary>
-    /// The tree read from exactly <paramref name="text"/>, handed over once (waiting for the reading if it
-    /// is still running); false when it read no such text, or it was taken already.
+    /// The tree read from the resources folder <paramref name="resourcesRoot"/> (null when it holds none), handed
+    /// over once (waiting for the reading if it is still running); false for another folder, a tree that could not
+    /// be read, or one taken already.
     /// </summary>
-    public bool TryTakeTree(string? text, out EducationalTreeNode[]? nodes)
+    public bool TryTakeTree(string? resourcesRoot, out EducationalTreeNode[]? nodes)
     {
         nodes = null;
-        if (text is null || !Finished()) return false;
+        if (!Reads(resourcesRoot) || !Finished()) return false;
         lock (_gate)
         {
-            if (!string.Equals(_treeText, text, StringComparison.Ordinal)) return false;
+            if (!_hasTree) return false;
             nodes = _tree;
-            _treeText = null;
+            _hasTree = false;
             _tree = null;
             return true;
         }
     }
 
     /// <summary>
-    /// The check of a level read from exactly <paramref name="text"/> (as <see cref="LevelCheck.CheckText"/>
-    /// gives it), handed over once (waiting for the reading if it is still running); false when it read no such text.
+    /// The built-in levels read and checked from the resources folder <paramref name="resourcesRoot"/>, handed over
+    /// once (waiting for the reading if it is still running); false for another folder, a reading that failed, or
+    /// levels taken already.
     /// </summary>
-    public bool TryTakeLevel(string? text, out LevelVerdict? verdict, out LevelData? level)
+    public bool TryTakeLevels(string? resourcesRoot, out List<BuiltInLevelReading>? levels)
     {
-        verdict = null;
-        level = null;
-        if (text is null || !Finished() || !_levels.TryRemove(text, out (LevelVerdict Verdict, LevelData? Level) result)) return false;
-        (verdict, level) = result;
-        return true;
+        levels = null;
+        if (!Reads(resourcesRoot) || !Finished()) return false;
+        lock (_gate)
+        {
+            levels = _levels;
+            _levels = null;
+            return levels is not null;
+        }
     }
+
+    private bool Reads(string? resourcesRoot) => resourcesRoot is not null && string.Equals(FullPath(resourcesRoot), Root, StringComparison.Ordinal);
+
+    private static string FullPath(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     // Waits for the reading; true when it ended without a fault.
     private bool Finished()
@@ -74,53 +94,27 @@ public sealed class StartupReadings
         }
     }
 
-    private void Run(string resourcesRoot)
+    private void Run()
     {
-        ReadTree(Path.Combine(resourcesRoot, PondraGame.EducationalTreeResource + ".json"));
-        string levels = Path.Combine(resourcesRoot, FileStorage.BuiltInLevelsFolder);
-        string[] texts = ReadAll(Directory.Exists(levels) ? Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>());
-        Parallel.ForEach(texts, text =>
-        {
-            if (text.Length == 0) return;
-            LevelVerdict verdict = LevelCheck.CheckText(text, out LevelData? level);
-            _levels.TryAdd(text, (verdict, level));
-        });
+        ReadTree();
+        List<BuiltInLevelReading> levels = BuiltInLevelReader.Read(_resources);
+        lock (_gate) _levels = levels;
     }
 
-    private void ReadTree(string path)
+    private void ReadTree()
     {
         try
         {
-            if (!File.Exists(path)) return;
-            string text = File.ReadAllText(path, new UTF8Encoding(false));
-            EducationalTreeNode[]? nodes = LevelDataJson.ReadTree(text);
+            EducationalTreeNode[]? nodes = LevelDataJson.ReadTree(_resources.LoadText(PondraGame.EducationalTreeResource)?.Text);
             lock (_gate)
             {
-                _treeText = text;
                 _tree = nodes;
+                _hasTree = true;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             // Only a head start: the game's own reading of the tree reports what is wrong with it.
         }
-    }
-
-    // The text of each file, or an empty text for one that cannot be read (the game's own reading reports it).
-    private static string[] ReadAll(string[] paths)
-    {
-        var texts = new string[paths.Length];
-        for (int i = 0; i < paths.Length; i++)
-        {
-            try
-            {
-                texts[i] = File.ReadAllText(paths[i], new UTF8Encoding(false));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                texts[i] = string.Empty;
-            }
-        }
-        return texts;
     }
 }

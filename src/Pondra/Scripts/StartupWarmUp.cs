@@ -38,19 +38,13 @@ public static class StartupWarmUp
         }
     }
 
-    /// <summary>The tree read ahead from exactly <paramref name="text"/>, once (see <see cref="StartupReadings.TryTakeTree"/>); false without a warm-up.</summary>
-    public static bool TryTakeTree(string? text, out EducationalTreeNode[]? nodes)
+    /// <summary>The tree and the built-in levels being read ahead; null before <see cref="Begin"/>.</summary>
+    public static StartupReadings? Readings
     {
-        nodes = null;
-        return Current() is { } readings && readings.TryTakeTree(text, out nodes);
-    }
-
-    /// <summary>The check of a level read ahead from exactly <paramref name="text"/>, once (see <see cref="StartupReadings.TryTakeLevel"/>); false without a warm-up.</summary>
-    public static bool TryTakeLevel(string? text, out LevelVerdict? verdict, out LevelData? level)
-    {
-        verdict = null;
-        level = null;
-        return Current() is { } readings && readings.TryTakeLevel(text, out verdict, out level);
+        get
+        {
+            lock (Gate) return _readings;
+        }
     }
 
     private static void LoadCultureData()
@@ -71,10 +65,5 @@ public static class StartupWarmUp
         _ = MD5.HashData(Array.Empty<byte>());
         using TripleDES cipher = TripleDES.Create();
         using ICryptoTransform encryptor = cipher.CreateEncryptor();
-    }
-
-    private static StartupReadings? Current()
-    {
-        lock (Gate) return _readings;
     }
 }

@@ -106,7 +106,7 @@ namespace Pondra.Tests.Base
         [InlineData("Version 0", false)]
         public void OldOperatingSystemsLoseTheFirstRendererFeature(string description, bool old)
         {
-            Assert.Equal(old, PondraGame.IsOldOperatingSystem(description));
+            Assert.Equal(old, OperatingSystemCheck.IsOld(description));
             var pipeline = new RenderPipelineAsset();
             var data = new RendererData("main");
             data.RendererFeatures.Add(new RendererFeature("Outline"));
@@ -400,7 +400,7 @@ namespace Pondra.Tests.Base
             try
             {
                 scene.Game.UpdateProgramPoint(7);
-                scene.Game.LevelData = new LevelData { Meta = new LevelMetadata { ProgramPoints = new() } };
+                scene.Game.Run(new LevelData { Meta = new LevelMetadata { ProgramPoints = new() } });
                 scene.Game.UpdateProgramPoint(7);
             }
             finally
@@ -408,7 +408,7 @@ namespace Pondra.Tests.Base
                 scene.Host.Engine.MessageLogged -= OnLog;
             }
             Assert.Equal(new[] { "Game: Member cannot be null or empty.", "Game: programKey not found." }, errors);
-            Assert.Empty(scene.Game.LevelData.Meta.ProgramPoints);
+            Assert.Empty(scene.Game.LevelData!.Meta!.ProgramPoints!);
         }
 
         [Fact]

@@ -36,6 +36,36 @@ namespace Pondra.Tests.Base
         }
 
         [Fact]
+        public void ThePanelsFollowTheRunnerOfTheLevelShownWhileTheGameModuleStillRaisesItsEvents()
+        {
+            using var scene = new LiveLevelScene();
+            var player = new LivePanels(scene);
+            using var events = new ProgramEvents(scene.Game);
+            Vector3 programStart = new(2f, 0.5f, 1f);
+            PondraLevel first = player.OpenProgram(BuiltInLevels.Read(BuiltInLevels.Gap), programStart);
+            ProgramPanels panels = player.Panels;
+            Assert.Same(first.Coding, panels.Editor);
+            first.DropBlockType = "noSuchBlock";
+            player.DropFromPalette(CommandsEnum.Drop, 0);
+
+            player.ClickRunControl("Step");
+
+            Assert.Same(panels.GetActiveCodePanelContentTransform()!.Node.GetChild(0), panels.AlgorithmPointer!.Node.Parent);
+            Assert.Equal(1, events.Count("running 0"));
+            scene.Host.Until(() => events.Count("error") == 1, "the drop of an unknown block to fail", 400);
+            Assert.Equal(ProgramPanels.AlgorithmPointerErrorColor, panels.AlgorithmPointer.Color);
+
+            player.Click(scene.Hud.PlayModeButton!.Node);
+            scene.Host.Until(() => scene.Hud.HomeButton!.Node.ActiveInHierarchy, "the program to close", 400);
+            player.Click(scene.Hud.HomeButton!.Node);
+            scene.Host.Until(() => App.Instance!.CurrentState == App.ApplicationStateEnum.InMenu && !scene.Game.IsActive, "the menu after Home", 400);
+            Assert.Null(panels.Editor);
+
+            PondraLevel second = player.OpenProgram(BuiltInLevels.Read(BuiltInLevels.Gap), programStart);
+            Assert.Same(second.Coding, panels.Editor);
+        }
+
+        [Fact]
         public void ALevelWithoutProgrammingAreasOffersTheBaseCommandsNotThePreviousLevels()
         {
             using var scene = new LiveLevelScene();

@@ -92,7 +92,7 @@ namespace Pondra.Tests.Fixtures
         /// <summary>The palette button of <paramref name="blockType"/>.</summary>
         public BlockButton Button(string blockType)
         {
-            foreach (BlockButton button in Hud.BlockButtons!)
+            foreach (BlockButton button in Hud.BlockPalette.Buttons!)
                 if (button.BlockTypeValue == blockType) return button;
             throw new InvalidOperationException(blockType);
         }

@@ -86,6 +86,9 @@ namespace Pondra.Tests.Fixtures
         /// <summary>The educational tree's JSON; none by default.</summary>
         public string? TreeJson { get; set; }
 
+        /// <summary>The tree and built-in levels read ahead of the game; none by default.</summary>
+        public StartupReadings? ReadAhead { get; set; }
+
         public TestLauncher Launcher { get; } = new();
 
         /// <summary>Registers more pooled templates before the game module first reads the pool; set it from the configuration.</summary>
@@ -150,7 +153,7 @@ namespace Pondra.Tests.Fixtures
             AddTemplates?.Invoke(Host.Engine, Pool);
             SceneNode gui = BuildInterface();
             if (AddConsole) App.AddDebugConsole(gui);
-            var game = new PondraGame { LevelLauncher = Launcher };
+            var game = new PondraGame { LevelLauncher = Launcher, ReadAhead = ReadAhead };
             if (TreeJson is not null) game.EducationalTreeAsset = new TextAsset("EducationalTree", TreeJson);
             Game = Keep(new SceneNode("Game")).AddComponent(game);
         }

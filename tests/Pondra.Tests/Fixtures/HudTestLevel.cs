@@ -9,7 +9,11 @@ namespace Pondra.Tests.Fixtures
     {
         public List<string> Calls { get; } = new();
 
+        public LevelData? LevelData { get; set; }
+
         public int CurrentProgramKey { get; set; }
+
+        public IProgramEditor? ProgramEditor => null;
 
         public bool IsSuccessful { get; set; }
 

@@ -9,7 +9,7 @@ namespace Pondra.Tests.Fixtures
 
         public int Resets { get; private set; }
 
-        public void LoadLevel(PondraGame game) => Started.Add(game.LevelData?.Meta?.Name ?? "?");
+        public void LoadLevel(PondraGame game, LevelData levelData, LevelVerdict verdict) => Started.Add(levelData.Meta?.Name ?? "?");
 
         public void ResetProgress(PondraGame game)
         {

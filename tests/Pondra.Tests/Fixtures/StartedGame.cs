@@ -25,14 +25,16 @@ namespace Pondra.Tests.Fixtures
         /// <param name="temp">The folder of the persistent data and the preference file; a new one when none is given.</param>
         /// <param name="production">Builds the start-up scene as a production build (true) or a development build would; null takes this build's own flavour.</param>
         /// <param name="screen">The window's size in pixels from the start; the host's own size when none is given.</param>
-        public StartedGame(string? temp = null, bool? production = false, (int Width, int Height)? screen = null)
+        /// <param name="resources">The folder of the game's resources; the shipped ones when none is given.</param>
+        public StartedGame(string? temp = null, bool? production = false, (int Width, int Height)? screen = null, string? resources = null)
         {
             OwnsTemp = temp is null;
             Temp = temp ?? Path.Combine(Path.GetTempPath(), "pondra-started-" + Guid.NewGuid().ToString("N"));
             PrefsFile = Path.Combine(Temp, "preferences.json");
-            string content = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+            string content = resources ?? ShippedResources;
             Services = new PlatformServices(new DataFolders(Path.Combine(Temp, "persistent"), Path.Combine(Temp, "data")),
                 new ResourceStore(content), new KeyValueStore(PrefsFile), new MemoryClipboard());
+            Services.Resources.FileRead += path => FilesRead.Add(path);
             Host = new HeadlessHost(services: Services);
             _warnings = new Warnings(Host.Engine);
             if (screen is (int width, int height))
@@ -47,7 +49,13 @@ namespace Pondra.Tests.Fixtures
             Host.Step(5);
         }
 
+        /// <summary>The folder of the resources shipped with the game.</summary>
+        public static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+
         public HeadlessHost Host { get; }
+
+        /// <summary>The resource files the game read from disk, in order, from the start.</summary>
+        public System.Collections.Generic.List<string> FilesRead { get; } = new();
 
         public PlatformServices Services { get; }
 

@@ -7,11 +7,27 @@ namespace Pondra.Tests.Fixtures
 {
     /// <summary>
     /// The program editing of the runner over the real program model: one program under a key, edited in its main
-    /// list or its procedure body; runs are recorded, rewinds complete on the next frame.
+    /// list or its procedure body; runs are recorded, rewinds complete on the next frame, and the runner's events are
+    /// raised when a test says so.
     /// </summary>
     internal sealed class TestProgramEditor : IProgramEditor
     {
         public TestProgramEditor(int key) => Key = key;
+
+        public event Action<int, int, bool, bool>? ProgramRunning;
+
+        public event Action<int>? ProgramStopped;
+
+        public event Action<int>? ProgramFinished;
+
+        public event Action<int>? ProgramRewinded;
+
+        public event Action<string?>? AlgorithmError;
+
+        public event Action? ProcedureCommandsChanged;
+
+        /// <summary>True while something follows the runner's events.</summary>
+        public bool IsFollowed => ProgramRunning is not null;
 
         public int Key { get; set; }
 
@@ -74,6 +90,18 @@ namespace Pondra.Tests.Fixtures
             finished?.Invoke();
             yield break;
         }
+
+        public void RaiseRunning(int pointer, bool setAutoRun, bool inProcedure) => ProgramRunning?.Invoke(Key, pointer, setAutoRun, inProcedure);
+
+        public void RaiseStopped() => ProgramStopped?.Invoke(Key);
+
+        public void RaiseFinished() => ProgramFinished?.Invoke(Key);
+
+        public void RaiseRewinded() => ProgramRewinded?.Invoke(Key);
+
+        public void RaiseError(string? context) => AlgorithmError?.Invoke(context);
+
+        public void RaiseProcedureCommandsChanged() => ProcedureCommandsChanged?.Invoke();
 
         private Guid Body => IsProcedureActive && Algorithm.GetProcedure() is { } p ? p.PairId : Guid.Empty;
     }

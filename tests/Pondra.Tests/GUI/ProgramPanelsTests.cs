@@ -138,5 +138,21 @@ namespace Pondra.Tests.GUI
             Assert.Equal(0f, link.Alpha);
             Assert.Equal(scene.Panels.CodePanelBackground, scene.Panels.CodePanelImage!.Color);
         }
+
+        [Fact]
+        public void TheEditorsProcedureChangeRefreshesTheThumbnailsOfTheCallBlocks()
+        {
+            using var scene = new ProgramPanelsScene();
+            scene.DropFromPalette(CommandsEnum.Procedure, 0);
+            var call = scene.List.Node.GetChild(0).GetComponent<CommandDraggableProcedure>()!;
+            scene.Panels.OnCommandClick(call);
+            scene.DropFromPalette(CommandsEnum.Right, 0);
+            scene.Panels.OnMainClick();
+            Assert.Null(call.Thumbnails[0].Sprite);
+
+            scene.Editor.RaiseProcedureCommandsChanged();
+
+            Assert.Same(scene.Panels.CommandSpriteDictionary["right"], call.Thumbnails[0].Sprite);
+        }
     }
 }

@@ -133,6 +133,48 @@ namespace Pondra.Tests.GUI
             Assert.Empty(scene.Panels.GetDraggables(ProgramPanelsScene.Key)!);
         }
 
+        [Fact]
+        public void ThePanelsFollowTheRunsOfTheirEditorWithoutAnOverlayOrAGameBetween()
+        {
+            using var scene = new ProgramPanelsScene();
+            scene.DropFromPalette(CommandsEnum.Left, 0);
+            scene.DropFromPalette(CommandsEnum.Right, 1);
+            Image pointer = scene.Panels.AlgorithmPointer!;
+
+            scene.Editor.RaiseRunning(1, true, false);
+            Assert.Same(scene.List.Node.GetChild(1), pointer.Node.Parent);
+            Assert.False(scene.Palette(CommandsEnum.Up).CanDrag);
+
+            scene.Editor.RaiseError(null);
+            Assert.Equal(ProgramPanels.AlgorithmPointerErrorColor, pointer.Color);
+
+            scene.Editor.RaiseStopped();
+            Assert.True(scene.Palette(CommandsEnum.Up).CanDrag);
+            Assert.False(pointer.Node.ActiveInHierarchy);
+
+            scene.Editor.RaiseRunning(0, false, false);
+            scene.Editor.RaiseFinished();
+            Assert.True(scene.Palette(CommandsEnum.Up).CanDrag);
+            scene.Editor.RaiseRunning(0, false, false);
+            scene.Editor.RaiseRewinded();
+            Assert.True(scene.Palette(CommandsEnum.Up).CanDrag);
+        }
+
+        [Fact]
+        public void PanelsHandedAnotherEditorNoLongerFollowTheOneBefore()
+        {
+            using var scene = new ProgramPanelsScene();
+            scene.DropFromPalette(CommandsEnum.Left, 0);
+            TestProgramEditor before = scene.Editor;
+
+            scene.Panels.Editor = new TestProgramEditor(ProgramPanelsScene.Key);
+            before.RaiseRunning(0, true, false);
+
+            Assert.False(before.IsFollowed);
+            Assert.False(scene.Panels.AlgorithmPointer!.Node.ActiveInHierarchy);
+            Assert.True(scene.Palette(CommandsEnum.Up).CanDrag);
+        }
+
         private static void Press(ProgramPanelsScene scene, string button) => scene.Click(scene.Panels.PlayerPanel!.Find(button)!);
     }
 }

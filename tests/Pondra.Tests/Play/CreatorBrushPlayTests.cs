@@ -21,7 +21,7 @@ namespace Pondra.Tests.Play
             HUD hud = Overlays.Instance!.GetOverlay<HUD>()!;
             game.PressKey(Key.K);
             Queue<BlockPosition> grass = FreeGrassNearTheMiddle(game, creator);
-            List<string> kinds = hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue!).ToList();
+            List<string> kinds = hud.BlockPalette.Buttons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue!).ToList();
             Assert.Contains(BlockTemplates.Door, kinds);
 
             foreach (string kind in kinds)
@@ -40,7 +40,7 @@ namespace Pondra.Tests.Play
             HUD hud = Overlays.Instance!.GetOverlay<HUD>()!;
             game.PressKey(Key.K);
             BlockPosition grass = FreeGrassNearTheMiddle(game, creator).Dequeue();
-            game.Click(RectTransform.Of(hud.BlockButtons!.First(b => b.BlockTypeValue == BlockTemplates.Door).Node));
+            game.Click(RectTransform.Of(hud.BlockPalette.Buttons!.First(b => b.BlockTypeValue == BlockTemplates.Door).Node));
 
             game.Input.MoveMouse(ScreenPointOf(game, grass.Position));
             game.Input.PressMouse();
@@ -54,7 +54,7 @@ namespace Pondra.Tests.Play
         private static void BrushOntoGrass(StartedGame game, HUD hud, LevelCreator creator, string kind, BlockPosition grass)
         {
             Dictionary<Vector3, string> before = Blocks(creator);
-            game.Click(RectTransform.Of(hud.BlockButtons!.First(b => b.BlockTypeValue == kind).Node));
+            game.Click(RectTransform.Of(hud.BlockPalette.Buttons!.First(b => b.BlockTypeValue == kind).Node));
             Assert.Equal(kind, creator.SelectedBlockType);
 
             game.Click(ScreenPointOf(game, grass.Position));

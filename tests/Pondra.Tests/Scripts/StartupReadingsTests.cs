@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
@@ -23,48 +24,58 @@ namespace Pondra.Tests.Scripts
         }
 
         [Fact]
-        public async Task EachShippedTextIsHandedOverOnceAsItsOwnReadingWouldGiveIt()
+        public async Task EachShippedFileIsReadOnceAndHandedOverOnceAsItsOwnReadingWouldGiveIt()
         {
             string tree = CopyShipped(PondraGame.EducationalTreeResource + ".json");
             string level = CopyShipped(Path.Combine(FileStorage.BuiltInLevelsFolder, "basics_01_first_drop.json"));
             var readings = new StartupReadings(_root);
             await Finish(readings);
 
-            Assert.True(readings.TryTakeTree(tree, out EducationalTreeNode[]? nodes), "the tree read ahead is handed over");
+            Assert.False(readings.TryTakeTree(_shipped, out _), "the tree of another folder is not answered");
+            Assert.True(readings.TryTakeTree(_root + Path.DirectorySeparatorChar, out EducationalTreeNode[]? nodes), "the tree read ahead is handed over");
             Assert.Equal(LevelDataJson.ReadTree(tree)!.Select(n => n.Id), nodes!.Select(n => n.Id));
-            Assert.False(readings.TryTakeTree(tree, out _), "a second reading of the tree reads it again");
+            Assert.False(readings.TryTakeTree(_root, out _), "a second reading of the tree reads it again");
 
-            Assert.True(readings.TryTakeLevel(level, out LevelVerdict? verdict, out LevelData? read), "the level read ahead is handed over");
+            Assert.False(readings.TryTakeLevels(_shipped, out _), "the levels of another folder are not answered");
+            Assert.True(readings.TryTakeLevels(_root, out List<BuiltInLevelReading>? read), "the levels read ahead are handed over");
+            BuiltInLevelReading only = Assert.Single(read!);
+            Assert.Equal("basics_01_first_drop", only.Name);
             Assert.True(LevelCheck.CheckText(level, out LevelData? fresh).IsAccepted);
-            Assert.True(verdict!.IsAccepted);
-            Assert.Equal(LevelDataJson.Write(fresh!), LevelDataJson.Write(read!));
-            Assert.False(readings.TryTakeLevel(level, out _, out _), "a second reading of the level checks it again");
+            Assert.True(only.Verdict.IsAccepted);
+            Assert.Equal(LevelDataJson.Write(fresh!), LevelDataJson.Write(only.Level!));
+            Assert.False(readings.TryTakeLevels(_root, out _), "a second reading of the levels reads them again");
+            Assert.Equal(2, readings.FilesRead);
         }
 
         [Fact]
-        public async Task ATextItDidNotReadIsNotAnsweredAndARefusedLevelKeepsItsVerdict()
+        public async Task AFolderWithoutATreeHandsOverNoTreeAndARefusedLevelKeepsItsVerdict()
         {
-            string level = CopyShipped(Path.Combine(FileStorage.BuiltInLevelsFolder, "basics_02_gap.json"));
+            CopyShipped(Path.Combine(FileStorage.BuiltInLevelsFolder, "basics_02_gap.json"));
             File.WriteAllText(Path.Combine(_root, FileStorage.BuiltInLevelsFolder, "broken.json"), Broken);
             var readings = new StartupReadings(_root);
             await Finish(readings);
 
-            Assert.False(readings.TryTakeTree("[]", out _), "no tree file was there to read");
-            Assert.False(readings.TryTakeLevel(level + " ", out _, out _), "a changed text is read again");
-            Assert.True(readings.TryTakeLevel(Broken, out LevelVerdict? verdict, out _));
+            Assert.True(readings.TryTakeTree(_root, out EducationalTreeNode[]? nodes), "a folder without a tree file is read as one");
+            Assert.Null(nodes);
+            Assert.True(readings.TryTakeLevels(_root, out List<BuiltInLevelReading>? read));
+            Assert.Equal(new[] { "basics_02_gap", "broken" }, read!.Select(r => r.Name));
             LevelVerdict own = LevelCheck.CheckText(Broken, out _);
-            Assert.False(verdict!.IsAccepted);
-            Assert.Equal((own.Key, own.Detail), (verdict.Key, verdict.Detail));
+            Assert.True(read![0].Verdict.IsAccepted);
+            Assert.False(read[1].Verdict.IsAccepted);
+            Assert.Equal((own.Key, own.Detail), (read[1].Verdict.Key, read[1].Verdict.Detail));
         }
 
         [Fact]
         public async Task AMissingFolderEndsTheReadingWithoutAFault()
         {
-            var readings = new StartupReadings(Path.Combine(_root, "missing"));
+            string missing = Path.Combine(_root, "missing");
+            var readings = new StartupReadings(missing);
             await Finish(readings);
 
             Assert.Equal(TaskStatus.RanToCompletion, readings.Running.Status);
-            Assert.False(readings.TryTakeLevel(Broken, out _, out _));
+            Assert.True(readings.TryTakeLevels(missing, out List<BuiltInLevelReading>? read));
+            Assert.Empty(read!);
+            Assert.Equal(0, readings.FilesRead);
         }
 
         private string CopyShipped(string relative)

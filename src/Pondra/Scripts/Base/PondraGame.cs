@@ -48,14 +48,12 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The tree node whose levels offer every command and which production builds leave out.</summary>
     public const string ExperimentsNodeId = "experiments";
 
-
-    private readonly List<EducationalTreeNode> _educationalTree = new();
-    private readonly Dictionary<string, Block.BlockClassEnum> _blockTypeClassMap = new(StringComparer.Ordinal);
+    private readonly EducationalTree _educationalTree = new();
+    private readonly BlockClassMap _blockClasses = new();
+    private readonly CreatorSave _creatorSave = new();
     private InputActions? _inputActions;
-    private Dictionary<string, EducationalTreeNode>? _topLevelEducationalTreeNodeMap;
-    private EducationalTreeNode[] _topLevelEducationalTreeNodes = Array.Empty<EducationalTreeNode>();
+    private GameKeys? _keys;
     private bool _editMode;
-    private bool _inputsEnabled;
     private bool _toldPrefsSaveFailed;
     private Screens? _subscribedScreens;
 
@@ -136,8 +134,14 @@ public class PondraGame : Game, IBlockGridGame
     /// <summary>The level catalogue; made when the preference store is ready.</summary>
     public FileStorage? FileStorage { get; private set; }
 
-    /// <summary>A copy of the level being played or edited.</summary>
-    public LevelData? LevelData { get; set; }
+    /// <summary>
+    /// The level being played or edited: the copy <see cref="Run"/> made and handed to the live level, which is where
+    /// the rest of the game reads it; kept after the level ends until the next one starts or the progress is reset.
+    /// </summary>
+    public LevelData? LevelData { get; private set; }
+
+    /// <summary>The tree and built-in levels read ahead of the game (by the start-up warm-up); taken instead of reading those files again.</summary>
+    public StartupReadings? ReadAhead { get; set; }
 
     /// <summary>This installation's author code (36-character GUID text); set when the preference store is ready.</summary>
     public string? AuthorCode { get; private set; }
@@ -166,6 +170,7 @@ public class PondraGame : Game, IBlockGridGame
     public override void OnCreated()
     {
         _inputActions = new InputActions();
+        _keys = new GameKeys(this, _inputActions);
         base.OnCreated();
         SwitchRenderFeatureByOs(Engine.Application.OperatingSystem);
         ReadEducationalTree();
@@ -249,7 +254,7 @@ public class PondraGame : Game, IBlockGridGame
         AuthorCode = ReadOrMakeAuthorCode(prefs);
         FileStorage = new FileStorage();
         FileStorage.Initialize(this);
-        ShowStartupProblems(ProgressReadProblem(prefs), RefusedFilesText(FileStorage.RefusedFiles));
+        if (StartupProblems.Describe(prefs, Engine.Services.Preferences, FileStorage.RefusedFiles) is string problems) ShowError(problems);
     }
 
     /// <summary>
@@ -259,7 +264,7 @@ public class PondraGame : Game, IBlockGridGame
     public bool OpenLevel(LevelData levelData, bool createMode)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
-        LevelVerdict verdict = LevelCheck.Check(levelData);
+        LevelVerdict verdict = CheckIncomingLevel(levelData);
         if (!verdict.IsAccepted)
         {
             App.LogWarning(Texts.Tags.Game, "Level " + (levelData.Meta?.Code ?? "without code") + " is not opened: " + verdict);
@@ -267,15 +272,25 @@ public class PondraGame : Game, IBlockGridGame
             return false;
         }
         CreateMode = createMode;
-        Run(levelData);
+        Start(levelData, verdict);
         return true;
+    }
+
+    /// <summary>
+    /// What the level check finds of a level about to be played: a level the catalogue checked on its way in (a
+    /// built-in level, a local file, a download) is not checked again; any other is checked now.
+    /// </summary>
+    public LevelVerdict CheckIncomingLevel(LevelData levelData)
+    {
+        if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        return FileStorage?.IsChecked(levelData) == true ? LevelVerdict.Accepted : LevelCheck.Check(levelData);
     }
 
     /// <summary>Opens the message dialog with the headline "error" and the text of a refused level's first problem.</summary>
     public void ShowLevelRefused(LevelVerdict verdict)
     {
         if (verdict is null) throw new ArgumentNullException(nameof(verdict));
-        ShowError(verdict.Describe(TextOf));
+        ShowError(verdict.Describe(GameTexts.TextOf));
     }
 
     /// <summary>
@@ -296,17 +311,24 @@ public class PondraGame : Game, IBlockGridGame
 
     /// <summary>
     /// Starts a level: a copy becomes <see cref="LevelData"/>, a level still attached is completed, the application
-    /// enters the game and the live level loads.
+    /// enters the game and the live level is attached with the copy and what the level check found of it
+    /// (<see cref="CheckIncomingLevel"/>), then loads; a level the check refused is not built.
     /// </summary>
     public void Run(LevelData levelData)
     {
         if (levelData is null) throw new ArgumentNullException(nameof(levelData));
+        Start(levelData, CheckIncomingLevel(levelData));
+    }
+
+    private void Start(LevelData levelData, LevelVerdict verdict)
+    {
         if (LevelLauncher is null) throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelLauncher)));
-        LevelData = levelData.Clone();
+        LevelData level = levelData.Clone();
+        LevelData = level;
         CompletePreviousLevel();
         App app = App.Instance!;
         app.GoToGame(app.GameMetas[0], app.GameModes[0], true);
-        LevelLauncher.LoadLevel(this);
+        LevelLauncher.LoadLevel(this, level, verdict);
         Audio? audio = Audio.Instance;
         if (audio is null) return;
         audio.StopAllClips(Audio.AudioType.Music, false);
@@ -325,118 +347,21 @@ public class PondraGame : Game, IBlockGridGame
 
     /// <summary>
     /// Saves the edited level under <paramref name="name"/>, or under the catalogue name of its code when none is
-    /// given; a level new to the catalogue keeps its code when the code is this author's and unused, else gets a new
-    /// level code first; the code also names it when no name is given.
-    /// A successful save empties the creator's undo and redo history; a failed one keeps it and says why in
-    /// <see cref="LastSaveProblem"/>. A name that is not a plain file name, or that holds another level (its name or
-    /// its code), and a level the level check refuses (the game would refuse its file at the next start) are refused
-    /// before anything changes.
+    /// given (<see cref="CreatorSave.Save"/>); false, with the reason in <see cref="LastSaveProblem"/>, when it is not saved.
     /// </summary>
     public bool Save(string? name)
     {
-        LevelMetadata meta = LevelData?.Meta ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelData)));
+        LevelData level = LevelData?.Meta is not null ? LevelData : throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(LevelData)));
         FileStorage storage = FileStorage ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectWasNotInitialized, nameof(FileStorage)));
         LevelCreator creator = Creator ?? throw new InvalidOperationException(string.Format(Texts.Errors.ObjectCannotBeNull, nameof(Creator)));
-        LastSaveProblem = null;
-        if (creator.HasFailedBuild)
-            return SaveFailed(Localized("levelNotBuilt"), "it was not built whole, and saving it would overwrite its file");
-        if (name is not null && !FileStorage.IsValidLevelName(name))
-            return SaveFailed(Formatted("levelNotSavedBadName", name), $"'{name}' is not a plain file name");
-        if (name is not null && HoldsAnotherLevel(storage, name, meta.Code))
-            return SaveFailed(Formatted("levelNotSavedNameTaken", name), $"'{name}' holds another level");
-        name ??= storage.GetLevelNameByCode(meta.Code);
-        if (name is null || storage.FindLevelData(name) is null)
-        {
-            string code = IsOwnUnusedCode(storage, meta.Code) ? meta.Code! : FileStorage.GetNewCode(AuthorCode!);
-            meta.Code = code;
-            name ??= code;
-        }
-        LevelData levelData = creator.Save();
-        if (levelData.Meta is not null) levelData.Meta.AuthorCode = AuthorCode;
-        LevelVerdict verdict = LevelCheck.Check(levelData);
-        if (!verdict.IsAccepted) return SaveFailed(RefusedSaveText(verdict), verdict.ToString());
-        storage.UpdateLevelData(levelData, name);
-        if (!storage.Save(levelData, name))
-        {
-            return storage.LastSaveRefusal is LevelVerdict refused
-                ? SaveFailed(RefusedSaveText(refused), refused.ToString())
-                : SaveFailed(StorageFailureText("failedToSaveLevel", storage.LastSaveError, storage.DataPath), "its file was not written");
-        }
-        creator.CreatorUndoRedo.ClearUndo();
-        creator.CreatorUndoRedo.ClearRedo();
-        return true;
+        return _creatorSave.Save(level, creator, storage, AuthorCode!, name);
     }
 
     /// <summary>Why the last <see cref="Save"/> failed, in the player's words (what to change, or what keeps the file from being written); null after one that succeeded.</summary>
-    public string? LastSaveProblem { get; private set; }
-
-    private bool SaveFailed(string problem, string logged)
-    {
-        LastSaveProblem = problem;
-        App.LogError(Texts.Tags.Game, "Level not saved: " + logged + ".");
-        return false;
-    }
-
-    private static string RefusedSaveText(LevelVerdict verdict) => Formatted("levelNotSavedRefused", verdict.Describe(TextOf));
-
-    /// <summary>
-    /// The text that a write failed, by its cause: the key's text for a full disk ("NoSpace" appended to the key), for a
-    /// folder the game may not write ("NotAllowed", filled with <paramref name="folder"/>), else the key's own text.
-    /// </summary>
-    public static string StorageFailureText(string key, Exception? error, string? folder)
-    {
-        string suffix = StorageFailure.Of(error) switch
-        {
-            StorageFailureKind.NoSpace => "NoSpace",
-            StorageFailureKind.NotAllowed => "NotAllowed",
-            _ => string.Empty,
-        };
-        return Formatted(key + suffix, folder ?? string.Empty);
-    }
-
-    private static string Formatted(string key, string argument)
-    {
-        string text = Localized(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, argument);
-        }
-        catch (FormatException)
-        {
-            return text;
-        }
-    }
-
-    // A new level keeps the code it was made with (the one its creator already shows and hands out) when that code
-    // is this author's and no catalogue level holds it.
-    private bool IsOwnUnusedCode(FileStorage storage, string? code) =>
-        FileStorage.ValidateLevelCode(code, out _)
-        && storage.GetLevelNameByCode(code) is null
-        && FileStorage.GetAuthorCode(code) is string prefix
-        && string.Equals(prefix, FileStorage.GetAuthorCode(AuthorCode), StringComparison.OrdinalIgnoreCase);
-
-    // The name of a catalogued level with another code, or the code of another catalogued level: saving under it
-    // would overwrite that level's file with this one.
-    private static bool HoldsAnotherLevel(FileStorage storage, string name, string? code)
-    {
-        LevelData? held = storage.FindLevelData(name);
-        if (held is not null) return !IsSameCode(held.Meta?.Code, code);
-        return storage.GetLevelNameByCode(name) is not null && !IsSameCode(name, code);
-    }
-
-    private static bool IsSameCode(string? a, string? b)
-    {
-        if (FileStorage.ValidateLevelCode(a?.Trim(), out Guid left) && FileStorage.ValidateLevelCode(b?.Trim(), out Guid right)) return left == right;
-        return string.Equals(a, b, StringComparison.Ordinal);
-    }
+    public string? LastSaveProblem => _creatorSave.LastProblem;
 
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
-    public Block.BlockClassEnum GetBlockClass(string? blockType)
-    {
-        if (blockType is null) return Block.BlockClassEnum.Unknown;
-        if (_blockTypeClassMap.Count == 0) FillBlockTypeClassMap();
-        return _blockTypeClassMap.TryGetValue(blockType, out Block.BlockClassEnum blockClass) ? blockClass : Block.BlockClassEnum.Unknown;
-    }
+    public Block.BlockClassEnum GetBlockClass(string? blockType) => _blockClasses.Get(blockType);
 
     /// <summary>Empties the finished levels of the saved progress, saves it and forgets <see cref="LevelData"/>.</summary>
     public void ResetProgress()
@@ -580,35 +505,16 @@ public class PondraGame : Game, IBlockGridGame
     }
 
     /// <summary>The first node without a parent; null when there is none.</summary>
-    public EducationalTreeNode? GetEducationalTreeRootNode()
-    {
-        foreach (EducationalTreeNode node in _educationalTree)
-            if (string.IsNullOrEmpty(node.ParentId)) return node;
-        return null;
-    }
+    public EducationalTreeNode? GetEducationalTreeRootNode() => _educationalTree.GetRootNode();
 
     /// <summary>The first node with the id; null when there is none.</summary>
-    public EducationalTreeNode? GetEducationalTreeNodeById(string? nodeId)
-    {
-        foreach (EducationalTreeNode node in _educationalTree)
-            if (node.Id == nodeId) return node;
-        return null;
-    }
+    public EducationalTreeNode? GetEducationalTreeNodeById(string? nodeId) => _educationalTree.GetNodeById(nodeId);
 
     /// <summary>The root's children in tree order, as a new array each time.</summary>
-    public EducationalTreeNode[] GetTopLevelEducationalTreeNodes()
-    {
-        if (_topLevelEducationalTreeNodeMap is null) BuildTopLevelMap();
-        return (EducationalTreeNode[])_topLevelEducationalTreeNodes.Clone();
-    }
+    public EducationalTreeNode[] GetTopLevelEducationalTreeNodes() => _educationalTree.GetTopLevelNodes();
 
     /// <summary>The root's child with the id; null before the top level was first asked for, or when no child has it.</summary>
-    public EducationalTreeNode? GetTopLevelEducationalTreeNode(string nodeId)
-    {
-        if (nodeId is null) throw new ArgumentNullException(nameof(nodeId));
-        if (_topLevelEducationalTreeNodeMap is null) return null;
-        return _topLevelEducationalTreeNodeMap.TryGetValue(nodeId, out EducationalTreeNode? node) ? node : null;
-    }
+    public EducationalTreeNode? GetTopLevelEducationalTreeNode(string nodeId) => _educationalTree.GetTopLevelNode(nodeId);
 
     /// <summary>
     /// The built-in levels listed under the node or any node below it: those shipped with the game that carry the
@@ -617,12 +523,7 @@ public class PondraGame : Game, IBlockGridGame
     public LevelData[] GetLevelDataByEducationalTreeNode(string nodeId)
     {
         if (nodeId is null) throw new ArgumentNullException(nameof(nodeId));
-        if (FileStorage is null) return Array.Empty<LevelData>();
-        HashSet<string> ids = CollectSubtreeIds(nodeId);
-        FileStorage storage = FileStorage;
-        return storage.FindLevelDatas(level =>
-            level.Meta?.EducationalTreeNodeId is { } id && ids.Contains(id)
-            && string.Equals(level.Meta.AuthorCode, FileStorage.PondraAuthorCode, StringComparison.Ordinal) && storage.IsBuiltInLevel(level));
+        return FileStorage is null ? Array.Empty<LevelData>() : _educationalTree.GetBuiltInLevels(nodeId, FileStorage);
     }
 
     /// <summary>The modes and, while a level runs, its code, programming mode, craft position and run pointer, one per line.</summary>
@@ -641,147 +542,22 @@ public class PondraGame : Game, IBlockGridGame
         return text.ToString();
     }
 
-    /// <summary>True when the first version number in an operating-system description is too old for the first renderer feature.</summary>
-    public static bool IsOldOperatingSystem(string? description)
-    {
-        string text = (description ?? string.Empty).ToLowerInvariant();
-        string? run = FirstVersionRun(text);
-        if (run is null) return false;
-        if (!float.TryParse(run, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float version) || version == 0f) return false;
-        if (text.Contains("windows", StringComparison.Ordinal)) return false;
-        return version < (text.Contains("api", StringComparison.Ordinal) ? 29f : 10f);
-    }
-
-    // The first run of digits and points in the text (a scan: this runs on the first frame, before any pattern is needed).
-    private static string? FirstVersionRun(string text)
-    {
-        int start = 0;
-        while (start < text.Length && !IsVersionChar(text[start])) start++;
-        if (start == text.Length) return null;
-        int end = start;
-        while (end < text.Length && IsVersionChar(text[end])) end++;
-        return text[start..end];
-    }
-
-    private static bool IsVersionChar(char c) => c is (>= '0' and <= '9') or '.';
-
     /// <summary>Switches off the first renderer feature of <see cref="RenderPipelineAsset"/> on an old operating system.</summary>
-    public void SwitchRenderFeatureByOs(string? description)
-    {
-        if (!IsOldOperatingSystem(description) || RenderPipelineAsset is null) return;
-        foreach (RendererFeature feature in RenderPipelineAsset.GetRenderFeatures())
-        {
-            feature.SetActive(false);
-            return;
-        }
-    }
-
-    private void ShowStartupProblems(string? progress, string? refusedFiles)
-    {
-        if (progress is null && refusedFiles is null) return;
-        ShowError(progress is not null && refusedFiles is not null ? progress + "\n\n" + refusedFiles : progress ?? refusedFiles!);
-    }
-
-    private static string? RefusedFilesText(List<(string Name, LevelVerdict Verdict)> refused)
-    {
-        if (refused.Count == 0) return null;
-        (string name, LevelVerdict verdict) = refused[0];
-        string text = string.Format(CultureInfo.InvariantCulture, TextOf("levelFileRefused") ?? "levelFileRefused {0}: {1}", name, verdict.Describe(TextOf));
-        if (refused.Count > 1) text += " " + string.Format(CultureInfo.InvariantCulture, TextOf("levelFilesRefusedMore") ?? "levelFilesRefusedMore {0}", refused.Count - 1);
-        return text;
-    }
-
-    // The progress starts afresh when the preference file could not be read (it was kept aside) or when its stored
-    // progress cannot be read (damaged, or saved by the other kind of build); the player hears of it once: a stored
-    // value that stays unreadable is marked as told.
-    private string? ProgressReadProblem(PrefsStorage prefs)
-    {
-        KeyValueStore store = Engine.Services.Preferences;
-        if (store.LoadFailed)
-            return store.KeptAsidePath is string aside ? Formatted("progressUnreadable", System.IO.Path.GetFileName(aside)) : Localized("progressUnreadableFile");
-        string key = prefs.GetTypePrefixedKey<PondraLevelState>(LevelStateKey);
-        if (!prefs.HoldsUnreadableValue(typeof(PondraLevelState), key)) return null;
-        string mark = StableHash(store.GetString(key));
-        string toldKey = PrefsKey(PrefsKeys.UnreadableProgressTold);
-        if (prefs.GetValue<string?>(toldKey, null) == mark) return null;
-        App.LogWarning(Texts.Tags.Game, "The stored progress cannot be read; it starts afresh and is kept until the next one is saved.");
-        prefs.SetValue(toldKey, mark);
-        return Localized("progressUnreadableValue");
-    }
-
-    private static string StableHash(string text)
-    {
-        ulong hash = 14695981039346656037UL;
-        foreach (char c in text) hash = (hash ^ c) * 1099511628211UL;
-        return hash.ToString("x16", CultureInfo.InvariantCulture);
-    }
+    public void SwitchRenderFeatureByOs(string? description) => OperatingSystemCheck.SwitchRenderFeature(RenderPipelineAsset, description);
 
     /// <summary>Opens the message dialog with the headline "error" and the text; does nothing where the game has no message dialog.</summary>
     public void ShowError(string text)
     {
         if (Modals.Instance?.GetModal<InfoModal>() is null) return;
-        SetActiveInfoModal(true, InfoModal.InfoType.Default, Localized("error"), text, null);
-    }
-
-    private static string Localized(string key) => TextOf(key) ?? key;
-
-    private static string? TextOf(string key) => Localization.Instance?.GetText(key);
-
-    private void FillBlockTypeClassMap()
-    {
-        SceneNodePool? pool = SceneNodePool.Instance;
-        if (pool is null) return;
-        foreach (KeyValuePair<string, object> entry in pool.TemplateMap)
-        {
-            if (entry.Value is not Template template) continue;
-            Block? block = template.Prototype.GetBehaviour<Block>(true);
-            if (block is not null) _blockTypeClassMap[entry.Key] = block.BlockClass;
-        }
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, GameTexts.Localized("error"), text, null);
     }
 
     private void ReadEducationalTree()
     {
-        _educationalTree.Clear();
-        _topLevelEducationalTreeNodeMap = null;
-        TextAsset? asset = EducationalTreeAsset ?? Engine.Services.Resources.LoadText(EducationalTreeResource);
-        if (!StartupWarmUp.TryTakeTree(asset?.Text, out EducationalTreeNode[]? nodes)) nodes = LevelDataJson.ReadTree(asset?.Text);
-        if (nodes is not null) _educationalTree.AddRange(nodes);
-        if (App.Instance?.Meta?.IsProduction == true) _educationalTree.RemoveAll(n => n.Id == ExperimentsNodeId);
-        App.Log(_educationalTree.Count + " tree nodes found");
-        App.Log(_educationalTree.FindAll(n => string.IsNullOrEmpty(n.ParentId)).Count + " root nodes found");
-    }
-
-    private void BuildTopLevelMap()
-    {
-        var map = new Dictionary<string, EducationalTreeNode>(StringComparer.Ordinal);
-        var nodes = new List<EducationalTreeNode>();
-        EducationalTreeNode? root = GetEducationalTreeRootNode();
-        if (root is not null)
-        {
-            foreach (EducationalTreeNode node in _educationalTree)
-            {
-                if (node.Id is null || node.ParentId != root.Id) continue;
-                map.Add(node.Id, node);
-                nodes.Add(node);
-            }
-        }
-        _topLevelEducationalTreeNodeMap = map;
-        _topLevelEducationalTreeNodes = nodes.ToArray();
-    }
-
-    private HashSet<string> CollectSubtreeIds(string nodeId)
-    {
-        var collected = new HashSet<string>(StringComparer.Ordinal);
-        var work = new HashSet<string>(StringComparer.Ordinal) { nodeId };
-        while (work.Count > 0)
-        {
-            collected.UnionWith(work);
-            var children = new HashSet<string>(StringComparer.Ordinal);
-            foreach (EducationalTreeNode node in _educationalTree)
-                if (node.Id is not null && node.ParentId is not null && work.Contains(node.ParentId) && !collected.Contains(node.Id)) children.Add(node.Id);
-            work = children;
-        }
-        return collected;
+        EducationalTreeNode[]? nodes = EducationalTree.Read(EducationalTreeAsset, ReadAhead, Engine.Services.Resources);
+        _educationalTree.SetNodes(nodes, App.Instance?.Meta?.IsProduction == true ? ExperimentsNodeId : null);
+        App.Log(_educationalTree.Nodes.Count + " tree nodes found");
+        App.Log(_educationalTree.RootCount + " root nodes found");
     }
 
     // The preferences' code wins and is kept in its own file too; when the preferences lost it, the kept one returns
@@ -824,7 +600,7 @@ public class PondraGame : Game, IBlockGridGame
         App.LogWarning(Texts.Tags.Game, "Progress could not be saved; later saves try again.");
         if (Modals.Instance?.GetModal<InfoModal>() is null) return;
         string? folder = store.Path is null ? null : System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(store.Path));
-        SetActiveInfoModal(true, InfoModal.InfoType.Default, Localized("error"), StorageFailureText(FailedToSaveProgressKey, store.LastSaveError, folder), null);
+        SetActiveInfoModal(true, InfoModal.InfoType.Default, GameTexts.Localized("error"), GameTexts.StorageFailureText(FailedToSaveProgressKey, store.LastSaveError, folder), null);
     }
 
     private void OnPrefsStorageInitialized()
@@ -877,32 +653,5 @@ public class PondraGame : Game, IBlockGridGame
         Audio.Instance?.PlayRandomClipFromGroup(Audio.AudioType.Music, inGame ? "game" : "menu");
     }
 
-    private void EnableDisableInputs(bool enable)
-    {
-        if (enable == _inputsEnabled || _inputActions is null) return;
-        _inputsEnabled = enable;
-        InputHooks.SetPerformed(KeyHandlers(_inputActions.Pondra), enable);
-    }
-
-    private IEnumerable<(InputAction, Action<InputCallbackContext>)> KeyHandlers(InputActions.PondraActions keys)
-    {
-        yield return (keys.ToogleConsole, OnToggleConsolePerformed);
-        yield return (keys.SpeedDownTime, OnSpeedDownTimePerformed);
-        yield return (keys.SpeedUpTime, OnSpeedUpTimePerformed);
-    }
-
-    private void OnToggleConsolePerformed(InputCallbackContext context) => App.Instance?.Console?.ToggleConsole();
-
-    private void OnSpeedDownTimePerformed(InputCallbackContext context) => ChangeTimeScale(-0.1f);
-
-    private void OnSpeedUpTimePerformed(InputCallbackContext context) => ChangeTimeScale(0.1f);
-
-    private void ChangeTimeScale(float step)
-    {
-        if (App.Instance?.Console?.IsActive == true || Timer is null) return;
-        float scale = Math.Clamp((float)Timer.TimeScale + step, 0f, 1f);
-        Timer.SetTimeScale(scale);
-        Engine.Clock.TimeScale = scale;
-        App.Log(Texts.Tags.Game, "TimeScale:" + scale.ToString(CultureInfo.InvariantCulture));
-    }
+    private void EnableDisableInputs(bool enable) => _keys?.SetEnabled(enable);
 }

@@ -50,6 +50,12 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>The level scene's block grid, found when the level begins.</summary>
     public LevelCreator? Creator { get; private set; }
 
+    /// <summary>The level being played or edited: the copy the game handed over when it attached this level.</summary>
+    public LevelData? LevelData { get; private set; }
+
+    /// <summary>What the level check found of <see cref="LevelData"/> before it was handed over; the build trusts it and does not check again.</summary>
+    public LevelVerdict? LevelVerdict { get; private set; }
+
     /// <summary>The level camera's mover, made with the level.</summary>
     public CameraController? CamController { get; set; }
 
@@ -97,6 +103,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>The runner's current program key.</summary>
     public int CurrentProgramKey => Coding.GetCurrentAlgorithmKey();
 
+    IProgramEditor IHudLevel.ProgramEditor => Coding;
+
     /// <summary>The block grid's operations on a built level: its own when it offers them, else any in the scene.</summary>
     public ILevelGridOperations? GridOperations => Creator as ILevelGridOperations ?? Engine.FindObjectOfType<ILevelGridOperations>(true);
 
@@ -106,7 +114,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>The saved progress of the game.</summary>
     public PondraLevelState? LevelState => State as PondraLevelState;
 
-    string? IPondraLevelInfo.Code => _game?.LevelData?.Meta?.Code;
+    string? IPondraLevelInfo.Code => LevelData?.Meta?.Code;
 
     int IPondraLevelInfo.CurrentAlgorithmRunPointer => Coding.CurrentAlgorithmRunPointer();
 
@@ -157,6 +165,16 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         EnableDisableInputs(false);
         _inputActions?.Dispose();
         base.OnDestroyed();
+    }
+
+    /// <summary>
+    /// Takes the level's data and what the level check found of it; the game calls it when it attaches the level,
+    /// before the level's scene loads.
+    /// </summary>
+    public void Attach(LevelData levelData, LevelVerdict verdict)
+    {
+        LevelData = levelData ?? throw new ArgumentNullException(nameof(levelData));
+        LevelVerdict = verdict ?? throw new ArgumentNullException(nameof(verdict));
     }
 
     /// <summary>Begins the level: cameras, runner, overlay, the level built from its data, then play or edit mode.</summary>
@@ -301,7 +319,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
             Overlay?.PlayModeButton?.OnClick();
             return;
         }
-        string? code = _game.LevelData?.Meta?.Code;
+        string? code = LevelData?.Meta?.Code;
         if (code is not null && LevelState is { } progress)
         {
             progress.SetLevelDone(code);
@@ -345,7 +363,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     public int CreateProgramStartAndGetKey(Vector3 position, int? key)
     {
         if (IsCreating && key is int kept) return kept;
-        LevelMetadata? meta = _game?.LevelData?.Meta;
+        LevelMetadata? meta = LevelData?.Meta;
         if (meta is null) return key ?? CreateUniqueLevelKey();
         meta.ProgramPoints ??= new Dictionary<int, LevelMetadata.ProgramData>();
         int programKey = key ?? CreateUniqueLevelKey();
@@ -356,7 +374,7 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
     /// <summary>A random key in [1, 2147483647) that is not a program key of the level, nor one an undo may bring back.</summary>
     public int CreateUniqueLevelKey()
     {
-        Dictionary<int, LevelMetadata.ProgramData>? points = _game?.LevelData?.Meta?.ProgramPoints;
+        Dictionary<int, LevelMetadata.ProgramData>? points = LevelData?.Meta?.ProgramPoints;
         while (true)
         {
             int key = Engine.Random.Range(1, int.MaxValue);
@@ -447,10 +465,10 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
             return true;
         }
         IsCreating = true;
-        LevelData? data = _game!.LevelData;
+        LevelData? data = LevelData;
         DropBlockType = DropTypeOf(data);
         App.Log("Creating level...");
-        bool built = data is not null && Creator.CreateLevel(data);
+        bool built = data is not null && LevelVerdict is not null && Creator.CreateLevel(data, LevelVerdict);
         IsCreating = false;
         if (built)
         {
@@ -459,8 +477,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         }
         LevelVerdict? refused = Creator.RefusedVerdict;
         App.LogWarning(Texts.Tags.Game, "Failed to create level." + (refused is null ? string.Empty : " " + refused));
-        if (refused is null) _game.ShowError(Localized("levelNotBuilt"));
-        else _game.ShowLevelRefused(refused);
+        if (refused is null) _game!.ShowError(Localized("levelNotBuilt"));
+        else _game!.ShowLevelRefused(refused);
         return false;
     }
 
@@ -664,6 +682,8 @@ public partial class PondraLevel : Level, ICommandLevel, IBlockGridLevel, IPondr
         if (_game?.Level is { } next && next != this) yield break;
         SetOverlayActive(false);
         App.Instance?.GoToMenu(null);
-        if (successful && Engine.FindObjectOfType<ISuccessScreen>(true) is { } screen) Screens.Instance?.SetScreenActive(screen.GetType(), true);
+        if (!successful || Engine.FindObjectOfType<ISuccessScreen>(true) is not { } screen) yield break;
+        screen.SolvedLevelData = LevelData;
+        Screens.Instance?.SetScreenActive(screen.GetType(), true);
     }
 }

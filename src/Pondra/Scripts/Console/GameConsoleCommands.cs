@@ -152,7 +152,7 @@ public partial class GameConsoleCommands : IGameConsoleCommands
 
     private string Save(string? argument)
     {
-        if (_game.LevelData?.Meta is null || _game.Creator is null || _game.FileStorage is null) return NoLevel;
+        if ((_game.Level as PondraLevel)?.LevelData?.Meta is null || _game.Creator is null || _game.FileStorage is null) return NoLevel;
         return _game.Save(argument) ? Ok : _game.LastSaveProblem ?? "Level not saved";
     }
 
@@ -161,7 +161,7 @@ public partial class GameConsoleCommands : IGameConsoleCommands
         string name = argument ?? string.Empty;
         LevelData? level = _game.FileStorage?.FindLevelData(name);
         if (level is null) return "No level '" + name + "' found";
-        LevelVerdict verdict = LevelCheck.Check(level);
+        LevelVerdict verdict = _game.CheckIncomingLevel(level);
         if (!verdict.IsAccepted)
         {
             _game.ShowLevelRefused(verdict);

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text;
-using System.Threading.Tasks;
 using Orvan.Engine;
 using Orvan.Engine.Modules;
 using Platform.Core;
@@ -36,6 +35,7 @@ public partial class FileStorage
     private OrderedDictionary<string, LevelData>? _levelDatas;
     private readonly HashSet<string> _builtInNames = new(StringComparer.Ordinal);
     private readonly HashSet<string> _downloadedNames = new(StringComparer.Ordinal);
+    private readonly HashSet<LevelData> _checkedLevels = new(ReferenceEqualityComparer.Instance);
     private PondraGame? _game;
     private string? _dataPath;
 
@@ -63,6 +63,7 @@ public partial class FileStorage
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
         _levelDatas = new OrderedDictionary<string, LevelData>(StringComparer.Ordinal);
+        _checkedLevels.Clear();
         UploadedFileNames = new List<string>();
         EnsurePaths();
         FetchLocalLevelDatas();
@@ -88,7 +89,10 @@ public partial class FileStorage
         }
     }
 
-    /// <summary>Loads the catalogue: the uploaded names, then the built-in levels, then the local files they do not shadow.</summary>
+    /// <summary>
+    /// Loads the catalogue: the uploaded names, then the built-in levels, then the local files they do not shadow.
+    /// Each file is read once and each level checked once; the levels the catalogue holds are checked levels.
+    /// </summary>
     public void FetchLocalLevelDatas()
     {
         PrefsStorage prefs = PrefsStorage.Instance!;
@@ -96,20 +100,25 @@ public partial class FileStorage
         Catalogue.Clear();
         _builtInNames.Clear();
         _downloadedNames.Clear();
+        _checkedLevels.Clear();
         RefusedFiles.Clear();
-        List<TextAsset> builtIn = Services.Resources.LoadAll<TextAsset>(BuiltInLevelsFolder);
-        (LevelVerdict Verdict, LevelData? Level)[] checkedLevels = CheckAll(builtIn);
-        for (int i = 0; i < builtIn.Count; i++)
+        foreach (BuiltInLevelReading reading in ReadBuiltInLevels())
         {
-            LevelData? level = Accepted(checkedLevels[i].Verdict, checkedLevels[i].Level, builtIn[i].Name);
+            LevelData? level = Accepted(reading.Verdict, reading.Level, reading.Name);
             if (level is null) continue;
-            level.IsUploaded = UploadedFileNames.Contains(builtIn[i].Name);
-            Catalogue[builtIn[i].Name] = level;
-            _builtInNames.Add(builtIn[i].Name);
+            level.IsUploaded = UploadedFileNames.Contains(reading.Name);
+            AddChecked(reading.Name, level);
+            _builtInNames.Add(reading.Name);
         }
         foreach (string path in GetLocalFilePaths()) AddLocalFile(path);
         LogCounts();
     }
+
+    /// <summary>
+    /// True when the catalogue checked this very level on its way in (a built-in level, a local file, a download or a
+    /// saved level): it is not checked again when it is played. A level put in with <see cref="UpdateLevelData"/> is not one.
+    /// </summary>
+    public bool IsChecked(LevelData level) => level is not null && _checkedLevels.Contains(level);
 
     /// <summary>Warns, outside production builds, when a pair key of the level is not on exactly two blocks.</summary>
     public void OnLevelDataAddedOrUpdated(LevelData? levelData)
@@ -144,7 +153,7 @@ public partial class FileStorage
         string? path = PathOf(name);
         if (path is null) return false;
         if (levelData.Meta is not null) levelData.Meta.AuthorCode = _game?.AuthorCode;
-        LevelVerdict verdict = LevelCheck.Check(levelData);
+        LevelVerdict verdict = IsChecked(levelData) ? LevelVerdict.Accepted : LevelCheck.Check(levelData);
         if (!verdict.IsAccepted)
         {
             LastSaveRefusal = verdict;
@@ -197,6 +206,16 @@ public partial class FileStorage
         Catalogue[name] = levelData;
         _downloadedNames.Remove(name);
         OnLevelDataAddedOrUpdated(levelData);
+    }
+
+    /// <summary>
+    /// As <see cref="UpdateLevelData"/>, for a level the level check has just accepted (a saved level): it is not
+    /// checked again when it is written or played.
+    /// </summary>
+    public void UpdateCheckedLevelData(LevelData levelData, string? newLevelName)
+    {
+        UpdateLevelData(levelData, newLevelName);
+        _checkedLevels.Add(levelData);
     }
 
     /// <summary>
@@ -389,8 +408,22 @@ public partial class FileStorage
             return;
         }
         level.IsUploaded = UploadedFileNames.Contains(name);
-        Catalogue[name] = level;
+        AddChecked(name, level);
         OnLevelDataAddedOrUpdated(level);
+    }
+
+    private void AddChecked(string name, LevelData level)
+    {
+        Catalogue[name] = level;
+        _checkedLevels.Add(level);
+    }
+
+    // The levels the start-up warm-up read from this very resources folder are taken from it; else they are read here.
+    private List<BuiltInLevelReading> ReadBuiltInLevels()
+    {
+        ResourceStore resources = Services.Resources;
+        if (_game?.ReadAhead is { } ahead && ahead.TryTakeLevels(resources.Root, out List<BuiltInLevelReading>? read)) return read!;
+        return BuiltInLevelReader.Read(resources);
     }
 
     // Takes a level out of the catalogue, with what the catalogue knew of where it came from.
@@ -435,26 +468,6 @@ public partial class FileStorage
     {
         verdict = LevelCheck.CheckText(text, out LevelData? level);
         return Accepted(verdict, level, source);
-    }
-
-    // The built-in levels the start-up warm-up has checked already are taken from it; the others are read and
-    // checked side by side on the thread pool (the check touches nothing but the level it reads). What is refused is
-    // logged afterwards, in order, on the caller's thread.
-    private static (LevelVerdict Verdict, LevelData? Level)[] CheckAll(List<TextAsset> assets)
-    {
-        var results = new (LevelVerdict Verdict, LevelData? Level)[assets.Count];
-        var left = new List<int>();
-        for (int i = 0; i < assets.Count; i++)
-        {
-            if (StartupWarmUp.TryTakeLevel(assets[i].Text, out LevelVerdict? verdict, out LevelData? level)) results[i] = (verdict!, level);
-            else left.Add(i);
-        }
-        Parallel.ForEach(left, i =>
-        {
-            LevelVerdict verdict = LevelCheck.CheckText(assets[i].Text, out LevelData? level);
-            results[i] = (verdict, level);
-        });
-        return results;
     }
 
     private static LevelData? Accepted(LevelVerdict verdict, LevelData? level, string source)

@@ -1,9 +1,12 @@
 /// <summary>
-/// The live level as the in-level overlay reaches it: the current program key of its program runner, the
-/// success flag, the switch between play and edit and the way out of programming mode.
+/// The live level as the in-level overlay reaches it: the level's data, its program runner and that runner's
+/// current program key, the success flag, the switch between play and edit and the way out of programming mode.
 /// </summary>
-public interface IHudLevel
+public interface IHudLevel : IPlayedLevel
 {
+    /// <summary>The program runner, which the overlay hands its program panels when the level begins; none without one.</summary>
+    IProgramEditor? ProgramEditor { get; }
+
     /// <summary>The program runner's current program key; 0 or less when no program is selected.</summary>
     int CurrentProgramKey { get; }
 

@@ -4,11 +4,29 @@ using System.Collections.Generic;
 
 /// <summary>
 /// The program runner as the program panels reach it: the current program, its edits by line of the list being
-/// edited (the main list or the procedure body), and the run controls. Every edit is asked here first; the panels
-/// change their blocks only when it is accepted.
+/// edited (the main list or the procedure body), the run controls, and the events by which the panels follow a run.
+/// Every edit is asked here first; the panels change their blocks only when it is accepted.
 /// </summary>
 public interface IProgramEditor
 {
+    /// <summary>Before each step: the program key, the line about to run, whether the run is automatic and whether the step is inside the procedure.</summary>
+    event Action<int, int, bool, bool>? ProgramRunning;
+
+    /// <summary>An automatic run of the program (its key) stopped.</summary>
+    event Action<int>? ProgramStopped;
+
+    /// <summary>A run of the program (its key) came to its end.</summary>
+    event Action<int>? ProgramFinished;
+
+    /// <summary>The program (its key) was rewound.</summary>
+    event Action<int>? ProgramRewinded;
+
+    /// <summary>A step failed; the context is <see cref="Algorithm.ErrorCrossing"/> for crossing pairs, else null.</summary>
+    event Action<string?>? AlgorithmError;
+
+    /// <summary>The procedure's body changed, or the main list came to call it more than once.</summary>
+    event Action? ProcedureCommandsChanged;
+
     /// <summary>True while the procedure body is the list being edited.</summary>
     bool IsProcedureActive { get; }
 

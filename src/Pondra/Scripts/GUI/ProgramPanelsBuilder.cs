@@ -57,11 +57,11 @@ public static class ProgramPanelsBuilder
         row.ChildForceExpandHeight = false;
         row.ChildAlignment = TextAnchor.MiddleLeft;
         CodePlayerPanel player = panel.Node.AddComponent<CodePlayerPanel>();
-        player.CodePlayButtonImage = RunButton(panel, "Run", "\u25B6", panels.OnPlayClick);
-        player.CodePlayStepButtonImage = RunButton(panel, "Step", "\u25B6\u258F", panels.OnNextClick);
-        RunButton(panel, "Stop", "\u25A0", panels.OnStopClick);
-        RunButton(panel, "Rewind", "\u21BA", panels.OnRewindClick);
-        panels.DeleteProgramButton = RunButton(panel, "Delete", "\u2716", panels.OnDeleteProgramClick).Node.GetComponent<Button>();
+        player.CodePlayButtonImage = RunButton(panel, "Run", "\u25B6", panels.RunControls.OnPlayClick);
+        player.CodePlayStepButtonImage = RunButton(panel, "Step", "\u25B6\u258F", panels.RunControls.OnNextClick);
+        RunButton(panel, "Stop", "\u25A0", panels.RunControls.OnStopClick);
+        RunButton(panel, "Rewind", "\u21BA", panels.RunControls.OnRewindClick);
+        panels.DeleteProgramButton = RunButton(panel, "Delete", "\u2716", panels.RunControls.OnDeleteProgramClick).Node.GetComponent<Button>();
         panels.CodePlayerPanel = player;
         return panel;
     }

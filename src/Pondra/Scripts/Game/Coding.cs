@@ -44,6 +44,24 @@ public class Coding : IProgramEditor
         _level = level ?? throw new ArgumentNullException(nameof(level));
     }
 
+    /// <summary>Before each step of the current program; also raised as the game module's <see cref="PondraGame.ProgramRunning"/>.</summary>
+    public event Action<int, int, bool, bool>? ProgramRunning;
+
+    /// <summary>An automatic run stopped; also raised as the game module's <see cref="PondraGame.ProgramStopped"/>.</summary>
+    public event Action<int>? ProgramStopped;
+
+    /// <summary>A run came to its end; also raised as the game module's <see cref="PondraGame.ProgramFinished"/>.</summary>
+    public event Action<int>? ProgramFinished;
+
+    /// <summary>The program was rewound; also raised as the game module's <see cref="PondraGame.ProgramRewinded"/>.</summary>
+    public event Action<int>? ProgramRewinded;
+
+    /// <summary>A step failed; also raised as the game module's <see cref="PondraGame.AlgorithmError"/>.</summary>
+    public event Action<string?>? AlgorithmError;
+
+    /// <summary>The procedure's body changed; also raised as the game module's <see cref="PondraGame.ProcedureCommandsChanged"/>.</summary>
+    public event Action? ProcedureCommandsChanged;
+
     /// <summary>The craft's program position in the current area; the moves change it.</summary>
     public Vector3 CurrentPlayerProgramLocalPosition { get; set; }
 
@@ -177,7 +195,7 @@ public class Coding : IProgramEditor
         }
         App.Log("Algo stop");
         _algorithmIsRunning = false;
-        _game.OnProgramStopped(_currentAlgorithmKey);
+        RaiseStopped(_currentAlgorithmKey);
     }
 
     /// <summary>
@@ -227,7 +245,7 @@ public class Coding : IProgramEditor
         }
         FinishRewind(key, resetPlayer, resetHero);
         finished?.Invoke(key);
-        _game.OnProgramRewinded(key);
+        RaiseRewinded(key);
     }
 
     /// <summary>Adds a command at the line of the addressed list; false when the program refuses it.</summary>
@@ -240,7 +258,7 @@ public class Coding : IProgramEditor
         if (commandType == CommandsEnum.Procedure) algorithm.AddNextProcedureCommandGuid(_procedureCommandGuids[_currentAlgorithmKey]);
         if (!algorithm.AddCommand(line, commandType, addressed, false, null, null)) return false;
         bool secondCall = commandType == CommandsEnum.Procedure && algorithm.GetCountInMain(CommandsEnum.Procedure) >= 2;
-        if (addressed != Guid.Empty || secondCall) _game.StartRoutine(_game.CallOnNextFrame(_game.OnProcedureCommandsChanged));
+        if (addressed != Guid.Empty || secondCall) _game.StartRoutine(_game.CallOnNextFrame(RaiseProcedureCommandsChanged));
         return true;
     }
 
@@ -251,7 +269,7 @@ public class Coding : IProgramEditor
         Guid addressed = AddressedGuid(algorithm);
         if (algorithm.MoveChangesOrder(srcLine, destLine, addressed)) RewindBeforeEdit(algorithm);
         bool moved = algorithm.MoveCommand(srcLine, destLine, addressed);
-        if (addressed != Guid.Empty) _game.OnProcedureCommandsChanged();
+        if (addressed != Guid.Empty) RaiseProcedureCommandsChanged();
         return moved;
     }
 
@@ -262,7 +280,7 @@ public class Coding : IProgramEditor
         Guid addressed = AddressedGuid(algorithm);
         if (algorithm.GetAtLine(line, addressed) is not null) RewindBeforeEdit(algorithm);
         int removed = algorithm.RemoveCommand(line, addressed);
-        if (addressed != Guid.Empty) _game.OnProcedureCommandsChanged();
+        if (addressed != Guid.Empty) RaiseProcedureCommandsChanged();
         return removed;
     }
 
@@ -371,7 +389,7 @@ public class Coding : IProgramEditor
         Algorithm algorithm = Current;
         Command? next = algorithm.PeekMain();
         bool inProcedure = next?.Type == CommandsEnum.Procedure || algorithm.IsInProcedure;
-        _game.OnProgramRunning(_currentAlgorithmKey, algorithm.RunPointer, setAutoRun, inProcedure);
+        RaiseRunning(_currentAlgorithmKey, algorithm.RunPointer, setAutoRun, inProcedure);
         _errorInStep = false;
         algorithm.RunNext();
         if (algorithm.RunFinished) OnAlgorithmFinished(setAutoRun);
@@ -388,7 +406,7 @@ public class Coding : IProgramEditor
         }
         IsProcedureActive = false;
         _algorithmIsRunning = false;
-        _game.OnProgramFinished(_currentAlgorithmKey);
+        RaiseFinished(_currentAlgorithmKey);
         _level.ExitProgrammingMode();
     }
 
@@ -410,7 +428,7 @@ public class Coding : IProgramEditor
         WasErrorLastRun = true;
         _errorInStep = true;
         StopAlgorithm();
-        _game.OnAlgorithmError(context);
+        RaiseError(context);
     }
 
     private void FinishRewind(int key, bool resetPlayer, bool resetHero)
@@ -482,13 +500,13 @@ public class Coding : IProgramEditor
         _procedureCommandGuids.Remove(key, out Guid procedure);
         _currentAlgorithmKey = 0;
         LevelMetadata.ProgramData? area = null;
-        if (!_level.HasEnded) _game.LevelData?.Meta?.ProgramPoints?.Remove(key, out area);
+        if (!_level.HasEnded) _level.LevelData?.Meta?.ProgramPoints?.Remove(key, out area);
         _removedPrograms[key] = (algorithm, procedure, area);
     }
 
     private void RestoreArea(int key, LevelMetadata.ProgramData? area)
     {
-        Dictionary<int, LevelMetadata.ProgramData>? points = _game.LevelData?.Meta?.ProgramPoints;
+        Dictionary<int, LevelMetadata.ProgramData>? points = _level.LevelData?.Meta?.ProgramPoints;
         if (area is not null && points is not null) points[key] = area;
     }
 
@@ -503,5 +521,42 @@ public class Coding : IProgramEditor
     {
         algorithm.Error -= OnAlgorithmError;
         algorithm.Execute -= OnAlgorithmExecute;
+    }
+
+    // Each event is raised to the runner's own listeners (the program panels) and then as the game module's event.
+    private void RaiseRunning(int key, int pointer, bool setAutoRun, bool inProcedure)
+    {
+        ProgramRunning?.Invoke(key, pointer, setAutoRun, inProcedure);
+        _game.OnProgramRunning(key, pointer, setAutoRun, inProcedure);
+    }
+
+    private void RaiseStopped(int key)
+    {
+        ProgramStopped?.Invoke(key);
+        _game.OnProgramStopped(key);
+    }
+
+    private void RaiseFinished(int key)
+    {
+        ProgramFinished?.Invoke(key);
+        _game.OnProgramFinished(key);
+    }
+
+    private void RaiseRewinded(int key)
+    {
+        ProgramRewinded?.Invoke(key);
+        _game.OnProgramRewinded(key);
+    }
+
+    private void RaiseError(string? context)
+    {
+        AlgorithmError?.Invoke(context);
+        _game.OnAlgorithmError(context);
+    }
+
+    private void RaiseProcedureCommandsChanged()
+    {
+        ProcedureCommandsChanged?.Invoke();
+        _game.OnProcedureCommandsChanged();
     }
 }

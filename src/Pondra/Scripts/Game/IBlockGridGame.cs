@@ -1,14 +1,11 @@
 /// <summary>
 /// The game module as the level block grid and the blocks reach it: the class of a block type, the edit mode, the
-/// level being played or edited, the program-start notification and the message dialog.
+/// program-start notification and the message dialog.
 /// </summary>
 public interface IBlockGridGame
 {
     /// <summary>Inside a level, editing (true) or playing (false).</summary>
     bool EditMode { get; }
-
-    /// <summary>The level being played or edited; null outside a level.</summary>
-    LevelData? LevelData { get; }
 
     /// <summary>The class of a block type; <see cref="Block.BlockClassEnum.Unknown"/> for none or an unmapped key.</summary>
     Block.BlockClassEnum GetBlockClass(string? blockType);

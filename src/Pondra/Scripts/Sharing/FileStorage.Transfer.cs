@@ -431,7 +431,7 @@ public partial class FileStorage
         NormalizeCodes(level!);
         string? target = DownloadName(level!.Meta!.Code!, out SharingProblem refused);
         if (target is null) return refused;
-        Catalogue[target] = level;
+        AddChecked(target, level);
         _downloadedNames.Add(target);
         OnLevelDataAddedOrUpdated(level);
         return SharingProblem.None;

@@ -12,9 +12,9 @@ namespace Pondra.Tests.GUI.OverlayAndModal
     public class CreatorToolbarTests
     {
         private static IEnumerable<string?> FullPalette(CreatorScene s) =>
-            s.Hud.BlockButtons!.Where(b => s.Game.GetBlockClass(b.BlockTypeValue) != Block.BlockClassEnum.Button).Select(b => b.BlockTypeValue);
+            s.Hud.BlockPalette.Buttons!.Where(b => s.Game.GetBlockClass(b.BlockTypeValue) != Block.BlockClassEnum.Button).Select(b => b.BlockTypeValue);
 
-        private static IEnumerable<string?> ActiveButtons(CreatorScene s) => s.Hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue);
+        private static IEnumerable<string?> ActiveButtons(CreatorScene s) => s.Hud.BlockPalette.Buttons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue);
 
         [Fact]
         public void ThePaletteHasOneButtonPerBlockTemplateAndAClickMakesItsTypeTheBrushType()
@@ -23,17 +23,17 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Open(CreatorScene.GrassRow(4, withStart: false));
             HUD hud = s.Hud;
             IEnumerable<string> expected = s.Live.Scene.Pool.TemplateMap.Keys.Where(k => s.Game.GetBlockClass(k) != Block.BlockClassEnum.Unknown);
-            Assert.Equal(expected, hud.BlockButtons!.Select(b => b.BlockTypeValue));
-            Assert.All(hud.BlockButtons!, b => Assert.Equal(s.Game.GetBlockClass(b.BlockTypeValue) != Block.BlockClassEnum.Button, b.Node.ActiveSelf));
+            Assert.Equal(expected, hud.BlockPalette.Buttons!.Select(b => b.BlockTypeValue));
+            Assert.All(hud.BlockPalette.Buttons!, b => Assert.Equal(s.Game.GetBlockClass(b.BlockTypeValue) != Block.BlockClassEnum.Button, b.Node.ActiveSelf));
             Assert.False(s.Button(BlockTemplates.Switch).Node.ActiveSelf);
-            Assert.All(hud.BlockButtons!, b => Assert.NotNull(b.BlockButtonImage!.Sprite));
+            Assert.All(hud.BlockPalette.Buttons!, b => Assert.NotNull(b.BlockButtonImage!.Sprite));
 
             s.Tap(Key.K);
             Assert.True(hud.BlocksPanel!.ActiveInHierarchy);
             s.Click(s.Button(BlockTemplates.Stone).Node);
 
             Assert.Equal(BlockTemplates.Stone, s.Creator.SelectedBlockType);
-            Assert.Equal(new[] { BlockTemplates.Stone }, hud.BlockButtons!.Where(b => b.ActiveBorderObject!.ActiveSelf).Select(b => b.BlockTypeValue));
+            Assert.Equal(new[] { BlockTemplates.Stone }, hud.BlockPalette.Buttons!.Where(b => b.ActiveBorderObject!.ActiveSelf).Select(b => b.BlockTypeValue));
         }
 
         [Fact]
@@ -46,7 +46,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Click(s.Button(BlockTemplates.Door).Node);
 
             s.Brush(BlockTemplates.Door, 1f, 0.5f, 2f);
-            Assert.Equal(new[] { BlockTemplates.Switch }, hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
+            Assert.Equal(new[] { BlockTemplates.Switch }, hud.BlockPalette.Buttons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
             Assert.Equal(BlockTemplates.Switch, s.Creator.SelectedBlockType);
             Assert.Equal(BlockTemplates.Door, s.Creator.PrevSelectedBlockType);
 
@@ -63,7 +63,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.Null(s.Creator.GetBlockPositionByPoint(new Vector3(1f, 0.5f, 2f)).BlockType);
             Assert.Equal(FullPalette(s), ActiveButtons(s));
             s.Brush(BlockTemplates.Door, 4f, 0.5f, 2f);
-            Assert.Equal(new[] { BlockTemplates.Switch }, hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
+            Assert.Equal(new[] { BlockTemplates.Switch }, hud.BlockPalette.Buttons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
             s.Tap(Key.U);
             Assert.Equal(FullPalette(s), ActiveButtons(s));
             Assert.Equal(BlockTemplates.Door, s.Creator.SelectedBlockType);
@@ -125,7 +125,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Click(hud.PickerUI!, "Delete");
             Assert.Null(raised.BlockType);
             Assert.False(hud.PickerUI!.ActiveSelf);
-            Assert.False(hud.IsPickerShown);
+            Assert.False(hud.Picker.IsShown);
         }
 
         [Fact]

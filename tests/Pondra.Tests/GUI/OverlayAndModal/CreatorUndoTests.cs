@@ -92,7 +92,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             Assert.Null(button.BlockType);
             Assert.Equal(BlockTemplates.Door, door.BlockType);
             Assert.Equal(door.PairBlockKey, s.Creator.PairBlockKey);
-            Assert.Equal(new[] { BlockTemplates.Switch }, s.Hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
+            Assert.Equal(new[] { BlockTemplates.Switch }, s.Hud.BlockPalette.Buttons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
             Assert.Equal(BlockTemplates.Switch, s.Creator.SelectedBlockType);
             BlockPosition again = s.Brush(BlockTemplates.Switch, 4f, 0.5f, 2f);
             Assert.Equal(door.PairBlockKey, again.PairBlockKey);
@@ -136,14 +136,14 @@ namespace Pondra.Tests.GUI.OverlayAndModal
             s.Click(s.Button(BlockTemplates.Grass).Node);
             s.Click(s.Button(BlockTemplates.Door).Node);
             BlockPosition door = s.Brush(BlockTemplates.Door, 1f, 0.5f, 2f);
-            Assert.Equal(new[] { BlockTemplates.Switch }, s.Hud.BlockButtons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
+            Assert.Equal(new[] { BlockTemplates.Switch }, s.Hud.BlockPalette.Buttons!.Where(b => b.Node.ActiveSelf).Select(b => b.BlockTypeValue));
 
             s.Click(s.Hud.FilesPanel!, "Save");
 
             Assert.Null(door.BlockType);
             Assert.Null(s.Creator.PairBlockKey);
-            Assert.Contains(s.Hud.BlockButtons!, b => b.BlockTypeValue == BlockTemplates.Door && b.Node.ActiveSelf);
-            Assert.DoesNotContain(s.Hud.BlockButtons!, b => b.BlockTypeValue == BlockTemplates.Switch && b.Node.ActiveSelf);
+            Assert.Contains(s.Hud.BlockPalette.Buttons!, b => b.BlockTypeValue == BlockTemplates.Door && b.Node.ActiveSelf);
+            Assert.DoesNotContain(s.Hud.BlockPalette.Buttons!, b => b.BlockTypeValue == BlockTemplates.Switch && b.Node.ActiveSelf);
             Assert.NotEqual(BlockTemplates.Switch, s.Creator.SelectedBlockType);
         }
 

@@ -177,7 +177,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
 
             creator.CreatorPicker.Pick(cell);
             Assert.True(s.Hud.PickerUI!.ActiveSelf);
-            Assert.True(s.Hud.IsPickerShown);
+            Assert.True(s.Hud.Picker.IsShown);
             s.Camera.Node.Position = new System.Numerics.Vector3(6f, 9f, -15f);
             s.Host.Step();
             System.Numerics.Vector3 screen = s.Camera.WorldToScreenPoint(cell.Position);
@@ -190,7 +190,7 @@ namespace Pondra.Tests.GUI.OverlayAndModal
 
             creator.CreatorPicker.UnPick();
             Assert.False(s.Hud.PickerUI.ActiveSelf);
-            Assert.False(s.Hud.IsPickerShown);
+            Assert.False(s.Hud.Picker.IsShown);
         }
 
         [Fact]

@@ -68,7 +68,7 @@ namespace Pondra.Tests.GUI.Screens
         public void TheSuccessScreenOffersTheNextLevelAndPlaysItOnlyOnce()
         {
             using var s = new MenuScene();
-            s.Game.LevelData = s.Levels.LevelDatas[1].Clone();
+            s.Success.SolvedLevelData = s.Levels.LevelDatas[1].Clone();
 
             s.Show<SuccessScreen>();
             Assert.Equal("3", s.Success.LevelNumberText!.Text);
@@ -87,11 +87,11 @@ namespace Pondra.Tests.GUI.Screens
         public void AfterTheLastLevelOrAnOwnLevelTheSuccessScreenGivesWayToTheLevelSelection()
         {
             using var s = new MenuScene();
-            s.Game.LevelData = s.Levels.LevelDatas[2].Clone();
+            s.Success.SolvedLevelData = s.Levels.LevelDatas[2].Clone();
             s.Show<SuccessScreen>();
             Assert.True(s.IsShown<LevelsScreen>());
 
-            s.Game.LevelData = MenuScene.Level("Mine", MenuScene.Code(8), "basics", "aaaaaaaa-0000-4000-8000-000000000000");
+            s.Success.SolvedLevelData = MenuScene.Level("Mine", MenuScene.Code(8), "basics", "aaaaaaaa-0000-4000-8000-000000000000");
             s.Show<SuccessScreen>();
             Assert.True(s.IsShown<LevelsScreen>());
         }

@@ -197,8 +197,8 @@ public class CreateLevelModal : Modal
     public void UpdateCurrentLevelMetadata(LevelMetadata levelMetadata)
     {
         if (levelMetadata is null) throw new ArgumentNullException(nameof(levelMetadata));
-        if (_game is null) return;
-        if (_game.LevelData?.Meta is LevelMetadata meta)
+        if ((_game?.Level as IPlayedLevel)?.LevelData is not LevelData level) return;
+        if (level.Meta is LevelMetadata meta)
         {
             meta.Author = levelMetadata.Author;
             meta.Difficulty = levelMetadata.Difficulty;
@@ -209,7 +209,7 @@ public class CreateLevelModal : Modal
         }
         else
         {
-            _game.LevelData = new LevelData { Meta = levelMetadata };
+            level.Meta = levelMetadata;
         }
         Overlays.Instance?.GetOverlay<HUD>()?.OnMetadataEdited();
     }
@@ -240,10 +240,9 @@ public class CreateLevelModal : Modal
     {
         if (_game is null) return;
         var level = new LevelData { Meta = metadata, Blocks = Array.Empty<LevelData.BlockData>() };
-        _game.LevelData = level;
         _game.CreateMode = true;
-        if (Screens.Instance?.GetScreen<CreatedLevelsScreen>() is not null) Screens.Instance.SetScreenActive<CreatedLevelsScreen>(false);
         _game.Run(level);
+        if (Screens.Instance?.GetScreen<CreatedLevelsScreen>() is not null) Screens.Instance.SetScreenActive<CreatedLevelsScreen>(false);
     }
 
     private void BuildProgrammingAreas(EducationalTreeNode[] topics)

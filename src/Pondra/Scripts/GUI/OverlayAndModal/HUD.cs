@@ -16,11 +16,14 @@ using Platform.UI.Text;
 
 /// <summary>
 /// The overlay shown over a running level: it switches between editing and playing, shows the programming
-/// panels while a program is open and the creator's panels while the creator edits, follows the game's program
-/// events, answers the level keys, guards the home button and greets a successful end with confetti and a sound.
-/// Every other part finds it through <c>Overlays.GetOverlay&lt;HUD&gt;()</c>.
+/// panels while a program is open and the creator's panels while the creator edits, follows the game's level and
+/// program events, answers the level keys, guards the home button and greets a successful end with confetti and a
+/// sound. It holds the overlay's elements; what they do is shared by role: <see cref="ProgramView"/> (an open
+/// program's area and panels), <see cref="Toolbar"/> (the creator's tools), <see cref="BlockPalette"/> and
+/// <see cref="Picker"/> (the panel over the picked block). Every other part finds it through
+/// <c>Overlays.GetOverlay&lt;HUD&gt;()</c>.
 /// </summary>
-public partial class HUD : Overlay, IBlockGridOverlay
+public class HUD : Overlay, IBlockGridOverlay
 {
     /// <summary>Colour of the running-command pointer and the active run button.</summary>
     public static readonly Color AccentColor = UiTheme.Running;
@@ -60,11 +63,27 @@ public partial class HUD : Overlay, IBlockGridOverlay
     private IHudCreatorTools? _creatorTools;
     private bool _inputsEnabled;
     private bool _subscribed;
-    private Vector3? _desiredContentLocalPosition;
-    private float _desiredContentLocalPositionTime;
-    private Vector3? _lastPickedWorldPosition;
-    private bool _metadataEdited;
-    private List<BlockButton>? _blockButtons;
+
+    /// <summary>The overlay with its roles; its elements are set by its builder.</summary>
+    public HUD()
+    {
+        ProgramView = new ProgramView(this);
+        Toolbar = new CreatorToolbar(this);
+        BlockPalette = new BlockPalette(this);
+        Picker = new PickerPanel(this);
+    }
+
+    /// <summary>What the overlay shows of a program: its area, the programming panels, the start block's outline.</summary>
+    public ProgramView ProgramView { get; }
+
+    /// <summary>The creator's tools, undo and redo, layers, camera reset and saving.</summary>
+    public CreatorToolbar Toolbar { get; }
+
+    /// <summary>The creator's block palette.</summary>
+    public BlockPalette BlockPalette { get; }
+
+    /// <summary>The creator's panel over the picked block.</summary>
+    public PickerPanel Picker { get; }
 
     /// <summary>Leaves the level.</summary>
     public Button? HomeButton { get; set; }
@@ -157,7 +176,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
     public ProgrammingGrid? ProgrammingGrid { get; private set; }
 
     /// <summary>True once the level's metadata was edited since the level began or was last saved.</summary>
-    public bool MetadataEdited => _metadataEdited;
+    public bool MetadataEdited { get; internal set; }
 
     /// <summary>The level grid of the level scene, as found at the last activation.</summary>
     public LevelGrid? LevelGrid => Alive(_levelGrid) ? _levelGrid : null;
@@ -165,8 +184,11 @@ public partial class HUD : Overlay, IBlockGridOverlay
     /// <summary>The programming panels on the overlay's node: program lists, palette, run controls.</summary>
     public ProgramPanels? ProgramPanels { get; set; }
 
-    /// <summary>The palette's buttons in palette order; none until the palette is built.</summary>
-    public IReadOnlyList<BlockButton>? BlockButtons => _blockButtons;
+    /// <summary>The game module; none before the overlay's first frame.</summary>
+    public PondraGame? Game => _game;
+
+    /// <summary>The camera the level is seen through, for placing the picker panel and the confetti.</summary>
+    internal Camera? MainCamera => _mainCamera is not null && Alive(_mainCamera) ? _mainCamera : Camera.Main(Engine);
 
     public override void OnCreated()
     {
@@ -184,8 +206,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
     public override void OnFrame()
     {
         base.OnFrame();
-        FollowPickedBlock();
-        GlideCodeContent();
+        Picker.FollowPickedBlock();
     }
 
     public override void OnActivated()
@@ -193,13 +214,14 @@ public partial class HUD : Overlay, IBlockGridOverlay
         base.OnActivated();
         Init();
         FindSceneReferences();
-        GenerateBlocksButtons();
+        ProgramView.HandPanelsTheRunner(true);
+        BlockPalette.GenerateBlocksButtons();
         if (_game is not null) _game.EditMode = _game.CreateMode;
         bool createMode = _game?.CreateMode ?? false;
         ActivateUI(_game?.EditMode ?? false);
         PlayModeButton?.SetMode(createMode ? PlayModeToggle.Mode.Play : PlayModeToggle.Mode.Default);
         ShowLevelNameAndCode();
-        OnToolSelected(PickerButton, LevelCreator.ToolType.Picker, false);
+        Toolbar.OnToolSelected(PickerButton, LevelCreator.ToolType.Picker, false);
         EnableDisableInputs(true);
         Subscribe(true);
         PickerUI?.SetActive(false);
@@ -209,6 +231,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         EnableDisableInputs(false);
         Subscribe(false);
+        ProgramView.HandPanelsTheRunner(false);
         if (_game is not null && Modals.Instance is not null)
         {
             _game.SetActivePromptModal(false, string.Empty, PromptModal.TypeEnum.Warning, null, null);
@@ -248,7 +271,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
     /// <summary>Shows the panels of the current mode: the creator's while the creator edits, none of the programming panels.</summary>
     public void ActivateUI(bool editMode)
     {
-        ActivateProgrammingPanels(false, CurrentProgramKey());
+        ProgramView.ActivateProgrammingPanels(false, CurrentProgramKey());
         bool creatorView = editMode && (_game?.CreateMode ?? false);
         FilesPanel?.SetActive(creatorView);
         ToolsPanel?.SetActive(creatorView);
@@ -261,9 +284,9 @@ public partial class HUD : Overlay, IBlockGridOverlay
             return;
         }
         BlocksPanel?.SetActive(false);
-        OnCreatorBlockUnPicked();
-        if (_game?.CreateMode == true) UnhideOtherLayersIfHidden();
-        SetActiveProcedureUI(false);
+        Picker.OnCreatorBlockUnPicked();
+        if (_game?.CreateMode == true) Toolbar.UnhideOtherLayersIfHidden();
+        ProgramView.SetActiveProcedureUI(false);
     }
 
     /// <summary>Hooks (true) or unhooks the overlay's eight keys.</summary>
@@ -296,13 +319,12 @@ public partial class HUD : Overlay, IBlockGridOverlay
     /// <summary>The level left programming mode: the program view closes and the home button returns.</summary>
     public void OnExitProgramming()
     {
-        ActivateProgrammingPanels(false, CurrentProgramKey());
+        ProgramView.ActivateProgrammingPanels(false, CurrentProgramKey());
         SetActiveHighlight(false, null);
-        _desiredContentLocalPosition = null;
         HomeButton?.Node.SetActive(true);
-        SetActiveProcedureContent(false, false);
+        ProgramView.SetActiveProcedureContent(false, false);
         PlayModeButton?.SetMode(_game?.CreateMode == true ? PlayModeToggle.Mode.Edit : PlayModeToggle.Mode.Default);
-        ResetRunControls();
+        ProgramView.ResetRunControls();
     }
 
     /// <summary>A successful end starts the confetti and a success sound and, outside the creator, hides the home button.</summary>
@@ -319,16 +341,16 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         if (ProgrammingGrid is not null && Alive(ProgrammingGrid)) ProgrammingGrid.Done();
         HideOtherLayersCheckbox?.SetState(false);
-        ClearProgramContents();
+        ProgramView.ClearProgramContents();
         SetActiveConfetti(false);
         HomeButton?.Node.SetActive(true);
-        _metadataEdited = false;
+        MetadataEdited = false;
     }
 
     /// <summary>Starts (true) or stops and clears the confetti of the main camera; nothing without a confetti cycler there.</summary>
     public void SetActiveConfetti(bool active)
     {
-        Conf.ConfCycler? cycler = (_mainCamera is not null && Alive(_mainCamera) ? _mainCamera : Camera.Main(Engine))?.Node.GetComponent<Conf.ConfCycler>();
+        Conf.ConfCycler? cycler = MainCamera?.Node.GetComponent<Conf.ConfCycler>();
         if (cycler is null) return;
         if (active)
         {
@@ -350,7 +372,7 @@ public partial class HUD : Overlay, IBlockGridOverlay
     public void OnHomeClick()
     {
         bool unsaved = _game?.CreateMode == true && CreatorTools() is { IsUndoEmpty: false };
-        if (!unsaved && !_metadataEdited)
+        if (!unsaved && !MetadataEdited)
         {
             App.Instance?.GoToMenu(null);
             return;
@@ -368,8 +390,8 @@ public partial class HUD : Overlay, IBlockGridOverlay
     /// <summary>The level form changed the level's metadata: leaving now asks first, and the palette follows the offered commands.</summary>
     public void OnMetadataEdited()
     {
-        _metadataEdited = true;
-        RebuildCommandPalette();
+        MetadataEdited = true;
+        ProgramView.RebuildCommandPalette();
     }
 
     /// <summary>Shows the score under its localized label.</summary>
@@ -386,20 +408,68 @@ public partial class HUD : Overlay, IBlockGridOverlay
         Modals? modals = Modals.Instance;
         if (modals is null) return;
         modals.SetModalActive<CreateLevelModal>(true);
-        if (_game?.LevelData?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
+        if (LevelDataOfLevel()?.Meta is LevelMetadata meta) modals.GetModal<CreateLevelModal>()?.InitValues(meta);
     }
+
+    /// <summary>Puts the outline highlight on every renderer under <paramref name="go"/> (true), or clears and hides it.</summary>
+    public void SetActiveHighlight(bool active, SceneNode? go)
+    {
+        if (active && go is null) throw new ArgumentNullException(nameof(go));
+        if (_defaultHighlight is null) return;
+        if (active) _defaultHighlight.AddTargets(go!);
+        else _defaultHighlight.ClearTargets();
+        _defaultHighlight.Node.SetActive(active);
+    }
+
+    /// <summary>A block was placed (also while the level is built): the block palette follows pairs while the creator edits.</summary>
+    public void OnBrushPerformed(BlockPosition blockPosition) => BlockPalette.OnBrushPerformed(blockPosition);
+
+    /// <summary>A cell was emptied; the overlay has nothing to do.</summary>
+    public void OnErasePerformed(BlockPosition blockPosition)
+    {
+    }
+
+    /// <summary>Narrows the block palette to <paramref name="blockTypeValue"/>, or with none restores it (<see cref="BlockPalette.SetActiveBlockButtons"/>).</summary>
+    public void SetActiveBlockButtons(string? blockTypeValue) => BlockPalette.SetActiveBlockButtons(blockTypeValue);
+
+    /// <summary>Makes <paramref name="blockType"/> the brush's block type (<see cref="BlockPalette.SetBrushBlockType"/>).</summary>
+    public void SetBrushBlockType(string? blockType) => BlockPalette.SetBrushBlockType(blockType);
+
+    /// <summary>Adds the screen rectangles of what the creator shows over the level (<see cref="CreatorToolbar.GetCreatorCoveredScreenRects"/>).</summary>
+    public void GetCreatorCoveredScreenRects(List<Rect> rects) => Toolbar.GetCreatorCoveredScreenRects(rects);
+
+    /// <summary>The level's name and code in the header; empty in production builds.</summary>
+    internal void ShowLevelNameAndCode()
+    {
+        bool production = App.Instance?.Meta?.IsProduction == true;
+        LevelMetadata? meta = LevelDataOfLevel()?.Meta;
+        if (LevelName is not null) LevelName.Text = production ? string.Empty : meta?.Name ?? string.Empty;
+        if (LevelCode is not null) LevelCode.Text = production ? string.Empty : meta?.Code ?? string.Empty;
+    }
+
+    /// <summary>The data of the live level; none without one.</summary>
+    internal static LevelData? LevelDataOfLevel() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.LevelData;
+
+    /// <summary>The live level's current program key; 0 without one.</summary>
+    internal int CurrentProgramKey() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.CurrentProgramKey ?? 0;
+
+    /// <summary>The level creator's picker and undo history; none outside the creator.</summary>
+    internal IHudCreatorTools? CreatorTools() => _game?.Creator as IHudCreatorTools;
+
+    /// <summary>True while the developer console is shown; the level keys then do nothing.</summary>
+    internal static bool IsConsoleShown() => App.Instance?.Console?.IsActive == true;
 
     private IEnumerable<(InputAction, Action<InputCallbackContext>)> KeyHandlers()
     {
         InputActions.PondraActions keys = _inputActions!.Pondra;
-        yield return (keys.Undo, OnUndoPerformed);
-        yield return (keys.Redo, OnRedoPerformed);
-        yield return (keys.Brush, OnBrushInputPerformed);
-        yield return (keys.Erase, OnEraseInputPerformed);
-        yield return (keys.Picker, OnPickerInputPerformed);
-        yield return (keys.PickerMove, OnPickerMoveInputPerformed);
+        yield return (keys.Undo, Toolbar.OnUndoPerformed);
+        yield return (keys.Redo, Toolbar.OnRedoPerformed);
+        yield return (keys.Brush, Toolbar.OnBrushInputPerformed);
+        yield return (keys.Erase, Toolbar.OnEraseInputPerformed);
+        yield return (keys.Picker, Toolbar.OnPickerInputPerformed);
+        yield return (keys.PickerMove, Picker.OnPickerMoveInputPerformed);
         yield return (keys.EnterPlayMode, OnEnterPlayModePerformed);
-        yield return (keys.ActivateMainProgram, OnActivateMainProgramPerformed);
+        yield return (keys.ActivateMainProgram, ProgramView.OnActivateMainProgramPerformed);
     }
 
     private void Subscribe(bool subscribe)
@@ -420,44 +490,21 @@ public partial class HUD : Overlay, IBlockGridOverlay
     {
         yield return (() => game.LevelEnding += OnLevelEnding, () => game.LevelEnding -= OnLevelEnding);
         yield return (() => game.LevelEnded += OnLevelEnded, () => game.LevelEnded -= OnLevelEnded);
-        yield return (() => game.ProgramStarted += OnProgramStarted, () => game.ProgramStarted -= OnProgramStarted);
-        yield return (() => game.ProgramFinished += OnProgramFinished, () => game.ProgramFinished -= OnProgramFinished);
-        yield return (() => game.ProgramStopped += OnProgramStopped, () => game.ProgramStopped -= OnProgramStopped);
-        yield return (() => game.ProgramRunning += OnProgramRunning, () => game.ProgramRunning -= OnProgramRunning);
-        yield return (() => game.ProgramRewinded += OnProgramRewinded, () => game.ProgramRewinded -= OnProgramRewinded);
+        yield return (() => game.ProgramStarted += ProgramView.OnProgramStarted, () => game.ProgramStarted -= ProgramView.OnProgramStarted);
         yield return (() => game.ExitedProgramming += OnExitProgramming, () => game.ExitedProgramming -= OnExitProgramming);
-        yield return (() => game.ProgramStartAddedOrRemoved += OnProgramStartAddedOrRemoved,
-            () => game.ProgramStartAddedOrRemoved -= OnProgramStartAddedOrRemoved);
-        yield return (() => game.ProcedureCommandsChanged += OnProcedureCommandsChanged,
-            () => game.ProcedureCommandsChanged -= OnProcedureCommandsChanged);
-        yield return (() => game.AlgorithmError += OnAlgorithmError, () => game.AlgorithmError -= OnAlgorithmError);
+        yield return (() => game.ProgramStartAddedOrRemoved += ProgramView.OnProgramStartAddedOrRemoved,
+            () => game.ProgramStartAddedOrRemoved -= ProgramView.OnProgramStartAddedOrRemoved);
         yield return (() => game.PlayModeChanged += OnPlayModeChanged, () => game.PlayModeChanged -= OnPlayModeChanged);
         if (creatorTools is null) yield break;
-        yield return (() => creatorTools.BlockPicked += OnCreatorBlockPicked, () => creatorTools.BlockPicked -= OnCreatorBlockPicked);
-        yield return (() => creatorTools.BlockUnPicked += OnCreatorBlockUnPicked, () => creatorTools.BlockUnPicked -= OnCreatorBlockUnPicked);
+        yield return (() => creatorTools.BlockPicked += Picker.OnCreatorBlockPicked, () => creatorTools.BlockPicked -= Picker.OnCreatorBlockPicked);
+        yield return (() => creatorTools.BlockUnPicked += Picker.OnCreatorBlockUnPicked, () => creatorTools.BlockUnPicked -= Picker.OnCreatorBlockUnPicked);
     }
 
     private void FindSceneReferences()
     {
         if (!Alive(_levelGrid)) _levelGrid = Engine.FindObjectOfType<LevelGrid>(true);
         if (ProgrammingGrid is null || !Alive(ProgrammingGrid)) ProgrammingGrid = Engine.FindObjectOfType<ProgrammingGrid>(true);
-        if (ProgrammingGrid is not null && ProgrammingGrid.PointPool is null && SceneNodePoolOrNull() is { } pool)
+        if (ProgrammingGrid is not null && ProgrammingGrid.PointPool is null && Orvan.Engine.Components.SceneNodes.SceneNodePool.Instance is { } pool)
             ProgrammingGrid.PointPool = new SceneNodeGridPointPool(pool);
     }
-
-    private static Orvan.Engine.Components.SceneNodes.SceneNodePool? SceneNodePoolOrNull() => Orvan.Engine.Components.SceneNodes.SceneNodePool.Instance;
-
-    private void ShowLevelNameAndCode()
-    {
-        bool production = App.Instance?.Meta?.IsProduction == true;
-        LevelMetadata? meta = _game?.LevelData?.Meta;
-        if (LevelName is not null) LevelName.Text = production ? string.Empty : meta?.Name ?? string.Empty;
-        if (LevelCode is not null) LevelCode.Text = production ? string.Empty : meta?.Code ?? string.Empty;
-    }
-
-    private int CurrentProgramKey() => (App.Instance?.GetLevel<Level>() as IHudLevel)?.CurrentProgramKey ?? 0;
-
-    private IHudCreatorTools? CreatorTools() => _game?.Creator as IHudCreatorTools;
-
-    private static bool IsConsoleShown() => App.Instance?.Console?.IsActive == true;
 }

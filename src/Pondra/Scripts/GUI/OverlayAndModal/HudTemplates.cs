@@ -95,9 +95,9 @@ public static class HudTemplates
     private static void BuildCreatorPanels(RectTransform root, HUD hud)
     {
         RectTransform files = Panel(root, "FilesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f + 4 * (FileButtonWidth + 16f), 100f), new Vector2(40f, -250f));
-        TextButton(files, "Save", "Save", 0, ButtonStyle.Primary, FileButtonWidth).OnClick.AddListener(hud.OnSaveLevelClick);
-        TextButton(files, "Open", "Open", 1, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.OnOpenLevelClick);
-        TextButton(files, "New", "New", 2, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.OnNewLevelClick);
+        TextButton(files, "Save", "Save", 0, ButtonStyle.Primary, FileButtonWidth).OnClick.AddListener(hud.Toolbar.OnSaveLevelClick);
+        TextButton(files, "Open", "Open", 1, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.Toolbar.OnOpenLevelClick);
+        TextButton(files, "New", "New", 2, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.Toolbar.OnNewLevelClick);
         TextButton(files, "Metadata", "Info", 3, ButtonStyle.Quiet, FileButtonWidth).OnClick.AddListener(hud.OnEditMetadataClick);
         hud.FilesPanel = files.Node;
 
@@ -105,25 +105,25 @@ public static class HudTemplates
         hud.PickerButton = ToolButton(tools, "Picker", "\u261D", 0);
         hud.BrushButton = ToolButton(tools, "Brush", "\u270E", 1);
         hud.EraseButton = ToolButton(tools, "Erase", "\u2717", 2);
-        hud.PickerButton.OnClick.AddListener(() => hud.OnPickerClick(hud.PickerButton));
-        hud.BrushButton.OnClick.AddListener(() => hud.OnBrushClick(hud.BrushButton));
-        hud.EraseButton.OnClick.AddListener(() => hud.OnEraseClick(hud.EraseButton));
+        hud.PickerButton.OnClick.AddListener(() => hud.Toolbar.OnPickerClick(hud.PickerButton));
+        hud.BrushButton.OnClick.AddListener(() => hud.Toolbar.OnBrushClick(hud.BrushButton));
+        hud.EraseButton.OnClick.AddListener(() => hud.Toolbar.OnEraseClick(hud.EraseButton));
         hud.ToolsPanel = tools.Node;
 
         RectTransform undo = Panel(root, "UndoRedoPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(288f, 100f), new Vector2(40f, 40f));
-        TextButton(undo, "Undo", "\u21B6", 0, ButtonStyle.Plain).OnClick.AddListener(hud.OnUndoClick);
-        TextButton(undo, "Redo", "\u21B7", 1, ButtonStyle.Plain).OnClick.AddListener(hud.OnRedoClick);
+        TextButton(undo, "Undo", "\u21B6", 0, ButtonStyle.Plain).OnClick.AddListener(hud.Toolbar.OnUndoClick);
+        TextButton(undo, "Redo", "\u21B7", 1, ButtonStyle.Plain).OnClick.AddListener(hud.Toolbar.OnRedoClick);
         hud.UndoRedoPanel = undo.Node;
 
         RectTransform layers = Panel(root, "LayerPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(648f, 100f), new Vector2(348f, 40f));
-        TextButton(layers, "LayerUp", "\u25B2", 0, ButtonStyle.Plain).OnClick.AddListener(hud.OnLayerUpClick);
-        TextButton(layers, "LayerDown", "\u25BC", 1, ButtonStyle.Plain).OnClick.AddListener(hud.OnLayerDownClick);
+        TextButton(layers, "LayerUp", "\u25B2", 0, ButtonStyle.Plain).OnClick.AddListener(hud.Toolbar.OnLayerUpClick);
+        TextButton(layers, "LayerDown", "\u25BC", 1, ButtonStyle.Plain).OnClick.AddListener(hud.Toolbar.OnLayerDownClick);
         hud.GridCheckbox = CheckboxAt(layers, "Grid", "#", 2);
-        hud.GridCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.OnHideGridClick(hud.GridCheckbox));
+        hud.GridCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.Toolbar.OnHideGridClick(hud.GridCheckbox));
         hud.HideOtherLayersCheckbox = CheckboxAt(layers, "HideOtherLayers", "\u2261", 3);
         hud.HideOtherLayersCheckbox.IsOn = false;
-        hud.HideOtherLayersCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.OnHideOtherLayersClick(hud.HideOtherLayersCheckbox));
-        TextButton(layers, "CameraReset", "\u25CE", 3.6f, ButtonStyle.Plain).OnClick.AddListener(hud.OnCameraResetClick);
+        hud.HideOtherLayersCheckbox.Node.GetComponent<Button>()!.OnClick.AddListener(() => hud.Toolbar.OnHideOtherLayersClick(hud.HideOtherLayersCheckbox));
+        TextButton(layers, "CameraReset", "\u25CE", 3.6f, ButtonStyle.Plain).OnClick.AddListener(hud.Toolbar.OnCameraResetClick);
         hud.LayerPanel = layers.Node;
 
         RectTransform blocks = Panel(root, "BlocksPanel", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(1540f, 136f), new Vector2(180f, 160f));

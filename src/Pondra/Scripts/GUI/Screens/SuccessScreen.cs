@@ -25,11 +25,14 @@ public class SuccessScreen : Screen, ISuccessScreen
     /// <summary>The level offered next; null when none.</summary>
     public LevelData? NextLevelData => _nextLevelData;
 
+    /// <summary>The level just solved, whose next level this screen offers; set before the screen is shown.</summary>
+    public LevelData? SolvedLevelData { get; set; }
+
     public override void OnActivated()
     {
         base.OnActivated();
         PondraGame? game = Game.Instance as PondraGame;
-        if (game?.LevelData is null)
+        if (game is null || SolvedLevelData is null)
         {
             App.LogError(Texts.Tags.Game, "No level data found");
             return;
@@ -37,7 +40,7 @@ public class SuccessScreen : Screen, ISuccessScreen
         _nextLevelData = null;
         LevelsScreen? levels = Screens.Instance!.GetScreen<LevelsScreen>();
         int number = 0;
-        LevelData? next = levels?.GetNextLevelData(game.LevelData, out number);
+        LevelData? next = levels?.GetNextLevelData(SolvedLevelData, out number);
         if (next is null)
         {
             StartRoutine(game.SetScreenActiveAsync<LevelsScreen>(true));
