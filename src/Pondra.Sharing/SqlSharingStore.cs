@@ -34,10 +34,10 @@ namespace Pondra.Sharing
         private readonly SemaphoreSlim? _writeGate;
         private readonly StorageBounds _bounds;
         private readonly SqliteDisk? _disk;
-        private readonly SqliteDownloads? _downloads;
+        private readonly ILevelReader _downloads;
         private readonly DatabaseOutage _outage;
 
-        private SqlSharingStore(Func<DbConnection> connect, bool postgreSql, IDisposable? owned, StorageBounds bounds, SqliteDisk? disk, SqliteDownloads? downloads, ILogger log)
+        private SqlSharingStore(Func<DbConnection> connect, bool postgreSql, IDisposable? owned, StorageBounds bounds, SqliteDisk? disk, ILevelReader downloads, ILogger log)
         {
             _connect = connect;
             _postgreSql = postgreSql;
@@ -74,7 +74,7 @@ namespace Pondra.Sharing
             var settings = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
             if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
             NpgsqlDataSource source = NpgsqlDataSource.Create(settings.ConnectionString);
-            return new SqlSharingStore(source.CreateConnection, true, source, bounds ?? new SharingOptions().Bounds, null, null, log ?? NullLogger.Instance);
+            return new SqlSharingStore(source.CreateConnection, true, source, bounds ?? new SharingOptions().Bounds, null, new PostgreSqlDownloads(source), log ?? NullLogger.Instance);
         }
 
         /// <summary>The store the options choose; on SQLite a locked file is waited for no longer than a request may take.</summary>
@@ -220,12 +220,7 @@ namespace Pondra.Sharing
             return _disk.FreeBytes() + freePages * pageSize - adding < _bounds.FreeDiskMargin;
         }
 
-        public Task<byte[]?> DownloadAsync(string code, CancellationToken cancel = default) => GuardedAsync(async () =>
-        {
-            if (_downloads is not null) return _downloads.Read(code);
-            await using DbConnection connection = await OpenAsync(cancel);
-            return await ScalarAsync(connection, null, cancel, PreparedDownload.Sql, ("code", code)) is string text ? Encoding.UTF8.GetBytes(text) : null;
-        });
+        public Task<byte[]?> DownloadAsync(string code, CancellationToken cancel = default) => GuardedAsync(() => _downloads.ReadAsync(code, cancel).AsTask());
 
         public Task<DeleteOutcome> DeleteAsync(Account account, string code, CancellationToken cancel = default) =>
             GuardedAsync(() => GatedAsync(() => WriteDeleteAsync(account, code, cancel), cancel));
@@ -271,7 +266,7 @@ namespace Pondra.Sharing
         public void Dispose()
         {
             _owned?.Dispose();
-            _downloads?.Dispose();
+            _downloads.Dispose();
             _writeGate?.Dispose();
         }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 
 namespace Pondra.Sharing
 {
@@ -11,7 +12,7 @@ namespace Pondra.Sharing
     /// deleted) every kept connection is closed, so downloads fail as the rest of the service does instead of reading
     /// the old file on.
     /// </summary>
-    internal sealed class SqliteDownloads : IDisposable
+    internal sealed class SqliteDownloads : ILevelReader
     {
         private readonly string _connectionString;
         private readonly string _path;
@@ -25,8 +26,9 @@ namespace Pondra.Sharing
             _path = path;
         }
 
-        /// <summary>The level's UTF-8 text as stored, or null when no unblocked author shares that code.</summary>
-        public byte[]? Read(string code)
+        public ValueTask<byte[]?> ReadAsync(string code, CancellationToken cancel) => ValueTask.FromResult(Read(code));
+
+        private byte[]? Read(string code)
         {
             if (!File.Exists(_path)) Clear();
             PreparedDownload download = Rent();
