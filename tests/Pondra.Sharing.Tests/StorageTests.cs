@@ -57,6 +57,28 @@ namespace Pondra.Sharing.Tests
         }
 
         [SkippableTheory]
+        [MemberData(nameof(Databases))]
+        public void ALevelPaddedInsideItsCodesIsStoredWithTheCodesInTheirOneSpelling(string database)
+        {
+            using SharingServer server = SharingServer.Start(database);
+            using Installation author = Installation.Register(server);
+            string code = SharedLevels.NewCode(author.AuthorCode);
+            LevelData level = SharedLevels.Level(code, author.AuthorCode, "padded");
+            level.Meta!.Code = new string(' ', 400_000) + "{" + code.ToUpperInvariant() + "}\u00a0";
+            level.Meta.AuthorCode = "\t" + author.AuthorCode.Replace("-", string.Empty).ToUpperInvariant() + new string('\u3000', 150_000);
+
+            using HttpResponseMessage upload = author.Upload(code, level);
+
+            Assert.Equal(HttpStatusCode.Created, upload.StatusCode);
+            level.Meta.Code = code;
+            level.Meta.AuthorCode = author.AuthorCode;
+            string compact = LevelDataJson.WriteCompact(level);
+            Assert.Equal(Encoding.UTF8.GetByteCount(compact), Assert.Single(server.Levels()).Size);
+            using HttpResponseMessage download = author.Download(code);
+            Assert.Equal(compact, Installation.Text(download));
+        }
+
+        [SkippableTheory]
         [MemberData(nameof(Bounds))]
         public void OneComputerRegisteringAccountAfterAccountStoresNoMoreThanTheBoundsAllow(string database, string bound)
         {
