@@ -12,7 +12,8 @@ using Orvan.Engine.Serialization;
 /// builds whole: every block has a type of the game's block templates, positions are finite cells of the level grid
 /// (y a multiple of 0.5), one block per cell, at most one start and one finish, pair and program keys are positive
 /// and their partners exist, programming areas are finite and on the grid, the drop type is terrain, texts have sane
-/// lengths, the name and the author hold no control characters (line breaks, terminal escapes) and the codes are
+/// lengths, the name and the author hold no character that is not shown as itself (line breaks, terminal escapes,
+/// bidirectional overrides, zero-width spaces: <see cref="UnshownCharacters"/>) and the codes are
 /// GUIDs. It needs no scene and changes nothing.
 /// </summary>
 public static class LevelCheck
@@ -62,7 +63,7 @@ public static class LevelCheck
     /// <summary>Key: more programming areas than <see cref="MaxProgramPoints"/>.</summary>
     public const string TooManyProgramAreas = "levelTooManyProgramAreas";
 
-    /// <summary>Key: the name or the author holds a control character (a line break, a tab, a terminal escape).</summary>
+    /// <summary>Key: the name or the author holds a character not shown as itself (a line break, a terminal escape, a bidirectional override).</summary>
     public const string ControlCharacter = "levelControlCharacter";
 
     /// <summary>Key: the drop block type is not a terrain type.</summary>
@@ -337,10 +338,8 @@ public static class LevelCheck
 
     private static LevelVerdict? HasControl(string member, string? text)
     {
-        if (text is null) return null;
-        for (int i = 0; i < text.Length; i++)
-            if (char.IsControl(text[i])) return LevelVerdict.Refused(ControlCharacter, member + ", character " + Count(i + 1));
-        return null;
+        int index = UnshownCharacters.IndexIn(text);
+        return index < 0 ? null : LevelVerdict.Refused(ControlCharacter, member + ", character " + Count(index + 1));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

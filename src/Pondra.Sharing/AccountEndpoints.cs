@@ -40,6 +40,9 @@ namespace Pondra.Sharing
                 RegistrationOutcome.PrefixTaken => RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.AuthorCode,
                     "Another installation already holds the author codes that begin with " + LevelCodes.AuthorPrefix(authorCode) + "."),
                 RegistrationOutcome.BlockedAddress => RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.Blocked, "The teacher has blocked sharing from this computer."),
+                RegistrationOutcome.AddressAccountLimit => RequestAccounts.Refuse(StatusCodes.Status403Forbidden, Refusal.StorageLimit,
+                    "This computer has registered as many installations as one computer may; ask the teacher."),
+                RegistrationOutcome.ServiceAccountLimit => StorageAnswers.AccountsFull(),
                 _ => StorageAnswers.DiskNearlyFull(),
             };
         }

@@ -1,6 +1,8 @@
 using System;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -8,11 +10,16 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Pondra.Sharing
 {
-    /// <summary>The teacher's endpoints, behind the admin key in the "X-Admin-Key" header: list levels, remove one, block an author.</summary>
+    /// <summary>
+    /// The teacher's endpoints, behind the admin key in the "X-Admin-Key" header: list levels (their names in ASCII JSON, every
+    /// other character escaped), remove one, block an author.
+    /// </summary>
     public static class AdminEndpoints
     {
         /// <summary>The header that carries the admin key.</summary>
         public const string KeyHeader = "X-Admin-Key";
+
+        private static readonly JsonSerializerOptions Listing = new(JsonSerializerDefaults.Web) { Encoder = JavaScriptEncoder.Default };
 
         /// <summary>Maps "GET /admin/levels", "DELETE /admin/levels/{code}" and "PUT" and "DELETE /admin/blocked/{authorCode}".</summary>
         public static void Map(IEndpointRouteBuilder app, string adminKey)
@@ -24,7 +31,7 @@ namespace Pondra.Sharing
             {
                 string? authorCode = author is null ? null : LevelCodes.Normalise(author);
                 if (author is not null && authorCode is null) return RequestAccounts.Refuse(StatusCodes.Status400BadRequest, Refusal.AuthorCode, "Not an author code.");
-                return Results.Json(await store.ListAsync(authorCode, context.RequestAborted));
+                return Results.Json(await store.ListAsync(authorCode, context.RequestAborted), Listing);
             });
             admin.MapDelete("/levels/{code}", async (string code, ISharingStore store, HttpContext context) =>
             {

@@ -16,8 +16,8 @@ namespace Pondra.Sharing
 
         /// <summary>
         /// Binds a new account to the author code and its prefix, remembering the address it registered from; refused when
-        /// the code or its prefix is bound to an account, when an author the teacher blocked used the address, or when
-        /// the disk is nearly full.
+        /// the code or its prefix is bound to an account, when an author the teacher blocked used the address, when the
+        /// address or the whole service has registered as many accounts as the bounds allow, or when the disk is nearly full.
         /// </summary>
         Task<RegistrationOutcome> RegisterAsync(string accountId, string authorCode, string secretHash, string address, CancellationToken cancel = default);
 

@@ -8,7 +8,8 @@ namespace Pondra.Sharing
     /// account that holds its author prefix, a level that the game's own level check accepts as a shared level (its
     /// own code equal to the code it is uploaded under, not the official author's), that code in the account's author
     /// prefix and the file carrying the account's author code. A level that may be stored is kept as the checked level
-    /// written again without whitespace, so padding and members the game does not read take no room.
+    /// written again without whitespace and with its two codes in their kept spelling, so padding (around values, or
+    /// around a code, which GUID text allows) and members the game does not read take no room.
     /// </summary>
     public static class LevelContentCheck
     {
@@ -27,6 +28,8 @@ namespace Pondra.Sharing
             if (!verdict.IsAccepted) return new Refusal(Refusal.BadLevel, "The level was refused: " + verdict.Describe(EnglishTexts.Text));
             if (LevelCodes.Normalise(level!.Meta!.AuthorCode) != account.AuthorCode) return new Refusal(Refusal.NotYours, "The level does not carry your author code.");
             name = level.Meta.Name;
+            level.Meta.Code = code;
+            level.Meta.AuthorCode = account.AuthorCode;
             text = LevelDataJson.WriteCompact(level);
             return null;
         }

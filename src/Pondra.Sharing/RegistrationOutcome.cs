@@ -8,5 +8,7 @@ namespace Pondra.Sharing
         PrefixTaken = 2,
         BlockedAddress = 3,
         DiskNearlyFull = 4,
+        AddressAccountLimit = 5,
+        ServiceAccountLimit = 6,
     }
 }

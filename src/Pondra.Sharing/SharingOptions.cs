@@ -66,6 +66,12 @@ namespace Pondra.Sharing
         /// <summary>MiB of levels the whole service may keep stored in all.</summary>
         public double ServiceMiB { get; set; } = 1024;
 
+        /// <summary>Installations that may be registered from one address in all (a class behind one address shares it).</summary>
+        public int AddressAccounts { get; set; } = 200;
+
+        /// <summary>Installations the whole service may hold.</summary>
+        public int ServiceAccounts { get; set; } = 20_000;
+
         /// <summary>MiB the disk of the SQLite database keeps free: uploads and registrations that would leave less are refused.</summary>
         public double FreeDiskMarginMiB { get; set; } = 256;
 
@@ -85,7 +91,8 @@ namespace Pondra.Sharing
         public TimeSpan RateWindow => TimeSpan.FromSeconds(RateWindowSeconds);
 
         /// <summary>The storage bounds these settings set, in bytes.</summary>
-        public StorageBounds Bounds => new(Bytes(AddressMiBPerHour), Bytes(AddressMiB), Bytes(ServiceMiBPerHour), Bytes(ServiceMiB), Bytes(FreeDiskMarginMiB));
+        public StorageBounds Bounds => new(Bytes(AddressMiBPerHour), Bytes(AddressMiB), Bytes(ServiceMiBPerHour), Bytes(ServiceMiB), Bytes(FreeDiskMarginMiB),
+            Math.Max(0, AddressAccounts), Math.Max(0, ServiceAccounts));
 
         private static long Bytes(double mebibytes) => mebibytes <= 0 ? 0 : (long)Math.Min(long.MaxValue / 2.0, mebibytes * 1024 * 1024);
     }

@@ -9,12 +9,13 @@ namespace Pondra.Sharing
     /// The tables of the service and the steps that bring an older database up to date. Version 1 held accounts and
     /// levels; version 2 binds each author prefix to one account (an older database binds every prefix to the account
     /// that registered it first, and none to the game's own levels' prefix), remembers the addresses accounts used and
-    /// the address each level came from, with indexes that sum stored bytes without reading the levels.
+    /// the address each level came from, with indexes that sum stored bytes without reading the levels; version 3
+    /// remembers the address each account was registered from (none for older accounts), to count them by address.
     /// </summary>
     internal static class SharingSchema
     {
         /// <summary>The version this service writes.</summary>
-        public const int Version = 2;
+        public const int Version = 3;
 
         private static readonly string[] First =
         {
@@ -33,6 +34,12 @@ namespace Pondra.Sharing
             "CREATE INDEX levels_by_updated ON levels (updated, size)",
         };
 
+        private static readonly string[] Third =
+        {
+            "ALTER TABLE accounts ADD COLUMN address TEXT",
+            "CREATE INDEX accounts_by_address ON accounts (address)",
+        };
+
         private const string BindFirstRegistered =
             "INSERT INTO prefixes (prefix, account_id) SELECT prefix, id FROM (SELECT substr(author_code, 1, 8) AS prefix, id, "
             + "ROW_NUMBER() OVER (PARTITION BY substr(author_code, 1, 8) ORDER BY created, id) AS position FROM accounts) ranked WHERE position = 1 AND prefix <> @official";
@@ -43,8 +50,12 @@ namespace Pondra.Sharing
             foreach (string statement in First) await SqlCommands.ExecuteAsync(connection, transaction, cancel, statement);
             long version = Convert.ToInt64(await SqlCommands.ScalarAsync(connection, transaction, cancel, "SELECT COALESCE(MAX(version), 1) FROM schema_version"));
             if (version >= Version) return;
-            foreach (string statement in Second) await SqlCommands.ExecuteAsync(connection, transaction, cancel, statement);
-            await SqlCommands.ExecuteAsync(connection, transaction, cancel, BindFirstRegistered, ("official", officialPrefix));
+            if (version < 2)
+            {
+                foreach (string statement in Second) await SqlCommands.ExecuteAsync(connection, transaction, cancel, statement);
+                await SqlCommands.ExecuteAsync(connection, transaction, cancel, BindFirstRegistered, ("official", officialPrefix));
+            }
+            foreach (string statement in Third) await SqlCommands.ExecuteAsync(connection, transaction, cancel, statement);
             await SqlCommands.ExecuteAsync(connection, transaction, cancel, "INSERT INTO schema_version (version) VALUES (@version)", ("version", (long)Version));
         }
     }

@@ -103,10 +103,14 @@ namespace Pondra.Sharing
             if (IsDiskNearlyFull(0)) return RegistrationOutcome.DiskNearlyFull;
             await using DbConnection connection = await OpenAsync(cancel);
             await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel);
+            if (_postgreSql) await ExecuteAsync(connection, transaction, cancel, "SELECT pg_advisory_xact_lock(@key)", ("key", AddressLock(address)));
             if (await IsBlockedAddressAsync(connection, transaction, address, cancel)) return RegistrationOutcome.BlockedAddress;
+            if (await CountAsync(connection, transaction, cancel, "SELECT COUNT(*) FROM accounts WHERE address = @address", ("address", address)) >= _bounds.AccountsPerAddress)
+                return RegistrationOutcome.AddressAccountLimit;
+            if (await CountAsync(connection, transaction, cancel, "SELECT COUNT(*) FROM accounts") >= _bounds.AccountsInAll) return RegistrationOutcome.ServiceAccountLimit;
             int added = await ExecuteAsync(connection, transaction, cancel,
-                "INSERT INTO accounts (id, author_code, secret_hash, created) VALUES (@id, @author, @hash, @now) ON CONFLICT DO NOTHING",
-                ("id", accountId), ("author", authorCode), ("hash", secretHash), ("now", Now()));
+                "INSERT INTO accounts (id, author_code, secret_hash, created, address) VALUES (@id, @author, @hash, @now, @address) ON CONFLICT DO NOTHING",
+                ("id", accountId), ("author", authorCode), ("hash", secretHash), ("now", Now()), ("address", address));
             if (added == 0) return RegistrationOutcome.CodeTaken;
             int bound = await ExecuteAsync(connection, transaction, cancel, "INSERT INTO prefixes (prefix, account_id) VALUES (@prefix, @id) ON CONFLICT DO NOTHING",
                 ("prefix", LevelCodes.AuthorPrefix(authorCode)), ("id", accountId));
@@ -181,8 +185,11 @@ namespace Pondra.Sharing
             return new StoredLevel(reader.GetString(0), Number(reader, 1), Number(reader, 2), reader.IsDBNull(3) ? null : reader.GetString(3));
         }
 
-        private static async Task<long> CountLevelsAsync(DbConnection connection, DbTransaction transaction, string accountId, CancellationToken cancel) =>
-            Convert.ToInt64(await ScalarAsync(connection, transaction, cancel, "SELECT COUNT(*) FROM levels WHERE account_id = @account", ("account", accountId)));
+        private static Task<long> CountLevelsAsync(DbConnection connection, DbTransaction transaction, string accountId, CancellationToken cancel) =>
+            CountAsync(connection, transaction, cancel, "SELECT COUNT(*) FROM levels WHERE account_id = @account", ("account", accountId));
+
+        private static async Task<long> CountAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel, string sql, params (string, object?)[] parameters) =>
+            Convert.ToInt64(await ScalarAsync(connection, transaction, cancel, sql, parameters));
 
         /// <summary>The bound the upload would pass, counting what is stored now without the level it replaces.</summary>
         private async Task<UploadOutcome?> CheckBoundsAsync(DbConnection connection, DbTransaction transaction, StoredLevel? replaced, string address, long size, CancellationToken cancel)

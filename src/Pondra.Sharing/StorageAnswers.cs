@@ -22,6 +22,9 @@ namespace Pondra.Sharing
         /// <summary>The answer when the database's disk is nearly full.</summary>
         public static IResult DiskNearlyFull() => Full("The disk of the class's sharing service is nearly full; ask the teacher to make room.");
 
+        /// <summary>The answer when the service holds as many installations as it may.</summary>
+        public static IResult AccountsFull() => Full("The class's sharing service holds as many installations as it may; ask the teacher.");
+
         /// <summary>The answer when the database found its disk full.</summary>
         public static IResult DiskFull() => Full("The disk of the class's sharing service is full; ask the teacher to make room.");
 

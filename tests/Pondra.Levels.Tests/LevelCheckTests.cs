@@ -117,6 +117,15 @@ namespace Pondra.Levels.Tests
         [InlineData("\"Name\":\"tab\\there\"", LevelCheck.ControlCharacter, "the name, character 4")]
         [InlineData("\"Author\":\"\\u001b[2J\\u001b[31mteacher\"", LevelCheck.ControlCharacter, "the author's name, character 1")]
         [InlineData("\"Author\":\"pupil\\u009b2J\"", LevelCheck.ControlCharacter, "the author's name, character 6")]
+        [InlineData("\"Name\":\"cat\\u202egnp.exe\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Name\":\"a\\u2066b\\u2069\"", LevelCheck.ControlCharacter, "the name, character 2")]
+        [InlineData("\"Name\":\"a\\u200eb\"", LevelCheck.ControlCharacter, "the name, character 2")]
+        [InlineData("\"Name\":\"tea\\u200bcher\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Name\":\"\\ufeffname\"", LevelCheck.ControlCharacter, "the name, character 1")]
+        [InlineData("\"Name\":\"two\\u2028lines\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Name\":\"two\\u2029lines\"", LevelCheck.ControlCharacter, "the name, character 4")]
+        [InlineData("\"Author\":\"hidden\\udb40\\udc41\"", LevelCheck.ControlCharacter, "the author's name, character 7")]
+        [InlineData("\"Author\":\"soft\\u00adhyphen\"", LevelCheck.ControlCharacter, "the author's name, character 5")]
         public void EachFaultyHeaderIsRefused(string member, string key, string detail)
         {
             string text = Minimal.Replace("BLOCKS", string.Empty).Replace("},\"Blocks\"", "," + member.Replace("AREA", Area)
@@ -127,6 +136,41 @@ namespace Pondra.Levels.Tests
 
             Assert.Equal(key, verdict.Key);
             Assert.Equal(detail, verdict.Detail);
+        }
+
+        [Theory]
+        [InlineData("Ünïcödé ńåmé")]
+        [InlineData("\u05e9\u05dc\u05d5\u05dd 12")]
+        [InlineData("\u0645\u0631\u062d\u0628\u0627")]
+        [InlineData("\u0928\u092e\u0938\u094d\u200d\u0924\u0947")]
+        [InlineData("\u0645\u06cc\u200c\u062e\u0648\u0627\u0647\u0645")]
+        [InlineData("family \ud83d\udc68\u200d\ud83d\udc69\u200d\ud83d\udc67 \u2764\ufe0f")]
+        [InlineData("\u6c34\u306e\u6a4b")]
+        public void NamesInEveryScriptAndWithEmojiAreAccepted(string name)
+        {
+            LevelData level = GapLevel();
+            level.Meta!.Name = name;
+            level.Meta.Author = name;
+
+            LevelVerdict verdict = LevelCheck.Check(level);
+
+            Assert.True(verdict.IsAccepted, verdict.ToString());
+        }
+
+        [Fact]
+        public void ANameWithHalfACharacterIsRefused()
+        {
+            // Cases in code: a test runner would show and pass on halves of characters as replacement characters.
+            foreach ((string name, string detail) in new[] { ("half\ud83d", "the name, character 5"), ("\ude00half", "the name, character 1"), ("\ude00\ud83d", "the name, character 1") })
+            {
+                LevelData level = GapLevel();
+                level.Meta!.Name = name;
+
+                LevelVerdict verdict = LevelCheck.Check(level);
+
+                Assert.Equal(LevelCheck.ControlCharacter, verdict.Key);
+                Assert.Equal(detail, verdict.Detail);
+            }
         }
 
         [Fact]
