@@ -202,5 +202,35 @@ namespace Platform.Tests
             store.LoadText("Levels/a");
             Assert.Equal(new[] { "a.json", "b.json", "a.json" }, read);
         }
+
+        /// <summary>What stands at the name: a plain file of some size, a pipe, a link to a pipe or to a device; what is read, and the length told.</summary>
+        [Theory]
+        [InlineData("text", "{}", 2L)]
+        [InlineData("bom", "{}", 5L)]
+        [InlineData("at the bound", "0123456789", 10L)]
+        [InlineData("past the bound", null, 11L)]
+        [InlineData("empty", "", 0L)]
+        [InlineData("pipe", "", 0L)]
+        [InlineData("link to a pipe", "", 0L)]
+        [InlineData("link to a device", "", 0L)]
+        public void ABoundedReadStopsAtItsBoundAndNeverOpensWhatShowsNoLength(string kind, string? text, long length)
+        {
+            string dir = TempDir(), path = Path.Combine(dir, "level.json");
+            if (kind == "text") File.WriteAllText(path, "{}");
+            if (kind == "bom") File.WriteAllText(path, "{}", new System.Text.UTF8Encoding(true));
+            if (kind == "at the bound") File.WriteAllText(path, "0123456789");
+            if (kind == "past the bound") File.WriteAllText(path, "0123456789A");
+            if (kind == "empty") File.WriteAllText(path, "");
+            if (kind == "pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+            if (kind == "link to a pipe")
+            {
+                System.Diagnostics.Process.Start("mkfifo", path + ".pipe").WaitForExit();
+                File.CreateSymbolicLink(path, path + ".pipe");
+            }
+            if (kind == "link to a device") File.CreateSymbolicLink(path, "/dev/zero");
+
+            Assert.Equal(text, BoundedFile.ReadAllText(path, 10, out long told));
+            Assert.Equal(length, told);
+        }
     }
 }

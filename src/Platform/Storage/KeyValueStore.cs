@@ -19,6 +19,9 @@ namespace Platform.Storage
         private readonly object _gate = new();
         private bool _dirty;
 
+        /// <summary>The largest preference file read; a larger one counts as unreadable.</summary>
+        public const long MaxFileBytes = 64L * 1024 * 1024;
+
         /// <param name="path">The file; null keeps the store in memory only.</param>
         public KeyValueStore(string? path)
         {
@@ -111,11 +114,13 @@ namespace Platform.Storage
             if (!File.Exists(Path)) return;
             try
             {
-                var loaded = JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(Path, Encoding.UTF8));
+                string text = BoundedFile.ReadAllText(Path, MaxFileBytes, out long length)
+                    ?? throw new InvalidDataException($"the file holds {length} bytes, at most {MaxFileBytes}");
+                var loaded = JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
                 if (loaded is null) return;
                 foreach ((string k, string v) in loaded) _values[k] = v ?? string.Empty;
             }
-            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidDataException)
             {
                 LoadFailed = true;
                 _values.Clear();

@@ -451,10 +451,9 @@ public partial class FileStorage
         tooLarge = null;
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length <= LevelCheck.MaxTextLength) return File.ReadAllText(path, Encoding.UTF8);
-            tooLarge = LevelCheck.TooLarge(length, "bytes");
-            return null;
+            string? text = BoundedFile.ReadAllText(path, LevelCheck.MaxTextLength, out long length);
+            if (text is null) tooLarge = LevelCheck.TooLarge(length, "bytes");
+            return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
