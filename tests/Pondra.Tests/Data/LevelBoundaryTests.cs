@@ -41,7 +41,7 @@ namespace Pondra.Tests.Data
             Assert.Equal(lava, File.ReadAllText(Path.Combine(scene.LevelsPath, "a-lava.json")));
             Assert.Equal(nan, File.ReadAllText(Path.Combine(scene.LevelsPath, "b-nan.json")));
             Assert.True(scene.Modals.IsModalActive<InfoModal>());
-            Assert.Equal("levelFileRefused a-lava: levelUnknownBlockType: block 4, \"lava\" levelFilesRefusedMore 1", scene.Info.Text!.Text);
+            Assert.Equal("levelFileRefused a-lava: levelUnknownBlockType: block 4, \"lava\" levelFilesRefusedOneMore 1", scene.Info.Text!.Text);
         }
 
         [Fact]

@@ -25,7 +25,8 @@ public static class StartupProblems
         if (refused.Count == 0) return null;
         (string name, LevelVerdict verdict) = refused[0];
         string text = string.Format(CultureInfo.InvariantCulture, GameTexts.TextOf("levelFileRefused") ?? "levelFileRefused {0}: {1}", name, verdict.Describe(GameTexts.TextOf));
-        if (refused.Count > 1) text += " " + string.Format(CultureInfo.InvariantCulture, GameTexts.TextOf("levelFilesRefusedMore") ?? "levelFilesRefusedMore {0}", refused.Count - 1);
+        string more = refused.Count == 2 ? "levelFilesRefusedOneMore" : "levelFilesRefusedMore";
+        if (refused.Count > 1) text += " " + string.Format(CultureInfo.InvariantCulture, GameTexts.TextOf(more) ?? more + " {0}", refused.Count - 1);
         return text;
     }
 
