@@ -27,6 +27,7 @@ namespace Platform.Raylib.Input
         private readonly HashSet<Platform.Input.MouseButton> _buttonsDownAtSample = new();
         private readonly BriefPresses<Key> _briefKeys = new();
         private readonly BriefPresses<Platform.Input.MouseButton> _briefButtons = new();
+        private readonly List<System.Numerics.Vector2> _pressPoints = new();
 
         /// <param name="isTouchDevice">True on a phone or tablet; on the desktop Raylib imitates a touch with the mouse, so touches are not read.</param>
         public RaylibInputSource(bool isTouchDevice = false)
@@ -48,14 +49,13 @@ namespace Platform.Raylib.Input
             frame.MouseButtonsDown.Clear();
             foreach ((Platform.Input.MouseButton button, RaylibMouse native) in ButtonMap)
             {
-                int presses = ButtonPressesSinceSample(button, native);
-                for (int i = 0; i < presses; i++) _briefButtons.Press(button);
+                RecordButtonPresses(button, native);
                 if (Raylib_cs.Raylib.IsMouseButtonDown(native)) frame.MouseButtonsDown.Add(button);
             }
             _buttonsDownAtSample.Clear();
             _buttonsDownAtSample.UnionWith(frame.MouseButtonsDown);
             _briefButtons.AddDueTo(frame.MouseButtonsDown);
-            frame.MousePosition = Raylib_cs.Raylib.GetMousePosition();
+            frame.MousePosition = _briefButtons.ShownPointOr(Raylib_cs.Raylib.GetMousePosition());
             frame.Scroll = Raylib_cs.Raylib.GetMouseWheelMoveV();
 
             frame.Text = ReadTypedText();
@@ -75,14 +75,21 @@ namespace Platform.Raylib.Input
                 if (KeyByNative.TryGetValue((KeyboardKey)code, out Key key)) _briefKeys.Press(key);
         }
 
-        // The callback in front of Raylib's counts every press. Without it, Raylib's state tells of one press at most:
-        // a click shorter than a frame leaves the button up at the end of the frame, and Raylib still reports it as
-        // pressed, or (when it updates the previous state per event) as released while this source saw it up.
-        private int ButtonPressesSinceSample(Platform.Input.MouseButton button, RaylibMouse native)
+        // The callback in front of Raylib's counts every press, each with its place. Without it, Raylib's state tells
+        // of one press at most: a click shorter than a frame leaves the button up at the end of the frame, and Raylib
+        // still reports it as pressed, or (when it updates the previous state per event) as released while this source
+        // saw it up.
+        private void RecordButtonPresses(Platform.Input.MouseButton button, RaylibMouse native)
         {
-            if (GlfwButtonPresses.IsInstalled) return GlfwButtonPresses.TakePresses((int)native);
-            if (Raylib_cs.Raylib.IsMouseButtonPressed(native)) return 1;
-            return Raylib_cs.Raylib.IsMouseButtonReleased(native) && !_buttonsDownAtSample.Contains(button) ? 1 : 0;
+            if (GlfwButtonPresses.IsInstalled)
+            {
+                _pressPoints.Clear();
+                GlfwButtonPresses.TakePresses((int)native, _pressPoints);
+                foreach (System.Numerics.Vector2 point in _pressPoints) _briefButtons.Press(button, point);
+                return;
+            }
+            if (Raylib_cs.Raylib.IsMouseButtonPressed(native)) _briefButtons.Press(button);
+            else if (Raylib_cs.Raylib.IsMouseButtonReleased(native) && !_buttonsDownAtSample.Contains(button)) _briefButtons.Press(button);
         }
 
         private string ReadTypedText()

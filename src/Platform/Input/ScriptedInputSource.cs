@@ -46,7 +46,7 @@ namespace Platform.Input
 
         public void PressMouse(MouseButton button = MouseButton.Left)
         {
-            if (_next.MouseButtonsDown.Add(button)) _briefButtons.Press(button);
+            if (_next.MouseButtonsDown.Add(button)) _briefButtons.Press(button, _next.MousePosition);
         }
 
         public void ReleaseMouse(MouseButton button = MouseButton.Left) => _next.MouseButtonsDown.Remove(button);
@@ -90,6 +90,7 @@ namespace Platform.Input
             frame.CopyFrom(_next);
             _briefKeys.AddDueTo(frame.KeysDown);
             _briefButtons.AddDueTo(frame.MouseButtonsDown);
+            frame.MousePosition = _briefButtons.ShownPointOr(frame.MousePosition);
             AddBriefTouches(frame);
             _next.Scroll = Vector2.Zero;
             _next.Text = string.Empty;

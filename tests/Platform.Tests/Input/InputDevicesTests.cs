@@ -99,6 +99,42 @@ namespace Platform.Tests.Input
             Assert.Equal(heldAtTheEnd, devices.Mouse.IsDown(MouseButton.Left));
         }
 
+        /// <summary>
+        /// What the script does before each frame: A, B and C move the mouse there, p clicks, P presses and holds, r
+        /// releases; the mouse's place in each frame, and the frames a press shows in.
+        /// </summary>
+        [Theory]
+        [InlineData(new[] { "ApBp", "C" }, "AABBCC", new[] { 0, 2 })]
+        [InlineData(new[] { "Ap", "p", "C" }, "AAAACC", new[] { 0, 2 })]
+        [InlineData(new[] { "Ap", "p", "p", "C" }, "AAAAAACC", new[] { 0, 2, 4 })]
+        [InlineData(new[] { "ApBP", "C", "r" }, "AABBCC", new[] { 0, 2 })]
+        [InlineData(new[] { "ApBP", "C", "", "r" }, "AACCCC", new[] { 0, 2 })]
+        [InlineData(new[] { "AP", "B", "rC" }, "ABCC", new[] { 0 })]
+        [InlineData(new[] { "Ap", "B", "Cp", "" }, "AACCCC", new[] { 0, 2 })]
+        public void AClickThatWaitsItsTurnIsShownWhereItWasPressedAndAHeldPressFollowsTheMouse(string[] script, string places, int[] pressedFrames)
+        {
+            using var host = new HeadlessHost();
+            InputDevices devices = InputDevices.Of(host.Engine);
+            var points = new System.Collections.Generic.Dictionary<char, Vector2> { ['A'] = new(10f, 10f), ['B'] = new(50f, 10f), ['C'] = new(90f, 10f) };
+            var shown = new System.Text.StringBuilder();
+            var pressed = new System.Collections.Generic.List<int>();
+            for (int frame = 0; frame < places.Length; frame++)
+            {
+                foreach (char step in frame < script.Length ? script[frame] : string.Empty)
+                {
+                    if (points.TryGetValue(step, out Vector2 point)) devices.Script.MoveMouse(point);
+                    if (step is 'p' or 'P') devices.Script.PressMouse();
+                    if (step is 'p' or 'r') devices.Script.ReleaseMouse();
+                }
+                host.Step();
+                foreach ((char name, Vector2 point) in points)
+                    if (devices.Mouse.Position == point) shown.Append(name);
+                if (devices.Mouse.WasPressedThisFrame(MouseButton.Left)) pressed.Add(frame);
+            }
+            Assert.Equal(places, shown.ToString());
+            Assert.Equal(pressedFrames, pressed);
+        }
+
         [Fact]
         public void TapsShorterThanAFrameEachCountAndAreReportedWhereTheFingerWas()
         {

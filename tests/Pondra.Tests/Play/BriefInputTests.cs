@@ -79,21 +79,30 @@ namespace Pondra.Tests.Play
             Button next = NextPageArrow(game);
             int clicks = 0;
             next.OnClick.AddListener(() => clicks++);
-            game.Input.MoveMouse(game.ScreenPointOf(RectTransform.Of(next.Node)));
-            game.Host.Step();
-
-            for (int frame = 0; frame < frames; frame++)
-            {
-                for (int i = 0; i < clicksAFrame; i++)
-                {
-                    game.Input.PressMouse();
-                    game.Input.ReleaseMouse();
-                }
-                game.Host.Step();
-            }
+            ClickQuickly(game, next, frames, clicksAFrame);
             game.Host.Step(2 * frames * clicksAFrame);
 
             Assert.Equal(frames * clicksAFrame, clicks);
+        }
+
+        [Theory]
+        [InlineData(2, 1)]
+        [InlineData(3, 1)]
+        [InlineData(1, 3)]
+        public void QuickClicksOnTheNextPageArrowCountThereWhenThePointerMovesOnToThePreviousArrowRightAfter(int frames, int clicksAFrame)
+        {
+            using var game = new StartedGame();
+            Button next = NextPageArrow(game);
+            Button previous = StartedGame.Named(game.Host.Engine.FindObjectOfType<LevelsScreen>()!.Node, "PreviousPage").GetComponent<Button>()!;
+            int nextClicks = 0, previousClicks = 0;
+            next.OnClick.AddListener(() => nextClicks++);
+            previous.OnClick.AddListener(() => previousClicks++);
+            ClickQuickly(game, next, frames, clicksAFrame);
+            game.Input.MoveMouse(game.ScreenPointOf(RectTransform.Of(previous.Node)));
+            game.Host.Step(2 * frames * clicksAFrame);
+
+            Assert.Equal(frames * clicksAFrame, nextClicks);
+            Assert.Equal(0, previousClicks);
         }
 
         [Theory]
@@ -116,6 +125,21 @@ namespace Pondra.Tests.Play
             game.Host.Step(2 * frames * pressesAFrame);
 
             Assert.Equal(before - 0.1 * frames * pressesAFrame, game.Game.Timer.TimeScale, 3);
+        }
+
+        private static void ClickQuickly(StartedGame game, Button button, int frames, int clicksAFrame)
+        {
+            game.Input.MoveMouse(game.ScreenPointOf(RectTransform.Of(button.Node)));
+            game.Host.Step();
+            for (int frame = 0; frame < frames; frame++)
+            {
+                for (int i = 0; i < clicksAFrame; i++)
+                {
+                    game.Input.PressMouse();
+                    game.Input.ReleaseMouse();
+                }
+                game.Host.Step();
+            }
         }
 
         private static Button NextPageArrow(StartedGame game)
