@@ -28,7 +28,10 @@ internal sealed class StageProfile
 
     private static readonly string[] Names = { "update (before drawing)", "3D scene: collect and submit", "effects", "interface", "present (EndDrawing)", "after drawing" };
 
-    /// <summary>Prints the stages of the level of <paramref name="blocks"/> blocks, then the frame without each part.</summary>
+    /// <summary>
+    /// Prints the stages of the level of <paramref name="blocks"/> blocks, then the frame without each part; the same
+    /// again in programming mode with the panels open.
+    /// </summary>
     public void Run(int blocks, int frames)
     {
         Engine engine = _host.Engine;
@@ -38,12 +41,22 @@ internal sealed class StageProfile
         for (int i = 0; i < 3000 && game.Level is not PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }; i++) Frame();
         if (game.Level is not PondraLevel { Hero: not null, Player: not null, IsBuildingNavigation: false }) throw new InvalidOperationException("The level was not built.");
         for (int i = 0; i < 100; i++) Frame();
+        Sample($"Played level, {data.Blocks!.Length} blocks", frames);
+        LevelShots.OpenPanels(_host, n => { for (int i = 0; i < n; i++) Frame(); }, (PondraLevel)game.Level);
+        for (int i = 0; i < 100; i++) Frame();
+        Sample($"Played level, {data.Blocks!.Length} blocks, programming mode, panels open", frames);
+    }
+
+    private void Sample(string what, int frames)
+    {
+        Engine engine = _host.Engine;
         Array.Clear(_sums);
         Array.Clear(_cpuSums);
         _frames.Clear();
         CpuPerFrame(1);
         int restingBefore = _host.Renderer.RestingChunksRebuilt, staticBefore = _host.Renderer.StaticChunksRebuilt;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        int keptBefore = _host.Interface.KeptPictureDrawCount;
         Array.Clear(_sceneParts);
         for (int i = 0; i < frames; i++)
         {
@@ -51,7 +64,7 @@ internal sealed class StageProfile
             AddSceneParts();
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Console.WriteLine($"Played level, {data.Blocks!.Length} blocks, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, merged triangles {_host.Renderer.LastMergedTriangles}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches");
+        Console.WriteLine($"{what}, {frames} frames, draw calls {_host.Renderer.LastDrawCalls}, merged triangles {_host.Renderer.LastMergedTriangles}, interface triangles {_host.Interface.LastTriangleCount} in {_host.Interface.LastBatchCount} batches, kept pictures {_host.Interface.LastKeptPictureCount} (drawn anew {_host.Interface.KeptPictureDrawCount - keptBefore} times)");
         Console.WriteLine($"  over the sample: {bytes} bytes allocated, chunks rebuilt: {_host.Renderer.StaticChunksRebuilt - staticBefore} static, {_host.Renderer.RestingChunksRebuilt - restingBefore} of resting parts");
         double total = 0;
         for (int s = 0; s < _sums.Length; s++) total += _sums[s];

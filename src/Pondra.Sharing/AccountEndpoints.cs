@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Pondra.Sharing
 {
-    /// <summary>Registration of an installation and its sign-in.</summary>
+    /// <summary>Registration of an installation and its sign-in; both remember the address they came from, which a block of the account refuses registrations from.</summary>
     public static class AccountEndpoints
     {
         /// <summary>Maps "POST /accounts" and "POST /session".</summary>
@@ -51,6 +51,7 @@ namespace Pondra.Sharing
         {
             (Account? account, IResult? refused) = await RequestAccounts.SignInAsync(context, store, secrets);
             if (account is null) return refused!;
+            await RequestAccounts.RememberAsync(store, account, context);
             return Results.Json(new SessionAnswer(DisplayName(account.AuthorCode, account.OwnsPrefix), account.AuthorCode));
         }
     }

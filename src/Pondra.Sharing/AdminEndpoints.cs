@@ -24,7 +24,7 @@ namespace Pondra.Sharing
         /// <summary>Maps "GET /admin/levels", "DELETE /admin/levels/{code}" and "PUT" and "DELETE /admin/blocked/{authorCode}".</summary>
         public static void Map(IEndpointRouteBuilder app, string adminKey)
         {
-            byte[] keyHash = SHA256.HashData(Encoding.UTF8.GetBytes(adminKey));
+            byte[] keyHash = KeyHash(adminKey);
             RouteGroupBuilder admin = app.MapGroup("/admin").AddEndpointFilter(async (context, next) =>
                 HasKey(context.HttpContext.Request, keyHash) ? await next(context) : RequestAccounts.Refuse(StatusCodes.Status401Unauthorized, Refusal.SignIn, "The admin key is missing or wrong."));
             admin.MapGet("/levels", async (string? author, ISharingStore store, HttpContext context) =>
@@ -50,7 +50,11 @@ namespace Pondra.Sharing
             return await store.SetBlockedAsync(kept, blocked, context.RequestAborted) ? Results.NoContent() : RequestAccounts.Refuse(StatusCodes.Status404NotFound, Refusal.NotFound, "No installation has that author code.");
         }
 
-        private static bool HasKey(HttpRequest request, byte[] keyHash)
+        /// <summary>The hash of the admin key that <see cref="HasKey"/> compares with.</summary>
+        public static byte[] KeyHash(string adminKey) => SHA256.HashData(Encoding.UTF8.GetBytes(adminKey));
+
+        /// <summary>True when the request carries the admin key of the hash in its "X-Admin-Key" header, compared in constant time.</summary>
+        public static bool HasKey(HttpRequest request, byte[] keyHash)
         {
             string? given = request.Headers[KeyHeader];
             if (string.IsNullOrEmpty(given)) return false;

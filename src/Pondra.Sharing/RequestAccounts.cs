@@ -43,7 +43,11 @@ namespace Pondra.Sharing
 
         private static IResult NotSignedIn() => Refuse(StatusCodes.Status401Unauthorized, Refusal.SignIn, "Sign in with this installation's secret.");
 
-        private static async Task RememberAsync(ISharingStore store, Account account, HttpContext context)
+        /// <summary>
+        /// Remembers that the account used the request's address, so a block of it refuses registrations from there;
+        /// on a full disk the address is left out and the request goes on.
+        /// </summary>
+        public static async Task RememberAsync(ISharingStore store, Account account, HttpContext context)
         {
             try
             {

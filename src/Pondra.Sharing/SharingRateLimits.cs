@@ -15,7 +15,9 @@ namespace Pondra.Sharing
     /// not named as trusted) each have their own limit while many accounts of one address cannot flood together. Every
     /// other request, and one whose secret is missing, forged or not yet checked, counts against its client's address
     /// (the one a trusted proxy names, else the connecting one); registrations also against a tighter per-address
-    /// limit. A refused request gets 429 "too-many" with "Retry-After" in seconds.
+    /// limit. A request with the right admin key counts against the teacher's own limit, so no pupil's flood from the
+    /// teacher's address (a school's network, a proxy not named) stops the teacher; a wrong key counts for the address.
+    /// A refused request gets 429 "too-many" with "Retry-After" in seconds.
     /// </summary>
     public static class SharingRateLimits
     {
@@ -29,8 +31,11 @@ namespace Pondra.Sharing
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limits.OnRejected = (rejected, cancel) => RefuseAsync(rejected, options.RateWindow, cancel);
+            byte[]? adminKey = string.IsNullOrEmpty(options.AdminKey) ? null : AdminEndpoints.KeyHash(options.AdminKey);
             limits.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-                PartitionedRateLimiter.Create<HttpContext, string>(context => AccountOf(context, secrets) is string account
+                PartitionedRateLimiter.Create<HttpContext, string>(context => IsTeacher(context, adminKey)
+                    ? Window("teacher", options.RequestsPerAddress, options.RateWindow)
+                    : AccountOf(context, secrets) is string account
                     ? Window("account:" + account, options.RequestsPerAccount, options.RateWindow)
                     : Window("address:" + ClientAddress.Of(context), options.RequestsPerAddress, options.RateWindow)),
                 PartitionedRateLimiter.Create<HttpContext, string>(context => IsWrite(context) && AccountOf(context, secrets) is string account
@@ -67,6 +72,9 @@ namespace Pondra.Sharing
             string? secret = RequestAccounts.BearerSecret(context.Request);
             return secret is null ? null : secrets.AccountOf(InstallationSecrets.Hash(secret));
         }
+
+        private static bool IsTeacher(HttpContext context, byte[]? adminKey) =>
+            adminKey is not null && context.Request.Path.StartsWithSegments("/admin") && AdminEndpoints.HasKey(context.Request, adminKey);
 
         private static bool IsWrite(HttpContext context) => HttpMethods.IsPut(context.Request.Method) || HttpMethods.IsDelete(context.Request.Method);
     }

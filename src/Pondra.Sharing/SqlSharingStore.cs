@@ -67,20 +67,31 @@ namespace Pondra.Sharing
 
         /// <summary>
         /// A store in the PostgreSQL database of the connection string. The store keeps no session state, so pooled
-        /// connections skip their reset, and its few statements are prepared once per connection.
+        /// connections skip their reset, and its few statements are prepared once per connection. Opening a connection
+        /// and running a statement each wait at most a third of <paramref name="wait"/> (when given; at least 1 s) for a
+        /// server that does not answer, and the cancellation of a statement is not waited for: a hung server's silence
+        /// does not heed a request's cancellation, and a statement given up on takes a second connection to cancel, so
+        /// this is what ends a request within its time.
         /// </summary>
-        public static SqlSharingStore OpenPostgreSql(string connectionString, StorageBounds? bounds = null, ILogger? log = null)
+        public static SqlSharingStore OpenPostgreSql(string connectionString, StorageBounds? bounds = null, ILogger? log = null, TimeSpan? wait = null)
         {
             var settings = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
             if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
+            if (wait is TimeSpan limit)
+            {
+                int seconds = (int)Math.Max(1, Math.Floor(limit.TotalSeconds / 3));
+                settings.Timeout = Math.Min(settings.Timeout, seconds);
+                settings.CommandTimeout = settings.CommandTimeout == 0 ? seconds : Math.Min(settings.CommandTimeout, seconds);
+                settings.CancellationTimeout = -1;
+            }
             NpgsqlDataSource source = NpgsqlDataSource.Create(settings.ConnectionString);
             return new SqlSharingStore(source.CreateConnection, true, source, bounds ?? new SharingOptions().Bounds, null, new PostgreSqlDownloads(source), log ?? NullLogger.Instance);
         }
 
-        /// <summary>The store the options choose; on SQLite a locked file is waited for no longer than a request may take.</summary>
+        /// <summary>The store the options choose; a locked SQLite file or a silent PostgreSQL server is waited for no longer than a request may take.</summary>
         public static SqlSharingStore Open(SharingOptions options, ILogger? log = null) =>
             options.UsesPostgreSql
-                ? OpenPostgreSql(options.PostgreSql, options.Bounds, log)
+                ? OpenPostgreSql(options.PostgreSql, options.Bounds, log, TimeSpan.FromSeconds(options.RequestTimeoutSeconds))
                 : OpenSqlite(options.SqlitePath(), options.Bounds, log, TimeSpan.FromSeconds(options.RequestTimeoutSeconds));
 
         public Task InitialiseAsync(CancellationToken cancel = default) => GuardedAsync(() => WithReserveAsync(async () =>

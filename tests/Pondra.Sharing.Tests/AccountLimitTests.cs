@@ -120,7 +120,8 @@ namespace Pondra.Sharing.Tests
 
             using (HttpResponseMessage blocked = server.Admin(HttpMethod.Put, "admin/blocked/" + pupil.AuthorCode)) Assert.Equal(HttpStatusCode.NoContent, blocked.StatusCode);
 
-            Assert.Equal(Repeat(HttpStatusCode.Forbidden, 3).Concat(Repeat(HttpStatusCode.TooManyRequests, 2)), Answers(5, pupil.SignIn));
+            // The first refusal counts for the account it forgets; the registration spent one of the address's four, the teacher's call none.
+            Assert.Equal(Repeat(HttpStatusCode.Forbidden, 4).Concat(Repeat(HttpStatusCode.TooManyRequests, 1)), Answers(5, pupil.SignIn));
         }
     }
 }

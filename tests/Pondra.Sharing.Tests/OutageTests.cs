@@ -71,9 +71,43 @@ namespace Pondra.Sharing.Tests
                 Assert.Equal("unavailable", Installation.Reason(answer));
                 Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the upload was answered within 10 s, not " + clock.Elapsed.TotalSeconds + " s");
             }
+            Assert.True(server.Log.Lines.Count <= 1, "one line at most for the wait, not:\n" + string.Join("\n", server.Log.Lines));
 
             using HttpResponseMessage after = pupil.Upload(code, SharedLevels.Level(code, pupil.AuthorCode, "after"));
             Assert.Equal(HttpStatusCode.OK, after.StatusCode);
+        }
+
+        [SkippableFact]
+        public void WhileTheDatabaseServerHangsEveryRequestIsAnswered503InTimeAndTheOutageIsLoggedOnce()
+        {
+            using SharingServer server = SharingServer.Start("postgresql", o => o.RequestTimeoutSeconds = 2, cuttable: true);
+            using Installation pupil = Installation.Register(server);
+            string code = pupil.UploadNew();
+
+            server.StallDatabase();
+            for (int round = 0; round < 2; round++)
+            {
+                string other = SharedLevels.NewCode(pupil.AuthorCode);
+                using Installation newcomer = Installation.Unregistered(server, Guid.NewGuid().ToString("D"));
+                foreach (Func<HttpResponseMessage> ask in new Func<HttpResponseMessage>[]
+                {
+                    () => pupil.Download(code), pupil.SignIn, () => pupil.Upload(other, SharedLevels.Level(other, pupil.AuthorCode)),
+                    () => newcomer.RegisterAs(newcomer.AuthorCode), () => server.Admin(HttpMethod.Get, "admin/levels"),
+                })
+                {
+                    var clock = Stopwatch.StartNew();
+                    using HttpResponseMessage answer = ask();
+                    Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+                    Assert.Equal("unavailable", Installation.Reason(answer));
+                    Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), "answered within 5 s of a 2 s time-out, not " + clock.Elapsed.TotalSeconds + " s");
+                }
+            }
+            Assert.Contains("The database cannot be reached", Assert.Single(server.Log.Lines));
+
+            server.ResumeDatabase();
+            WaitUntilDownloaded(pupil, code);
+            pupil.UploadNew();
+            Assert.Equal(1, server.Log.Count("The database can be reached again"));
         }
 
         // Another connection holds the lock every upload needs, so the service's writes wait instead of failing.

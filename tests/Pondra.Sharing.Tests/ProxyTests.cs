@@ -61,6 +61,25 @@ namespace Pondra.Sharing.Tests
         }
 
         [Fact]
+        public void BehindAProxyThatIsNotNamedOnePupilFloodingLeavesTheTeacherTheirCallsButNotAWrongKey()
+        {
+            using SharingServer server = Limited(string.Empty);
+
+            HttpStatusCode[] flooder = Downloads(server, 8, _ => null);
+
+            Assert.Equal(Enumerable.Repeat(HttpStatusCode.NotFound, 5).Concat(Enumerable.Repeat(HttpStatusCode.TooManyRequests, 3)), flooder);
+            for (int i = 0; i < 5; i++)
+            {
+                using HttpResponseMessage teacher = server.Admin(HttpMethod.Get, "admin/levels");
+                Assert.Equal(HttpStatusCode.OK, teacher.StatusCode);
+            }
+            using HttpResponseMessage guessed = server.Admin(HttpMethod.Get, "admin/levels", "a guessed key");
+            Assert.Equal(HttpStatusCode.TooManyRequests, guessed.StatusCode);
+            using HttpResponseMessage tooOften = server.Admin(HttpMethod.Get, "admin/levels");
+            Assert.Equal(HttpStatusCode.TooManyRequests, tooOften.StatusCode);
+        }
+
+        [Fact]
         public void ASettingThatNamesNoAddressStopsTheServiceFromStarting()
         {
             FormatException refused = Assert.Throws<FormatException>(() => SharingApp.Build(Array.Empty<string>(), o => o.TrustedProxies = "127.0.0.1, proxy.school"));

@@ -60,12 +60,18 @@ namespace Pondra.Sharing.Tests
             using SharingServer server = SharingServer.Start(database, o => o.TrustedProxies = "127.0.0.1");
             using Installation pupil = Installation.Register(server, "10.0.0.7");
             pupil.UploadNew();
+            using (Installation atAFriends = Installation.Unregistered(server, pupil.AuthorCode, "10.0.0.10"))
+            {
+                atAFriends.Secret = pupil.Secret;
+                using HttpResponseMessage signedIn = atAFriends.SignIn();
+                Assert.Equal(HttpStatusCode.OK, signedIn.StatusCode);
+            }
             using (HttpResponseMessage blocked = server.Admin(HttpMethod.Put, "admin/blocked/" + pupil.AuthorCode)) Assert.Equal(HttpStatusCode.NoContent, blocked.StatusCode);
             using Installation movedOn = Installation.Unregistered(server, pupil.AuthorCode, "10.0.0.9");
             movedOn.Secret = pupil.Secret;
             using (HttpResponseMessage signIn = movedOn.SignIn()) Assert.Equal(HttpStatusCode.Forbidden, signIn.StatusCode);
 
-            foreach (string computer in new[] { "10.0.0.7", "10.0.0.9" })
+            foreach (string computer in new[] { "10.0.0.7", "10.0.0.9", "10.0.0.10" })
             {
                 using Installation comeback = Installation.Unregistered(server, System.Guid.NewGuid().ToString("D"), computer);
                 Assert.False(comeback.TryRegister(out HttpResponseMessage refused), "registered again from " + computer);

@@ -13,7 +13,9 @@ namespace Platform.Raylib.UI
     /// GPU buffer, written only when they differ from the last frame's, and each batch is one draw call. When the
     /// interface begins with an opaque picture over the whole screen (a menu's background), what it draws depends on
     /// nothing beneath, so it is drawn into a picture of the screen's size only when something in it changed, and a
-    /// settled frame copies that picture to the screen.
+    /// settled frame copies that picture to the screen. Over a scene, the elements of each kept picture
+    /// (<see cref="KeptPicture"/>) are drawn into a picture of their own only when something in it changed, and that
+    /// picture is laid over the scene in their place each frame.
     /// </summary>
     public sealed class UiRenderer : IDisposable, IUiTextureSource
     {
@@ -35,6 +37,21 @@ namespace Platform.Raylib.UI
         private int _front;
         private bool _texturesChanged;
 
+        private sealed class Kept
+        {
+            public RenderTexture2D Target;
+            public int Revision = -1;
+            public int UsedAt;
+        }
+
+        // Pictures not laid down for this many drawn frames are given back.
+        private const int ReleaseAfter = 240;
+        private readonly Dictionary<KeptPicture, Kept> _kept = new(ReferenceEqualityComparer.Instance);
+        private readonly List<KeptPicture> _unused = new();
+        private readonly UiVertexStream _laid = new();
+        private UiScreenVertex[] _quads = new UiScreenVertex[6 * 4];
+        private int _drawn;
+
         /// <summary>Batches drawn in the last frame (one draw call each).</summary>
         public int LastBatchCount { get; private set; }
 
@@ -49,6 +66,18 @@ namespace Platform.Raylib.UI
 
         /// <summary>Times the screen-covering interface was drawn into its picture so far.</summary>
         public int PictureDrawCount { get; private set; }
+
+        /// <summary>
+        /// When true (the default), kept pictures are drawn anew only when they changed and laid over the scene; when
+        /// false their elements are drawn straight onto the window as the others are (to compare the two).
+        /// </summary>
+        public bool KeepPictures { get; set; } = true;
+
+        /// <summary>Times a kept picture was drawn anew so far.</summary>
+        public int KeptPictureDrawCount { get; private set; }
+
+        /// <summary>Kept pictures laid over the scene in the last frame drawn.</summary>
+        public int LastKeptPictureCount { get; private set; }
 
         /// <summary>
         /// True when the prepared frame's interface begins with an opaque picture over the whole screen: nothing drawn
@@ -86,15 +115,15 @@ namespace Platform.Raylib.UI
             if (!_list.CoversScreen)
             {
                 _pictureValid[0] = _pictureValid[1] = false;
-                DrawBatches(height, topDown: false);
+                DrawSegments(width, height);
                 return;
             }
             if (changed) _pictureValid[0] = _pictureValid[1] = false;
             _front ^= 1;
             if (EnsurePicture(width, height) || !_pictureValid[_front])
             {
-                BeginPicture(width, height);
-                DrawBatches(height, topDown: true);
+                BeginPicture(_pictures[_front], width, height);
+                DrawBatches(0, _list.Batches.Count, height, topDown: true);
                 Raylib_cs.Raylib.EndTextureMode();
                 _pictureValid[_front] = true;
                 PictureDrawCount++;
@@ -102,16 +131,127 @@ namespace Platform.Raylib.UI
             CopyPicture(width, height);
         }
 
-        // topDown: the target's first row is the picture's top row (the picture); otherwise its bottom row (the window).
-        private void DrawBatches(int screenHeight, bool topDown)
+        // The segments in order: runs straight onto the window, and kept pictures, each drawn anew when it changed and
+        // then laid down where its elements would be.
+        private void DrawSegments(int width, int height)
         {
+            _drawn++;
+            IReadOnlyList<UiSegment> segments = _list.Segments;
+            UploadPictureQuads(segments, width, height);
+            int laid = 0;
+            for (int i = 0; i < segments.Count; i++)
+            {
+                UiSegment segment = segments[i];
+                if (segment.Picture is null || !KeepPictures)
+                {
+                    DrawBatches(segment.FirstBatch, segment.BatchCount, height, topDown: false);
+                    continue;
+                }
+                Kept kept = KeptFor(segment.Picture, width, height);
+                if (kept.Revision != segment.Revision) DrawKept(kept, segment, width, height);
+                LayKept(kept, laid++);
+            }
+            LastKeptPictureCount = laid;
+            ReleaseUnused();
+        }
+
+        // One quad per kept picture over the pixels it covers, sampling the same pixels of its picture.
+        private void UploadPictureQuads(IReadOnlyList<UiSegment> segments, int width, int height)
+        {
+            int n = 0;
+            for (int i = 0; i < segments.Count; i++)
+            {
+                UiSegment s = segments[i];
+                if (s.Picture is null || !KeepPictures) continue;
+                if (_quads.Length < n + 6) Array.Resize(ref _quads, _quads.Length * 2);
+                Span<UiScreenVertex> quad = _quads.AsSpan(n, 6);
+                float x0 = s.X, y0 = s.Y, x1 = s.X + s.Width, y1 = s.Y + s.Height;
+                Corner(ref quad[0], x0, y0);
+                Corner(ref quad[1], x0, y1);
+                Corner(ref quad[2], x1, y1);
+                quad[3] = quad[2];
+                Corner(ref quad[4], x1, y0);
+                quad[5] = quad[0];
+                for (int k = 0; k < 6; k++)
+                {
+                    quad[k].U = quad[k].X / width;
+                    quad[k].V = quad[k].Y / height;
+                }
+                n += 6;
+            }
+            if (n > 0) _laid.Upload(_quads.AsSpan(0, n));
+        }
+
+        private Kept KeptFor(KeptPicture picture, int width, int height)
+        {
+            if (!_kept.TryGetValue(picture, out Kept? kept)) _kept.Add(picture, kept = new Kept());
+            kept.UsedAt = _drawn;
+            if (kept.Target.Id != 0 && kept.Target.Texture.Width == width && kept.Target.Texture.Height == height) return kept;
+            if (kept.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(kept.Target);
+            kept.Target = LoadPicture(width, height, PixelFormat.UncompressedR8G8B8A8);
+            kept.Revision = -1;
+            return kept;
+        }
+
+        // Draws the picture's elements into its pixels, cleared first. The picture holds colours already multiplied by
+        // their coverage (alpha), so that laying it over the scene blends as the elements themselves would.
+        private void DrawKept(Kept kept, in UiSegment segment, int width, int height)
+        {
+            BeginPicture(kept.Target, width, height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(segment.X, segment.Y, segment.Width, segment.Height);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.DisableScissorTest();
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            DrawBatches(segment.FirstBatch, segment.BatchCount, height, topDown: true);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib_cs.Raylib.EndTextureMode();
+            kept.Revision = segment.Revision;
+            KeptPictureDrawCount++;
+        }
+
+        private const int GlOne = 1;
+        private const int GlSrcAlpha = 0x0302;
+        private const int GlOneMinusSrcAlpha = 0x0303;
+        private const int GlFuncAdd = 0x8006;
+
+        private void LayKept(Kept kept, int index)
+        {
+            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            _laid.Begin();
+            _laid.Draw(kept.Target.Texture.Id, true, index * 6, 6);
+            _laid.End();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthTest();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+
+        private void ReleaseUnused()
+        {
+            foreach (KeyValuePair<KeptPicture, Kept> pair in _kept)
+                if (_drawn - pair.Value.UsedAt > ReleaseAfter || pair.Key.IsDestroyed) _unused.Add(pair.Key);
+            foreach (KeptPicture picture in _unused)
+            {
+                Raylib_cs.Raylib.UnloadRenderTexture(_kept[picture].Target);
+                _kept.Remove(picture);
+            }
+            _unused.Clear();
+        }
+
+        // topDown: the target's first row is the picture's top row (a picture); otherwise its bottom row (the window).
+        private void DrawBatches(int first, int count, int screenHeight, bool topDown)
+        {
+            if (count <= 0) return;
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
             bool clipping = false;
             Rect clip = default;
             _stream.Begin();
             IReadOnlyList<UiBatch> batches = _list.Batches;
-            for (int i = 0; i < batches.Count; i++)
+            for (int i = first; i < first + count; i++)
             {
                 UiBatch batch = batches[i];
                 if (batch.Clipped != clipping || (batch.Clipped && batch.Clip != clip))
@@ -135,25 +275,26 @@ namespace Platform.Raylib.UI
             ref RenderTexture2D picture = ref _pictures[_front];
             if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height) return false;
             if (picture.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(picture);
-            picture = LoadPicture(width, height);
+            picture = LoadPicture(width, height, PixelFormat.UncompressedR8G8B8);
             _pictureValid[_front] = false;
             return true;
         }
 
-        // A colour target without alpha, like the window's: blending into it rounds as it does on the screen.
-        private static unsafe RenderTexture2D LoadPicture(int width, int height)
+        // A colour target the screen's size: without alpha, like the window's, for the screen-covering picture (blending
+        // into it rounds as it does on the screen); with alpha for a kept picture laid over the scene.
+        private static unsafe RenderTexture2D LoadPicture(int width, int height, PixelFormat format)
         {
             uint fbo = Rlgl.LoadFramebuffer();
             Rlgl.EnableFramebuffer(fbo);
-            uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8, 1);
-            uint depth = Rlgl.LoadTextureDepth(width, height, true);
+            uint color = Rlgl.LoadTexture(null, width, height, format, 1);
+            uint depth = format == PixelFormat.UncompressedR8G8B8 ? Rlgl.LoadTextureDepth(width, height, true) : 0;
             Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            if (depth != 0) Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
             Rlgl.DisableFramebuffer();
             var picture = new RenderTexture2D
             {
                 Id = fbo,
-                Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 },
+                Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = format },
                 Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 },
             };
             Raylib_cs.Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
@@ -162,9 +303,9 @@ namespace Platform.Raylib.UI
 
         // Draws into the picture with its rows in the window's order (top row first), so that every triangle lands on
         // the same rows, rounded the same way, as when drawn on the window, whose rows are stored top first.
-        private void BeginPicture(int width, int height)
+        private static void BeginPicture(RenderTexture2D picture, int width, int height)
         {
-            Raylib_cs.Raylib.BeginTextureMode(_pictures[_front]);
+            Raylib_cs.Raylib.BeginTextureMode(picture);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.LoadIdentity();
             Rlgl.Ortho(0, width, 0, height, 0, 1);
@@ -296,6 +437,9 @@ namespace Platform.Raylib.UI
         {
             _stream.Dispose();
             _copy.Dispose();
+            _laid.Dispose();
+            foreach (Kept kept in _kept.Values) Raylib_cs.Raylib.UnloadRenderTexture(kept.Target);
+            _kept.Clear();
             for (int i = 0; i < _pictures.Length; i++)
             {
                 if (_pictures[i].Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_pictures[i]);

@@ -48,6 +48,12 @@ namespace Platform.Hosting
         /// <summary>Which frames were settled while <see cref="SkipSettledFrames"/> was on, and how many were drawn.</summary>
         public SettledScreen Settling { get; } = new();
 
+        /// <summary>
+        /// The interface as a window renderer would draw it, listed each frame while <see cref="SkipSettledFrames"/> is
+        /// on: whether it changed, and which kept pictures it would draw anew.
+        /// </summary>
+        public InterfaceChanges Interface => _interface;
+
         /// <summary>Moves real time on without running a frame (a stall, or time spent elsewhere).</summary>
         public void AdvanceRealTime(double seconds) => _time.Advance(seconds);
 

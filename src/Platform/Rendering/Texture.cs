@@ -47,6 +47,12 @@ namespace Platform.Rendering
         /// <summary>Bumped when the pixels change, so the renderer uploads them again (see <see cref="RowsChangedSince"/>).</summary>
         public int Version { get; private set; }
 
+        /// <summary>
+        /// Counts the changes that may have altered pixels something already drew from: every change but
+        /// <see cref="MarkRowsAdded"/>. A picture drawn from the texture before such a change may look different after it.
+        /// </summary>
+        public int RedrawVersion { get; private set; }
+
         /// <summary>A slot for the renderer's own handle.</summary>
         public object? RendererData { get; set; }
 
@@ -54,6 +60,7 @@ namespace Platform.Rendering
         public void MarkChanged()
         {
             Version++;
+            RedrawVersion++;
             _rowChanges?.Clear();
         }
 
@@ -62,6 +69,16 @@ namespace Platform.Rendering
         /// changed (a glyph added to an atlas), so the renderer can upload just those rows.
         /// </summary>
         public void MarkRowsChanged(int firstRow, int rowCount)
+        {
+            RedrawVersion++;
+            MarkRowsAdded(firstRow, rowCount);
+        }
+
+        /// <summary>
+        /// As <see cref="MarkRowsChanged"/>, after pixels were written in those rows that nothing drew from yet (a glyph
+        /// added to free room of an atlas): what was drawn from the texture before looks the same.
+        /// </summary>
+        public void MarkRowsAdded(int firstRow, int rowCount)
         {
             Version++;
             _rowChanges ??= new List<RowChange>();

@@ -20,6 +20,36 @@ namespace Platform.UI
         /// <summary>True when the last listed frame begins with an opaque picture over the whole screen.</summary>
         public bool CoversScreen => _list.CoversScreen;
 
+        /// <summary>True when the last listed frame draws <paramref name="picture"/> as a kept picture.</summary>
+        public bool IsKept(KeptPicture picture) => Segment(picture) is not null;
+
+        /// <summary>
+        /// True when the last listed frame draws <paramref name="picture"/> as a kept picture that changed since it was
+        /// last listed: a window renderer draws that picture anew in this frame.
+        /// </summary>
+        public bool PictureChanged(KeptPicture picture) => Segment(picture)?.Changed == true;
+
+        /// <summary>The kept pictures the last listed frame draws, in drawing order.</summary>
+        public IEnumerable<KeptPicture> KeptPictures
+        {
+            get
+            {
+                foreach (UiSegment segment in _list.Segments)
+                    if (segment.Picture is not null) yield return segment.Picture;
+            }
+        }
+
+        /// <summary>The window pixels (from the top-left) that <paramref name="picture"/> covers in the last listed frame.</summary>
+        public (int X, int Y, int Width, int Height)? PictureArea(KeptPicture picture) =>
+            Segment(picture) is UiSegment s ? (s.X, s.Y, s.Width, s.Height) : null;
+
+        private UiSegment? Segment(KeptPicture picture)
+        {
+            foreach (UiSegment segment in _list.Segments)
+                if (segment.Picture == picture) return segment;
+            return null;
+        }
+
         /// <summary>Lists what the engine's canvases draw this frame.</summary>
         public void List(Engine engine)
         {

@@ -12,7 +12,8 @@ namespace Platform.UI
     /// or the blending changes. Each element's triangles are kept (<see cref="UiPlacedMesh"/>) and made again only when
     /// its mesh, world matrix, tint or the screen changes. Text labels are placed on whole pixels so that their glyphs
     /// stay sharp. A large opaque element (a full-screen background) is drawn without blending, which leaves the same
-    /// pixels for less work.
+    /// pixels for less work. The batches fall into segments (<see cref="UiSegment"/>): runs drawn straight onto the window
+    /// and the runs of kept pictures (<see cref="KeptPicture"/>), each told whether it changed since it was last listed.
     /// </summary>
     internal sealed class UiDrawList
     {
@@ -30,6 +31,20 @@ namespace Platform.UI
         private UiScreenVertex[] _vertices = new UiScreenVertex[4096];
         private int _count;
         private Texture? _current;
+        private readonly List<UiSegment> _segments = new();
+        private readonly Dictionary<KeptPicture, UiPictureTrack> _tracks = new(ReferenceEqualityComparer.Instance);
+        private readonly List<KeptPicture> _dropped = new();
+        private int _build;
+        private bool _inSegment;
+        private KeptPicture? _segmentPicture;
+        private UiPictureTrack? _track;
+        private int _segmentFirstBatch;
+        private int _segmentFirstVertex;
+        private float _x0, _y0, _x1, _y1;
+        private int _width, _height;
+
+        // A kept picture not listed for this many builds is forgotten.
+        private const int ForgetAfter = 600;
 
         /// <summary>The frame's triangle corners, three per triangle.</summary>
         public ReadOnlySpan<UiScreenVertex> Vertices => _vertices.AsSpan(0, _count);
@@ -52,6 +67,9 @@ namespace Platform.UI
         /// <summary>Elements whose triangles were made again in the last build (0 when nothing changed).</summary>
         public int LastPlacedCount { get; private set; }
 
+        /// <summary>The frame's batches in segments, in drawing order: runs for the window and runs of kept pictures.</summary>
+        public IReadOnlyList<UiSegment> Segments => _segments;
+
         /// <summary>Lists what the enabled canvases draw on a screen of the given size.</summary>
         public void Build(UiSystem ui, int width, int height, IUiTextureSource textures)
         {
@@ -62,6 +80,11 @@ namespace Platform.UI
             CoversScreen = false;
             _laid = 0;
             _same = true;
+            _build++;
+            _segments.Clear();
+            _inSegment = false;
+            _width = width;
+            _height = height;
             int placed = 0;
             foreach (UiDrawItem item in _items)
             {
@@ -82,8 +105,13 @@ namespace Platform.UI
                 bool opaque = mesh.Opaque && (textureOpaque || plainUv.HasValue);
                 bool blend = !(opaque && Covers(mesh.Bounds, width, height));
                 if (_count == 0) CoversScreen = opaque && !item.Clipped && IsScreenRectangle(mesh.Vertices, width, height);
+                if (!_inSegment || item.Picture != _segmentPicture) OpenSegment(item.Picture);
+                _track?.Lay(mesh, mesh.Builds, wanted?.RedrawVersion ?? 0);
+                Widen(mesh.Bounds, item);
                 Append(mesh, id, item, blend);
             }
+            CloseSegment();
+            ForgetUnlisted();
             if (_laid != _sequence.Count)
             {
                 _same = false;
@@ -117,7 +145,7 @@ namespace Platform.UI
             else _sequence.Add(entry);
             _laid++;
             _count += vertices.Length;
-            if (_batches.Count > 0)
+            if (_batches.Count > _segmentFirstBatch)
             {
                 UiBatch last = _batches[^1];
                 bool sameClip = last.Clipped == item.Clipped && (!item.Clipped || last.Clip == item.Clip);
@@ -128,6 +156,94 @@ namespace Platform.UI
                 }
             }
             _batches.Add(new UiBatch(texture, item.Clipped, item.Clip, blend, start, vertices.Length));
+        }
+
+        private void OpenSegment(KeptPicture? picture)
+        {
+            CloseSegment();
+            _inSegment = true;
+            _segmentPicture = picture;
+            _segmentFirstBatch = _batches.Count;
+            _segmentFirstVertex = _count;
+            _x0 = _y0 = float.MaxValue;
+            _x1 = _y1 = float.MinValue;
+            _track = null;
+            if (picture is null) return;
+            if (!_tracks.TryGetValue(picture, out UiPictureTrack? track)) _tracks.Add(picture, track = new UiPictureTrack());
+            if (track.ListedAt == _build)
+            {
+                // Drawn in two runs with others between: neither run can stand for the picture, so both go to the window.
+                _segments[track.SegmentIndex] = _segments[track.SegmentIndex] with { Picture = null };
+                track.Known = false;
+                _segmentPicture = null;
+                return;
+            }
+            _track = track;
+            track.Begin();
+        }
+
+        // The element's bounds, within its clip, in window pixels counted from the top.
+        private void Widen(Rect bounds, in UiDrawItem item)
+        {
+            if (item.Clipped) bounds = bounds.Intersect(item.Clip);
+            _x0 = MathF.Min(_x0, bounds.XMin);
+            _x1 = MathF.Max(_x1, bounds.XMax);
+            _y0 = MathF.Min(_y0, _height - bounds.YMax);
+            _y1 = MathF.Max(_y1, _height - bounds.YMin);
+        }
+
+        private void CloseSegment()
+        {
+            if (!_inSegment) return;
+            _inSegment = false;
+            int x = Math.Clamp((int)MathF.Floor(_x0), 0, _width), y = Math.Clamp((int)MathF.Floor(_y0), 0, _height);
+            int w = Math.Clamp((int)MathF.Ceiling(_x1), 0, _width) - x, h = Math.Clamp((int)MathF.Ceiling(_y1), 0, _height) - y;
+            int batches = _batches.Count - _segmentFirstBatch;
+            UiPictureTrack? track = _track;
+            _track = null;
+            if (track is null)
+            {
+                _segments.Add(new UiSegment(null, _segmentFirstBatch, batches, x, y, Math.Max(0, w), Math.Max(0, h), 0, true));
+                return;
+            }
+            bool changed = !(track.Same && track.Laid == track.Sequence.Count && SameBatches(track) && track.X == x && track.Y == y
+                && track.Width == w && track.Height == h && track.ScreenWidth == _width && track.ScreenHeight == _height);
+            if (track.Laid < track.Sequence.Count) track.Sequence.RemoveRange(track.Laid, track.Sequence.Count - track.Laid);
+            if (changed) KeepBatches(track);
+            (track.X, track.Y, track.Width, track.Height, track.ScreenWidth, track.ScreenHeight) = (x, y, w, h, _width, _height);
+            if (changed) track.Revision++;
+            track.Known = true;
+            track.ListedAt = _build;
+            track.SegmentIndex = _segments.Count;
+            _segments.Add(new UiSegment(_segmentPicture, _segmentFirstBatch, batches, x, y, Math.Max(0, w), Math.Max(0, h), track.Revision, changed));
+        }
+
+        // The segment's batches, counted from its first vertex, against the picture's last ones.
+        private bool SameBatches(UiPictureTrack track)
+        {
+            int n = _batches.Count - _segmentFirstBatch;
+            if (n != track.Batches.Count) return false;
+            for (int i = 0; i < n; i++)
+            {
+                UiBatch b = _batches[_segmentFirstBatch + i];
+                if ((b with { Start = b.Start - _segmentFirstVertex }) != track.Batches[i]) return false;
+            }
+            return true;
+        }
+
+        private void KeepBatches(UiPictureTrack track)
+        {
+            track.Batches.Clear();
+            for (int i = _segmentFirstBatch; i < _batches.Count; i++)
+                track.Batches.Add(_batches[i] with { Start = _batches[i].Start - _segmentFirstVertex });
+        }
+
+        private void ForgetUnlisted()
+        {
+            foreach (KeyValuePair<KeptPicture, UiPictureTrack> pair in _tracks)
+                if (_build - pair.Value.ListedAt > ForgetAfter || pair.Key.IsDestroyed) _dropped.Add(pair.Key);
+            foreach (KeptPicture picture in _dropped) _tracks.Remove(picture);
+            _dropped.Clear();
         }
 
         // The element's world matrix; a text label's is moved onto whole pixels.

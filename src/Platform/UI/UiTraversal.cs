@@ -8,7 +8,8 @@ namespace Platform.UI
     /// <summary>Walks the enabled canvases and lists their elements in drawing order, with masks and canvas groups applied.</summary>
     public static class UiTraversal
     {
-        private readonly record struct State(int SortOrder, bool Clipped, Rect Clip, float Alpha, bool Blocks, GraphicRaycaster? Raycaster);
+        private readonly record struct State(int SortOrder, bool Clipped, Rect Clip, float Alpha, bool Blocks, GraphicRaycaster? Raycaster,
+            KeptPicture? Picture, int PictureOrder);
 
         /// <summary>Fills <paramref name="into"/> (cleared first) with every drawn element, bottom to top.</summary>
         public static void Collect(UiSystem ui, List<UiDrawItem> into)
@@ -24,7 +25,7 @@ namespace Platform.UI
             roots.Sort(BySortOrder);
             int depth = 0;
             foreach (Canvas root in roots)
-                Walk(root.Node, new State(root.SortOrder, false, default, 1f, true, null), into, ref depth);
+                Walk(root.Node, new State(root.SortOrder, false, default, 1f, true, null, null, 0), into, ref depth);
             roots.Clear();
             List<(UiDrawItem Item, int Order)> indexed = ui.TraversalOrder;
             indexed.Clear();
@@ -56,6 +57,9 @@ namespace Platform.UI
             return new Rect(x0, y0, x1 - x0, y1 - y0);
         }
 
+        // An element drawn in another layer than its kept picture's is drawn on its own.
+        private static KeptPicture? PictureOf(in State state) => state.SortOrder == state.PictureOrder ? state.Picture : null;
+
         private static void Walk(SceneNode node, State state, List<UiDrawItem> into, ref int depth)
         {
             if (!node.ActiveInHierarchy) return;
@@ -84,17 +88,20 @@ namespace Platform.UI
                     case Mask m:
                         mask = m;
                         break;
+                    case KeptPicture picture when state.Picture is null:
+                        state = state with { Picture = picture, PictureOrder = state.SortOrder };
+                        break;
                 }
             }
             if (graphic is not null && (mask is null || mask.ShowMaskGraphic))
             {
                 bool clipped = state.Clipped && graphic.Maskable;
-                into.Add(new UiDrawItem(graphic, state.SortOrder, depth++, clipped, state.Clip, state.Alpha, state.Blocks, state.Raycaster));
+                into.Add(new UiDrawItem(graphic, state.SortOrder, depth++, clipped, state.Clip, state.Alpha, state.Blocks, state.Raycaster, PictureOf(state)));
             }
             else if (graphic is not null && mask is not null)
             {
                 bool clipped = state.Clipped && graphic.Maskable;
-                into.Add(new UiDrawItem(graphic, state.SortOrder, depth++, clipped, state.Clip, 0f, state.Blocks, state.Raycaster));
+                into.Add(new UiDrawItem(graphic, state.SortOrder, depth++, clipped, state.Clip, 0f, state.Blocks, state.Raycaster, PictureOf(state)));
             }
             if (mask is not null)
             {

@@ -150,6 +150,12 @@ namespace Pondra.Sharing.Tests.Fixtures
             throw new InvalidOperationException("Start the service with cuttable: true to cut its database.");
         }
 
+        /// <summary>Makes the PostgreSQL database hang: every byte to and from it is held, connections stay open.</summary>
+        public void StallDatabase() => (_relay ?? throw new InvalidOperationException("Start the service on PostgreSQL with cuttable: true to stall its database.")).Stall();
+
+        /// <summary>Lets a stalled database answer again.</summary>
+        public void ResumeDatabase() => _relay?.Resume();
+
         /// <summary>Brings the database back as it was.</summary>
         public void RestoreDatabase()
         {

@@ -9,13 +9,15 @@ namespace Pondra.Sharing.Tests.Fixtures
 {
     /// <summary>
     /// A loopback port that relays connections to a database server; stopping it closes the port and every relayed
-    /// connection, as a server that went down does, and starting it again opens the same port.
+    /// connection, as a server that went down does, and starting it again opens the same port. Stalling it holds every
+    /// byte either way while connections stay open and new ones are taken, as a server that hangs does.
     /// </summary>
     internal sealed class TcpRelay : IDisposable
     {
         private readonly IPEndPoint _target;
         private readonly List<TcpClient> _open = new();
         private TcpListener? _listener;
+        private volatile TaskCompletionSource _flowing = Flowing();
 
         public TcpRelay(string host, int port)
         {
@@ -52,7 +54,39 @@ namespace Pondra.Sharing.Tests.Fixtures
             }
         }
 
-        public void Dispose() => Stop();
+        /// <summary>Holds every byte either way until <see cref="Resume"/>; connections stay open and new ones are taken.</summary>
+        public void Stall()
+        {
+            if (_flowing.Task.IsCompleted) _flowing = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+
+        /// <summary>Lets the held bytes and all after them through again.</summary>
+        public void Resume() => _flowing.TrySetResult();
+
+        public void Dispose()
+        {
+            Resume();
+            Stop();
+        }
+
+        private static TaskCompletionSource Flowing()
+        {
+            var flowing = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            flowing.SetResult();
+            return flowing;
+        }
+
+        private async Task CopyAsync(NetworkStream from, NetworkStream to, CancellationToken cancel)
+        {
+            var buffer = new byte[16 * 1024];
+            while (true)
+            {
+                int read = await from.ReadAsync(buffer, cancel);
+                if (read == 0) return;
+                await _flowing.Task.WaitAsync(cancel);
+                await to.WriteAsync(buffer.AsMemory(0, read), cancel);
+            }
+        }
 
         private async Task AcceptAsync(TcpListener listener)
         {
@@ -83,8 +117,8 @@ namespace Pondra.Sharing.Tests.Fixtures
             {
                 await outgoing.ConnectAsync(_target);
                 using var stop = new CancellationTokenSource();
-                Task up = incoming.GetStream().CopyToAsync(outgoing.GetStream(), stop.Token);
-                Task down = outgoing.GetStream().CopyToAsync(incoming.GetStream(), stop.Token);
+                Task up = CopyAsync(incoming.GetStream(), outgoing.GetStream(), stop.Token);
+                Task down = CopyAsync(outgoing.GetStream(), incoming.GetStream(), stop.Token);
                 await Task.WhenAny(up, down);
                 stop.Cancel();
             }

@@ -60,7 +60,7 @@ namespace Platform.UI.Text
             for (int row = 0; row < bmp.Height; row++)
                 for (int col = 0; col < Math.Min(bmp.Width, Texture.Width - _x); col++)
                     px[(_y + row) * Texture.Width + _x + col] = new Color(1f, 1f, 1f, bmp.Coverage[row * bmp.Width + col] / 255f);
-            Texture.MarkRowsChanged(_y, bmp.Height);
+            Texture.MarkRowsAdded(_y, bmp.Height);
             var placed = new AtlasGlyph(_x, _y, bmp.Width, bmp.Height, bmp.Left, bmp.Top);
             _x += bmp.Width + Pad;
             _rowHeight = Math.Max(_rowHeight, bmp.Height);

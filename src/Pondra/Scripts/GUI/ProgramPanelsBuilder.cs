@@ -56,6 +56,7 @@ public static class ProgramPanelsBuilder
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         row.ChildAlignment = TextAnchor.MiddleLeft;
+        panel.Node.AddComponent<KeptPicture>();
         CodePlayerPanel player = panel.Node.AddComponent<CodePlayerPanel>();
         player.CodePlayButtonImage = RunButton(panel, "Run", "\u25B6", panels.RunControls.OnPlayClick);
         player.CodePlayStepButtonImage = RunButton(panel, "Step", "\u25B6\u258F", panels.RunControls.OnNextClick);
@@ -82,6 +83,7 @@ public static class ProgramPanelsBuilder
     private static void BuildCommandsPanel(RectTransform overlay, ProgramPanels panels)
     {
         RectTransform panel = PlaceRight(overlay, "CommandsPanel", 810f, 130f, 210f, 20f);
+        panel.Node.AddComponent<KeptPicture>();
         Backdrop(panel, PanelTint, PanelRadius);
         RectTransform content = RectTransform.CreateNode("CommandsPanelContent", panel);
         content.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -97,6 +99,7 @@ public static class ProgramPanelsBuilder
     private static void BuildCodePanel(RectTransform overlay, ProgramPanels panels)
     {
         RectTransform panel = PlaceRight(overlay, "CodePanel", 660f, 640f, 210f, 150f);
+        panel.Node.AddComponent<KeptPicture>();
         panels.CodePanelImage = Backdrop(panel, PanelTint, PanelRadius);
         panels.CodePanelBackground = PanelTint;
         panels.CodePanelProcedureBackground = ProcedureList;
