@@ -172,7 +172,6 @@ namespace Platform.Cloud
             if (!Directory.Exists(Root)) throw new DirectoryNotFoundException("The store's folder \"" + Root + "\" cannot be reached.");
             if (!File.Exists(file)) throw new FileNotFoundException("No object at \"" + key + "\".", file);
             RefuseLinks(file);
-            if (new FileInfo(file).Length == 0) return Array.Empty<byte>();
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             long total = stream.Length;
             if (total > maxBytes) throw new InvalidDataException("The object \"" + key + "\" is larger than " + maxBytes + " bytes.");

@@ -97,15 +97,6 @@ namespace Platform.Tests.Cloud
         }
 
         [Fact]
-        public void APipeAtAnObjectsNameReadsAsEmptyWithoutWaitingForAWriter()
-        {
-            Directory.CreateDirectory(Path.Combine(_store.Root, "a"));
-            System.Diagnostics.Process.Start("mkfifo", Path.Combine(_store.Root, "a", "pipe.json")).WaitForExit();
-
-            Assert.Empty(Result(_store.GetAsync("a/pipe.json", 100)));
-        }
-
-        [Fact]
         public void TheLocalSignInTakesOnlyItsOwnCredentials()
         {
             var auth = new LocalCloudAuth();
